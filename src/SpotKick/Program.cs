@@ -1,0 +1,7 @@
+namespace SpotKick;
+
+/// <summary>Entry point.</summary>
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using SpotKick.Platform.Runtime;
+
+namespace SpotKick.Platform.Input;
+
+/// <summary>Phase of a touch in the current frame.</summary>
+public enum TouchPhase
+{
+    /// <summary>The finger went down this frame.</summary>
+    Began,
+    /// <summary>The finger moved this frame.</summary>
+    Moved,
+    /// <summary>The finger is down and did not move.</summary>
+    Stationary,
+    /// <summary>The finger lifted this frame.</summary>
+    Ended,
+    /// <summary>The system took the touch away.</summary>
+    Canceled,
+}
+
+/// <summary>One touch: the left mouse button plays the finger on a desktop.</summary>
+public readonly record struct Touch(int fingerId, Vector3 position, Vector2 deltaPosition, TouchPhase phase);
+
+/// <summary>Keys the game asks about.</summary>
+public enum KeyCode
+{
+    /// <summary>No key.</summary>
+    None,
+    /// <summary>The back key: Escape, or the window's close button.</summary>
+    Escape,
+    /// <summary>Space bar.</summary>
+    Space,
+    /// <summary>Return key.</summary>
+    Return,
+    /// <summary>Backspace key.</summary>
+    Backspace,
+    /// <summary>F12, the developers' screenshot key.</summary>
+    F12,
+}
+
+/// <summary>What a pointer device reports each frame: position in screen pixels with origin bottom left, y up.</summary>
+public struct PointerState
+{
+    public Vector2 position;
+    public bool left;
+    public bool right;
+    public float wheel;
+}
+
+/// <summary>The window's input, polled once a frame; none when headless.</summary>
+public interface IInputDevice
+{
+    PointerState ReadPointer();
+
+    bool IsKeyDown(KeyCode key);
+
+    /// <summary>Whether the window's close button was pressed (asks the same as the back key).</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Characters typed since the last frame.</summary>
+    string ReadTypedText();
+}
+
+/// <summary>
+/// The touch, mouse and key state of the current frame. Injected input (the automatic player,
+/// tests) goes through the same state as the device, so the game's handlers see no difference.
+/// </summary>
+public sealed class InputSystem
+{
+    static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
+    readonly HashSet<KeyCode> keysNow = new();
+    readonly HashSet<KeyCode> keysBefore = new();
+    readonly HashSet<KeyCode> injectedKeys = new();
+    PointerState now;
+    PointerState before;
+    PointerState injected;
+    bool injecting;
+    string typed = "";
+    string injectedText = "";
+
+    /// <summary>The device polled at the start of each frame; null when headless.</summary>
+    public IInputDevice? Device { get; set; }
+
+    public Vector3 mousePosition => new(now.position.X, now.position.Y, 0f);
+
+    public float mouseScrollDelta => now.wheel;
+
+    /// <summary>Text typed this frame.</summary>
+    public string inputString => typed;
+
+    public int touchCount => now.left || before.left ? 1 : 0;
+
+    public bool GetMouseButton(int button) => Button(now, button);
+
+    public bool GetMouseButtonDown(int button) => Button(now, button) && !Button(before, button);
+
+    public bool GetMouseButtonUp(int button) => !Button(now, button) && Button(before, button);
+
+    public bool GetKey(KeyCode key) => keysNow.Contains(key);
+
+    public bool GetKeyDown(KeyCode key) => keysNow.Contains(key) && !keysBefore.Contains(key);
+
+    public bool GetKeyUp(KeyCode key) => !keysNow.Contains(key) && keysBefore.Contains(key);
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || touchCount == 0)
+            throw new ArgumentOutOfRangeException(nameof(index), $"No touch {index}; touchCount is {touchCount}");
+        Vector2 delta = now.position - before.position;
+        TouchPhase phase = (now.left, before.left) switch
+        {
+            (true, false) => TouchPhase.Began,
+            (false, true) => TouchPhase.Ended,
+            _ => delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary,
+        };
+        return new Touch(0, mousePosition, delta, phase);
+    }
+
+    /// <summary>From now on the pointer is the injected one; the device's pointer is ignored until <see cref="StopInjecting"/>.</summary>
+    public void InjectPointer(Vector2 screenPosition, bool pressed)
+    {
+        injecting = true;
+        injected.position = screenPosition;
+        injected.left = pressed;
+    }
+
+    /// <summary>Holds a key down (or lets it go) from the next frame on.</summary>
+    public void InjectKey(KeyCode key, bool down)
+    {
+        if (down)
+            injectedKeys.Add(key);
+        else
+            injectedKeys.Remove(key);
+    }
+
+    public void InjectText(string text) => injectedText += text;
+
+    public void StopInjecting()
+    {
+        injecting = false;
+        injected = default;
+    }
+
+    public bool IsInjecting => injecting;
+
+    internal void BeginFrame(Engine engine)
+    {
+        before = now;
+        keysBefore.Clear();
+        keysBefore.UnionWith(keysNow);
+        keysNow.Clear();
+
+        PointerState device = Device?.ReadPointer() ?? default;
+        now = injecting ? injected : device;
+        if (injecting)
+            now.wheel = device.wheel;
+
+        foreach (KeyCode k in AllKeys)
+        {
+            if (k != KeyCode.None && Device?.IsKeyDown(k) == true)
+                keysNow.Add(k);
+        }
+        if (Device?.CloseRequested == true)
+            keysNow.Add(KeyCode.Escape);
+        keysNow.UnionWith(injectedKeys);
+        typed = (Device?.ReadTypedText() ?? "") + injectedText;
+        injectedText = "";
+    }
+
+    internal void EndFrame() { }
+
+    static bool Button(PointerState s, int button) => button switch
+    {
+        0 => s.left,
+        1 => s.right,
+        _ => false,
+    };
+}

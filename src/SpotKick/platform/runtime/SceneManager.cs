@@ -1,0 +1,59 @@
+namespace SpotKick.Platform.Runtime;
+
+/// <summary>
+/// Scenes by name. A scene is a builder that creates its objects; loading one (at the end of the
+/// current frame) tears down every object not kept and runs the builder.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Engine engine;
+    readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
+    string? pending;
+
+    internal SceneManager(Engine engine) => this.engine = engine;
+
+    /// <summary>Name of the scene that was loaded last.</summary>
+    public string activeScene { get; private set; } = "";
+
+    public IEnumerable<string> SceneNames => builders.Keys;
+
+    /// <summary>Raised after a scene has been built, with its name.</summary>
+    public event Action<string>? sceneLoaded;
+
+    public void Register(string name, Action<Engine> builder) => builders[name] = builder;
+
+    public bool Has(string name) => builders.ContainsKey(name);
+
+    /// <summary>Loads <paramref name="name"/> at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            Log.Error("Scenes", $"No scene named \"{name}\"");
+            return;
+        }
+        pending = name;
+    }
+
+    /// <summary>Loads <paramref name="name"/> now: for start-up and tests.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!builders.TryGetValue(name, out Action<Engine>? build))
+        {
+            Log.Error("Scenes", $"No scene named \"{name}\"");
+            return;
+        }
+        pending = null;
+        engine.ClearScene();
+        activeScene = name;
+        Log.Info("Scenes", $"Loading {name}");
+        build(engine);
+        sceneLoaded?.Invoke(name);
+    }
+
+    internal void ProcessPendingLoad()
+    {
+        if (pending is string name)
+            LoadSceneNow(name);
+    }
+}
