@@ -1,3 +1,4 @@
+using SpotKick.Platform.Audio;
 using SpotKick.Platform.Input;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Tweening;
@@ -55,6 +56,8 @@ public sealed partial class Engine
 
     public InputSystem Input { get; }
 
+    public AudioSystem Audio { get; } = new();
+
     public SceneManager Scenes { get; }
 
     /// <summary>Draws the world after LateUpdate; none when headless.</summary>
@@ -108,6 +111,7 @@ public sealed partial class Engine
         Tweens.Update(scaled, realDelta);
         ForEachBehaviour(static c => c.LateUpdate());
         AfterLateUpdate?.Invoke();
+        Audio.Update();
 
         Renderer?.Render(this);
 
