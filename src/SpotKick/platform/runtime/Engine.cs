@@ -105,11 +105,11 @@ public sealed partial class Engine
         t.deltaTime = scaled;
         t.inFixedTimeStep = false;
         RunStarts();
-        ForEachBehaviour(static c => c.Update());
+        ForEachBehaviour(static c => c.CallUpdate());
         Coroutines.SetClocks(gameClock, realClock);
         Coroutines.RunFrame();
         Tweens.Update(scaled, realDelta);
-        ForEachBehaviour(static c => c.LateUpdate());
+        ForEachBehaviour(static c => c.CallLateUpdate());
         AfterLateUpdate?.Invoke();
         Audio.Update();
 
@@ -127,7 +127,7 @@ public sealed partial class Engine
         t.inFixedTimeStep = true;
         t.deltaTime = dt;
         RunStarts();
-        ForEachBehaviour(static c => c.FixedUpdate());
+        ForEachBehaviour(static c => c.CallFixedUpdate());
         Physics.Step(dt);
         t.fixedStepCount++;
         t.fixedTime += dt;
@@ -169,7 +169,7 @@ public sealed partial class Engine
                 continue;
             pendingStart.RemoveAt(i--);
             c.started = true;
-            Safely(c, static x => x.Start());
+            Safely(c, static x => x.CallStart());
         }
     }
 
@@ -204,14 +204,14 @@ public sealed partial class Engine
         if (!c.awoken)
         {
             c.awoken = true;
-            Safely(c, static x => x.Awake());
+            Safely(c, static x => x.CallAwake());
             if (c.destroyed)
                 return;
         }
         if (c.enabled && !c.enabledCalled)
         {
             c.enabledCalled = true;
-            Safely(c, static x => x.OnEnable());
+            Safely(c, static x => x.CallOnEnable());
         }
         if (!c.started && !pendingStart.Contains(c))
             pendingStart.Add(c);
@@ -222,7 +222,7 @@ public sealed partial class Engine
         if (c.enabledCalled)
         {
             c.enabledCalled = false;
-            Safely(c, static x => x.OnDisable());
+            Safely(c, static x => x.CallOnDisable());
         }
     }
 
@@ -279,7 +279,7 @@ public sealed partial class Engine
         if (c.gameObject.activeInHierarchy)
             Sleep(c);
         if (c.awoken)
-            Safely(c, static x => x.OnDestroy());
+            Safely(c, static x => x.CallOnDestroy());
         c.destroyed = true;
         Coroutines.StopAll(c);
         c.gameObject.components.Remove(c);
@@ -302,7 +302,7 @@ public sealed partial class Engine
         foreach (Component c in go.components.ToArray())
         {
             if (c.awoken)
-                Safely(c, static x => x.OnDestroy());
+                Safely(c, static x => x.CallOnDestroy());
             c.destroyed = true;
         }
         go.destroyed = true;
