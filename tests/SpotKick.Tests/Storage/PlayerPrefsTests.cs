@@ -9,7 +9,18 @@ public class PlayerPrefsTests
     {
         using var first = PreferenceStore.InMemory();
         using var second = PreferenceStore.InMemory();
+        try
+        {
+            Exercise(first, second);
+        }
+        finally
+        {
+            PlayerPrefs.Use(PreferenceStore.InMemory());
+        }
+    }
 
+    static void Exercise(PreferenceStore first, PreferenceStore second)
+    {
         PlayerPrefs.Use(first);
         PlayerPrefs.SetInt("Mute", 1);
         PlayerPrefs.Use(second);

@@ -70,7 +70,17 @@ public sealed class PreferenceStore : IPreferenceStore
     /// </summary>
     public static PreferenceStore Open(string dataFolder)
     {
-        string path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        string path;
+        try
+        {
+            path = Path.GetFullPath(Path.Combine(dataFolder, FileName));
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error(LogSource, $"No usable data folder \"{dataFolder}\": {e.Message}");
+            return InMemoryAfter("The profile folder is not usable; progress of this session will not be saved.");
+        }
+
         string reason;
         try
         {
@@ -85,26 +95,25 @@ public sealed class PreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
-            reason = e.Message;
+            reason = e.Message.TrimEnd('.');
         }
 
-        string? aside = null;
         try
         {
-            aside = MoveAside(path);
+            string? aside = MoveAside(path);
             Log.Error(LogSource, aside is null
                 ? $"Cannot use {path}: {reason}. Starting a new database."
-                : $"Cannot use {path}: {reason}. Moved it to {aside} and started a new database.");
-            var fresh = new PreferenceStore(Connect(path), path,
+                : $"Cannot use {path}: {reason}. Moved it to {aside}; starting a new database.");
+            return new PreferenceStore(Connect(path), path,
                 aside is null
                     ? $"The saved profile could not be read ({reason}); a new profile was started."
                     : $"The saved profile could not be read ({reason}); it was kept as {Path.GetFileName(aside)} and a new profile was started.");
-            return fresh;
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
-            Log.Error(LogSource, $"Cannot start a new database at {path}: {e.Message}. Keeping preferences in memory.");
-            return InMemoryAfter($"The profile could not be read or created ({e.Message}); progress of this session will not be saved.");
+            string failure = e.Message.TrimEnd('.');
+            Log.Error(LogSource, $"Cannot start a new database at {path}: {failure}. Keeping preferences in memory.");
+            return InMemoryAfter($"The profile could not be read or created ({failure}); progress of this session will not be saved.");
         }
     }
 
@@ -176,7 +185,6 @@ public sealed class PreferenceStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue = 0f) => Read(key, KindFloat) switch
     {
         double value => (float)value,
-        long value => value,
         // SQLite stores NaN as NULL.
         DBNull => float.NaN,
         _ => defaultValue,
