@@ -1,0 +1,49 @@
+namespace SpotKick.Platform.Storage;
+
+/// <summary>
+/// The game's static door to the preference store chosen at start-up with <see cref="Use"/>.
+/// Until then (in tests that never choose one) it uses a store in memory. Writes are immediate,
+/// so <see cref="Save"/> has nothing to do.
+/// </summary>
+public static class PlayerPrefs
+{
+    static IPreferenceStore? current;
+
+    /// <summary>The store in use.</summary>
+    public static IPreferenceStore Current
+    {
+        get
+        {
+            if (current is null)
+            {
+                Log.Warning("storage", "No preference store chosen; keeping preferences in memory");
+                current = PreferenceStore.InMemory();
+            }
+            return current;
+        }
+    }
+
+    /// <summary>Makes <paramref name="store"/> the one every call goes to. The caller keeps ownership.</summary>
+    public static void Use(IPreferenceStore store) => current = store;
+
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+
+    public static bool HasKey(string key) => Current.HasKey(key);
+
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+
+    public static void DeleteAll() => Current.DeleteAll();
+
+    /// <summary>Does nothing: every write is already on disk.</summary>
+    public static void Save() { }
+}
