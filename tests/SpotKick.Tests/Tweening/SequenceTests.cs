@@ -5,20 +5,22 @@ namespace SpotKick.Tests.Tweening;
 
 public class SequenceTests
 {
-    const float Frame = 1f / 60f;
+    const float frameTime = 1f / 60f;
 
     static void Run(Engine e, float seconds)
     {
-        int frames = (int)MathF.Round(seconds / Frame);
+        int frames = (int)MathF.Round(seconds / frameTime);
         for (int i = 0; i < frames; i++)
-            e.Tick(Frame);
+            e.Tick(frameTime);
     }
 
     sealed class Panel
     {
         public float x;
         public float alpha;
+        public float scale;
         public int calls;
+        public int starts;
         public int completions;
     }
 
@@ -29,6 +31,8 @@ public class SequenceTests
             .AppendInterval(0.25f)
             .AppendCallback(() => p.calls++)
             .Append(e.Tweens.To(owner, () => p.x, v => p.x = v, 3f, 0.5f).SetEase(Ease.Linear))
+            .Join(e.Tweens.To(owner, () => p.scale, v => p.scale = v, 2f, 0.5f).SetEase(Ease.Linear))
+            .InsertCallback(0f, () => p.starts++)
             .OnComplete(() => p.completions++);
 
     [Fact]
@@ -49,7 +53,9 @@ public class SequenceTests
         Assert.Equal(2f, p.x, 3);
         Run(e, 1f);
         Assert.Equal(3f, p.x);
+        Assert.Equal(2f, p.scale);
         Assert.Equal(1, p.calls);
+        Assert.Equal(1, p.starts);
         Assert.Equal(1, p.completions);
         Assert.Equal(0, e.Tweens.Count);
     }
@@ -63,7 +69,9 @@ public class SequenceTests
         Run(e, 1.25f + 0.15f);
         Assert.Equal(0.3f, p.x, 3);
         Assert.Equal(0.6f, p.alpha, 3);
+        Assert.Equal(0f, p.scale);
         Assert.Equal(1, p.calls);
+        Assert.Equal(2, p.starts);
         Run(e, 2f);
         Assert.Equal(2, p.calls);
         Assert.Equal(3f, p.x);
@@ -81,7 +89,9 @@ public class SequenceTests
         Run(e, 1.5f);
         Assert.Equal(0f, p.x);
         Assert.Equal(0f, p.alpha);
+        Assert.Equal(0f, p.scale);
         Assert.Equal(1, p.calls);
+        Assert.Equal(1, p.starts);
         Assert.Equal(1, p.completions);
     }
 
@@ -119,7 +129,7 @@ public class SequenceTests
         var e = new Engine(1);
         float x = 0f;
         Tween running = e.Tweens.To(null, () => x, v => x = v, 1f, 1f);
-        e.Tick(Frame);
+        e.Tick(frameTime);
         Sequence s = e.Tweens.Sequence().Append(running);
         Assert.Equal(0f, s.Duration);
         Run(e, 1f);

@@ -37,29 +37,22 @@ public static class Easing
             case Ease.InOutCubic:
                 return t < 0.5f ? 4f * t * t * t : 1f - Cube(-2f * t + 2f) / 2f;
             case Ease.InBack:
-            {
-                float c1 = Overshoot(parameter);
-                return (c1 + 1f) * t * t * t - c1 * t * t;
-            }
+                return (Overshoot(parameter) + 1f) * t * t * t - Overshoot(parameter) * t * t;
             case Ease.OutBack:
-            {
-                float c1 = Overshoot(parameter);
-                float u = t - 1f;
-                return 1f + (c1 + 1f) * u * u * u + c1 * u * u;
-            }
+                return 1f + (Overshoot(parameter) + 1f) * Cube(t - 1f) + Overshoot(parameter) * Square(t - 1f);
             case Ease.InOutBack:
-            {
-                float c2 = Overshoot(parameter) * 1.525f;
-                return t < 0.5f
-                    ? Square(2f * t) * ((c2 + 1f) * 2f * t - c2) / 2f
-                    : (Square(2f * t - 2f) * ((c2 + 1f) * (t * 2f - 2f) + c2) + 2f) / 2f;
-            }
+                return InOutBack(t, Overshoot(parameter) * 1.525f);
             case Ease.Flash:
                 return Flash(t, parameter);
             default:
                 return t;
         }
     }
+
+    static float InOutBack(float t, float c2) =>
+        t < 0.5f
+            ? Square(2f * t) * ((c2 + 1f) * 2f * t - c2) / 2f
+            : (Square(2f * t - 2f) * ((c2 + 1f) * (t * 2f - 2f) + c2) + 2f) / 2f;
 
     static float Flash(float t, float parameter)
     {
