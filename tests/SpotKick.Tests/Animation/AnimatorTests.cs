@@ -317,7 +317,7 @@ public class AnimatorTests
         rig.engine.Tick(frameTime);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++)
-            rig.animator.Update();
+            rig.animator.CallUpdate();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(1, count);
     }

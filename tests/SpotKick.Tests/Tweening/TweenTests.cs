@@ -165,7 +165,7 @@ public class TweenTests
     {
         public readonly Probe probe = new();
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (gameObject.engine.Time.frameCount == 1)
                 probe.Tween(gameObject.engine, gameObject, 1f, 1f);

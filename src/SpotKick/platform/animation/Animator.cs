@@ -94,13 +94,13 @@ public sealed class Animator : Component
     /// <summary>Finds the bones again, for a rig whose hierarchy changed.</summary>
     public void Rebind() => Bind();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!bound)
             Bind();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!bound || state is null)
             return;
