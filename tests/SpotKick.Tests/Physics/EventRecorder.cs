@@ -13,11 +13,11 @@ internal sealed class EventRecorder : Component
 
     long StepNow => gameObject.engine.Time.fixedStepCount;
 
-    protected internal override void OnTriggerEnter(Collider other) => log.Add(("enter", other, StepNow));
+    protected override void OnTriggerEnter(Collider other) => log.Add(("enter", other, StepNow));
 
-    protected internal override void OnTriggerExit(Collider other) => log.Add(("exit", other, StepNow));
+    protected override void OnTriggerExit(Collider other) => log.Add(("exit", other, StepNow));
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         log.Add(("collision", collision.collider, StepNow));
         collisions.Add(collision);

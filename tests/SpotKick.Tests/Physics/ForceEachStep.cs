@@ -12,7 +12,7 @@ internal sealed class ForceEachStep : Component
     public bool once;
     int applied;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (once && applied > 0)
             return;

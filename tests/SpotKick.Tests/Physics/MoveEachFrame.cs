@@ -8,5 +8,5 @@ internal sealed class MoveEachFrame : Component
 {
     public Vector3 velocity;
 
-    protected internal override void Update() => transform.position += velocity * Time.deltaTime;
+    protected override void Update() => transform.position += velocity * Time.deltaTime;
 }

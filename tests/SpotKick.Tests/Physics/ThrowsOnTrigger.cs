@@ -6,5 +6,5 @@ namespace SpotKick.Tests.Physics;
 /// <summary>A broken component: its trigger enter throws.</summary>
 internal sealed class ThrowsOnTrigger : Component
 {
-    protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException($"cannot take {other}");
+    protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException($"cannot take {other}");
 }

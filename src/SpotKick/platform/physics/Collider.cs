@@ -120,9 +120,9 @@ public abstract class Collider : Component
         return MinimumSize;
     }
 
-    protected internal override void OnEnable() => gameObject.engine.Physics.Register(this);
+    protected override void OnEnable() => gameObject.engine.Physics.Register(this);
 
-    protected internal override void OnDisable() => gameObject.engine.Physics.Unregister(this);
+    protected override void OnDisable() => gameObject.engine.Physics.Unregister(this);
 
-    protected internal override void OnDestroy() => gameObject.engine.Physics.Unregister(this);
+    protected override void OnDestroy() => gameObject.engine.Physics.Unregister(this);
 }

@@ -308,9 +308,9 @@ public sealed partial class PhysicsWorld
             {
                 switch (kind)
                 {
-                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                    case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
-                    default: c.OnCollisionEnter(collision!); break;
+                    case PhysicsEventKind.TriggerEnter: c.CallTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerExit: c.CallTriggerExit(other); break;
+                    default: c.CallCollisionEnter(collision!); break;
                 }
             }
             catch (Exception e)

@@ -283,9 +283,9 @@ public sealed class Rigidbody : Component
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    protected internal override void OnEnable() => gameObject.engine.Physics.Register(this);
+    protected override void OnEnable() => gameObject.engine.Physics.Register(this);
 
-    protected internal override void OnDisable() => gameObject.engine.Physics.Unregister(this);
+    protected override void OnDisable() => gameObject.engine.Physics.Unregister(this);
 
-    protected internal override void OnDestroy() => gameObject.engine.Physics.Unregister(this);
+    protected override void OnDestroy() => gameObject.engine.Physics.Unregister(this);
 }
