@@ -105,7 +105,18 @@ public sealed class Image : Graphic
             bottom = gradientBottom.ToVector4() * tint;
             bottom.W *= groupAlpha;
         }
-        if (type == ImageType.Filled)
+        if (type == ImageType.Filled && sprite is null && cornerRadius > 0f && fillMethod != FillMethod.Radial360)
+        {
+            // A plain rounded bar keeps its round end: shrink the shape rather than cut it.
+            if (fillAmount <= 0f)
+                return;
+            Rect part = fillMethod == FillMethod.Horizontal
+                ? new Rect(fillOrigin == 1 ? r.xMax - r.width * fillAmount : r.x, r.y, r.width * fillAmount, r.height)
+                : new Rect(r.x, fillOrigin == 1 ? r.yMax - r.height * fillAmount : r.y, r.width, r.height * fillAmount);
+            UiGeometry.RoundedRect(part, cornerRadius, shape);
+            FillPolygon(node, shape, r, sprite, top, bottom, texture, 1f);
+        }
+        else if (type == ImageType.Filled)
         {
             foreach (List<Vector2> piece in UiGeometry.Fill(shape, r, fillMethod, fillOrigin, fillAmount, fillClockwise))
                 FillPolygon(node, piece, r, sprite, top, bottom, texture, 1f);

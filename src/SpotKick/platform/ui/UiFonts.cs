@@ -47,6 +47,19 @@ internal static class UiFonts
         generation++;
     }
 
+    /// <summary>Frees the atlases; call before the window closes.</summary>
+    internal static void Unload()
+    {
+        foreach (Entry e in fonts.Values)
+        {
+            if (!e.isDefault)
+                Raylib.UnloadFont(e.font);
+        }
+        fonts.Clear();
+        loaded = false;
+        generation++;
+    }
+
     /// <summary>The atlas to draw <paramref name="pixelSize"/> text with: the smallest loaded size at least that big.</summary>
     internal static Font Get(bool bold, float pixelSize, out float spacing)
     {

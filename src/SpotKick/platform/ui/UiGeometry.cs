@@ -30,7 +30,11 @@ internal static class UiGeometry
         for (int i = 0; i <= segments; i++)
         {
             float a = (startDegrees + 90f * i / segments) * (MathF.PI / 180f);
-            into.Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+            Vector2 p = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            // Pills and circles have no straight edge between corners: drop the repeated point.
+            if (into.Count > 0 && (Vector2.DistanceSquared(into[^1], p) < 1e-4f || Vector2.DistanceSquared(into[0], p) < 1e-4f))
+                continue;
+            into.Add(p);
         }
     }
 

@@ -101,12 +101,14 @@ internal static class UiRenderer
         int n = v.Length;
         if (n < 3)
             return;
-        Begin(texture, (n - 2) * 3 + (fringe > 0f ? n * 6 : 0));
-        for (int i = 1; i < n - 1; i++)
+        Begin(texture, (n / 2 + 1) * 4 + (fringe > 0f ? n * 4 : 0));
+        // A fan sent as quads (v0, vi, vi+1, vi+2) covers two of its triangles each; a lone last triangle repeats a corner.
+        for (int i = 1; i < n - 1; i += 2)
         {
             Vertex(v[0]);
             Vertex(v[i]);
             Vertex(v[i + 1]);
+            Vertex(v[Math.Min(i + 2, n - 1)]);
         }
         if (fringe > 0f)
         {
@@ -116,14 +118,10 @@ internal static class UiRenderer
             {
                 int j = (i + 1) % n;
                 UiVertex a = v[i], b = v[j];
-                UiVertex oa = a with { position = outer[i], color = a.color with { W = 0f } };
-                UiVertex ob = b with { position = outer[j], color = b.color with { W = 0f } };
                 Vertex(a);
+                Vertex(a with { position = outer[i], color = a.color with { W = 0f } });
+                Vertex(b with { position = outer[j], color = b.color with { W = 0f } });
                 Vertex(b);
-                Vertex(ob);
-                Vertex(a);
-                Vertex(ob);
-                Vertex(oa);
             }
         }
         End();
@@ -145,7 +143,7 @@ internal static class UiRenderer
         var outerFade = new Vector2[n];
         Outline(verts, Fringe, outerFade);
         Vector4 clear = color with { W = 0f };
-        Begin(Rlgl.GetTextureIdDefault(), n * 18);
+        Begin(Rlgl.GetTextureIdDefault(), n * 12);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
@@ -159,11 +157,9 @@ internal static class UiRenderer
     static void Band(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector4 ab, Vector4 cd)
     {
         Vertex(new UiVertex(a, Vector2.Zero, ab));
-        Vertex(new UiVertex(b, Vector2.Zero, ab));
-        Vertex(new UiVertex(c, Vector2.Zero, cd));
-        Vertex(new UiVertex(a, Vector2.Zero, ab));
-        Vertex(new UiVertex(c, Vector2.Zero, cd));
         Vertex(new UiVertex(d, Vector2.Zero, cd));
+        Vertex(new UiVertex(c, Vector2.Zero, cd));
+        Vertex(new UiVertex(b, Vector2.Zero, ab));
     }
 
     /// <summary>Each corner moved outward by <paramref name="distance"/> (inward when negative), whichever way the polygon winds.</summary>
@@ -181,23 +177,21 @@ internal static class UiRenderer
     /// <summary>A textured quad from four corners (bottom left, top left, top right, bottom right) and their texture coordinates.</summary>
     internal static void Quad(ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Vector4 color, uint texture)
     {
-        Begin(texture, 6);
-        UiVertex a = new(corners[0], uvs[0], color), b = new(corners[1], uvs[1], color);
-        UiVertex c = new(corners[2], uvs[2], color), d = new(corners[3], uvs[3], color);
-        Vertex(a);
-        Vertex(b);
-        Vertex(c);
-        Vertex(a);
-        Vertex(c);
-        Vertex(d);
+        Begin(texture, 4);
+        for (int i = 0; i < 4; i++)
+            Vertex(new UiVertex(corners[i], uvs[i], color));
         End();
     }
 
+    // rlgl starts a new draw call with its default texture whenever the primitive changes, and keeps
+    // the primitive of a stale slot when the texture changes, so everything here goes as quads with
+    // the texture set on both sides of Begin.
     static void Begin(uint texture, int vertexCount)
     {
         Rlgl.CheckRenderBatchLimit(vertexCount);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texture);
     }
 
     static void End()
