@@ -83,7 +83,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             return;
         velocity = Vector2.Zero;
         dragging = true;
-        pointerStart = View.ScreenToLocalPoint(data.position);
+        // From where the press went down, so the content stays under the finger past the drag threshold.
+        pointerStart = View.ScreenToLocalPoint(data.pressPosition);
         contentStart = content.anchoredPosition;
     }
 
