@@ -40,8 +40,9 @@ public static class UiToolkitPreview
         List(side);
     }
 
-    /// <summary>Builds the gallery in a 1280×720 window, runs <paramref name="frames"/> frames with a little scripted input, and saves the last as a PNG.</summary>
-    public static bool RunWindowed(string pngPath, int frames) => UiPreviewWindow.RunWindowed(Build, pngPath, frames, Script);
+    /// <summary>Builds the gallery in a window (1280×720 unless told), runs <paramref name="frames"/> frames with a little scripted input, and saves the last as a PNG.</summary>
+    public static bool RunWindowed(string pngPath, int frames, int width = 1280, int height = 720) =>
+        UiPreviewWindow.RunWindowed(Build, pngPath, frames, Script, width, height);
 
     static void Script(Engine e, int frame)
     {
@@ -70,6 +71,12 @@ public static class UiToolkitPreview
                 break;
             case 21:
                 e.Input.InjectPointer(new Vector2(640f, 20f), false);
+                break;
+            case 30:
+                e.Input.InjectPointer(field, true);
+                break;
+            case 31:
+                e.Input.InjectPointer(new Vector2(180f, 226f), false);
                 break;
         }
     }

@@ -252,7 +252,7 @@ public sealed class Label : Graphic
             UiRenderer.Text(font, line.codepoints, at, pixelSize, spacing, c, degrees, pivotScreen);
             if (i == lines.Count - 1)
             {
-                caretX = EndsRightToLeft(textValue) ? x : x + width;
+                caretX = StartsRightToLeft(textValue) ? x : x + width;
                 caretTop = y;
             }
         }
@@ -273,12 +273,11 @@ public sealed class Label : Graphic
         UiRenderer.FillConvex(v, Rlgl.GetTextureIdDefault(), 0f);
     }
 
-    /// <summary>Whether the last letter of the logical text is Hebrew or Arabic script, so the text ends at its visual left.</summary>
-    static bool EndsRightToLeft(string logical)
+    /// <summary>Whether the first letter of the logical text is Hebrew or Arabic script: such a line reads, and ends, to the left.</summary>
+    static bool StartsRightToLeft(string logical)
     {
-        for (int i = logical.Length - 1; i >= 0; i--)
+        foreach (char ch in logical)
         {
-            char ch = logical[i];
             if (ch is (>= '\u0590' and <= '\u08FF') or (>= '\uFB1D' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF'))
                 return true;
             if (char.IsLetter(ch))

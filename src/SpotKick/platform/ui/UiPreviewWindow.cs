@@ -10,11 +10,13 @@ public static class UiPreviewWindow
     /// <param name="pngPath">Where the last frame is saved.</param>
     /// <param name="frames">Frames to run at 1/60 s each.</param>
     /// <param name="script">Called before each frame with the frame's index, to inject input.</param>
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
     /// <returns>False when no window could be opened.</returns>
-    public static bool RunWindowed(Action<Engine> build, string pngPath, int frames, Action<Engine, int>? script = null)
+    public static bool RunWindowed(Action<Engine> build, string pngPath, int frames, Action<Engine, int>? script = null, int width = 1280, int height = 720)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "SpotKick UI preview");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(width, height, "SpotKick UI preview");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("UI", "No window for the preview");

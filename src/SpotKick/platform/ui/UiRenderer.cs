@@ -62,9 +62,10 @@ internal static class UiRenderer
             if (n.clipped && !n.clip.Overlaps(n.ScreenBounds()))
                 continue;
             SetClip(n.clipped, n.clip);
-            foreach (Runtime.Component c in n.gameObject.Components.ToArray())
+            IReadOnlyList<Runtime.Component> components = n.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is Graphic g && g.isActiveAndEnabled)
+                if (components[i] is Graphic g && g.isActiveAndEnabled)
                 {
                     try
                     {
