@@ -38,6 +38,9 @@ public static class UiToolkitPreview
         Text(side, "ListTitle", "Leaderboard", 30, TextMain, TextAnchor.UpperLeft, new Vector2(24f, -22f), new Vector2(300f, 40f), bold: true);
         Coin(side, new Vector2(352f, -20f));
         List(side);
+
+        var hint = new GuiStyle { fontSize = 16, textColor = TextDim, alignment = TextAnchor.MiddleCenter, shadow = true };
+        ImmediateGui.AddPass(e, () => ImmediateGui.Label(new Rect(0f, 686f, 1280f, 30f), "Immediate-mode label, drawn over the canvases", hint));
     }
 
     /// <summary>Builds the gallery in a window (1280×720 unless told), runs <paramref name="frames"/> frames with a little scripted input, and saves the last as a PNG.</summary>

@@ -53,4 +53,32 @@ public class CanvasTests
         Assert.Equal(960f + 150f, p.X, 0.01f);
         Assert.Equal(540f - 150f, p.Y, 0.01f);
     }
+
+    [Fact]
+    public void ImmediatePassesShareTheUiOverlayPass()
+    {
+        var e = new Engine(1);
+        Action pass = () => { };
+
+        ImmediateGui.AddPass(e, pass);
+        Assert.Single(e.OverlayPasses);
+        UiObjects.CreateCanvas(e, "Canvas");
+        Assert.Single(e.OverlayPasses);
+
+        ImmediateGui.RemovePass(e, pass);
+        Assert.Single(e.OverlayPasses);
+    }
+
+    [Theory]
+    [InlineData("+10", 20, 33f, 20f)]
+    [InlineData("ab\nabcd", 10, 22f, 22f)]
+    public void ImmediateLabelSizeComesFromTheStyle(string text, int size, float width, float height)
+    {
+        var style = new GuiStyle { fontSize = size };
+
+        Vector2 measured = style.CalcSize(text);
+
+        Assert.Equal(width, measured.X, 0.01f);
+        Assert.Equal(height, measured.Y, 0.01f);
+    }
 }

@@ -163,4 +163,54 @@ public class PointerEventTests
 
         Assert.Equal(1, after);
     }
+
+    sealed class HoverLog : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> events = new();
+
+        public void OnPointerEnter(PointerEventData data) => events.Add("enter " + name);
+
+        public void OnPointerExit(PointerEventData data) => events.Add("exit " + name);
+    }
+
+    [Fact]
+    public void MovingBetweenChildrenOfOnePanelDoesNotLeaveThePanel()
+    {
+        var ui = new UiFixture();
+        Image panel = ui.Box("Panel", Vector2.Zero, new Vector2(400f, 200f));
+        HoverLog panelLog = panel.gameObject.AddComponent<HoverLog>();
+        HoverLog a = ui.Box("A", new Vector2(-100f, 0f), new Vector2(100f, 100f), panel.transform).gameObject.AddComponent<HoverLog>();
+        HoverLog b = ui.Box("B", new Vector2(100f, 0f), new Vector2(100f, 100f), panel.transform).gameObject.AddComponent<HoverLog>();
+
+        foreach (float x in new[] { -100f, 100f, 500f })
+        {
+            ui.Engine.Input.InjectPointer(UiFixture.Screen(x, 0f), false);
+            ui.Tick();
+        }
+
+        Assert.Equal(new[] { "enter Panel", "exit Panel" }, panelLog.events);
+        Assert.Equal(new[] { "enter A", "exit A" }, a.events);
+        Assert.Equal(new[] { "enter B", "exit B" }, b.events);
+    }
+
+    [Fact]
+    public void GroupOpacitiesMultiplyDownTheHierarchy()
+    {
+        var ui = new UiFixture();
+        Image outer = ui.Box("Outer", Vector2.Zero, new Vector2(200f, 200f));
+        outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        Image inner = ui.Box("Inner", Vector2.Zero, new Vector2(100f, 100f), outer.transform);
+        CanvasGroup innerGroup = inner.gameObject.AddComponent<CanvasGroup>();
+        innerGroup.alpha = 0.4f;
+        Image leaf = ui.Box("Leaf", Vector2.Zero, new Vector2(50f, 50f), inner.transform);
+
+        float Alpha(Image img) => EventSystem.For(ui.Engine).BuildNodes().Single(n => n.gameObject == img.gameObject).alpha;
+
+        Assert.Equal(0.5f, Alpha(outer), 1e-5f);
+        Assert.Equal(0.2f, Alpha(leaf), 1e-5f);
+        innerGroup.ignoreParentGroups = true;
+        Assert.Equal(0.4f, Alpha(leaf), 1e-5f);
+        innerGroup.alpha = 7f;
+        Assert.Equal(1f, innerGroup.alpha);
+    }
 }

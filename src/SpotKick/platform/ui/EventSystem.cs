@@ -19,6 +19,7 @@ public sealed class EventSystem
 
     readonly Engine engine;
     readonly List<Canvas> canvases = new();
+    readonly List<Action> immediatePasses = new();
     readonly List<UiNode> nodes = new();
     readonly PointerEventData pointer = new();
     readonly Action drawPass;
@@ -113,17 +114,37 @@ public sealed class EventSystem
 
     internal void Register(Canvas canvas)
     {
-        if (canvases.Contains(canvas))
-            return;
-        canvases.Add(canvas);
-        if (!engine.OverlayPasses.Contains(drawPass))
-            engine.OverlayPasses.Add(drawPass);
+        if (!canvases.Contains(canvas))
+            canvases.Add(canvas);
+        UpdateDrawPass();
     }
 
     internal void Unregister(Canvas canvas)
     {
         canvases.Remove(canvas);
-        if (canvases.Count == 0)
+        UpdateDrawPass();
+    }
+
+    internal void AddImmediatePass(Action pass)
+    {
+        immediatePasses.Add(pass);
+        UpdateDrawPass();
+    }
+
+    internal void RemoveImmediatePass(Action pass)
+    {
+        immediatePasses.Remove(pass);
+        UpdateDrawPass();
+    }
+
+    /// <summary>One overlay pass draws every canvas by order, then the immediate-mode labels; it is there only while there is something to draw.</summary>
+    void UpdateDrawPass()
+    {
+        bool want = canvases.Count > 0 || immediatePasses.Count > 0;
+        bool has = engine.OverlayPasses.Contains(drawPass);
+        if (want && !has)
+            engine.OverlayPasses.Add(drawPass);
+        else if (!want && has)
             engine.OverlayPasses.Remove(drawPass);
     }
 
@@ -304,5 +325,7 @@ public sealed class EventSystem
             return;
         UiRenderer.Draw(BuildNodes());
         UiRenderer.EndFrame();
+        if (immediatePasses.Count > 0)
+            ImmediateGui.RunPasses(immediatePasses);
     }
 }
