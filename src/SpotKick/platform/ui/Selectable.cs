@@ -74,6 +74,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     void ApplyTint(bool instant)
     {
+        // The graphic may have been added after the control.
+        targetGraphic ??= gameObject.GetComponent<Graphic>();
         if (targetGraphic is null || targetGraphic.isDestroyed)
             return;
         Vector4 want = TargetTint();
