@@ -307,17 +307,9 @@ public sealed class EventSystem
         return nodes;
     }
 
-    List<Canvas> SortedCanvases()
-    {
-        var list = new List<Canvas>(canvases.Count);
-        foreach (Canvas c in canvases)
-        {
-            if (c.isActiveAndEnabled && c.isRootCanvas)
-                list.Add(c);
-        }
-        // Stable: canvases of equal order draw in the order they were enabled.
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-    }
+    // OrderBy is stable: canvases of equal order draw in the order they were enabled.
+    IEnumerable<Canvas> SortedCanvases() =>
+        canvases.Where(static c => c.isActiveAndEnabled && c.isRootCanvas).OrderBy(static c => c.sortingOrder).ToList();
 
     void Draw()
     {
