@@ -42,13 +42,13 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         RectTransform rt = rectTransform;
         rt.drivenBy = isRootCanvas ? this : null;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         rectTransform.drivenBy = isRootCanvas ? this : null;
         if (rectTransform.drivenBy is not null)
@@ -56,9 +56,9 @@ public sealed class Canvas : Component
         EventSystem.For(gameObject.engine).Register(this);
     }
 
-    protected internal override void OnDisable() => EventSystem.For(gameObject.engine).Unregister(this);
+    protected override void OnDisable() => EventSystem.For(gameObject.engine).Unregister(this);
 
-    protected internal override void Update() => EventSystem.For(gameObject.engine).ProcessFrame();
+    protected override void Update() => EventSystem.For(gameObject.engine).ProcessFrame();
 
     /// <summary>Fits the canvas's rectangle and transform to the screen; returns the rectangle in canvas units.</summary>
     internal Rect DriveRect()

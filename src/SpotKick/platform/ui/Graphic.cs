@@ -25,7 +25,7 @@ public abstract class Graphic : Component
     /// <summary>The canvas this graphic is drawn by, or null outside any canvas.</summary>
     public Canvas? canvas => gameObject.GetComponentInParent<Canvas>();
 
-    protected internal override void Awake() => _ = rectTransform;
+    protected override void Awake() => _ = rectTransform;
 
     /// <summary>The colour to draw with: colour, control tint and the groups' opacity.</summary>
     internal Vector4 DrawColor(float groupAlpha)

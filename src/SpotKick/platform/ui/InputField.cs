@@ -82,15 +82,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     protected internal override void OnDeselect() => DeactivateInputField();
 
-    protected internal override void Start() => Refresh();
+    protected override void Start() => Refresh();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         DeactivateInputField();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         base.Update();
         if (isFocused && !IsInteractable())

@@ -164,7 +164,7 @@ public sealed class RectTransform : Component
 
     public bool ContainsScreenPoint(Vector2 screen) => rect.Contains(ScreenToLocalPoint(screen));
 
-    protected internal override void Awake() => Sync();
+    protected override void Awake() => Sync();
 
     void Change(Action edit)
     {

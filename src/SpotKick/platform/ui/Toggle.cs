@@ -54,13 +54,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             isOn = !isOn;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         ShowGraphic();
     }
 
-    protected internal override void OnDestroy() => groupValue?.Unregister(this);
+    protected override void OnDestroy() => groupValue?.Unregister(this);
 
     void Set(bool value, bool notify)
     {

@@ -24,7 +24,7 @@ public sealed class ToggleGroup : Component
             t.SetFromGroup(false, notify);
     }
 
-    protected internal override void Start() => EnsureValidState();
+    protected override void Start() => EnsureValidState();
 
     /// <summary>With switching off not allowed and none on, turns the first on.</summary>
     public void EnsureValidState()

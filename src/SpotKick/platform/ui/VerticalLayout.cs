@@ -29,7 +29,7 @@ public sealed class VerticalLayout : Component
 
     public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
-    protected internal override void LateUpdate() => ForceLayout();
+    protected override void LateUpdate() => ForceLayout();
 
     /// <summary>Arranges the children now.</summary>
     public void ForceLayout()
