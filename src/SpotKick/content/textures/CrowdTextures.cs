@@ -81,7 +81,7 @@ public static partial class CrowdTextures
     static void PaintRowBackdrop(Texture t, int row, float bottom, float light, List<CrowdFan> fans)
     {
         int top = (int)bottom - RowPitch;
-        PixelCanvas.FillGradient(t, 0, top, CellWidth, RowPitch, PixelCanvas.Scale(new Color32(34, 35, 40), light), PixelCanvas.Scale(new Color32(62, 64, 72), light));
+        PixelCanvas.FillGradient(t, 0, top, CellWidth, RowPitch, PixelCanvas.Scale(new Color32(40, 42, 48), light), PixelCanvas.Scale(new Color32(74, 76, 84), light));
         foreach (CrowdFan fan in fans)
         {
             if (fan.row != row)
@@ -152,7 +152,7 @@ public static partial class CrowdTextures
                     trim = fan ? (rng.Chance(0.5f) ? white : other) : PixelCanvas.Scale(shirt, 0.7f),
                     shirtStyle = fan ? rng.Int(0, 3) : 0,
                     headRadius = rng.Range(3.7f, 4.4f),
-                    shoulders = rng.Range(10.5f, 13f),
+                    shoulders = rng.Range(12f, 14.5f),
                     stature = rng.Range(0f, 3f),
                     shade = rng.Range(0.88f, 1.06f),
                     scarf = fan && rng.Chance(0.25f),
