@@ -62,7 +62,7 @@ public static class MatchSounds
         Signal.Add(buf, Whoosh(noise, 0.5), Signal.Frames(0.02), 0.9f);
         float[] grunt = Synth.Voice(noise, 0.26, t => 138 - 40 * t, (640, 1150, 2500),
             t => Envelope.Swell(t, 0.03, 0.22), 0.5f);
-        Signal.Add(buf, grunt, Signal.Frames(0.06), 0.5f);
+        Signal.Add(buf, grunt, Signal.Frames(0.06), 0.85f);
         int land = Signal.Frames(0.52);
         Signal.Add(buf, Synth.Thump(0.35, 100, 46, 0.03, 0.003, 0.08), land, 0.95f);
         Signal.Add(buf, Synth.Burst(noise, 0.25, 0.002, 0.06, true, Biquad.LowPass(380)), land, 1.8f);
@@ -83,13 +83,14 @@ public static class MatchSounds
         {
             int at = beat * loop / 2;
             float level = beat == 0 ? 1f : 0.92f;
-            float[] lub = Synth.Thump(0.45, 82, 44, 0.04, 0.008, 0.075);
+            // Saturation gives the low thumps harmonics a small speaker can play.
+            float[] lub = Synth.Thump(0.45, 92, 48, 0.04, 0.008, 0.08);
             Signal.Add(lub, Synth.Burst(noise, 0.2, 0.004, 0.04, true, Biquad.LowPass(140), Biquad.LowPass(140)), 0, 2.5f);
-            Signal.Saturate(lub, 2.2f);
-            float[] dub = Synth.Thump(0.35, 104, 54, 0.025, 0.005, 0.055);
-            Signal.Saturate(dub, 2.6f);
+            Signal.Saturate(lub, 3f);
+            float[] dub = Synth.Thump(0.35, 110, 58, 0.025, 0.005, 0.05);
+            Signal.Saturate(dub, 2.2f);
             Signal.Add(buf, lub, at, level);
-            Signal.Add(buf, dub, at + Signal.Frames(0.29), 0.72f * level);
+            Signal.Add(buf, dub, at + Signal.Frames(0.29), 0.68f * level);
         }
         Biquad.LowPass(420).Process(buf);
         float[] looped = Signal.FoldTail(buf, loop);

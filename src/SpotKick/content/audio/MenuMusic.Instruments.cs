@@ -84,7 +84,7 @@ public static partial class MenuMusic
                 lowA.SetLowPass(cutoff, 0.9);
                 lowB.SetLowPass(cutoff, 0.6);
             }
-            float s = lowB.Process(lowA.Process(saw.Saw(hz))) + 0.55f * sub.Sine(hz);
+            float s = lowB.Process(lowA.Process(saw.Saw(hz))) + 0.8f * sub.Sine(hz);
             buf[i] = s * env[i];
         }
         return buf;
@@ -139,7 +139,7 @@ public static partial class MenuMusic
         {
             if (i % 32 == 0)
             {
-                double cutoff = 900 + 3800 * Math.Exp(-Signal.Seconds(i) / 0.05);
+                double cutoff = 900 + 3000 * Math.Exp(-Signal.Seconds(i) / 0.05);
                 fl.SetLowPass(cutoff, 1.1);
                 fr.SetLowPass(cutoff, 1.1);
             }

@@ -11,6 +11,10 @@ public static partial class MenuMusic
 {
     const double TailSeconds = 3.5;
 
+    // The balance of the parts in the mix, and how much of each goes to the room.
+    const float BassLevel = 0.7f, PadLevel = 0.09f, StabLevel = 0.16f, LeadLevel = 0.25f, ArpLevel = 0.14f;
+    const float PadRoom = 0.03f, StabRoom = 0.08f, LeadRoom = 0.07f, ArpRoom = 0.09f;
+
     /// <summary>Length of the loop in frames: sixteen bars of four beats.</summary>
     public static int LoopFrames => Bars * 4 * BeatFrames;
 
@@ -46,16 +50,16 @@ public static partial class MenuMusic
             for (int i = block * 65536; i < end; i++)
             {
                 float p = pump[i], q = lightPump[i];
-                float b = 0.55f * q * bass[i];
-                float l = drums.left[i] + b + 0.07f * p * pad.left[i] + 0.05f * q * stabs.left[i] + 0.2f * lead.left[i] + 0.07f * arp.left[i];
-                float r = drums.right[i] + b + 0.07f * p * pad.right[i] + 0.05f * q * stabs.right[i] + 0.2f * lead.right[i] + 0.07f * arp.right[i];
-                left[i] = l;
-                right[i] = r;
-                room[i] = drumSend[i] + 0.025f * p * (pad.left[i] + pad.right[i]) + 0.025f * q * (stabs.left[i] + stabs.right[i])
-                    + 0.06f * (lead.left[i] + lead.right[i]) + 0.05f * (arp.left[i] + arp.right[i]);
+                float b = BassLevel * q * bass[i];
+                left[i] = drums.left[i] + b + PadLevel * p * pad.left[i] + StabLevel * q * stabs.left[i]
+                    + LeadLevel * lead.left[i] + ArpLevel * arp.left[i];
+                right[i] = drums.right[i] + b + PadLevel * p * pad.right[i] + StabLevel * q * stabs.right[i]
+                    + LeadLevel * lead.right[i] + ArpLevel * arp.right[i];
+                room[i] = drumSend[i] + PadRoom * p * (pad.left[i] + pad.right[i]) + StabRoom * q * (stabs.left[i] + stabs.right[i])
+                    + LeadRoom * (lead.left[i] + lead.right[i]) + ArpRoom * (arp.left[i] + arp.right[i]);
             }
         });
-        new Reverb(0.62f, 0.5f).Process(room, left, right, 1f);
+        new Reverb(0.62f, 0.7f).Process(room, left, right, 1f);
 
         Parallel.Invoke(() => Master(ref left), () => Master(ref right));
         Signal.Normalize(1f, left, right);
@@ -66,6 +70,8 @@ public static partial class MenuMusic
     static void Master(ref float[] channel)
     {
         Biquad.HighPass(30).Process(channel);
+        Biquad.LowShelf(120, 3).Process(channel);
+        Biquad.HighShelf(7000, -4).Process(channel);
         channel = Signal.FoldTail(channel, LoopFrames);
     }
 
@@ -100,7 +106,7 @@ public static partial class MenuMusic
         {
             bool fill = bar is 7 or 15;
             foreach (double beat in KickBeats(bar))
-                Hit(kick, bar, beat, 0.95f, 0f, 0f);
+                Hit(kick, bar, beat, 0.7f, 0f, 0f);
             Hit(snare, bar, 1, 0.5f, 0.05f, 0.25f);
             if (!(bar == 15))
                 Hit(snare, bar, 3, 0.5f, 0.05f, 0.25f);
@@ -111,7 +117,7 @@ public static partial class MenuMusic
                     Hit(clap, bar, 3, 0.3f, -0.1f, 0.35f);
             }
             if (bar is 0 or 8)
-                Hit(crash, bar, 0, 0.22f, -0.3f, 0.3f);
+                Hit(crash, bar, 0, 0.15f, -0.3f, 0.3f);
             for (int e = 0; e < 8; e++)
             {
                 double beat = e * 0.5;
@@ -120,12 +126,12 @@ public static partial class MenuMusic
                 bool offBeat = e % 2 == 1;
                 if (e == 7 && bar % 2 == 1)
                 {
-                    Hit(openHat, bar, beat, 0.16f, 0.3f, 0.1f);
+                    Hit(openHat, bar, beat, 0.1f, 0.3f, 0.1f);
                     continue;
                 }
-                Hit(hats[hatTurn++ % hats.Length], bar, beat, offBeat ? 0.2f : 0.12f, 0.3f, 0.05f);
+                Hit(hats[hatTurn++ % hats.Length], bar, beat, offBeat ? 0.1f : 0.06f, 0.3f, 0.05f);
                 if (Lift(bar))
-                    Hit(hats[hatTurn++ % hats.Length], bar, beat + 0.25, 0.07f, 0.35f, 0.05f);
+                    Hit(hats[hatTurn++ % hats.Length], bar, beat + 0.25, 0.035f, 0.35f, 0.05f);
             }
         }
         for (int i = 0; i < 4; i++)
