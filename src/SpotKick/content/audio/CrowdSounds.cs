@@ -31,7 +31,7 @@ public static class CrowdSounds
             double pitch = female ? noise.Range(170, 260) : noise.Range(95, 150);
             crowd.Grain(noise, t0, noise.Range(0.25f, 0.7f), pitch, noise.Range(-0.15f, 0.1f), 1 + (int)(noise.Unit() * 4),
                 noise.Range(0.3f, 1f) * At(intensity, t0), noise.Range(-0.9f, 0.9f), noise.Range(0.25f, 0.5f),
-                (int)(noise.Unit() * Stands.Vowels.Length));
+                (int)(noise.Unit() * Stands.Vowels.Count));
             if (noise.Unit() < 0.012f)
                 crowd.Grain(noise, t0, noise.Range(0.4f, 0.8f), pitch * 1.6, 0.1, 1, 1.4f * At(intensity, t0),
                     noise.Range(-0.8f, 0.8f), 0.4f, Pick(noise, Ah, Ay, Oh));

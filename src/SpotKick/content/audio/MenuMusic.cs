@@ -108,7 +108,7 @@ public static partial class MenuMusic
             foreach (double beat in KickBeats(bar))
                 Hit(kick, bar, beat, 0.7f, 0f, 0f);
             Hit(snare, bar, 1, 0.5f, 0.05f, 0.25f);
-            if (!(bar == 15))
+            if (!fill)
                 Hit(snare, bar, 3, 0.5f, 0.05f, 0.25f);
             if (Lift(bar))
             {

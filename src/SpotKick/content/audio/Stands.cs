@@ -9,7 +9,7 @@ namespace SpotKick.Content.Audio;
 public sealed class Stands
 {
     /// <summary>Formants of ah, eh, oh, oo, ee, ay, uh.</summary>
-    public static readonly (double f1, double f2, double f3)[] Vowels =
+    public static readonly IReadOnlyList<(double f1, double f2, double f3)> Vowels =
     [
         (750, 1200, 2600),
         (550, 1800, 2550),
@@ -147,8 +147,8 @@ public sealed class Stands
     /// <summary>Filters the vowel buses into the mix, takes the distance off the top and puts the bowl around it.</summary>
     public void Finish(double topHz, float size, float wet)
     {
-        var voiced = new (float[] left, float[] right)?[Vowels.Length];
-        Parallel.For(0, Vowels.Length, v =>
+        var voiced = new (float[] left, float[] right)?[Vowels.Count];
+        Parallel.For(0, Vowels.Count, v =>
         {
             var l = new float[left.Length];
             var r = new float[left.Length];
