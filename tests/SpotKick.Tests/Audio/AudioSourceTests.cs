@@ -241,7 +241,7 @@ public class AudioSourceTests
     {
         bool done;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (done)
                 return;

@@ -159,22 +159,22 @@ public sealed class AudioSource : Component
         PushAll();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (hasStarted && playOnAwake && clipValue is not null)
             Play();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         hasStarted = true;
         if (playOnAwake && clipValue is not null && main is null)
             Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 
     /// <summary>Moves the clocks on by this frame's real time; false once nothing is left to play.</summary>
     internal bool Advance()
