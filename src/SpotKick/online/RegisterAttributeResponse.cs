@@ -1,0 +1,7 @@
+namespace SpotKick.Online;
+
+/// <summary>The server's answer to a registration.</summary>
+public sealed class RegisterAttributeResponse
+{
+    public string? attributeID;
+}
