@@ -1,0 +1,44 @@
+using SpotKick.Online;
+using SpotKick.Profile;
+
+namespace SpotKick.Match;
+
+/// <summary>Starts a quick match against the computer without the room service, as the command line asks.</summary>
+public static class MatchLauncher
+{
+    /// <summary>Sets the match settings for an offline match of <paramref name="type"/> against the computer.</summary>
+    public static void PrepareOfflineMatch(GameType type)
+    {
+        PenaltySceneScript.gameType = type;
+        PenaltySceneScript.gameMode = GameMode.match;
+        PenaltySceneScript.intelligenceMode = IntelligenceMode.AI;
+        PenaltySceneScript.serverMode = ServerMode.Offline;
+        PenaltySceneScript.myPlayerTurn = Turn.Player1;
+        PenaltySceneScript.roomService = null;
+        PenaltySceneScript.matchResponse = null;
+    }
+
+    /// <summary>
+    /// The match record the master makes when nobody joins: the local player first, the free-kick
+    /// spots, the local card and a computer card of a nearby level.
+    /// </summary>
+    public static InitMatchResponse MakeComputerMatch(string localUserId)
+    {
+        Setting.initSetting();
+        var mine = new UserProperty { userName = string.IsNullOrEmpty(Setting.OfflineName) ? "Player" : Setting.OfflineName };
+        Setting.InitUserProperty(mine);
+        var computer = new UserProperty
+        {
+            level = Math.Max(0, Setting.lastLevel + Platform.Runtime.Engine.Current.Random.Int(-5, 11)),
+        };
+        Setting.SetAiProperty(computer, mine.team);
+        computer.userName = Setting.GetUserNameApponent(computer.userSex);
+        return new InitMatchResponse
+        {
+            firstPlayer = localUserId,
+            freeKickPos = Setting.MasterClientSetFreekickPos(),
+            player1UserProperty = mine,
+            player2UserProperty = computer,
+        };
+    }
+}
