@@ -96,7 +96,7 @@ static class ItemDesign
             Keeper("KeeperShoes4",       "Watcher",       KeeperShoes, LocksName.KeeperShoes4,   0, 2, 1, 0, Shoes(0x8E8E8E, 0x1C1C1C, 0x43A047)),
             Keeper("KeeperShoes5",       "Spring",        KeeperShoes, LocksName.KeeperShoes5,   3, -1, 0, 1, Shoes(0xB9F227, 0x1C1C1C, 0x1C1C1C)),
             Keeper("KeeperShoes6",       "Anchor",        KeeperShoes, LocksName.KeeperShoes6,   1, 1, 1, 1, Shoes(0x6B4226, 0xFFFFFF, 0xFFB300)),
-            Keeper("KeeperShoes7",       "Reflex",        KeeperShoes, LocksName.KeeperShoes7,   2, 2, 0, 0, Shoes(0xFF7F11, 0xFFFFFF, 0x1C1C1C)),
+            Keeper("KeeperShoes7",       "Reflex",        KeeperShoes, LocksName.KeeperShoes7,   2, 2, 0, 0, Shoes(0xF4511E, 0x1C1C1C, 0xFFFFFF)),
             Keeper("KeeperShoes8",       "Tower",         KeeperShoes, LocksName.KeeperShoes8,   0, 1, 2, 2, Shoes(0x1C1C1C, 0x8E8E8E, 0xFFFFFF)),
             Keeper("KeeperShoes9",       "Lightning",     KeeperShoes, LocksName.KeeperShoes9,   3, 1, 0, 1, Shoes(0xFFD300, 0x1565C0, 0x1565C0)),
             Keeper("KeeperShoes10",      "Guardian",      KeeperShoes, LocksName.KeeperShoes10,  1, 2, 2, 1, Shoes(0xC62828, 0xFFFFFF, 0xFFFFFF)),
