@@ -1,4 +1,5 @@
 using System.Reflection;
+using SpotKick.Platform;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Text;
 using SpotKick.Profile;
@@ -18,6 +19,36 @@ public class QelSecuretyTests
         Assert.NotNull(built);
         Assert.Equal(18, built.Length);
         Assert.Equal(built, QelSecurety.md5HashLocal);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("", true)]
+    [InlineData("seventeen chars!!", true)]
+    [InlineData("nineteen characters", true)]
+    [InlineData("exactly18chars!!!!", false)]
+    public void ASaltMissingFromTheBuildOrOfTheWrongLengthIsReportedAndReplaced(string? built, bool replaced)
+    {
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string source, string message)
+        {
+            if (level == LogLevel.Error)
+                errors.Add(message);
+        }
+        Log.Written += OnLog;
+        string salt;
+        try
+        {
+            salt = QelSecurety.ChooseSalt(built);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Equal(18, salt.Length);
+        Assert.Equal(replaced, salt != built);
+        Assert.Equal(replaced, errors.Count == 1 && errors[0].Contains(QelSecurety.SaltMetadataKey, StringComparison.Ordinal));
     }
 
     [Theory]
