@@ -127,4 +127,16 @@ public static class MatchRules
         float lift = MathF.Abs(force * MathF.Sin(normalHeight * maxHeightAngleByDistance * MathF.PI / 180f));
         return new Vector3(v.X, lift, v.Z);
     }
+
+    /// <summary>
+    /// The computer kicker's table: for shot kind <paramref name="k"/> (0 to 5) and the side of the
+    /// pitch the ball is on, whether it bends with its outer curve, and on which side of the keeper
+    /// it aims (−1 towards −x, +1 towards +x).
+    /// </summary>
+    public static (bool outerCurve, int side) ComputerKick(int k, bool ballOnRight) => k switch
+    {
+        <= 2 => ballOnRight ? (true, -1) : (false, 1),
+        <= 4 => ballOnRight ? (true, 1) : (false, -1),
+        _ => ballOnRight ? (false, 1) : (true, -1),
+    };
 }

@@ -40,24 +40,9 @@ public sealed partial class PenaltySceneScript
             c = (20 - power) * 0.0125f + 0.3f;
         }
 
-        bool right = ballPos.X >= 0f;
-        float kat;
-        Vector3 offset;
-        if (k <= 2)
-        {
-            kat = right ? GetRandomOuterKat() : GetRandomInnerKat();
-            offset = right ? -goalXSize : goalXSize;
-        }
-        else if (k <= 4)
-        {
-            kat = right ? GetRandomOuterKat() : GetRandomInnerKat();
-            offset = right ? goalXSize : -goalXSize;
-        }
-        else
-        {
-            kat = right ? GetRandomInnerKat() : GetRandomOuterKat();
-            offset = right ? goalXSize : -goalXSize;
-        }
+        (bool outer, int side) = MatchRules.ComputerKick(k, ballPos.X >= 0f);
+        float kat = outer ? GetRandomOuterKat() : GetRandomInnerKat();
+        Vector3 offset = goalXSize * side;
 
         Vector3 aimVector = KeeperHandler.keeperPosition - ballPos + offset + new Vector3(-3f * d * kat, 0f, 0f);
         float normalPower = (ballPos.Z - 10f) * -0.01f * power / 20f + Random.Float(c, 0.55f) + 0.0125f * power;

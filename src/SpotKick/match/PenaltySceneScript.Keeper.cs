@@ -22,6 +22,9 @@ public sealed partial class PenaltySceneScript
     /// <summary>The shot's step count when the dive was requested.</summary>
     public int keeperJumpTimeFromShootStart;
 
+    /// <summary>Raised with the dive point whenever a dive is requested, by the local keeper, the computer or a replay.</summary>
+    public event Action<Vector3, bool>? KeeperJumpRequested;
+
     /// <summary>The local keeper's two touches: a press on the keeper (with the sharpness slow motion), then a release on the goal mouth.</summary>
     public void checkGoalKeeperClick()
     {
@@ -91,6 +94,7 @@ public sealed partial class PenaltySceneScript
     public void RequestKeeperJump(Vector3 aimPoint, bool CheckDistance)
     {
         keeperState = KeeperState.Jumping;
+        KeeperJumpRequested?.Invoke(aimPoint, CheckDistance);
         currentKeeperPlayer?.keeper?.Jump(aimPoint, CheckDistance);
     }
 }

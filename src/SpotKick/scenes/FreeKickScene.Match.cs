@@ -54,8 +54,8 @@ public static partial class FreeKickScene
             new Vector3(-data.outSideX, data.outUpY, data.goalLineZ), new Vector3(data.outSideX, data.outVolumeTopY, data.outVolumeBackZ));
 
         Box(engine, "KeeperHelper", "KeeperHelper", 0, true,
-            new Vector3(-data.diveSurfaceHalfWidth, data.pitchHeight, data.diveSurfaceZ - 0.01f),
-            new Vector3(data.diveSurfaceHalfWidth, data.diveSurfaceTop, data.diveSurfaceZ + 0.01f));
+            new Vector3(-data.diveSurfaceHalfWidth, data.pitchHeight, data.diveSurfaceZ - 0.001f),
+            new Vector3(data.diveSurfaceHalfWidth, data.diveSurfaceTop, data.diveSurfaceZ + 0.001f));
         Box(engine, "Slow", "Slow", hidden, true,
             new Vector3(-data.slowHalfWidth, data.pitchHeight, data.slowFrontZ), new Vector3(data.slowHalfWidth, data.slowTop, data.slowBackZ));
         Box(engine, "AimPlane", "Untagged", 0, true,

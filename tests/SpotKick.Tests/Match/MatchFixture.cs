@@ -19,10 +19,13 @@ sealed class MatchFixture : IDisposable
 
     readonly PreferenceStore store = PreferenceStore.InMemory();
     readonly LogLevel logLevel = Log.MinimumLevel;
+    readonly bool logToConsole = Log.ToConsole;
 
     public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true)
     {
-        Log.MinimumLevel = LogLevel.Error;
+        Log.MinimumLevel = LogLevel.Warning;
+        Log.ToConsole = false;
+        Log.Written += KeepLog;
         Setting.ResetForTests();
         PlayerPrefs.Use(store);
         PenaltySceneScript.ResetMatchSettings();
@@ -52,7 +55,12 @@ sealed class MatchFixture : IDisposable
 
     public IEnumerable<string> notifications => ui.Where(u => u.kind == "notify").Select(u => u.text);
 
+    /// <summary>Warnings and errors logged since the fixture was made.</summary>
+    public readonly List<string> logs = new();
+
     void Record(string kind, string text) => ui.Add((kind, text));
+
+    void KeepLog(LogLevel level, string source, string message) => logs.Add(message);
 
     public void Step(int frames = 1)
     {
@@ -107,6 +115,8 @@ sealed class MatchFixture : IDisposable
         Setting.ResetForTests();
         PlayerPrefs.Use(PreferenceStore.InMemory());
         store.Dispose();
+        Log.Written -= KeepLog;
         Log.MinimumLevel = logLevel;
+        Log.ToConsole = logToConsole;
     }
 }
