@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SpotKick.Content.Textures;
 using SpotKick.Platform.Rendering;
 
@@ -70,21 +71,23 @@ public static class HudArt
         (int tw, int th) = PixelCanvas.MeasureText(word, scale, style);
         float x = (w - tw) / 2f, y = (h - th) / 2f;
 
-        var glow = new Texture(name + "Glow", w, h) { repeat = false };
-        PixelCanvas.DrawText(glow, word, x, y + 8f, scale, bottom with { a = 200 }, TextStyle.Outlined(bottom, 1.2f));
-        PixelCanvas.Blur(glow, 12, 3, wrap: false);
+        // The glow and the shadow are soft, so they are painted and blurred at a quarter of the size.
+        const int q = 4;
+        var glow = new Texture(name + "Glow", w / q, h / q) { repeat = false };
+        PixelCanvas.DrawText(glow, word, x / q, (y + 8f) / q, scale / q, bottom with { a = 200 }, TextStyle.Outlined(bottom, 1.2f) with { softness = 0.5f });
+        PixelCanvas.Blur(glow, 3, 3, wrap: false);
         // Fade the glow out before the edges, so the picture never shows its box.
         PixelCanvas.Map(glow, (px, py, p) =>
         {
-            float edge = MathF.Min(MathF.Min(px, w - 1 - px) / 40f, MathF.Min(py, h - 1 - py) / 30f);
+            float edge = MathF.Min(MathF.Min(px, w / q - 1 - px) / 10f, MathF.Min(py, h / q - 1 - py) / 7f);
             return p with { a = (byte)(p.a * Math.Clamp(edge, 0f, 1f)) };
         });
-        PixelCanvas.BlitBlend(glow, t, 0, 0);
+        BlendScaled(glow, t, 0f, 0f);
 
-        var shadow = new Texture(name + "Shadow", w, h) { repeat = false };
-        PixelCanvas.DrawText(shadow, word, x, y, scale, new Color32(0, 0, 0, 160), style with { outlineColor = new Color32(0, 0, 0, 160) });
-        PixelCanvas.Blur(shadow, 4, 2, wrap: false);
-        PixelCanvas.BlitBlend(shadow, t, 6, 10);
+        var shadow = new Texture(name + "Shadow", w / q, h / q) { repeat = false };
+        PixelCanvas.DrawText(shadow, word, x / q, y / q, scale / q, new Color32(0, 0, 0, 160), style with { outlineColor = new Color32(0, 0, 0, 160), softness = 0.5f });
+        PixelCanvas.Blur(shadow, 1, 2, wrap: false);
+        BlendScaled(shadow, t, 6f, 10f);
 
         PixelCanvas.DrawText(t, word, x, y, scale, Color32.White, style);
         // Recolour the white letter faces by height; the rim keeps its colour.
@@ -175,6 +178,15 @@ public static class HudArt
         return t;
     }
 
+    /// <summary>A thin white ring, filled around by the countdown.</summary>
+    public static Texture TimerRing()
+    {
+        var t = new Texture("HudTimerRing", 128, 128) { repeat = false };
+        PixelCanvas.DrawRing(t, 64f, 64f, 59f, 7f, Color32.White);
+        t.MarkChanged();
+        return t;
+    }
+
     /// <summary>The flag shown before a team is known: a plain grey field.</summary>
     public static Texture NoFlag()
     {
@@ -186,6 +198,7 @@ public static class HudArt
     }
 
     /// <summary>Paints <paramref name="colour"/> through the coverage of a white shape drawn by <paramref name="shape"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Paint(Texture target, Action<Texture> shape, Func<int, int, Color32> colour)
     {
         var mask = new Texture(target.name + "Mask", target.width, target.height);
@@ -199,6 +212,52 @@ public static class HudArt
                     PixelCanvas.Blend(target, x, y, colour(x, y), cover / 255f);
             }
         }
+    }
+
+    /// <summary>Paints a small picture over <paramref name="target"/>, stretched to its size with bilinear sampling and moved by (dx, dy) pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void BlendScaled(Texture small, Texture target, float dx, float dy)
+    {
+        float sx = (float)small.width / target.width, sy = (float)small.height / target.height;
+        for (int y = 0; y < target.height; y++)
+        {
+            for (int x = 0; x < target.width; x++)
+            {
+                float u = (x - dx + 0.5f) * sx - 0.5f, v = (y - dy + 0.5f) * sy - 0.5f;
+                if (Clear(small, (int)MathF.Floor(u), (int)MathF.Floor(v)))
+                    continue;
+                Vector4 c = Sample(small, u, v);
+                if (c.W > 0.002f)
+                    PixelCanvas.Blend(target, x, y, Color32.FromVector4(c with { W = 1f }), c.W);
+            }
+        }
+    }
+
+    static bool Clear(Texture t, int x, int y) =>
+        Alpha(t, x, y) == 0 && Alpha(t, x + 1, y) == 0 && Alpha(t, x, y + 1) == 0 && Alpha(t, x + 1, y + 1) == 0;
+
+    static byte Alpha(Texture t, int x, int y) => (uint)x < (uint)t.width && (uint)y < (uint)t.height ? t[x, y].a : (byte)0;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static Vector4 Sample(Texture t, float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        Vector4 a = Pixel(t, x0, y0), b = Pixel(t, x0 + 1, y0), c = Pixel(t, x0, y0 + 1), d = Pixel(t, x0 + 1, y0 + 1);
+        Vector4 top = Vector4.Lerp(a, b, fx), bottom = Vector4.Lerp(c, d, fx);
+        Vector4 v = Vector4.Lerp(top, bottom, fy);
+        // Colours were mixed weighted by alpha; undo that for the blend.
+        return v.W > 0f ? new Vector4(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W) : Vector4.Zero;
+    }
+
+    /// <summary>A pixel as premultiplied colour, clear outside the texture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static Vector4 Pixel(Texture t, int x, int y)
+    {
+        if ((uint)x >= (uint)t.width || (uint)y >= (uint)t.height)
+            return Vector4.Zero;
+        Vector4 v = t[x, y].ToVector4();
+        return new Vector4(v.X * v.W, v.Y * v.W, v.Z * v.W, v.W);
     }
 
     static Vector2[] Grow(Vector2[] polygon, float by)

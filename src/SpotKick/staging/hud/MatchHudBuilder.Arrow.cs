@@ -18,7 +18,7 @@ public static partial class MatchHudBuilder
         renderer.castShadows = false;
         renderer.material = new Material("MarkerArrow")
         {
-            mainTexture = HudArt.MarkerArrow(),
+            mainTexture = HudPictures.Shared.MarkerArrow,
             lit = false,
             transparent = true,
             doubleSided = true,

@@ -31,7 +31,7 @@ public static partial class MatchHudBuilder
         ruleImage.gradient = true;
         ruleImage.gradientBottom = HudPalette.AccentDeep;
 
-        Texture noFlag = HudArt.NoFlag();
+        Texture noFlag = HudPictures.Shared.NoFlag;
         (panel.player1NameText, panel.player1Flag) = EndSide(card, "Player1", -218f, HudPalette.Player1, noFlag);
         (panel.player2NameText, panel.player2Flag) = EndSide(card, "Player2", 218f, HudPalette.Player2, noFlag);
 
@@ -44,8 +44,8 @@ public static partial class MatchHudBuilder
         HudWidgets.Fill(HudWidgets.Centred(scoreRt, "Line1", new Vector2(-58f, -46f), new Vector2(40f, 6f)), HudPalette.Player1, 3f);
         HudWidgets.Fill(HudWidgets.Centred(scoreRt, "Line2", new Vector2(58f, -46f), new Vector2(40f, 6f)), HudPalette.Player2, 3f);
 
-        panel.cupText = Reward(card, "Cups", -128f, HudArt.CupIcon(), "CUPS");
-        panel.xpText = Reward(card, "Experience", 128f, HudArt.XpIcon(), "XP");
+        panel.cupText = Reward(card, "Cups", -128f, HudPictures.Shared.CupIcon, "CUPS");
+        panel.xpText = Reward(card, "Experience", 128f, HudPictures.Shared.XpIcon, "XP");
 
         var bottom = new Vector2(0.5f, 0f);
         RectTransform buttonRt = HudWidgets.Place(card, "EndButton", bottom, bottom, new Vector2(0f, 30f), new Vector2(280f, 70f));

@@ -15,10 +15,10 @@ public static partial class MatchHudBuilder
     {
         RectTransform hudRt = UiObjects.CreateStretched("MatchHud", root);
         HUDControllerScript hud = hudRt.gameObject.AddComponent<HUDControllerScript>();
-        hud.greenDot = new Sprite(HudArt.GreenDot());
-        hud.redDot = new Sprite(HudArt.RedDot());
-        var slot = new Sprite(HudArt.DotSlot());
-        Texture noFlag = HudArt.NoFlag();
+        hud.greenDot = new Sprite(HudPictures.Shared.GreenDot);
+        hud.redDot = new Sprite(HudPictures.Shared.RedDot);
+        var slot = new Sprite(HudPictures.Shared.DotSlot);
+        Texture noFlag = HudPictures.Shared.NoFlag;
 
         RectTransform bar = HudWidgets.Place(hudRt, "ScoreBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(920f, 96f));
         (hud.teamName1, hud.parcham1) = Card(bar, "Player1Card", false, HudPalette.Player1, HudPalette.Player1Light, noFlag, slot, hud.greenDot, hud.Player1PenaltyDots);

@@ -24,8 +24,8 @@ public static partial class MatchHudBuilder
         HUDControllerScript hud = ScoreBar(root);
         TimerScript timer = Timer(root);
         (GameObject speedPanel, Label speedText) = SpeedPanel(root);
-        Texture goal = HudArt.GoalSplash();
-        Texture miss = HudArt.MissSplash();
+        Texture goal = HudPictures.Shared.GoalSplash;
+        Texture miss = HudPictures.Shared.MissSplash;
         Image splash = Splash(root, goal);
         GameObject sticker = StickerHint(root);
         EndPanelControllerScript end = EndPanel(root, hud);
@@ -52,7 +52,7 @@ public static partial class MatchHudBuilder
     static Image FocusOverlay(Transform root)
     {
         Image img = UiObjects.CreateStretched("FocusImage", root).gameObject.AddComponent<Image>();
-        img.sprite = new Sprite(HudArt.Vignette());
+        img.sprite = new Sprite(HudPictures.Shared.Vignette);
         img.color = new Color32(255, 255, 255, 0);
         img.raycastTarget = false;
         return img;
@@ -83,7 +83,7 @@ public static partial class MatchHudBuilder
         ringRt.offsetMin = new Vector2(4f, 4f);
         ringRt.offsetMax = new Vector2(-4f, -4f);
         Image ring = ringRt.gameObject.AddComponent<Image>();
-        ring.sprite = new Sprite(Ring());
+        ring.sprite = new Sprite(HudPictures.Shared.TimerRing);
         ring.color = HudPalette.Accent;
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
@@ -94,14 +94,6 @@ public static partial class MatchHudBuilder
         timer.timerRing = ring;
         face.gameObject.SetActive(false);
         return timer;
-    }
-
-    static Texture Ring()
-    {
-        var t = new Texture("HudTimerRing", 128, 128) { repeat = false };
-        Content.Textures.PixelCanvas.DrawRing(t, 64f, 64f, 59f, 7f, Color32.White);
-        t.MarkChanged();
-        return t;
     }
 
     static (GameObject, Label) SpeedPanel(Transform root)
