@@ -76,7 +76,7 @@ public static partial class MatchHudBuilder
 
     static Label Reward(RectTransform card, string name, float x, Texture icon, string caption)
     {
-        RectTransform chip = HudWidgets.Centred(card, name, new Vector2(x, -74f), new Vector2(228f, 82f));
+        RectTransform chip = HudWidgets.Centred(card, name, new Vector2(x, -66f), new Vector2(228f, 82f));
         Image chipImage = HudWidgets.Panel(chip, new Color32(10, 14, 32, 200), new Color32(6, 8, 22, 200), 20f, shadow: false);
         chipImage.outlineColor = new Color32(255, 255, 255, 24);
         var left = new Vector2(0f, 0.5f);
