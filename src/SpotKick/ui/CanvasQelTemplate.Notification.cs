@@ -11,6 +11,8 @@ public static partial class CanvasQelTemplate
     /// <summary>How long the notification line stays up between coming in and going.</summary>
     public const float NotificationHold = 2.4f;
 
+    const float NotificationEntry = 0.45f;
+
     // Below the top bar of counters that menus keep at the top of the screen.
     static readonly Vector2 NotificationRest = new(0f, -104f);
 
@@ -54,12 +56,13 @@ public static partial class CanvasQelTemplate
             else
             {
                 rt.anchoredPosition = NotificationRest + new Vector2(0f, 80f);
-                s.Append(rt.DOAnchorPos(NotificationRest, a.Seconds(0.45f)).SetEase(Ease.OutBack))
+                s.Append(rt.DOAnchorPos(NotificationRest, a.Seconds(NotificationEntry)).SetEase(Ease.OutBack))
                     .Join(group.DOFade(1f, a.Seconds(0.25f)));
             }
-            return s.AppendInterval(a.Seconds(NotificationHold))
-                .Append(rt.DOAnchorPos(NotificationRest + new Vector2(0f, 60f), a.Seconds(0.35f)).SetEase(Ease.InQuad))
-                .Join(group.DOFade(0f, a.Seconds(0.3f)));
+            // Either way the line leaves at the same moment after the call.
+            float leave = a.Seconds(NotificationEntry + NotificationHold);
+            return s.Insert(leave, rt.DOAnchorPos(NotificationRest + new Vector2(0f, 60f), a.Seconds(0.35f)).SetEase(Ease.InQuad))
+                .Insert(leave, group.DOFade(0f, a.Seconds(0.3f)));
         });
         go.AddComponent<QelNotification>();
     }
