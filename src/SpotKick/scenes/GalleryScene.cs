@@ -13,9 +13,11 @@ namespace SpotKick.Scenes;
 /// A review scene for the shared UI services: over a dark stadium backdrop with the three
 /// currency counters, it shows each service in turn on a timer, so a screenshot at a chosen
 /// moment shows one of them. At 60 frames a second: the message box about frame 90, the
-/// notification line about 260, the waiting panel with the connection icon about 480 and with the
-/// whistle about 700, the transition about 820, coins flying about 900, gold balls about 1050,
-/// experience about 1200, the lock offer about 1530 and the lock breaking about 1630.
+/// notification line about 260, the waiting panel with the connection icon about 480 and with
+/// the whistle about 700, the transition sliding in about 805 and covering about 820, the
+/// scene-start reveal about 905, coins flying about 960, gold balls about 1110, experience about
+/// 1260, the locked tile about 1510, the offer to open it about 1590 and the lock breaking about
+/// 1690.
 /// </summary>
 public static class GalleryScene
 {
@@ -96,6 +98,8 @@ public static class GalleryScene
         caption.text = "Transition";
         Setting.changePanelEffect.ShowChangePanelEffect(1f);
         yield return new WaitForSeconds(1.4f);
+        Setting.changePanelEffect.ShowStartPanelEffect(1f);
+        yield return new WaitForSeconds(1f);
 
         QelCollectManager collect = Setting.collectManager;
         caption.text = "Collecting coins";

@@ -46,7 +46,7 @@ public static partial class CanvasQelTemplate
             edge.anchorMin = new Vector2(side, 0f);
             edge.anchorMax = new Vector2(side, 1f);
             edge.sizeDelta = new Vector2(16f, 0f);
-            edge.anchoredPosition = new Vector2(side == 0f ? -8f : 8f, 0f);
+            edge.anchoredPosition = new Vector2(side == 0f ? -10f : 10f, 0f);
             UiWidgets.Rounded(edge, UiTheme.Gold, 0f, UiTheme.GoldDark).raycastTarget = false;
         }
         RectTransform glowRt = UiWidgets.Place(curtain, "Glow", new Vector2(0f, 20f), new Vector2(420f, 420f));

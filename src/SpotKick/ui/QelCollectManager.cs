@@ -61,7 +61,7 @@ public sealed class QelCollectManager : Component
     }
 
     /// <summary>A screen point (pixels, y up) in this element's units.</summary>
-    public Vector2 ScreenToLocal(Vector2 screen) => Rect().ScreenToLocalPoint(screen);
+    public Vector2 ScreenToLocal(Vector2 screen) => Area().ScreenToLocalPoint(screen);
 
     /// <summary>The centre of another UI element in this element's units.</summary>
     public Vector2 LocalCentreOf(RectTransform element) => ScreenToLocal(element.GetScreenRect().center);
@@ -148,5 +148,5 @@ public sealed class QelCollectManager : Component
         }
     }
 
-    RectTransform Rect() => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+    RectTransform Area() => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 }

@@ -67,15 +67,12 @@ public sealed class QelMessegeBox : Component
         myPanel.Hide(false);
     }
 
+    public void SetRayCastBlocker(bool value) => raycastBlockerImage.raycastTarget = value;
+
     void FitMessage(bool withNote)
     {
         RectTransform rt = messege.rectTransform;
         messageBottom ??= rt.offsetMin.Y;
         rt.offsetMin = rt.offsetMin with { Y = messageBottom.Value + (withNote ? noteSpace : 0f) };
     }
-
-    public void SetRayCastBlocker(bool value) => raycastBlockerImage.raycastTarget = value;
-
-    /// <summary>Listeners of the OK and Cancel events, for tests and diagnostics.</summary>
-    public int listenerCount => (OnOkButtonClickEvent?.GetInvocationList().Length ?? 0) + (OnCancelButtonClickEvent?.GetInvocationList().Length ?? 0);
 }
