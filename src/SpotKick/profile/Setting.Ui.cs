@@ -1,4 +1,3 @@
-using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.UI;
 
@@ -30,6 +29,9 @@ public static partial class Setting
     /// <summary>The lobby manager on the root's child "myLobbyManager"; none until it exists.</summary>
     public static Component? lobbyManager;
 
+    /// <summary>Builds the UI root alone, without the rest of the start-up (tests of the UI services).</summary>
+    internal static void RunInitQelEngineForTests() => InitQelEngine();
+
     static partial void InitQelEngine()
     {
         Engine engine = Engine.Current;
@@ -56,14 +58,14 @@ public static partial class Setting
         Transform? child = FindDeep(root.transform, childName);
         if (child is null)
         {
-            Log.Error("UI", $"The UI root {root.name} has no {childName}");
+            Platform.Log.Error("UI", $"The UI root {root.name} has no {childName}");
             return null;
         }
         if (child.gameObject is T itself)
             return itself;
         T? found = child.gameObject.GetComponent<T>();
         if (found is null && required)
-            Log.Error("UI", $"{childName} on the UI root has no {typeof(T).Name}");
+            Platform.Log.Error("UI", $"{childName} on the UI root has no {typeof(T).Name}");
         return found;
     }
 

@@ -27,7 +27,7 @@ public static class GalleryScene
     /// <summary>Builds the gallery into <paramref name="e"/>.</summary>
     public static void Build(Engine e)
     {
-        Setting.RunInitQelEngineForTests();
+        Setting.initSetting();
 
         Canvas canvas = UiObjects.CreateCanvas(e, "GalleryCanvas");
         Transform root = canvas.transform;
