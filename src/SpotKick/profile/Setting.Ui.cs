@@ -1,3 +1,6 @@
+using SpotKick.Content.Audio;
+using SpotKick.Platform.Audio;
+using SpotKick.Platform.UI;
 using SpotKick.Platform.Runtime;
 using SpotKick.UI;
 
@@ -21,7 +24,7 @@ public static partial class Setting
     public static QelCollectManager collectManager = null!;
 
     /// <summary>The shared source of one-shot UI sounds, on the root's child "AudioSource"; none until the sound source exists.</summary>
-    public static Component? AudioPlayer;
+    public static AudioSource? AudioPlayer;
 
     /// <summary>The match commentator on the root's child "Reporter"; none until it exists.</summary>
     public static Component? reporter;
@@ -46,10 +49,41 @@ public static partial class Setting
         waitingPanel = Piece<WaitingPanelScriptQel>(root, CanvasQelTemplate.WaitingName)!;
         collectManager = Piece<QelCollectManager>(root, CanvasQelTemplate.CollectName)!;
 
-        // The sound source, the commentator, the item registry and the lobby manager come with
-        // their own parts of the game; their children are already in place for them.
+        GameObject? audioHolder = Piece<GameObject>(root, CanvasQelTemplate.AudioSourceName, required: false);
+        if (audioHolder is not null)
+            AudioPlayer = audioHolder.GetComponent<AudioSource>() ?? NewOneShotSource(audioHolder);
+        Button.ClickSound = PlayButtonClick;
+
+        GameObject? registryHolder = Piece<GameObject>(root, CanvasQelTemplate.ItemAttributeManagerName, required: false);
+        if (registryHolder is not null && itemAttributeManager is not { isDestroyed: false })
+            itemAttributeManager = registryHolder.GetComponent<ItemAttributeManagerScript>() ?? registryHolder.AddComponent<ItemAttributeManagerScript>();
+
+        // The commentator and the lobby manager come with their own parts of the game; their
+        // children are already in place for them.
         foreach (string placeholder in CanvasQelTemplate.PlaceholderNames)
             Piece<GameObject>(root, placeholder, required: false);
+    }
+
+    static partial void ReportStartupProblems()
+    {
+        string? problem = startupProblem;
+        if (itemAttributeManager?.sortProblem is { } sort)
+            problem = problem is null ? sort : problem + "\n" + sort;
+        if (problem is not null && MessegeBox is { isDestroyed: false })
+            MessegeBox.SetMessege(problem, "", "Warning", true);
+    }
+
+    static void PlayButtonClick()
+    {
+        if (AudioPlayer is { isDestroyed: false } player && SoundBank.Get(SoundBank.ButtonClick) is { } click)
+            player.PlayOneShot(click);
+    }
+
+    static AudioSource NewOneShotSource(GameObject holder)
+    {
+        var source = holder.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
     }
 
     /// <summary>The <typeparamref name="T"/> on the root's child <paramref name="childName"/>, searched at any depth.</summary>
