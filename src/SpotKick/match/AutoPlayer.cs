@@ -43,7 +43,7 @@ public sealed class AutoPlayer : Component
 
     protected override void Update()
     {
-        if (scene is null || scene.ball is null || Camera.main is not Camera cam)
+        if (scene is null || scene.ball is null || scene.mainCamera is not Camera cam)
             return;
         Engine engine = gameObject.engine;
         GameState state = scene.gameState;

@@ -181,7 +181,7 @@ public sealed class Ball : Component
         if (!other.CompareTag("Slow"))
             return;
         Engine engine = gameObject.engine;
-        Camera? cam = Camera.main;
+        Camera? cam = penaltyScene?.mainCamera;
         if (cam is not null && kickerPlayer is not null && kickerPlayer.myTurn == TurnManager.currentTurn
             && cam.transform.position.Z < 35f)
             engine.Tweens.To(cam.gameObject, () => cam.fieldOfView, f => cam.fieldOfView = f, 15f, 1f).SetUpdate(true);
@@ -197,9 +197,9 @@ public sealed class Ball : Component
             audioSource?.PlayOneShot(clip);
     }
 
-    static void ShakeMainCamera(float duration, float strength)
+    void ShakeMainCamera(float duration, float strength)
     {
-        if (Camera.main is Camera cam)
+        if (penaltyScene?.mainCamera is Camera cam)
             cam.transform.DOShakeRotation(duration, strength, 10, 90f, true);
     }
 

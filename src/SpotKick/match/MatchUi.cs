@@ -1,17 +1,17 @@
 using SpotKick.Platform;
+using SpotKick.Profile;
+using SpotKick.UI;
 
 namespace SpotKick.Match;
 
 /// <summary>
 /// The match's one door to the shared UI services (notification line, waiting panel, message
-/// box, screen transition, analytics). Until those services are wired in, each call is logged
-/// and raised as <see cref="Shown"/>, which tests also listen to.
+/// box, screen transition, analytics). Each request is also logged and raised as
+/// <see cref="Shown"/>, which tests and the simulator listen to; a service not built yet is skipped.
 /// </summary>
 public static class MatchUi
 {
     const string Source = "MatchUi";
-
-    static Action? pendingConfirm;
 
     /// <summary>Every request, as (kind, text): "notify", "waiting", "hideWaiting", "confirm", "transition", "analytics".</summary>
     public static event Action<string, string>? Shown;
@@ -21,19 +21,24 @@ public static class MatchUi
     {
         Log.Info(Source, $"Notification: {text}");
         Shown?.Invoke("notify", text);
+        if (Setting.notificationMessage is { isDestroyed: false } line)
+            line.Show(text);
     }
 
     /// <summary>The waiting panel with a message and an icon; <paramref name="block"/> stops touches behind it.</summary>
     public static void ShowWaiting(string text, WaitingIcon icon, bool block)
     {
-        Log.Info(Source, $"Waiting panel: {text} ({icon}{(block ? ", blocking" : "")})");
+        Log.Info(Source, $"Waiting panel: {text}");
         Shown?.Invoke("waiting", text);
+        if (Setting.waitingPanel is { isDestroyed: false } panel)
+            panel.Show(text, icon, block);
     }
 
     public static void HideWaiting()
     {
-        Log.Debug(Source, "Waiting panel hidden");
         Shown?.Invoke("hideWaiting", "");
+        if (Setting.waitingPanel is { isDestroyed: false } panel)
+            panel.Hide();
     }
 
     /// <summary>The message box with an OK and a cancel button; OK runs <paramref name="onOk"/>.</summary>
@@ -41,22 +46,19 @@ public static class MatchUi
     {
         Log.Info(Source, $"Message box \"{header}\": {message}");
         Shown?.Invoke("confirm", message);
-        pendingConfirm = onOk;
-    }
-
-    /// <summary>Presses OK on the last message box, as the player would (the automatic player uses it).</summary>
-    public static void AcceptConfirm()
-    {
-        Action? ok = pendingConfirm;
-        pendingConfirm = null;
-        ok?.Invoke();
+        if (Setting.MessegeBox is { isDestroyed: false } box)
+        {
+            box.SetMessege(message, note, header, block);
+            box.OnOkButtonClickEvent += () => onOk();
+        }
     }
 
     /// <summary>The full-screen transition effect at <paramref name="speed"/>.</summary>
     public static void PlayTransition(float speed)
     {
-        Log.Debug(Source, $"Transition at speed {speed}");
         Shown?.Invoke("transition", "");
+        if (Setting.changePanelEffect is { isDestroyed: false } effect)
+            effect.ShowChangePanelEffect(speed);
     }
 
     /// <summary>A named design event for the analytics service.</summary>

@@ -1,9 +1,11 @@
 using System.Collections;
+using SpotKick.Frontend;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
 using SpotKick.Profile;
+using SpotKick.UI;
 
 namespace SpotKick.Match;
 
@@ -26,7 +28,7 @@ public sealed partial class PenaltySceneScript
     {
         SetStateQuiet(GameState.End);
         StartCoroutine(SetEndState());
-        MatchUi.ShowWaiting("Sending data", WaitingIcon.Connection, false);
+        MatchUi.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
         if (serverMode == ServerMode.Offline)
         {
             OfflineEnd();
@@ -61,8 +63,8 @@ public sealed partial class PenaltySceneScript
         }
         p1Cup = p2Cup = cups;
         p1XP = p2XP = xp;
-        MatchResultHandOff.offlineCup = cups;
-        MatchResultHandOff.offlineXP = xp;
+        MenuSceneScript.offlineCup = cups;
+        MenuSceneScript.offlineXP = xp;
         var data = new EndGameData { player1ID = localUserId, player1Cup = cups, player1XP = xp, player2Cup = cups, player2XP = xp };
         lastEndGameData = data;
         endPanel?.ShowPanel(data);
@@ -131,9 +133,9 @@ public sealed partial class PenaltySceneScript
     {
         if (serverMode == ServerMode.Online)
             roomService?.LeaveRoom();
-        MatchResultHandOff.offlineXP = 1;
-        MatchResultHandOff.offlineCup = Random.Int(-32, -16);
-        Log.Info(LogSource, $"Left the match: {MatchResultHandOff.offlineCup} cups for the statistics");
+        MenuSceneScript.offlineXP = 1;
+        MenuSceneScript.offlineCup = Random.Int(-32, -16);
+        Log.Info(LogSource, $"Left the match: {MenuSceneScript.offlineCup} cups for the statistics");
         MatchUi.HideWaiting();
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
     }

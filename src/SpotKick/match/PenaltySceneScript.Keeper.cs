@@ -28,7 +28,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>The local keeper's two touches: a press on the keeper (with the sharpness slow motion), then a release on the goal mouth.</summary>
     public void checkGoalKeeperClick()
     {
-        if (gameStateValue == GameState.End || Camera.main is not Camera cam)
+        if (gameStateValue == GameState.End || mainCamera is not Camera cam)
             return;
         InputSystem input = gameObject.engine.Input;
         if (!startAimingKeeper)

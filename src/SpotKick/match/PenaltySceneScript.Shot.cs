@@ -10,6 +10,7 @@ using SpotKick.Platform.Text;
 using SpotKick.Platform.Tweening;
 using SpotKick.Platform.UI;
 using SpotKick.Profile;
+using SpotKick.UI;
 
 namespace SpotKick.Match;
 
@@ -40,7 +41,7 @@ public sealed partial class PenaltySceneScript
     public void CheckBallClick()
     {
         InputSystem input = gameObject.engine.Input;
-        if (!input.GetMouseButtonDown(0) || Camera.main is not Camera cam)
+        if (!input.GetMouseButtonDown(0) || mainCamera is not Camera cam)
             return;
         Vector2 pos = PointerPosition;
         RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(pos, 0f)), float.PositiveInfinity, raycastMask);
@@ -66,7 +67,7 @@ public sealed partial class PenaltySceneScript
     public void UpdateAimingBall()
     {
         InputSystem input = gameObject.engine.Input;
-        Camera? cam = Camera.main;
+        Camera? cam = mainCamera;
         if (cam is null || ball is null || currentKickerPlayer is null)
             return;
         Vector2 current = PointerPosition;
@@ -158,7 +159,7 @@ public sealed partial class PenaltySceneScript
     public void MatchShoot(AimData currentAim)
     {
         SetStateQuiet(GameState.WaitingShootResult);
-        MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Whistle, false);
+        MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
         if (!Setting.isStickerHelpShowed && helpSticker is not null)
             ShowStickerHint(helpSticker);
         StartCoroutine(SendKickData(currentAim));

@@ -12,6 +12,7 @@ using SpotKick.Platform.Text;
 using SpotKick.Platform.Tweening;
 using SpotKick.Platform.UI;
 using SpotKick.Profile;
+using SpotKick.UI;
 using SpotKick.Staging.Camera;
 using SpotKick.Staging.Hud;
 
@@ -251,6 +252,9 @@ public sealed partial class PenaltySceneScript : Component
         StateChanged?.Invoke(value);
     }
 
+    /// <summary>The match camera: the one the camera controller sits on, else the scene's main camera.</summary>
+    public Camera? mainCamera => cameraHandler?.mainCamera ?? Camera.main;
+
     /// <summary>The local player's user id: the room's, or a fixed one without the room service.</summary>
     public string localUserId => roomService?.userId ?? OfflineUserId;
 
@@ -315,7 +319,7 @@ public sealed partial class PenaltySceneScript : Component
         {
             practiceHandler?.HidePracticeAssets();
             viewer?.SetActive(true);
-            MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for Opponent"), WaitingIcon.Connection, false);
+            MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for Opponent"), WaitingIcon.WIFI, false);
         }
 
         MatchUi.DesignEvent("Match:" + intelligenceMode);
@@ -361,7 +365,7 @@ public sealed partial class PenaltySceneScript : Component
     public void NextKick()
     {
         Engine engine = gameObject.engine;
-        if (Camera.main is Camera cam)
+        if (mainCamera is Camera cam)
             engine.Tweens.To(cam.gameObject, () => cam.fieldOfView, f => cam.fieldOfView = f, NormalFieldOfView, 0.5f).SetUpdate(true);
         ClearLookTarget();
         StopCoroutine(aiKeeperRoutine);
@@ -588,7 +592,7 @@ public sealed partial class PenaltySceneScript : Component
 
         currentKickerPlayer?.kicker?.Idle();
         currentKeeperPlayer?.KeeperOnPosition();
-        if (Camera.main is Camera cam)
+        if (mainCamera is Camera cam)
             cam.transform.position = CameraStartPenlatyPosition;
 
         if (gameMode == GameMode.practice)

@@ -21,7 +21,7 @@ public static partial class FreeKickScene
     {
         int hidden = data.ignoreRaycastLayer;
 
-        Camera cam = Camera.main is { isDestroyed: false } existing ? existing : NewCamera(engine);
+        Camera cam = Camera.FindMain(engine) ?? SceneCamera.Create(engine, FreeKickSceneData.Background);
         GameObject camObject = cam.gameObject;
         var look = camObject.GetComponent<SmoothLookAt>() ?? camObject.AddComponent<SmoothLookAt>();
         look.smooth = true;
@@ -31,15 +31,12 @@ public static partial class FreeKickScene
         camSphere.isTrigger = true;
         camObject.layer = hidden;
 
-        if (data.buildPitchCollider)
-        {
-            var pitch = new GameObject(engine, "PitchCollider");
-            pitch.transform.position = new Vector3(0f, data.pitchHeight - 0.5f, 30f);
-            var box = pitch.AddComponent<BoxCollider>();
-            box.size = new Vector3(200f, 1f, 200f);
-            box.friction = 0.6f;
-            box.bounciness = 0.4f;
-        }
+        var pitch = new GameObject(engine, "PitchCollider");
+        pitch.transform.position = new Vector3(0f, data.pitchHeight - 0.5f, 0f);
+        var ground = pitch.AddComponent<BoxCollider>();
+        ground.size = new Vector3(240f, 1f, 240f);
+        ground.friction = 0.6f;
+        ground.bounciness = 0.4f;
 
         Ball ball = BuildBall(engine, data);
         BuildGoalFrame(engine, data);
@@ -62,7 +59,7 @@ public static partial class FreeKickScene
             new Vector3(-data.aimPlaneHalfWidth, data.pitchHeight - 1f, data.aimPlaneZ - 0.05f),
             new Vector3(data.aimPlaneHalfWidth, data.aimPlaneTop, data.aimPlaneZ + 0.05f));
 
-        var gate = new GameObject(engine, "GatePosition");
+        GameObject gate = engine.FindIncludingInactive(GatePositionName) ?? new GameObject(engine, GatePositionName);
         gate.transform.position = data.gatePosition;
         var lookHelper = new GameObject(engine, "LookHelper");
 
@@ -76,13 +73,11 @@ public static partial class FreeKickScene
         PlayerHandlerScript side1 = BuildSide(engine, "Player1Handler", Turn.Player1, data);
         PlayerHandlerScript side2 = BuildSide(engine, "Player2Handler", Turn.Player2, data);
 
-        var arrowObject = new GameObject(engine, "PlayerArrow");
-        ArrowController arrow = arrowObject.AddComponent<ArrowController>();
-        arrowObject.SetActive(false);
         var trail = new GameObject(engine, "TouchTrail");
         trail.transform.position = ball.transform.position;
 
         MatchHudRefs hud = MatchHudBuilder.Build(engine);
+        ArrowController arrow = hud.arrow ?? new GameObject(engine, "CurrentPlayerShowerArrow").AddComponent<ArrowController>();
 
         var holder = new GameObject(engine, "MatchHandler");
         MatchHandler matchHandler = holder.AddComponent<MatchHandler>();
@@ -128,19 +123,14 @@ public static partial class FreeKickScene
         }
         hud.goalSplash.gameObject.SetActive(false);
         hud.helpSticker.SetActive(false);
-        hud.focusImage.color = hud.focusImage.color with { a = 0 };
+        EndPanelControllerScript.localUserId = () => scene.localUserId;
         return scene;
-    }
-
-    static Camera NewCamera(Engine engine)
-    {
-        var go = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
-        return go.AddComponent<Camera>();
     }
 
     static Ball BuildBall(Engine engine, MatchSceneData data)
     {
-        var go = new GameObject(engine, "Ball") { tag = "Ball" };
+        GameObject go = engine.FindIncludingInactive(BallName) ?? new GameObject(engine, BallName);
+        go.tag = "Ball";
         go.transform.position = PenaltySceneScript.penaltyPosition;
         Rigidbody body = go.AddComponent<Rigidbody>();
         body.mass = data.ballMass;
@@ -152,7 +142,7 @@ public static partial class FreeKickScene
         sphere.bounciness = data.ballBounciness;
         sphere.friction = data.ballFriction;
         go.AddComponent<AudioSource>().playOnAwake = false;
-        go.AddComponent<BallMaterialHandler>();
+        go.AddComponent<BallMaterialHandler>().meshRenderer = go.GetComponent<MeshRenderer>();
         Ball ball = go.AddComponent<Ball>();
         ball.shootClip = SoundBank.Get(SoundBank.Kick);
         ball.blockClip = SoundBank.Get(SoundBank.Block);
@@ -165,39 +155,56 @@ public static partial class FreeKickScene
         return ball;
     }
 
+    /// <summary>Colliders on the goal frame (the stadium's posts when it has them) and a net that stops the ball softly.</summary>
     static void BuildGoalFrame(Engine engine, MatchSceneData data)
     {
         float t = data.frameThickness;
-        float x = data.postInnerX + t / 2f;
+        float centreX = data.postInnerX + t / 2f;
         float top = data.crossbarHeight + t;
-        float z = data.goalLineZ + t / 2f;
-        AudioClip? post = SoundBank.Get(SoundBank.Post);
-        foreach ((string name, Vector3 min, Vector3 max) in new[]
+        float postLength = top - data.pitchHeight;
+        AudioClip? postSound = SoundBank.Get(SoundBank.Post);
+        foreach ((string name, Vector3 centre, int axis, float length) in new[]
         {
-            ("PostLeft", new Vector3(-x - t / 2f, data.pitchHeight, z - t / 2f), new Vector3(-x + t / 2f, top, z + t / 2f)),
-            ("PostRight", new Vector3(x - t / 2f, data.pitchHeight, z - t / 2f), new Vector3(x + t / 2f, top, z + t / 2f)),
-            ("Crossbar", new Vector3(-x - t / 2f, data.crossbarHeight, z - t / 2f), new Vector3(x + t / 2f, top, z + t / 2f)),
+            (LeftPostName, new Vector3(-centreX, data.pitchHeight + postLength / 2f, data.goalLineZ), 1, postLength),
+            (RightPostName, new Vector3(centreX, data.pitchHeight + postLength / 2f, data.goalLineZ), 1, postLength),
+            (CrossbarName, new Vector3(0f, data.crossbarHeight + t / 2f, data.goalLineZ), 0, 2f * centreX + t),
         })
         {
-            BoxCollider frame = Box(engine, name, "goalPost", 0, false, min, max);
-            frame.bounciness = data.frameBounciness;
-            frame.gameObject.AddComponent<AudioSource>().playOnAwake = false;
-            frame.gameObject.AddComponent<GoalpostScript>().hitClip = post;
+            GameObject part = engine.FindIncludingInactive(name) ?? new GameObject(engine, name);
+            part.tag = "goalPost";
+            part.transform.position = centre;
+            var rod = part.AddComponent<CapsuleCollider>();
+            rod.radius = t / 2f;
+            rod.height = length;
+            rod.direction = axis;
+            rod.bounciness = data.frameBounciness;
+            part.AddComponent<AudioSource>().playOnAwake = false;
+            part.AddComponent<GoalpostScript>().hitClip = postSound;
         }
 
-        float netX = data.postInnerX + t;
-        float back = data.netBackZ;
-        foreach ((string name, Vector3 min, Vector3 max) in new[]
+        GoalNet? look = engine.FindIncludingInactive(NetName)?.GetComponent<GoalNet>();
+        float netX = centreX + t / 2f;
+        float roofEnd = data.goalLineZ + data.netRoofDepth;
+        float slopeRise = top - data.pitchHeight;
+        float slopeRun = data.netBackZ - roofEnd;
+        float slopeLength = MathF.Sqrt(slopeRise * slopeRise + slopeRun * slopeRun);
+        float tilt = MathF.Atan2(slopeRun, slopeRise);
+        BoxCollider back = Box(engine, "NetBack", "Net", 0, false, Vector3.Zero, new Vector3(2f * netX, slopeLength, 0.1f));
+        back.transform.position = new Vector3(0f, (top + data.pitchHeight) / 2f, (roofEnd + data.netBackZ) / 2f + 0.05f);
+        back.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tilt);
+        var parts = new List<BoxCollider>
         {
-            ("NetBack", new Vector3(-netX, data.pitchHeight, back), new Vector3(netX, top, back + 0.1f)),
-            ("NetLeft", new Vector3(-netX - 0.1f, data.pitchHeight, z + t / 2f), new Vector3(-netX, top, back + 0.1f)),
-            ("NetRight", new Vector3(netX, data.pitchHeight, z + t / 2f), new Vector3(netX + 0.1f, top, back + 0.1f)),
-            ("NetRoof", new Vector3(-netX, top, z + t / 2f), new Vector3(netX, top + 0.1f, back + 0.1f)),
-        })
+            back,
+            Box(engine, "NetRoof", "Net", 0, false, new Vector3(-netX, top, data.goalLineZ), new Vector3(netX, top + 0.1f, roofEnd)),
+            Box(engine, "NetLeft", "Net", 0, false, new Vector3(-netX - 0.1f, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(-netX, top, data.netBackZ)),
+            Box(engine, "NetRight", "Net", 0, false, new Vector3(netX, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(netX + 0.1f, top, data.netBackZ)),
+        };
+        foreach (BoxCollider net in parts)
         {
-            BoxCollider net = Box(engine, name, "Net", 0, false, min, max);
             net.bounciness = data.netBounciness;
             net.friction = data.netFriction;
+            if (look is not null)
+                net.gameObject.AddComponent<NetScript>().onHit = (point, speed) => look.Hit(point, speed);
         }
     }
 

@@ -31,6 +31,7 @@ public static partial class FreeKickScene
         BuildStands(stadium.transform);
         BuildFloodlights(stadium.transform);
         BuildBall(engine);
+        BuildMatch(engine, MatchSceneData.Default);
         Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
     }
 

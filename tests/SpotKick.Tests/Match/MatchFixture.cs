@@ -111,6 +111,7 @@ sealed class MatchFixture : IDisposable
     public void Dispose()
     {
         MatchUi.Shown -= Record;
+        Staging.Hud.EndPanelControllerScript.localUserId = static () => null;
         PenaltySceneScript.ResetMatchSettings();
         Setting.ResetForTests();
         PlayerPrefs.Use(PreferenceStore.InMemory());

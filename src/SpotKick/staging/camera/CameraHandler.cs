@@ -52,6 +52,9 @@ public sealed class CameraHandler : Component
 
     RenderCamera? Cam => cam ??= GetComponent<RenderCamera>();
 
+    /// <summary>The camera this controller moves.</summary>
+    public RenderCamera? mainCamera => Cam;
+
     Vector3 Gate => gatePosition?.position ?? new Vector3(0f, -4.1f, 50f);
 
     Vector3 BallPos => ball?.position ?? PenaltySceneScript.penaltyPosition;
