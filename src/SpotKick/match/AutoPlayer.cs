@@ -91,7 +91,7 @@ public sealed class AutoPlayer : Component
             }
             swipeFrame = -1;
             // A swipe the game turned down leaves the kick ready: think again and retry.
-            kickAt = now + random.Float(0.4f, 1.0f);
+            kickAt = state == GameState.Ready ? now + random.Float(0.4f, 1.0f) : float.MaxValue;
             return;
         }
         if (state != GameState.Ready)

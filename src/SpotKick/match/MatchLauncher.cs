@@ -1,4 +1,5 @@
 using SpotKick.Online;
+using SpotKick.Platform.Runtime;
 using SpotKick.Profile;
 
 namespace SpotKick.Match;
@@ -40,5 +41,42 @@ public static class MatchLauncher
             player1UserProperty = mine,
             player2UserProperty = computer,
         };
+    }
+
+    /// <summary>Sets up an offline match of <paramref name="type"/> ("penalty" or "freekick") and returns the scene to load.</summary>
+    public static string StartOfflineMatch(string type)
+    {
+        PrepareOfflineMatch(ParseType(type));
+        return Setting.GameScene;
+    }
+
+    static GameType ParseType(string type) => type == "penalty" ? GameType.Penalty : GameType.FreeKick;
+
+    /// <summary>From now on every match scene that loads in <paramref name="engine"/> is played by the automatic player.</summary>
+    public static void AutoplayEveryMatch(Engine engine)
+    {
+        engine.Scenes.sceneLoaded += _ =>
+        {
+            foreach (PenaltySceneScript scene in engine.FindObjectsOfType<PenaltySceneScript>())
+            {
+                if (scene.GetComponent<AutoPlayer>() is null)
+                    scene.AddComponent<AutoPlayer>().scene = scene;
+            }
+        };
+    }
+
+    /// <summary>
+    /// Plays <paramref name="matches"/> matches headless with the automatic player (alternating the
+    /// type when <paramref name="type"/> is null), loading each into a fresh engine with
+    /// <paramref name="loadMatchScene"/>; prints one line per match and the summary.
+    /// </summary>
+    public static int Simulate(int matches, string? type, int seed, Action<Engine> loadMatchScene)
+    {
+        var simulator = new MatchSimulator(engine =>
+        {
+            loadMatchScene(engine);
+            return engine.FindObjectOfType<PenaltySceneScript>();
+        }, Console.Out, Console.Error);
+        return simulator.Run(matches, type is null ? null : ParseType(type), seed);
     }
 }

@@ -4,6 +4,7 @@ using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
+using SpotKick.Staging.Hud;
 
 namespace SpotKick.Match;
 
@@ -32,6 +33,9 @@ public sealed class MatchSimulator
         this.details = details;
     }
 
+    /// <summary>Called with each match's controller before its first frame (for observers such as tests).</summary>
+    public Action<PenaltySceneScript>? matchStarted { get; init; }
+
     /// <summary>Base attribute level of the simulated player, halfway up the locker room.</summary>
     public int playerLevel { get; init; } = 10;
 
@@ -39,7 +43,9 @@ public sealed class MatchSimulator
     public int Run(int matches, GameType? type, int seed)
     {
         LogLevel level = Log.MinimumLevel;
+        bool console = Log.ToConsole;
         Log.MinimumLevel = LogLevel.Error;
+        Log.ToConsole = false;
         using PreferenceStore store = PreferenceStore.InMemory();
         PlayerPrefs.Use(store);
         var summary = new MatchSummary();
@@ -58,6 +64,9 @@ public sealed class MatchSimulator
         finally
         {
             Log.MinimumLevel = level;
+            Log.ToConsole = console;
+            PenaltySceneScript.ResetMatchSettings();
+            EndPanelControllerScript.localUserId = static () => null;
         }
         double wall = clock.Elapsed.TotalSeconds;
         tally.Write(details);
@@ -79,6 +88,7 @@ public sealed class MatchSimulator
         AutoPlayer player = scene.gameObject.AddComponent<AutoPlayer>();
         player.scene = scene;
         tally.Watch(scene, type);
+        matchStarted?.Invoke(scene);
 
         int frames = 0;
         while (scene.gameState != GameState.End && frames < MaxFrames && !scene.isDestroyed)

@@ -198,6 +198,10 @@ public sealed partial class PenaltySceneScript : Component
     AudioSource? audioSource;
     Coroutine? aiKeeperRoutine;
 
+    // Between a result and the next kick's set-up the state is Ready too, with the ball still
+    // where the last shot left it; a touch then must not start a kick.
+    bool kickSetUp;
+
     /// <summary>Raised whenever the state changes, with the new state (the automatic player and the simulator watch it).</summary>
     public event Action<GameState>? StateChanged;
 
@@ -372,6 +376,7 @@ public sealed partial class PenaltySceneScript : Component
         aiKeeperRoutine = null;
 
         SetStateQuiet(GameState.Ready);
+        kickSetUp = true;
         if (ball is not null)
             ball.isTuchByKeeper = false;
         // A kick without a dive replays none on the other device.
@@ -505,7 +510,7 @@ public sealed partial class PenaltySceneScript : Component
         {
             if (gameStateValue == GameState.Aiming)
                 UpdateAimingBall();
-            else if (gameStateValue == GameState.Ready)
+            else if (gameStateValue == GameState.Ready && kickSetUp)
                 CheckBallClick();
         }
         if (!localKicks && keeperState == KeeperState.Aiming)
@@ -586,6 +591,7 @@ public sealed partial class PenaltySceneScript : Component
         }
 
         SetStateQuiet(GameState.Ready);
+        kickSetUp = false;
         keeperState = KeeperState.None;
         MatchUi.PlayTransition(1f);
         yield return new WaitForSeconds(0.25f);

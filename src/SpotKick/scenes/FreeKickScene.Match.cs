@@ -59,7 +59,7 @@ public static partial class FreeKickScene
             new Vector3(-data.aimPlaneHalfWidth, data.pitchHeight - 1f, data.aimPlaneZ - 0.05f),
             new Vector3(data.aimPlaneHalfWidth, data.aimPlaneTop, data.aimPlaneZ + 0.05f));
 
-        GameObject gate = engine.FindIncludingInactive(GatePositionName) ?? new GameObject(engine, GatePositionName);
+        GameObject gate = StadiumPart(engine, GatePositionName, null) ?? new GameObject(engine, GatePositionName);
         gate.transform.position = data.gatePosition;
         var lookHelper = new GameObject(engine, "LookHelper");
 
@@ -129,7 +129,7 @@ public static partial class FreeKickScene
 
     static Ball BuildBall(Engine engine, MatchSceneData data)
     {
-        GameObject go = engine.FindIncludingInactive(BallName) ?? new GameObject(engine, BallName);
+        GameObject go = StadiumPart(engine, BallName, "Ball") ?? new GameObject(engine, BallName);
         go.tag = "Ball";
         go.transform.position = PenaltySceneScript.penaltyPosition;
         Rigidbody body = go.AddComponent<Rigidbody>();
@@ -170,7 +170,7 @@ public static partial class FreeKickScene
             (CrossbarName, new Vector3(0f, data.crossbarHeight + t / 2f, data.goalLineZ), 0, 2f * centreX + t),
         })
         {
-            GameObject part = engine.FindIncludingInactive(name) ?? new GameObject(engine, name);
+            GameObject part = StadiumPart(engine, name, "goalPost") ?? new GameObject(engine, name);
             part.tag = "goalPost";
             part.transform.position = centre;
             var rod = part.AddComponent<CapsuleCollider>();
@@ -182,7 +182,7 @@ public static partial class FreeKickScene
             part.AddComponent<GoalpostScript>().hitClip = postSound;
         }
 
-        GoalNet? look = engine.FindIncludingInactive(NetName)?.GetComponent<GoalNet>();
+        GoalNet? look = engine.FindObjectsOfType<GoalNet>().FirstOrDefault();
         float netX = centreX + t / 2f;
         float roofEnd = data.goalLineZ + data.netRoofDepth;
         float slopeRise = top - data.pitchHeight;
@@ -237,6 +237,22 @@ public static partial class FreeKickScene
         wall.SetActive(false);
 
         return root.AddComponent(new PlayerHandlerScript { myTurn = turn });
+    }
+
+    /// <summary>An object the stadium built, by name (and tag, when given); never one kept from another scene.</summary>
+    static GameObject? StadiumPart(Engine engine, string name, string? tag)
+    {
+        foreach (GameObject go in engine.Objects)
+        {
+            if (go.name != name || go.isDestroyed || (tag is not null && go.tag != tag))
+                continue;
+            Transform root = go.transform;
+            while (root.parent is not null)
+                root = root.parent;
+            if (!root.gameObject.kept)
+                return go;
+        }
+        return null;
     }
 
     static DetectorScript Volume(Engine engine, string name, int layer, Vector3 min, Vector3 max)

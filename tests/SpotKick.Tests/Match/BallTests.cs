@@ -42,8 +42,9 @@ public class BallTests
         Assert.InRange(pushed.Count, 29, 31);
         Assert.Equal(pushed.Count, pushed[^1] - pushed[0] + 1);
         Assert.Equal(BallArcState.None, ball.ballState);
-        // 5 N on 0.43 kg for 0.6 s, less a little drag.
-        Assert.InRange(ball.rigidbody!.velocity.X, 6.2f, 7.5f);
+        // 5 N for 0.6 s, less a little drag.
+        float full = 5f * 0.6f / ball.rigidbody!.mass;
+        Assert.InRange(ball.rigidbody.velocity.X, full * 0.9f, full * 1.04f);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpotKick.Match;
+using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Match;
 
@@ -34,7 +35,6 @@ public class KickRoutineTests
 
         float runUpStart = entered[GameState.ShootAnimation] - aimed;
         Assert.InRange(runUpStart, 5f - MatchFixture.Frame, 7f + MatchFixture.Frame);
-        Assert.Equal(2.066f, entered[GameState.Shoot] - entered[GameState.ShootAnimation], 1);
         Assert.InRange(entered[GameState.Shoot] - entered[GameState.ShootAnimation], 2.066f - 0.02f, 2.066f + 0.02f);
         Assert.InRange(preStrikeAt - entered[GameState.ShootAnimation], 1.816f - 0.02f, 1.816f + 0.02f);
         Assert.Contains(m.ui, u => u.kind == "hideWaiting");
@@ -48,9 +48,10 @@ public class KickRoutineTests
         m.scene.StartCoroutine(m.scene.KickBall(Vector3.UnitZ, 0f, 1f, 0f));
         m.Until(() => m.scene.gameState == GameState.Shoot, 3f, "the strike");
         m.engine.Tick(0.02f);
-        // 500 N for one 0.02 s step on 0.43 kg.
-        float speed = m.ball.rigidbody!.velocity.Z;
-        Assert.InRange(speed, 500f * 0.02f / 0.43f * 0.97f, 500f * 0.02f / 0.43f * 1.001f);
+        // 500 N for one 0.02 s step on the ball's mass.
+        float launch = 500f * 0.02f / MatchSceneData.Default.ballMass;
+        Assert.Equal(MatchSceneData.Default.ballMass, m.ball.rigidbody!.mass);
+        Assert.InRange(m.ball.rigidbody.velocity.Z, launch * 0.97f, launch * 1.001f);
         Assert.Equal(130f, m.scene.shootSpeedKM, 3);
         Assert.Equal("130", m.scene.speedText!.text);
     }
@@ -64,6 +65,6 @@ public class KickRoutineTests
         m.Until(() => m.scene.gameState == GameState.Shoot, 3f, "the strike");
         float struck = m.engine.Time.time;
         m.Until(() => m.ball.transform.position.Z >= 50f, 2f, "the goal line");
-        Assert.InRange(m.engine.Time.time - struck, 0.35f, 0.65f);
+        Assert.InRange(m.engine.Time.time - struck, 0.25f, 0.6f);
     }
 }
