@@ -71,7 +71,7 @@ public sealed class GoalNet : Component
         moving |= any;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!moving || mesh is null)
             return;

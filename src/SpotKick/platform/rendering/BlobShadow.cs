@@ -26,7 +26,7 @@ public sealed class BlobShadow : Component
     /// <summary>A dark disc texture, clear at the edge.</summary>
     public Texture? texture { get; set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         quad = gameObject.GetComponent<Billboard>() ?? gameObject.AddComponent<Billboard>();
         quad.mode = BillboardMode.Fixed;
@@ -35,7 +35,7 @@ public sealed class BlobShadow : Component
         Follow();
     }
 
-    protected internal override void LateUpdate() => Follow();
+    protected override void LateUpdate() => Follow();
 
     void Follow()
     {
