@@ -29,6 +29,8 @@ public static class Program
         string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
+        using PreferenceStore store = PreferenceStore.Open(dataDir);
+        PlayerPrefs.Use(store);
         try
         {
             var engine = new Engine();
