@@ -24,7 +24,7 @@ public static class RadioColour
         Chain(x, Biquad.HighPass(260), Biquad.HighPass(260), Biquad.LowPass(3900), Biquad.LowPass(3900),
             Biquad.Peak(2300, 1.1, 4.5), Biquad.Peak(450, 0.9, -2));
         Signal.Normalize(0.9f, x);
-        Compress(x, thresholdDb: -20, ratio: 3.5, attack: 0.004, release: 0.09);
+        Compress(x, thresholdDb: -16, ratio: 2.5, attack: 0.004, release: 0.09);
         Signal.Normalize(0.9f, x);
         Signal.Saturate(x, 1.5f);
 

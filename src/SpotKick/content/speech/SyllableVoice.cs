@@ -180,7 +180,9 @@ public static class SyllableVoice
             while (i < word.Length && IsVowel(word, i))
                 i++;
             string letters = word[start..i];
-            bool silentE = letters == "e" && i == word.Length && groups.Count > 0;
+            // A final e is silent ("save"), except after a consonant and l ("table").
+            bool silentE = letters == "e" && i == word.Length && groups.Count > 0
+                && !(start >= 2 && word[start - 1] == 'l' && !IsVowel(word, start - 2));
             if (!silentE)
                 groups.Add((OnsetOf(before, start > 1 ? word[start - 2] : '\0'), VowelOf(letters), letters.Length));
             before = '\0';
