@@ -79,7 +79,9 @@ public class SpeechSynthesisTests
         Log.Written += Note;
         try
         {
-            var synthesizer = new SpeechSynthesizer(null, VoiceSettings.Commentator, new EspeakProcess("/nonexistent/espeak-ng"));
+            using var folder = new TempFolder();
+            var missing = new EspeakProcess("/nonexistent/espeak-ng");
+            var synthesizer = new SpeechSynthesizer(new SpeechCache(folder.Path), VoiceSettings.Commentator, missing);
 
             SpokenLine first = await synthesizer.SpeakAsync("a", "What a save!");
             SpokenLine second = await synthesizer.SpeakAsync("b", "Top corner!");
@@ -89,6 +91,12 @@ public class SpeechSynthesisTests
             Assert.True(synthesizer.espeakUnavailable);
             Assert.Single(logged);
             Assert.True(Signal.Rms(second.clip.samples) > 0.05f);
+
+            // The next start reads the built-in voice's clips back instead of making them again.
+            SpokenLine later = await new SpeechSynthesizer(new SpeechCache(folder.Path), VoiceSettings.Commentator, missing)
+                .SpeakAsync("a", "What a save!");
+            Assert.Equal(SpeechOrigin.Cache, later.origin);
+            Assert.Equal(first.clip.frames, later.clip.frames);
         }
         finally
         {

@@ -8,8 +8,8 @@ namespace SpotKick.Content.Speech;
 
 /// <summary>
 /// Spoken lines kept as WAV files in a folder of the data folder, one per line, named by a hash of
-/// the text, the voice settings and the colouring version: a changed line or voice is simply a new
-/// file, and a damaged file is dropped and made again.
+/// the text, the voice (espeak-ng's settings, or the built-in voice) and the colouring version: a
+/// changed line or voice is simply a new file, and a damaged file is dropped and made again.
 /// </summary>
 public sealed class SpeechCache
 {
@@ -21,9 +21,13 @@ public sealed class SpeechCache
     public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, "cache", "speech");
 
     /// <summary>32 hex digits that name the clip of <paramref name="text"/> spoken with <paramref name="voice"/>.</summary>
-    public static string Key(string text, VoiceSettings voice)
+    public static string Key(string text, VoiceSettings voice) => Hash($"spotkick-speech|colour{RadioColour.Version}|{voice.Describe()}|{text}");
+
+    /// <summary>The name of the built-in voice's clip of <paramref name="text"/>.</summary>
+    public static string BuiltInKey(string text) => Hash($"spotkick-speech|colour{RadioColour.Version}|builtin{SyllableVoice.Version}|{text}");
+
+    static string Hash(string identity)
     {
-        string identity = $"spotkick-speech|colour{RadioColour.Version}|{voice.Describe()}|{text}";
         byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(identity));
         return Convert.ToHexStringLower(hash.AsSpan(0, 16));
     }

@@ -5,7 +5,8 @@ namespace SpotKick.Content.Speech;
 
 /// <summary>
 /// Turns lines into commentator clips: from the cache when it has them, else spoken by espeak-ng,
-/// coloured and cached, else made by the built-in syllable voice so every line still speaks.
+/// coloured and cached, else made by the built-in syllable voice (cached as well, under a name of
+/// its own, so a later install of espeak-ng still gets its turn) so every line still speaks.
 /// A missing or failing espeak-ng is logged once; once it is known to be missing it is not tried
 /// again. Safe to call from several threads at once.
 /// </summary>
@@ -49,16 +50,35 @@ public sealed class SpeechSynthesizer
                 return new SpokenLine(text, spoken, SpeechOrigin.Espeak);
             }
         }
-        return Fallback(name, text);
+        return BuiltIn(name, text);
     }
 
-    /// <summary>The built-in voice's clip for the line.</summary>
+    // Cached too: without espeak-ng the built-in voice would otherwise cost every start a few seconds.
+    SpokenLine BuiltIn(string name, string text)
+    {
+        string key = SpeechCache.BuiltInKey(text);
+        if (cache?.Load(key, name) is AudioClip cached)
+            return new SpokenLine(text, cached, SpeechOrigin.Cache);
+        SpokenLine line = Fallback(name, text);
+        cache?.Store(key, line.clip);
+        return line;
+    }
+
+    /// <summary>The built-in voice's clip for the line, made now.</summary>
     public static SpokenLine Fallback(string name, string text) =>
         new(text, SyllableVoice.Speak(name, text), SpeechOrigin.Fallback);
 
     async Task<AudioClip?> Espeak(string name, string text, CancellationToken cancel)
     {
-        EspeakResult run = await espeak!.RunAsync(text, voice, cancel);
+        EspeakResult run;
+        try
+        {
+            run = await espeak!.RunAsync(text, voice, cancel);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            run = EspeakResult.Failed(e.Message);
+        }
         if (!run.ok)
         {
             if (run.missing)

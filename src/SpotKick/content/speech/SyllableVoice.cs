@@ -12,6 +12,9 @@ namespace SpotKick.Content.Speech;
 /// </summary>
 public static class SyllableVoice
 {
+    /// <summary>Bumped whenever the voice's sound changes, so its cached clips are made again.</summary>
+    public const int Version = 1;
+
     static readonly (double, double, double) Ah = (760, 1220, 2500);
     static readonly (double, double, double) Eh = (560, 1800, 2550);
     static readonly (double, double, double) Ih = (420, 1950, 2600);

@@ -92,6 +92,7 @@ public sealed partial class ReporterScript
         label.alignment = TextAnchor.MiddleCenter;
         label.outline = true;
         label.outlineWidth = 2f;
+        label.shadow = true;
         label.color = Color32.White;
         return label;
     }
