@@ -36,6 +36,8 @@ public static class Program
         string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
+        using PreferenceStore store = PreferenceStore.Open(dataDir);
+        PlayerPrefs.Use(store);
         try
         {
             if (options.simulate is int matches)

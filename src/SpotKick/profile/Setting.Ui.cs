@@ -1,4 +1,7 @@
 using SpotKick.Content.Audio;
+using SpotKick.Content.Speech;
+using SpotKick.Platform;
+using SpotKick.Staging.Commentary;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.UI;
 using SpotKick.Platform.Runtime;
@@ -27,7 +30,7 @@ public static partial class Setting
     public static AudioSource? AudioPlayer;
 
     /// <summary>The match commentator on the root's child "Reporter"; none until it exists.</summary>
-    public static Component? reporter;
+    public static ReporterScript? reporter;
 
     /// <summary>The lobby manager on the root's child "myLobbyManager"; none until it exists.</summary>
     public static Component? lobbyManager;
@@ -58,8 +61,14 @@ public static partial class Setting
         if (registryHolder is not null && itemAttributeManager is not { isDestroyed: false })
             itemAttributeManager = registryHolder.GetComponent<ItemAttributeManagerScript>() ?? registryHolder.AddComponent<ItemAttributeManagerScript>();
 
-        // The commentator and the lobby manager come with their own parts of the game; their
-        // children are already in place for them.
+        GameObject? reporterHolder = Piece<GameObject>(root, CanvasQelTemplate.ReporterName, required: false);
+        if (reporterHolder is not null)
+        {
+            reporter = reporterHolder.GetComponent<ReporterScript>() ?? MakeReporter(reporterHolder);
+            reporter.isPractice = static () => isPracticeMatch?.Invoke() == true;
+        }
+
+        // The lobby manager comes with its own part of the game; its child is already in place.
         foreach (string placeholder in CanvasQelTemplate.PlaceholderNames)
             Piece<GameObject>(root, placeholder, required: false);
     }
@@ -71,6 +80,21 @@ public static partial class Setting
             problem = problem is null ? sort : problem + "\n" + sort;
         if (problem is not null && MessegeBox is { isDestroyed: false })
             MessegeBox.SetMessege(problem, "", "Warning", true);
+    }
+
+    /// <summary>Whether the running match is a practice level; the match scene sets it.</summary>
+    public static Func<bool>? isPracticeMatch;
+
+    static ReporterScript MakeReporter(GameObject holder)
+    {
+        // The commentator makes its own child; the placeholder only marks where it belongs.
+        GameObject root = holder.transform.parent!.gameObject;
+        Component.Destroy(holder);
+        holder.name = CanvasQelTemplate.ReporterName + "(old)";
+        SpeechSynthesizer? voice = string.IsNullOrEmpty(Application.persistentDataPath)
+            ? null
+            : SpeechSynthesizer.ForDataFolder(Application.persistentDataPath);
+        return ReporterScript.Create(root, voice);
     }
 
     static void PlayButtonClick()

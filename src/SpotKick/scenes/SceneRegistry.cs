@@ -10,6 +10,9 @@ public static class SceneRegistry
     public const string Menu = "Menu";
     public const string FreeKick = "FreeKickScene";
 
+    /// <summary>A developer's review of the shared UI services, one after another.</summary>
+    public const string Gallery = "Gallery";
+
     /// <summary>Where a plain start begins.</summary>
     public const string FirstScene = Intro;
 
@@ -19,5 +22,6 @@ public static class SceneRegistry
         engine.Scenes.Register(FirstPage, FirstPageMenuScene.Build);
         engine.Scenes.Register(Menu, MenuScene.Build);
         engine.Scenes.Register(FreeKick, FreeKickScene.Build);
+        engine.Scenes.Register(Gallery, GalleryScene.Build);
     }
 }
