@@ -18,9 +18,10 @@ public interface IMatchCommentator
 
     void PlayKeeperGetBall();
 
-    void PlayReadyForShoot(bool nearBall);
+    /// <summary>Before the local player's kick; <paramref name="farDistance"/> for a ball more than 30 m out (z below 20).</summary>
+    void PlayReadyForShoot(bool farDistance);
 
-    void PlayReadyForShootKeeper(bool nearBall);
+    void PlayReadyForShootKeeper(bool farDistance);
 
     void PlayGoodGameClip();
 

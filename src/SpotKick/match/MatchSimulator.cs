@@ -85,6 +85,7 @@ public sealed class MatchSimulator
         if (scene is null)
             return new MatchOutcome(0, 0, "error", 0, 0f);
         scene.stickerSender = new LoggedStickerSender();
+        scene.commentator = new SilentCommentator();
         AutoPlayer player = scene.gameObject.AddComponent<AutoPlayer>();
         player.scene = scene;
         tally.Watch(scene, type);

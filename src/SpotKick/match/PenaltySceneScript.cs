@@ -186,8 +186,8 @@ public sealed partial class PenaltySceneScript : Component
     public GameObject? planes;
     public GameObject? touchTrail;
 
-    /// <summary>The commentator's lines.</summary>
-    public IMatchCommentator commentator = new SilentCommentator();
+    /// <summary>The commentator's lines; the UI root's commentator unless the scene gives another.</summary>
+    public IMatchCommentator commentator = null!;
 
     /// <summary>Where the computer's stickers go.</summary>
     public IStickerSender stickerSender = new LoggedStickerSender();
@@ -272,7 +272,9 @@ public sealed partial class PenaltySceneScript : Component
 
     protected override void Awake()
     {
+        commentator ??= new ReporterCommentator(gameObject.engine);
         Setting.initSetting();
+        Setting.isPracticeMatch = static () => gameMode == GameMode.practice;
         commentator.ClearQueue();
         gameObject.engine.Time.timeScale = NormalTimeScale;
         gameTurnNumbers = MatchRules.RegulationTurns;
@@ -435,10 +437,10 @@ public sealed partial class PenaltySceneScript : Component
             currentKickerPlayer.HideDefenderLine();
         }
 
-        bool nearBall = ball.transform.position.Z < 20f;
+        bool farDistance = ball.transform.position.Z < 20f;
         if (localKicks)
         {
-            commentator.PlayReadyForShoot(nearBall);
+            commentator.PlayReadyForShoot(farDistance);
             PlaceArrow(currentKickerPlayer.kicker?.transform);
             if (currentPlayerShowerArrow is not null)
                 StartCoroutine(currentPlayerShowerArrow.delayedActivate(2f));
@@ -447,7 +449,7 @@ public sealed partial class PenaltySceneScript : Component
         }
         else
         {
-            commentator.PlayReadyForShootKeeper(nearBall);
+            commentator.PlayReadyForShootKeeper(farDistance);
             PlaceArrow(currentKeeperPlayer.keeper?.transform);
             currentPlayerShowerArrow?.gameObject.SetActive(true);
             startAimingKeeper = false;

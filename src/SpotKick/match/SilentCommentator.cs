@@ -21,9 +21,9 @@ public sealed class SilentCommentator : IMatchCommentator
 
     public void PlayKeeperGetBall() => Say("keeper caught it");
 
-    public void PlayReadyForShoot(bool nearBall) => Say("ready to shoot");
+    public void PlayReadyForShoot(bool farDistance) => Say("ready to shoot");
 
-    public void PlayReadyForShootKeeper(bool nearBall) => Say("ready to keep");
+    public void PlayReadyForShootKeeper(bool farDistance) => Say("ready to keep");
 
     public void PlayGoodGameClip() => Say("good game");
 

@@ -14,8 +14,8 @@ sealed class RecordingCommentator : IMatchCommentator
     public void PlayOut() => lines.Add("Out");
     public void PlayKeeperTuchBall() => lines.Add("KeeperTouch");
     public void PlayKeeperGetBall() => lines.Add("KeeperGetBall");
-    public void PlayReadyForShoot(bool nearBall) => lines.Add("ReadyForShoot");
-    public void PlayReadyForShootKeeper(bool nearBall) => lines.Add("ReadyForShootKeeper");
+    public void PlayReadyForShoot(bool farDistance) => lines.Add("ReadyForShoot");
+    public void PlayReadyForShootKeeper(bool farDistance) => lines.Add("ReadyForShootKeeper");
     public void PlayGoodGameClip() => lines.Add("GoodGame");
     public void PlayLastShoot() => lines.Add("LastShoot");
     public void PlayWinClip() => lines.Add("Win");
