@@ -50,6 +50,10 @@ public sealed class MatchSimulator
         PlayerPrefs.Use(store);
         var summary = new MatchSummary();
         var clock = Stopwatch.StartNew();
+        // The profile's start-up (and the UI root it builds) runs once, in an engine of its own, so
+        // that every match starts alike whatever ran before it in this process.
+        _ = new Engine(seed);
+        Setting.initSetting();
         try
         {
             for (int i = 0; i < matches; i++)
@@ -79,7 +83,6 @@ public sealed class MatchSimulator
         var engine = new Engine(seed);
         PenaltySceneScript.ResetMatchSettings();
         MatchLauncher.PrepareOfflineMatch(type);
-        Setting.initSetting();
         SetPlayerLevel(playerLevel);
         PenaltySceneScript? scene = buildScene(engine);
         if (scene is null)
@@ -104,9 +107,11 @@ public sealed class MatchSimulator
         return new MatchOutcome(mine, theirs, result, TurnManager.turnNumber, frames * Frame);
     }
 
-    /// <summary>Gives the local profile every base attribute at <paramref name="level"/> and recomputes the totals.</summary>
+    /// <summary>Gives the local profile the default kit and every base attribute at <paramref name="level"/>, and recomputes the totals.</summary>
     static void SetPlayerLevel(int level)
     {
+        KickerAttribute.LoadDefaultKickerAttribute();
+        KeeperAttribute.LoadDefaultKeeperAttribute();
         KickerAttribute.basePower = level;
         KickerAttribute.baseInKat = level;
         KickerAttribute.baseOutKat = level;

@@ -1,4 +1,5 @@
 using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
 using SpotKick.Profile;
 using SpotKick.UI;
 
@@ -16,12 +17,16 @@ public static class MatchUi
     /// <summary>Every request, as (kind, text): "notify", "waiting", "hideWaiting", "confirm", "transition", "analytics".</summary>
     public static event Action<string, string>? Shown;
 
+    /// <summary>A service of the UI root, if it is alive in the running engine.</summary>
+    static T? Here<T>(T? service) where T : Component =>
+        service is { isDestroyed: false } && Engine.HasCurrent && service.gameObject.engine == Engine.Current ? service : null;
+
     /// <summary>A line on the notification bar.</summary>
     public static void Notify(string text)
     {
         Log.Info(Source, $"Notification: {text}");
         Shown?.Invoke("notify", text);
-        if (Setting.notificationMessage is { isDestroyed: false } line)
+        if (Here(Setting.notificationMessage) is QelNotification line)
             line.Show(text);
     }
 
@@ -30,14 +35,14 @@ public static class MatchUi
     {
         Log.Info(Source, $"Waiting panel: {text}");
         Shown?.Invoke("waiting", text);
-        if (Setting.waitingPanel is { isDestroyed: false } panel)
+        if (Here(Setting.waitingPanel) is WaitingPanelScriptQel panel)
             panel.Show(text, icon, block);
     }
 
     public static void HideWaiting()
     {
         Shown?.Invoke("hideWaiting", "");
-        if (Setting.waitingPanel is { isDestroyed: false } panel)
+        if (Here(Setting.waitingPanel) is WaitingPanelScriptQel panel)
             panel.Hide();
     }
 
@@ -46,7 +51,7 @@ public static class MatchUi
     {
         Log.Info(Source, $"Message box \"{header}\": {message}");
         Shown?.Invoke("confirm", message);
-        if (Setting.MessegeBox is { isDestroyed: false } box)
+        if (Here(Setting.MessegeBox) is QelMessegeBox box)
         {
             box.SetMessege(message, note, header, block);
             box.OnOkButtonClickEvent += () => onOk();
@@ -57,7 +62,7 @@ public static class MatchUi
     public static void PlayTransition(float speed)
     {
         Shown?.Invoke("transition", "");
-        if (Setting.changePanelEffect is { isDestroyed: false } effect)
+        if (Here(Setting.changePanelEffect) is ChangePanelEffectScript effect)
             effect.ShowChangePanelEffect(speed);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SpotKick.Match;
 using SpotKick.Platform;
-using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
@@ -51,7 +50,7 @@ sealed class MatchFixture : IDisposable
 
     public Ball ball => scene.ball!;
 
-    public Camera camera => Camera.main!;
+    public Platform.Rendering.Camera camera => Platform.Rendering.Camera.main!;
 
     public IEnumerable<string> notifications => ui.Where(u => u.kind == "notify").Select(u => u.text);
 
