@@ -22,7 +22,7 @@ public sealed record StandShape
     public float crowdHeight { get; init; } = 1.15f;
     public float crowdPersonWidth { get; init; } = 0.55f;
     /// <summary>Share of each person, from the feet up, left out of the crowd quads (the row in front hides it).</summary>
-    public float crowdHidden { get; init; } = 0.35f;
+    public float crowdHidden { get; init; } = 0.3f;
     /// <summary>People across one row of the crowd sheet.</summary>
     public int crowdSheetPeople { get; init; } = 16;
     /// <summary>Rows of different people down the crowd sheet; each stand row uses one.</summary>
