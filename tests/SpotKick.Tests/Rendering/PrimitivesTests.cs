@@ -44,7 +44,7 @@ public class PrimitivesTests
         { "cylinder", Primitives.Cylinder(1f, 0.5f, 2f) },
         { "capsule", Primitives.Capsule(0.3f, 1.8f) },
         { "disc", Primitives.Disc(2f) },
-        { "ring", Primitives.Ring(100f, 1000f) },
+        { "ground", Primitives.Ground([-10f, -1f, 1f, 10f], [-10f, -1f, 1f, 10f], (i, j) => i == 1 && j == 1, _ => Color32.White) },
         { "sky", Primitives.SkyDome(500f, _ => Color32.White, 12, 6) },
         { "net", NetMesh.Build(new NetShape(5.56f, 50f, 0.66f, -4.1f, 1.9f, 53f, 0.44f, 2)).mesh },
     };

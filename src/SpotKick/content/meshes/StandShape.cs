@@ -38,6 +38,8 @@ public sealed record StandShape
     public Color32 seats { get; init; } = new(36, 70, 150);
     public Color32 seatsAccent { get; init; } = new(200, 40, 46);
     public Color32 roofTop { get; init; } = new(200, 204, 210);
+    /// <summary>The band of glazing along the outside of the stand.</summary>
+    public Color32 facadeGlass { get; init; } = new(64, 78, 96);
     public Color32 roofUnder { get; init; } = new(70, 74, 84);
     public Color32 steel { get; init; } = new(150, 154, 160);
     /// <summary>How much the roof's shadow darkens the rows under it.</summary>

@@ -17,6 +17,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
 
     readonly List<DrawItem> opaque = new();
     readonly List<DrawItem> transparent = new();
+    readonly List<Action> overlays = new();
     readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> meshes = new();
     readonly List<(WeakReference<Texture> owner, GpuTexture gpu)> textures = new();
     readonly Plane[] frustum = new Plane[6];
@@ -42,7 +43,9 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Camera? cam = Camera.FindMain(engine);
         Raylib.BeginDrawing();
         Color32 bg = cam?.backgroundColor ?? Color32.Black;
-        Raylib.ClearBackground(new Color(bg.r, bg.g, bg.b, (byte)255));
+        Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
+        if (!GlClear.All())
+            Raylib.ClearBackground(new Color(bg.r, bg.g, bg.b, (byte)255));
         screenProjection = Rlgl.GetMatrixProjection();
         screenModelView = Rlgl.GetMatrixModelview();
         if (cam is not null)
@@ -57,7 +60,10 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
                 RestoreState();
             }
         }
-        foreach (Action pass in engine.OverlayPasses.ToArray())
+        // A copy, so a pass may add or remove passes.
+        overlays.Clear();
+        overlays.AddRange(engine.OverlayPasses);
+        foreach (Action pass in overlays)
         {
             try
             {
@@ -139,12 +145,16 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     {
         opaque.Clear();
         transparent.Clear();
-        foreach (GameObject go in engine.Objects)
+        IReadOnlyList<GameObject> objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            GameObject go = objects[i];
             if (!go.activeInHierarchy)
                 continue;
-            foreach (Component c in go.Components)
+            IReadOnlyList<Component> components = go.Components;
+            for (int k = 0; k < components.Count; k++)
             {
+                Component c = components[k];
                 if (!c.enabled || c.isDestroyed)
                     continue;
                 if (c is MeshRenderer { mesh: Mesh mesh } mr)
