@@ -17,7 +17,9 @@ public static class FreeKickSceneData
     public const float FarGoalLineZ = GoalLineZ - PitchLength;
     public const float HalfwayZ = GoalLineZ - PitchLength / 2f;
     public const float LineWidth = 0.12f;
-    public const float MarkingLift = 0.01f;
+    public const float MarkingLift = 0.02f;
+    /// <summary>Line quads are this much wider than the paint, for a soft, mip-mapped edge.</summary>
+    public const float LineQuadWidening = 2.5f;
     public static readonly Vector3 PenaltySpot = new(-0.064f, PitchY, 38.93f);
     public const float PenaltySpotRadius = 0.15f;
     public const float GoalAreaDepth = 5.5f;

@@ -6,8 +6,9 @@ namespace SpotKick.Platform.Rendering;
 
 /// <summary>
 /// Draws a frame in the window: clears to the main camera's background, draws every enabled mesh
-/// renderer and billboard with the lit shader (opaque ones first, nearest first; then transparent
-/// ones back to front), then the engine's 2D overlay passes. Meshes and textures go to the GPU on
+/// renderer, billboard, trail and particle emitter with the lit shader (opaque ones first, nearest first; then transparent
+/// ones back to front; <see cref="MeshRenderer.sortingOrder"/> goes before distance in both), then
+/// the engine's 2D overlay passes. Meshes and textures go to the GPU on
 /// first use and again when their version changes. Needs an open window.
 /// </summary>
 public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
@@ -161,10 +162,14 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
                     Add(mesh, mr.material, go.transform.localToWorldMatrix, mr.sortingOrder, camPos, camForward);
                 else if (c is Billboard b)
                     Add(Billboard.Quad, b.material, b.WorldMatrix(camPos, camRot), 0, camPos, camForward);
+                else if (c is TrailRenderer trail && trail.BuildMesh(camPos) is Mesh ribbon)
+                    Add(ribbon, trail.material, Matrix4x4.Identity, trail.sortingOrder, camPos, camForward);
+                else if (c is ParticleEmitter emitter && emitter.BuildMesh(camRot) is Mesh quads)
+                    Add(quads, emitter.material, Matrix4x4.Identity, emitter.sortingOrder, camPos, camForward);
             }
         }
         opaque.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.depth.CompareTo(b.depth));
-        transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        transparent.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : b.depth.CompareTo(a.depth));
     }
 
     void Add(Mesh mesh, Material material, Matrix4x4 world, int order, Vector3 camPos, Vector3 camForward)
