@@ -88,7 +88,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Removes every particle now.</summary>
     public void Clear() => particles.Clear();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.deltaTime;
         if (dt <= 0f)

@@ -46,9 +46,9 @@ public sealed class TrailRenderer : Component
     /// <summary>Drops every point, as after a teleport.</summary>
     public void Clear() => points.Clear();
 
-    protected internal override void OnEnable() => points.Clear();
+    protected override void OnEnable() => points.Clear();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         clock += useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         while (points.Count > 0 && clock - points[0].born > time)
