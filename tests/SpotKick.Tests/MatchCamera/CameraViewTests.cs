@@ -4,7 +4,7 @@ using SpotKick.Platform.Runtime;
 using SpotKick.Staging.Camera;
 using SpotKick.Tests.Match;
 
-namespace SpotKick.Tests.Camera;
+namespace SpotKick.Tests.MatchCamera;
 
 public class CameraViewTests
 {
