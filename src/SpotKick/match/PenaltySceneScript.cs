@@ -301,9 +301,16 @@ public sealed partial class PenaltySceneScript : Component
 
     protected override void Start()
     {
-        hudCanvas?.SetActive(true);
         audioSource ??= GetComponent<AudioSource>();
         touchTrail ??= GameObject.Find("TouchTrail");
+        if (gameMode == GameMode.practice && practiceHandler is null)
+        {
+            // Nothing will start a kick: the stadium stays as built, in the kicker's view.
+            Log.Info(LogSource, "No practice controller in the scene; showing the stadium only");
+            matchHandler?.HideMatchAsset();
+            return;
+        }
+        hudCanvas?.SetActive(true);
         cameraHandler?.SetCameraOnStartPosition();
 
         if (goalDetector is not null)
