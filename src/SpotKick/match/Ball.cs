@@ -47,8 +47,16 @@ public sealed class Ball : Component
 
     public PenaltySceneScript? penaltyScene;
 
-    /// <summary>How long the ball's trail lasts, in seconds; the renderer's trail follows it.</summary>
-    public float trailTime = 1f;
+    /// <summary>How long the ball's trail lasts, in seconds.</summary>
+    public float trailTime
+    {
+        get => trail?.time ?? 0f;
+        set
+        {
+            if (trail is not null)
+                trail.time = value;
+        }
+    }
 
     /// <summary>Set while a touch is held on the ball.</summary>
     public bool isPressed;
@@ -57,6 +65,7 @@ public sealed class Ball : Component
 
     Rigidbody? body;
     AudioSource? audioSource;
+    TrailRenderer? trail;
 
     public Rigidbody? rigidbody => body;
 
@@ -64,6 +73,7 @@ public sealed class Ball : Component
     {
         body = GetComponent<Rigidbody>();
         audioSource = GetComponent<AudioSource>();
+        trail = GetComponent<TrailRenderer>();
     }
 
     /// <summary>Launches the ball: <paramref name="power"/> acts as a force for one physics step.</summary>
@@ -96,6 +106,7 @@ public sealed class Ball : Component
         }
         curvePower = 0f;
         trailTime = 1f;
+        trail?.Clear();
     }
 
     public void StopBall()

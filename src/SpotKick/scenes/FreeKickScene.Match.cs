@@ -142,6 +142,11 @@ public static partial class FreeKickScene
         sphere.bounciness = data.ballBounciness;
         sphere.friction = data.ballFriction;
         go.AddComponent<AudioSource>().playOnAwake = false;
+        TrailRenderer trail = go.GetComponent<TrailRenderer>() ?? go.AddComponent<TrailRenderer>();
+        trail.time = 1f;
+        trail.startWidth = data.ballRadius * 1.2f;
+        trail.endWidth = 0f;
+        trail.startColor = new Color32(255, 255, 255, 150);
         go.AddComponent<BallMaterialHandler>().meshRenderer = go.GetComponent<MeshRenderer>();
         Ball ball = go.AddComponent<Ball>();
         ball.shootClip = SoundBank.Get(SoundBank.Kick);
