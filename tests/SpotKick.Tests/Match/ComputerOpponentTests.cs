@@ -148,12 +148,13 @@ public class ComputerOpponentTests
         m.Until(() => m.scene.gameState == GameState.Ready && !m.scene.localKicks, 60f, "the computer's kick");
         m.scene.currentKickerPlayer!.userProperty.totalInKat = 0;
         m.scene.currentKickerPlayer.userProperty.totalOutKat = 0;
+        Vector3 ballAtKick = m.ball.transform.position;
         m.scene.AiShoot();
         m.Step();
         AimData aim = Assert.IsType<AimData>(m.scene.otherAimDataList[0]);
         Assert.True(aim.isAiData);
         Assert.Equal(0f, aim.kat);
-        Vector3 toKeeper = KeeperHandler.keeperPosition - m.ball.transform.position;
+        Vector3 toKeeper = KeeperHandler.keeperPosition - ballAtKick;
         Vector3 left = Vector3.Normalize(toKeeper - new Vector3(3.5f, 0f, 0f));
         Vector3 right = Vector3.Normalize(toKeeper + new Vector3(3.5f, 0f, 0f));
         Assert.True(Vector3.Distance(aim.normalDirection, left) < 1e-5f || Vector3.Distance(aim.normalDirection, right) < 1e-5f,

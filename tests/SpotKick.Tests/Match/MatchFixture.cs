@@ -110,7 +110,7 @@ sealed class MatchFixture : IDisposable
     public void Dispose()
     {
         MatchUi.Shown -= Record;
-        Staging.Hud.EndPanelControllerScript.localUserId = static () => null;
+        SpotKick.Staging.Hud.EndPanelControllerScript.localUserId = static () => null;
         PenaltySceneScript.ResetMatchSettings();
         Setting.ResetForTests();
         PlayerPrefs.Use(PreferenceStore.InMemory());
