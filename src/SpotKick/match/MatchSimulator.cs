@@ -5,7 +5,6 @@ using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.UI;
 using SpotKick.Profile;
-using SpotKick.Staging.Hud;
 
 namespace SpotKick.Match;
 
@@ -71,7 +70,6 @@ public sealed class MatchSimulator
             Log.MinimumLevel = level;
             Log.ToConsole = console;
             PenaltySceneScript.ResetMatchSettings();
-            EndPanelControllerScript.localUserId = static () => null;
         }
         double wall = clock.Elapsed.TotalSeconds;
         tally.Write(details);
