@@ -321,11 +321,11 @@ public static partial class FreeKickScene
             q.ShowDavar();
             q.LightOn(1.5f);
         });
-        clip.AddEvent(6f, () => q.Go2Position(DroneSpotRight, DroneSpeed));
+        clip.AddEvent(5f, () => q.Go2Position(DroneSpotRight, DroneSpeed));
         clip.AddEvent(10f, q.ShowAds);
-        clip.AddEvent(14f, () => q.Go2Position(DroneSpotLeft, DroneSpeed));
-        clip.AddEvent(19f, q.ShowDavar);
-        clip.AddEvent(22f, () => q.LightOf(0.5f));
+        clip.AddEvent(15f, () => q.Go2Position(DroneSpotLeft, DroneSpeed));
+        clip.AddEvent(20f, q.ShowDavar);
+        clip.AddEvent(22.5f, () => q.LightOf(0.6f));
         return clip;
     }
 
