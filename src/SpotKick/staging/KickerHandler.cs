@@ -176,7 +176,7 @@ public sealed class KickerHandler : Component
     void RunTo(Vector3 target, float yaw)
     {
         float seconds = Vector3.Distance(transform.position, target) / CelebrationSpeed;
-        transform.DOMove(target, seconds);
+        transform.DOMove(target, seconds).SetEase(Ease.Linear);
         transform.DORotate(new Vector3(0f, yaw, 0f), 1f);
     }
 

@@ -34,7 +34,7 @@ public static class KeeperAnimations
     /// <summary>Where each dive's leading glove reaches, from the keeper's place on the goal line (across, up), in metres at <see cref="DesignScale"/>.</summary>
     public static readonly IReadOnlyDictionary<string, Vector2> Reach = new Dictionary<string, Vector2>
     {
-        [SideTopTrigger] = new(4.5f, 4.2f),
+        [SideTopTrigger] = new(4.5f, 4.4f),
         [MiddleTopTrigger] = new(1.8f, 4.4f),
         [SideMiddleTrigger] = new(4.4f, 3.6f),
         [SideDownTrigger] = new(4.3f, 1.1f),
