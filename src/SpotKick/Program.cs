@@ -1,7 +1,56 @@
+using SpotKick.Frontend;
+using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Storage;
+using SpotKick.Platform.Window;
+using SpotKick.Scenes;
+
 namespace SpotKick;
 
-/// <summary>Entry point.</summary>
+/// <summary>Entry point: reads the command line, opens the log and runs the game in a window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        if (!GameOptions.TryParse(args, out GameOptions options, out string error))
+        {
+            Console.Error.WriteLine($"spotkick: {error}");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(GameOptions.Usage);
+            return 0;
+        }
+
+        string dataDir = DataFolder.Resolve(options.dataDir);
+        Application.persistentDataPath = dataDir;
+        Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
+        using PreferenceStore store = PreferenceStore.Open(dataDir);
+        PlayerPrefs.Use(store);
+        try
+        {
+            var engine = new Engine();
+            SceneRegistry.RegisterAll(engine);
+            string scene = options.scene ?? SceneRegistry.FirstScene;
+            if (!engine.Scenes.Has(scene))
+            {
+                Console.Error.WriteLine($"spotkick: no scene named \"{scene}\"; the scenes are {string.Join(", ", engine.Scenes.SceneNames)}");
+                return ExitUsage;
+            }
+            Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
+            var host = new HostSettings(scene, options.frames, options.screenshot);
+            int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);
+            if (options.stats)
+                Console.WriteLine(host.stats.Summary());
+            return code;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
 }

@@ -1,18 +1,27 @@
 using System.Globalization;
 using SpotKick.Platform;
 using SpotKick.Platform.Storage;
+using SpotKick.Profile;
 
 namespace SpotKick.StoreProbe;
 
 /// <summary>
-/// Writes preferences into a data folder, prints "written" and then waits to be killed, so a test
-/// can check that what was written survives the process dying without closing the store.
-/// Usage: SpotKick.StoreProbe DATA_DIR (int|float|text) KEY VALUE [(int|float|text) KEY VALUE ...]
+/// A process for tests to kill. Two modes:
+/// SpotKick.StoreProbe DATA_DIR (int|float|text) KEY VALUE [...] writes preferences into a data
+/// folder, prints "written" and waits to be killed, so a test can check that what was written
+/// survives the process dying without closing the store.
+/// SpotKick.StoreProbe buy DATA_DIR GOOD [GOOD ...] buys the goods in turn from the store inventory
+/// as fast as it can, printing "buying" after the first purchase, until the player cannot afford
+/// the next one; then it prints "spent" and waits. A test kills it at some moment and checks that
+/// prices and uses still agree.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length >= 3 && args[0] == "buy")
+            return BuyInALoop(args[1], args[2..]);
+
         if (args.Length < 4 || (args.Length - 1) % 3 != 0)
         {
             Console.Error.WriteLine("usage: SpotKick.StoreProbe DATA_DIR (int|float|text) KEY VALUE ...");
@@ -49,6 +58,38 @@ public static class Program
         }
 
         Console.Out.WriteLine("written");
+        Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+        return 0;
+    }
+
+    static int BuyInALoop(string dataFolder, string[] goods)
+    {
+        Log.ToConsole = false;
+        var store = PreferenceStore.Open(dataFolder);
+        if (store.OpenProblem is not null)
+        {
+            Console.Error.WriteLine(store.OpenProblem);
+            return 1;
+        }
+        var inventory = new StoreInventory(store);
+        if (!inventory.Initialise(new GameAssets()))
+        {
+            Console.Error.WriteLine("the store inventory could not be initialised");
+            return 1;
+        }
+
+        for (long bought = 0; ; bought++)
+        {
+            if (!inventory.BuyWithVirtualCurrency(goods[bought % goods.Length]))
+                break;
+            if (bought == 0)
+            {
+                Console.Out.WriteLine("buying");
+                Console.Out.Flush();
+            }
+        }
+        Console.Out.WriteLine("spent");
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
         return 0;

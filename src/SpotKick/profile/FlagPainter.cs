@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
 
@@ -10,24 +11,19 @@ static class FlagPainter
 
     static readonly Color32 white = Color32.White;
 
-    public static Texture Russia()
+    public static Texture Russia() => Cached("RussiaFlag", c =>
     {
-        var c = New("RussiaFlag");
         HorizontalBands(c, white, Color32.FromHex(0x0039A6), Color32.FromHex(0xD52B1E));
-        return c.Finish();
-    }
+    });
 
-    public static Texture Japan()
+    public static Texture Japan() => Cached("JapanFlag", c =>
     {
-        var c = New("JapanFlag");
         c.Fill(white);
         c.FillCircle(Width / 2f, Height / 2f, Height * 0.3f, Color32.FromHex(0xBC002D));
-        return c.Finish();
-    }
+    });
 
-    public static Texture Morocco()
+    public static Texture Morocco() => Cached("MoroccoFlag", c =>
     {
-        var c = New("MoroccoFlag");
         c.Fill(Color32.FromHex(0xC1272D));
         Vector2[] corners = IconCanvas.Regular(5, Width / 2f, Height / 2f + 1, 19);
         var green = Color32.FromHex(0x006233);
@@ -36,34 +32,30 @@ static class FlagPainter
             Vector2 a = corners[i], b = corners[(i + 2) % 5];
             c.DrawLine(a.X, a.Y, b.X, b.Y, 3.2f, green);
         }
-        return c.Finish();
-    }
+    });
 
-    public static Texture Kolumbia()
+    public static Texture Kolumbia() => Cached("KolumbiaFlag", c =>
     {
-        var c = New("KolumbiaFlag");
         c.FillRect(0, 0, Width, Height / 2f, Color32.FromHex(0xFCD116));
         c.FillRect(0, Height / 2f, Width, Height * 0.75f, Color32.FromHex(0x003893));
         c.FillRect(0, Height * 0.75f, Width, Height, Color32.FromHex(0xCE1126));
-        return c.Finish();
-    }
+    });
 
-    public static Texture Mexico()
+    public static Texture Mexico() => Cached("MexicoFlag", c =>
     {
-        var c = New("MexicoFlag");
         VerticalBands(c, Color32.FromHex(0x006847), white, Color32.FromHex(0xCE1126));
         float cx = Width / 2f, cy = Height / 2f;
         var leaves = Color32.FromHex(0x2E7D32);
-        c.Paint((x, y) => IconCanvas.Circle(cx, cy, 13)(x, y) && !IconCanvas.Circle(cx, cy, 10.5f)(x, y) && y > cy + 2, leaves);
+        var wreath = IconCanvas.Circle(cx, cy, 13);
+        var wreathInside = IconCanvas.Circle(cx, cy, 10.5f);
+        c.Paint((x, y) => wreath(x, y) && !wreathInside(x, y) && y > cy + 2, leaves);
         c.FillEllipse(cx, cy - 1, 7, 9, Color32.FromHex(0x7B4A2A));
         c.FillEllipse(cx + 4, cy - 8, 3, 3, Color32.FromHex(0x7B4A2A));
         c.DrawLine(cx - 9, cy + 5, cx + 9, cy + 5, 2f, Color32.FromHex(0x1565C0));
-        return c.Finish();
-    }
+    });
 
-    public static Texture Argantina()
+    public static Texture Argantina() => Cached("ArgantinaFlag", c =>
     {
-        var c = New("ArgantinaFlag");
         var sky = Color32.FromHex(0x74ACDF);
         HorizontalBands(c, sky, white, sky);
         var sun = Color32.FromHex(0xF6B40E);
@@ -75,36 +67,32 @@ static class FlagPainter
             c.DrawLine(cx, cy, cx + length * MathF.Cos(angle), cy + length * MathF.Sin(angle), 1.6f, sun);
         }
         c.FillCircle(cx, cy, 6, sun);
-        return c.Finish();
-    }
+    });
 
-    public static Texture England()
+    public static Texture England() => Cached("EnglandFlag", c =>
     {
-        var c = New("EnglandFlag");
         c.Fill(white);
         var red = Color32.FromHex(0xCE1124);
         float half = Height * 0.1f;
         c.FillRect(0, Height / 2f - half, Width, Height / 2f + half, red);
         c.FillRect(Width / 2f - half, 0, Width / 2f + half, Height, red);
-        return c.Finish();
-    }
+    });
 
-    public static Texture French()
+    public static Texture French() => Cached("FrenchFlag", c =>
     {
-        var c = New("FrenchFlag");
         VerticalBands(c, Color32.FromHex(0x0055A4), white, Color32.FromHex(0xEF4135));
-        return c.Finish();
-    }
+    });
 
-    public static Texture Portegal()
+    public static Texture Portegal() => Cached("PortegalFlag", c =>
     {
-        var c = New("PortegalFlag");
         float split = Width * 0.4f;
         c.Fill(Color32.FromHex(0xFF0000));
         c.FillRect(0, 0, split, Height, Color32.FromHex(0x006600));
         float cy = Height / 2f;
         var yellow = Color32.FromHex(0xFFE900);
-        c.Paint((x, y) => IconCanvas.Circle(split, cy, 17)(x, y) && !IconCanvas.Circle(split, cy, 13.5f)(x, y), yellow);
+        var sphere = IconCanvas.Circle(split, cy, 17);
+        var sphereInside = IconCanvas.Circle(split, cy, 13.5f);
+        c.Paint((x, y) => sphere(x, y) && !sphereInside(x, y), yellow);
         c.DrawLine(split - 15, cy, split + 15, cy, 2f, yellow);
         c.DrawLine(split, cy - 15, split, cy + 15, 2f, yellow);
         c.FillRect(split - 8, cy - 10, split + 8, cy + 5, white);
@@ -114,12 +102,10 @@ static class FlagPainter
         var blue = Color32.FromHex(0x003399);
         foreach (var (dx, dy) in new[] { (0f, -4f), (-3.5f, 0f), (0f, 0f), (3.5f, 0f), (0f, 4f) })
             c.FillRect(split + dx - 1.2f, cy + dy - 1.5f, split + dx + 1.2f, cy + dy + 1.5f, blue);
-        return c.Finish();
-    }
+    });
 
-    public static Texture Berzil()
+    public static Texture Berzil() => Cached("BerzilFlag", c =>
     {
-        var c = New("BerzilFlag");
         c.Fill(Color32.FromHex(0x009C3B));
         float cx = Width / 2f, cy = Height / 2f;
         c.FillPolygon([new(8, cy), new(cx, 7), new(Width - 8, cy), new(cx, Height - 7)], Color32.FromHex(0xFFDF00));
@@ -130,12 +116,10 @@ static class FlagPainter
         c.Paint((x, y) => globe(x, y) && band(x, y) && !inner(x, y), white);
         foreach (var (dx, dy) in new[] { (-7f, 6f), (4f, 9f), (9f, 3f), (-2f, 11f), (6f, 13f), (-10f, 11f) })
             c.FillCircle(cx + dx, cy + dy, 0.9f, white);
-        return c.Finish();
-    }
+    });
 
-    public static Texture Spin()
+    public static Texture Spin() => Cached("SpinFlag", c =>
     {
-        var c = New("SpinFlag");
         var red = Color32.FromHex(0xAA151B);
         var yellow = Color32.FromHex(0xF1BF00);
         c.FillRect(0, 0, Width, Height / 4f, red);
@@ -149,17 +133,22 @@ static class FlagPainter
         c.FillRect(x - 7, cy - 14, x + 7, cy - 10, Color32.FromHex(0xC8A000));
         c.FillRect(x - 14, cy - 7, x - 11, cy + 11, Color32.FromHex(0xC0C0C0));
         c.FillRect(x + 11, cy - 7, x + 14, cy + 11, Color32.FromHex(0xC0C0C0));
-        return c.Finish();
-    }
+    });
 
-    public static Texture Germany()
+    public static Texture Germany() => Cached("GermanyFlag", c =>
     {
-        var c = New("GermanyFlag");
         HorizontalBands(c, Color32.FromHex(0x000000), Color32.FromHex(0xDD0000), Color32.FromHex(0xFFCE00));
-        return c.Finish();
-    }
+    });
 
-    static IconCanvas New(string name) => new(name, Width, Height);
+    static readonly ConcurrentDictionary<string, Texture> flags = new(StringComparer.Ordinal);
+
+    // Painted once and shared: a flag never changes.
+    static Texture Cached(string name, Action<IconCanvas> paint) => flags.GetOrAdd(name, _ =>
+    {
+        var canvas = new IconCanvas(name, Width, Height);
+        paint(canvas);
+        return canvas.Finish();
+    });
 
     static void HorizontalBands(IconCanvas c, Color32 top, Color32 middle, Color32 bottom)
     {

@@ -10,8 +10,6 @@ namespace SpotKick.Profile;
 /// </summary>
 sealed class IconCanvas
 {
-    static readonly (float x, float y)[] samples = [(0.25f, 0.25f), (0.75f, 0.25f), (0.25f, 0.75f), (0.75f, 0.75f)];
-
     readonly Texture texture;
 
     public IconCanvas(string name, int width, int height)
@@ -33,27 +31,11 @@ sealed class IconCanvas
     public void Fill(Color32 colour) => texture.Fill(colour);
 
     /// <summary>Paints every pixel of the bounds that <paramref name="inside"/> covers with the colour <paramref name="paint"/> gives at its centre.</summary>
-    public void Paint(Func<float, float, bool> inside, Func<float, float, Color32> paint, float x0 = 0, float y0 = 0, float x1 = float.MaxValue, float y1 = float.MaxValue)
-    {
-        int left = Math.Max(0, (int)MathF.Floor(x0)), top = Math.Max(0, (int)MathF.Floor(y0));
-        int right = Math.Min(width, (int)MathF.Ceiling(Math.Min(x1, width))), bottom = Math.Min(height, (int)MathF.Ceiling(Math.Min(y1, height)));
-        for (int y = top; y < bottom; y++)
-        {
-            for (int x = left; x < right; x++)
-            {
-                int covered = 0;
-                foreach (var (sx, sy) in samples)
-                {
-                    if (inside(x + sx, y + sy))
-                        covered++;
-                }
-                if (covered > 0)
-                    Blend(x, y, paint(x + 0.5f, y + 0.5f), covered / 4f);
-            }
-        }
-    }
+    public void Paint(Func<float, float, bool> inside, Func<float, float, Color32> paint, float x0 = 0, float y0 = 0, float x1 = float.MaxValue, float y1 = float.MaxValue) =>
+        PaintMask(Sample(inside, x0, y0, x1, y1), paint);
 
-    public void Paint(Func<float, float, bool> inside, Color32 colour) => Paint(inside, (_, _) => colour);
+    public void Paint(Func<float, float, bool> inside, Color32 colour, float x0 = 0, float y0 = 0, float x1 = float.MaxValue, float y1 = float.MaxValue) =>
+        Paint(inside, (_, _) => colour, x0, y0, x1, y1);
 
     public void FillRect(float x0, float y0, float x1, float y1, Color32 colour) =>
         Paint(Rect(x0, y0, x1, y1), (_, _) => colour, x0, y0, x1, y1);
@@ -72,12 +54,70 @@ sealed class IconCanvas
 
     /// <summary>
     /// Fills a shape with an outline: the whole shape in <paramref name="outline"/>, then the part
-    /// at least <paramref name="width"/> inside its edge in <paramref name="paint"/>.
+    /// at least <paramref name="width"/> pixels inside its edge in <paramref name="paint"/>.
     /// </summary>
-    public void PaintOutlined(Func<float, float, bool> inside, Func<float, float, Color32> paint, Color32 outline, float width = 1.5f)
+    public void PaintOutlined(Func<float, float, bool> inside, Func<float, float, Color32> paint, Color32 outline, float width = 1.5f,
+        float x0 = 0, float y0 = 0, float x1 = float.MaxValue, float y1 = float.MaxValue)
     {
-        Paint(inside, outline);
-        Paint((x, y) => inside(x, y) && inside(x - width, y) && inside(x + width, y) && inside(x, y - width) && inside(x, y + width), paint);
+        var mask = Sample(inside, x0, y0, x1, y1);
+        PaintMask(mask, (_, _) => outline);
+        PaintMask(mask.Eroded(Math.Max(1, (int)MathF.Round(width * 2f))), paint);
+    }
+
+    /// <summary>Inside-test results at two samples a pixel each way, for the pixels within the bounds.</summary>
+    Mask Sample(Func<float, float, bool> inside, float x0, float y0, float x1, float y1)
+    {
+        int left = Math.Max(0, (int)MathF.Floor(x0)), top = Math.Max(0, (int)MathF.Floor(y0));
+        int right = Math.Min(width, (int)MathF.Ceiling(Math.Min(x1, width))), bottom = Math.Min(height, (int)MathF.Ceiling(Math.Min(y1, height)));
+        var mask = new Mask(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        int sw = mask.width * 2;
+        for (int sy = 0; sy < mask.height * 2; sy++)
+        {
+            float y = top + (sy + 0.5f) / 2f;
+            for (int sx = 0; sx < sw; sx++)
+                mask.bits[sy * sw + sx] = inside(left + (sx + 0.5f) / 2f, y);
+        }
+        return mask;
+    }
+
+    void PaintMask(Mask mask, Func<float, float, Color32> paint)
+    {
+        int sw = mask.width * 2;
+        bool[] bits = mask.bits;
+        for (int y = 0; y < mask.height; y++)
+        {
+            int row = y * 2 * sw;
+            for (int x = 0; x < mask.width; x++)
+            {
+                int i = row + x * 2;
+                int covered = (bits[i] ? 1 : 0) + (bits[i + 1] ? 1 : 0) + (bits[i + sw] ? 1 : 0) + (bits[i + sw + 1] ? 1 : 0);
+                if (covered > 0)
+                    Blend(mask.left + x, mask.top + y, paint(mask.left + x + 0.5f, mask.top + y + 0.5f), covered / 4f);
+            }
+        }
+    }
+
+    /// <summary>Samples of a block of pixels, two a pixel each way.</summary>
+    sealed class Mask(int left, int top, int width, int height)
+    {
+        public readonly int left = left, top = top, width = width, height = height;
+        public readonly bool[] bits = new bool[width * height * 4];
+
+        /// <summary>The samples whose neighbours <paramref name="distance"/> samples away on all four sides are inside too.</summary>
+        public Mask Eroded(int distance)
+        {
+            var eroded = new Mask(left, top, width, height);
+            int sw = width * 2, sh = height * 2;
+            for (int y = distance; y < sh - distance; y++)
+            {
+                for (int x = distance; x < sw - distance; x++)
+                {
+                    int i = y * sw + x;
+                    eroded.bits[i] = bits[i] && bits[i - distance] && bits[i + distance] && bits[i - distance * sw] && bits[i + distance * sw];
+                }
+            }
+            return eroded;
+        }
     }
 
     public static Func<float, float, bool> Rect(float x0, float y0, float x1, float y1) =>

@@ -45,7 +45,7 @@ static class ItemDesign
             Kicker("KickerDressPortugal",      "Portugal",   KickerDress, LocksName.PortugalLock,  2, 1, 2, 0, Dress(0xC8102E, 0x006600, DressPattern.Halves, 0xFFD700, 10)),
             Kicker("KickerDressBrazil",        "Brazil",     KickerDress, LocksName.BrazilLock,    1, 2, 2, 1, Dress(0xFEDF00, 0x009C3B, DressPattern.Plain, 0x002776, 10)),
             Kicker("KickerDressSpain",         "Spain",      KickerDress, LocksName.SpainLock,     0, 3, 2, 1, Dress(0xAA151B, 0xF1BF00, DressPattern.Plain, 0xF1BF00, 10)),
-            Kicker("KickerDressGermany",       "Germany",    KickerDress, LocksName.GermanyLock,   2, 2, 1, 2, Dress(0xFFFFFF, 0x111111, DressPattern.Hoops, 0x111111, 10)),
+            Kicker("KickerDressGermany",       "Germany",    KickerDress, LocksName.GermanyLock,   2, 2, 1, 2, Dress(0xFFFFFF, 0x111111, DressPattern.Hoops, 0xDD0000, 10)),
 
             //     id                    name               lock                         pow in out arc   upper     sole      stripe
             Kicker("defaultKickerShoes", "Canvas Trainers", KickerShoes, LocksName.Unlock,         0, 1, 0, 0, Shoes(0xF5F5F5, 0x9E9E9E, 0x222222)),
@@ -85,7 +85,7 @@ static class ItemDesign
 
             //     id                    name          lock                          speed sharp number height   shirt  second  pattern  number
             Keeper("defaultDressKeeper", "Keeper Green", KeeperDress, LocksName.Unlock,       0, 0, 0, 1, Dress(0x2E8B57, 0x1C1C1C, DressPattern.Plain, 0xFFFFFF, 1)),
-            Keeper("KeeperDress1",       "Tiger",        KeeperDress, LocksName.KeeperDress1, 0, 1, 1, 0, Dress(0xFF8C00, 0x1C1C1C, DressPattern.Hoops, 0x1C1C1C, 1)),
+            Keeper("KeeperDress1",       "Tiger",        KeeperDress, LocksName.KeeperDress1, 0, 1, 1, 0, Dress(0xFF8C00, 0x1C1C1C, DressPattern.Hoops, 0xFFFFFF, 1)),
             Keeper("KeeperDress2",       "Night Sky",    KeeperDress, LocksName.SpainLock,    1, 2, 2, 1, Dress(0x4B0082, 0x00CED1, DressPattern.Halves, 0xFFFFFF, 1)),
 
             //     id                    name            lock                          speed sharp number height   upper   sole   stripe
@@ -96,7 +96,7 @@ static class ItemDesign
             Keeper("KeeperShoes4",       "Watcher",       KeeperShoes, LocksName.KeeperShoes4,   0, 2, 1, 0, Shoes(0x8E8E8E, 0x1C1C1C, 0x43A047)),
             Keeper("KeeperShoes5",       "Spring",        KeeperShoes, LocksName.KeeperShoes5,   3, -1, 0, 1, Shoes(0xB9F227, 0x1C1C1C, 0x1C1C1C)),
             Keeper("KeeperShoes6",       "Anchor",        KeeperShoes, LocksName.KeeperShoes6,   1, 1, 1, 1, Shoes(0x6B4226, 0xFFFFFF, 0xFFB300)),
-            Keeper("KeeperShoes7",       "Reflex",        KeeperShoes, LocksName.KeeperShoes7,   2, 2, 0, 0, Shoes(0xFF7F11, 0xFFFFFF, 0x1C1C1C)),
+            Keeper("KeeperShoes7",       "Reflex",        KeeperShoes, LocksName.KeeperShoes7,   2, 2, 0, 0, Shoes(0xF4511E, 0x1C1C1C, 0xFFFFFF)),
             Keeper("KeeperShoes8",       "Tower",         KeeperShoes, LocksName.KeeperShoes8,   0, 1, 2, 2, Shoes(0x1C1C1C, 0x8E8E8E, 0xFFFFFF)),
             Keeper("KeeperShoes9",       "Lightning",     KeeperShoes, LocksName.KeeperShoes9,   3, 1, 0, 1, Shoes(0xFFD300, 0x1565C0, 0x1565C0)),
             Keeper("KeeperShoes10",      "Guardian",      KeeperShoes, LocksName.KeeperShoes10,  1, 2, 2, 1, Shoes(0xC62828, 0xFFFFFF, 0xFFFFFF)),
@@ -107,7 +107,7 @@ static class ItemDesign
         };
         foreach (var item in items)
         {
-            item.sprite = ItemIconPainter.Paint(item);
+            item.sprite = ItemIconPainter.Icon(item);
             item.aliasSprite = item.sprite;
         }
         return items;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
 
@@ -22,6 +23,11 @@ static class ItemIconPainter
 
     // Which of the seven segments (a top, b top right, c bottom right, d bottom, e bottom left, f top left, g middle) light for each digit.
     static readonly string[] digitSegments = ["abcdef", "bc", "abdeg", "abcdg", "bcfg", "acdfg", "acdefg", "abc", "abcdefg", "abcdfg"];
+
+    static readonly ConcurrentDictionary<string, Texture> icons = new(StringComparer.Ordinal);
+
+    /// <summary>The icon of an item, painted on first use and then shared by every registry (looks are fixed by the item table).</summary>
+    public static Texture Icon(ItemAttributeScriptable item) => icons.GetOrAdd(item.attributeID, _ => Paint(item));
 
     public static Texture Paint(ItemAttributeScriptable item)
     {
@@ -57,7 +63,7 @@ static class ItemIconPainter
             DressPattern.Halves => x < 32 ? primary : secondary,
             _ => x < 15 || x > 49 ? secondary : primary,
         };
-        canvas.PaintOutlined(body, At, IconCanvas.Shade(primary, 0.45f));
+        canvas.PaintOutlined(body, At, IconCanvas.Shade(primary, 0.45f), 1.5f, 1, 5, 63, 59);
         Color32 collar = secondary == primary ? IconCanvas.Shade(primary, 0.7f) : secondary;
         canvas.DrawLine(24, 7, 32, 13, 2.5f, collar);
         canvas.DrawLine(32, 13, 40, 7, 2.5f, collar);
@@ -94,14 +100,14 @@ static class ItemIconPainter
     static void PaintBoot(IconCanvas canvas, ShoesLook look)
     {
         var upper = IconCanvas.Polygon(boot);
-        canvas.PaintOutlined(upper, (_, y) => y >= 42 ? look.sole : look.primary, IconCanvas.Shade(look.primary, 0.45f));
+        canvas.PaintOutlined(upper, (_, y) => y >= 42 ? look.sole : look.primary, IconCanvas.Shade(look.primary, 0.45f), 1.5f, 4, 11, 62, 49);
         foreach (float x in new[] { 12f, 22f, 40f, 50f })
             canvas.FillRect(x, 48, x + 4, 53, IconCanvas.Shade(look.sole, 0.75f));
         for (int i = 0; i < 3; i++)
         {
             float x = 27 + i * 6;
             var stripe = IconCanvas.Segment(x, 26, x + 5, 41, 2.6f);
-            canvas.Paint((px, py) => stripe(px, py) && upper(px, py) && py < 42, look.stripe);
+            canvas.Paint((px, py) => stripe(px, py) && upper(px, py) && py < 42, (_, _) => look.stripe, x - 2, 24, x + 8, 43);
         }
         canvas.FillRect(10, 12, 27, 15, IconCanvas.Shade(look.primary, 0.6f));
     }
@@ -149,7 +155,7 @@ static class ItemIconPainter
             float lit = 0.6f + 0.4f * Math.Max(0f, Vector3.Dot(new Vector3(nx, ny, nz), light));
             return IconCanvas.Shade(Patch(x, y) ? look.secondary : look.primary, lit);
         }
-        canvas.PaintOutlined(IconCanvas.Circle(cx, cy, r), At, new Color32(40, 40, 40));
+        canvas.PaintOutlined(IconCanvas.Circle(cx, cy, r), At, new Color32(40, 40, 40), 1.5f, cx - r - 1, cy - r - 1, cx + r + 1, cy + r + 1);
     }
 
     static void PaintPortrait(IconCanvas canvas, SkinLook look, bool keeper)
@@ -158,20 +164,25 @@ static class ItemIconPainter
         float headY = 28f - (look.height - 1f) * 40f;
         float rx = 10.5f * (0.85f + 0.15f * look.bulk), ry = 12.5f;
         float shoulders = 24f * look.bulk;
-        canvas.PaintOutlined(IconCanvas.Ellipse(32, 66, shoulders, 20), (_, _) => shirtColour, IconCanvas.Shade(shirtColour, 0.5f));
+        canvas.PaintOutlined(IconCanvas.Ellipse(32, 66, shoulders, 20), (_, _) => shirtColour, IconCanvas.Shade(shirtColour, 0.5f), 1.5f, 0, 44, 64, 64);
         canvas.FillRect(28, headY + ry - 3, 36, 50, IconCanvas.Shade(look.skinTone, 0.85f));
         if (look.hairStyle == HairStyle.Long)
-            canvas.Paint((x, y) => IconCanvas.Ellipse(32, headY + 4, rx + 3, ry + 6)(x, y) && y > headY - 2, look.hairColour);
-        canvas.PaintOutlined(IconCanvas.Ellipse(32, headY, rx, ry), (_, _) => look.skinTone, IconCanvas.Shade(look.skinTone, 0.6f), 1f);
+        {
+            var hair = IconCanvas.Ellipse(32, headY + 4, rx + 3, ry + 6);
+            canvas.Paint((x, y) => hair(x, y) && y > headY - 2 && (y < headY || MathF.Abs(x - 32) > rx - 2.5f), look.hairColour, 32 - rx - 5, headY - ry - 4, 32 + rx + 5, headY + ry + 12);
+        }
+        canvas.PaintOutlined(IconCanvas.Ellipse(32, headY, rx, ry), (_, _) => look.skinTone, IconCanvas.Shade(look.skinTone, 0.6f), 1f,
+            32 - rx - 1, headY - ry - 1, 32 + rx + 1, headY + ry + 1);
         var cap = IconCanvas.Ellipse(32, headY, rx + 1.5f, ry + 1.5f);
         switch (look.hairStyle)
         {
             case HairStyle.Short:
             case HairStyle.Long:
-                canvas.Paint((x, y) => cap(x, y) && y < headY - 5 + MathF.Abs(x - 32) * 0.25f, look.hairColour);
+                canvas.Paint((x, y) => cap(x, y) && y < headY - 5 + MathF.Abs(x - 32) * 0.25f, look.hairColour, 32 - rx - 5, headY - ry - 4, 32 + rx + 5, headY + ry + 12);
                 break;
             case HairStyle.Buzz:
-                canvas.Paint((x, y) => IconCanvas.Ellipse(32, headY, rx + 0.7f, ry + 0.7f)(x, y) && y < headY - 7, look.hairColour);
+                var buzz = IconCanvas.Ellipse(32, headY, rx + 0.7f, ry + 0.7f);
+                canvas.Paint((x, y) => buzz(x, y) && y < headY - 7, look.hairColour, 32 - rx - 5, headY - ry - 4, 32 + rx + 5, headY + ry + 12);
                 break;
             case HairStyle.Curly:
                 for (int i = 0; i < 7; i++)
@@ -181,7 +192,7 @@ static class ItemIconPainter
                 }
                 break;
             case HairStyle.Bun:
-                canvas.Paint((x, y) => cap(x, y) && y < headY - 5, look.hairColour);
+                canvas.Paint((x, y) => cap(x, y) && y < headY - 5, look.hairColour, 32 - rx - 5, headY - ry - 4, 32 + rx + 5, headY + ry + 12);
                 canvas.FillCircle(32, headY - ry - 2, 4.5f, look.hairColour);
                 break;
         }

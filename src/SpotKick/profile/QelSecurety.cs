@@ -27,7 +27,9 @@ public static class QelSecurety
     const string FallbackSalt = "qK7#spot!Pen29xLm4";
 
     /// <summary>The salt appended to every value's text before hashing; chosen by the build.</summary>
-    public static readonly string md5HashLocal = ReadSalt();
+    public static readonly string md5HashLocal = ChooseSalt(typeof(QelSecurety).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>()
+        .FirstOrDefault(a => a.Key == SaltMetadataKey)?.Value);
 
     /// <summary>The 32 lower-case hexadecimal digits of the MD5 digest of the UTF-8 text with the salt appended.</summary>
     public static string Md5Sum(string text) => Md5.HexDigest(text + md5HashLocal);
@@ -85,11 +87,9 @@ public static class QelSecurety
 
     static string NumberText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    static string ReadSalt()
+    /// <summary>The salt the build carries, or (with an error logged) the default when it is missing or of the wrong length.</summary>
+    internal static string ChooseSalt(string? salt)
     {
-        string? salt = typeof(QelSecurety).Assembly
-            .GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == SaltMetadataKey)?.Value;
         if (salt is null)
         {
             Platform.Log.Error("profile", $"The build carries no {SaltMetadataKey} metadata; using the default salt.");

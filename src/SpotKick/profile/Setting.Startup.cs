@@ -64,6 +64,7 @@ public static partial class Setting
             Step("sound", InitMute);
             isSettingInit = true;
             Step("item order", () => itemAttributeManager?.SortItems());
+            Step("start-up report", ReportStartupProblems);
         }
         finally
         {
@@ -73,6 +74,9 @@ public static partial class Setting
 
     /// <summary>Finds or creates the persistent UI root and fills the UI service references.</summary>
     static partial void InitQelEngine();
+
+    /// <summary>Tells the player when the profile had to start afresh or the items could not be sorted.</summary>
+    static partial void ReportStartupProblems();
 
     /// <summary>Drops the UI service references so a test can start the profile again.</summary>
     static partial void ResetQelEngineForTests();

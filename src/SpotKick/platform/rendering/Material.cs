@@ -32,6 +32,18 @@ public sealed class Material
     /// <summary>Colour added regardless of light (floodlight heads, glowing screens).</summary>
     public Vector3 emission { get; set; }
 
+    /// <summary>Pixels whose alpha is below this are cut out (crowds, cords); 0 keeps every pixel. Stays in the opaque pass.</summary>
+    public float alphaClip { get; set; }
+
+    /// <summary>Added onto what lies behind (glows, flares) instead of blended over it; drawn with the transparent surfaces.</summary>
+    public bool additive { get; set; }
+
+    /// <summary>Whether distance fog tints it; the sky opts out.</summary>
+    public bool receivesFog { get; set; } = true;
+
+    /// <summary>Strength of the sun's highlight, 0 for matte surfaces.</summary>
+    public float specular { get; set; }
+
     /// <summary>A separate copy, so changing it leaves others untouched.</summary>
     public Material Clone() => (Material)MemberwiseClone();
 }

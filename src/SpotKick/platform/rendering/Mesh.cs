@@ -16,6 +16,7 @@ public sealed class Mesh
 
     public List<Vector3> normals { get; } = new();
 
+    /// <summary>Texture coordinates; (0, 0) is the top-left pixel of the texture (row 0), v grows downwards.</summary>
     public List<Vector2> uv { get; } = new();
 
     /// <summary>Per-vertex tint, multiplied with the material colour; white when empty.</summary>

@@ -12,4 +12,10 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Cast into the shadow pass (when the renderer has one).</summary>
     public bool castShadows { get; set; } = true;
+
+    /// <summary>
+    /// Opaque renderers draw in ascending order, nearer ones first within an order. Backdrops such
+    /// as the sky take a high order so the pixels hidden behind the stadium are never shaded.
+    /// </summary>
+    public int sortingOrder { get; set; }
 }

@@ -1,31 +1,171 @@
+using System.Numerics;
+using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.UI;
 
 namespace SpotKick.Staging.Hud;
 
-/// <summary>Builds the match screen's widgets on their own canvas.</summary>
-public static class MatchHudBuilder
+/// <summary>
+/// Builds the match screen on its own canvas at the 1280×720 reference: the score bar with both
+/// players, the countdown, the speed panel, the splash, the sticker hint, the focus overlay, the
+/// caption line and the end panel; the stadium scoreboard's texts; and the marker arrow.
+/// </summary>
+public static partial class MatchHudBuilder
 {
+    public const int SortingOrder = 10;
+
     public static MatchHudRefs Build(Engine engine)
     {
-        Canvas canvas = UiObjects.CreateCanvas(engine, "HUDCanvas", 10);
-        GameObject root = canvas.gameObject;
-        GameObject end = UiObjects.CreateStretched("EndPanel", root.transform).gameObject;
-        end.SetActive(false);
+        Canvas canvas = UiObjects.CreateCanvas(engine, "HUDCanvas", SortingOrder);
+        Transform root = canvas.transform;
+
+        Image focus = FocusOverlay(root);
+        Label caption = Caption(root);
+        HUDControllerScript hud = ScoreBar(root);
+        TimerScript timer = Timer(root);
+        (GameObject speedPanel, Label speedText) = SpeedPanel(root);
+        Texture goal = HudPictures.Shared.GoalSplash;
+        Texture miss = HudPictures.Shared.MissSplash;
+        Image splash = Splash(root, goal);
+        GameObject sticker = StickerHint(root);
+        EndPanelControllerScript end = EndPanel(root, hud);
+        Scoreboard(engine, hud);
+
         return new MatchHudRefs
         {
-            hudCanvas = root,
-            hud = root.AddComponent<HUDControllerScript>(),
-            timer = root.AddComponent<TimerScript>(),
-            endPanel = end.AddComponent<EndPanelControllerScript>(),
-            speedPanel = UiObjects.Create("SpeedPanel", root.transform, new(200, 60)).gameObject,
-            speedText = UiObjects.Create("SpeedText", root.transform, new(200, 60)).gameObject.AddComponent<Label>(),
-            goalSplash = UiObjects.Create("GoalSplash", root.transform, new(600, 200)).gameObject.AddComponent<Image>(),
-            goalSprite = null,
-            outSprite = null,
-            helpSticker = UiObjects.Create("HelpSticker", root.transform, new(300, 80)).gameObject,
-            focusImage = UiObjects.CreateStretched("FocusImage", root.transform).gameObject.AddComponent<Image>(),
-            caption = UiObjects.Create("Caption", root.transform, new(1000, 60)).gameObject.AddComponent<Label>(),
+            hudCanvas = canvas.gameObject,
+            hud = hud,
+            timer = timer,
+            endPanel = end,
+            speedPanel = speedPanel,
+            speedText = speedText,
+            goalSplash = splash,
+            goalSprite = goal,
+            outSprite = miss,
+            helpSticker = sticker,
+            focusImage = focus,
+            caption = caption,
+            arrow = MarkerArrow(engine),
         };
+    }
+
+    static Image FocusOverlay(Transform root)
+    {
+        Image img = UiObjects.CreateStretched("FocusImage", root).gameObject.AddComponent<Image>();
+        img.sprite = new Sprite(HudPictures.Shared.Vignette);
+        img.color = new Color32(255, 255, 255, 0);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    static Label Caption(Transform root)
+    {
+        RectTransform rt = HudWidgets.Place(root, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(1040f, 56f));
+        Label l = HudWidgets.Bright(rt, "", 28, HudPalette.Text, TextAnchor.MiddleCenter);
+        l.outline = true;
+        l.outlineColor = new Color32(8, 12, 28, 200);
+        l.outlineWidth = 2f;
+        l.bestFit = true;
+        l.minFontSize = 16;
+        return l;
+    }
+
+    static TimerScript Timer(Transform root)
+    {
+        RectTransform holder = HudWidgets.Place(root, "Timer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(76f, 76f));
+        TimerScript timer = holder.gameObject.AddComponent<TimerScript>();
+
+        RectTransform face = HudWidgets.Stretched(holder, "TimerText");
+        HudWidgets.Panel(face, HudPalette.CardTop, HudPalette.CardBottom, 38f);
+        Label text = HudWidgets.Bright(face, "", 32, HudPalette.Text, TextAnchor.MiddleCenter);
+
+        RectTransform ringRt = HudWidgets.Stretched(face, "TimerRing");
+        ringRt.offsetMin = new Vector2(4f, 4f);
+        ringRt.offsetMax = new Vector2(-4f, -4f);
+        Image ring = ringRt.gameObject.AddComponent<Image>();
+        ring.sprite = new Sprite(HudPictures.Shared.TimerRing);
+        ring.color = HudPalette.Accent;
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.raycastTarget = false;
+
+        timer.timerText = text;
+        timer.timerRing = ring;
+        face.gameObject.SetActive(false);
+        return timer;
+    }
+
+    static (GameObject, Label) SpeedPanel(Transform root)
+    {
+        RectTransform rt = HudWidgets.Place(root, "SpeedPanel", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-28f, 96f), new Vector2(214f, 96f));
+        HudWidgets.Panel(rt, HudPalette.CardTop, HudPalette.CardBottom, 18f);
+        CanvasGroup group = rt.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+
+        RectTransform strip = HudWidgets.Place(rt, "Accent", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(40f, 5f));
+        Image accent = HudWidgets.Fill(strip, HudPalette.Accent, 2.5f);
+        accent.gradient = true;
+        accent.gradientBottom = HudPalette.AccentDeep;
+        HudWidgets.Text(HudWidgets.Place(rt, "Title", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(66f, -2f), new Vector2(140f, 22f)),
+            "SHOT SPEED", 14, HudPalette.TextDim, TextAnchor.MiddleLeft);
+        Label speed = HudWidgets.Bright(HudWidgets.Place(rt, "SpeedText", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(14f, 10f), new Vector2(122f, 58f)),
+            "", 50, HudPalette.Text, TextAnchor.LowerRight);
+        HudWidgets.Text(HudWidgets.Place(rt, "Unit", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(142f, 16f), new Vector2(64f, 26f)),
+            "km/h", 20, HudPalette.Accent, TextAnchor.LowerLeft);
+        return (rt.gameObject, speed);
+    }
+
+    static Image Splash(Transform root, Texture goal)
+    {
+        RectTransform rt = HudWidgets.Centred(root, "GoalSplash", new Vector2(0f, 70f), new Vector2(780f, 292f));
+        Image img = HudWidgets.Picture(rt, goal);
+        rt.gameObject.SetActive(false);
+        return img;
+    }
+
+    static GameObject StickerHint(Transform root)
+    {
+        RectTransform rt = HudWidgets.Place(root, "HelpSticker", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 112f), new Vector2(300f, 62f));
+        CanvasGroup group = rt.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+
+        RectTransform tipRt = HudWidgets.Place(rt, "Pointer", new Vector2(0f, 0f), new Vector2(0.5f, 0.5f), new Vector2(40f, 2f), new Vector2(20f, 20f));
+        tipRt.transform.localEulerAngles = new Vector3(0f, 0f, 45f);
+        HudWidgets.Fill(tipRt, new Color32(226, 232, 246, 245), 3f);
+
+        RectTransform bubble = HudWidgets.Stretched(rt, "Bubble");
+        Image bg = HudWidgets.Panel(bubble, new Color32(255, 255, 255, 245), new Color32(226, 232, 246, 245), 20f);
+        bg.outlineColor = new Color32(255, 255, 255, 0);
+        RectTransform textRt = HudWidgets.Stretched(bubble, "Text");
+        textRt.offsetMin = new Vector2(18f, 0f);
+        textRt.offsetMax = new Vector2(-18f, 0f);
+        Label l = HudWidgets.Text(textRt, "Tap a sticker to send it to your opponent", 18, HudPalette.Ink, TextAnchor.MiddleCenter);
+        l.wrap = true;
+        l.bestFit = true;
+        l.minFontSize = 12;
+
+        rt.gameObject.SetActive(false);
+        return rt.gameObject;
+    }
+
+    /// <summary>The stadium's scoreboard reads its two numbers from these labels; they live off the canvas, so the HUD does not draw them.</summary>
+    static void Scoreboard(Engine engine, HUDControllerScript hud)
+    {
+        var board = new GameObject(engine, "StadiumScoreboard");
+        board.AddComponent<RectTransform>();
+        hud.bilboardText1 = ScoreboardText(board, "BilboardText1");
+        hud.bilboardText2 = ScoreboardText(board, "BilboardText2");
+    }
+
+    static Label ScoreboardText(GameObject board, string name)
+    {
+        Label l = UiObjects.Create(name, board.transform, new Vector2(200f, 120f)).gameObject.AddComponent<Label>();
+        l.text = "0";
+        l.fontSize = 96;
+        l.bold = true;
+        return l;
     }
 }

@@ -4,7 +4,11 @@ using SpotKick.Platform.UI;
 
 namespace SpotKick.Staging.Hud;
 
-/// <summary>The widgets of the match screen that the match controller drives.</summary>
+/// <summary>
+/// The widgets of the match screen that the match controller drives. The speed panel and the
+/// sticker hint fade through the <see cref="CanvasGroup"/> on them (both start at alpha 0); the
+/// focus overlay fades through its image's colour alpha (0 at start).
+/// </summary>
 public sealed class MatchHudRefs
 {
     public required GameObject hudCanvas;
@@ -19,4 +23,7 @@ public sealed class MatchHudRefs
     public required GameObject helpSticker;
     public required Image focusImage;
     public required Label caption;
+
+    /// <summary>The marker arrow for the local player's character; a world object, inactive until placed.</summary>
+    public ArrowController? arrow;
 }

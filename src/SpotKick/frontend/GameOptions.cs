@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace SpotKick.Frontend;
+
+/// <summary>The command line of the game.</summary>
+public sealed record GameOptions
+{
+    public const string Usage = """
+        usage: dotnet run --project src/SpotKick -- [options]
+          (no options)         play, from the intro, in a window
+          --headless           no window and no drawing; frames run at 1/60 s as fast as possible
+          --data-dir DIR       the profile folder (default $XDG_DATA_HOME/spotkick or ~/.local/share/spotkick)
+          --scene NAME         start in this scene (IntroScene, FirstPageMenu, Menu, FreeKickScene)
+          --frames N           run N frames, then exit
+          --screenshot FILE    save the last frame as a PNG (with --frames N; 60 frames if not given)
+          --stats              on exit, print frame times: frames= mean_ms= p50_ms= p99_ms= max_ms=
+          --help               this text
+        """;
+
+    /// <summary>Frames drawn before a screenshot when no --frames is given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public bool headless { get; init; }
+
+    public string? dataDir { get; init; }
+
+    public string? scene { get; init; }
+
+    public int? frames { get; init; }
+
+    public string? screenshot { get; init; }
+
+    public bool stats { get; init; }
+
+    public bool help { get; init; }
+
+    /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
+    {
+        options = new GameOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            switch (arg)
+            {
+                case "--headless":
+                case "--stats":
+                case "--help":
+                case "-h":
+                    if (inline is not null)
+                        return Fail($"{arg} takes no value", out error);
+                    options = arg switch
+                    {
+                        "--headless" => options with { headless = true },
+                        "--stats" => options with { stats = true },
+                        _ => options with { help = true },
+                    };
+                    break;
+                case "--data-dir":
+                case "--scene":
+                case "--screenshot":
+                case "--frames":
+                    string? value = inline ?? (i + 1 < args.Count ? args[++i] : null);
+                    if (string.IsNullOrWhiteSpace(value))
+                        return Fail($"{arg} needs a value", out error);
+                    switch (arg)
+                    {
+                        case "--data-dir":
+                            options = options with { dataDir = value };
+                            break;
+                        case "--scene":
+                            options = options with { scene = value };
+                            break;
+                        case "--screenshot":
+                            options = options with { screenshot = value };
+                            break;
+                        default:
+                            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                                return Fail($"--frames needs a whole number of at least 1, got \"{value}\"", out error);
+                            options = options with { frames = n };
+                            break;
+                    }
+                    break;
+                default:
+                    return Fail($"unknown option \"{args[i]}\"", out error);
+            }
+        }
+        if (options.headless && options.screenshot is not null)
+            return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
+        if (options.screenshot is not null && options.frames is null)
+            options = options with { frames = DefaultScreenshotFrames };
+        return true;
+    }
+
+    static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

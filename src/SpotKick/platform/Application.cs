@@ -1,0 +1,21 @@
+namespace SpotKick.Platform;
+
+/// <summary>Process-wide facts about the running game and the request to quit.</summary>
+public static class Application
+{
+    /// <summary>True once something asked the game to end; the host loop stops after the current frame.</summary>
+    public static bool isQuitting { get; private set; }
+
+    /// <summary>The profile folder (database, log, screenshots).</summary>
+    public static string persistentDataPath { get; set; } = "";
+
+    public static void Quit()
+    {
+        if (!isQuitting)
+            Log.Info("App", "Quit requested");
+        isQuitting = true;
+    }
+
+    /// <summary>For a host that runs again in the same process (tests).</summary>
+    public static void ResetQuit() => isQuitting = false;
+}

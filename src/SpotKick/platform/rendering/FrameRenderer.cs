@@ -1,0 +1,306 @@
+using System.Numerics;
+using Raylib_cs;
+using SpotKick.Platform.Runtime;
+
+namespace SpotKick.Platform.Rendering;
+
+/// <summary>
+/// Draws a frame in the window: clears to the main camera's background, draws every enabled mesh
+/// renderer and billboard with the lit shader (opaque ones first, nearest first; then transparent
+/// ones back to front), then the engine's 2D overlay passes. Meshes and textures go to the GPU on
+/// first use and again when their version changes. Needs an open window.
+/// </summary>
+public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
+{
+    const int CullFront = 0;
+    const int CullBack = 1;
+
+    readonly List<DrawItem> opaque = new();
+    readonly List<DrawItem> transparent = new();
+    readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> meshes = new();
+    readonly List<(WeakReference<Texture> owner, GpuTexture gpu)> textures = new();
+    readonly Plane[] frustum = new Plane[6];
+    LitShader[]? shaders;
+    string? screenshotPath;
+    int framesSinceSweep;
+    Matrix4x4 screenProjection;
+    Matrix4x4 screenModelView;
+
+    /// <summary>Vertices drawn in the last frame (the budget that matters on a software rasteriser).</summary>
+    public int lastVertexCount { get; private set; }
+
+    public int lastDrawCalls { get; private set; }
+
+    /// <summary>Raised after a requested screenshot was written (true) or failed (false).</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    /// <summary>Saves the next frame, after its overlays, as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public void Render(Engine engine)
+    {
+        Camera? cam = Camera.FindMain(engine);
+        Raylib.BeginDrawing();
+        Color32 bg = cam?.backgroundColor ?? Color32.Black;
+        Raylib.ClearBackground(new Color(bg.r, bg.g, bg.b, (byte)255));
+        screenProjection = Rlgl.GetMatrixProjection();
+        screenModelView = Rlgl.GetMatrixModelview();
+        if (cam is not null)
+        {
+            try
+            {
+                Draw3D(engine, cam);
+            }
+            catch (Exception e)
+            {
+                Log.Error("Render", $"3D pass failed: {e}");
+                RestoreState();
+            }
+        }
+        foreach (Action pass in engine.OverlayPasses.ToArray())
+        {
+            try
+            {
+                pass();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Render", $"Overlay pass failed: {e}");
+            }
+        }
+        if (screenshotPath is string path)
+        {
+            screenshotPath = null;
+            SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+        if (++framesSinceSweep >= 120)
+            Sweep();
+    }
+
+    void Draw3D(Engine engine, Camera cam)
+    {
+        shaders ??= CreateShaders();
+        Vector3 camPos = cam.transform.position;
+        Quaternion camRot = cam.transform.rotation;
+        Matrix4x4 view = CameraMath.View(camPos, camRot);
+        Matrix4x4 proj = CameraMath.ProjectionForGl(cam.fieldOfView, cam.aspect, cam.nearClipPlane, cam.farClipPlane);
+        BuildFrustum(view * proj);
+        Vector3 camForward = Vector3.Transform(Vector3.UnitZ, camRot);
+
+        Collect(engine, camPos, camRot, camForward);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Our triangles wind clockwise seen from the front; OpenGL calls those back faces.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        SceneLighting lighting = SceneLighting.Find(engine);
+        foreach (LitShader s in shaders)
+            s.SetFrame(lighting, camPos);
+        int vertices = 0;
+        // Blending costs every pixel a read of the frame; opaque surfaces do without.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (DrawItem item in opaque)
+            vertices += Draw(item);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        foreach (DrawItem item in transparent)
+        {
+            Rlgl.SetBlendMode(item.material.additive ? BlendMode.Additive : BlendMode.Alpha);
+            vertices += Draw(item);
+        }
+        lastVertexCount = vertices;
+        lastDrawCalls = opaque.Count + transparent.Count;
+        RestoreState();
+    }
+
+    void RestoreState()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        // Back to the 2D screen matrices that BeginDrawing set up, for the overlays.
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelView);
+    }
+
+    void Collect(Engine engine, Vector3 camPos, Quaternion camRot, Vector3 camForward)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        foreach (GameObject go in engine.Objects)
+        {
+            if (!go.activeInHierarchy)
+                continue;
+            foreach (Component c in go.Components)
+            {
+                if (!c.enabled || c.isDestroyed)
+                    continue;
+                if (c is MeshRenderer { mesh: Mesh mesh } mr)
+                    Add(mesh, mr.material, go.transform.localToWorldMatrix, mr.sortingOrder, camPos, camForward);
+                else if (c is Billboard b)
+                    Add(Billboard.Quad, b.material, b.WorldMatrix(camPos, camRot), 0, camPos, camForward);
+            }
+        }
+        opaque.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.depth.CompareTo(b.depth));
+        transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+    }
+
+    void Add(Mesh mesh, Material material, Matrix4x4 world, int order, Vector3 camPos, Vector3 camForward)
+    {
+        if (material.color.W <= 0f)
+            return;
+        GpuMesh? gpu = MeshFor(mesh);
+        if (gpu is null)
+            return;
+        Vector3 center = Vector3.Transform(gpu.boundsCenter, world);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float radius = gpu.boundsRadius * scale;
+        foreach (Plane p in frustum)
+        {
+            if (Plane.DotCoordinate(p, center) < -radius)
+                return;
+        }
+        var item = new DrawItem(gpu, material, world, Vector3.Dot(center - camPos, camForward), order);
+        if (material.transparent || material.additive)
+            transparent.Add(item);
+        else
+            opaque.Add(item);
+    }
+
+    int Draw(DrawItem item)
+    {
+        Material m = item.material;
+        Texture2D tex = default;
+        if (m.mainTexture is Texture t)
+            tex = TextureFor(t).native;
+        var variant = (tex.Id == 0 ? ShaderVariant.Plain : ShaderVariant.Textured) | (m.specular > 0f ? ShaderVariant.Shiny : 0);
+        LitShader shader = shaders![(int)variant];
+        if (tex.Id == 0)
+            tex = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        shader.material.Maps[0].Texture = tex;
+        shader.SetSurface(m);
+        if (m.doubleSided)
+            Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(item.gpu.native, shader.material, Matrix4x4.Transpose(item.world));
+        if (m.doubleSided)
+            Rlgl.EnableBackfaceCulling();
+        return item.gpu.native.VertexCount;
+    }
+
+    GpuMesh? MeshFor(Mesh mesh)
+    {
+        var gpu = mesh.gpuHandle as GpuMesh;
+        if (gpu is not null && mesh.gpuVersion == mesh.version)
+            return gpu;
+        GpuMesh? fresh = GpuMesh.Sync(mesh, gpu);
+        if (fresh is null)
+            return null;
+        if (fresh != gpu)
+            meshes.Add((new WeakReference<Mesh>(mesh), fresh));
+        mesh.gpuHandle = fresh;
+        mesh.gpuVersion = mesh.version;
+        return fresh;
+    }
+
+    GpuTexture TextureFor(Texture texture)
+    {
+        var gpu = texture.gpuHandle as GpuTexture;
+        if (gpu is not null && texture.gpuVersion == texture.version)
+            return gpu;
+        GpuTexture fresh = GpuTexture.Sync(texture, gpu);
+        if (fresh != gpu)
+            textures.Add((new WeakReference<Texture>(texture), fresh));
+        texture.gpuHandle = fresh;
+        texture.gpuVersion = texture.version;
+        return fresh;
+    }
+
+    // GPU copies of meshes and textures that the game has dropped are freed here.
+    void Sweep()
+    {
+        framesSinceSweep = 0;
+        for (int i = meshes.Count - 1; i >= 0; i--)
+        {
+            (WeakReference<Mesh> owner, GpuMesh gpu) = meshes[i];
+            if (!owner.TryGetTarget(out Mesh? m) || m.gpuHandle != gpu)
+            {
+                gpu.Unload();
+                meshes.RemoveAt(i);
+            }
+        }
+        for (int i = textures.Count - 1; i >= 0; i--)
+        {
+            (WeakReference<Texture> owner, GpuTexture gpu) = textures[i];
+            if (!owner.TryGetTarget(out Texture? t) || t.gpuHandle != gpu)
+            {
+                gpu.Unload();
+                textures.RemoveAt(i);
+            }
+        }
+    }
+
+    void BuildFrustum(Matrix4x4 m)
+    {
+        // Gribb and Hartmann: planes from the columns of the row-vector view-projection matrix.
+        frustum[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41));
+        frustum[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41));
+        frustum[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42));
+        frustum[3] = Plane.Normalize(new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42));
+        frustum[4] = Plane.Normalize(new Plane(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43));
+        frustum[5] = Plane.Normalize(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
+    }
+
+    // Indexed by variant flags: textured, shiny, plain, plain and shiny.
+    static LitShader[] CreateShaders() =>
+        [new(ShaderVariant.Textured), new(ShaderVariant.Shiny), new(ShaderVariant.Plain), new(ShaderVariant.Plain | ShaderVariant.Shiny)];
+
+    void SaveScreenshot(string path)
+    {
+        bool ok = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Rlgl.DrawRenderBatchActive();
+            Image img = Raylib.LoadImageFromScreen();
+            ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Render", $"Cannot save screenshot {path}: {e.Message}");
+        }
+        if (ok)
+            Log.Info("Render", $"Screenshot saved to {path}");
+        else
+            Log.Error("Render", $"Screenshot {path} was not written");
+        ScreenshotTaken?.Invoke(path, ok);
+    }
+
+    public void Dispose()
+    {
+        foreach ((_, GpuMesh gpu) in meshes)
+            gpu.Unload();
+        meshes.Clear();
+        foreach ((_, GpuTexture gpu) in textures)
+            gpu.Unload();
+        textures.Clear();
+        foreach (LitShader s in shaders ?? [])
+            s.Unload();
+        shaders = null;
+    }
+
+    readonly record struct DrawItem(GpuMesh gpu, Material material, Matrix4x4 world, float depth, int order);
+}

@@ -1,0 +1,13 @@
+namespace SpotKick.Platform.Rendering;
+
+/// <summary>Which parts of the lit shader a material needs.</summary>
+[Flags]
+enum ShaderVariant
+{
+    /// <summary>Textured, without a highlight.</summary>
+    Textured = 0,
+    /// <summary>With the sun's highlight per pixel.</summary>
+    Shiny = 1,
+    /// <summary>No texture: the vertex and material colours alone.</summary>
+    Plain = 2,
+}

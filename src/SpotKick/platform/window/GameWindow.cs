@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SpotKick.Platform.Input;
+using SpotKick.Platform.Rendering;
+using SpotKick.Platform.Runtime;
+
+namespace SpotKick.Platform.Window;
+
+/// <summary>
+/// The desktop window: opens it, wires the renderer, input and sound into the engine, and runs
+/// frames at 60 a second. A frame's time runs from its start until its buffer is swapped; the loop
+/// then waits for the next 1/60 s slot itself (raylib's own frame wait is off).
+/// </summary>
+public static class GameWindow
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    const double FramePeriod = 1.0 / 60.0;
+
+    /// <summary>Runs until the game quits, the window closes or the frame count is reached. Returns the exit code.</summary>
+    public static int Run(Engine engine, HostSettings settings)
+    {
+        RaylibLog.Install();
+        // No multisampling: on the software rasteriser the 4x buffers cost more than the whole
+        // scene (about twice the frame time, measured), far over the 60 fps budget.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, "SpotKick");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Window", "Cannot open a window (no display?); run with --headless instead");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Log.Info("Window", $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+
+        var renderer = new FrameRenderer();
+        var input = new RaylibInputDevice();
+        bool screenshotFailed = false;
+        renderer.ScreenshotTaken += (_, ok) => screenshotFailed |= !ok;
+        engine.Renderer = renderer;
+        engine.Input.Device = input;
+        engine.Audio.OpenDevice();
+        try
+        {
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.Scenes.LoadSceneNow(settings.startScene);
+            Loop(engine, settings, renderer, input);
+        }
+        finally
+        {
+            engine.Renderer = null;
+            engine.Input.Device = null;
+            engine.Audio.CloseDevice();
+            Log.Info("Window", $"Last frame: {renderer.lastVertexCount} vertices in {renderer.lastDrawCalls} draws");
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+        return screenshotFailed ? 1 : 0;
+    }
+
+    static void Loop(Engine engine, HostSettings settings, FrameRenderer renderer, RaylibInputDevice input)
+    {
+        var clock = Stopwatch.StartNew();
+        double lastStart = -FramePeriod;
+        int shots = 0;
+        for (int frame = 1; ; frame++)
+        {
+            double start = clock.Elapsed.TotalSeconds;
+            float delta = (float)Math.Clamp(start - lastStart, 0.0, 0.25);
+            lastStart = start;
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (settings.screenshotPath is string path && frame == settings.frames)
+                renderer.RequestScreenshot(path);
+
+            engine.Tick(delta);
+
+            double end = clock.Elapsed.TotalSeconds;
+            settings.stats.Add((end - start) * 1000.0);
+            if (engine.Input.GetKeyDown(KeyCode.F12))
+                renderer.RequestScreenshot(Path.Combine(Application.persistentDataPath, "screenshots", $"spotkick-{++shots:D3}.png"));
+            if (frame == settings.frames || Application.isQuitting || input.WindowClosing)
+                break;
+            WaitForSlot(clock, end);
+        }
+    }
+
+    // Frames start on 1/60 s slots; a late frame starts on the next free slot rather than catching up.
+    static void WaitForSlot(Stopwatch clock, double now)
+    {
+        double target = (Math.Floor(now / FramePeriod) + 1.0) * FramePeriod;
+        double remaining = target - clock.Elapsed.TotalSeconds;
+        if (remaining > 0.002)
+            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
+        while (clock.Elapsed.TotalSeconds < target)
+            Thread.SpinWait(64);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using SpotKick.Platform.Input;
+
+namespace SpotKick.Platform.Window;
+
+/// <summary>The window's mouse and keyboard, in the game's screen frame (origin bottom left, y up).</summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    readonly StringBuilder typed = new();
+    bool closeSeen;
+
+    public PointerState ReadPointer()
+    {
+        Vector2 p = Raylib.GetMousePosition();
+        return new PointerState
+        {
+            position = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y),
+            left = Raylib.IsMouseButtonDown(MouseButton.Left),
+            right = Raylib.IsMouseButtonDown(MouseButton.Right),
+            wheel = Raylib.GetMouseWheelMove(),
+        };
+    }
+
+    public bool IsKeyDown(KeyCode key) => key switch
+    {
+        KeyCode.Escape => Raylib.IsKeyDown(KeyboardKey.Escape),
+        KeyCode.Space => Raylib.IsKeyDown(KeyboardKey.Space),
+        KeyCode.Return => Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter),
+        KeyCode.Backspace => Raylib.IsKeyDown(KeyboardKey.Backspace),
+        KeyCode.F12 => Raylib.IsKeyDown(KeyboardKey.F12),
+        _ => false,
+    };
+
+    /// <summary>True in the one frame after the window's close button was pressed.</summary>
+    public bool CloseRequested
+    {
+        get
+        {
+            if (closeSeen || !Raylib.WindowShouldClose())
+                return false;
+            closeSeen = true;
+            return true;
+        }
+    }
+
+    /// <summary>Whether the close button has been pressed at all.</summary>
+    public bool WindowClosing => Raylib.WindowShouldClose();
+
+    public string ReadTypedText()
+    {
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
+                typed.Append(char.ConvertFromUtf32(c));
+        }
+        return typed.ToString();
+    }
+}

@@ -1,0 +1,10 @@
+using SpotKick.Platform.Rendering;
+using SpotKick.Platform.Runtime;
+
+namespace SpotKick.Scenes;
+
+/// <summary>Builds the first page: for now a camera over a dark background.</summary>
+public static class FirstPageMenuScene
+{
+    public static void Build(Engine engine) => SceneCamera.Create(engine, new Color32(14, 18, 30));
+}

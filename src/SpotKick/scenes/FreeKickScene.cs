@@ -1,0 +1,92 @@
+using System.Numerics;
+using SpotKick.Platform;
+using SpotKick.Platform.Rendering;
+using SpotKick.Platform.Runtime;
+using static SpotKick.Scenes.FreeKickSceneData;
+
+namespace SpotKick.Scenes;
+
+/// <summary>
+/// Builds the match scene: the stadium (pitch, goal, boards, stands, floodlights, sky), the ball,
+/// the light and the main camera in the kicker's view. Sizes and places come from
+/// <see cref="FreeKickSceneData"/>, textures from <see cref="FreeKickSceneTextures"/>.
+/// </summary>
+public static partial class FreeKickScene
+{
+    public const string StadiumName = "stadium";
+    public const string GoalName = "Goal";
+    public const string NetName = "Net";
+    public const string BallName = "Ball";
+    public const string GatePositionName = "gatePosition";
+
+    public static void Build(Engine engine)
+    {
+        BuildLighting(engine);
+        Camera cam = BuildCamera(engine);
+        var stadium = new GameObject(engine, StadiumName);
+        BuildSky(stadium.transform);
+        BuildPitch(stadium.transform);
+        BuildGoal(engine);
+        BuildBoards(stadium.transform);
+        BuildStands(stadium.transform);
+        BuildFloodlights(stadium.transform);
+        BuildBall(engine);
+        Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
+    }
+
+    static void BuildLighting(Engine engine)
+    {
+        var go = new GameObject(engine, "Lighting");
+        SceneLighting l = go.AddComponent<SceneLighting>();
+        l.sunDirection = SunDirection;
+        l.sunColor = SunColor;
+        l.sunIntensity = SunIntensity;
+        l.skyAmbient = SkyAmbient;
+        l.groundAmbient = GroundAmbient;
+        l.ambientIntensity = AmbientIntensity;
+        l.fogColor = FogColor;
+        l.fogStart = FogStart;
+        l.fogDensity = FogDensity;
+    }
+
+    /// <summary>The main camera in the kicker's view of the ball on the spot, looking at the goal.</summary>
+    static Camera BuildCamera(Engine engine)
+    {
+        Camera cam = SceneCamera.Create(engine, Background);
+        cam.fieldOfView = KickerViewFieldOfView;
+        cam.nearClipPlane = KickerViewNearClip;
+        cam.farClipPlane = CameraFarClip;
+        cam.transform.position = KickerViewPosition(BallPosition);
+        cam.transform.LookAt(GatePosition);
+        new GameObject(engine, GatePositionName).transform.position = GatePosition;
+        return cam;
+    }
+
+    static void BuildBall(Engine engine)
+    {
+        var ball = new GameObject(engine, BallName) { tag = BallTag };
+        ball.transform.position = BallPosition;
+        MeshRenderer mr = ball.AddComponent<MeshRenderer>();
+        mr.mesh = SharedMeshes.Ball;
+        mr.material = new Material("ball") { mainTexture = FreeKickSceneTextures.Ball(), specular = 0.35f };
+
+        var shadow = new GameObject(engine, "BallShadow");
+        BlobShadow blob = shadow.AddComponent<BlobShadow>();
+        blob.target = ball.transform;
+        blob.groundY = PitchY;
+        blob.radius = BallRadius * 1.6f;
+        blob.texture = FreeKickSceneTextures.BallShadow();
+    }
+
+    static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Material material, int sortingOrder = 0)
+    {
+        var go = new GameObject(name, parent);
+        MeshRenderer mr = go.AddComponent<MeshRenderer>();
+        mr.mesh = mesh;
+        mr.material = material;
+        mr.sortingOrder = sortingOrder;
+        return mr;
+    }
+
+    static Vector4 Rgba(Color32 c, float alpha = 1f) => new(c.r / 255f, c.g / 255f, c.b / 255f, alpha);
+}

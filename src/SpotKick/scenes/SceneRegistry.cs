@@ -1,0 +1,27 @@
+using SpotKick.Platform.Runtime;
+
+namespace SpotKick.Scenes;
+
+/// <summary>The game's scenes by name, each with the builder that creates its objects.</summary>
+public static class SceneRegistry
+{
+    public const string Intro = "IntroScene";
+    public const string FirstPage = "FirstPageMenu";
+    public const string Menu = "Menu";
+    public const string FreeKick = "FreeKickScene";
+
+    /// <summary>A developer's review of the shared UI services, one after another.</summary>
+    public const string Gallery = "Gallery";
+
+    /// <summary>Where a plain start begins.</summary>
+    public const string FirstScene = Intro;
+
+    public static void RegisterAll(Engine engine)
+    {
+        engine.Scenes.Register(Intro, IntroScene.Build);
+        engine.Scenes.Register(FirstPage, FirstPageMenuScene.Build);
+        engine.Scenes.Register(Menu, MenuScene.Build);
+        engine.Scenes.Register(FreeKick, FreeKickScene.Build);
+        engine.Scenes.Register(Gallery, GalleryScene.Build);
+    }
+}

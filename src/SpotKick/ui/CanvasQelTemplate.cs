@@ -1,0 +1,49 @@
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.UI;
+
+namespace SpotKick.UI;
+
+/// <summary>
+/// The template of the persistent UI root "CanvasQel": a canvas drawn above every scene's UI,
+/// holding the shared sound source, the collect animation, the waiting panel, the message box,
+/// the notification line and the transition effect (in that order, so later ones draw on top),
+/// plus the places of the commentator, the item registry and the lobby manager. The panels start
+/// hidden; the notification line and the effects are active but clear.
+/// </summary>
+public static partial class CanvasQelTemplate
+{
+    public const string RootName = "CanvasQel";
+    public const string AudioSourceName = "AudioSource";
+    public const string MessageBoxName = "MessegeBoxPanel";
+    public const string NotificationName = "NotificationText";
+    public const string ChangeEffectName = "PanelChangePanelEffect";
+    public const string WaitingName = "PanelWaiting";
+    public const string ItemAttributeManagerName = "ItemAttributeManager";
+    public const string ReporterName = "Reporter";
+    public const string CollectName = "PanelCollectManager";
+    public const string LobbyManagerName = "myLobbyManager";
+
+    /// <summary>Sorting order of the root canvas: above the UI of every scene.</summary>
+    public const int SortingOrder = 100;
+
+    /// <summary>Children that other parts of the game fill with their components.</summary>
+    public static readonly string[] PlaceholderNames = { AudioSourceName, ItemAttributeManagerName, ReporterName, LobbyManagerName };
+
+    static Template? template;
+
+    public static Template Template => template ??= new Template(RootName, Build);
+
+    static void Build(GameObject root)
+    {
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        Transform t = root.transform;
+        foreach (string placeholder in PlaceholderNames)
+            _ = new GameObject(placeholder, t);
+        BuildCollect(t);
+        BuildWaiting(t);
+        BuildMessageBox(t);
+        BuildNotification(t);
+        BuildChangeEffect(t);
+    }
+}

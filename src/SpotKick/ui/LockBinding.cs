@@ -1,0 +1,23 @@
+namespace SpotKick.UI;
+
+/// <summary>
+/// How lock overlays reach the lock table, the player's level and the coin balance. The profile
+/// sets <see cref="LockPanelScript.defaultBinding"/> once at start-up; a scene or a test may give
+/// an overlay its own.
+/// </summary>
+public sealed class LockBinding
+{
+    /// <summary>The lock of a name, or null when there is none.</summary>
+    public required Func<string, LockOverlayInfo?> find { get; init; }
+
+    /// <summary>A lock's state: 0 locked, 1 newly unlocked, 2 unlocked.</summary>
+    public required Func<string, int> getState { get; init; }
+
+    public required Action<string, int> setState { get; init; }
+
+    /// <summary>The player's level.</summary>
+    public required Func<int> playerLevel { get; init; }
+
+    /// <summary>Takes the coins when the balance covers them and says so; false changes nothing.</summary>
+    public required Func<int, bool> tryBuy { get; init; }
+}

@@ -1,0 +1,99 @@
+using SpotKick.Platform;
+using SpotKick.Platform.Audio;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Storage;
+using SpotKick.Staging.Commentary;
+
+namespace SpotKick.Tests.Commentary;
+
+/// <summary>
+/// A headless engine with a commentator whose lists hold three short, named clips each
+/// ("goalClips#0" ...), a fresh preference store, and a record of what was logged.
+/// </summary>
+internal sealed class ReporterFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public ReporterFixture(int seed = 7, bool lines = false, float clipSeconds = 0.1f)
+    {
+        PlayerPrefs.Use(Prefs);
+        Log.Written += Record;
+        Engine = new Engine(seed);
+        Root = new GameObject(Engine, "CanvasQel");
+        Reporter = ReporterScript.Create(Root);
+        if (!lines)
+        {
+            foreach ((string name, List<AudioClip> list) in Lists(Reporter))
+            {
+                list.Clear();
+                for (int i = 0; i < 3; i++)
+                    list.Add(Clip($"{name}#{i}", clipSeconds));
+            }
+        }
+    }
+
+    public PreferenceStore Prefs { get; } = PreferenceStore.InMemory();
+
+    public Engine Engine { get; }
+
+    public GameObject Root { get; }
+
+    public ReporterScript Reporter { get; }
+
+    public List<(LogLevel level, string source, string message)> Logged { get; } = new();
+
+    public IEnumerable<string> Messages(string source) => Logged.Where(l => l.source == source).Select(l => l.message);
+
+    public static AudioClip Clip(string name, float seconds) =>
+        new(name, new float[(int)MathF.Round(seconds * AudioClip.DefaultSampleRate)]);
+
+    /// <summary>The clip lists by field name.</summary>
+    public static IEnumerable<(string name, List<AudioClip> list)> Lists(ReporterScript r)
+    {
+        yield return (nameof(r.readyForShootKickerClips), r.readyForShootKickerClips);
+        yield return (nameof(r.readyForShootKickerFarClips), r.readyForShootKickerFarClips);
+        yield return (nameof(r.readyForShootKeeperClips), r.readyForShootKeeperClips);
+        yield return (nameof(r.readyForShootKeeperFarClips), r.readyForShootKeeperFarClips);
+        yield return (nameof(r.shootClips), r.shootClips);
+        yield return (nameof(r.powerShootClips), r.powerShootClips);
+        yield return (nameof(r.goalClips), r.goalClips);
+        yield return (nameof(r.goalKeeperClips), r.goalKeeperClips);
+        yield return (nameof(r.keeperTuchClips), r.keeperTuchClips);
+        yield return (nameof(r.keeperGetClips), r.keeperGetClips);
+        yield return (nameof(r.outClips), r.outClips);
+        yield return (nameof(r.winClips), r.winClips);
+        yield return (nameof(r.loseClips), r.loseClips);
+        yield return (nameof(r.equalClips), r.equalClips);
+        yield return (nameof(r.lastShootClip), r.lastShootClip);
+        yield return (nameof(r.stickerClip), r.stickerClip);
+        yield return (nameof(r.viewerClips), r.viewerClips);
+        yield return (nameof(r.goodGameClips), r.goodGameClips);
+    }
+
+    public List<AudioClip> List(string name) => Lists(Reporter).Single(l => l.name == name).list;
+
+    /// <summary>The list a clip of this fixture came from, by its name.</summary>
+    public static string ListOf(AudioClip clip) => clip.name.Split('#')[0];
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            Engine.Tick(Frame);
+    }
+
+    public void TickSeconds(float seconds) => Tick((int)MathF.Round(seconds / Frame));
+
+    public void Dispose()
+    {
+        Log.Written -= Record;
+        PlayerPrefs.Use(PreferenceStore.InMemory());
+        Prefs.Dispose();
+    }
+
+    // Lines may come from the workers that make voices.
+    void Record(LogLevel level, string source, string message)
+    {
+        lock (Logged)
+            Logged.Add((level, source, message));
+    }
+}

@@ -1,0 +1,49 @@
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Storage;
+using SpotKick.Profile;
+using SpotKick.Staging.Hud;
+
+namespace SpotKick.Tests.Hud;
+
+/// <summary>A headless engine with the whole match screen built, a fresh preference store and an item registry for the flags.</summary>
+internal sealed class HudFixture : IDisposable
+{
+    // Painting the registry's flags and item icons is slow, and the HUD only reads them.
+    static readonly Lazy<ItemAttributeManagerScript> items = new(static () => new ItemAttributeManagerScript());
+
+    readonly ItemAttributeManagerScript? previousItems = Setting.itemAttributeManager;
+
+    public HudFixture()
+    {
+        PlayerPrefs.Use(PreferenceStore.InMemory());
+        Engine = new Engine(1);
+        Items = items.Value;
+        Setting.itemAttributeManager = Items;
+        Refs = MatchHudBuilder.Build(Engine);
+        Tick();
+    }
+
+    public Engine Engine { get; }
+
+    public ItemAttributeManagerScript Items { get; }
+
+    public MatchHudRefs Refs { get; }
+
+    public HUDControllerScript Hud => Refs.hud;
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            Engine.Tick(1f / 60f);
+    }
+
+    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> of game time have passed since now.</summary>
+    public void Run(float seconds)
+    {
+        float until = Engine.Time.time + seconds;
+        while (Engine.Time.time < until - 1e-4f)
+            Tick();
+    }
+
+    public void Dispose() => Setting.itemAttributeManager = previousItems;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.UI;
+using SpotKick.Profile;
+using SpotKick.UI;
+
+namespace SpotKick.Tests.UIServices;
+
+public class CanvasQelTests
+{
+    public static TheoryData<string> ChildNames => new()
+    {
+        "AudioSource", "MessegeBoxPanel", "NotificationText", "PanelChangePanelEffect", "PanelWaiting",
+        "ItemAttributeManager", "Reporter", "PanelCollectManager", "myLobbyManager",
+    };
+
+    static int CountNamed(Transform t, string name)
+    {
+        int n = t.name == name ? 1 : 0;
+        foreach (Transform c in t.Children)
+            n += CountNamed(c, name);
+        return n;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChildNames))]
+    public void RootHasEachChildExactlyOnce(string child)
+    {
+        var ui = new UiServicesFixture();
+        GameObject root = Assert.IsType<GameObject>(ui.Root);
+
+        Assert.Equal(1, CountNamed(root.transform, child));
+        Assert.Equal(1, ui.Engine.Objects.Count(o => o.name == "CanvasQel"));
+    }
+
+    [Fact]
+    public void ServicesPointAtTheirChildren()
+    {
+        var ui = new UiServicesFixture();
+        Transform root = ui.Root!.transform;
+
+        Assert.Same(root.Find("MessegeBoxPanel")!.gameObject, Setting.MessegeBox.gameObject);
+        Assert.Same(root.Find("NotificationText")!.gameObject, Setting.notificationMessage.gameObject);
+        Assert.Same(root.Find("PanelWaiting")!.gameObject, Setting.waitingPanel.gameObject);
+        Assert.Same(root.Find("PanelChangePanelEffect")!.gameObject, Setting.changePanelEffect.gameObject);
+        Assert.Same(root.Find("PanelCollectManager")!.gameObject, Setting.collectManager.gameObject);
+    }
+
+    [Fact]
+    public void SecondInitFindsTheSameRoot()
+    {
+        var ui = new UiServicesFixture();
+        GameObject first = ui.Root!;
+        QelMessegeBox box = Setting.MessegeBox;
+        ui.Tick();
+
+        Setting.RunInitQelEngineForTests();
+
+        Assert.Same(first, ui.Root);
+        Assert.Same(box, Setting.MessegeBox);
+        Assert.Equal(1, ui.Engine.Objects.Count(o => o.name == "CanvasQel"));
+    }
+
+    [Fact]
+    public void RootSurvivesASceneLoadAndIsFoundAgainByName()
+    {
+        var ui = new UiServicesFixture();
+        GameObject root = ui.Root!;
+        QelNotification line = Setting.notificationMessage;
+        var sceneObject = new GameObject(ui.Engine, "MenuOnly");
+        ui.Engine.Scenes.Register("Menu", _ => Setting.RunInitQelEngineForTests());
+        ui.Tick();
+
+        ui.Engine.Scenes.LoadSceneNow("Menu");
+        ui.Tick();
+
+        Assert.True(sceneObject.isDestroyed);
+        Assert.False(root.isDestroyed);
+        Assert.Same(root, ui.Root);
+        Assert.Same(line, Setting.notificationMessage);
+        Assert.Equal(1, ui.Engine.Objects.Count(o => o.name == "CanvasQel"));
+    }
+
+    [Fact]
+    public void PanelsStartHiddenAndTheLineClear()
+    {
+        var ui = new UiServicesFixture();
+        ui.Run(2f);
+
+        Assert.False(Setting.MessegeBox.gameObject.activeSelf);
+        Assert.False(Setting.waitingPanel.gameObject.activeSelf);
+        Assert.Equal(0f, Setting.notificationMessage.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Null(EventSystem.For(ui.Engine).Raycast(new Vector2(640f, 360f)));
+    }
+}
