@@ -15,7 +15,8 @@ namespace SpotKick.Scenes;
 /// frame shows one of them. At 60 frames a second: the kicker standing about frame 150, the run-up
 /// about 250 and the strike at 316, the keeper ready about 500, a high dive to his right at full
 /// stretch at 627, a middle dive to his left at 777, the wall about 950 and in the air at 1047,
-/// the kicker jumping for joy about 1130, in despair about 1290, running with arms out about 1400.
+/// the kicker jumping for joy about 1105, in despair about 1290, running with arms out about 1400,
+/// his face about 1520 and the keeper's about 1650.
 /// </summary>
 public static class CharacterPreview
 {
@@ -95,6 +96,16 @@ public static class CharacterPreview
         kicker.loseAnimation();
         yield return new WaitForSeconds(2f);
         kicker.myAnimator?.SetTrigger(KickerAnimations.Happy1);
+        yield return new WaitForSeconds(1.5f);
+
+        kicker.Idle();
+        Vector3 face = kicker.transform.position + new Vector3(0f, 1.68f, 0f);
+        View(cam, face + new Vector3(0.35f, 0.05f, 1.1f), face);
+        yield return new WaitForSeconds(1.5f);
+        keeper.Idle();
+        yield return new WaitForSeconds(0.5f);
+        Vector3 keeperFace = KeeperHandler.keeperPosition + new Vector3(0f, 1.6f, -0.3f);
+        View(cam, keeperFace + new Vector3(-0.4f, 0.1f, -1.4f), keeperFace);
     }
 
     static void View(Transform cam, Vector3 from, Vector3 at)

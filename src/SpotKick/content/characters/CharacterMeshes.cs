@@ -52,7 +52,7 @@ public static class CharacterMeshes
             rings.Select(r => r with { at = r.at - boneY, a = r.a * w, b = r.b * d, power = 2.4f }).ToArray();
         Ring[] Limb(float thickness, params Ring[] rings) =>
             rings.Select(r => r with { a = r.a * thickness, b = r.b * thickness }).ToArray();
-        float limb = 0.85f + 0.15f * bulk;
+        float limb = 1.12f * (0.85f + 0.15f * bulk);
 
         Add(RigBones.Hips, "Shorts", MaterialSlot.Dress, mb => MeshShapes.LoftY(mb, Torso(0.96f,
             new(1.045f, 0.158f, 0.108f), new(0.99f, 0.166f, 0.114f), new(0.93f, 0.176f, 0.118f),
@@ -64,11 +64,11 @@ public static class CharacterMeshes
             TorsoSegments, KitLayout.ShirtBand(1.30f, 0.965f)));
         Add(RigBones.Chest, "ShirtUpper", MaterialSlot.Dress, mb => MeshShapes.LoftY(mb, Torso(1.26f,
             new(1.22f, 0.168f, 0.114f, 0f, 0.002f), new(1.30f, 0.184f, 0.123f, 0f, 0.005f), new(1.38f, 0.196f, 0.126f, 0f, 0.006f),
-            new(1.44f, 0.2f, 0.12f, 0f, 0.004f), new(1.48f, 0.19f, 0.105f), new(1.51f, 0.15f, 0.085f),
-            new(1.525f, 0.09f, 0.062f), new(1.53f, 0.055f, 0.05f)),
-            TorsoSegments, KitLayout.ShirtBand(1.22f, 1.53f)));
+            new(1.44f, 0.2f, 0.12f, 0f, 0.004f), new(1.48f, 0.192f, 0.108f), new(1.51f, 0.165f, 0.092f),
+            new(1.53f, 0.115f, 0.075f), new(1.54f, 0.066f, 0.06f)),
+            TorsoSegments, KitLayout.ShirtBand(1.22f, 1.54f)));
         Add(RigBones.Neck, "Neck", MaterialSlot.Skin, mb => MeshShapes.LoftY(mb, Limb(limb,
-            new(-0.03f, 0.05f, 0.05f), new(0.04f, 0.048f, 0.05f), new(0.11f, 0.046f, 0.048f), new(0.115f, 0f, 0f)),
+            new(-0.03f, 0.06f, 0.058f), new(0.04f, 0.057f, 0.056f), new(0.1f, 0.052f, 0.054f), new(0.105f, 0f, 0f)),
             10, KitLayout.SkinPlain));
         Head(parts, hair);
 
@@ -85,8 +85,8 @@ public static class CharacterMeshes
 
             Ring[] cap =
             [
-                new(0.075f, 0f, 0f, -0.01f), new(0.07f, 0.022f, 0.022f, -0.01f), new(0.05f, 0.055f, 0.058f, -0.008f),
-                new(0f, 0.068f, 0.066f, -0.004f), new(-0.07f, 0.064f, 0.06f),
+                new(0.06f, 0f, 0f, -0.02f), new(0.055f, 0.026f, 0.03f, -0.018f), new(0.035f, 0.052f, 0.056f, -0.012f),
+                new(0f, 0.063f, 0.063f, -0.005f), new(-0.07f, 0.062f, 0.06f),
             ];
             if (keeper)
             {
@@ -159,7 +159,7 @@ public static class CharacterMeshes
         parts.Add(new CharacterPart(RigBones.Head, "Head", MaterialSlot.Skin, head.Build("Head")));
 
         var features = new MeshBuilder();
-        MeshShapes.Ellipsoid(features, new Vector3(0f, 0.072f, 0.096f), new Vector3(0.014f, 0.024f, 0.018f), 8, 5, KitLayout.SkinPlain);
+        MeshShapes.Ellipsoid(features, new Vector3(0f, 0.074f, 0.09f), new Vector3(0.012f, 0.021f, 0.016f), 8, 5, KitLayout.SkinPlain);
         MeshShapes.Ellipsoid(features, new Vector3(0.082f, 0.084f, -0.004f), new Vector3(0.012f, 0.026f, 0.018f), 8, 5, KitLayout.SkinPlain);
         MeshShapes.Ellipsoid(features, new Vector3(0.082f, 0.084f, -0.004f), new Vector3(0.012f, 0.026f, 0.018f), 8, 5, KitLayout.SkinPlain, mirrorX: true);
         parts.Add(new CharacterPart(RigBones.Head, "Features", MaterialSlot.Skin, features.Build("Features")));
@@ -188,8 +188,8 @@ public static class CharacterMeshes
                 MeshShapes.Cap(mb, centre, radii * 1.03f, 16, 6, lon => Hairline(lon, 0.55f, -0.05f, -0.55f), color: strands);
                 break;
             case HairStyle.Curly:
-                MeshShapes.Cap(mb, centre, radii * 1.12f, 18, 8, lon => Hairline(lon, 0.45f, 0.05f, -0.45f),
-                    (lat, lon) => new Vector3(1f + 0.06f * MathF.Sin(7f * lon) * MathF.Sin(6f * lat)), strands);
+                MeshShapes.Cap(mb, centre, radii * 1.11f, 20, 8, lon => Hairline(lon, 0.45f, 0.05f, -0.45f),
+                    (lat, lon) => new Vector3(1f + 0.035f * MathF.Sin(7f * lon) * MathF.Sin(6f * lat)), strands);
                 break;
             case HairStyle.Long:
                 MeshShapes.Cap(mb, centre, radii * 1.07f, 18, 9,

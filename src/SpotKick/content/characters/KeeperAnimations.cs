@@ -77,8 +77,8 @@ public static class KeeperAnimations
         {
             float side = left ? -1f : 1f;
             float bob = 0.015f * MathF.Sin(MathF.Tau * 2f * t);
-            Vector3 wrist = new(0.36f * side, 0.93f + Ground + bob, 0.3f);
-            Quaternion turn = RigSolver.HandTurn(new Vector3(0.3f * side, 1f, 0.25f), Vector3.UnitZ, left);
+            Vector3 wrist = new(0.34f * side, 1.02f + Ground + bob, 0.42f);
+            Quaternion turn = RigSolver.HandTurn(new Vector3(0.35f * side, 1f, 0.3f), Vector3.UnitZ, left);
             return new LimbTarget(wrist, turn, new Vector3(side, -0.8f, -0.5f));
         }
         return new Motion(1f, loop: true)

@@ -39,7 +39,7 @@ public static class RigProportions
         "Spine" => new Vector3(0f, 0.11f, 0f),
         "Chest" => new Vector3(0f, 0.19f, 0f),
         "Neck" => new Vector3(0f, 0.27f, 0f),
-        "Head" => new Vector3(0f, 0.075f, 0f),
+        "Head" => new Vector3(0f, 0.062f, 0f),
         "ShoulderR" => new Vector3(0.05f, 0.215f, 0f),
         "ShoulderL" => new Vector3(-0.05f, 0.215f, 0f),
         "UpperArmR" => new Vector3(0.135f, -0.015f, 0f),

@@ -27,9 +27,10 @@ public static class SkinTextures
     {
         const int size = KitLayout.SkinSize;
         var t = new Texture("skin", size, size);
-        Color32 tone = look.skinTone;
+        // A touch warmer than the item's tone: the stadium's sky light greys skin down.
+        Color32 tone = Mix(look.skinTone, new Color32(235, 150, 110), 0.12f);
         Color32 shade = Mix(tone, new Color32(60, 30, 25), 0.25f);
-        PixelCanvas.FillGradient(t, 0, 0, size, size, tone, Mix(tone, shade, 0.6f));
+        PixelCanvas.FillRect(t, 0, 0, size, size, tone);
 
         float faceTop = KitLayout.Face.v0 * size, faceHeight = (KitLayout.Face.v1 - KitLayout.Face.v0) * size;
         // The head's wrap: longitude 0 (the front) at the middle column, the crown on the top row.
@@ -40,9 +41,9 @@ public static class SkinTextures
         PixelCanvas.FillRect(t, 0, (int)faceTop, size, (int)faceHeight, tone);
         // A little shadow under the jaw and warmth on the cheeks.
         PixelCanvas.FillGradient(t, 0, (int)Y(-0.75f), size, (int)(Y(-1.5f) - Y(-0.75f)), tone, shade);
-        Color32 blush = Mix(tone, new Color32(220, 110, 100), 0.18f);
-        PixelCanvas.FillEllipse(t, X(0.55f), Y(-0.25f), 0.2f * pxPerLon, 0.14f * pxPerLat, blush);
-        PixelCanvas.FillEllipse(t, X(-0.55f), Y(-0.25f), 0.2f * pxPerLon, 0.14f * pxPerLat, blush);
+        Color32 blush = Mix(tone, new Color32(220, 110, 100), 0.07f);
+        PixelCanvas.FillEllipse(t, X(0.5f), Y(-0.22f), 0.16f * pxPerLon, 0.1f * pxPerLat, blush);
+        PixelCanvas.FillEllipse(t, X(-0.5f), Y(-0.22f), 0.16f * pxPerLon, 0.1f * pxPerLat, blush);
 
         if (look.hairStyle != HairStyle.Bald)
         {
