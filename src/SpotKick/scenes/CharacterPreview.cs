@@ -16,7 +16,8 @@ namespace SpotKick.Scenes;
 /// about 250 and the strike at 316, the keeper ready about 500, a high dive to his right at full
 /// stretch at 627, a middle dive to his left at 777, the wall about 950 and in the air at 1047,
 /// the kicker jumping for joy about 1105, in despair about 1290, running with arms out about 1400,
-/// his face about 1520 and the keeper's about 1650.
+/// his face about 1500, the keeper's about 1590; then the keeper's other dives at full stretch:
+/// straight up at 1677, low to his right at 1827, the low block at 1967, high to his left at 2127.
 /// </summary>
 public static class CharacterPreview
 {
@@ -43,6 +44,7 @@ public static class CharacterPreview
         var defending = new UserProperty { selectedKickerDressID = "KickerDressGermany", totalDefenderNumber = 6 };
 
         Vector3 ball = FreeKickSceneData.BallPosition;
+        GameObject.Find(FreeKickScene.BallName)?.AddComponent<BallMaterialHandler>().SetMaterial("Ball5");
         var kicker = new GameObject(e, "KickerHandler").AddComponent<KickerHandler>();
         kicker.InitCharacter(card);
         kicker.Go2Ball(Constant.blueGoalPos, true);
@@ -106,6 +108,16 @@ public static class CharacterPreview
         yield return new WaitForSeconds(0.5f);
         Vector3 keeperFace = KeeperHandler.keeperPosition + new Vector3(0f, 1.6f, -0.3f);
         View(cam, keeperFace + new Vector3(-0.4f, 0.1f, -1.4f), keeperFace);
+        yield return new WaitForSeconds(1f);
+
+        View(cam, g + new Vector3(0f, 2.2f, -12f), g + new Vector3(0f, 2f, 0f));
+        foreach (Vector3 point in new[] { new Vector3(0.2f, 0.3f, 51.3f), new Vector3(-3.5f, -2.9f, 51.3f), new Vector3(0.1f, -3.6f, 51.3f), new Vector3(1.8f, 0.45f, 51.3f) })
+        {
+            keeper.Idle();
+            yield return new WaitForSeconds(0.5f);
+            keeper.Jump(point, true);
+            yield return new WaitForSeconds(2f);
+        }
     }
 
     static void View(Transform cam, Vector3 from, Vector3 at)
