@@ -37,8 +37,15 @@ public sealed class KeeperHandler : Component
 
     protected override void Awake()
     {
-        myAudioSource ??= GetComponent<AudioSource>();
+        myAudioSource ??= GetComponent<AudioSource>() ?? AddSource();
         jump1 ??= SoundBank.Get(SoundBank.Dive);
+    }
+
+    AudioSource AddSource()
+    {
+        var source = AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
     }
 
     /// <summary>

@@ -80,6 +80,7 @@ public class KeeperHandlerTests
         scene.Run(0.1f);
 
         k.Jump(keeper + new Vector3(0.05f, 0f, 1.3f), checkDistance);
+        Assert.Equal(dives, k.myAudioSource!.isPlaying);
         scene.Run(0.4f);
 
         Assert.Equal(dives, k.animator!.currentState != "Ready");
