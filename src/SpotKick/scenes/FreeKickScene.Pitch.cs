@@ -16,7 +16,15 @@ public static partial class FreeKickScene
             mainTextureScale = new Vector2(1f / FreeKickSceneTextures.GrassTileMetres),
         };
         Renderer(stadium, "Pitch", SharedMeshes.Pitch, grass);
-        Renderer(stadium, "Markings", SharedMeshes.Markings, new Material("markings") { color = Rgba(LineWhite) });
+        // Soft-edged and mip-mapped, so a line far off stays a faint line instead of breaking
+        // into dashes; drawn first among the see-through things, under the net and shadows.
+        var lines = new Material("markings")
+        {
+            color = Rgba(LineWhite),
+            mainTexture = FreeKickSceneTextures.LineProfile(),
+            transparent = true,
+        };
+        Renderer(stadium, "Markings", SharedMeshes.Markings, lines, sortingOrder: -10);
     }
 
     /// <summary>
@@ -62,12 +70,16 @@ public static partial class FreeKickScene
         return b.Build();
     }
 
-    /// <summary>The white lines: touchlines, goal lines, halfway line, circles, both boxes, spots, arcs and corners.</summary>
+    /// <summary>
+    /// The white lines: touchlines, goal lines, halfway line, circles, both boxes, spots, arcs and
+    /// corners. Each line's quad is <see cref="LineQuadWidening"/> times the line's width, its
+    /// texture running across it (u) from edge to edge, the painted line in the middle.
+    /// </summary>
     internal static Mesh MarkingsMesh()
     {
         var b = new MeshBuilder("markings");
         float y = PitchY + MarkingLift;
-        float w = LineWidth;
+        float w = LineWidth * LineQuadWidening;
         float hw = PitchHalfWidth;
 
         void Line(float xa, float za, float xb, float zb)
@@ -76,7 +88,7 @@ public static partial class FreeKickScene
             var side = new Vector3(-dir.Z, 0f, dir.X) * (w / 2f);
             var a = new Vector3(xa, y, za);
             var c = new Vector3(xb, y, zb);
-            b.AddQuad(a - side, a + side, c + side, c - side, Vector3.UnitY);
+            b.AddQuad(a - side, a + side, c + side, c - side, Vector3.UnitY, new Vector2(0f, 0f), new Vector2(1f, 1f));
         }
 
         void Arc(float cx, float cz, float radius, float fromDeg, float toDeg)
@@ -87,7 +99,7 @@ public static partial class FreeKickScene
                 float a0 = (fromDeg + (toDeg - fromDeg) * i / segments) * MathUtil.Deg2Rad;
                 float a1 = (fromDeg + (toDeg - fromDeg) * (i + 1) / segments) * MathUtil.Deg2Rad;
                 Vector3 P(float a, float r) => new(cx + MathF.Sin(a) * r, y, cz + MathF.Cos(a) * r);
-                b.AddQuad(P(a0, radius - w / 2f), P(a0, radius + w / 2f), P(a1, radius + w / 2f), P(a1, radius - w / 2f), Vector3.UnitY);
+                b.AddQuad(P(a0, radius - w / 2f), P(a0, radius + w / 2f), P(a1, radius + w / 2f), P(a1, radius - w / 2f), Vector3.UnitY, new Vector2(0f, 0f), new Vector2(1f, 1f));
             }
         }
 
@@ -95,19 +107,20 @@ public static partial class FreeKickScene
         {
             var center = new Vector3(cx, y, cz);
             const int n = 16;
-            int c = b.AddVertex(center, Vector3.UnitY, Vector2.Zero);
+            // The middle of the line profile is solid white.
+            int c = b.AddVertex(center, Vector3.UnitY, new Vector2(0.5f, 0.5f));
             int ring = b.vertexCount;
             for (int i = 0; i < n; i++)
             {
                 float a = i / (float)n * MathF.Tau;
-                b.AddVertex(center + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius, Vector3.UnitY, Vector2.Zero);
+                b.AddVertex(center + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius, Vector3.UnitY, new Vector2(0.5f, 0.5f));
             }
             for (int i = 0; i < n; i++)
                 b.AddTriangleOriented(c, ring + i, ring + (i + 1) % n);
         }
 
         float near = GoalLineZ, far = FarGoalLineZ;
-        float edge = hw - w / 2f;
+        float edge = hw - LineWidth / 2f;
         Line(-edge, far, -edge, near);
         Line(edge, far, edge, near);
         // The goal lines are centred on the posts.
@@ -138,7 +151,7 @@ public static partial class FreeKickScene
                 float inner = line + into * depth;
                 Line(-halfWidth, line, -halfWidth, inner);
                 Line(halfWidth, line, halfWidth, inner);
-                Line(-halfWidth - w / 2f, inner, halfWidth + w / 2f, inner);
+                Line(-halfWidth - LineWidth / 2f, inner, halfWidth + LineWidth / 2f, inner);
             }
         }
 

@@ -20,7 +20,7 @@ public static partial class FreeKickScene
     static void BuildSky(Transform stadium)
     {
         Renderer(stadium, "Sky", SharedMeshes.Sky, new Material("sky") { lit = false, receivesFog = false }, sortingOrder: 1000);
-        var ground = Renderer(stadium, "Land", SharedMeshes.Land, new Material("land") { color = Rgba(new Color32(96, 112, 84)) }, sortingOrder: 900);
+        var ground = Renderer(stadium, "Land", SharedMeshes.Land, new Material("land"), sortingOrder: 900);
         ground.transform.position = new Vector3(0f, PitchY - 0.05f, 0f);
     }
 

@@ -17,7 +17,9 @@ public static class FreeKickSceneData
     public const float FarGoalLineZ = GoalLineZ - PitchLength;
     public const float HalfwayZ = GoalLineZ - PitchLength / 2f;
     public const float LineWidth = 0.12f;
-    public const float MarkingLift = 0.01f;
+    public const float MarkingLift = 0.02f;
+    /// <summary>Line quads are this much wider than the paint, for a soft, mip-mapped edge.</summary>
+    public const float LineQuadWidening = 2.5f;
     public static readonly Vector3 PenaltySpot = new(-0.064f, PitchY, 38.93f);
     public const float PenaltySpotRadius = 0.15f;
     public const float GoalAreaDepth = 5.5f;
@@ -139,8 +141,14 @@ public static class FreeKickSceneData
     public const float SkyRadius = 1800f;
     /// <summary>Elevation (radians) where the sky dome ends; below it the background colour, the horizon's, shows.</summary>
     public const float SkyLowestElevation = 0.1f;
+    /// <summary>Half the size of the land round the stadium.</summary>
     public const float GroundRadius = 1700f;
-    public const float LandInnerRadius = 100f;
+    /// <summary>How far a stand reaches back from its front wall (with its roof).</summary>
+    public const float StandDepth = 29f;
+    /// <summary>Paving round the stands before the fields begin.</summary>
+    public const float PlazaWidth = 22f;
+    public static readonly Color32 Plaza = new(150, 148, 140);
+    public static readonly Color32 Fields = new(92, 118, 70);
     public static readonly Color32 SkyZenith = new(58, 104, 176);
     public static readonly Color32 SkyHorizon = new(190, 208, 226);
     public static readonly Color32 SkyBelow = new(120, 126, 120);
@@ -154,19 +162,20 @@ public static class FreeKickSceneData
     public static readonly Color32 GroundAmbient = new(92, 100, 84);
     public const float AmbientIntensity = 0.62f;
     public static readonly Color32 FogColor = new(182, 198, 218);
-    public const float FogStart = 60f;
-    public const float FogDensity = 0.0016f;
+    public const float FogStart = 80f;
+    public const float FogDensity = 0.0012f;
 
     // Colours of the build.
     public static readonly Color32 GrassLight = new(104, 168, 72);
     public static readonly Color32 GrassDark = new(82, 144, 58);
     public static readonly Color32 LineWhite = new(240, 242, 236);
     public static readonly Color32 PostWhite = new(246, 246, 242);
-    public static readonly Color32 Concrete = new(170, 168, 160);
+    public static readonly Color32 Concrete = new(158, 156, 150);
     public static readonly Color32 ConcreteDark = new(112, 112, 110);
     public static readonly Color32 SeatPrimary = new(36, 70, 150);
     public static readonly Color32 SeatSecondary = new(200, 40, 46);
-    public static readonly Color32 RoofTop = new(200, 204, 210);
+    public static readonly Color32 RoofTop = new(146, 152, 162);
+    public static readonly Color32 FacadeGlass = new(62, 76, 96);
     public static readonly Color32 RoofUnder = new(70, 74, 84);
     public static readonly Color32 Steel = new(150, 154, 160);
     public static readonly Color32 LampLight = new(255, 250, 226);

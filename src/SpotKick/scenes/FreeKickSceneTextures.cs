@@ -8,13 +8,19 @@ namespace SpotKick.Scenes;
 /// </summary>
 public static class FreeKickSceneTextures
 {
-    static Texture? grass, crowd, ribbon, net, ball, glow, shadow;
+    static Texture? grass, lines, crowd, ribbon, net, ball, glow, shadow;
     static readonly Dictionary<int, Texture> boards = new();
 
     /// <summary>Grass detail for the pitch, tiled every <see cref="GrassTileMetres"/>; the mesh adds the mowing stripes.</summary>
     public static Texture Grass() => grass ??= PlaceholderTextures.Grass();
 
     public const float GrassTileMetres = 6f;
+
+    /// <summary>
+    /// The profile of a painted line across its quad (u, left to right; the same all along v):
+    /// white, solid over the middle <c>1 / LineQuadWidening</c>, clear at both edges.
+    /// </summary>
+    public static Texture LineProfile() => lines ??= PlaceholderTextures.LineProfile(1f / FreeKickSceneData.LineQuadWidening);
 
     /// <summary>Seated people, <see cref="FreeKickSceneData.CrowdSheetPeople"/> across and <see cref="CrowdSheetRows"/> rows of variants down.</summary>
     public static Texture Crowd() => crowd ??= PlaceholderTextures.Crowd(FreeKickSceneData.CrowdSheetPeople, CrowdSheetRows);

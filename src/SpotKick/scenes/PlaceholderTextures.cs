@@ -26,6 +26,22 @@ public static class PlaceholderTextures
         return t;
     }
 
+    /// <summary>A line's cross-section: solid over the middle <paramref name="core"/> of the width, fading to clear at the edges.</summary>
+    public static Texture LineProfile(float core)
+    {
+        var t = new Texture("placeholder-line", 32, 4);
+        for (int x = 0; x < t.width; x++)
+        {
+            float d = MathF.Abs((x + 0.5f) / t.width - 0.5f) * 2f;
+            float a = Math.Clamp((core * 1.4f - d) / (core * 0.6f), 0f, 1f);
+            for (int y = 0; y < t.height; y++)
+                t[x, y] = new Color32(255, 255, 255, (byte)(a * 255));
+        }
+        t.repeat = false;
+        t.MarkChanged();
+        return t;
+    }
+
     /// <summary>A sheet of seated people: <paramref name="rows"/> rows of <paramref name="perRow"/>, transparent between them.</summary>
     public static Texture Crowd(int perRow = 16, int rows = 4)
     {

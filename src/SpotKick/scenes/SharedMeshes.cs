@@ -32,8 +32,7 @@ public static class SharedMeshes
     // horizon colour) stands in for it; leaving it out saves rasterising the whole screen twice.
     public static Mesh Sky => sky ??= Primitives.SkyDome(SkyRadius, SkyColor, 24, 8, SkyLowestElevation);
 
-    // A ring from outside the stands: under the stadium it would never be seen.
-    public static Mesh Land => land ??= Primitives.Ring(LandInnerRadius, GroundRadius, 24, 3, "land");
+    public static Mesh Land => land ??= LandMesh();
 
     public static Mesh FlagPole => flagPole ??= Primitives.Cylinder(0.025f, 0.025f, 1.6f, 6, true, "flag-pole");
 
@@ -95,12 +94,28 @@ public static class SharedMeshes
             seats = SeatPrimary,
             seatsAccent = SeatSecondary,
             roofTop = RoofTop,
+            facadeGlass = FacadeGlass,
             roofUnder = RoofUnder,
             steel = Steel,
         };
         IReadOnlyList<StandMeshes> m = StandBuilder.Build(shape, localSun, 100 + index, name);
         stands[index] = m;
         return m;
+    }
+
+    // The land round the stadium, with a hole where the pitch lies (it would never be seen
+    // there): paved close to the stands, fields further out.
+    static Mesh LandMesh()
+    {
+        float px = PitchHalfWidth + ApronSide, pz0 = FarGoalLineZ - ApronEnd, pz1 = GoalLineZ + ApronEnd;
+        float plaza = StandDepth + PlazaWidth;
+        float[] xs = [-GroundRadius, -480f, -px - plaza - 60f, -px - plaza, -px + 0.5f, px - 0.5f, px + plaza, px + plaza + 60f, 480f, GroundRadius];
+        float[] zs = [-GroundRadius, -480f, pz0 - plaza - 60f, pz0 - plaza, pz0 + 0.5f, pz1 - 0.5f, pz1 + plaza, pz1 + plaza + 60f, 480f, GroundRadius];
+        return Primitives.Ground(xs, zs, (i, j) => i == 4 && j == 4, p =>
+        {
+            bool paved = MathF.Abs(p.X) <= px + plaza + 1f && p.Y >= pz0 - plaza - 1f && p.Y <= pz1 + plaza + 1f;
+            return paved ? Plaza : Fields;
+        }, "land");
     }
 
     static Color32 SkyColor(float elevation)

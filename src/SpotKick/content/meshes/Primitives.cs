@@ -265,31 +265,28 @@ public static class Primitives
         return b.Build();
     }
 
-    /// <summary>A flat ring in the xz plane facing up, split into <paramref name="bands"/> bands outwards (so per-vertex fog follows distance).</summary>
-    public static Mesh Ring(float inner, float outer, int segments = 32, int bands = 3, string name = "ring")
+    /// <summary>
+    /// A flat ground in the xz plane facing up, on the grid lines <paramref name="xs"/> by
+    /// <paramref name="zs"/> (each ascending), leaving out the cells <paramref name="skip"/> names;
+    /// <paramref name="colorAt"/> colours each grid point. Texture coordinates are metres.
+    /// </summary>
+    public static Mesh Ground(float[] xs, float[] zs, Func<int, int, bool> skip, Func<Vector2, Color32> colorAt, string name = "ground")
     {
         var b = new MeshBuilder(name);
-        bands = Math.Max(1, bands);
-        int first = b.vertexCount;
-        for (int k = 0; k <= bands; k++)
+        for (int j = 0; j + 1 < zs.Length; j++)
         {
-            // Bands widen outwards, geometrically.
-            float r = inner * MathF.Pow(outer / inner, k / (float)bands);
-            for (int i = 0; i <= segments; i++)
+            for (int i = 0; i + 1 < xs.Length; i++)
             {
-                float a = i / (float)segments * MathF.Tau;
-                var p = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
-                b.AddVertex(p, Vector3.UnitY, new Vector2(p.X, -p.Z));
-            }
-        }
-        int row = segments + 1;
-        for (int k = 0; k < bands; k++)
-        {
-            for (int i = 0; i < segments; i++)
-            {
-                int a = first + k * row + i;
-                b.AddTriangleOriented(a, a + 1, a + row + 1);
-                b.AddTriangleOriented(a, a + row + 1, a + row);
+                if (skip(i, j))
+                    continue;
+                int first = b.vertexCount;
+                foreach ((float x, float z) in new[] { (xs[i], zs[j + 1]), (xs[i + 1], zs[j + 1]), (xs[i + 1], zs[j]), (xs[i], zs[j]) })
+                {
+                    b.color = colorAt(new Vector2(x, z));
+                    b.AddVertex(new Vector3(x, 0f, z), Vector3.UnitY, new Vector2(x, -z));
+                }
+                b.AddTriangleOriented(first, first + 1, first + 2);
+                b.AddTriangleOriented(first, first + 2, first + 3);
             }
         }
         return b.Build();

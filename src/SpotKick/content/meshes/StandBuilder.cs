@@ -109,7 +109,11 @@ public static class StandBuilder
         (float topY, _, float backZ) = profile.Row(rows - 1);
         float outerZ = backZ + 0.6f;
         Quad(structure, s.concreteDark, new(left, profile.roofBackY, backZ), new(right, profile.roofBackY, backZ), new(right, topY, backZ), new(left, topY, backZ), -Vector3.UnitZ);
-        Quad(structure, s.concrete, new(right, profile.roofBackY, outerZ), new(left, profile.roofBackY, outerZ), new(left, 0f, outerZ), new(right, 0f, outerZ), Vector3.UnitZ, 0.1f);
+        // The outside: concrete with a band of glazing round the concourse.
+        float glassBottom = profile.roofBackY * 0.38f, glassTop = profile.roofBackY * 0.62f;
+        Quad(structure, s.concrete, new(right, glassBottom, outerZ), new(left, glassBottom, outerZ), new(left, 0f, outerZ), new(right, 0f, outerZ), Vector3.UnitZ, 0.1f);
+        Quad(structure, s.facadeGlass, new(right, glassTop, outerZ), new(left, glassTop, outerZ), new(left, glassBottom, outerZ), new(right, glassBottom, outerZ), Vector3.UnitZ, 0.1f);
+        Quad(structure, s.concrete, new(right, profile.roofBackY, outerZ), new(left, profile.roofBackY, outerZ), new(left, glassTop, outerZ), new(right, glassTop, outerZ), Vector3.UnitZ, 0.1f);
 
         // The open ends of the stand: the stepped profile filled down to the ground.
         for (int side = -1; side <= 1; side += 2)

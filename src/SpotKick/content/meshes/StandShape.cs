@@ -22,7 +22,7 @@ public sealed record StandShape
     public float crowdHeight { get; init; } = 1.15f;
     public float crowdPersonWidth { get; init; } = 0.55f;
     /// <summary>Share of each person, from the feet up, left out of the crowd quads (the row in front hides it).</summary>
-    public float crowdHidden { get; init; } = 0.35f;
+    public float crowdHidden { get; init; } = 0.3f;
     /// <summary>People across one row of the crowd sheet.</summary>
     public int crowdSheetPeople { get; init; } = 16;
     /// <summary>Rows of different people down the crowd sheet; each stand row uses one.</summary>
@@ -38,6 +38,8 @@ public sealed record StandShape
     public Color32 seats { get; init; } = new(36, 70, 150);
     public Color32 seatsAccent { get; init; } = new(200, 40, 46);
     public Color32 roofTop { get; init; } = new(200, 204, 210);
+    /// <summary>The band of glazing along the outside of the stand.</summary>
+    public Color32 facadeGlass { get; init; } = new(64, 78, 96);
     public Color32 roofUnder { get; init; } = new(70, 74, 84);
     public Color32 steel { get; init; } = new(150, 154, 160);
     /// <summary>How much the roof's shadow darkens the rows under it.</summary>

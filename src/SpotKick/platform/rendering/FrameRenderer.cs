@@ -6,8 +6,9 @@ namespace SpotKick.Platform.Rendering;
 
 /// <summary>
 /// Draws a frame in the window: clears to the main camera's background, draws every enabled mesh
-/// renderer and billboard with the lit shader (opaque ones first, nearest first; then transparent
-/// ones back to front), then the engine's 2D overlay passes. Meshes and textures go to the GPU on
+/// renderer, billboard, trail and particle emitter with the lit shader (opaque ones first, nearest first; then transparent
+/// ones back to front; <see cref="MeshRenderer.sortingOrder"/> goes before distance in both), then
+/// the engine's 2D overlay passes. Meshes and textures go to the GPU on
 /// first use and again when their version changes. Needs an open window.
 /// </summary>
 public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
@@ -17,6 +18,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
 
     readonly List<DrawItem> opaque = new();
     readonly List<DrawItem> transparent = new();
+    readonly List<Action> overlays = new();
     readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> meshes = new();
     readonly List<(WeakReference<Texture> owner, GpuTexture gpu)> textures = new();
     readonly Plane[] frustum = new Plane[6];
@@ -42,7 +44,9 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Camera? cam = Camera.FindMain(engine);
         Raylib.BeginDrawing();
         Color32 bg = cam?.backgroundColor ?? Color32.Black;
-        Raylib.ClearBackground(new Color(bg.r, bg.g, bg.b, (byte)255));
+        Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
+        if (!GlClear.All())
+            Raylib.ClearBackground(new Color(bg.r, bg.g, bg.b, (byte)255));
         screenProjection = Rlgl.GetMatrixProjection();
         screenModelView = Rlgl.GetMatrixModelview();
         if (cam is not null)
@@ -57,7 +61,10 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
                 RestoreState();
             }
         }
-        foreach (Action pass in engine.OverlayPasses.ToArray())
+        // A copy, so a pass may add or remove passes.
+        overlays.Clear();
+        overlays.AddRange(engine.OverlayPasses);
+        foreach (Action pass in overlays)
         {
             try
             {
@@ -139,22 +146,30 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     {
         opaque.Clear();
         transparent.Clear();
-        foreach (GameObject go in engine.Objects)
+        IReadOnlyList<GameObject> objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            GameObject go = objects[i];
             if (!go.activeInHierarchy)
                 continue;
-            foreach (Component c in go.Components)
+            IReadOnlyList<Component> components = go.Components;
+            for (int k = 0; k < components.Count; k++)
             {
+                Component c = components[k];
                 if (!c.enabled || c.isDestroyed)
                     continue;
                 if (c is MeshRenderer { mesh: Mesh mesh } mr)
                     Add(mesh, mr.material, go.transform.localToWorldMatrix, mr.sortingOrder, camPos, camForward);
                 else if (c is Billboard b)
                     Add(Billboard.Quad, b.material, b.WorldMatrix(camPos, camRot), 0, camPos, camForward);
+                else if (c is TrailRenderer trail && trail.BuildMesh(camPos) is Mesh ribbon)
+                    Add(ribbon, trail.material, Matrix4x4.Identity, trail.sortingOrder, camPos, camForward);
+                else if (c is ParticleEmitter emitter && emitter.BuildMesh(camRot) is Mesh quads)
+                    Add(quads, emitter.material, Matrix4x4.Identity, emitter.sortingOrder, camPos, camForward);
             }
         }
         opaque.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.depth.CompareTo(b.depth));
-        transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        transparent.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : b.depth.CompareTo(a.depth));
     }
 
     void Add(Mesh mesh, Material material, Matrix4x4 world, int order, Vector3 camPos, Vector3 camForward)

@@ -14,8 +14,9 @@ public sealed class MeshRenderer : Component
     public bool castShadows { get; set; } = true;
 
     /// <summary>
-    /// Opaque renderers draw in ascending order, nearer ones first within an order. Backdrops such
-    /// as the sky take a high order so the pixels hidden behind the stadium are never shaded.
+    /// Renderers draw in ascending order: opaque ones nearer first within an order, transparent
+    /// ones further first. Backdrops such as the sky take a high order so the pixels hidden behind
+    /// the stadium are never shaded; decals on the ground a low one so they go under the rest.
     /// </summary>
     public int sortingOrder { get; set; }
 }

@@ -1,0 +1,47 @@
+using SpotKick.Frontend;
+
+namespace SpotKick.Tests.Frontend;
+
+public class GameOptionsTests
+{
+    [Fact]
+    public void NoOptionsIsAPlainWindowedStart()
+    {
+        Assert.True(GameOptions.TryParse([], out GameOptions o, out _));
+        Assert.Equal(new GameOptions(), o);
+    }
+
+    public static TheoryData<string[], GameOptions> Good => new()
+    {
+        { ["--headless"], new GameOptions { headless = true } },
+        { ["--headless", "--scene", "FreeKickScene", "--frames", "300"], new GameOptions { headless = true, scene = "FreeKickScene", frames = 300 } },
+        { ["--scene=Menu", "--frames=5", "--stats"], new GameOptions { scene = "Menu", frames = 5, stats = true } },
+        { ["--data-dir", "/tmp/x y"], new GameOptions { dataDir = "/tmp/x y" } },
+        { ["--screenshot", "out.png", "--frames", "120"], new GameOptions { screenshot = "out.png", frames = 120 } },
+        { ["--screenshot", "out.png"], new GameOptions { screenshot = "out.png", frames = GameOptions.DefaultScreenshotFrames } },
+        { ["--help"], new GameOptions { help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void ReadsTheOptions(string[] args, GameOptions expected)
+    {
+        Assert.True(GameOptions.TryParse(args, out GameOptions o, out string error), error);
+        Assert.Equal(expected, o);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "unknown option \"--fullscreen\"")]
+    [InlineData(new[] { "headless" }, "unknown option \"headless\"")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, got \"0\"")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of at least 1, got \"-3\"")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number of at least 1, got \"ten\"")]
+    [InlineData(new[] { "--stats=yes" }, "--stats takes no value")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be used with --headless")]
+    public void NamesTheMistake(string[] args, string message)
+    {
+        Assert.False(GameOptions.TryParse(args, out _, out string error));
+        Assert.Equal(message, error);
+    }
+}

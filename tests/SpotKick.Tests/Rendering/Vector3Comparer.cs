@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace SpotKick.Tests.Rendering;
+
+/// <summary>Equal within a tolerance, for asserting on vectors.</summary>
+sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}
