@@ -69,8 +69,8 @@ public sealed class KeeperHandler : Component
             string? skinId = userProperty.selectedKeeperSkinID;
             ItemAttributeScriptable item = registry.FindItem(skinId)
                 ?? throw new InvalidOperationException($"No keeper skin {skinId ?? "(none)"}");
-            if (item.objectInstance is not Template template)
-                throw new InvalidOperationException($"The keeper skin {skinId} has no model");
+            Template template = CharacterCatalog.TemplateOf(item)
+                ?? throw new InvalidOperationException($"The keeper skin {skinId} has no model");
             GameObject copy = Instantiate(template, transform);
             copy.transform.localPosition = Vector3.Zero;
             copy.transform.localRotation = Quaternion.Identity;

@@ -59,8 +59,8 @@ public sealed class KickerHandler : Component
             string? skinId = userProperty.selectedKickerSkinID;
             ItemAttributeScriptable item = registry.FindItem(skinId)
                 ?? throw new InvalidOperationException($"No kicker skin {skinId ?? "(none)"}");
-            if (item.objectInstance is not Template template)
-                throw new InvalidOperationException($"The kicker skin {skinId} has no model");
+            Template template = CharacterCatalog.TemplateOf(item)
+                ?? throw new InvalidOperationException($"The kicker skin {skinId} has no model");
             copy = Instantiate(template, transform);
             copy.transform.localPosition = Vector3.Zero;
             copy.transform.localRotation = Quaternion.Identity;

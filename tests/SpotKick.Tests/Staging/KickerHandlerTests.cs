@@ -3,6 +3,7 @@ using SpotKick.Content.Characters;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
+using SpotKick.Profile;
 using SpotKick.Staging;
 using SpotKick.Tests.Physics;
 
@@ -128,6 +129,26 @@ public class KickerHandlerTests
         finally
         {
             new TurnManager();
+        }
+    }
+
+    [Fact]
+    public void ARegistryWithoutModelsYet_GetsTheSkinsModelWhenFirstAsked()
+    {
+        var e = new Engine(2);
+        var registry = new GameObject(e, "Registry").AddComponent<ItemAttributeManagerScript>();
+        Setting.itemAttributeManager = registry;
+        try
+        {
+            var kicker = new GameObject(e, "KickerHandler").AddComponent<KickerHandler>();
+            kicker.InitCharacter(StageScene.Card());
+
+            Assert.NotNull(kicker.myAnimator);
+            Assert.IsType<Template>(registry.FindItem("defaultSkinKicker")!.objectInstance);
+        }
+        finally
+        {
+            Setting.itemAttributeManager = null;
         }
     }
 

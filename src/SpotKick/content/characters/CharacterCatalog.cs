@@ -27,14 +27,28 @@ public static class CharacterCatalog
     {
         foreach (ItemAttributeScriptable item in registry.items)
         {
-            if (item.look is not SkinLook look)
-                continue;
-            if (item.type == AttributeType.KickerSkin)
-                item.objectInstance = Kicker(item.attributeID, look);
-            else if (item.type == AttributeType.KeeperSkin)
-                item.objectInstance = Keeper(item.attributeID, look);
+            if (MakeTemplate(item) is Template template)
+                item.objectInstance = template;
         }
     }
+
+    /// <summary>The model template of a skin item, made and kept in the item if it has none yet; null for an item that is not a skin.</summary>
+    public static Template? TemplateOf(ItemAttributeScriptable item)
+    {
+        if (item.objectInstance is Template ready)
+            return ready;
+        Template? made = MakeTemplate(item);
+        if (made is not null)
+            item.objectInstance = made;
+        return made;
+    }
+
+    static Template? MakeTemplate(ItemAttributeScriptable item) => (item.type, item.look) switch
+    {
+        (AttributeType.KickerSkin, SkinLook look) => Kicker(item.attributeID, look),
+        (AttributeType.KeeperSkin, SkinLook look) => Keeper(item.attributeID, look),
+        _ => null,
+    };
 
     /// <summary>A kicker: the figure, its animator and its kit painter.</summary>
     public static Template Kicker(string name, SkinLook look) => new(name, root =>
