@@ -9,7 +9,7 @@ namespace SpotKick.Tests.Crowd;
 
 public class SeibelScriptTests
 {
-    sealed class Practice : IPracticeHandler
+    sealed class Practice : IPracticeTargetHandler
     {
         public int hits;
         public bool throws;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using SpotKick.Platform;
-using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Tweening;
 using SpotKick.Platform.UI;
@@ -56,7 +55,7 @@ public sealed class QuadCupterScript : Component
     {
         while (true)
         {
-            if (Camera.FindMain(gameObject.engine) is Camera cam)
+            if (Platform.Rendering.Camera.FindMain(gameObject.engine) is Platform.Rendering.Camera cam)
                 transform.DOLookAt(cam.transform.position + lookOffset, 1f);
             yield return cupterWait;
         }

@@ -12,7 +12,7 @@ namespace SpotKick.Staging.Crowd;
 /// </summary>
 public sealed class SeibelScript : Component
 {
-    public IPracticeHandler? practiceHandler;
+    public IPracticeTargetHandler? practiceHandler;
 
     protected override void OnTriggerEnter(Collider other)
     {
