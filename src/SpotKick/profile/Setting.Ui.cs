@@ -56,6 +56,7 @@ public static partial class Setting
         if (audioHolder is not null)
             AudioPlayer = audioHolder.GetComponent<AudioSource>() ?? NewOneShotSource(audioHolder);
         Button.ClickSound = PlayButtonClick;
+        LockPanelScript.defaultBinding ??= ProfileLocks;
 
         GameObject? registryHolder = Piece<GameObject>(root, CanvasQelTemplate.ItemAttributeManagerName, required: false);
         if (registryHolder is not null && itemAttributeManager is not { isDestroyed: false })
@@ -96,6 +97,22 @@ public static partial class Setting
             : SpeechSynthesizer.ForDataFolder(Application.persistentDataPath);
         return ReporterScript.Create(root, voice);
     }
+
+    /// <summary>Lock overlays read and open the profile's locks.</summary>
+    static readonly LockBinding ProfileLocks = new()
+    {
+        find = name => LockOf(name) is { } info ? new LockOverlayInfo(info.levelRequierd2Unlock, info.cost) : null,
+        getState = name => LockOf(name)?.Unlock ?? 2,
+        setState = (name, state) =>
+        {
+            if (LockOf(name) is { } info)
+                info.Unlock = state;
+        },
+        playerLevel = () => lastLevel,
+        tryBuy = (name, _) => Enum.TryParse(name, out LocksName id) && LockManager.TryBuyLock(id).opened,
+    };
+
+    static LockInfo? LockOf(string name) => Enum.TryParse(name, out LocksName id) ? LockManager.Find(id) : null;
 
     static void PlayButtonClick()
     {

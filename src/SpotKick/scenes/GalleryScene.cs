@@ -55,7 +55,7 @@ public static class GalleryScene
             getState = n => states.GetValueOrDefault(n),
             setState = (n, s) => states[n] = s,
             playerLevel = () => 1,
-            tryBuy = cost =>
+            tryBuy = (_, cost) =>
             {
                 int balance = coins.CurrentAmount;
                 if (balance < cost)

@@ -1,3 +1,4 @@
+using SpotKick.Content.Characters;
 using SpotKick.Platform.Animation;
 using SpotKick.Platform.Runtime;
 
@@ -8,7 +9,11 @@ public sealed class DefenderCharacter : Component
 {
     public Animator? myAnimator;
 
-    public void Idle() => myAnimator?.SetTrigger("IdleDivar");
+    protected override void Awake() => myAnimator ??= GetComponent<Animator>() ?? gameObject.GetComponentInChildren<Animator>();
 
-    public void Jump() => myAnimator?.SetTrigger("Jump");
+    protected override void Start() => Idle();
+
+    public void Idle() => myAnimator?.SetTrigger(DefenderAnimations.Idle);
+
+    public void Jump() => myAnimator?.SetTrigger(DefenderAnimations.Jump);
 }

@@ -1,18 +1,36 @@
+using SpotKick.Content.Characters;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 
 namespace SpotKick.Staging;
 
-/// <summary>Puts the chosen dress and shoes on a character model.</summary>
+/// <summary>
+/// Puts the chosen dress (and gloves to match) and shoes on a keeper model. Unlike the kicker's
+/// painter it does not swallow a failure: an unknown item throws, and the keeper's set-up stops there.
+/// </summary>
 public sealed class KeeperMaterialHandler : Component
 {
     public MeshRenderer? meshRenderer;
 
-    public int dressMaterialIndex;
+    public int dressMaterialIndex = MaterialSlot.Dress;
 
-    public int shoesMaterialIndex;
+    public int shoesMaterialIndex = MaterialSlot.Shoes;
 
-    public void SetDress(string? attributeID) { }
+    /// <summary>The slot of the gloves, painted in the dress's colours.</summary>
+    public int glovesMaterialIndex = MaterialSlot.Gloves;
 
-    public void SetShoes(string? attributeID) { }
+    /// <summary>The model's material slots, found at creation.</summary>
+    public CharacterSkin? skin;
+
+    protected override void Awake() => skin ??= GetComponent<CharacterSkin>() ?? gameObject.GetComponentInChildren<CharacterSkin>(true);
+
+    public void SetDress(string? attributeID)
+    {
+        KitPainter.Apply(skin, meshRenderer, dressMaterialIndex, KitPainter.TextureOf(attributeID));
+        if (skin is not null)
+            KitPainter.Apply(skin, null, glovesMaterialIndex, KitPainter.GlovesOf(attributeID));
+    }
+
+    public void SetShoes(string? attributeID) =>
+        KitPainter.Apply(skin, meshRenderer, shoesMaterialIndex, KitPainter.TextureOf(attributeID));
 }

@@ -18,6 +18,9 @@ public sealed class LockBinding
     /// <summary>The player's level.</summary>
     public required Func<int> playerLevel { get; init; }
 
-    /// <summary>Takes the coins when the balance covers them and says so; false changes nothing.</summary>
-    public required Func<int, bool> tryBuy { get; init; }
+    /// <summary>
+    /// Opens the named lock for its coin cost when the balance covers it, taking the coins and
+    /// opening the lock together so neither happens without the other; false changes nothing.
+    /// </summary>
+    public required Func<string, int, bool> tryBuy { get; init; }
 }

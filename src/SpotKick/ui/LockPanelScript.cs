@@ -162,7 +162,7 @@ public sealed class LockPanelScript : Component
     {
         if (lockInfo is not LockOverlayInfo info || Binding is not LockBinding b)
             return;
-        if (!b.tryBuy(info.cost))
+        if (!b.tryBuy(lockName, info.cost))
         {
             if (gameObject.activeInHierarchy)
                 StartCoroutine(NotEnough(info.cost));

@@ -28,7 +28,7 @@ public sealed class EndPanelControllerScriptTests : IDisposable
     [InlineData("guest", "host", -17, 5)]
     [InlineData(null, "host", -17, 5)]
     [InlineData("guest", null, -17, 5)]
-    [InlineData(null, null, 31, 15)]
+    [InlineData(null, null, -17, 5)]
     public void PanelShowsAndKeepsTheLocalPlayersCupsAndExperience(string? localId, string? player1Id, int cup, int xp)
     {
         using var f = new HudFixture();
@@ -78,8 +78,8 @@ public sealed class EndPanelControllerScriptTests : IDisposable
 
         f.Refs.endPanel.ShowPanel(Record(null));
 
-        Assert.Equal(31, MenuSceneScript.offlineCup);
-        Assert.Equal("31", f.Refs.endPanel.cupText!.text);
+        Assert.Equal(-17, MenuSceneScript.offlineCup);
+        Assert.Equal("-17", f.Refs.endPanel.cupText!.text);
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public class DetectorReportTests
     public void ABallIntoTheNetIsAGoalForTheKicker()
     {
         using var m = InFlight();
-        Launch(m, new Vector3(0.1f, 3f, 25f));
+        // Wide of the keeper, who stands in the middle of the goal with real colliders.
+        Launch(m, new Vector3(8f, 4f, 25f));
         Assert.Equal(GameState.Goal, m.scene.gameState);
         Assert.Equal(1, m.scene.player1Handler!.playerGoals);
         Assert.Equal(0, m.scene.player2Handler!.playerGoals);

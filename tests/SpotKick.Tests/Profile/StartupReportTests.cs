@@ -29,3 +29,23 @@ public class StartupReportTests
         }
     }
 }
+
+public class ProfileLockBindingTests
+{
+    [Theory]
+    [InlineData(5000, true, 0, 1)]
+    [InlineData(4999, false, 4999, 0)]
+    public void OverlaysOpenTheProfilesLocksForCoins(int coins, bool opened, int coinsAfter, int stateAfter)
+    {
+        using var profile = new FreshProfile();
+        profile.Start();
+        profile.inventory.Give(GameAssets.currency_Game, coins);
+        SpotKick.UI.LockBinding binding = SpotKick.UI.LockPanelScript.defaultBinding!;
+
+        Assert.Equal(new SpotKick.UI.LockOverlayInfo(5, 5000), binding.find("Kicker1SkinLock"));
+        Assert.Equal(opened, binding.tryBuy("Kicker1SkinLock", 5000));
+        Assert.Equal(coinsAfter, profile.inventory.GetBalance(GameAssets.currency_Game));
+        Assert.Equal(stateAfter, binding.getState("Kicker1SkinLock"));
+        Assert.Null(binding.find("NoSuchLock"));
+    }
+}

@@ -30,7 +30,7 @@ public class LockPanelTests
                 getState = n => states.GetValueOrDefault(n),
                 setState = (n, s) => states[n] = s,
                 playerLevel = () => this.level,
-                tryBuy = cost =>
+                tryBuy = (_, cost) =>
                 {
                     if (this.coins < cost)
                         return false;

@@ -209,7 +209,13 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         shader.SetSurface(m);
         if (m.doubleSided)
             Rlgl.DisableBackfaceCulling();
+        // A mirrored object (negative scale on one axis) turns its triangles' winding round.
+        bool mirrored = item.world.GetDeterminant() < 0f;
+        if (mirrored)
+            Rlgl.SetCullFace(CullBack);
         Raylib.DrawMesh(item.gpu.native, shader.material, Matrix4x4.Transpose(item.world));
+        if (mirrored)
+            Rlgl.SetCullFace(CullFront);
         if (m.doubleSided)
             Rlgl.EnableBackfaceCulling();
         return item.gpu.native.VertexCount;

@@ -45,7 +45,10 @@ public sealed class EndPanelControllerScript : Component
             SetText(gameResult2Text, player2Goal);
             CopyPlayers();
 
-            bool firstPlayer = string.Equals(localUserId(), endGameData.player1ID, StringComparison.Ordinal);
+            // A record without player1ID (a win by default) is read as the other player's by
+            // everyone, even by a device that has no user id of its own.
+            bool firstPlayer = endGameData.player1ID is not null
+                && string.Equals(localUserId(), endGameData.player1ID, StringComparison.Ordinal);
             int cup = firstPlayer ? endGameData.player1Cup : endGameData.player2Cup;
             int xp = firstPlayer ? endGameData.player1XP : endGameData.player2XP;
             SetText(cupText, cup);
