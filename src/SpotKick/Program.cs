@@ -17,6 +17,7 @@ public static class Program
     {
         SceneRegistry.RegisterAll(engine);
         engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick);
+        FreeKickScene.StripLooks(engine);
     }
 
     public static int Main(string[] args)

@@ -3,7 +3,6 @@ using System.Globalization;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
-using SpotKick.Platform.UI;
 using SpotKick.Profile;
 
 namespace SpotKick.Match;
@@ -86,9 +85,6 @@ public sealed class MatchSimulator
         PenaltySceneScript? scene = buildScene(engine);
         if (scene is null)
             return new MatchOutcome(0, 0, "error", 0, 0f);
-        // Nothing is drawn: the screen's layout would be work for no one.
-        foreach (Canvas canvas in engine.FindObjectsOfType<Canvas>())
-            canvas.enabled = false;
         scene.stickerSender = new LoggedStickerSender();
         scene.commentator = new SilentCommentator();
         AutoPlayer player = scene.gameObject.AddComponent<AutoPlayer>();
