@@ -223,6 +223,14 @@ public sealed partial class PenaltySceneScript
         roomService?.LeaveRoom();
     }
 
+    /// <summary>A direct message to the other player, against a person only.</summary>
+    public void SendDirectMessage(DirectMessageData directMessage)
+    {
+        if (intelligenceMode != IntelligenceMode.Natural || serverMode != ServerMode.Online)
+            return;
+        roomService?.RaiseEvent(MatchEventCodes.stickerEventCode, GameJson.Serialize(directMessage), EventReceivers.Others);
+    }
+
     /// <summary>Starts a match against the computer without the room service.</summary>
     public void setupRealtimeGame()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
 using SpotKick.Scenes;
@@ -20,7 +21,7 @@ sealed class MatchFixture : IDisposable
     readonly LogLevel logLevel = Log.MinimumLevel;
     readonly bool logToConsole = Log.ToConsole;
 
-    public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true)
+    public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true, IRoomService? room = null)
     {
         Log.MinimumLevel = LogLevel.Warning;
         Log.ToConsole = false;
@@ -30,6 +31,14 @@ sealed class MatchFixture : IDisposable
         PenaltySceneScript.ResetMatchSettings();
         MatchLauncher.PrepareOfflineMatch(type);
         engine = new Engine(seed);
+        if (room is not null)
+        {
+            // The same match through a room that holds only this player.
+            PenaltySceneScript.serverMode = ServerMode.Online;
+            PenaltySceneScript.roomService = room;
+            PenaltySceneScript.matchResponse = MatchLauncher.MakeComputerMatch(room.userId);
+            (room as OfflineRoomService ?? (room as DepartingRoom)?.inner)?.Attach(engine);
+        }
         MatchUi.Shown += Record;
         scene = FreeKickScene.BuildMatch(engine, data ?? MatchSceneData.Default);
         scene.commentator = commentator;

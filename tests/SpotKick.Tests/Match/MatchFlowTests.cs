@@ -1,4 +1,5 @@
 using SpotKick.Match;
+using SpotKick.Platform.Services;
 using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Match;
@@ -105,5 +106,41 @@ public class MatchFlowTests
         string first = Play();
         Assert.Equal(first, Play());
         Assert.Contains("type=freekick", first);
+    }
+
+    [Fact]
+    public void AgainstTheComputerInARoomOfOneEveryEventComesBackAndTheMasterPaysOut()
+    {
+        var room = new OfflineRoomService("me");
+        using var m = new MatchFixture(GameType.Penalty, room: room);
+        m.Until(() => m.scene.gameState == GameState.Ready && !m.scene.localKicks, 60f, "the computer's first kick");
+        // The local kick went out as an aim and came back to start the run-up.
+        Assert.Equal("me", m.scene.myAimDataList[0]!.senderKey);
+        m.Until(() => TurnManager.turnNumber == 3, 60f, "the third kick");
+        // The keeping device's own result came back and was only stored.
+        Assert.Equal(0, m.scene.otherShootResultDataList[0]!.index);
+        Assert.Equal("me", m.scene.otherShootResultDataList[0]!.senderID);
+        m.Until(() => !room.inRoom, 900f, "the payout and leaving the room");
+        Assert.Equal(GameState.End, m.scene.gameState);
+        Assert.Equal("me", m.scene.lastEndGameData!.player1ID);
+        Assert.True(m.scene.endPanel!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void WhenTheOpponentLeavesTheMatchIsWonByDefault()
+    {
+        var room = new DepartingRoom();
+        using var m = new MatchFixture(GameType.Penalty, room: room);
+        m.Until(() => m.scene.gameState == GameState.Ready && !m.scene.localKicks, 60f, "the computer's first kick");
+        room.OtherLeaves();
+        Assert.Contains("The opponent left the match", m.notifications);
+        Assert.Equal(GameState.End, m.scene.gameState);
+        m.Step();
+        EndGameData payout = m.scene.lastEndGameData!;
+        Assert.Null(payout.player1ID);
+        Assert.InRange(payout.player1Cup, 14, 30);
+        Assert.Equal((payout.player1Cup, 15, 15), (payout.player2Cup, payout.player1XP, payout.player2XP));
+        room.OtherLeaves();
+        Assert.Single(m.notifications, n => n == "The opponent left the match");
     }
 }
