@@ -1,4 +1,5 @@
 using SpotKick.Frontend;
+using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
@@ -11,6 +12,12 @@ namespace SpotKick;
 public static class Program
 {
     public const int ExitUsage = 2;
+
+    static void LoadMatchScene(Engine engine)
+    {
+        SceneRegistry.RegisterAll(engine);
+        engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick);
+    }
 
     public static int Main(string[] args)
     {
@@ -33,9 +40,15 @@ public static class Program
         PlayerPrefs.Use(store);
         try
         {
+            if (options.simulate is int matches)
+                return MatchLauncher.Simulate(matches, options.match, options.seed ?? 1, LoadMatchScene);
             var engine = new Engine();
             SceneRegistry.RegisterAll(engine);
             string scene = options.scene ?? SceneRegistry.FirstScene;
+            if (options.match is string type)
+                scene = MatchLauncher.StartOfflineMatch(type);
+            if (options.autoplay)
+                MatchLauncher.AutoplayEveryMatch(engine);
             if (!engine.Scenes.Has(scene))
             {
                 Console.Error.WriteLine($"spotkick: no scene named \"{scene}\"; the scenes are {string.Join(", ", engine.Scenes.SceneNames)}");

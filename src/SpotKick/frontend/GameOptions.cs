@@ -14,6 +14,10 @@ public sealed record GameOptions
           --frames N           run N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames N; 60 frames if not given)
           --stats              on exit, print frame times: frames= mean_ms= p50_ms= p99_ms= max_ms=
+          --match TYPE         start straight in an offline match against the computer (penalty or freekick)
+          --autoplay           the local side is played by the automatic player
+          --simulate N         with --headless: play N matches with the automatic player, print results
+          --seed S             the random seed of --simulate (default 1)
           --help               this text
         """;
 
@@ -34,6 +38,15 @@ public sealed record GameOptions
 
     public bool help { get; init; }
 
+    /// <summary>"penalty" or "freekick": an offline match against the computer.</summary>
+    public string? match { get; init; }
+
+    public bool autoplay { get; init; }
+
+    public int? simulate { get; init; }
+
+    public int? seed { get; init; }
+
     /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
     {
@@ -53,6 +66,7 @@ public sealed record GameOptions
             {
                 case "--headless":
                 case "--stats":
+                case "--autoplay":
                 case "--help":
                 case "-h":
                     if (inline is not null)
@@ -61,8 +75,30 @@ public sealed record GameOptions
                     {
                         "--headless" => options with { headless = true },
                         "--stats" => options with { stats = true },
+                        "--autoplay" => options with { autoplay = true },
                         _ => options with { help = true },
                     };
+                    break;
+                case "--match":
+                case "--simulate":
+                case "--seed":
+                    string? given = inline ?? (i + 1 < args.Count ? args[++i] : null);
+                    if (string.IsNullOrWhiteSpace(given))
+                        return Fail($"{arg} needs a value", out error);
+                    if (arg == "--match")
+                    {
+                        if (given is not ("penalty" or "freekick"))
+                            return Fail($"--match is penalty or freekick, got \"{given}\"", out error);
+                        options = options with { match = given };
+                    }
+                    else if (!int.TryParse(given, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) || (arg == "--simulate" && number < 1))
+                    {
+                        return Fail($"{arg} needs a whole number{(arg == "--simulate" ? " of at least 1" : "")}, got \"{given}\"", out error);
+                    }
+                    else
+                    {
+                        options = arg == "--simulate" ? options with { simulate = number } : options with { seed = number };
+                    }
                     break;
                 case "--data-dir":
                 case "--scene":
@@ -95,6 +131,8 @@ public sealed record GameOptions
         }
         if (options.headless && options.screenshot is not null)
             return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
+        if (options.simulate is not null && !options.headless)
+            return Fail("--simulate runs headless: add --headless", out error);
         if (options.screenshot is not null && options.frames is null)
             options = options with { frames = DefaultScreenshotFrames };
         return true;

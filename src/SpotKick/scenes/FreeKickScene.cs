@@ -30,7 +30,9 @@ public static partial class FreeKickScene
         BuildBoards(stadium.transform);
         BuildStands(stadium.transform);
         BuildFloodlights(stadium.transform);
+        BuildLife(engine, stadium.transform);
         BuildBall(engine);
+        BuildMatch(engine, MatchSceneData.Default);
         Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
     }
 

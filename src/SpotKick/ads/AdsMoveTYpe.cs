@@ -1,0 +1,10 @@
+namespace SpotKick.Ads;
+
+/// <summary>Which way an advertising board's texture runs.</summary>
+public enum AdsMoveTYpe
+{
+    /// <summary>Up the board.</summary>
+    Vertical = 0,
+    /// <summary>Along the board.</summary>
+    Horizental = 1,
+}

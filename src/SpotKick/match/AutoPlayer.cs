@@ -1,0 +1,294 @@
+using System.Numerics;
+using SpotKick.Platform.Physics;
+using SpotKick.Platform.Rendering;
+using SpotKick.Platform.Runtime;
+
+namespace SpotKick.Match;
+
+/// <summary>
+/// Plays the local side through injected pointer input, as a person at the screen would: as
+/// kicker, a swipe from the ball with a varied speed, height and bend, aimed with the same
+/// arithmetic the game applies to a swipe; as keeper, a press on the keeper and, after a human
+/// reaction time, a release where the ball is about to cross the goal.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    const float GroundY = -4.1f;
+
+    public PenaltySceneScript? scene;
+
+    /// <summary>Spread, in metres, of where a swipe really sends the ball around the aimed point.</summary>
+    public float kickError = 0.45f;
+
+    /// <summary>Spread, in metres, of the keeper's guess of the crossing point.</summary>
+    public float keepError = 0.35f;
+
+    /// <summary>Shortest and longest reaction, in real seconds, from the strike to the release.</summary>
+    public float minReaction = 0.2f;
+
+    public float maxReaction = 0.42f;
+
+    RandomSource random = new(1);
+    readonly List<Vector2> swipe = new();
+    int swipeFrame = -1;
+    float kickAt = -1f;
+    GameState lastState = GameState.None;
+    int kickNumber = -1;
+    bool pressedKeeper;
+    float pressAt = -1f;
+    float releaseAt = -1f;
+    Vector2 pointer;
+
+    protected override void Awake() => random = new RandomSource(gameObject.engine.Random.Int(1, int.MaxValue - 1));
+
+    protected override void Update()
+    {
+        if (scene is null || scene.ball is null || scene.mainCamera is not Camera cam)
+            return;
+        Engine engine = gameObject.engine;
+        GameState state = scene.gameState;
+        if (state != lastState)
+        {
+            OnStateEntered(state);
+            lastState = state;
+        }
+        if (state == GameState.End)
+            return;
+        if (scene.localKicks)
+            Kick(cam, engine, state);
+        else
+            Keep(cam, engine, state);
+    }
+
+    void OnStateEntered(GameState state)
+    {
+        if (state == GameState.Ready && kickNumber != TurnManager.turnNumber)
+        {
+            kickNumber = TurnManager.turnNumber;
+            kickAt = -1f;
+            swipeFrame = -1;
+            pressedKeeper = false;
+            pressAt = releaseAt = -1f;
+        }
+    }
+
+    void Inject(Vector2 at, bool pressed)
+    {
+        pointer = at;
+        gameObject.engine.Input.InjectPointer(at, pressed);
+    }
+
+    void Kick(Camera cam, Engine engine, GameState state)
+    {
+        float now = engine.Time.time;
+        if (swipeFrame >= 0)
+        {
+            swipeFrame++;
+            if (swipeFrame < swipe.Count)
+            {
+                Inject(swipe[swipeFrame], swipeFrame < swipe.Count - 1);
+                return;
+            }
+            swipeFrame = -1;
+            // A swipe the game turned down leaves the kick ready: think again and retry.
+            kickAt = state == GameState.Ready ? now + random.Float(0.4f, 1.0f) : float.MaxValue;
+            return;
+        }
+        if (state != GameState.Ready)
+            return;
+        if (kickAt < 0f)
+        {
+            // Let the turn delay and the camera's zoom finish before reaching for the ball.
+            kickAt = now + random.Float(1.7f, 3.2f);
+            return;
+        }
+        if (now < kickAt)
+            return;
+        PlanSwipe(cam);
+        swipeFrame = 0;
+        Inject(swipe[0], true);
+    }
+
+    void Keep(Camera cam, Engine engine, GameState state)
+    {
+        float real = engine.Time.realtimeSinceStartup;
+        if (scene!.keeperState != KeeperState.Aiming)
+        {
+            if (releaseAt >= 0f && scene.keeperState == KeeperState.Jumping)
+                releaseAt = -1f;
+            return;
+        }
+        Transform? keeper = scene.currentKeeperPlayer?.keeper?.transform;
+        if (keeper is null)
+            return;
+        if (!pressedKeeper)
+        {
+            if (pressAt < 0f)
+                pressAt = real + random.Float(0.8f, 1.9f);
+            if (real < pressAt)
+                return;
+            Vector3 s = cam.WorldToScreenPoint(keeper.position + new Vector3(0f, 1f, 0f));
+            if (s.Z <= 0f)
+                return;
+            Inject(new Vector2(s.X, s.Y), true);
+            pressedKeeper = true;
+            return;
+        }
+        if (!scene.startAimingKeeper)
+        {
+            // The press missed the keeper: let go and try again.
+            Inject(pointer, false);
+            pressedKeeper = false;
+            pressAt = real + 0.2f;
+            return;
+        }
+        if (state != GameState.Shoot)
+            return;
+        if (releaseAt < 0f)
+        {
+            releaseAt = real + random.Float(minReaction, maxReaction);
+            return;
+        }
+        if (real < releaseAt)
+            return;
+        Ball ball = scene.ball!;
+        Vector3 velocity = ball.rigidbody?.velocity ?? Vector3.Zero;
+        Vector3 crossing = velocity.Z > 0.5f
+            ? ShotPredictor.Crossing(ball.transform.position, velocity, Vector3.Zero, 0f, 0f, 0f,
+                ball.rigidbody?.mass ?? 0.43f, ball.rigidbody?.drag ?? 0f, 0.2f, GroundY, PenaltySceneScript.DiveSurfaceZ)
+            : ball.transform.position;
+        crossing += new Vector3(Noise(keepError), Noise(keepError), 0f);
+        crossing.Z = PenaltySceneScript.DiveSurfaceZ;
+        crossing.Y = Math.Clamp(crossing.Y, GroundY + 0.2f, 1.2f);
+        crossing.X = Math.Clamp(crossing.X, -6.2f, 6.2f);
+        Vector3 screen = cam.WorldToScreenPoint(crossing);
+        Inject(new Vector2(screen.X, screen.Y), false);
+        releaseAt = float.MaxValue;
+    }
+
+    float Noise(float spread) => (random.Float(-1f, 1f) + random.Float(-1f, 1f)) * 0.5f * spread * 2f;
+
+    /// <summary>Chooses a target in the goal and a swipe that the game will turn into a shot at it.</summary>
+    void PlanSwipe(Camera cam)
+    {
+        Ball ball = scene!.ball!;
+        var card = scene.currentKickerPlayer?.userProperty;
+        int power = card?.totalPower ?? 0;
+        float height = cam.pixelHeight;
+        Vector3 ballPos = ball.transform.position;
+        Vector3 ballScreen = cam.WorldToScreenPoint(ballPos);
+        Vector2 start = new Vector2(ballScreen.X, ballScreen.Y) + new Vector2(random.Float(-4f, 4f), random.Float(-4f, 4f));
+
+        float targetX = random.Value < 0.8f
+            ? (random.Value < 0.5f ? -1f : 1f) * random.Float(1.5f, 5.1f)
+            : random.Float(-1.5f, 1.5f);
+        int frames = random.Int(2, random.Value < 0.7f ? 14 : 36);
+        float normalPower = MatchRules.SwipePower(power, (frames - 1) * (1f / 60f));
+        float normalHeight = random.Float(0.12f, 0.95f);
+        Vector2 end0 = new(start.X, start.Y + normalHeight * height / MatchRules.ElevationDivisor);
+
+        AimingDirection bend = AimingDirection.None;
+        int curveAttribute = 0;
+        if (targetX < -1.5f && random.Value < 0.6f)
+        {
+            bend = AimingDirection.Left;
+            curveAttribute = card?.totalOutKat ?? 0;
+        }
+        else if (targetX > 1.5f && random.Value < 0.6f)
+        {
+            bend = AimingDirection.Right;
+            curveAttribute = card?.totalInKat ?? 0;
+        }
+        if (curveAttribute == 0)
+            bend = AimingDirection.None;
+        float hook = random.Float(15f, 70f);
+
+        float aimTarget = targetX + Noise(kickError);
+        float aimX = cam.WorldToScreenPoint(new Vector3(aimTarget, -3f, 54f)).X;
+        float previousX = aimX + 40f;
+        float previousError = Miss(cam, ball, start, end0, aimX + 40f, bend, hook, normalPower, normalHeight, card, aimTarget);
+        for (int i = 0; i < 8; i++)
+        {
+            float error = Miss(cam, ball, start, end0, aimX, bend, hook, normalPower, normalHeight, card, aimTarget);
+            if (MathF.Abs(error) < 0.02f || error == previousError)
+                break;
+            float next = aimX - error * (aimX - previousX) / (error - previousError);
+            previousX = aimX;
+            previousError = error;
+            aimX = Math.Clamp(next, -4f * cam.pixelWidth, 5f * cam.pixelWidth);
+        }
+        if (bend == AimingDirection.Left && aimX > start.X - 12f || bend == AimingDirection.Right && aimX < start.X + 12f)
+        {
+            bend = AimingDirection.None;
+            aimX = cam.WorldToScreenPoint(new Vector3(aimTarget, -3f, 54f)).X;
+        }
+        BuildPath(start, end0, aimX, bend, hook, frames);
+    }
+
+    /// <summary>How far the planned swipe's shot crosses the goal line beside <paramref name="targetX"/>.</summary>
+    float Miss(Camera cam, Ball ball, Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook,
+        float normalPower, float normalHeight, Online.UserProperty? card, float targetX)
+    {
+        (Vector2 corner, Vector2 end) = Corners(start, end0, aimX, bend, hook);
+        Vector2 aimPoint = bend == AimingDirection.None ? end : corner;
+        Vector3 direction = Vector3.One;
+        foreach (RaycastHit hit in gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(aimPoint, 0f)), float.PositiveInfinity, scene!.raycastMask))
+        {
+            if (hit.tag != "Ball" && hit.tag != "BallTrigger")
+            {
+                direction = hit.point - ball.transform.position;
+                break;
+            }
+        }
+        direction = Vector3.Normalize(direction);
+        Vector2 maxLeft = bend == AimingDirection.Left ? corner : (end.X < start.X ? end : start);
+        Vector2 maxRight = bend == AimingDirection.Right ? corner : (end.X > start.X ? end : start);
+        float kat = bend == AimingDirection.None ? 0f
+            : MatchRules.CalculateKat(start, end, maxLeft, maxRight, bend, normalPower, card?.totalInKat ?? 0, card?.totalOutKat ?? 0);
+        Vector3 strike = MatchRules.StrikeVector(direction, normalHeight, normalPower, scene.distancePowerFactor,
+            scene.shootPowerFactor, scene.maxHeightAngleByDistance, out _);
+        Rigidbody? body = ball.rigidbody;
+        Vector3 crossing = ShotPredictor.Crossing(ball.transform.position, Vector3.Zero, strike, kat, (card?.totalArc ?? 0) * 0.25f,
+            Ball.maxArcTime, body?.mass ?? 0.43f, body?.drag ?? 0f, 0.2f, GroundY, 50f);
+        return crossing.X - targetX;
+    }
+
+    /// <summary>The bend's corner (aimed at) and the end of the swipe.</summary>
+    static (Vector2 corner, Vector2 end) Corners(Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook)
+    {
+        float midY = (start.Y + end0.Y) * 0.5f;
+        return bend switch
+        {
+            AimingDirection.Left => (new Vector2(aimX, midY), new Vector2(aimX + hook, end0.Y)),
+            AimingDirection.Right => (new Vector2(aimX, midY), new Vector2(aimX - hook, end0.Y)),
+            _ => (new Vector2(aimX, midY), new Vector2(aimX, end0.Y)),
+        };
+    }
+
+    void BuildPath(Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook, int frames)
+    {
+        (Vector2 corner, Vector2 end) = Corners(start, end0, aimX, bend, hook);
+        swipe.Clear();
+        swipe.Add(start);
+        if (bend == AimingDirection.None)
+        {
+            // Keep within the bend threshold until the last frame, which lands on the aimed end.
+            for (int i = 1; i <= frames; i++)
+            {
+                float t = i / (float)frames;
+                var p = Vector2.Lerp(start, end, t);
+                if (i < frames)
+                    p.X = start.X + Math.Clamp(p.X - start.X, -9f, 9f);
+                swipe.Add(p);
+            }
+            return;
+        }
+        float first = Vector2.Distance(start, corner);
+        float second = Vector2.Distance(corner, end);
+        int cornerFrame = Math.Clamp((int)MathF.Round(frames * first / (first + second)), 1, frames - 1);
+        for (int i = 1; i <= cornerFrame; i++)
+            swipe.Add(Vector2.Lerp(start, corner, i / (float)cornerFrame));
+        for (int i = cornerFrame + 1; i <= frames; i++)
+            swipe.Add(Vector2.Lerp(corner, end, (i - cornerFrame) / (float)(frames - cornerFrame)));
+    }
+}

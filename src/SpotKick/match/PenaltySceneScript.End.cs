@@ -1,0 +1,200 @@
+using System.Collections;
+using SpotKick.Frontend;
+using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
+using SpotKick.Platform.Text;
+using SpotKick.Profile;
+using SpotKick.UI;
+
+namespace SpotKick.Match;
+
+public sealed partial class PenaltySceneScript
+{
+    static readonly WaitForSeconds endSceneDelay = new(1f);
+
+    /// <summary>The payout shown at the end of the last match on this device.</summary>
+    public EndGameData? lastEndGameData { get; private set; }
+
+    /// <summary>Ends the match as won by default, unless it is over already.</summary>
+    public void ImmidiateEnd()
+    {
+        if (gameStateValue != GameState.End)
+            ProcessEnd(true);
+    }
+
+    /// <summary>Ends the match: the end scene, then the payout (the master's, or this device's when the opponent is gone).</summary>
+    public void ProcessEnd(bool otherPlayerLeave)
+    {
+        SetStateQuiet(GameState.End);
+        StartCoroutine(SetEndState());
+        MatchUi.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
+        if (serverMode == ServerMode.Offline)
+        {
+            OfflineEnd();
+            return;
+        }
+        if (roomService is not IRoomService room || (!room.isMasterClient && !otherPlayerLeave))
+            return;
+        EndGameData data = otherPlayerLeave ? ProcessEndGameWin() : ProcessEndGame();
+        room.RaiseEvent(MatchEventCodes.EndGameCode, GameJson.Serialize(data), EventReceivers.All);
+    }
+
+    /// <summary>Without the room service this device pays itself out, by player 1's goals against player 2's.</summary>
+    void OfflineEnd()
+    {
+        int p1 = player1Handler?.playerGoals ?? 0;
+        int p2 = player2Handler?.playerGoals ?? 0;
+        int cups, xp;
+        if (p1 > p2)
+        {
+            cups = Random.Int(21, 43);
+            xp = 15;
+        }
+        else if (p1 < p2)
+        {
+            cups = Random.Int(-30, -7);
+            xp = 5;
+        }
+        else
+        {
+            cups = Random.Int(5, 15);
+            xp = 10;
+        }
+        p1Cup = p2Cup = cups;
+        p1XP = p2XP = xp;
+        MenuSceneScript.offlineCup = cups;
+        MenuSceneScript.offlineXP = xp;
+        var data = new EndGameData { player1ID = localUserId, player1Cup = cups, player1XP = xp, player2Cup = cups, player2XP = xp };
+        lastEndGameData = data;
+        endPanel?.ShowPanel(data);
+    }
+
+    /// <summary>The master's payout of a match played to its end.</summary>
+    public EndGameData ProcessEndGame()
+    {
+        var data = new EndGameData { player1ID = localUserId };
+        if (intelligenceMode == IntelligenceMode.Natural)
+        {
+            int p1 = player1Handler?.playerGoals ?? 0;
+            int p2 = player2Handler?.playerGoals ?? 0;
+            if (p1 > p2)
+            {
+                p1Cup = Random.Int(24, 40);
+                p1XP = 15;
+                p2Cup = Random.Int(-28, -6);
+                p2XP = 5;
+            }
+            else if (p1 == p2)
+            {
+                p1Cup = Random.Int(9, 21);
+                p1XP = 10;
+                p2Cup = Random.Int(9, 21);
+                p2XP = 10;
+            }
+            else
+            {
+                p1Cup = Random.Int(-28, -6);
+                p1XP = 5;
+                p2Cup = Random.Int(24, 40);
+                p2XP = 15;
+            }
+        }
+        else
+        {
+            int mine = myPlayerHandler?.playerGoals ?? 0;
+            int theirs = otherPlayerHandler?.playerGoals ?? 0;
+            (int cups, int xp) = mine == theirs ? (Random.Int(3, 15), 10)
+                : mine > theirs ? (Random.Int(14, 30), 15)
+                : (Random.Int(-25, -9), 5);
+            p1Cup = p2Cup = cups;
+            p1XP = p2XP = xp;
+        }
+        data.player1Cup = p1Cup;
+        data.player1XP = p1XP;
+        data.player2Cup = p2Cup;
+        data.player2XP = p2XP;
+        lastEndGameData = data;
+        return data;
+    }
+
+    /// <summary>The payout of a match won because the opponent is gone; every reader takes the same values.</summary>
+    public EndGameData ProcessEndGameWin()
+    {
+        p1Cup = p2Cup = Random.Int(14, 30);
+        p1XP = p2XP = 15;
+        var data = new EndGameData { player1Cup = p1Cup, player1XP = p1XP, player2Cup = p2Cup, player2XP = p2XP };
+        lastEndGameData = data;
+        return data;
+    }
+
+    /// <summary>The player leaves the match early, at a cost in cups.</summary>
+    public void LeaveGame()
+    {
+        if (serverMode == ServerMode.Online)
+            roomService?.LeaveRoom();
+        MenuSceneScript.offlineXP = 1;
+        MenuSceneScript.offlineCup = Random.Int(-32, -16);
+        Log.Info(LogSource, $"Left the match: {MenuSceneScript.offlineCup} cups for the statistics");
+        MatchUi.HideWaiting();
+        gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
+    }
+
+    IEnumerator SetEndState()
+    {
+        MatchUi.PlayTransition(1f);
+        yield return endSceneDelay;
+        MatchUi.HideWaiting();
+        cameraHandler?.SetCameraOnEndPosition();
+        SetPlayersOnEndPosition();
+        int mine = myPlayerHandler?.playerGoals ?? 0;
+        int theirs = otherPlayerHandler?.playerGoals ?? 0;
+        if (mine > theirs)
+            commentator.PlayWinClip();
+        else if (mine == theirs)
+            commentator.PlayEqualClip();
+        else
+            commentator.PlayLoseClip();
+    }
+
+    /// <summary>Both kickers side by side for the final scene, the winner celebrating.</summary>
+    public void SetPlayersOnEndPosition()
+    {
+        if (player1Handler is null || player2Handler is null)
+            return;
+        int p1 = player1Handler.playerGoals;
+        int p2 = player2Handler.playerGoals;
+        player1Handler.SetOnEnd(endGamePlayer1Pos, endGamePlayer1Rot, p1 > p2 ? 1 : 2);
+        player2Handler.SetOnEnd(endGamePlayer2Pos, endGamePlayer2Rot, p2 > p1 ? 1 : 2);
+    }
+
+    /// <summary>Spends one use of every equipped item that is not a free default, falling back to the default when it runs out.</summary>
+    public void useItems()
+    {
+        Slot(() => KickerAttribute.selectedSkinID, v => KickerAttribute.selectedSkinID = v, KickerAttribute.DefaultSkinId, "Error 1907");
+        Slot(() => KickerAttribute.selectedDressID, v => KickerAttribute.selectedDressID = v, KickerAttribute.DefaultDressId, "Error 1916");
+        Slot(() => KickerAttribute.selectedShoesID, v => KickerAttribute.selectedShoesID = v, KickerAttribute.DefaultShoesId, "Error 1925");
+        Slot(() => KickerAttribute.selectedBallID, v => KickerAttribute.selectedBallID = v, KickerAttribute.DefaultBallId, "Error 1934");
+        Slot(() => KeeperAttribute.selectedSkinID, v => KeeperAttribute.selectedSkinID = v, KeeperAttribute.DefaultSkinId, "Error 1943");
+        Slot(() => KeeperAttribute.selectedDressID, v => KeeperAttribute.selectedDressID = v, KeeperAttribute.DefaultDressId, "Error 1952");
+        Slot(() => KeeperAttribute.selectedShoesID, v => KeeperAttribute.selectedShoesID = v, KeeperAttribute.DefaultShoesId, "Error 1961");
+    }
+
+    static void Slot(Func<string> equipped, Action<string> equip, string defaultId, string failure)
+    {
+        try
+        {
+            string item = equipped();
+            if (item.Contains("default", StringComparison.OrdinalIgnoreCase))
+                return;
+            StoreInventory inventory = Setting.storeInventory;
+            inventory.Take(item, 1);
+            if (inventory.GetBalance(item) <= 0)
+                equip(defaultId);
+        }
+        catch (Exception e)
+        {
+            Log.Error(LogSource, $"{failure}: {e.Message}");
+        }
+    }
+}

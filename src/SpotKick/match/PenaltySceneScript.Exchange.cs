@@ -1,0 +1,263 @@
+using System.Collections;
+using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
+using SpotKick.Platform.Text;
+
+namespace SpotKick.Match;
+
+public sealed partial class PenaltySceneScript
+{
+    static readonly WaitForSeconds aimWaitStart = new(1.5f);
+    static readonly WaitForSeconds offlineStartDelay = new(2f);
+
+    /// <summary>The ready handshake of the scene start; outside a room it goes nowhere.</summary>
+    void ReadyHandshake()
+    {
+        if (gameMode != GameMode.match || serverMode != ServerMode.Online || roomService is not { inRoom: true } room)
+            return;
+        if (room.isMasterClient)
+        {
+            if (masterPlayerIsReady is Action ready)
+                ready();
+            else if (intelligenceMode == IntelligenceMode.AI)
+                room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
+        }
+        else
+        {
+            room.RaiseEvent(MatchEventCodes.Ready2StartGameCode, null, EventReceivers.All);
+        }
+    }
+
+    void OnRoomEvent(RoomEvent e)
+    {
+        switch (e.code)
+        {
+            case MatchEventCodes.StartGameCode:
+                OnStartGame();
+                break;
+            case MatchEventCodes.EndGameCode:
+                OnEndGameEvent(e.content as string);
+                break;
+            case MatchEventCodes.aimEventCode:
+                OnAimEvent(e.content as string);
+                break;
+            case MatchEventCodes.shootEventCode:
+                OnShootEvent(e.content as string);
+                break;
+            case MatchEventCodes.stickerEventCode:
+                if (e.content is int sticker && otherPlayerHandler is not null)
+                    stickerSender.ShowSticker(sticker, otherPlayerHandler.myTurn);
+                break;
+        }
+    }
+
+    void OnPlayerLeftRoom(string userId)
+    {
+        if (gameStateValue == GameState.End)
+            return;
+        MatchUi.Notify(RtlShaper.Shape("The opponent left the match"));
+        ProcessEnd(true);
+    }
+
+    void OnStartGame()
+    {
+        myPlayerTurn = matchResponse?.firstPlayer == localUserId ? Turn.Player1 : Turn.Player2;
+        SetPlayers();
+        if (player1Handler is not null && player2Handler is not null)
+            matchHandler?.ShowMatchAsset(player1Handler, player2Handler);
+        Log.Info(LogSource, "Game started !!!!!!!!!!");
+        MatchUi.HideWaiting();
+        NextKick();
+    }
+
+    /// <summary>Sends an aim, filed under the current pair index.</summary>
+    public IEnumerator SendKickData(AimData aimData)
+    {
+        aimData.index = TurnManager.PairIndex;
+        if (serverMode == ServerMode.Offline)
+            OfflineAimEvent(aimData);
+        else
+            roomService?.RaiseEvent(MatchEventCodes.aimEventCode, GameJson.Serialize(aimData, indented: true), EventReceivers.All);
+        yield return null;
+    }
+
+    void OnAimEvent(string? json)
+    {
+        if (!GameJson.TryDeserialize(json, out AimData? aim, out string? error))
+        {
+            Log.Error(LogSource, $"Unreadable aim: {error}");
+            return;
+        }
+        if (!ValidIndex(aim.index))
+            return;
+        if (aim.senderKey == localUserId && !aim.isAiData)
+        {
+            myAimDataList[aim.index] = aim;
+            Log.Info(LogSource, "My Aim data " + aim.index);
+            if (intelligenceMode == IntelligenceMode.AI)
+                StartCoroutine(KickBallWithDelay(aim, 3f));
+            return;
+        }
+        Log.Info(LogSource, "Other Aim data " + aim.index);
+        StoreOtherAim(aim);
+    }
+
+    void StoreOtherAim(AimData aim)
+    {
+        if (otherAimDataList[aim.index] is not null)
+        {
+            Log.Error(LogSource, "Unexpected Aim data:" + aim.index);
+            return;
+        }
+        otherAimDataList[aim.index] = aim;
+    }
+
+    static bool ValidIndex(int index)
+    {
+        if (index is >= 0 and < 10)
+            return true;
+        Log.Error(LogSource, $"Pair index {index} is out of range");
+        return false;
+    }
+
+    /// <summary>On the keeping device: waits for the opponent's aim, then plays the shot first.</summary>
+    IEnumerator Wait4AimDataRecive()
+    {
+        matchHandler?.SetKeeperTimer();
+        yield return aimWaitStart;
+        while (gameStateValue != GameState.End)
+        {
+            if (otherAimDataList[TurnManager.PairIndex] is AimData aim)
+            {
+                matchHandler?.DeactiveTimer();
+                keeperState = KeeperState.Aiming;
+                StartCoroutine(KickBall(aim.normalDirection, aim.normalHeight, aim.normalPower, aim.kat));
+                yield break;
+            }
+            yield return waitAim;
+        }
+    }
+
+    /// <summary>Keeping device: a ball sample every fifth step of the flight.</summary>
+    void RecordShoot()
+    {
+        if (ball?.rigidbody is not { } body || fixUpdateFromShootStarted % recordInterval != 0)
+            return;
+        currentTurnBallDataList.Add(new BallData(body.position, body.velocity));
+    }
+
+    /// <summary>Kicking device against a person: the opponent's dive and the recorded flight.</summary>
+    void ReplayShoot()
+    {
+        int pair = TurnManager.PairIndex;
+        if (myShootResultDataList[pair] is not ShootData r || ball?.rigidbody is not { } body)
+            return;
+        int s = fixUpdateFromShootStarted;
+        if (s >= 1 && s == r.jumpTime)
+            RequestKeeperJump(r.jumpPoint, false);
+        if (s % recordInterval != 0 || r.ballDataList is null)
+            return;
+        int sample = s / recordInterval - 1;
+        if (sample < 0 || sample >= r.ballDataList.Count)
+            return;
+        BallData d = r.ballDataList[sample];
+        if (System.Numerics.Vector3.Distance(body.position, d.position) > 0.1f)
+            body.position = d.position;
+        if (System.Numerics.Vector3.Distance(body.velocity, d.velocity) > 0.1f)
+            body.velocity = d.velocity;
+    }
+
+    /// <summary>Keeping device: sends the result of the shot it has just played.</summary>
+    public IEnumerator SendShootData(GameState result)
+    {
+        if (localKicks)
+            yield break;
+        var data = new ShootData
+        {
+            senderID = localUserId,
+            ballDataList = new List<BallData>(currentTurnBallDataList),
+            index = TurnManager.PairIndex,
+            shootResult = result,
+            jumpPoint = keeperJumpPoint,
+            jumpTime = keeperJumpTimeFromShootStart,
+        };
+        if (serverMode == ServerMode.Offline)
+            OfflineShootEvent(data);
+        else
+            roomService?.RaiseEvent(MatchEventCodes.shootEventCode, GameJson.Serialize(data), EventReceivers.All);
+        yield return null;
+    }
+
+    void OnShootEvent(string? json)
+    {
+        if (!GameJson.TryDeserialize(json, out ShootData? data, out string? error))
+        {
+            Log.Error(LogSource, $"Unreadable shot result: {error}");
+            return;
+        }
+        if (!ValidIndex(data.index))
+            return;
+        if (data.senderID == localUserId)
+        {
+            Log.Info(LogSource, "other shoot data result sended " + data.index);
+            otherShootResultDataList[data.index] = data;
+            return;
+        }
+        Log.Info(LogSource, "my shoot data result recived " + data.index);
+        myShootResultDataList[data.index] = data;
+        if (myAimDataList[data.index] is AimData aim)
+            StartCoroutine(KickBall(aim.normalDirection, aim.normalHeight, aim.normalPower, aim.kat));
+        else
+            Log.Error(LogSource, $"No local aim for result {data.index}");
+    }
+
+    void OnEndGameEvent(string? json)
+    {
+        if (!GameJson.TryDeserialize(json, out EndGameData? data, out string? error))
+        {
+            Log.Error(LogSource, $"Unreadable payout: {error}");
+            return;
+        }
+        endPanel?.ShowPanel(data);
+        roomService?.LeaveRoom();
+    }
+
+    /// <summary>Starts a match against the computer without the room service.</summary>
+    public void setupRealtimeGame()
+    {
+        if (serverMode != ServerMode.Offline)
+            return;
+        myPlayerTurn = Turn.Player1;
+        SetPlayers();
+        if (player1Handler is not null && player2Handler is not null)
+            matchHandler?.ShowMatchAsset(player1Handler, player2Handler);
+        StartCoroutine(StartOfflineMatch());
+    }
+
+    IEnumerator StartOfflineMatch()
+    {
+        yield return new WaitForEndOfFrame();
+        yield return offlineStartDelay;
+        MatchUi.HideWaiting();
+        NextKick();
+    }
+
+    /// <summary>Without the room service an aim is filed at once instead of travelling.</summary>
+    public void OfflineAimEvent(AimData aimData)
+    {
+        if (!ValidIndex(aimData.index))
+            return;
+        if (aimData.isAiData)
+        {
+            StoreOtherAim(aimData);
+            return;
+        }
+        myAimDataList[aimData.index] = aimData;
+        if (intelligenceMode == IntelligenceMode.AI)
+            StartCoroutine(KickBallWithDelay(aimData, 5f));
+    }
+
+    /// <summary>Without the room service a result goes nowhere.</summary>
+    public void OfflineShootEvent(ShootData data) { }
+}

@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using SpotKick.Platform;
+using SpotKick.Platform.Input;
+using SpotKick.Platform.Physics;
+using SpotKick.Platform.Rendering;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Text;
+using SpotKick.Platform.Tweening;
+using SpotKick.Platform.UI;
+using SpotKick.Profile;
+using SpotKick.UI;
+
+namespace SpotKick.Match;
+
+public sealed partial class PenaltySceneScript
+{
+    static readonly WaitForSeconds runUp = new(Constant.shootAnimationTime - 0.25f);
+    static readonly WaitForSeconds preStrike = new(0.25f);
+
+    public Vector2 startAimingPos;
+    public Vector2 maxLeftAim;
+    public Vector2 maxRightAim;
+    public Vector2 endAimingPos;
+    public AimingDirection aimingDirection = AimingDirection.None;
+
+    /// <summary>Power of the swipe as of the last frame it was followed.</summary>
+    float swipePower;
+
+    Vector2 PointerPosition
+    {
+        get
+        {
+            Vector3 p = gameObject.engine.Input.mousePosition;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>Starts aiming when the pointer goes down on the ball's touch volume.</summary>
+    public void CheckBallClick()
+    {
+        InputSystem input = gameObject.engine.Input;
+        if (!input.GetMouseButtonDown(0) || mainCamera is not Camera cam)
+            return;
+        Vector2 pos = PointerPosition;
+        RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(pos, 0f)), float.PositiveInfinity, raycastMask);
+        foreach (RaycastHit hit in hits)
+        {
+            if (hit.tag == "BallTrigger")
+            {
+                if (gameStateValue == GameState.Ready)
+                {
+                    aimingElepsedTime = 0f;
+                    SetStateQuiet(GameState.Aiming);
+                    startAimingPos = maxRightAim = maxLeftAim = pos;
+                    aimingDirection = AimingDirection.None;
+                }
+                return;
+            }
+            if (ball is not null)
+                Log.Debug(LogSource, $"Touch hit {hit.collider} at {hit.point - ball.transform.position} from the ball");
+        }
+    }
+
+    /// <summary>Follows the swipe each frame and turns it into an aim when it ends.</summary>
+    public void UpdateAimingBall()
+    {
+        InputSystem input = gameObject.engine.Input;
+        Camera? cam = mainCamera;
+        if (cam is null || ball is null || currentKickerPlayer is null)
+            return;
+        Vector2 current = PointerPosition;
+        bool released = input.GetMouseButtonUp(0);
+
+        if (current.X > maxRightAim.X)
+            maxRightAim = current;
+        if (current.X < maxLeftAim.X)
+            maxLeftAim = current;
+        aimingDirection = MatchRules.Bend(aimingDirection, startAimingPos, maxLeftAim, maxRightAim);
+        swipePower = MatchRules.SwipePower(currentKickerPlayer.userProperty.totalPower, aimingElepsedTime);
+
+        Ray trailRay = cam.ScreenPointToRay(new Vector3(current, 0f));
+        if (gameObject.engine.Physics.Raycast(trailRay, out _, float.PositiveInfinity, raycastMask))
+        {
+            if (touchTrail is not null)
+                touchTrail.transform.position = trailRay.origin + trailRay.direction;
+        }
+        else
+        {
+            Log.Error(LogSource, "No Hit!!!");
+        }
+
+        aimingElepsedTime += gameObject.engine.Time.deltaTime;
+        if (aimingElepsedTime <= MatchRules.maxAimingTime && !released)
+            return;
+        FinishSwipe(cam, current);
+    }
+
+    void FinishSwipe(Camera cam, Vector2 current)
+    {
+        endAimingPos = current;
+        Vector2 aimPoint;
+        switch (aimingDirection)
+        {
+            case AimingDirection.Left:
+                aimPoint = maxLeftAim;
+                break;
+            case AimingDirection.Right:
+                aimPoint = maxRightAim;
+                break;
+            default:
+                aimPoint = endAimingPos;
+                Log.Warning(LogSource, "why!!!!");
+                break;
+        }
+
+        Vector3 direction = Vector3.One;
+        RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(aimPoint, 0f)), float.PositiveInfinity, raycastMask);
+        foreach (RaycastHit hit in hits)
+        {
+            if (hit.tag != "Ball" && hit.tag != "BallTrigger")
+            {
+                direction = hit.point - ball!.transform.position;
+                break;
+            }
+        }
+        HideArrow();
+
+        float normalHeight = MatchRules.SwipeHeight(startAimingPos.Y, endAimingPos.Y, cam.pixelHeight);
+        if (!MatchRules.AcceptSwipe(startAimingPos, endAimingPos))
+        {
+            SetStateQuiet(GameState.Ready);
+            return;
+        }
+        float kat = aimingDirection != AimingDirection.None ? CalculateKat(swipePower) : 0f;
+        var aim = new AimData(localUserId, Vector3.Normalize(direction), normalHeight, swipePower, kat);
+
+        if (gameMode == GameMode.practice)
+        {
+            StartCoroutine(KickBall(aim.normalDirection, aim.normalHeight, aim.normalPower, aim.kat));
+            return;
+        }
+        if (gameStateValue == GameState.WaitingShootResult)
+            return;
+        matchHandler?.DeactiveTimer();
+        MatchShoot(aim);
+    }
+
+    /// <summary>The curve of the finished swipe, from the current kicker's curve attributes.</summary>
+    public float CalculateKat(float normalPower)
+    {
+        var card = currentKickerPlayer?.userProperty;
+        return MatchRules.CalculateKat(startAimingPos, endAimingPos, maxLeftAim, maxRightAim, aimingDirection,
+            normalPower, card?.totalInKat ?? 0, card?.totalOutKat ?? 0);
+    }
+
+    /// <summary>The local aim is final: wait for the whistle and send it.</summary>
+    public void MatchShoot(AimData currentAim)
+    {
+        SetStateQuiet(GameState.WaitingShootResult);
+        MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
+        if (!Setting.isStickerHelpShowed && helpSticker is not null)
+            ShowStickerHint(helpSticker);
+        StartCoroutine(SendKickData(currentAim));
+    }
+
+    void ShowStickerHint(GameObject hint)
+    {
+        hint.transform.DOKill(true);
+        CanvasGroup group = hint.GetComponent<CanvasGroup>() ?? hint.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        hint.SetActive(true);
+        TweenManager tweens = gameObject.engine.Tweens;
+        tweens.To(hint, () => group.alpha, a => group.alpha = a, 1f, 0.5f).SetDelay(1f)
+            .OnComplete(() => tweens.To(hint, () => group.alpha, a => group.alpha = a, 0f, 1.5f).SetDelay(3f)
+                .OnComplete(() =>
+                {
+                    hint.SetActive(false);
+                    Setting.isStickerHelpShowed = true;
+                }));
+    }
+
+    /// <summary>Waits 0 to 2 seconds beyond <paramref name="minDelay"/>, then plays the kick.</summary>
+    public IEnumerator KickBallWithDelay(AimData currentAim, float minDelay)
+    {
+        yield return new WaitForSeconds(Random.Float(minDelay, minDelay + 2f));
+        yield return KickBall(currentAim.normalDirection, currentAim.normalHeight, currentAim.normalPower, currentAim.kat);
+    }
+
+    /// <summary>The kick routine: run-up, the pre-strike step, then the strike.</summary>
+    public IEnumerator KickBall(Vector3 normalDirection, float normalHeight, float normalPower, float kat)
+    {
+        MatchUi.HideWaiting();
+        PlayClip(sootSoundEffect);
+        commentator.PlayShoot(normalPower > MatchRules.StrongShot);
+        Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,
+            shootPowerFactor, maxHeightAngleByDistance, out float force);
+        shootSpeedKM = force * MatchRules.SpeedDisplayFactor;
+        SetStateQuiet(GameState.ShootAnimation);
+        if (ball is not null)
+            ball.kickerPlayer = currentKickerPlayer;
+        currentKickerPlayer?.kicker?.ShootAnim();
+        yield return runUp;
+        BeforeShootTime();
+        yield return preStrike;
+        OnShootTime(kat, strike);
+    }
+
+    /// <summary>A quarter second before the strike: the wall jumps, or the computer keeper gets ready.</summary>
+    void BeforeShootTime()
+    {
+        if (gameType == GameType.FreeKick)
+        {
+            if (currentKeeperPlayer?.defenderLine is { } wall)
+                StartCoroutine(wall.JumpCharacters());
+        }
+        else
+        {
+            beforeShootJump = true;
+        }
+        if (localKicks && intelligenceMode == IntelligenceMode.AI
+            && currentKeeperPlayer?.keeper is { } keeper && keeper.gameObject.activeInHierarchy)
+            aiKeeperRoutine = StartCoroutine(AIKeeper());
+    }
+
+    void OnShootTime(float kat, Vector3 shootDirection)
+    {
+        if (ball is null)
+            return;
+        if (localKicks && cameraHandler?.smoothLookAt is { } look)
+        {
+            look.damping = ball.transform.position.Z / 5f + 3f;
+            look.target = ball.transform;
+            cameraHandler.CinematicAfterKick();
+        }
+        int arc = currentKickerPlayer?.userProperty.totalArc ?? 0;
+        ball.Shoot(shootDirection, kat, arc * 0.25f);
+        gameState = GameState.Shoot;
+        ShowSpeed();
+    }
+
+    void ShowSpeed()
+    {
+        if (speedText is not null)
+            speedText.text = shootSpeedKM.ToString("F0", CultureInfo.InvariantCulture);
+        if (speedPanel is not GameObject panel)
+            return;
+        CanvasGroup group = panel.GetComponent<CanvasGroup>() ?? panel.AddComponent<CanvasGroup>();
+        TweenManager tweens = gameObject.engine.Tweens;
+        tweens.To(panel, () => group.alpha, a => group.alpha = a, 1f, 0.5f)
+            .OnComplete(() => tweens.To(panel, () => group.alpha, a => group.alpha = a, 0f, 1f).SetDelay(3f));
+    }
+}

@@ -1,0 +1,39 @@
+using SpotKick.Platform.Runtime;
+using SpotKick.Profile;
+using SpotKick.Staging.Commentary;
+
+namespace SpotKick.Match;
+
+/// <summary>The match's lines spoken by the commentator on the UI root, when it runs in this match's engine.</summary>
+public sealed class ReporterCommentator(Engine engine) : IMatchCommentator
+{
+    ReporterScript? Reporter => Setting.reporter is { isDestroyed: false } r && r.gameObject.engine == engine ? r : null;
+
+    public void ClearQueue() => Reporter?.ClearQ();
+
+    public void PlayShoot(bool strong) => Reporter?.PlayShoot(strong);
+
+    public void PlayGoal() => Reporter?.PlayGoal();
+
+    public void PlayGoalClipKeeper() => Reporter?.PlayGoalClipKeeper();
+
+    public void PlayOut() => Reporter?.PlayOut();
+
+    public void PlayKeeperTuchBall() => Reporter?.PlayKeeperTuchBall();
+
+    public void PlayKeeperGetBall() => Reporter?.PlayKeeperGetBall();
+
+    public void PlayReadyForShoot(bool farDistance) => Reporter?.PlayReadyForShoot(farDistance);
+
+    public void PlayReadyForShootKeeper(bool farDistance) => Reporter?.PlayReadyForShootKeeper(farDistance);
+
+    public void PlayGoodGameClip() => Reporter?.PlayGoodGameClip();
+
+    public void PlayLastShoot() => Reporter?.PlayLastShoot();
+
+    public void PlayWinClip() => Reporter?.PlayWinClip();
+
+    public void PlayEqualClip() => Reporter?.PlayEqualClip();
+
+    public void PlayLoseClip() => Reporter?.PlayLoseClip();
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using SpotKick.Match;
+using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Storage;
+using SpotKick.Profile;
+using SpotKick.Scenes;
+
+namespace SpotKick.Tests.Match;
+
+/// <summary>
+/// The match objects alone (no stadium), in a fresh engine with an empty profile in memory, as an
+/// offline match against the computer. Frames are stepped by hand at 1/60 s.
+/// </summary>
+sealed class MatchFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    readonly PreferenceStore store = PreferenceStore.InMemory();
+    readonly LogLevel logLevel = Log.MinimumLevel;
+    readonly bool logToConsole = Log.ToConsole;
+
+    public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true)
+    {
+        Log.MinimumLevel = LogLevel.Warning;
+        Log.ToConsole = false;
+        Log.Written += KeepLog;
+        Setting.ResetForTests();
+        PlayerPrefs.Use(store);
+        PenaltySceneScript.ResetMatchSettings();
+        MatchLauncher.PrepareOfflineMatch(type);
+        engine = new Engine(seed);
+        MatchUi.Shown += Record;
+        scene = FreeKickScene.BuildMatch(engine, data ?? MatchSceneData.Default);
+        scene.commentator = commentator;
+        scene.stickerSender = stickers;
+        if (start)
+            Step(1);
+    }
+
+    public readonly Engine engine;
+
+    public readonly PenaltySceneScript scene;
+
+    public readonly RecordingCommentator commentator = new();
+
+    public readonly LoggedStickerSender stickers = new();
+
+    public readonly List<(string kind, string text)> ui = new();
+
+    public Ball ball => scene.ball!;
+
+    public Platform.Rendering.Camera camera => Platform.Rendering.Camera.main!;
+
+    public IEnumerable<string> notifications => ui.Where(u => u.kind == "notify").Select(u => u.text);
+
+    /// <summary>Warnings and errors logged since the fixture was made.</summary>
+    public readonly List<string> logs = new();
+
+    void Record(string kind, string text) => ui.Add((kind, text));
+
+    void KeepLog(LogLevel level, string source, string message) => logs.Add(message);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            engine.Tick(Frame);
+    }
+
+    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of frames.</summary>
+    public void Until(Func<bool> done, float maxSeconds, string what)
+    {
+        int frames = (int)(maxSeconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done())
+                return;
+            engine.Tick(Frame);
+        }
+        Assert.True(done(), $"Waited {maxSeconds} s for {what}; state {scene.gameState}, turn {TurnManager.turnNumber}");
+    }
+
+    /// <summary>Steps to the start of the next kick the local side takes, with its turn delay done.</summary>
+    public void UntilLocalKick()
+    {
+        Until(() => scene.gameState == GameState.Ready && scene.localKicks, 60f, "a local kick");
+        Seconds(0.6f);
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        Vector3 s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Pointer(Vector2 at, bool pressed) => engine.Input.InjectPointer(at, pressed);
+
+    /// <summary>A swipe through <paramref name="points"/>, one frame per point: press on the first, release on the last.</summary>
+    public void Swipe(params Vector2[] points)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            Pointer(points[i], i < points.Length - 1);
+            Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        MatchUi.Shown -= Record;
+        SpotKick.Staging.Hud.EndPanelControllerScript.localUserId = static () => null;
+        PenaltySceneScript.ResetMatchSettings();
+        Setting.ResetForTests();
+        PlayerPrefs.Use(PreferenceStore.InMemory());
+        store.Dispose();
+        Log.Written -= KeepLog;
+        Log.MinimumLevel = logLevel;
+        Log.ToConsole = logToConsole;
+    }
+}

@@ -1,0 +1,109 @@
+using SpotKick.Match;
+using SpotKick.Scenes;
+
+namespace SpotKick.Tests.Match;
+
+public class MatchFlowTests
+{
+    [Fact]
+    public void AMatchWithNobodyAtTheControlsRunsToItsEnd()
+    {
+        using var m = new MatchFixture(GameType.Penalty);
+        m.Until(() => m.scene.gameState == GameState.End, 600f, "the end of the match");
+        // The local kicker's timer shoots a feeble default each time while the computer scores.
+        Assert.True(m.scene.otherPlayerHandler!.playerGoals > m.scene.myPlayerHandler!.playerGoals);
+        Assert.NotNull(m.scene.lastEndGameData);
+        Assert.InRange(m.scene.lastEndGameData!.player1Cup, -30, -7);
+        Assert.Equal(5, m.scene.lastEndGameData.player1XP);
+        Assert.True(m.scene.endPanel!.gameObject.activeSelf);
+        m.Seconds(1.2f);
+        Assert.Equal("Lose", m.commentator.lines[^1]);
+    }
+
+    /// <summary>Runs the next-turn routine after turn <paramref name="turn"/> with the given goals.</summary>
+    static void AfterTurn(MatchFixture m, int turn, int goals1, int goals2)
+    {
+        TurnManager.turnNumber = turn;
+        m.scene.turnManager.SetFirstTurn(turn % 2 == 1 ? Turn.Player1 : Turn.Player2);
+        m.scene.player1Handler!.playerGoals = goals1;
+        m.scene.player2Handler!.playerGoals = goals2;
+        m.scene.StartCoroutine(m.scene.NextTurn(GoalType.Goal));
+        m.Seconds(0.3f);
+    }
+
+    static MatchFixture AtFirstKick()
+    {
+        var m = new MatchFixture(GameType.Penalty);
+        m.Until(() => m.scene.gameState == GameState.Ready, 10f, "the first kick");
+        m.scene.matchHandler!.DeactiveTimer();
+        return m;
+    }
+
+    [Fact]
+    public void LevelAfterTenTurnsGoesToSuddenDeathInPairs()
+    {
+        using var m = AtFirstKick();
+        AfterTurn(m, 10, 5, 5);
+        Assert.Equal(12, PenaltySceneScript.gameTurnNumbers);
+        Assert.Contains("GoodGame", m.commentator.lines);
+        Assert.Equal(11, TurnManager.turnNumber);
+        Assert.Equal(GameState.Ready, m.scene.gameState);
+
+        AfterTurn(m, 11, 6, 5);
+        Assert.NotEqual(GameState.End, m.scene.gameState);
+        Assert.Equal(12, TurnManager.turnNumber);
+        Assert.Contains("Decisive shot", m.notifications);
+
+        AfterTurn(m, 12, 6, 5);
+        Assert.Equal(GameState.End, m.scene.gameState);
+    }
+
+    [Fact]
+    public void ALevelPairInSuddenDeathAddsAnotherPair()
+    {
+        using var m = AtFirstKick();
+        AfterTurn(m, 10, 4, 4);
+        AfterTurn(m, 11, 5, 4);
+        AfterTurn(m, 12, 5, 5);
+        Assert.Equal(14, PenaltySceneScript.gameTurnNumbers);
+        Assert.Equal(1, m.commentator.lines.Count(l => l == "GoodGame"));
+        Assert.Equal(13, TurnManager.turnNumber);
+    }
+
+    [Fact]
+    public void StillLevelAfterTurnTwentyTheMatchEndsDrawn()
+    {
+        using var m = AtFirstKick();
+        PenaltySceneScript.gameTurnNumbers = 20;
+        AfterTurn(m, 20, 9, 9);
+        Assert.Equal(GameState.End, m.scene.gameState);
+        Assert.InRange(m.scene.lastEndGameData!.player1Cup, 5, 15);
+        Assert.Equal(10, m.scene.lastEndGameData.player1XP);
+    }
+
+    [Fact]
+    public void ThreeNilAfterTurnFiveGoesOnAndAfterTurnSixIsOver()
+    {
+        using var m = AtFirstKick();
+        AfterTurn(m, 5, 3, 0);
+        Assert.Equal(6, TurnManager.turnNumber);
+        AfterTurn(m, 6, 3, 0);
+        Assert.Equal(GameState.End, m.scene.gameState);
+        Assert.InRange(m.scene.lastEndGameData!.player1Cup, 21, 43);
+        Assert.Equal(15, m.scene.lastEndGameData.player1XP);
+    }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameMatches()
+    {
+        string Play()
+        {
+            var output = new StringWriter();
+            new MatchSimulator(e => FreeKickScene.BuildMatch(e, MatchSceneData.Default), output, TextWriter.Null).Run(2, null, 42);
+            return string.Join('\n', output.ToString().Split('\n').Where(l => l.StartsWith("match=", StringComparison.Ordinal)));
+        }
+        string first = Play();
+        Assert.Equal(first, Play());
+        Assert.Contains("type=freekick", first);
+    }
+}
