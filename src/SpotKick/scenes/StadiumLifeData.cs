@@ -68,10 +68,10 @@ public static class StadiumLifeData
     static Vector2 WithMargin(Vector2 bottom, Vector2 heads) => bottom + (heads - bottom) / (1f - CrowdCellMargin);
 
     // Fans' flags.
-    public const int FlagsPerEnd = 6;
-    public const int FlagsPerSide = 8;
+    public const int FlagsPerEnd = 9;
+    public const int FlagsPerSide = 12;
     public const float FlagPoleHeight = 3f;
-    public static readonly Vector2 FlagClothSize = new(1.5f, 1f);
+    public static readonly Vector2 FlagClothSize = new(1.8f, 1.2f);
     public const float FlagShakeMin = 2.4f;
     public const float FlagShakeMax = 3.4f;
     public const int FlagSeed = 3071;
