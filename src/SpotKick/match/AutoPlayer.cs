@@ -18,7 +18,7 @@ public sealed class AutoPlayer : Component
     public PenaltySceneScript? scene;
 
     /// <summary>Spread, in metres, of where a swipe really sends the ball around the aimed point.</summary>
-    public float kickError = 0.45f;
+    public float kickError = 1.2f;
 
     /// <summary>Spread, in metres, of the keeper's guess of the crossing point.</summary>
     public float keepError = 0.35f;
@@ -37,6 +37,9 @@ public sealed class AutoPlayer : Component
     bool pressedKeeper;
     float pressAt = -1f;
     float releaseAt = -1f;
+    float struckAt = -1f;
+    float sampleAt;
+    Vector3 sampleVelocity;
     Vector2 pointer;
 
     protected override void Awake() => random = new RandomSource(gameObject.engine.Random.Int(1, int.MaxValue - 1));
@@ -68,7 +71,13 @@ public sealed class AutoPlayer : Component
             kickAt = -1f;
             swipeFrame = -1;
             pressedKeeper = false;
-            pressAt = releaseAt = -1f;
+            pressAt = releaseAt = struckAt = -1f;
+        }
+        if (state == GameState.Shoot && scene?.ball?.rigidbody is { } body)
+        {
+            struckAt = gameObject.engine.Time.time;
+            sampleAt = struckAt;
+            sampleVelocity = body.velocity;
         }
     }
 
@@ -123,9 +132,11 @@ public sealed class AutoPlayer : Component
             return;
         if (!pressedKeeper)
         {
+            // Watching the run-up, the keeper presses just before the strike, so that the slow
+            // motion of his sharpness covers the flight.
             if (pressAt < 0f)
-                pressAt = real + random.Float(0.8f, 1.9f);
-            if (real < pressAt)
+                pressAt = engine.Time.time + random.Float(1.55f, 2.0f);
+            if (engine.Time.time < pressAt)
                 return;
             Vector3 s = cam.WorldToScreenPoint(keeper.position + new Vector3(0f, 1f, 0f));
             if (s.Z <= 0f)
@@ -139,23 +150,37 @@ public sealed class AutoPlayer : Component
             // The press missed the keeper: let go and try again.
             Inject(pointer, false);
             pressedKeeper = false;
-            pressAt = real + 0.2f;
+            pressAt = engine.Time.time + 0.1f;
             return;
         }
         if (state != GameState.Shoot)
             return;
+        Ball ball = scene.ball!;
+        Rigidbody? body = ball.rigidbody;
+        float now = engine.Time.time;
         if (releaseAt < 0f)
         {
             releaseAt = real + random.Float(minReaction, maxReaction);
             return;
         }
-        if (real < releaseAt)
+        // The eye needs a moment of flight to see the ball bend.
+        if (real < releaseAt || now - struckAt < 0.16f)
+        {
+            if (now - sampleAt > 0.12f && body is not null)
+            {
+                sampleAt = now;
+                sampleVelocity = body.velocity;
+            }
             return;
-        Ball ball = scene.ball!;
-        Vector3 velocity = ball.rigidbody?.velocity ?? Vector3.Zero;
+        }
+        Vector3 velocity = body?.velocity ?? Vector3.Zero;
+        float mass = body?.mass ?? 0.43f;
+        float watched = now - sampleAt;
+        float bend = watched > 0.03f ? (velocity.X - sampleVelocity.X) / watched * mass : 0f;
+        float bendLeft = Math.Clamp(Ball.maxArcTime - (now - struckAt), 0f, Ball.maxArcTime - 0.1f);
         Vector3 crossing = velocity.Z > 0.5f
-            ? ShotPredictor.Crossing(ball.transform.position, velocity, Vector3.Zero, 0f, 0f, 0f,
-                ball.rigidbody?.mass ?? 0.43f, ball.rigidbody?.drag ?? 0f, 0.2f, GroundY, PenaltySceneScript.DiveSurfaceZ)
+            ? ShotPredictor.Crossing(ball.transform.position, velocity, Vector3.Zero, bend, 0f, bendLeft,
+                mass, body?.drag ?? 0f, 0.2f, GroundY, PenaltySceneScript.DiveSurfaceZ)
             : ball.transform.position;
         crossing += new Vector3(Noise(keepError), Noise(keepError), 0f);
         crossing.Z = PenaltySceneScript.DiveSurfaceZ;
@@ -179,22 +204,24 @@ public sealed class AutoPlayer : Component
         Vector3 ballScreen = cam.WorldToScreenPoint(ballPos);
         Vector2 start = new Vector2(ballScreen.X, ballScreen.Y) + new Vector2(random.Float(-4f, 4f), random.Float(-4f, 4f));
 
-        float targetX = random.Value < 0.8f
-            ? (random.Value < 0.5f ? -1f : 1f) * random.Float(1.5f, 5.1f)
-            : random.Float(-1.5f, 1.5f);
+        // Mostly the corners, where a keeper cannot reach, sometimes nearer the middle.
+        float targetX = (random.Value < 0.5f ? -1f : 1f) * (random.Value < 0.7f ? random.Float(3.5f, 5.3f) : random.Float(0f, 3.5f));
         int frames = random.Int(2, random.Value < 0.7f ? 14 : 36);
         float normalPower = MatchRules.SwipePower(power, (frames - 1) * (1f / 60f));
-        float normalHeight = random.Float(0.12f, 0.95f);
+        // Over a wall a free kick wants height; a penalty takes any.
+        bool wall = PenaltySceneScript.gameType == GameType.FreeKick;
+        float normalHeight = wall && random.Value < 0.8f ? random.Float(0.8f, 1f) : random.Float(0.12f, 0.95f);
         Vector2 end0 = new(start.X, start.Y + normalHeight * height / MatchRules.ElevationDivisor);
 
         AimingDirection bend = AimingDirection.None;
         int curveAttribute = 0;
-        if (targetX < -1.5f && random.Value < 0.6f)
+        float bendChance = wall ? 0.75f : 0.6f;
+        if (targetX < -1.5f && random.Value < bendChance)
         {
             bend = AimingDirection.Left;
             curveAttribute = card?.totalOutKat ?? 0;
         }
-        else if (targetX > 1.5f && random.Value < 0.6f)
+        else if (targetX > 1.5f && random.Value < bendChance)
         {
             bend = AimingDirection.Right;
             curveAttribute = card?.totalInKat ?? 0;

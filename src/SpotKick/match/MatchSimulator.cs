@@ -3,8 +3,8 @@ using System.Globalization;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
+using SpotKick.Platform.UI;
 using SpotKick.Profile;
-using SpotKick.Staging.Hud;
 
 namespace SpotKick.Match;
 
@@ -70,7 +70,6 @@ public sealed class MatchSimulator
             Log.MinimumLevel = level;
             Log.ToConsole = console;
             PenaltySceneScript.ResetMatchSettings();
-            EndPanelControllerScript.localUserId = static () => null;
         }
         double wall = clock.Elapsed.TotalSeconds;
         tally.Write(details);
@@ -87,6 +86,9 @@ public sealed class MatchSimulator
         PenaltySceneScript? scene = buildScene(engine);
         if (scene is null)
             return new MatchOutcome(0, 0, "error", 0, 0f);
+        // Nothing is drawn: the screen's layout would be work for no one.
+        foreach (Canvas canvas in engine.FindObjectsOfType<Canvas>())
+            canvas.enabled = false;
         scene.stickerSender = new LoggedStickerSender();
         scene.commentator = new SilentCommentator();
         AutoPlayer player = scene.gameObject.AddComponent<AutoPlayer>();

@@ -123,7 +123,6 @@ public static partial class FreeKickScene
         }
         hud.goalSplash.gameObject.SetActive(false);
         hud.helpSticker.SetActive(false);
-        EndPanelControllerScript.localUserId = () => scene.localUserId;
         return scene;
     }
 

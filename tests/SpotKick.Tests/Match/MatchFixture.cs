@@ -110,7 +110,6 @@ sealed class MatchFixture : IDisposable
     public void Dispose()
     {
         MatchUi.Shown -= Record;
-        SpotKick.Staging.Hud.EndPanelControllerScript.localUserId = static () => null;
         PenaltySceneScript.ResetMatchSettings();
         Setting.ResetForTests();
         PlayerPrefs.Use(PreferenceStore.InMemory());
