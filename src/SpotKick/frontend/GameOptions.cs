@@ -18,6 +18,7 @@ public sealed record GameOptions
           --autoplay           the local side is played by the automatic player
           --simulate N         with --headless: play N matches with the automatic player, print results
           --seed S             the random seed of --simulate (default 1)
+          --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
           --help               this text
         """;
 
@@ -46,6 +47,9 @@ public sealed record GameOptions
     public int? simulate { get; init; }
 
     public int? seed { get; init; }
+
+    /// <summary>--commentary on|off: turns the commentator's voice and captions on or off, and keeps that choice.</summary>
+    public bool? commentary { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
@@ -80,6 +84,7 @@ public sealed record GameOptions
                     };
                     break;
                 case "--match":
+                case "--commentary":
                 case "--simulate":
                 case "--seed":
                     string? given = inline ?? (i + 1 < args.Count ? args[++i] : null);
@@ -90,6 +95,12 @@ public sealed record GameOptions
                         if (given is not ("penalty" or "freekick"))
                             return Fail($"--match is penalty or freekick, got \"{given}\"", out error);
                         options = options with { match = given };
+                    }
+                    else if (arg == "--commentary")
+                    {
+                        if (given is not ("on" or "off"))
+                            return Fail($"--commentary is on or off, got \"{given}\"", out error);
+                        options = options with { commentary = given == "on" };
                     }
                     else if (!int.TryParse(given, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) || (arg == "--simulate" && number < 1))
                     {
