@@ -235,7 +235,7 @@ public static partial class FreeKickScene
         panel.transform.localPosition = DronePanelOffset;
         panel.transform.localRotation = MathUtil.Euler(0f, 180f, 0f);
         CanvasGroup group = panel.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
+        group.alpha = DronePanelStartOpacity;
         // The background in two halves, each right behind what it carries: transparent quads are
         // drawn far to near by their centres, so a picture in front of the centre of one big
         // background could be drawn under it.
@@ -346,6 +346,8 @@ public static partial class FreeKickScene
     static void BuildPracticeTarget(Engine engine)
     {
         var go = new GameObject(engine, SeibelName);
+        // Hidden before its collider is added, so the physics world does not start for it.
+        go.SetActive(false);
         go.transform.position = SeibelPosition;
         go.transform.localScale = new Vector3(SeibelScale, SeibelScale, SeibelScale);
         MeshRenderer mr = go.AddComponent<MeshRenderer>();
@@ -356,6 +358,5 @@ public static partial class FreeKickScene
         volume.size = new Vector3(inner, inner, SeibelTriggerDepth);
         volume.isTrigger = true;
         go.AddComponent<SeibelScript>();
-        go.SetActive(false);
     }
 }
