@@ -22,7 +22,7 @@ public static partial class FreeKickScene
     public const string SeibelName = "Seibel";
     public const string CrowdSoundName = "CrowdSound";
 
-    static Texture? blueCrowd, redCrowd;
+    static Texture? blueCrowd, redCrowd, advertStrip;
 
     /// <summary>
     /// The moving stadium over the built one: animated crowds on every tier in place of the still
@@ -30,6 +30,7 @@ public static partial class FreeKickScene
     /// </summary>
     static void BuildLife(Engine engine, Transform stadium)
     {
+        PaintLifeTextures();
         BuildCrowds(stadium);
         BuildFanFlags(stadium);
         BuildScrollingBoards(stadium);
@@ -38,18 +39,24 @@ public static partial class FreeKickScene
         BuildPracticeTarget(engine);
     }
 
-    static Texture CrowdSheet(TypeGoal team)
+    /// <summary>The big pictures, painted side by side the first time the scene is built: one after another they take about a second.</summary>
+    static void PaintLifeTextures()
     {
-        if (blueCrowd is null || redCrowd is null)
-        {
-            // The two sheets are the slowest pictures of the scene; paint them side by side.
-            Texture? blue = null, red = null;
-            Parallel.Invoke(() => blue = CrowdTextures.Sheet(BlueTeam, RedTeam), () => red = CrowdTextures.Sheet(RedTeam, BlueTeam));
-            blueCrowd = blue!;
-            redCrowd = red!;
-        }
-        return team == TypeGoal.BlueTeamGoal ? blueCrowd : redCrowd;
+        if (blueCrowd is not null && redCrowd is not null && advertStrip is not null)
+            return;
+        Texture? blue = null, red = null, strip = null;
+        Parallel.Invoke(
+            () => blue = CrowdTextures.Sheet(BlueTeam, RedTeam),
+            () => red = CrowdTextures.Sheet(RedTeam, BlueTeam),
+            () => strip = AdBoardTextures.ScrollingStrip(),
+            StadiumArt.PaintBoards);
+        blueCrowd = blue;
+        redCrowd = red;
+        advertStrip = strip;
     }
+
+    static Texture CrowdSheet(TypeGoal team) =>
+        (team == TypeGoal.BlueTeamGoal ? blueCrowd : redCrowd) ?? CrowdTextures.Sheet(TeamColour(team), OtherColour(team));
 
     static void BuildCrowds(Transform stadium)
     {
@@ -190,6 +197,7 @@ public static partial class FreeKickScene
                 end.AddQuad(front - h + v, front + h + v, front + h - v, front - h - v, facing, new Vector2(u, 0f), new Vector2(u + 1f, 1f));
                 continue;
             }
+            // Along the touchlines each board takes turns with two adverts.
             var b = new MeshBuilder("board-face");
             b.AddQuad(front - h + v, front + h + v, front + h - v, front - h - v, facing);
             MeshRenderer mr = Renderer(boards, $"RollingBoard{touchline++}", b.Build(), new Material("rolling-board")
@@ -206,7 +214,7 @@ public static partial class FreeKickScene
             MeshRenderer mr = Renderer(boards, z < 0f ? "StripBoardsGoalEnd" : "StripBoardsFarEnd", end.Build(), new Material("strip-board")
             {
                 lit = false,
-                mainTexture = AdBoardTextures.ScrollingStrip(),
+                mainTexture = advertStrip ??= AdBoardTextures.ScrollingStrip(),
                 mainTextureScale = StripScale,
                 color = BoardFaceColour,
             });
@@ -235,7 +243,7 @@ public static partial class FreeKickScene
         panel.transform.localPosition = DronePanelOffset;
         panel.transform.localRotation = MathUtil.Euler(0f, 180f, 0f);
         CanvasGroup group = panel.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
+        group.alpha = DronePanelStartOpacity;
         // The background in two halves, each right behind what it carries: transparent quads are
         // drawn far to near by their centres, so a picture in front of the centre of one big
         // background could be drawn under it.
@@ -346,6 +354,8 @@ public static partial class FreeKickScene
     static void BuildPracticeTarget(Engine engine)
     {
         var go = new GameObject(engine, SeibelName);
+        // Hidden before its collider is added, so the physics world does not start for it.
+        go.SetActive(false);
         go.transform.position = SeibelPosition;
         go.transform.localScale = new Vector3(SeibelScale, SeibelScale, SeibelScale);
         MeshRenderer mr = go.AddComponent<MeshRenderer>();
@@ -356,6 +366,5 @@ public static partial class FreeKickScene
         volume.size = new Vector3(inner, inner, SeibelTriggerDepth);
         volume.isTrigger = true;
         go.AddComponent<SeibelScript>();
-        go.SetActive(false);
     }
 }

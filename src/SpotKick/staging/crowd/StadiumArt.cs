@@ -86,6 +86,18 @@ public static class StadiumArt
         return t;
     }
 
+    /// <summary>Paints every brand's board at once, on as many cores as there are, for the pairs to use.</summary>
+    public static void PaintBoards()
+    {
+        int count = AdBoardTextures.Brands.Count;
+        if (Enumerable.Range(0, count).All(boards.ContainsKey))
+            return;
+        var painted = new Texture[count];
+        Parallel.For(0, count, i => painted[i] = AdBoardTextures.Board(i));
+        for (int i = 0; i < count; i++)
+            boards.TryAdd(i, painted[i]);
+    }
+
     static int BrandIndex(int index) => ((index % AdBoardTextures.Brands.Count) + AdBoardTextures.Brands.Count) % AdBoardTextures.Brands.Count;
 
     static Texture Board(int index)
