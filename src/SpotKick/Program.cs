@@ -18,6 +18,7 @@ public static class Program
     {
         SceneRegistry.RegisterAll(engine);
         engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick);
+        FreeKickScene.StripLooks(engine);
     }
 
     public static int Main(string[] args)
@@ -44,7 +45,8 @@ public static class Program
         try
         {
             if (options.simulate is int matches)
-                return MatchLauncher.Simulate(matches, options.match, options.seed ?? 1, LoadMatchScene);
+                return MatchLauncher.Simulate(matches, options.match, options.seed ?? 1,
+                    options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
             SceneRegistry.RegisterAll(engine);
             string scene = options.scene ?? SceneRegistry.FirstScene;

@@ -18,6 +18,7 @@ public sealed record GameOptions
           --autoplay           the local side is played by the automatic player
           --simulate N         with --headless: play N matches with the automatic player, print results
           --seed S             the random seed of --simulate (default 1)
+          --workers K          processes that share the matches of --simulate (default: one per core)
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
           --help               this text
         """;
@@ -47,6 +48,11 @@ public sealed record GameOptions
     public int? simulate { get; init; }
 
     public int? seed { get; init; }
+
+    public int? workers { get; init; }
+
+    /// <summary>A simulation worker's share of the matches: every <c>of</c>-th one from <c>share</c>.</summary>
+    public (int share, int of)? slice { get; init; }
 
     /// <summary>--commentary on|off: turns the commentator's voice and captions on or off, and keeps that choice.</summary>
     public bool? commentary { get; init; }
@@ -87,10 +93,20 @@ public sealed record GameOptions
                 case "--commentary":
                 case "--simulate":
                 case "--seed":
+                case "--workers":
+                case "--slice":
                     string? given = inline ?? (i + 1 < args.Count ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(given))
                         return Fail($"{arg} needs a value", out error);
-                    if (arg == "--match")
+                    if (arg == "--slice")
+                    {
+                        string[] parts = given.Split('/');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int share)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int of) || of < 1 || share >= of)
+                            return Fail($"--slice is SHARE/COUNT with SHARE below COUNT, got \"{given}\"", out error);
+                        options = options with { slice = (share, of) };
+                    }
+                    else if (arg == "--match")
                     {
                         if (given is not ("penalty" or "freekick"))
                             return Fail($"--match is penalty or freekick, got \"{given}\"", out error);
@@ -102,13 +118,18 @@ public sealed record GameOptions
                             return Fail($"--commentary is on or off, got \"{given}\"", out error);
                         options = options with { commentary = given == "on" };
                     }
-                    else if (!int.TryParse(given, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) || (arg == "--simulate" && number < 1))
+                    else if (!int.TryParse(given, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) || (arg != "--seed" && number < 1))
                     {
-                        return Fail($"{arg} needs a whole number{(arg == "--simulate" ? " of at least 1" : "")}, got \"{given}\"", out error);
+                        return Fail($"{arg} needs a whole number{(arg != "--seed" ? " of at least 1" : "")}, got \"{given}\"", out error);
                     }
                     else
                     {
-                        options = arg == "--simulate" ? options with { simulate = number } : options with { seed = number };
+                        options = arg switch
+                        {
+                            "--simulate" => options with { simulate = number },
+                            "--workers" => options with { workers = number },
+                            _ => options with { seed = number },
+                        };
                     }
                     break;
                 case "--data-dir":

@@ -18,15 +18,18 @@ public sealed class AutoPlayer : Component
     public PenaltySceneScript? scene;
 
     /// <summary>Spread, in metres, of where a swipe really sends the ball around the aimed point.</summary>
-    public float kickError = 1.2f;
+    public float kickError = 1.8f;
 
     /// <summary>Spread, in metres, of the keeper's guess of the crossing point.</summary>
-    public float keepError = 0.35f;
+    public float keepError = 0.6f;
+
+    /// <summary>How often the keeper reads the shot the wrong way and goes to the other side.</summary>
+    public float wrongGuess = 0.15f;
 
     /// <summary>Shortest and longest reaction, in real seconds, from the strike to the release.</summary>
     public float minReaction = 0.2f;
 
-    public float maxReaction = 0.42f;
+    public float maxReaction = 0.5f;
 
     RandomSource random = new(1);
     readonly List<Vector2> swipe = new();
@@ -183,6 +186,8 @@ public sealed class AutoPlayer : Component
                 mass, body?.drag ?? 0f, 0.2f, GroundY, PenaltySceneScript.DiveSurfaceZ)
             : ball.transform.position;
         crossing += new Vector3(Noise(keepError), Noise(keepError), 0f);
+        if (random.Value < wrongGuess)
+            crossing.X = -crossing.X;
         crossing.Z = PenaltySceneScript.DiveSurfaceZ;
         crossing.Y = Math.Clamp(crossing.Y, GroundY + 0.2f, 1.2f);
         crossing.X = Math.Clamp(crossing.X, -6.2f, 6.2f);

@@ -81,4 +81,26 @@ public sealed class KickTally
             }
         }
     }
+
+    /// <summary>Adds the counts of a tally line another simulator printed; false when the line is not one.</summary>
+    public bool Absorb(string line)
+    {
+        if (!line.StartsWith("tally ", StringComparison.Ordinal))
+            return false;
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string part in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = part.IndexOf('=');
+            if (eq > 0)
+                fields[part[..eq]] = part[(eq + 1)..];
+        }
+        int t = fields.GetValueOrDefault("type") == "penalty" ? (int)GameType.Penalty : (int)GameType.FreeKick;
+        int who = fields.GetValueOrDefault("kicker") == "auto" ? 0 : 1;
+        foreach ((string key, int slot) in new[] { ("kicks", Kicks), ("goals", Goals), ("wall_blocks", Blocked), ("curved_goals", CurvedGoals), ("curved_kicks", CurvedKicks) })
+        {
+            if (fields.TryGetValue(key, out string? v) && int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                counts[t, who, slot] += n;
+        }
+        return true;
+    }
 }

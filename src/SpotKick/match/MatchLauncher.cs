@@ -68,15 +68,21 @@ public static class MatchLauncher
     /// <summary>
     /// Plays <paramref name="matches"/> matches headless with the automatic player (alternating the
     /// type when <paramref name="type"/> is null), loading each into a fresh engine with
-    /// <paramref name="loadMatchScene"/>; prints one line per match and the summary.
+    /// <paramref name="loadMatchScene"/>; prints one line per match and the summary. With more
+    /// than one worker the matches are shared out over processes of this program; a
+    /// <paramref name="slice"/> (share, of how many) makes this process one such worker.
     /// </summary>
-    public static int Simulate(int matches, string? type, int seed, Action<Engine> loadMatchScene)
+    public static int Simulate(int matches, string? type, int seed, int workers, (int share, int of)? slice, string dataDir,
+        Action<Engine> loadMatchScene)
     {
+        if (slice is null && workers > 1)
+            return SimulationWorkers.Run(matches, type, seed, Math.Min(workers, matches), dataDir, Console.Out, Console.Error);
         var simulator = new MatchSimulator(engine =>
         {
             loadMatchScene(engine);
             return engine.FindObjectOfType<PenaltySceneScript>();
         }, Console.Out, Console.Error);
-        return simulator.Run(matches, type is null ? null : ParseType(type), seed);
+        (int first, int stride) = slice ?? (0, 1);
+        return simulator.Run(matches, type is null ? null : ParseType(type), seed, first, stride);
     }
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
-using SpotKick.Platform.UI;
 using SpotKick.Profile;
 
 namespace SpotKick.Match;
@@ -39,8 +38,13 @@ public sealed class MatchSimulator
     /// <summary>Base attribute level of the simulated player, halfway up the locker room.</summary>
     public int playerLevel { get; init; } = 10;
 
-    /// <summary>Plays <paramref name="matches"/> matches of <paramref name="type"/> (alternating when null); returns the process exit code.</summary>
-    public int Run(int matches, GameType? type, int seed)
+    /// <summary>
+    /// Plays <paramref name="matches"/> matches of <paramref name="type"/> (alternating when null)
+    /// and prints their lines, the tally and the summary; returns the process exit code. With a
+    /// <paramref name="stride"/> above 1 it plays only matches <paramref name="first"/>,
+    /// first + stride, ... (one worker's share) and leaves the summary to whoever gathers the shares.
+    /// </summary>
+    public int Run(int matches, GameType? type, int seed, int first = 0, int stride = 1)
     {
         LogLevel level = Log.MinimumLevel;
         bool console = Log.ToConsole;
@@ -56,7 +60,7 @@ public sealed class MatchSimulator
         Setting.initSetting();
         try
         {
-            for (int i = 0; i < matches; i++)
+            for (int i = first; i < matches; i += Math.Max(1, stride))
             {
                 GameType kind = type ?? (i % 2 == 0 ? GameType.Penalty : GameType.FreeKick);
                 MatchOutcome outcome = PlayOne(kind, unchecked(seed * 7919 + i * 104729 + 1));
@@ -73,7 +77,8 @@ public sealed class MatchSimulator
         }
         double wall = clock.Elapsed.TotalSeconds;
         tally.Write(details);
-        output.WriteLine(summary.Line(wall));
+        if (stride <= 1)
+            output.WriteLine(summary.Line(wall));
         return 0;
     }
 
@@ -86,9 +91,6 @@ public sealed class MatchSimulator
         PenaltySceneScript? scene = buildScene(engine);
         if (scene is null)
             return new MatchOutcome(0, 0, "error", 0, 0f);
-        // Nothing is drawn: the screen's layout would be work for no one.
-        foreach (Canvas canvas in engine.FindObjectsOfType<Canvas>())
-            canvas.enabled = false;
         scene.stickerSender = new LoggedStickerSender();
         scene.commentator = new SilentCommentator();
         AutoPlayer player = scene.gameObject.AddComponent<AutoPlayer>();

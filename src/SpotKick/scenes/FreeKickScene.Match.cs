@@ -5,6 +5,7 @@ using SpotKick.Platform.Audio;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.UI;
 using SpotKick.Staging;
 using SpotKick.Staging.Camera;
 using SpotKick.Staging.Hud;
@@ -124,6 +125,25 @@ public static partial class FreeKickScene
         hud.goalSplash.gameObject.SetActive(false);
         hud.helpSticker.SetActive(false);
         return scene;
+    }
+
+    /// <summary>
+    /// For a run with nothing drawn (the headless simulator): takes away the stadium's looks and
+    /// its life, and turns off every renderer and the screen's layout. The match never reads them;
+    /// the camera stays, for the rays of the touches.
+    /// </summary>
+    public static void StripLooks(Engine engine)
+    {
+        foreach (string name in new[] { StadiumName, DroneName })
+        {
+            if (StadiumPart(engine, name, null) is GameObject looks)
+                engine.DestroyImmediate(looks);
+        }
+        foreach (Component c in engine.FindObjectsOfType<Component>())
+        {
+            if (c is Canvas || (c is not Camera && c.GetType().Namespace is "SpotKick.Platform.Rendering" or "SpotKick.Staging.Crowd"))
+                c.enabled = false;
+        }
     }
 
     static Ball BuildBall(Engine engine, MatchSceneData data)
