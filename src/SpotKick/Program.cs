@@ -4,6 +4,7 @@ using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
+using SpotKick.Profile;
 using SpotKick.Scenes;
 
 namespace SpotKick;
@@ -39,6 +40,8 @@ public static class Program
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
         using PreferenceStore store = PreferenceStore.Open(dataDir);
         PlayerPrefs.Use(store);
+        if (options.commentary is bool commentary)
+            Setting.Commentary = commentary;
         try
         {
             if (options.simulate is int matches)

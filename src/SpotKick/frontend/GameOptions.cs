@@ -19,6 +19,7 @@ public sealed record GameOptions
           --simulate N         with --headless: play N matches with the automatic player, print results
           --seed S             the random seed of --simulate (default 1)
           --workers K          processes that share the matches of --simulate (default: one per core)
+          --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
           --help               this text
         """;
 
@@ -53,6 +54,9 @@ public sealed record GameOptions
     /// <summary>A simulation worker's share of the matches: every <c>of</c>-th one from <c>share</c>.</summary>
     public (int share, int of)? slice { get; init; }
 
+    /// <summary>--commentary on|off: turns the commentator's voice and captions on or off, and keeps that choice.</summary>
+    public bool? commentary { get; init; }
+
     /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
     {
@@ -86,6 +90,7 @@ public sealed record GameOptions
                     };
                     break;
                 case "--match":
+                case "--commentary":
                 case "--simulate":
                 case "--seed":
                 case "--workers":
@@ -106,6 +111,12 @@ public sealed record GameOptions
                         if (given is not ("penalty" or "freekick"))
                             return Fail($"--match is penalty or freekick, got \"{given}\"", out error);
                         options = options with { match = given };
+                    }
+                    else if (arg == "--commentary")
+                    {
+                        if (given is not ("on" or "off"))
+                            return Fail($"--commentary is on or off, got \"{given}\"", out error);
+                        options = options with { commentary = given == "on" };
                     }
                     else if (!int.TryParse(given, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) || (arg != "--seed" && number < 1))
                     {

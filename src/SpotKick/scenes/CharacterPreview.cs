@@ -17,7 +17,8 @@ namespace SpotKick.Scenes;
 /// stretch at 627, a middle dive to his left at 777, the wall about 950 and in the air at 1047,
 /// the kicker jumping for joy about 1105, in despair about 1290, running with arms out about 1400,
 /// his face about 1500, the keeper's about 1590; then the keeper's other dives at full stretch:
-/// straight up at 1677, low to his right at 1827, the low block at 1967, high to his left at 2127.
+/// straight up at 1677, low to his right at 1827, the low block at 1967, high to his left at 2127;
+/// from about 2250, six kickers in a row, one in each shirt pattern, every other one from behind.
 /// </summary>
 public static class CharacterPreview
 {
@@ -118,6 +119,21 @@ public static class CharacterPreview
             keeper.Jump(point, true);
             yield return new WaitForSeconds(2f);
         }
+
+        // Every shirt pattern and build side by side.
+        kicker.gameObject.SetActive(false);
+        string[] skins = ["KickerSkin1", "KickerSkin2", "KickerSkin3", "defaultSkinKicker", "KickerSkin5", "KickerSkin6"];
+        string[] dresses = ["KickerDressKolumbien", "KickerDressPortugal", "KickerDressGermany", "defaultDressRussiaKicker", "KickerDressBrazil", "KickerDressArgentina"];
+        string[] shoes = ["KickerShoes1", "KickerShoes5", "KickerShoes9", "defaultKickerShoes", "KickerShoes12", "KickerShoes14"];
+        var row = new Vector3(-4f, FreeKickSceneData.PitchY, 30f);
+        for (int i = 0; i < skins.Length; i++)
+        {
+            var model = new GameObject(cam.gameObject.engine, "LineUp" + i).AddComponent<KickerHandler>();
+            model.InitCharacter(new UserProperty { selectedKickerSkinID = skins[i], selectedKickerDressID = dresses[i], selectedKickerShoesID = shoes[i] });
+            model.transform.position = row + new Vector3(i * 1.2f, 0f, 0f);
+            model.transform.rotation = MathUtil.Euler(0f, i % 2 == 0 ? 180f : 10f, 0f);
+        }
+        View(cam, row + new Vector3(3f, 1.4f, -8.5f), row + new Vector3(3f, 0.95f, 0f));
     }
 
     static void View(Transform cam, Vector3 from, Vector3 at)

@@ -22,7 +22,7 @@ public static partial class FreeKickScene
     public const string SeibelName = "Seibel";
     public const string CrowdSoundName = "CrowdSound";
 
-    static Texture? blueCrowd, redCrowd;
+    static Texture? blueCrowd, redCrowd, advertStrip;
 
     /// <summary>
     /// The moving stadium over the built one: animated crowds on every tier in place of the still
@@ -30,6 +30,7 @@ public static partial class FreeKickScene
     /// </summary>
     static void BuildLife(Engine engine, Transform stadium)
     {
+        PaintLifeTextures();
         BuildCrowds(stadium);
         BuildFanFlags(stadium);
         BuildScrollingBoards(stadium);
@@ -38,18 +39,24 @@ public static partial class FreeKickScene
         BuildPracticeTarget(engine);
     }
 
-    static Texture CrowdSheet(TypeGoal team)
+    /// <summary>The big pictures, painted side by side the first time the scene is built: one after another they take about a second.</summary>
+    static void PaintLifeTextures()
     {
-        if (blueCrowd is null || redCrowd is null)
-        {
-            // The two sheets are the slowest pictures of the scene; paint them side by side.
-            Texture? blue = null, red = null;
-            Parallel.Invoke(() => blue = CrowdTextures.Sheet(BlueTeam, RedTeam), () => red = CrowdTextures.Sheet(RedTeam, BlueTeam));
-            blueCrowd = blue!;
-            redCrowd = red!;
-        }
-        return team == TypeGoal.BlueTeamGoal ? blueCrowd : redCrowd;
+        if (blueCrowd is not null && redCrowd is not null && advertStrip is not null)
+            return;
+        Texture? blue = null, red = null, strip = null;
+        Parallel.Invoke(
+            () => blue = CrowdTextures.Sheet(BlueTeam, RedTeam),
+            () => red = CrowdTextures.Sheet(RedTeam, BlueTeam),
+            () => strip = AdBoardTextures.ScrollingStrip(),
+            StadiumArt.PaintBoards);
+        blueCrowd = blue;
+        redCrowd = red;
+        advertStrip = strip;
     }
+
+    static Texture CrowdSheet(TypeGoal team) =>
+        (team == TypeGoal.BlueTeamGoal ? blueCrowd : redCrowd) ?? CrowdTextures.Sheet(TeamColour(team), OtherColour(team));
 
     static void BuildCrowds(Transform stadium)
     {
@@ -70,18 +77,18 @@ public static partial class FreeKickScene
             int n = 0;
             foreach ((float x0, float x1) in SeatBlocks(length, shape.blockWidth, shape.aisleWidth))
             {
+                // Both tiers of a block are one billboard, so one material and one draw.
+                var go = new GameObject($"Crowd{n++}", stand);
+                MeshRenderer mr = go.AddComponent<MeshRenderer>();
+                var b = new MeshBuilder("crowd-block");
                 foreach (CrowdTier tier in Tiers)
-                {
-                    var go = new GameObject($"Crowd{tier.name}{n}", stand);
-                    MeshRenderer mr = go.AddComponent<MeshRenderer>();
-                    mr.mesh = CrowdBillboard(x0, x1, tier, rng.Float(0f, 1f));
-                    mr.material = new Material("crowd") { mainTexture = sheet, mainTextureScale = CrowdTextures.CellScale, alphaClip = 0.5f };
-                    // Drawn before the stand behind it, so the hidden concrete is never shaded.
-                    mr.sortingOrder = -1;
-                    mr.castShadows = false;
-                    go.AddComponent<ViewerScript>().typeGoal = team;
-                }
-                n++;
+                    AddCrowdQuad(b, x0, x1, tier, rng.Float(0f, 1f));
+                mr.mesh = b.Build();
+                mr.material = new Material("crowd") { mainTexture = sheet, mainTextureScale = CrowdTextures.CellScale, alphaClip = 0.5f };
+                // Drawn before the stand behind it, so the hidden concrete is never shaded.
+                mr.sortingOrder = -1;
+                mr.castShadows = false;
+                go.AddComponent<ViewerScript>().typeGoal = team;
             }
         }
     }
@@ -100,13 +107,12 @@ public static partial class FreeKickScene
     }
 
     /// <summary>
-    /// One billboard over a block of a tier in the stand's frame, leaning back with the tier. It
-    /// shows <paramref name="start"/> of the part of a cell the block's width takes, so
+    /// A block of a tier in the stand's frame, leaning back with the tier. It shows a part of a
+    /// cell as wide as the block, from <paramref name="start"/> of the way across, so
     /// neighbouring blocks seat different people.
     /// </summary>
-    static Mesh CrowdBillboard(float x0, float x1, CrowdTier tier, float start)
+    static void AddCrowdQuad(MeshBuilder b, float x0, float x1, CrowdTier tier, float start)
     {
-        var b = new MeshBuilder("crowd-block");
         float span = MathF.Min(1f, (x1 - x0) / CrowdCellMetres);
         // Half a texel in from the cell's edges, so its neighbours in the atlas never bleed in.
         const float inset = 0.5f / CrowdTextures.CellHeight;
@@ -124,14 +130,12 @@ public static partial class FreeKickScene
         int bl = b.AddVertex(new Vector3(x0, tier.bottom.X, tier.bottom.Y), normal, new Vector2(u0, 1f - inset));
         b.AddTriangleOriented(tl, tr, br);
         b.AddTriangleOriented(tl, br, bl);
-        return b.Build();
     }
 
     static void BuildFanFlags(Transform stadium)
     {
         var rng = new RandomSource(FlagSeed);
-        Material poleMaterial = new("fan-flag-pole") { color = Rgba(new Color32(210, 210, 214)), specular = 0.2f };
-        Mesh cloth = StadiumProps.FlagCloth(FlagClothSize.X, FlagClothSize.Y);
+        Mesh mesh = StadiumProps.FanFlag(FlagClothSize.X, FlagClothSize.Y, FlagPoleHeight);
         var shape = new StandShape();
         foreach ((string name, _, _, float length) in Stands)
         {
@@ -154,14 +158,11 @@ public static partial class FreeKickScene
                 TypeGoal flagTeam = rng.Chance(0.15f) ? (team == TypeGoal.BlueTeamGoal ? TypeGoal.RedTeamGoal : TypeGoal.BlueTeamGoal) : team;
                 Color32 second = rng.Chance(0.6f) ? new Color32(246, 246, 246) : OtherColour(flagTeam);
 
-                var flag = new GameObject($"FanFlag{k}", stand);
+                MeshRenderer flag = Renderer(stand, $"FanFlag{k}", mesh,
+                    new Material("fan-flag") { mainTexture = StadiumArt.Flag(TeamColour(flagTeam), second, rng.Int(0, 3)), doubleSided = true });
                 flag.transform.localPosition = new Vector3(x, y, z);
                 flag.transform.localRotation = MathUtil.Euler(0f, rng.Float(-25f, 25f), 0f);
-                Renderer(flag.transform, "Pole", StadiumProps.FlagPole, poleMaterial);
-                MeshRenderer c = Renderer(flag.transform, "Cloth", cloth,
-                    new Material("fan-flag") { mainTexture = StadiumArt.Flag(TeamColour(flagTeam), second, rng.Int(0, 3)), doubleSided = true });
-                c.transform.localPosition = new Vector3(0.03f, FlagPoleHeight - 0.05f, 0f);
-                ParchamScript p = flag.AddComponent<ParchamScript>();
+                ParchamScript p = flag.gameObject.AddComponent<ParchamScript>();
                 p.typeGoal = flagTeam;
                 p.shakeDuration = rng.Float(FlagShakeMin, FlagShakeMax);
             }
@@ -196,6 +197,7 @@ public static partial class FreeKickScene
                 end.AddQuad(front - h + v, front + h + v, front + h - v, front - h - v, facing, new Vector2(u, 0f), new Vector2(u + 1f, 1f));
                 continue;
             }
+            // Along the touchlines each board takes turns with two adverts.
             var b = new MeshBuilder("board-face");
             b.AddQuad(front - h + v, front + h + v, front + h - v, front - h - v, facing);
             MeshRenderer mr = Renderer(boards, $"RollingBoard{touchline++}", b.Build(), new Material("rolling-board")
@@ -212,7 +214,7 @@ public static partial class FreeKickScene
             MeshRenderer mr = Renderer(boards, z < 0f ? "StripBoardsGoalEnd" : "StripBoardsFarEnd", end.Build(), new Material("strip-board")
             {
                 lit = false,
-                mainTexture = AdBoardTextures.ScrollingStrip(),
+                mainTexture = advertStrip ??= AdBoardTextures.ScrollingStrip(),
                 mainTextureScale = StripScale,
                 color = BoardFaceColour,
             });
@@ -241,9 +243,16 @@ public static partial class FreeKickScene
         panel.transform.localPosition = DronePanelOffset;
         panel.transform.localRotation = MathUtil.Euler(0f, 180f, 0f);
         CanvasGroup group = panel.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        PanelPart<WorldPanelImage>(panel.transform, "Frame", StadiumArt.PanelFrame(), DronePanelSize, Vector2.Zero, 0f);
-        float row = DronePanelRow.Y / 2f + 0.04f;
+        group.alpha = DronePanelStartOpacity;
+        // The background in two halves, each right behind what it carries: transparent quads are
+        // drawn far to near by their centres, so a picture in front of the centre of one big
+        // background could be drawn under it.
+        float row = DronePanelSize.Y / 4f;
+        var half = new Vector2(DronePanelSize.X, DronePanelSize.Y / 2f);
+        PanelPart<WorldPanelImage>(panel.transform, "FrameTop", StadiumArt.PanelFrame(), half, new Vector2(0f, row), 0f).Renderer!.material.mainTextureScale = new Vector2(1f, 0.5f);
+        MeshRenderer bottom = PanelPart<WorldPanelImage>(panel.transform, "FrameBottom", StadiumArt.PanelFrame(), half, new Vector2(0f, -row), 0f).Renderer!;
+        bottom.material.mainTextureScale = new Vector2(1f, 0.5f);
+        bottom.material.mainTextureOffset = new Vector2(0f, 0.5f);
         WorldPanelImage ads = PanelPart<WorldPanelImage>(panel.transform, "Ads", StadiumArt.AdvertCard(DroneAdvert), DronePanelRow, new Vector2(0f, row), 0.02f);
         WorldPanelImage davar = PanelPart<WorldPanelImage>(panel.transform, "Davar", StadiumArt.Referee(), DronePanelRow, new Vector2(0f, row), 0.03f);
         WorldPanelLabel label = PanelPart<WorldPanelLabel>(panel.transform, "Messege", null, DronePanelRow, new Vector2(0f, -row), 0.02f);
@@ -273,9 +282,9 @@ public static partial class FreeKickScene
         BlobShadow blob = shadow.AddComponent<BlobShadow>();
         blob.target = drone.transform;
         blob.groundY = PitchY;
-        blob.radius = 1.1f;
+        blob.radius = 0.8f;
         blob.fadeHeight = 14f;
-        blob.opacity = 0.35f;
+        blob.opacity = 0.25f;
         blob.texture = FreeKickSceneTextures.BallShadow();
 
         var controller = new AnimatorController("Drone");
@@ -345,6 +354,8 @@ public static partial class FreeKickScene
     static void BuildPracticeTarget(Engine engine)
     {
         var go = new GameObject(engine, SeibelName);
+        // Hidden before its collider is added, so the physics world does not start for it.
+        go.SetActive(false);
         go.transform.position = SeibelPosition;
         go.transform.localScale = new Vector3(SeibelScale, SeibelScale, SeibelScale);
         MeshRenderer mr = go.AddComponent<MeshRenderer>();
@@ -355,6 +366,5 @@ public static partial class FreeKickScene
         volume.size = new Vector3(inner, inner, SeibelTriggerDepth);
         volume.isTrigger = true;
         go.AddComponent<SeibelScript>();
-        go.SetActive(false);
     }
 }

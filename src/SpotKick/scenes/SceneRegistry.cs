@@ -13,6 +13,9 @@ public static class SceneRegistry
     /// <summary>A developer's review of the shared UI services, one after another.</summary>
     public const string Gallery = "Gallery";
 
+    /// <summary>A developer's review of the characters and their clips.</summary>
+    public const string Characters = "CharacterPreview";
+
     /// <summary>Where a plain start begins.</summary>
     public const string FirstScene = Intro;
 
@@ -23,5 +26,6 @@ public static class SceneRegistry
         engine.Scenes.Register(Menu, MenuScene.Build);
         engine.Scenes.Register(FreeKick, FreeKickScene.Build);
         engine.Scenes.Register(Gallery, GalleryScene.Build);
+        engine.Scenes.Register(Characters, CharacterPreview.Build);
     }
 }

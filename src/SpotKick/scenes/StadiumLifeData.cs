@@ -68,10 +68,10 @@ public static class StadiumLifeData
     static Vector2 WithMargin(Vector2 bottom, Vector2 heads) => bottom + (heads - bottom) / (1f - CrowdCellMargin);
 
     // Fans' flags.
-    public const int FlagsPerEnd = 6;
-    public const int FlagsPerSide = 8;
+    public const int FlagsPerEnd = 9;
+    public const int FlagsPerSide = 12;
     public const float FlagPoleHeight = 3f;
-    public static readonly Vector2 FlagClothSize = new(1.5f, 1f);
+    public static readonly Vector2 FlagClothSize = new(1.8f, 1.2f);
     public const float FlagShakeMin = 2.4f;
     public const float FlagShakeMax = 3.4f;
     public const int FlagSeed = 3071;
@@ -87,6 +87,11 @@ public static class StadiumLifeData
     public const float DroneSway = 2.5f;
     /// <summary>Where the panel hangs under the drone, in the drone's frame.</summary>
     public static readonly Vector3 DronePanelOffset = new(0f, -1.35f, 0f);
+    /// <summary>
+    /// The panel is lit from the first frame: the first blended, clamped pictures on screen cost
+    /// the software rasteriser a long frame, better spent in the scene's first.
+    /// </summary>
+    public const float DronePanelStartOpacity = 0.9f;
     public static readonly Vector2 DronePanelSize = new(3.3f, 1.75f);
     /// <summary>Each of the panel's two rows: the picture above, the message below.</summary>
     public static readonly Vector2 DronePanelRow = new(3.05f, 0.76f);

@@ -9,11 +9,13 @@ public sealed class DefenderCharacter : Component
 {
     public Animator? myAnimator;
 
-    protected override void Awake() => myAnimator ??= GetComponent<Animator>() ?? gameObject.GetComponentInChildren<Animator>();
+    protected override void Awake() => FindAnimator();
 
     protected override void Start() => Idle();
 
-    public void Idle() => myAnimator?.SetTrigger(DefenderAnimations.Idle);
+    public void Idle() => FindAnimator()?.SetTrigger(DefenderAnimations.Idle);
 
-    public void Jump() => myAnimator?.SetTrigger(DefenderAnimations.Jump);
+    public void Jump() => FindAnimator()?.SetTrigger(DefenderAnimations.Jump);
+
+    Animator? FindAnimator() => myAnimator ??= GetComponent<Animator>() ?? gameObject.GetComponentInChildren<Animator>(true);
 }

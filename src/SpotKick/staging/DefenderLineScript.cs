@@ -25,7 +25,8 @@ public sealed class DefenderLineScript : Component
     /// <summary>The wall's defenders in the order they were added.</summary>
     public readonly List<DefenderCharacter> defenderLineCharacter = new();
 
-    protected override void Awake()
+    /// <summary>Fills the looks the scene left empty with the catalogue's wall players.</summary>
+    void FillLooks()
     {
         defenderCharacter1 ??= CharacterCatalog.Defender(0);
         defenderCharacter2 ??= CharacterCatalog.Defender(1);
@@ -62,6 +63,8 @@ public sealed class DefenderLineScript : Component
     /// </summary>
     public DefenderCharacter? AddDefender2Line(float heightPlus, UserProperty userP)
     {
+        // The wall may be built while hidden, before it wakes.
+        FillLooks();
         RandomSource random = gameObject.engine.Random;
         int pick = random.Int(0, 4);
         Template? template = pick switch

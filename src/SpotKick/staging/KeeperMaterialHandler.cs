@@ -22,15 +22,21 @@ public sealed class KeeperMaterialHandler : Component
     /// <summary>The model's material slots, found at creation.</summary>
     public CharacterSkin? skin;
 
-    protected override void Awake() => skin ??= GetComponent<CharacterSkin>() ?? gameObject.GetComponentInChildren<CharacterSkin>(true);
+    protected override void Awake() => FindMesh();
+
+    void FindMesh() => skin ??= GetComponent<CharacterSkin>() ?? gameObject.GetComponentInChildren<CharacterSkin>(true);
 
     public void SetDress(string? attributeID)
     {
+        FindMesh();
         KitPainter.Apply(skin, meshRenderer, dressMaterialIndex, KitPainter.TextureOf(attributeID));
         if (skin is not null)
             KitPainter.Apply(skin, null, glovesMaterialIndex, KitPainter.GlovesOf(attributeID));
     }
 
-    public void SetShoes(string? attributeID) =>
+    public void SetShoes(string? attributeID)
+    {
+        FindMesh();
         KitPainter.Apply(skin, meshRenderer, shoesMaterialIndex, KitPainter.TextureOf(attributeID));
+    }
 }

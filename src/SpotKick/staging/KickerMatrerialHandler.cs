@@ -18,7 +18,10 @@ public sealed class KickerMatrerialHandler : Component
     /// <summary>The model's material slots, found at creation.</summary>
     public CharacterSkin? skin;
 
-    protected override void Awake()
+    protected override void Awake() => FindMesh();
+
+    // Also looked up on first use: a model made under an inactive parent is painted before it wakes.
+    void FindMesh()
     {
         skin ??= GetComponent<CharacterSkin>() ?? gameObject.GetComponentInChildren<CharacterSkin>(true);
         if (meshRenderer is null && transform.Find("Geometry/Model_Grp") is { childCount: > 0 } group)
@@ -33,6 +36,7 @@ public sealed class KickerMatrerialHandler : Component
     {
         try
         {
+            FindMesh();
             KitPainter.Apply(skin, meshRenderer, slot, KitPainter.TextureOf(attributeID));
         }
         catch (Exception)

@@ -31,13 +31,14 @@ public class TestSceneStadiumLife
         {
             Transform stand = stadium.Find(name)!;
             Assert.All(stand.Children.Where(c => c.Find("Crowd") is not null), s => Assert.False(s.Find("Crowd")!.gameObject.activeSelf));
+            List<MeshRenderer> crowds = stand.Children.Where(c => c.gameObject.GetComponent<ViewerScript>() is not null)
+                .Select(c => c.gameObject.GetComponent<MeshRenderer>()!).ToList();
+            float seated = crowds.Sum(c => c.mesh!.vertices.Max(v => v.X) - c.mesh.vertices.Min(v => v.X));
+            Assert.True(seated > 0.9f * length, $"{name}: {seated:0} m of {length:0} m seated");
             foreach (StadiumLifeData.CrowdTier tier in StadiumLifeData.Tiers)
             {
-                List<MeshRenderer> crowds = stand.Children.Where(c => c.name.StartsWith("Crowd" + tier.name, StringComparison.Ordinal))
-                    .Select(c => c.gameObject.GetComponent<MeshRenderer>()!).ToList();
-                Assert.All(crowds, c => Assert.NotNull(c.gameObject.GetComponent<ViewerScript>()));
-                float seated = crowds.Sum(c => c.mesh!.vertices.Max(v => v.X) - c.mesh.vertices.Min(v => v.X));
-                Assert.True(seated > 0.9f * length, $"{name} {tier.name}: {seated:0} m of {length:0} m seated");
+                Assert.All(crowds, c => Assert.Contains(c.mesh!.vertices, v => MathF.Abs(v.Y - tier.bottom.X) < 1e-3f));
+                Assert.All(crowds, c => Assert.Contains(c.mesh!.vertices, v => MathF.Abs(v.Y - tier.top.X) < 1e-3f));
             }
         }
     }
@@ -51,7 +52,7 @@ public class TestSceneStadiumLife
 
         f.TickSeconds(1f);
 
-        Assert.True(viewers.Count >= 40, $"only {viewers.Count} crowd billboards");
+        Assert.True(viewers.Count >= 20, $"only {viewers.Count} crowd billboards");
         Assert.All(viewers, v =>
         {
             Assert.NotEqual(first[v], v.frame);

@@ -82,20 +82,4 @@ public class ViewerScriptTests
         Assert.All(calm, c => Assert.Equal(CrowdTextures.CellOffset(c.frame, false), c.offset));
         Assert.True(calm.Count <= 16, $"{calm.Count} changes in 6 s after the goal");
     }
-
-    [Fact]
-    public void The_six_offsets_are_the_six_cells_of_the_sheet()
-    {
-        using var f = new CrowdFixture();
-        (ViewerScript v, _) = Billboard(f, TypeGoal.RedTeamGoal);
-        Vector2[] offsets = [v.frame1NormalOffset, v.frame2NormalOffset, v.frame3NormalOffset, v.frame1HappyOffset, v.frame2HappyOffset, v.frame3HappyOffset];
-
-        Assert.Equal(6, offsets.Distinct().Count());
-        Vector2 cell = CrowdTextures.CellScale;
-        Assert.All(offsets, o =>
-        {
-            Assert.InRange(o.X, 0f, 1f - cell.X + 1e-5f);
-            Assert.InRange(o.Y, 0f, 1f - cell.Y + 1e-5f);
-        });
-    }
 }

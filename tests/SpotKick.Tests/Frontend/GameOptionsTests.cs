@@ -20,6 +20,8 @@ public class GameOptionsTests
         { ["--screenshot", "out.png", "--frames", "120"], new GameOptions { screenshot = "out.png", frames = 120 } },
         { ["--screenshot", "out.png"], new GameOptions { screenshot = "out.png", frames = GameOptions.DefaultScreenshotFrames } },
         { ["--help"], new GameOptions { help = true } },
+        { ["--commentary", "on"], new GameOptions { commentary = true } },
+        { ["--commentary=off"], new GameOptions { commentary = false } },
     };
 
     [Theory]
@@ -32,6 +34,7 @@ public class GameOptionsTests
 
     [Theory]
     [InlineData(new[] { "--fullscreen" }, "unknown option \"--fullscreen\"")]
+    [InlineData(new[] { "--commentary", "loud" }, "--commentary is on or off, got \"loud\"")]
     [InlineData(new[] { "headless" }, "unknown option \"headless\"")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, got \"0\"")]

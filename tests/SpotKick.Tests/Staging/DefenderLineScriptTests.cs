@@ -105,6 +105,27 @@ public class DefenderLineScriptTests
     }
 
     [Fact]
+    public void AWallBuiltWhileHidden_IsDressedAndStandsOnceShown()
+    {
+        using var scene = new StageScene();
+        var holder = new GameObject(scene.engine, "DefenderLine");
+        holder.SetActive(false);
+        DefenderLineScript wall = holder.AddComponent<DefenderLineScript>();
+        var card = StageScene.Card(defenderNumber: 4);
+        card.selectedKickerDressID = "KickerDressBrazil";
+
+        wall.CalculateAndSetDefenderNumber(card);
+        holder.SetActive(true);
+        scene.Run(0.2f);
+
+        object? dress = scene.registry.FindItem("KickerDressBrazil")!.objectInstance;
+        Assert.Equal(2, wall.defenderLineCharacter.Count);
+        Assert.All(wall.defenderLineCharacter, d => Assert.Same(dress, d.GetComponent<CharacterSkin>()!.materials[MaterialSlot.Dress].mainTexture));
+        Assert.All(wall.defenderLineCharacter, d => Assert.Equal("Wall", d.myAnimator!.currentState));
+        Assert.DoesNotContain(scene.logs, l => l.level == SpotKick.Platform.LogLevel.Error);
+    }
+
+    [Fact]
     public void JumpCharacters_SendsEveryDefenderUp_OneAfterAnother()
     {
         using var scene = new StageScene();

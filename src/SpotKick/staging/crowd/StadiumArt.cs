@@ -12,6 +12,12 @@ public static class StadiumArt
 {
     public const int FlagWidth = 192;
     public const int FlagHeight = 128;
+    /// <summary>Columns right of the cloth painted as the pole, so pole and cloth draw as one.</summary>
+    public const int FlagPoleColumns = 16;
+    /// <summary>Where the cloth ends across a flag texture.</summary>
+    public const float FlagClothU = FlagWidth / (float)(FlagWidth + FlagPoleColumns);
+    /// <summary>The middle of the pole's columns across a flag texture.</summary>
+    public const float FlagPoleU = (FlagWidth + FlagPoleColumns / 2f) / (FlagWidth + FlagPoleColumns);
     public const int PanelCardWidth = 512;
     public const int PanelCardHeight = 128;
 
@@ -23,16 +29,18 @@ public static class StadiumArt
 
     /// <summary>
     /// A fan's flag in <paramref name="main"/> with <paramref name="second"/> (white or the other
-    /// team's colour); <paramref name="design"/> 0 to 3 picks the pattern. Its left edge is at the pole.
+    /// team's colour); <paramref name="design"/> 0 to 3 picks the pattern. Its left edge is at the
+    /// pole; the pole's own colour is in the columns right of the cloth (see <see cref="FlagClothU"/>).
     /// </summary>
     public static Texture Flag(Color32 main, Color32 second, int design)
     {
         design = ((design % 4) + 4) % 4;
         if (flags.TryGetValue((main, second, design), out Texture? t))
             return t;
-        t = new Texture($"flag-{design}", FlagWidth, FlagHeight) { repeat = false };
+        t = new Texture($"flag-{design}", FlagWidth + FlagPoleColumns, FlagHeight) { repeat = false };
         int w = FlagWidth, h = FlagHeight;
         t.Fill(main);
+        PixelCanvas.FillRect(t, w, 0, FlagPoleColumns, h, new Color32(212, 212, 216));
         switch (design)
         {
             case 0:
@@ -76,6 +84,18 @@ public static class StadiumArt
         PixelCanvas.Blit(b, t, a.width, 0);
         pairs[(first, second)] = t;
         return t;
+    }
+
+    /// <summary>Paints every brand's board at once, on as many cores as there are, for the pairs to use.</summary>
+    public static void PaintBoards()
+    {
+        int count = AdBoardTextures.Brands.Count;
+        if (Enumerable.Range(0, count).All(boards.ContainsKey))
+            return;
+        var painted = new Texture[count];
+        Parallel.For(0, count, i => painted[i] = AdBoardTextures.Board(i));
+        for (int i = 0; i < count; i++)
+            boards.TryAdd(i, painted[i]);
     }
 
     static int BrandIndex(int index) => ((index % AdBoardTextures.Brands.Count) + AdBoardTextures.Brands.Count) % AdBoardTextures.Brands.Count;

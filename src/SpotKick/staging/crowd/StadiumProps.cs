@@ -6,7 +6,7 @@ namespace SpotKick.Staging.Crowd;
 
 /// <summary>
 /// Meshes of the stadium's moving parts, built once and shared: the drone and its rotors, fans'
-/// flags and poles, and the practice target ring. Sizes are metres; the drone's nose is +z.
+/// flags on their poles, and the practice target ring. Sizes are metres; the drone's nose is +z.
 /// </summary>
 public static class StadiumProps
 {
@@ -23,8 +23,8 @@ public static class StadiumProps
 
     public const float RingTube = 0.32f;
 
-    static Mesh? drone, rotor, pole, ring;
-    static readonly Dictionary<(float, float), Mesh> cloths = new();
+    static Mesh? drone, rotor, ring;
+    static readonly Dictionary<(float, float, float), Mesh> flags = new();
 
     static readonly Color32 shell = new(236, 238, 242);
     static readonly Color32 carbon = new(34, 36, 40);
@@ -36,22 +36,22 @@ public static class StadiumProps
     /// <summary>A two-bladed rotor round its hub at the origin, in the xz plane.</summary>
     public static Mesh Rotor => rotor ??= BuildRotor();
 
-    /// <summary>A fan's flag pole, its foot at the origin.</summary>
-    public static Mesh FlagPole => pole ??= Primitives.Cylinder(0.03f, 0.025f, 3f, 6, false, "fan-flag-pole");
-
     /// <summary>The target ring, facing −z (towards the kicker) round the origin.</summary>
     public static Mesh Ring => ring ??= BuildRing();
 
     /// <summary>
-    /// A flag of <paramref name="width"/> by <paramref name="height"/> hanging from x = 0 (the pole)
-    /// to +x with its top edge at y = 0, rippled as cloth in the wind.
+    /// A fan's flag: a pole of <paramref name="poleHeight"/> with its foot at the origin, and a cloth
+    /// of <paramref name="width"/> by <paramref name="height"/> flying from its top towards +x,
+    /// rippled in the wind, facing −z. It takes a texture of <see cref="StadiumArt.Flag"/>: the
+    /// cloth maps the flag, the pole the pole's columns.
     /// </summary>
-    public static Mesh FlagCloth(float width, float height)
+    public static Mesh FanFlag(float width, float height, float poleHeight)
     {
-        if (cloths.TryGetValue((width, height), out Mesh? m))
+        if (flags.TryGetValue((width, height, poleHeight), out Mesh? m))
             return m;
         var b = new MeshBuilder("fan-flag");
         const int segments = 8;
+        float top = poleHeight - 0.05f;
         for (int i = 0; i <= segments; i++)
         {
             float u = i / (float)segments;
@@ -60,8 +60,9 @@ public static class StadiumProps
             float dz = MathF.Cos(u * MathF.PI * 2.2f) * 0.12f * u * MathF.PI * 2.2f / width;
             float sag = 0.08f * u * u;
             Vector3 n = Vector3.Normalize(new Vector3(-dz, 0f, -1f));
-            b.AddVertex(new Vector3(u * width, -sag, z), n, new Vector2(u, 0f));
-            b.AddVertex(new Vector3(u * width, -height - sag * 1.5f, z), n, new Vector2(u, 1f));
+            float x = 0.03f + u * width;
+            b.AddVertex(new Vector3(x, top - sag, z), n, new Vector2(u * StadiumArt.FlagClothU, 0f));
+            b.AddVertex(new Vector3(x, top - height - sag * 1.5f, z), n, new Vector2(u * StadiumArt.FlagClothU, 1f));
         }
         for (int i = 0; i < segments; i++)
         {
@@ -69,8 +70,12 @@ public static class StadiumProps
             b.AddTriangleOriented(t0, t1, b1);
             b.AddTriangleOriented(t0, b1, b0);
         }
+        int pole = b.vertexCount;
+        Primitives.AddCylinder(b, Matrix4x4.Identity, 0.03f, 0.025f, poleHeight, 6, false);
         m = b.Build();
-        cloths[(width, height)] = m;
+        for (int i = pole; i < m.vertexCount; i++)
+            m.uv[i] = new Vector2(StadiumArt.FlagPoleU, 0.5f);
+        flags[(width, height, poleHeight)] = m;
         return m;
     }
 

@@ -42,7 +42,8 @@ public abstract class WorldPanelGraphic : Component
         }
     }
 
-    protected MeshRenderer? Renderer => rend ??= GetComponent<MeshRenderer>();
+    /// <summary>The renderer on this object that draws it.</summary>
+    public MeshRenderer? Renderer => rend ??= GetComponent<MeshRenderer>();
 
     protected override void Start() => Refresh();
 
