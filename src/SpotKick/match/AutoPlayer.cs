@@ -18,7 +18,7 @@ public sealed class AutoPlayer : Component
     public PenaltySceneScript? scene;
 
     /// <summary>Spread, in metres, of where a swipe really sends the ball around the aimed point.</summary>
-    public float kickError = 1.8f;
+    public float kickError = 2.1f;
 
     /// <summary>Spread, in metres, of the keeper's guess of the crossing point.</summary>
     public float keepError = 0.6f;
