@@ -8,6 +8,7 @@ using SpotKick.Platform.Runtime;
 using SpotKick.Platform.UI;
 using SpotKick.Staging;
 using SpotKick.Staging.Camera;
+using SpotKick.Staging.Crowd;
 using SpotKick.Staging.Hud;
 
 namespace SpotKick.Scenes;
@@ -88,6 +89,17 @@ public static partial class FreeKickScene
         var controllerObject = new GameObject(engine, "PenaltyScene");
         controllerObject.AddComponent<AudioSource>().playOnAwake = false;
         PenaltySceneScript scene = controllerObject.AddComponent<PenaltySceneScript>();
+        // The stands follow the match: which side cheers, whether the ball is in flight, and a
+        // roar or a groan at each result.
+        CrowdState.typeGoalSource = static () => PenaltySceneScript.typeGoal;
+        CrowdState.gameStateSource = () => scene.gameState;
+        scene.StateChanged += static state =>
+        {
+            if (state == GameState.Goal)
+                CrowdSound.Cheer();
+            else if (state is GameState.Out or GameState.Timeout)
+                CrowdSound.Groan();
+        };
         scene.raycastMask = ~(1 << hidden);
         scene.ball = ball;
         scene.goalDetector = goal;
