@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.Tweening;
 using SpotKick.Platform.UI;
 
 namespace SpotKick.UI;
@@ -67,22 +66,7 @@ public static partial class CanvasQelTemplate
         Button cancel = UiWidgets.Button(UiWidgets.Place(box, "CancelButton", new Vector2(128f, -BoxSize.Y / 2f + 62f), new Vector2(224f, 66f)),
             "Cancel", UiTheme.CancelTop, UiTheme.CancelBottom, 28);
 
-        QelPanel panel = panelGo.AddComponent<QelPanel>();
-        panel.DeactiveTime = 0.3f;
-        UiAnimator animator = panelGo.AddComponent<UiAnimator>();
-        animator.AddClip("InTrigger", a =>
-        {
-            group.blocksRaycasts = true;
-            box.localScale = new Vector3(0.82f);
-            return a.NewSequence().Append(box.DOScale(1f, a.Seconds(0.38f)).SetEase(Ease.OutBack));
-        });
-        animator.AddClip("OutTrigger", a =>
-        {
-            group.blocksRaycasts = false;
-            return a.NewSequence()
-                .Append(group.DOFade(0f, a.Seconds(0.2f)).SetEase(Ease.OutQuad))
-                .Join(box.DOScale(0.9f, a.Seconds(0.2f)).SetEase(Ease.InQuad));
-        });
+        QelPanel panel = AddPopPanel(panelGo, group, box, 0.82f, 0.38f, 0.9f, 0.2f);
 
         QelMessegeBox messageBox = panelGo.AddComponent<QelMessegeBox>();
         messageBox.okButton = ok;

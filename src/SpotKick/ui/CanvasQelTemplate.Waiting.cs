@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.Tweening;
 using SpotKick.Platform.UI;
 
 namespace SpotKick.UI;
@@ -40,22 +39,7 @@ public static partial class CanvasQelTemplate
         text.bestFit = true;
         text.minFontSize = 14;
 
-        QelPanel panel = panelGo.AddComponent<QelPanel>();
-        panel.DeactiveTime = 0.3f;
-        UiAnimator animator = panelGo.AddComponent<UiAnimator>();
-        animator.AddClip("InTrigger", a =>
-        {
-            group.blocksRaycasts = true;
-            card.localScale = new Vector3(0.88f);
-            return a.NewSequence().Append(card.DOScale(1f, a.Seconds(0.35f)).SetEase(Ease.OutBack));
-        });
-        animator.AddClip("OutTrigger", a =>
-        {
-            group.blocksRaycasts = false;
-            return a.NewSequence()
-                .Append(group.DOFade(0f, a.Seconds(0.22f)))
-                .Join(card.DOScale(0.92f, a.Seconds(0.22f)).SetEase(Ease.InQuad));
-        });
+        QelPanel panel = AddPopPanel(panelGo, group, card, 0.88f, 0.35f, 0.92f, 0.22f);
 
         WaitingPanelScriptQel waiting = panelGo.AddComponent<WaitingPanelScriptQel>();
         waiting.messageText = text;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Tweening;
 using SpotKick.Platform.UI;
 
 namespace SpotKick.UI;
@@ -45,5 +47,30 @@ public static partial class CanvasQelTemplate
         BuildMessageBox(t);
         BuildNotification(t);
         BuildChangeEffect(t);
+    }
+
+    /// <summary>
+    /// A panel whose card pops in from <paramref name="inScale"/> with an overshoot and fades out
+    /// while shrinking to <paramref name="outScale"/>; it takes touches only while shown.
+    /// </summary>
+    static QelPanel AddPopPanel(GameObject panelGo, CanvasGroup group, Transform card, float inScale, float inSeconds, float outScale, float outSeconds)
+    {
+        QelPanel panel = panelGo.AddComponent<QelPanel>();
+        panel.DeactiveTime = 0.3f;
+        UiAnimator animator = panelGo.AddComponent<UiAnimator>();
+        animator.AddClip("InTrigger", a =>
+        {
+            group.blocksRaycasts = true;
+            card.localScale = new Vector3(inScale);
+            return a.NewSequence().Append(card.DOScale(1f, a.Seconds(inSeconds)).SetEase(Ease.OutBack));
+        });
+        animator.AddClip("OutTrigger", a =>
+        {
+            group.blocksRaycasts = false;
+            return a.NewSequence()
+                .Append(group.DOFade(0f, a.Seconds(outSeconds)).SetEase(Ease.OutQuad))
+                .Join(card.DOScale(outScale, a.Seconds(outSeconds)).SetEase(Ease.InQuad));
+        });
+        return panel;
     }
 }

@@ -13,6 +13,10 @@ public sealed class TestSceneFreeKick : IDisposable
     readonly Engine engine = new(7);
     readonly List<string> errors = new();
 
+    // Only the scene's own frames count: earlier tests may leave background work (sound and
+    // voice building) that logs from other threads while this one runs.
+    readonly int sceneThread = Environment.CurrentManagedThreadId;
+
     public TestSceneFreeKick()
     {
         Log.Written += OnLog;
@@ -24,7 +28,7 @@ public sealed class TestSceneFreeKick : IDisposable
 
     void OnLog(LogLevel level, string source, string message)
     {
-        if (level >= LogLevel.Warning)
+        if (level >= LogLevel.Warning && Environment.CurrentManagedThreadId == sceneThread)
             errors.Add($"[{source}] {message}");
     }
 
