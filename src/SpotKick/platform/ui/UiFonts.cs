@@ -44,6 +44,13 @@ internal static class UiFonts
             Log.Warning("UI", "No system font found through fontconfig; using raylib's font (Latin only)");
         else
             Log.Info("UI", $"UI font {regularPath}, bold {boldPath}");
+        // Every atlas now, while the scene loads: building one the first time a size is drawn
+        // stalled a match frame by up to 80 ms.
+        foreach (int size in Sizes)
+        {
+            EntryFor(false, size);
+            EntryFor(true, size);
+        }
         generation++;
     }
 
