@@ -20,6 +20,12 @@ public sealed class AutoPlayer : Component
     /// <summary>Spread, in metres, of where a swipe really sends the ball around the aimed point.</summary>
     public float kickError = 2.1f;
 
+    /// <summary>The same spread for penalties.</summary>
+    public float penaltyKickError = 2.6f;
+
+    /// <summary>Share of penalties aimed at a corner rather than nearer the middle, where the computer keeper stays more often than not.</summary>
+    public float penaltyCornerShare = 0.9f;
+
     /// <summary>Spread, in metres, of the keeper's guess of the crossing point.</summary>
     public float keepError = 0.6f;
 
@@ -209,12 +215,14 @@ public sealed class AutoPlayer : Component
         Vector3 ballScreen = cam.WorldToScreenPoint(ballPos);
         Vector2 start = new Vector2(ballScreen.X, ballScreen.Y) + new Vector2(random.Float(-4f, 4f), random.Float(-4f, 4f));
 
-        // Mostly the corners, where a keeper cannot reach, sometimes nearer the middle.
-        float targetX = (random.Value < 0.5f ? -1f : 1f) * (random.Value < 0.7f ? random.Float(3.5f, 5.3f) : random.Float(0f, 3.5f));
+        // Mostly the corners, where a keeper cannot reach, sometimes nearer the middle. From the
+        // spot nearly always a corner, and with a wider spread: some of them go wide.
+        bool wall = PenaltySceneScript.gameType == GameType.FreeKick;
+        float cornerShare = wall ? 0.7f : penaltyCornerShare;
+        float targetX = (random.Value < 0.5f ? -1f : 1f) * (random.Value < cornerShare ? random.Float(3.5f, 5.3f) : random.Float(0f, 3.5f));
         int frames = random.Int(2, random.Value < 0.7f ? 14 : 36);
         float normalPower = MatchRules.SwipePower(power, (frames - 1) * (1f / 60f));
         // Over a wall a free kick wants height; a penalty takes any.
-        bool wall = PenaltySceneScript.gameType == GameType.FreeKick;
         float normalHeight = wall && random.Value < 0.8f ? random.Float(0.8f, 1f) : random.Float(0.12f, 0.95f);
         Vector2 end0 = new(start.X, start.Y + normalHeight * height / MatchRules.ElevationDivisor);
 
@@ -235,7 +243,7 @@ public sealed class AutoPlayer : Component
             bend = AimingDirection.None;
         float hook = random.Float(15f, 70f);
 
-        float aimTarget = targetX + Noise(kickError);
+        float aimTarget = targetX + Noise(wall ? kickError : penaltyKickError);
         float aimX = cam.WorldToScreenPoint(new Vector3(aimTarget, -3f, 54f)).X;
         float previousX = aimX + 40f;
         float previousError = Miss(cam, ball, start, end0, aimX + 40f, bend, hook, normalPower, normalHeight, card, aimTarget);
