@@ -67,6 +67,7 @@ public sealed partial class PenaltySceneScript
         MenuSceneScript.offlineXP = xp;
         var data = new EndGameData { player1ID = localUserId, player1Cup = cups, player1XP = xp, player2Cup = cups, player2XP = xp };
         lastEndGameData = data;
+        Log.Info(LogSource, $"Match over, {p1}:{p2}: {cups} cups and {xp} experience; end panel shown");
         endPanel?.ShowPanel(data);
     }
 

@@ -55,6 +55,7 @@ public sealed partial class PenaltySceneScript
                     SetStateQuiet(GameState.Aiming);
                     startAimingPos = maxRightAim = maxLeftAim = pos;
                     aimingDirection = AimingDirection.None;
+                    StartStreak(cam.ScreenPointToRay(new Vector3(pos, 0f)));
                 }
                 return;
             }
@@ -97,9 +98,24 @@ public sealed partial class PenaltySceneScript
         FinishSwipe(cam, current);
     }
 
+    // The streak starts fresh under the finger, not from wherever the last swipe or the ball left it.
+    void StartStreak(Ray ray)
+    {
+        if (touchTrail is null)
+            return;
+        touchTrail.transform.position = ray.origin + ray.direction;
+        if (touchTrail.GetComponent<TrailRenderer>() is TrailRenderer streak)
+        {
+            streak.Clear();
+            streak.emitting = true;
+        }
+    }
+
     void FinishSwipe(Camera cam, Vector2 current)
     {
         endAimingPos = current;
+        if (touchTrail?.GetComponent<TrailRenderer>() is TrailRenderer streak)
+            streak.emitting = false;
         Vector2 aimPoint;
         switch (aimingDirection)
         {

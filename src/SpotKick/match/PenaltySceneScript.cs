@@ -407,6 +407,8 @@ public sealed partial class PenaltySceneScript : Component
             Log.Error(LogSource, "Cannot set up a kick without both sides and the ball");
             return;
         }
+        if (gameMode == GameMode.match)
+            Log.Info(LogSource, $"Kick {TurnManager.turnNumber}: {currentKickerPlayer.userProperty.userName} kicks, {currentKeeperPlayer.userProperty.userName} keeps ({(localKicks ? "local kicker" : "local keeper")})");
 
         if (gameMode == GameMode.practice)
             practiceHandler?.InitNextShoot();

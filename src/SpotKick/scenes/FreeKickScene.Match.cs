@@ -77,6 +77,18 @@ public static partial class FreeKickScene
 
         var trail = new GameObject(engine, "TouchTrail");
         trail.transform.position = ball.transform.position;
+        // The finger's streak: the match moves this object a metre in front of the lens under the
+        // pointer while a swipe lasts, so the widths are a few pixels on screen.
+        TrailRenderer streak = trail.AddComponent<TrailRenderer>();
+        streak.time = 0.5f;
+        streak.startWidth = 0.034f;
+        streak.endWidth = 0.004f;
+        streak.minVertexDistance = 0.001f;
+        streak.useUnscaledTime = true;
+        streak.startColor = new Color32(255, 252, 235, 255);
+        streak.endColor = new Color32(255, 220, 120, 0);
+        streak.emitting = false;
+        streak.sortingOrder = 100;
 
         MatchHudRefs hud = MatchHudBuilder.Build(engine);
         ArrowController arrow = hud.arrow ?? new GameObject(engine, "CurrentPlayerShowerArrow").AddComponent<ArrowController>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpotKick.Match;
+using SpotKick.Platform.Rendering;
 
 namespace SpotKick.Tests.Match;
 
@@ -103,5 +104,28 @@ public class SwipeTests
         m.Swipe(s + new Vector2(0f, 60f), s + new Vector2(0f, 150f));
         Assert.Same(timed, m.scene.myAimDataList[0]);
         Assert.Equal(GameState.WaitingShootResult, m.scene.gameState);
+    }
+
+    [Fact]
+    public void TheStreakStartsUnderTheFingerAndStopsWhenTheSwipeEnds()
+    {
+        using var m = AtTheBall();
+        TrailRenderer streak = m.scene.touchTrail!.GetComponent<TrailRenderer>()!;
+        Assert.False(streak.emitting);
+        Vector2 s = m.ScreenOf(m.ball.transform.position);
+
+        m.Pointer(s, true);
+        m.Step();
+        m.Pointer(s + new Vector2(0f, 80f), true);
+        m.Step(2);
+        Assert.True(streak.emitting);
+        // Dropped in front of the lens, not from the ball where the last kick left the object.
+        Vector3 cam = m.camera.transform.position;
+        for (int i = 0; i < streak.positionCount; i++)
+            Assert.InRange(Vector3.Distance(streak.GetPosition(i), cam), 0.5f, 2f);
+
+        m.Pointer(s + new Vector2(0f, 150f), false);
+        m.Step();
+        Assert.False(streak.emitting);
     }
 }

@@ -27,6 +27,10 @@ public static unsafe class RaylibLog
                 TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
                 _ => LogLevel.Debug,
             };
+            // A few tall glyphs of the Arabic range overhang every atlas size; that is harmless
+            // and came as a warning per glyph and size.
+            if (ours == LogLevel.Warning && message.Contains("size is bigger than expected font size", StringComparison.Ordinal))
+                ours = LogLevel.Debug;
             Log.Write(ours, "raylib", message);
         }
         catch (Exception e)
