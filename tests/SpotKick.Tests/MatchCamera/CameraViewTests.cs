@@ -76,6 +76,21 @@ public class CameraViewTests
         Assert.True(Vector3.Distance(CameraHandler.cameraRightGoalPosition, m.camera.transform.position) < 1e-3f);
     }
 
+    [Fact]
+    public void TheEndViewHoldsAgainstAGlideTheLastKickStarted()
+    {
+        using var m = new MatchFixture(GameType.FreeKick);
+        m.UntilLocalKick();
+        CameraHandler handler = m.scene.cameraHandler!;
+        handler.MoveCam2Ball();
+        m.Seconds(0.3f);
+        handler.SetCameraOnEndPosition();
+        m.Seconds(3f);
+        Assert.True(Vector3.Distance(CameraHandler.endGameCameraPosition, m.camera.transform.position) < 1e-3f,
+            $"camera at {m.camera.transform.position}");
+        Assert.Equal(0.3f, m.camera.nearClipPlane, 3);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

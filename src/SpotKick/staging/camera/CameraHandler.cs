@@ -99,6 +99,12 @@ public sealed class CameraHandler : Component
         if (smoothFollow is not null)
             smoothFollow.target = null;
         smoothFollow = null;
+        // A glide or a look-at started by the last kick would otherwise carry on and turn the
+        // end view away from the players.
+        transform.DOKill();
+        if (smoothLookAt is not null)
+            smoothLookAt.target = null;
+        SetNear(0.3f);
         SetFov(45f);
         Place(endGameCameraPosition, endGameCameraRotation);
     }
