@@ -2,6 +2,8 @@ using System.Numerics;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Storage;
+using SpotKick.Profile;
 using SpotKick.Scenes;
 using static SpotKick.Scenes.FreeKickSceneData;
 
@@ -12,6 +14,8 @@ public sealed class TestSceneFreeKick : IDisposable
 {
     readonly Engine engine = new(7);
     readonly List<string> errors = new();
+    // The game always runs with a store; without one the first test to touch the preferences warns.
+    readonly PreferenceStore prefs = PreferenceStore.InMemory();
 
     // Only the scene's own frames count: earlier tests may leave background work (sound and
     // voice building) that logs from other threads while this one runs.
@@ -19,12 +23,20 @@ public sealed class TestSceneFreeKick : IDisposable
 
     public TestSceneFreeKick()
     {
+        PlayerPrefs.Use(prefs);
+        // A first start's kit, as the profile start-up writes it.
+        KickerAttribute.InitKickerAttribute();
+        KeeperAttribute.InitKeeperAttribute();
         Log.Written += OnLog;
         SceneRegistry.RegisterAll(engine);
         engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick);
     }
 
-    public void Dispose() => Log.Written -= OnLog;
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        prefs.Dispose();
+    }
 
     void OnLog(LogLevel level, string source, string message)
     {

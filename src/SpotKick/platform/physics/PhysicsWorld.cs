@@ -131,6 +131,9 @@ public sealed partial class PhysicsWorld
             // Jitter2's default 0.9 stops a fast ball short of the surface; the contact then breaks
             // and the ball lands a second time. Closing the whole gap keeps one contact.
             CcdRelaxationFactor = 1f,
+            // The same seed must replay the same match: the regular solver's contact order could
+            // differ between runs, and one shot in some dozens then ended otherwise.
+            SolveMode = SolveMode.Deterministic,
         };
         world.NarrowPhaseFilter = new ContactFilter(this, world.NarrowPhaseFilter);
         return world;
