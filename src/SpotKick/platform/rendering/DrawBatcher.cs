@@ -109,8 +109,7 @@ sealed class DrawBatcher
 
     bool Track(DrawItem item)
     {
-        var state = new PartSnapshot(item.mesh!, item.mesh!.version, item.world, item.material.color,
-            item.material.mainTextureOffset, item.material.mainTextureScale);
+        PartSnapshot state = PartSnapshot.Of(item);
         if (!parts.TryGetValue(item.source!, out PartState? p))
         {
             // A part starts out settled: most of a scene never moves, and a part that does leaves
@@ -143,7 +142,11 @@ sealed class DrawBatcher
         public int lastSeen;
     }
 
-    readonly record struct PartSnapshot(Mesh mesh, int version, Matrix4x4 world, Vector4 color, Vector2 offset, Vector2 scale);
+    readonly record struct PartSnapshot(Mesh mesh, int version, Matrix4x4 world, Vector4 color, Vector2 offset, Vector2 scale)
+    {
+        public static PartSnapshot Of(DrawItem m) => new(m.mesh!, m.mesh!.version, m.world, m.material.color,
+            m.material.mainTextureOffset, m.material.mainTextureScale);
+    }
 
     /// <summary>What a merged mesh keeps of its parts' materials; everything else is baked into vertices.</summary>
     readonly record struct Look(Texture? texture, Vector3 emission, bool lit, bool fog, float alphaClip, bool doubleSided, float specular)
@@ -180,14 +183,11 @@ sealed class DrawBatcher
                 return false;
             for (int i = 0; i < built.Length; i++)
             {
-                if (built[i] != Snapshot(members[i]))
+                if (built[i] != PartSnapshot.Of(members[i]))
                     return false;
             }
             return true;
         }
-
-        static PartSnapshot Snapshot(DrawItem m) => new(m.mesh!, m.mesh!.version, m.world, m.material.color,
-            m.material.mainTextureOffset, m.material.mainTextureScale);
 
         public void Build()
         {
@@ -197,7 +197,7 @@ sealed class DrawBatcher
             for (int i = 0; i < members.Count; i++)
             {
                 DrawItem m = members[i];
-                built[i] = Snapshot(m);
+                built[i] = PartSnapshot.Of(m);
                 if (target is null || target.vertexCount + m.mesh!.vertexCount > MaxBatchVertices)
                 {
                     chunk++;
