@@ -1,3 +1,5 @@
+using SpotKick.Content.Icons;
+using SpotKick.Content.Items;
 using SpotKick.Platform.Rendering;
 using static SpotKick.Profile.AttributeType;
 

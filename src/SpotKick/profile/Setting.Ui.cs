@@ -3,7 +3,7 @@ using SpotKick.Content.Speech;
 using SpotKick.Platform;
 using SpotKick.Staging.Commentary;
 using SpotKick.Platform.Audio;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Platform.Runtime;
 using SpotKick.UI;
 

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Content.Audio;
 using SpotKick.Match;
@@ -5,7 +6,7 @@ using SpotKick.Platform.Audio;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Staging;
 using SpotKick.Staging.Camera;
 using SpotKick.Staging.Crowd;
@@ -125,8 +126,8 @@ public static partial class FreeKickScene
         scene.speedPanel = hud.speedPanel;
         scene.speedText = hud.speedText;
         scene.goalSplash = hud.goalSplash;
-        scene.goalSprite = hud.goalSprite is Texture g ? new Platform.UI.Sprite(g) : null;
-        scene.outSprite = hud.outSprite is Texture o ? new Platform.UI.Sprite(o) : null;
+        scene.goalSprite = hud.goalSprite is Texture g ? new Platform.Widgets.Sprite(g) : null;
+        scene.outSprite = hud.outSprite is Texture o ? new Platform.Widgets.Sprite(o) : null;
         scene.helpSticker = hud.helpSticker;
         scene.focusImage = hud.focusImage;
         scene.matchHandler = matchHandler;

@@ -1,4 +1,5 @@
 using SpotKick.Platform.Runtime;
+using SpotKick.Previews;
 
 namespace SpotKick.Scenes;
 
