@@ -36,6 +36,7 @@ public static class Program
             return 0;
         }
 
+        StartupUi.Install();
         string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));

@@ -76,32 +76,32 @@ public static class GalleryScene
     {
         yield return new WaitForSeconds(0.3f);
         caption.text = "Message box";
-        Setting.MessegeBox.SetMessege("Leave the match and go back to the menu?\nYour opponent wins the match.", "", "Leave match", true);
+        SharedUi.MessegeBox.SetMessege("Leave the match and go back to the menu?\nYour opponent wins the match.", "", "Leave match", true);
         yield return new WaitForSeconds(2.7f);
-        Setting.MessegeBox.OkButtonClick();
+        SharedUi.MessegeBox.OkButtonClick();
 
         yield return new WaitForSeconds(0.4f);
         caption.text = "Notification";
-        Setting.notificationMessage.Show("Your opponent has left the match");
+        SharedUi.notificationMessage.Show("Your opponent has left the match");
         yield return new WaitForSeconds(3.4f);
 
         caption.text = "Waiting panel";
-        Setting.waitingPanel.Show("Connecting to the server...", WaitingIcon.WIFI, true);
+        SharedUi.waitingPanel.Show("Connecting to the server...", WaitingIcon.WIFI, true);
         yield return new WaitForSeconds(2.8f);
-        Setting.waitingPanel.Hide();
+        SharedUi.waitingPanel.Hide();
         yield return new WaitForSeconds(0.4f);
-        Setting.waitingPanel.Show("Waiting for the referee...", WaitingIcon.Soot, true);
+        SharedUi.waitingPanel.Show("Waiting for the referee...", WaitingIcon.Soot, true);
         yield return new WaitForSeconds(2.8f);
-        Setting.waitingPanel.Hide();
+        SharedUi.waitingPanel.Hide();
 
         yield return new WaitForSeconds(0.4f);
         caption.text = "Transition";
-        Setting.changePanelEffect.ShowChangePanelEffect(1f);
+        SharedUi.changePanelEffect.ShowChangePanelEffect(1f);
         yield return new WaitForSeconds(1.4f);
-        Setting.changePanelEffect.ShowStartPanelEffect(1f);
+        SharedUi.changePanelEffect.ShowStartPanelEffect(1f);
         yield return new WaitForSeconds(1f);
 
-        QelCollectManager collect = Setting.collectManager;
+        QelCollectManager collect = SharedUi.collectManager;
         caption.text = "Collecting coins";
         Fly(collect, UiIcons.Coin, coins, 1500, 16, CollectType.RandomStart, 1f, 0.75f, 1, 1f);
         yield return new WaitForSeconds(2.4f);
@@ -120,7 +120,7 @@ public static class GalleryScene
         overlay.OnClick();
         yield return new WaitForSeconds(2f);
         caption.text = "Lock breaking";
-        Setting.MessegeBox.OkButtonClick();
+        SharedUi.MessegeBox.OkButtonClick();
         yield return new WaitForSeconds(2.5f);
         caption.text = "";
     }

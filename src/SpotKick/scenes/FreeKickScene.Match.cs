@@ -72,6 +72,10 @@ public static partial class FreeKickScene
         handler.lookHelper = lookHelper.transform;
         handler.smoothLookAt = look;
         handler.smoothFollow = follow;
+        handler.gameType = static () => PenaltySceneScript.gameType;
+        handler.localSide = static () => PenaltySceneScript.myPlayerTurn;
+        handler.penaltySpot = PenaltySceneScript.penaltyPosition;
+        handler.normalFieldOfView = PenaltySceneScript.NormalFieldOfView;
 
         PlayerHandlerScript side1 = BuildSide(engine, "Player1Handler", Turn.Player1, data);
         PlayerHandlerScript side2 = BuildSide(engine, "Player2Handler", Turn.Player2, data);

@@ -4,7 +4,6 @@ using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Widgets;
-using SpotKick.Profile;
 
 namespace SpotKick.UI;
 
@@ -199,5 +198,5 @@ public sealed class LockPanelScript : Component
         myAnimator?.SetTrigger("BreakTrigger");
     }
 
-    static QelMessegeBox? Box() => Setting.MessegeBox;
+    static QelMessegeBox? Box() => SharedUi.MessegeBox;
 }

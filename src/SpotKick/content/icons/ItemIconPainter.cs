@@ -1,5 +1,4 @@
 using SpotKick.Content.Items;
-using SpotKick.Profile;
 using System.Collections.Concurrent;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
@@ -28,13 +27,14 @@ static class ItemIconPainter
 
     static readonly ConcurrentDictionary<string, Texture> icons = new(StringComparer.Ordinal);
 
-    /// <summary>The icon of an item, painted on first use and then shared by every registry (looks are fixed by the item table).</summary>
-    public static Texture Icon(ItemAttributeScriptable item) => icons.GetOrAdd(item.attributeID, _ => Paint(item));
+    /// <summary>The icon of item <paramref name="id"/>, painted on first use and then shared by every registry (looks are fixed by the item table).</summary>
+    public static Texture Icon(string id, ItemLook? look, bool keeper) => icons.GetOrAdd(id, _ => Paint(id, look, keeper));
 
-    public static Texture Paint(ItemAttributeScriptable item)
+    /// <summary>Paints the icon of item <paramref name="id"/> from its look; a skin of a keeper wears the keeper's gloves.</summary>
+    public static Texture Paint(string id, ItemLook? look, bool keeper)
     {
-        var canvas = new IconCanvas(item.attributeID + "Icon", Size, Size);
-        switch (item.look)
+        var canvas = new IconCanvas(id + "Icon", Size, Size);
+        switch (look)
         {
             case DressLook dress:
                 PaintShirt(canvas, dress);
@@ -46,7 +46,7 @@ static class ItemIconPainter
                 PaintBall(canvas, ball);
                 break;
             case SkinLook skin:
-                PaintPortrait(canvas, skin, Equipment.IsKeeperSlot(item.type));
+                PaintPortrait(canvas, skin, keeper);
                 break;
         }
         return canvas.Finish();

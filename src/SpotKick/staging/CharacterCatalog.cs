@@ -1,11 +1,11 @@
+using SpotKick.Content.Characters;
 using SpotKick.Content.Items;
 using SpotKick.Platform.Animation;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Profile;
-using SpotKick.Staging;
 
-namespace SpotKick.Content.Characters;
+namespace SpotKick.Staging;
 
 /// <summary>
 /// The character models as templates: each kicker and keeper skin of the item registry gets one
