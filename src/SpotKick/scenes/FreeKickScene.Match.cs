@@ -1,6 +1,7 @@
 using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Content.Audio;
+using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Physics;
@@ -143,6 +144,10 @@ public static partial class FreeKickScene
         scene.player1Handler = side1;
         scene.player2Handler = side2;
         matchHandler.penaltyScene = scene;
+        scene.lastResult = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
+        hud.endPanel.localUserId = () => scene.localUserId;
+        hud.endPanel.resultShown = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
+        hud.endPanel.leaving = static () => MenuSceneScript.IsBackFromGame = true;
         ball.penaltyScene = scene;
         foreach (PlayerHandlerScript side in new[] { side1, side2 })
         {
