@@ -19,9 +19,10 @@ public static partial class FreeKickScene
 {
     /// <summary>
     /// Adds the match to the stadium: ball, goal frame and net, detection volumes, dive, slow and
-    /// aim surfaces, the two sides, the HUD, the match camera and the match controller.
+    /// aim surfaces, the two sides, the HUD, the match camera and the match controller. The
+    /// stadium's <paramref name="crowd"/> and <paramref name="crowdSound"/>, when it has them, follow the match.
     /// </summary>
-    public static PenaltySceneScript BuildMatch(Engine engine, MatchSceneData data)
+    public static PenaltySceneScript BuildMatch(Engine engine, MatchSceneData data, CrowdState? crowd = null, CrowdSound? crowdSound = null)
     {
         int hidden = data.ignoreRaycastLayer;
 
@@ -109,15 +110,23 @@ public static partial class FreeKickScene
         PenaltySceneScript scene = controllerObject.AddComponent<PenaltySceneScript>();
         // The stands follow the match: which side cheers, whether the ball is in flight, and a
         // roar or a groan at each result.
-        CrowdState.typeGoalSource = static () => PenaltySceneScript.typeGoal;
-        CrowdState.gameStateSource = () => scene.gameState;
-        scene.StateChanged += static state =>
+        if (crowd is not null)
         {
-            if (state == GameState.Goal)
-                CrowdSound.Cheer();
-            else if (state is GameState.Out or GameState.Timeout)
-                CrowdSound.Groan();
-        };
+            crowd.typeGoalSource = static () => PenaltySceneScript.typeGoal;
+            crowd.gameStateSource = () => scene.gameState;
+        }
+        if (crowdSound is not null)
+        {
+            scene.StateChanged += state =>
+            {
+                if (crowdSound.isDestroyed)
+                    return;
+                if (state == GameState.Goal)
+                    crowdSound.PlayCheer();
+                else if (state is GameState.Out or GameState.Timeout)
+                    crowdSound.PlayGroan();
+            };
+        }
         scene.raycastMask = ~(1 << hidden);
         scene.ball = ball;
         scene.goalDetector = goal;

@@ -1,4 +1,5 @@
 using SpotKick.Scenes.Caches;
+using SpotKick.Staging.Crowd;
 using System.Numerics;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
@@ -31,9 +32,9 @@ public static partial class FreeKickScene
         BuildBoards(stadium.transform);
         BuildStands(stadium.transform);
         BuildFloodlights(stadium.transform);
-        BuildLife(engine, stadium.transform);
+        (CrowdState crowd, CrowdSound crowdSound) = BuildLife(engine, stadium.transform);
         BuildBall(engine);
-        BuildMatch(engine, MatchSceneData.Default);
+        BuildMatch(engine, MatchSceneData.Default, crowd, crowdSound);
         Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
     }
 
