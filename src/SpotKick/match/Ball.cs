@@ -168,7 +168,7 @@ public sealed class Ball : Component
         if (HasTagUp(other, "Defender"))
         {
             Play(blockClip);
-            MatchUi.Notify("Defended");
+            penaltyScene?.ui.Notify("Defended");
             ShakeMainCamera(0.5f, 3f);
         }
         if (other.CompareTag("goalPost"))

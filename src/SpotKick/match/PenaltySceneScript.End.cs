@@ -31,7 +31,7 @@ public sealed partial class PenaltySceneScript
     {
         SetStateQuiet(GameState.End);
         StartCoroutine(SetEndState());
-        MatchUi.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
+        ui.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
         if (serverMode == ServerMode.Offline)
         {
             OfflineEnd();
@@ -103,15 +103,15 @@ public sealed partial class PenaltySceneScript
         (int cups, int xp) = MatchRules.Pay(PayoutRule.LeftEarly, 0, 0, Random);
         lastResult?.Invoke(cups, xp);
         Log.Info(LogSource, $"Left the match: {cups} cups for the statistics");
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
     }
 
     IEnumerator SetEndState()
     {
-        MatchUi.PlayTransition(1f);
+        ui.PlayTransition(1f);
         yield return endSceneDelay;
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         cameraHandler?.SetCameraOnEndPosition();
         SetPlayersOnEndPosition();
         int mine = myPlayerHandler?.playerGoals ?? 0;

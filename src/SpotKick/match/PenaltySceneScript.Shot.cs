@@ -176,7 +176,7 @@ public sealed partial class PenaltySceneScript
     public void MatchShoot(AimData currentAim)
     {
         SetStateQuiet(GameState.WaitingShootResult);
-        MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
+        ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
         if (!Setting.isStickerHelpShowed && helpSticker is not null)
             ShowStickerHint(helpSticker);
         StartCoroutine(SendKickData(currentAim));
@@ -208,7 +208,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>The kick routine: run-up, the pre-strike step, then the strike.</summary>
     public IEnumerator KickBall(Vector3 normalDirection, float normalHeight, float normalPower, float kat)
     {
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         PlayClip(sootSoundEffect);
         commentator.PlayShoot(normalPower > MatchRules.StrongShot);
         Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,
