@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using SpotKick.Scenes.Caches;
 using SpotKick.Staging.Crowd;
 using System.Numerics;
@@ -68,7 +69,7 @@ public static partial class FreeKickScene
 
     static void BuildBall(Engine engine)
     {
-        var ball = new GameObject(engine, BallName) { tag = BallTag };
+        var ball = new GameObject(engine, BallName) { tag = Tags.Ball };
         ball.transform.position = BallPosition;
         MeshRenderer mr = ball.AddComponent<MeshRenderer>();
         mr.mesh = SharedMeshes.Ball;
