@@ -1,32 +1,13 @@
 using SpotKick.Platform.Rendering;
-using SpotKick.Scenes.Caches;
 
-namespace SpotKick.Scenes;
+namespace SpotKick.Content.Textures;
 
 /// <summary>
-/// Plain textures made here so the stadium has something to show; each has a counterpart among
-/// the content textures and <see cref="FreeKickSceneTextures"/> picks which one is used.
+/// Plain textures for the parts of the stadium the richer builders beside them do not paint: the
+/// lines' cross-section, the still crowd, the balcony ribbon, one cell of net and the soft shadow.
 /// </summary>
-public static class PlaceholderTextures
+public static class SimpleTextures
 {
-    /// <summary>Grass detail without stripes (the pitch mesh paints the mowing bands), tiling.</summary>
-    public static Texture Grass()
-    {
-        var t = new Texture("placeholder-grass", 256, 256);
-        for (int y = 0; y < t.height; y++)
-        {
-            for (int x = 0; x < t.width; x++)
-            {
-                float n = 0.55f * Noise(x, y, 8, 256, 11) + 0.3f * Noise(x, y, 32, 256, 12) + 0.15f * Hash(x, y, 13);
-                float blade = Hash(x, y * 3, 14) > 0.82f ? 0.08f : 0f;
-                float k = 0.86f + 0.22f * n + blade;
-                t[x, y] = Color32.FromFloats(0.40f * k, 0.63f * k, 0.27f * k);
-            }
-        }
-        t.MarkChanged();
-        return t;
-    }
-
     /// <summary>A line's cross-section: solid over the middle <paramref name="core"/> of the width, fading to clear at the edges.</summary>
     public static Texture LineProfile(float core)
     {
@@ -97,32 +78,6 @@ public static class PlaceholderTextures
         return t;
     }
 
-    /// <summary>One advertising board face: a coloured panel with a simple emblem and bands.</summary>
-    public static Texture AdBoard(int index)
-    {
-        Color32[] backs = [new(200, 30, 40), new(20, 60, 150), new(250, 200, 30), new(20, 130, 80), new(30, 30, 36), new(240, 240, 240), new(240, 110, 20), new(110, 40, 150)];
-        Color32[] fronts = [Color32.White, Color32.White, new(30, 30, 30), Color32.White, new(250, 200, 30), new(200, 30, 40), Color32.White, new(250, 220, 60)];
-        int k = ((index % backs.Length) + backs.Length) % backs.Length;
-        var t = new Texture($"placeholder-board-{k}", 512, 64);
-        Color32 back = backs[k], front = fronts[k];
-        for (int y = 0; y < t.height; y++)
-        {
-            for (int x = 0; x < t.width; x++)
-            {
-                Color32 c = back;
-                float ex = (x % 256) - 52f, ey = y - 32f;
-                bool emblem = ex * ex + ey * ey < 22f * 22f && (k % 2 == 0 || MathF.Abs(ex) + MathF.Abs(ey) > 12f);
-                int bx = x % 256;
-                bool bar = bx > 92 && bx < 228 && ((y > 18 && y < 30) || (y > 36 && y < 46 && bx < 190));
-                if (emblem || bar)
-                    c = front;
-                t[x, y] = c;
-            }
-        }
-        t.MarkChanged();
-        return t;
-    }
-
     /// <summary>The light ribbon on the balcony between the tiers.</summary>
     public static Texture Ribbon()
     {
@@ -152,54 +107,6 @@ public static class PlaceholderTextures
                 t[x, y] = new Color32(250, 250, 250, (byte)(a * 255));
             }
         }
-        t.MarkChanged();
-        return t;
-    }
-
-    /// <summary>A ball's skin, wrapped round a sphere (u around, v pole to pole): white with dark patches.</summary>
-    public static Texture Ball()
-    {
-        var t = new Texture("placeholder-ball", 256, 128);
-        float g = (1f + MathF.Sqrt(5f)) / 2f;
-        var centres = new System.Numerics.Vector3[]
-        {
-            new(-1, g, 0), new(1, g, 0), new(-1, -g, 0), new(1, -g, 0), new(0, -1, g), new(0, 1, g),
-            new(0, -1, -g), new(0, 1, -g), new(g, 0, -1), new(g, 0, 1), new(-g, 0, -1), new(-g, 0, 1),
-        };
-        for (int i = 0; i < centres.Length; i++)
-            centres[i] = System.Numerics.Vector3.Normalize(centres[i]);
-        for (int y = 0; y < t.height; y++)
-        {
-            for (int x = 0; x < t.width; x++)
-            {
-                float u = (x + 0.5f) / t.width * MathF.Tau, v = (y + 0.5f) / t.height * MathF.PI;
-                var dir = new System.Numerics.Vector3(MathF.Sin(u) * MathF.Sin(v), MathF.Cos(v), MathF.Cos(u) * MathF.Sin(v));
-                float best = -1f;
-                foreach (var c in centres)
-                    best = MathF.Max(best, System.Numerics.Vector3.Dot(dir, c));
-                t[x, y] = best > 0.945f ? new Color32(30, 32, 40) : best > 0.935f ? new Color32(120, 120, 128) : new Color32(246, 246, 244);
-            }
-        }
-        t.MarkChanged();
-        return t;
-    }
-
-    /// <summary>A soft round glow, white in the middle and clear at the edge, for additive halos.</summary>
-    public static Texture Glow()
-    {
-        var t = new Texture("placeholder-glow", 128, 128);
-        for (int y = 0; y < t.height; y++)
-        {
-            for (int x = 0; x < t.width; x++)
-            {
-                float dx = (x + 0.5f) / 64f - 1f, dy = (y + 0.5f) / 64f - 1f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = MathF.Max(0f, 1f - r);
-                a = a * a * (0.35f + 0.65f * a * a);
-                t[x, y] = new Color32(255, 255, 255, (byte)(Math.Clamp(a, 0f, 1f) * 255));
-            }
-        }
-        t.repeat = false;
         t.MarkChanged();
         return t;
     }
@@ -235,20 +142,4 @@ public static class PlaceholderTextures
             return (h & 0xFFFFFF) / 16777216f;
         }
     }
-
-    // Smooth value noise that tiles every `period` pixels.
-    static float Noise(int x, int y, int cell, int period, int seed)
-    {
-        int cells = Math.Max(1, period / cell);
-        float fx = x / (float)cell, fy = y / (float)cell;
-        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
-        float tx = fx - x0, ty = fy - y0;
-        tx = tx * tx * (3f - 2f * tx);
-        ty = ty * ty * (3f - 2f * ty);
-        float a = Hash(Wrap(x0, cells), Wrap(y0, cells), seed), b = Hash(Wrap(x0 + 1, cells), Wrap(y0, cells), seed);
-        float c = Hash(Wrap(x0, cells), Wrap(y0 + 1, cells), seed), d = Hash(Wrap(x0 + 1, cells), Wrap(y0 + 1, cells), seed);
-        return a + (b - a) * tx + (c - a) * ty + (a - b - c + d) * tx * ty;
-    }
-
-    static int Wrap(int v, int n) => ((v % n) + n) % n;
 }
