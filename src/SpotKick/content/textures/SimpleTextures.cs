@@ -132,14 +132,5 @@ public static class SimpleTextures
 
     static Color32 Shade(Color32 c, float f) => Color32.FromFloats(c.r / 255f * f, c.g / 255f * f, c.b / 255f * f);
 
-    static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            uint h = (uint)(x * 374761393 + y * 668265263 + seed * 144665);
-            h = (h ^ (h >> 13)) * 1274126177u;
-            h ^= h >> 16;
-            return (h & 0xFFFFFF) / 16777216f;
-        }
-    }
+    static float Hash(int x, int y, int seed) => ContentRandom.Hash(x, y, seed);
 }
