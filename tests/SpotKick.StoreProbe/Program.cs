@@ -14,6 +14,10 @@ namespace SpotKick.StoreProbe;
 /// as fast as it can, printing "buying" after the first purchase, until the player cannot afford
 /// the next one; then it prints "spent" and waits. A test kills it at some moment and checks that
 /// prices and uses still agree.
+/// SpotKick.StoreProbe secure DATA_DIR (number|flag|text) writes one tamper-evident value of the
+/// profile over and over with a new value each time, printing "writing" after the first write.
+/// A test kills it and checks that the value still reads back with its hash.
+/// Both loops give up after a minute, so a probe that nobody kills does not spin on.
 /// </summary>
 public static class Program
 {
@@ -21,6 +25,8 @@ public static class Program
     {
         if (args.Length >= 3 && args[0] == "buy")
             return BuyInALoop(args[1], args[2..]);
+        if (args.Length == 3 && args[0] == "secure")
+            return WriteProtectedInALoop(args[1], args[2]);
 
         if (args.Length < 4 || (args.Length - 1) % 3 != 0)
         {
@@ -61,6 +67,44 @@ public static class Program
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
         return 0;
+    }
+
+    static readonly TimeSpan LoopLimit = TimeSpan.FromMinutes(1);
+
+    static int WriteProtectedInALoop(string dataFolder, string kind)
+    {
+        Action<int> write = kind switch
+        {
+            "number" => i => Setting.XP = i,
+            "flag" => i => Setting.IsRegister = i % 2 == 1,
+            "text" => i => Setting.OfflineName = "Player " + i.ToString(CultureInfo.InvariantCulture),
+            _ => _ => { },
+        };
+        if (kind is not ("number" or "flag" or "text"))
+        {
+            Console.Error.WriteLine($"unknown kind {kind}");
+            return 2;
+        }
+        Log.ToConsole = false;
+        var store = PreferenceStore.Open(dataFolder);
+        if (store.OpenProblem is not null)
+        {
+            Console.Error.WriteLine(store.OpenProblem);
+            return 1;
+        }
+        PlayerPrefs.Use(store);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 1; clock.Elapsed < LoopLimit; i++)
+        {
+            write(i);
+            if (i == 1)
+            {
+                Console.Out.WriteLine("writing");
+                Console.Out.Flush();
+            }
+        }
+        return 3;
     }
 
     static int BuyInALoop(string dataFolder, string[] goods)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SpotKick.Platform;
+using SpotKick.Platform.Storage;
 
 namespace SpotKick.Profile;
 
@@ -31,7 +32,7 @@ public static class LockManager
     public static void CheckAllLock()
     {
         int level = Setting.lastLevel;
-        ProfileWrites.Atomically(() =>
+        PlayerPrefs.RunInTransaction(() =>
         {
             foreach (var info in Locks.Values)
             {
