@@ -1,7 +1,10 @@
 using System.Globalization;
 using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
+using SpotKick.Platform.UI;
 using SpotKick.Profile;
+using SpotKick.UI;
 
 namespace SpotKick.StoreProbe;
 
@@ -17,7 +20,11 @@ namespace SpotKick.StoreProbe;
 /// SpotKick.StoreProbe secure DATA_DIR (number|flag|text) writes one tamper-evident value of the
 /// profile over and over with a new value each time, printing "writing" after the first write.
 /// A test kills it and checks that the value still reads back with its hash.
-/// Both loops give up after a minute, so a probe that nobody kills does not spin on.
+/// SpotKick.StoreProbe unlock DATA_DIR opens every lock early for coins through its overlay, as a
+/// player does (click, then OK in the message box), printing "unlocking" after the first; then
+/// it shuts them all again with the coins given back, in one transaction, and starts over.
+/// A test kills it and checks that the coins spent pay for exactly the locks that are open.
+/// The loops give up after a minute, so a probe that nobody kills does not spin on.
 /// </summary>
 public static class Program
 {
@@ -27,6 +34,8 @@ public static class Program
             return BuyInALoop(args[1], args[2..]);
         if (args.Length == 3 && args[0] == "secure")
             return WriteProtectedInALoop(args[1], args[2]);
+        if (args.Length == 2 && args[0] == "unlock")
+            return UnlockInALoop(args[1]);
 
         if (args.Length < 4 || (args.Length - 1) % 3 != 0)
         {
@@ -103,6 +112,65 @@ public static class Program
                 Console.Out.WriteLine("writing");
                 Console.Out.Flush();
             }
+        }
+        return 3;
+    }
+
+    static int UnlockInALoop(string dataFolder)
+    {
+        Log.ToConsole = false;
+        var store = PreferenceStore.Open(dataFolder);
+        if (store.OpenProblem is not null)
+        {
+            Console.Error.WriteLine(store.OpenProblem);
+            return 1;
+        }
+        PlayerPrefs.Use(store);
+        var engine = new Engine(1);
+        Setting.initSetting();
+        if (!Setting.storeInventory.IsInitialised)
+        {
+            Console.Error.WriteLine("the store inventory could not be initialised");
+            return 1;
+        }
+
+        Canvas canvas = UiObjects.CreateCanvas(engine, "Locker");
+        var overlays = new List<(LockInfo info, LockPanelScript overlay)>();
+        foreach (LockInfo info in LockManager.Locks.Values.Where(l => l.cost > 0))
+        {
+            RectTransform tile = UiObjects.Create("Tile" + info.Key, canvas.transform, new System.Numerics.Vector2(100f, 100f));
+            tile.gameObject.AddComponent<Image>();
+            overlays.Add((info, LockOverlayTemplate.AddTo(tile, info.Key)));
+        }
+        engine.Tick(1f / 60f);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (bool first = true; clock.Elapsed < LoopLimit;)
+        {
+            foreach ((LockInfo info, LockPanelScript overlay) in overlays)
+            {
+                overlay.SetLockName(info.Key);
+                overlay.OnClick();
+                Setting.MessegeBox.OkButtonClick();
+                if (first)
+                {
+                    Console.Out.WriteLine("unlocking");
+                    Console.Out.Flush();
+                    first = false;
+                }
+            }
+            PlayerPrefs.RunInTransaction(() =>
+            {
+                int refund = 0;
+                foreach ((LockInfo info, _) in overlays)
+                {
+                    if (info.Unlock == 0)
+                        continue;
+                    refund += info.cost;
+                    info.Unlock = 0;
+                }
+                Setting.storeInventory.Give(GameAssets.currency_Game, refund);
+            });
         }
         return 3;
     }

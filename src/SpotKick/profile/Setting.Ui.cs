@@ -109,7 +109,7 @@ public static partial class Setting
                 info.Unlock = state;
         },
         playerLevel = () => lastLevel,
-        tryBuy = (name, _) => Enum.TryParse(name, out LocksName id) && LockManager.TryBuyLock(id).opened,
+        tryBuy = (name, _) => Enum.TryParse(name, out LocksName id) && LockManager.TryBuyLock(id, presentedNow: true).opened,
     };
 
     static LockInfo? LockOf(string name) => Enum.TryParse(name, out LocksName id) ? LockManager.Find(id) : null;

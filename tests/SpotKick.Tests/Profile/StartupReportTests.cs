@@ -33,7 +33,7 @@ public class StartupReportTests
 public class ProfileLockBindingTests
 {
     [Theory]
-    [InlineData(5000, true, 0, 1)]
+    [InlineData(5000, true, 0, 2)]
     [InlineData(4999, false, 4999, 0)]
     public void OverlaysOpenTheProfilesLocksForCoins(int coins, bool opened, int coinsAfter, int stateAfter)
     {
