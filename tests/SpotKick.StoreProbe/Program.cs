@@ -24,6 +24,9 @@ namespace SpotKick.StoreProbe;
 /// player does (click, then OK in the message box), printing "unlocking" after the first; then
 /// it shuts them all again with the coins given back, in one transaction, and starts over.
 /// A test kills it and checks that the coins spent pay for exactly the locks that are open.
+/// SpotKick.StoreProbe open DATA_DIR KEY opens the store, prints what it found ("problem: ...",
+/// "memory: true|false", "value: N" for KEY), writes KEY = 99, prints "after: N" and exits. Tests
+/// run it as an unprivileged user, for whom file modes count.
 /// The loops give up after a minute, so a probe that nobody kills does not spin on.
 /// </summary>
 public static class Program
@@ -36,6 +39,8 @@ public static class Program
             return WriteProtectedInALoop(args[1], args[2]);
         if (args.Length == 2 && args[0] == "unlock")
             return UnlockInALoop(args[1]);
+        if (args.Length == 3 && args[0] == "open")
+            return OpenAndReport(args[1], args[2]);
 
         if (args.Length < 4 || (args.Length - 1) % 3 != 0)
         {
@@ -114,6 +119,18 @@ public static class Program
             }
         }
         return 3;
+    }
+
+    static int OpenAndReport(string dataFolder, string key)
+    {
+        Log.ToConsole = false;
+        using var store = PreferenceStore.Open(dataFolder);
+        Console.Out.WriteLine("problem: " + (store.OpenProblem?.ReplaceLineEndings(" ") ?? "none"));
+        Console.Out.WriteLine("memory: " + (store.FilePath is null ? "true" : "false"));
+        Console.Out.WriteLine("value: " + store.GetInt(key).ToString(CultureInfo.InvariantCulture));
+        store.SetInt(key, 99);
+        Console.Out.WriteLine("after: " + store.GetInt(key).ToString(CultureInfo.InvariantCulture));
+        return 0;
     }
 
     static int UnlockInALoop(string dataFolder)

@@ -21,7 +21,13 @@ public sealed class PreferenceStore : IPreferenceStore
     const long KindFloat = 2;
     const long KindText = 3;
     const int SchemaVersion = 1;
+    const int SqlitePermission = 3;
+    const int SqliteBusy = 5;
+    const int SqliteLocked = 6;
+    const int SqliteReadOnly = 8;
     const int SqliteCorrupt = 11;
+    const int SqliteFull = 13;
+    const int SqliteCannotOpen = 14;
     const int SqliteNotADatabase = 26;
     static readonly string[] FileSuffixes = ["", "-wal", "-shm"];
 
@@ -91,6 +97,10 @@ public sealed class PreferenceStore : IPreferenceStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // SQLite opens a file it may not write read-only and leaves -wal and -shm files
+            // beside it; find out first, without touching it.
+            if (File.Exists(path))
+                new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite).Dispose();
             return new PreferenceStore(Connect(path), path, null);
         }
         catch (Exception e) when (IsDamage(e))
@@ -99,7 +109,7 @@ public sealed class PreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
-            return InMemoryCopyOf(path, Reason(e));
+            return InMemoryCopyOf(path, e);
         }
     }
 
@@ -379,8 +389,10 @@ public sealed class PreferenceStore : IPreferenceStore
     /// For a file that is not damaged but cannot be written: leaves it alone and keeps the
     /// preferences in memory, starting from what the file holds when it can at least be read.
     /// </summary>
-    static PreferenceStore InMemoryCopyOf(string path, string reason)
+    static PreferenceStore InMemoryCopyOf(string path, Exception failure)
     {
+        string reason = Reason(failure);
+        string plain = Directory.Exists(path) ? $"a folder named {FileName} stands in its place" : PlainReason(failure);
         var memory = MemoryConnection();
         bool exists = File.Exists(path);
         bool copied = exists && TryCopy(path, memory);
@@ -389,30 +401,39 @@ public sealed class PreferenceStore : IPreferenceStore
         if (copied)
         {
             Log.Error(LogSource, $"Cannot write {path}: {reason}. Left it as it is; playing on a copy in memory, nothing of this session is saved.");
-            problem = $"Your profile can't be saved ({reason}). It was left as it is and you play on with your progress, but nothing from this session will be kept.\nFile: {path}";
+            problem = $"Your profile can't be saved: {plain}. It was left as it is and you play on with your progress, but nothing from this session will be kept.\n{path}";
         }
         else if (exists)
         {
             Log.Error(LogSource, $"Cannot open {path}: {reason}. Left it as it is; playing with a new profile in memory.");
-            problem = $"Your profile can't be opened ({reason}). It was left as it is; this session uses a new profile that will not be kept.\nFile: {path}";
+            problem = $"Your profile can't be opened: {plain}. It was left as it is; this session uses a new profile that will not be kept.\n{path}";
         }
         else
         {
             Log.Error(LogSource, $"Cannot create {path}: {reason}. Playing with a profile in memory.");
-            problem = $"No profile can be created ({reason}); progress of this session will not be saved.\nFolder: {Path.GetDirectoryName(path)}";
+            problem = $"No profile can be created: {plain}. Progress of this session will not be saved.\n{Path.GetDirectoryName(path)}";
         }
         return new PreferenceStore(memory, null, problem);
     }
 
-    /// <summary>Copies a readable, sound database into <paramref name="memory"/>; false (logged) when it cannot.</summary>
+    /// <summary>
+    /// Copies a readable, sound database into <paramref name="memory"/>; false (logged) when it
+    /// cannot. It reads a copy of the files made elsewhere, since SQLite would otherwise leave
+    /// files of its own beside a profile that is meant to stay untouched.
+    /// </summary>
     static bool TryCopy(string path, SqliteConnection memory)
     {
+        string scratch = Path.Combine(Path.GetTempPath(), "spotkick-read-" + Guid.NewGuid().ToString("N"));
         try
         {
+            Directory.CreateDirectory(scratch);
+            string copy = Path.Combine(scratch, FileName);
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+                File.Copy(path + "-wal", copy + "-wal");
             using var source = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadOnly,
+                DataSource = copy,
                 Pooling = false,
             }.ToString());
             source.Open();
@@ -425,6 +446,18 @@ public sealed class PreferenceStore : IPreferenceStore
         {
             Log.Warning(LogSource, $"Cannot read {path} either: {Reason(e)}");
             return false;
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(scratch))
+                    Directory.Delete(scratch, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning(LogSource, $"Cannot remove {scratch}: {e.Message}");
+            }
         }
     }
 
@@ -455,4 +488,19 @@ public sealed class PreferenceStore : IPreferenceStore
         e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;
 
     static string Reason(Exception e) => e.Message.TrimEnd('.');
+
+    /// <summary>The cause in the player's words.</summary>
+    static string PlainReason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "this user may not write it (check its permissions)",
+        SqliteException s => (s.SqliteErrorCode & 0xff) switch
+        {
+            SqliteBusy or SqliteLocked => "another program is using it",
+            SqliteReadOnly => "it is read-only (the file or its folder)",
+            SqlitePermission or SqliteCannotOpen => "it cannot be opened (check the permissions of the file and its folder)",
+            SqliteFull => "the disk is full",
+            _ => Reason(e),
+        },
+        _ => Reason(e),
+    };
 }
