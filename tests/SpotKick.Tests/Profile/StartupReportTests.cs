@@ -1,5 +1,10 @@
+using SpotKick.Match;
+using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
+using SpotKick.Scenes;
+using SpotKick.Tests.Storage;
+using SpotKick.UI;
 
 namespace SpotKick.Tests.Profile;
 
@@ -27,6 +32,44 @@ public class StartupReportTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+}
+
+public class StartupFromEverySceneTests
+{
+    [Theory]
+    [InlineData("IntroScene", "FirstPageMenu")]
+    [InlineData("FirstPageMenu", "Menu")]
+    [InlineData("Menu", "IntroScene")]
+    [InlineData("FreeKickScene", "Menu")]
+    public void ADamagedProfileIsReportedOnceFromWhicheverSceneARunStartsIn(string first, string next)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(PreferenceStore.FileName), "this is not a database, just words");
+        using var profile = new FreshProfile(PreferenceStore.Open(folder.Path));
+        PenaltySceneScript.ResetMatchSettings();
+        MatchLauncher.PrepareOfflineMatch(GameType.Penalty);
+        Engine engine = profile.engine!;
+        SceneRegistry.RegisterAll(engine);
+
+        engine.Scenes.LoadSceneNow(first);
+        engine.Tick(1f / 60f);
+
+        Assert.True(Setting.isSettingInit);
+        QelMessegeBox box = Setting.MessegeBox;
+        Assert.True(box.myPanel.IsShow());
+        Assert.Equal("Warning", box.messegeHeader.text);
+        Assert.Contains("kept", box.messege.text, StringComparison.OrdinalIgnoreCase);
+
+        box.OkButtonClick();
+        for (int i = 0; i < 60; i++)
+            engine.Tick(1f / 60f);
+        engine.Scenes.LoadSceneNow(next);
+        for (int i = 0; i < 60; i++)
+            engine.Tick(1f / 60f);
+
+        Assert.False(box.myPanel.IsShow());
+        Assert.Equal(1, profile.store.GetInt("PlayedNumber"));
     }
 }
 
