@@ -1,4 +1,3 @@
-using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -6,6 +5,8 @@ using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
 using SpotKick.Profile;
 using SpotKick.Scenes;
+using SpotKick.Simulation;
+using SpotKick.Startup;
 
 namespace SpotKick;
 
@@ -77,6 +78,7 @@ public static class Program
         if (!DataFolder.TryResolve(options.dataDir, out string dataDir, out string folderError))
             return Refuse(folderError);
 
+        StartupUi.Install();
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
         using PreferenceStore store = PreferenceStore.Open(dataDir);
@@ -86,14 +88,14 @@ public static class Program
         try
         {
             if (options.simulate is int matches)
-                return MatchLauncher.Simulate(matches, options.match, options.seed ?? 1,
+                return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
             SceneRegistry.RegisterAll(engine);
             if (options.match is string type)
                 MatchLauncher.StartOfflineMatch(type);
             if (options.autoplay)
-                MatchLauncher.AutoplayEveryMatch(engine);
+                AutoPlayer.PlayEveryMatch(engine);
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
             var host = new HostSettings(scene, options.frames, options.screenshot);
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);

@@ -2,8 +2,9 @@ using System.Globalization;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
+using SpotKick.Scenes;
 using SpotKick.UI;
 
 namespace SpotKick.StoreProbe;
@@ -144,6 +145,7 @@ public static class Program
         }
         PlayerPrefs.Use(store);
         var engine = new Engine(1);
+        StartupUi.Install();
         Setting.initSetting();
         if (!Setting.storeInventory.IsInitialised)
         {
@@ -168,7 +170,7 @@ public static class Program
             {
                 overlay.SetLockName(info.Key);
                 overlay.OnClick();
-                Setting.MessegeBox.OkButtonClick();
+                SharedUi.MessegeBox.OkButtonClick();
                 if (first)
                 {
                     Console.Out.WriteLine("unlocking");

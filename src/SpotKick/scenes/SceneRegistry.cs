@@ -1,4 +1,5 @@
 using SpotKick.Platform.Runtime;
+using SpotKick.Previews;
 
 namespace SpotKick.Scenes;
 
@@ -32,8 +33,10 @@ public static class SceneRegistry
     /// <summary>Every scene name, so a start can be checked before an engine exists.</summary>
     public static IEnumerable<string> SceneNames => Builders.Select(b => b.name);
 
+    /// <summary>Registers every scene in <paramref name="engine"/> and hands the shared UI to the profile start-up.</summary>
     public static void RegisterAll(Engine engine)
     {
+        StartupUi.Install();
         foreach ((string name, Action<Engine> build) in Builders)
             engine.Scenes.Register(name, build);
     }

@@ -1,4 +1,5 @@
 using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
@@ -23,9 +24,9 @@ public class StartupReportTests
             profile.engine!.Tick(1f / 60f);
 
             Assert.Equal(0, Setting.XP);
-            Assert.True(Setting.MessegeBox.gameObject.activeInHierarchy);
-            Assert.Equal("Warning", Setting.MessegeBox.messegeHeader.text);
-            Assert.Contains("kept", Setting.MessegeBox.messege.text, StringComparison.OrdinalIgnoreCase);
+            Assert.True(SharedUi.MessegeBox.gameObject.activeInHierarchy);
+            Assert.Equal("Warning", SharedUi.MessegeBox.messegeHeader.text);
+            Assert.Contains("kept", SharedUi.MessegeBox.messege.text, StringComparison.OrdinalIgnoreCase);
             Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).Contains("corrupt", StringComparison.Ordinal));
         }
         finally
@@ -56,7 +57,7 @@ public class StartupFromEverySceneTests
         engine.Tick(1f / 60f);
 
         Assert.True(Setting.isSettingInit);
-        QelMessegeBox box = Setting.MessegeBox;
+        QelMessegeBox box = SharedUi.MessegeBox;
         Assert.True(box.myPanel.IsShow());
         Assert.Equal("Warning", box.messegeHeader.text);
         Assert.Contains("kept", box.messege.text, StringComparison.OrdinalIgnoreCase);
