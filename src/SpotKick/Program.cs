@@ -1,4 +1,3 @@
-using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -7,6 +6,8 @@ using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
 using SpotKick.Profile;
 using SpotKick.Scenes;
+using SpotKick.Simulation;
+using SpotKick.Startup;
 
 namespace SpotKick;
 
@@ -36,6 +37,7 @@ public static class Program
             return 0;
         }
 
+        StartupUi.Install();
         string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
@@ -47,7 +49,7 @@ public static class Program
         try
         {
             if (options.simulate is int matches)
-                return MatchLauncher.Simulate(matches, options.match, options.seed ?? 1,
+                return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
             // A quick offline match needs no server; everything else gets one, found or hosted in the background.
@@ -63,7 +65,7 @@ public static class Program
             if (options.match is string type)
                 scene = MatchLauncher.StartOfflineMatch(type);
             if (options.autoplay)
-                MatchLauncher.AutoplayEveryMatch(engine);
+                AutoPlayer.PlayEveryMatch(engine);
             if (!engine.Scenes.Has(scene))
             {
                 Console.Error.WriteLine($"spotkick: no scene named \"{scene}\"; the scenes are {string.Join(", ", engine.Scenes.SceneNames)}");
