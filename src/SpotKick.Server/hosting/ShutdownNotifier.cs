@@ -7,13 +7,24 @@ using SpotKick.Server.Hub;
 
 namespace SpotKick.Server.Hosting;
 
-/// <summary>On shutdown, tells every connected game why its connection is about to close, before the listener stops.</summary>
+/// <summary>
+/// On shutdown, tells every connected game why its connection is about to close. It runs in the
+/// stopping phase, before any service stops, so the listener still carries the message.
+/// </summary>
 public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, ConnectionGate gate, IOptions<ServerOptions> options, ILogger<ShutdownNotifier> log)
-    : IHostedService
+    : IHostedLifecycleService
 {
     public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
-    public async Task StopAsync(CancellationToken cancellationToken)
+    public Task StartingAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StartedAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StoppedAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public async Task StoppingAsync(CancellationToken cancellationToken)
     {
         log.LogInformation("Shutting down; telling {Count} connections", gate.Count);
         try
