@@ -1,6 +1,7 @@
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
 using SpotKick.Profile;
@@ -58,12 +59,21 @@ public static class Program
         PlayerPrefs.Use(store);
         if (options.commentary is bool commentary)
             Setting.Commentary = commentary;
+        GameServices? services = null;
         try
         {
             if (options.simulate is int matches)
                 return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
+            // A quick offline match needs no server; everything else gets one, found or hosted in the background.
+            if (options.match is null)
+            {
+                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default);
+                services.callbacks.Attach(engine);
+                GameServices.current = services;
+                StartupLogin.Begin(services, store, RoomServiceSettings.Default);
+            }
             SceneRegistry.RegisterAll(engine);
             if (options.match is string type)
                 MatchLauncher.StartOfflineMatch(type);
@@ -78,6 +88,8 @@ public static class Program
         }
         finally
         {
+            // Exit only: connected games hear that a server hosted here is going.
+            services?.ShutdownAsync().GetAwaiter().GetResult();
             Log.CloseFile();
         }
     }
