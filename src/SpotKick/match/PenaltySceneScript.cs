@@ -314,11 +314,11 @@ public sealed partial class PenaltySceneScript : Component
         cameraHandler?.SetCameraOnStartPosition();
 
         if (goalDetector is not null)
-            goalDetector.OnDetect += OnDetectGoal;
+            goalDetector.OnDetect += () => OnVolumeReport(goalVolume: true);
         foreach (DetectorScript? d in new[] { outDetectorLeft, OutDetectorRight, OutDetectorUp })
         {
             if (d is not null)
-                d.OnDetect += OnDetectOut;
+                d.OnDetect += () => OnVolumeReport(goalVolume: false);
         }
 
         if (gameMode == GameMode.practice)
