@@ -38,6 +38,8 @@ public sealed partial class PenaltySceneScript
         yield return endOfStep;
         bool goal = goalVolumeReported, miss = outVolumeReported;
         goalVolumeReported = outVolumeReported = reportsPending = false;
+        if (matchOver)
+            yield break;
         if (goal && miss)
         {
             goal = ball is not null && goalMouth is GoalMouth mouth ? mouth.Holds(ball.transform.position) : goal;
