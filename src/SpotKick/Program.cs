@@ -1,4 +1,3 @@
-using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -6,6 +5,8 @@ using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
 using SpotKick.Profile;
 using SpotKick.Scenes;
+using SpotKick.Simulation;
+using SpotKick.Startup;
 
 namespace SpotKick;
 
@@ -35,6 +36,7 @@ public static class Program
             return 0;
         }
 
+        StartupUi.Install();
         string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
@@ -45,7 +47,7 @@ public static class Program
         try
         {
             if (options.simulate is int matches)
-                return MatchLauncher.Simulate(matches, options.match, options.seed ?? 1,
+                return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
             SceneRegistry.RegisterAll(engine);
@@ -53,7 +55,7 @@ public static class Program
             if (options.match is string type)
                 scene = MatchLauncher.StartOfflineMatch(type);
             if (options.autoplay)
-                MatchLauncher.AutoplayEveryMatch(engine);
+                AutoPlayer.PlayEveryMatch(engine);
             if (!engine.Scenes.Has(scene))
             {
                 Console.Error.WriteLine($"spotkick: no scene named \"{scene}\"; the scenes are {string.Join(", ", engine.Scenes.SceneNames)}");

@@ -1,6 +1,5 @@
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 using SpotKick.UI;
 
 namespace SpotKick.Match;
@@ -26,7 +25,7 @@ public static class MatchUi
     {
         Log.Info(Source, $"Notification: {text}");
         Shown?.Invoke("notify", text);
-        if (Here(Setting.notificationMessage) is QelNotification line)
+        if (Here(SharedUi.notificationMessage) is QelNotification line)
             line.Show(text);
     }
 
@@ -35,14 +34,14 @@ public static class MatchUi
     {
         Log.Info(Source, $"Waiting panel: {text}");
         Shown?.Invoke("waiting", text);
-        if (Here(Setting.waitingPanel) is WaitingPanelScriptQel panel)
+        if (Here(SharedUi.waitingPanel) is WaitingPanelScriptQel panel)
             panel.Show(text, icon, block);
     }
 
     public static void HideWaiting()
     {
         Shown?.Invoke("hideWaiting", "");
-        if (Here(Setting.waitingPanel) is WaitingPanelScriptQel panel)
+        if (Here(SharedUi.waitingPanel) is WaitingPanelScriptQel panel)
             panel.Hide();
     }
 
@@ -51,7 +50,7 @@ public static class MatchUi
     {
         Log.Info(Source, $"Message box \"{header}\": {message}");
         Shown?.Invoke("confirm", message);
-        if (Here(Setting.MessegeBox) is QelMessegeBox box)
+        if (Here(SharedUi.MessegeBox) is QelMessegeBox box)
         {
             box.SetMessege(message, note, header, block);
             box.OnOkButtonClickEvent += () => onOk();
@@ -62,7 +61,7 @@ public static class MatchUi
     public static void PlayTransition(float speed)
     {
         Shown?.Invoke("transition", "");
-        if (Here(Setting.changePanelEffect) is ChangePanelEffectScript effect)
+        if (Here(SharedUi.changePanelEffect) is ChangePanelEffectScript effect)
             effect.ShowChangePanelEffect(speed);
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using SpotKick.Model;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Text;

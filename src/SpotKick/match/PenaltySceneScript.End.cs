@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Collections;
 using SpotKick.Frontend;
 using SpotKick.Platform;

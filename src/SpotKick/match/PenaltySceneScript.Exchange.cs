@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Collections;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;

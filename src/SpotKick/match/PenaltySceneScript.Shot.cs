@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -8,7 +9,7 @@ using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Text;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Collections;
 using System.Numerics;
 using SpotKick.Online;
@@ -10,7 +11,7 @@ using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 using SpotKick.Staging.Camera;

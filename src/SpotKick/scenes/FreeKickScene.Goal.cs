@@ -1,3 +1,5 @@
+using SpotKick.Scenes.Caches;
+using SpotKick.Staging;
 using System.Numerics;
 using SpotKick.Content.Meshes;
 using SpotKick.Platform.Rendering;

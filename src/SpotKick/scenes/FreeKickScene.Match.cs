@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Content.Audio;
 using SpotKick.Match;
@@ -5,7 +6,7 @@ using SpotKick.Platform.Audio;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Staging;
 using SpotKick.Staging.Camera;
 using SpotKick.Staging.Crowd;
@@ -71,6 +72,10 @@ public static partial class FreeKickScene
         handler.lookHelper = lookHelper.transform;
         handler.smoothLookAt = look;
         handler.smoothFollow = follow;
+        handler.gameType = static () => PenaltySceneScript.gameType;
+        handler.localSide = static () => PenaltySceneScript.myPlayerTurn;
+        handler.penaltySpot = PenaltySceneScript.penaltyPosition;
+        handler.normalFieldOfView = PenaltySceneScript.NormalFieldOfView;
 
         PlayerHandlerScript side1 = BuildSide(engine, "Player1Handler", Turn.Player1, data);
         PlayerHandlerScript side2 = BuildSide(engine, "Player2Handler", Turn.Player2, data);
@@ -126,8 +131,8 @@ public static partial class FreeKickScene
         scene.speedPanel = hud.speedPanel;
         scene.speedText = hud.speedText;
         scene.goalSplash = hud.goalSplash;
-        scene.goalSprite = hud.goalSprite is Texture g ? new Platform.UI.Sprite(g) : null;
-        scene.outSprite = hud.outSprite is Texture o ? new Platform.UI.Sprite(o) : null;
+        scene.goalSprite = hud.goalSprite is Texture g ? new Platform.Widgets.Sprite(g) : null;
+        scene.outSprite = hud.outSprite is Texture o ? new Platform.Widgets.Sprite(o) : null;
         scene.helpSticker = hud.helpSticker;
         scene.focusImage = hud.focusImage;
         scene.matchHandler = matchHandler;

@@ -1,4 +1,5 @@
 using SpotKick.Platform.Runtime;
+using SpotKick.Previews;
 
 namespace SpotKick.Scenes;
 
@@ -19,8 +20,10 @@ public static class SceneRegistry
     /// <summary>Where a plain start begins.</summary>
     public const string FirstScene = Intro;
 
+    /// <summary>Registers every scene in <paramref name="engine"/> and hands the shared UI to the profile start-up.</summary>
     public static void RegisterAll(Engine engine)
     {
+        StartupUi.Install();
         engine.Scenes.Register(Intro, IntroScene.Build);
         engine.Scenes.Register(FirstPage, FirstPageMenuScene.Build);
         engine.Scenes.Register(Menu, MenuScene.Build);

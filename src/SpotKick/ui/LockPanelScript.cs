@@ -3,8 +3,7 @@ using System.Globalization;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
-using SpotKick.Profile;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 
@@ -199,5 +198,5 @@ public sealed class LockPanelScript : Component
         myAnimator?.SetTrigger("BreakTrigger");
     }
 
-    static QelMessegeBox? Box() => Setting.MessegeBox;
+    static QelMessegeBox? Box() => SharedUi.MessegeBox;
 }

@@ -1,5 +1,5 @@
+using SpotKick.Model;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;

@@ -1,9 +1,9 @@
+using SpotKick.Model;
+using SpotKick.Practice;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Staging.Crowd;
 
 namespace SpotKick.Tests.Crowd;
 

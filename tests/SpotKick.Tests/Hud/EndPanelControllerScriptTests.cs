@@ -1,5 +1,5 @@
 using SpotKick.Frontend;
-using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Online;
 using SpotKick.Platform.Text;
 using SpotKick.Profile;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Match;

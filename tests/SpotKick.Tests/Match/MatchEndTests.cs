@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpotKick.Frontend;
 using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
 

@@ -1,5 +1,6 @@
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
+using SpotKick.UI;
 
 namespace SpotKick.Tests.Profile;
 
@@ -18,9 +19,9 @@ public class StartupReportTests
             profile.engine!.Tick(1f / 60f);
 
             Assert.Equal(0, Setting.XP);
-            Assert.True(Setting.MessegeBox.gameObject.activeInHierarchy);
-            Assert.Equal("Warning", Setting.MessegeBox.messegeHeader.text);
-            Assert.Contains("kept", Setting.MessegeBox.messege.text, StringComparison.OrdinalIgnoreCase);
+            Assert.True(SharedUi.MessegeBox.gameObject.activeInHierarchy);
+            Assert.Equal("Warning", SharedUi.MessegeBox.messegeHeader.text);
+            Assert.Contains("kept", SharedUi.MessegeBox.messege.text, StringComparison.OrdinalIgnoreCase);
             Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).Contains("corrupt", StringComparison.Ordinal));
         }
         finally

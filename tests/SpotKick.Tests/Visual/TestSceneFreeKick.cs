@@ -1,3 +1,4 @@
+using SpotKick.Staging;
 using System.Numerics;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;

@@ -1,4 +1,4 @@
-using SpotKick.Match;
+using SpotKick.Model;
 
 namespace SpotKick.Staging.Crowd;
 

@@ -1,9 +1,9 @@
+using SpotKick.Model;
 using System.Globalization;
 using SpotKick.Frontend;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 
 namespace SpotKick.Staging.Hud;
