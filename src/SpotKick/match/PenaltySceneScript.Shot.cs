@@ -48,7 +48,7 @@ public sealed partial class PenaltySceneScript
         RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(pos, 0f)), float.PositiveInfinity, raycastMask);
         foreach (RaycastHit hit in hits)
         {
-            if (hit.tag == "BallTrigger")
+            if (hit.tag == Tags.BallTrigger)
             {
                 if (gameStateValue == GameState.Ready)
                 {
@@ -136,7 +136,7 @@ public sealed partial class PenaltySceneScript
         RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(aimPoint, 0f)), float.PositiveInfinity, raycastMask);
         foreach (RaycastHit hit in hits)
         {
-            if (hit.tag != "Ball" && hit.tag != "BallTrigger")
+            if (hit.tag != Tags.Ball && hit.tag != Tags.BallTrigger)
             {
                 direction = hit.point - ball!.transform.position;
                 break;
@@ -178,7 +178,7 @@ public sealed partial class PenaltySceneScript
         if (matchOver)
             return;
         SetStateQuiet(GameState.WaitingShootResult);
-        MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
+        ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
         if (!Setting.isStickerHelpShowed && helpSticker is not null)
             ShowStickerHint(helpSticker);
         StartCoroutine(SendKickData(currentAim));
@@ -212,7 +212,7 @@ public sealed partial class PenaltySceneScript
     {
         if (matchOver)
             yield break;
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         PlayClip(sootSoundEffect);
         commentator.PlayShoot(normalPower > MatchRules.StrongShot);
         Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,

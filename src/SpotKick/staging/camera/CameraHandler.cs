@@ -232,7 +232,7 @@ public sealed class CameraHandler : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Ball") || TurnManager.currentTurn == localSide())
+        if (!other.gameObject.CompareTag(Tags.Ball) || TurnManager.currentTurn == localSide())
             return;
         Rigidbody? body = other.attachedRigidbody;
         velocity = body?.velocity.Length() ?? 0f;
