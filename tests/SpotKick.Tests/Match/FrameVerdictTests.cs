@@ -35,7 +35,7 @@ public class FrameVerdictTests
     }
 
     // Out volumes pushed into the goal volume, so that both see the ball in the same step.
-    static readonly MatchSceneData Overlapping = new() { outSideX = 3f, outUpY = -1f };
+    static readonly MatchSceneData overlapping = new() { outSideX = 3f, outUpY = -1f };
 
     public static TheoryData<string, Vector3, GameState> InBothVolumes => new()
     {
@@ -48,7 +48,7 @@ public class FrameVerdictTests
     [MemberData(nameof(InBothVolumes))]
     public void WhenTheGoalAndAnOutVolumeReportInOneStepTheBallsPositionDecides(string where, Vector3 at, GameState verdict)
     {
-        using var m = InFlight(Overlapping);
+        using var m = InFlight(overlapping);
         SetDown(m, at);
         Assert.True(Reported(m.scene.goalDetector) && OutVolumesReported(m) == 1, $"{where}: both volumes saw the ball");
         Assert.True(verdict == m.scene.gameState, $"{where}: {m.scene.gameState}");
