@@ -76,7 +76,7 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Turns of the current phase: 10 in regulation, 2 more per sudden-death pair.</summary>
     public static int gameTurnNumbers = MatchRules.RegulationTurns;
 
-    public static readonly Vector3 penaltyPosition = new(-0.064f, -3.9f, 38.93f);
+    public static readonly Vector3 penaltyPosition = Pitch.PenaltyBallPosition;
 
     public static readonly Vector3 CameraStartPenlatyPosition = new(0f, 20f, -45f);
 

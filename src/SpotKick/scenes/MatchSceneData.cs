@@ -17,9 +17,9 @@ public sealed class MatchSceneData
     public float ballRadius { get; init; } = FreeKickSceneData.BallRadius;
 
     /// <summary>Sets the launch speed: a strike force acts for one physics step on this mass.</summary>
-    public float ballMass { get; init; } = 0.28f;
+    public float ballMass { get; init; } = FreeKickSceneData.BallMass;
 
-    public float ballDrag { get; init; } = 0.05f;
+    public float ballDrag { get; init; } = FreeKickSceneData.BallLinearDrag;
 
     public float ballAngularDrag { get; init; } = FreeKickSceneData.BallAngularDrag;
 
