@@ -18,6 +18,11 @@ public sealed partial class Engine
 
     readonly List<GameObject> objects = new();
     readonly List<Component> behaviours = new();
+    // Only the components whose type overrides the pass, in the order they were added: most of a
+    // scene's components (renderers, colliders, meshes) have nothing to do each frame.
+    readonly List<Component> fixedUpdaters = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
     readonly List<Component> pendingStart = new();
     readonly List<GameObject> pendingDestroy = new();
     readonly List<(GameObject target, double at)> delayedDestroy = new();
@@ -105,11 +110,11 @@ public sealed partial class Engine
         t.deltaTime = scaled;
         t.inFixedTimeStep = false;
         RunStarts();
-        ForEachBehaviour(static c => c.CallUpdate());
+        RunPass(updaters, UpdatePass.Update);
         Coroutines.SetClocks(gameClock, realClock);
         Coroutines.RunFrame();
         Tweens.Update(scaled, realDelta);
-        ForEachBehaviour(static c => c.CallLateUpdate());
+        RunPass(lateUpdaters, UpdatePass.LateUpdate);
         AfterLateUpdate?.Invoke();
         Audio.Update();
 
@@ -127,7 +132,7 @@ public sealed partial class Engine
         t.inFixedTimeStep = true;
         t.deltaTime = dt;
         RunStarts();
-        ForEachBehaviour(static c => c.CallFixedUpdate());
+        RunPass(fixedUpdaters, UpdatePass.FixedUpdate);
         Physics.Step(dt);
         t.fixedStepCount++;
         t.fixedTime += dt;
@@ -136,17 +141,23 @@ public sealed partial class Engine
         t.inFixedTimeStep = false;
     }
 
-    void ForEachBehaviour(Action<Component> call)
+    /// <summary>Runs one pass over the components that take part in it; those added during the pass wait for the next.</summary>
+    static void RunPass(List<Component> members, UpdatePass pass)
     {
-        int n = behaviours.Count;
+        int n = members.Count;
         for (int i = 0; i < n; i++)
         {
-            Component c = behaviours[i];
+            Component c = members[i];
             if (!c.started || c.destroyed || !c.enabled || !c.gameObject.activeInHierarchy)
                 continue;
             try
             {
-                call(c);
+                switch (pass)
+                {
+                    case UpdatePass.FixedUpdate: c.CallFixedUpdate(); break;
+                    case UpdatePass.Update: c.CallUpdate(); break;
+                    default: c.CallLateUpdate(); break;
+                }
             }
             catch (Exception e)
             {
@@ -194,6 +205,13 @@ public sealed partial class Engine
         c.gameObject = go;
         go.components.Add(c);
         behaviours.Add(c);
+        UpdatePass passes = UpdatePasses.Of(c.GetType());
+        if ((passes & UpdatePass.FixedUpdate) != 0)
+            fixedUpdaters.Add(c);
+        if ((passes & UpdatePass.Update) != 0)
+            updaters.Add(c);
+        if ((passes & UpdatePass.LateUpdate) != 0)
+            lateUpdaters.Add(c);
         if (go.activeInHierarchy)
             Wake(c);
         return c;
@@ -332,7 +350,7 @@ public sealed partial class Engine
         }
         if (compactBehaviours)
         {
-            behaviours.RemoveAll(static c => c.destroyed);
+            DropDestroyed();
             compactBehaviours = false;
         }
     }
@@ -355,7 +373,15 @@ public sealed partial class Engine
         }
         pendingDestroy.RemoveAll(static g => g.destroyed);
         delayedDestroy.RemoveAll(static d => d.target.destroyed);
+        DropDestroyed();
+    }
+
+    void DropDestroyed()
+    {
         behaviours.RemoveAll(static c => c.destroyed);
+        fixedUpdaters.RemoveAll(static c => c.destroyed);
+        updaters.RemoveAll(static c => c.destroyed);
+        lateUpdaters.RemoveAll(static c => c.destroyed);
     }
 
     internal GameObject Instantiate(Template template, Transform? parent)
