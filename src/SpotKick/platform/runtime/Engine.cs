@@ -24,6 +24,8 @@ public sealed partial class Engine
     readonly List<Component> updaters = new();
     readonly List<Component> lateUpdaters = new();
     readonly List<Component> pendingStart = new();
+    long startOrders;
+    int startCursor = -1;
     readonly List<GameObject> pendingDestroy = new();
     readonly List<(GameObject target, double at)> delayedDestroy = new();
     double accumulator;
@@ -166,22 +168,62 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>
+    /// Starts the waiting components that are enabled and active, in the order they first woke. One
+    /// that is not ready yet leaves the queue and comes back, to its old place, when it is enabled or
+    /// its object is activated (both wake it), so the queue holds only components about to start.
+    /// </summary>
     void RunStarts()
     {
-        for (int i = 0; i < pendingStart.Count; i++)
+        if (pendingStart.Count == 0)
+            return;
+        for (startCursor = 0; startCursor < pendingStart.Count; startCursor++)
         {
-            Component c = pendingStart[i];
-            if (c.destroyed || c.started)
-            {
-                pendingStart.RemoveAt(i--);
+            Component c = pendingStart[startCursor];
+            if (!c.waitingStart)
                 continue;
-            }
-            if (!c.enabled || !c.gameObject.activeInHierarchy)
+            c.waitingStart = false;
+            if (c.destroyed || c.started || !c.enabled || !c.gameObject.activeInHierarchy)
                 continue;
-            pendingStart.RemoveAt(i--);
             c.started = true;
             Safely(c, static x => x.CallStart());
         }
+        startCursor = -1;
+        pendingStart.RemoveAll(static c =>
+        {
+            if (c.waitingStart)
+                return false;
+            c.inStartQueue = false;
+            return true;
+        });
+    }
+
+    void QueueStart(Component c)
+    {
+        if (c.started || c.waitingStart)
+            return;
+        c.waitingStart = true;
+        if (c.inStartQueue)
+            return;
+        c.inStartQueue = true;
+        if (c.startOrder == 0)
+        {
+            c.startOrder = ++startOrders;
+            pendingStart.Add(c);
+            return;
+        }
+        int at = pendingStart.BinarySearch(c, StartOrder.Instance);
+        at = at < 0 ? ~at : at;
+        pendingStart.Insert(at, c);
+        if (at <= startCursor)
+            startCursor++;
+    }
+
+    sealed class StartOrder : IComparer<Component>
+    {
+        public static readonly StartOrder Instance = new();
+
+        public int Compare(Component? x, Component? y) => x!.startOrder.CompareTo(y!.startOrder);
     }
 
     static void Safely(Component c, Action<Component> call)
@@ -231,8 +273,7 @@ public sealed partial class Engine
             c.enabledCalled = true;
             Safely(c, static x => x.CallOnEnable());
         }
-        if (!c.started && !pendingStart.Contains(c))
-            pendingStart.Add(c);
+        QueueStart(c);
     }
 
     void Sleep(Component c)
