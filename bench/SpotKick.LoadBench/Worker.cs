@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using SpotKick.Contracts;
 
 namespace SpotKick.LoadBench;
@@ -163,6 +164,7 @@ public sealed class Worker
                 o.SkipNegotiation = true;
                 o.AccessTokenProvider = () => Task.FromResult<string?>(c.token);
             })
+            .AddJsonProtocol(o => o.PayloadSerializerOptions.Encoder = WireJson.Encoder)
             .WithKeepAliveInterval(TimeSpan.FromSeconds(2))
             .WithServerTimeout(TimeSpan.FromSeconds(6))
             .Build();
