@@ -70,7 +70,7 @@ public class FrameVerdictTests
     {
         m.ball.rigidbody!.position = at;
         m.ball.rigidbody.velocity = Vector3.Zero;
-        m.Step(6);
+        m.Tick(6);
     }
 
     // A volume turns itself off when it reports.

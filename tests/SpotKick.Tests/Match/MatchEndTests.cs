@@ -93,7 +93,7 @@ public class MatchEndTests
             return;
         Vector2 ball = m.ScreenOf(m.ball.transform.position);
         m.Pointer(ball, true);
-        m.Step();
+        m.Tick();
         Assert.Equal(GameState.Aiming, m.scene.gameState);
         if (moment == Moment.Aiming)
             return;
