@@ -40,6 +40,8 @@ public static class FreeKickSceneData
     public const float CrossbarUndersideY = 0.6f;
     public const float PostThickness = 0.12f;
     public const float NetBackZ = 53f;
+    /// <summary>Thickness of the colliders of the net's sides, roof and back.</summary>
+    public const float NetWallThickness = 0.1f;
     /// <summary>How far back the roof of the net runs level before it slopes to the ground at <see cref="NetBackZ"/>.</summary>
     public const float NetRoofDepth = 1.9f;
     /// <summary>Size of a cell of the net's mesh; the one-hole net texture repeats <see cref="NetHolesPerCell"/> times across each.</summary>
@@ -63,9 +65,11 @@ public static class FreeKickSceneData
     // Detection volumes and helper surfaces (colliders come from the physics set-up).
     /// <summary>Inside the net behind the line; its tag list is ["Ball"].</summary>
     public static readonly (Vector3 min, Vector3 max) GoalVolume = (new(-PostInnerX, PitchY, GoalLineZ + 0.15f), new(PostInnerX, CrossbarUndersideY, NetBackZ));
-    public const float OutLeftX = -5.6f;
-    public const float OutRightX = 5.6f;
-    public const float OutUpY = 0.7f;
+    // The out volumes begin at the outer faces of the net's sides and roof, so a ball inside the
+    // net, however hard against the netting, never touches one; a ball wide or over touches one.
+    public const float OutRightX = PostInnerX + PostThickness + NetWallThickness;
+    public const float OutLeftX = -OutRightX;
+    public const float OutUpY = CrossbarUndersideY + PostThickness + NetWallThickness;
     public const float OutVolumeEndZ = 60f;
     public const float DiveSurfaceZ = 51.3f;
     /// <summary>How much wider and taller than the mouth the dive surface reaches.</summary>

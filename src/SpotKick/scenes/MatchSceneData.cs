@@ -49,10 +49,16 @@ public sealed class MatchSceneData
 
     public float netFriction { get; init; } = 1f;
 
+    /// <summary>Thickness of the net's side, roof and back colliders.</summary>
+    public float netWallThickness { get; init; } = FreeKickSceneData.NetWallThickness;
+
     /// <summary>The goal volume starts where the whole ball is over the line.</summary>
     public float goalVolumeFrontZ { get; init; } = FreeKickSceneData.GoalVolume.min.Z;
 
-    /// <summary>Out volumes: wide of this x on either side, above this y, from the line to <see cref="outVolumeBackZ"/>.</summary>
+    /// <summary>
+    /// Out volumes: wide of this x on either side, above this y, from the line to
+    /// <see cref="outVolumeBackZ"/>; the defaults are the outer faces of the net.
+    /// </summary>
     public float outSideX { get; init; } = FreeKickSceneData.OutRightX;
 
     public float outUpY { get; init; } = FreeKickSceneData.OutUpY;

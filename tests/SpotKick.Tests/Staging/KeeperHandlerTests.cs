@@ -57,6 +57,14 @@ public class KeeperHandlerTests
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card());
+        // Before any sideways dive: the size the keeper was made with.
+        k.Jump(new Vector3(0f, -3f, 51.3f), true);
+        scene.TickSeconds(0.1f);
+        Assert.Equal("Down", k.animator!.currentState);
+        Assert.Equal(Vector3.One, k.transform.localScale);
+        k.Idle();
+        scene.TickSeconds(0.5f);
+
         k.Jump(new Vector3(4.5f, 0.5f, 51.3f), true);
         scene.TickSeconds(0.5f);
         k.Idle();
@@ -118,12 +126,13 @@ public class KeeperHandlerTests
     [InlineData(0, 1.2f)]
     [InlineData(10, 1.4f)]
     [InlineData(20, 1.6f)]
-    public void DiveScale_FollowsTheDefenderHeight(int height, float scale)
+    public void DiveScale_FollowsTheDefenderHeight_AndWaitsForTheFirstSidewaysDive(int height, float scale)
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card(defenderHeight: height));
 
         Assert.Equal(scale, k.kScale, 1e-5f);
+        Assert.Equal(Vector3.One, k.transform.localScale);
     }
 
     [Fact]
@@ -154,26 +163,40 @@ public class KeeperHandlerTests
         Assert.Equal("Ready", k.animator!.currentState);
     }
 
-    public static TheoryData<string, float> Dives => new()
+    public static TheoryData<string, float, bool> Dives => new()
     {
-        { KeeperAnimations.SideTopTrigger, 1f },
-        { KeeperAnimations.SideTopTrigger, -1f },
-        { KeeperAnimations.MiddleTopTrigger, 1f },
-        { KeeperAnimations.SideMiddleTrigger, 1f },
-        { KeeperAnimations.SideMiddleTrigger, -1f },
-        { KeeperAnimations.SideDownTrigger, 1f },
-        { KeeperAnimations.TopTrigger, 1f },
+        { KeeperAnimations.SideTopTrigger, 1f, false },
+        { KeeperAnimations.SideTopTrigger, -1f, false },
+        { KeeperAnimations.MiddleTopTrigger, 1f, false },
+        { KeeperAnimations.SideMiddleTrigger, 1f, false },
+        { KeeperAnimations.SideMiddleTrigger, -1f, false },
+        { KeeperAnimations.SideDownTrigger, 1f, false },
+        { KeeperAnimations.TopTrigger, 1f, false },
+        { KeeperAnimations.TopTrigger, 1f, true },
     };
 
-    /// <summary>A dive aimed at the middle of its zone gets the leading glove there at the reach time.</summary>
+    /// <summary>
+    /// A dive aimed at the middle of its zone gets the leading glove there at the reach time. A
+    /// straight dive keeps the size the keeper has (its own until the first sideways dive), so its
+    /// reach shrinks with it, and still lies in the zone that chooses it.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Dives))]
-    public void Dive_ReachesTheZoneThatChoosesIt(string trigger, float side)
+    public void Dive_ReachesTheZoneThatChoosesIt(string trigger, float side, bool afterASidewaysDive)
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card(reaction: 4));
         scene.TickSeconds(0.2f);
-        Vector2 reach = KeeperAnimations.Reach[trigger];
+        if (afterASidewaysDive)
+        {
+            k.Jump(new Vector3(-4.5f, 0.5f, 51.3f), true);
+            scene.TickSeconds(0.6f);
+            k.Idle();
+            scene.TickSeconds(0.6f);
+        }
+        bool straight = KeeperHandler.DiveOf(KeeperJumpAnimation.Top).trigger == trigger;
+        float size = straight ? k.transform.localScale.Y / k.kScale : 1f;
+        Vector2 reach = KeeperAnimations.Reach[trigger] * size;
         // Facing the kicker, the keeper's right is the world's −x.
         Vector3 target = keeper + new Vector3(-side * reach.X, reach.Y, 0f);
         Assert.Equal(trigger, KeeperHandler.DiveOf(KeeperHandler.DiveClass(target, keeper)).trigger);
