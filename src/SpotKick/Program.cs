@@ -3,6 +3,7 @@ using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
+using SpotKick.Previews;
 using SpotKick.Profile;
 using SpotKick.Scenes;
 using SpotKick.Simulation;
@@ -56,6 +57,8 @@ public static class Program
                 scene = MatchLauncher.StartOfflineMatch(type);
             if (options.autoplay)
                 AutoPlayer.PlayEveryMatch(engine);
+            if (options.reviewViews is string reviewFolder)
+                ViewReview.Attach(engine, reviewFolder);
             if (!engine.Scenes.Has(scene))
             {
                 Console.Error.WriteLine($"spotkick: no scene named \"{scene}\"; the scenes are {string.Join(", ", engine.Scenes.SceneNames)}");

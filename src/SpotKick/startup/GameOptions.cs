@@ -20,6 +20,7 @@ public sealed record GameOptions
           --seed S             the random seed of --simulate (default 1)
           --workers K          processes that share the matches of --simulate (default: one per core)
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
+          --review-views DIR   save a screenshot at the start and end of every camera view into DIR
           --help               this text
         """;
 
@@ -56,6 +57,9 @@ public sealed record GameOptions
 
     /// <summary>--commentary on|off: turns the commentator's voice and captions on or off, and keeps that choice.</summary>
     public bool? commentary { get; init; }
+
+    /// <summary>--review-views DIR: a screenshot at the start and the end of every camera view goes into DIR.</summary>
+    public string? reviewViews { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
@@ -136,6 +140,7 @@ public sealed record GameOptions
                 case "--scene":
                 case "--screenshot":
                 case "--frames":
+                case "--review-views":
                     string? value = inline ?? (i + 1 < args.Count ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                         return Fail($"{arg} needs a value", out error);
@@ -150,6 +155,9 @@ public sealed record GameOptions
                         case "--screenshot":
                             options = options with { screenshot = value };
                             break;
+                        case "--review-views":
+                            options = options with { reviewViews = value };
+                            break;
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                                 return Fail($"--frames needs a whole number of at least 1, got \"{value}\"", out error);
@@ -161,8 +169,8 @@ public sealed record GameOptions
                     return Fail($"unknown option \"{args[i]}\"", out error);
             }
         }
-        if (options.headless && options.screenshot is not null)
-            return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
+        if (options.headless && (options.screenshot ?? options.reviewViews) is not null)
+            return Fail($"{(options.screenshot is not null ? "--screenshot" : "--review-views")} needs a window; it cannot be used with --headless", out error);
         if (options.simulate is not null && !options.headless)
             return Fail("--simulate runs headless: add --headless", out error);
         if (options.screenshot is not null && options.frames is null)
