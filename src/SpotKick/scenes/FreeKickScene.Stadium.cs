@@ -10,13 +10,13 @@ namespace SpotKick.Scenes;
 public static partial class FreeKickScene
 {
     /// <summary>
-    /// Where each stand's front wall stands and which way its back faces. The stand behind the
-    /// goal runs on into the corners, so the kicker's view sees seats there rather than sky.
+    /// Where each stand's front wall stands and which way its back faces. The end stands run on
+    /// into the corners, so the views along the pitch see seats there rather than sky.
     /// </summary>
     internal static readonly (string name, Vector3 front, float yaw, float length)[] Stands =
     [
         ("StandGoalEnd", new(0f, PitchY, GoalLineZ + ApronEnd), 0f, (PitchHalfWidth + ApronSide + StandDepth) * 2f),
-        ("StandFarEnd", new(0f, PitchY, FarGoalLineZ - ApronEnd), 180f, (PitchHalfWidth + ApronSide) * 2f),
+        ("StandFarEnd", new(0f, PitchY, FarGoalLineZ - ApronEnd), 180f, (PitchHalfWidth + ApronSide + StandDepth) * 2f),
         ("StandEast", new(PitchHalfWidth + ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), 90f, PitchLength + ApronEnd * 2f),
         ("StandWest", new(-PitchHalfWidth - ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), -90f, PitchLength + ApronEnd * 2f),
     ];

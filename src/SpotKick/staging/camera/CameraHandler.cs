@@ -5,6 +5,7 @@ using SpotKick.Platform.Physics;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Tweening;
 using RenderCamera = SpotKick.Platform.Rendering.Camera;
+using RenderCameraMath = SpotKick.Platform.Rendering.CameraMath;
 
 namespace SpotKick.Staging.Camera;
 
@@ -130,10 +131,24 @@ public sealed class CameraHandler : Component
     public void MoveCam2FreeKickCinemaTik()
     {
         SetNear(0.3f);
-        TweenFov(gameType() == GameType.FreeKick ? 30f : 42f, 1f);
+        float fov = gameType() == GameType.FreeKick ? 30f : 42f;
+        TweenFov(fov, 1f);
         transform.position = KickerViewPosition(Gate, BallPos);
         transform.LookAt(Gate);
+        LogBallOnScreen(fov);
         ViewStarted?.Invoke("kicker");
+    }
+
+    // Where the ball is drawn as the view narrows in, so a player (or a script playing as one) can
+    // follow it: the press is taken against the frame on screen.
+    void LogBallOnScreen(float settledFov)
+    {
+        if (Cam is not RenderCamera c)
+            return;
+        Vector3 now = c.WorldToScreenPoint(BallPos);
+        Vector3 settled = RenderCameraMath.WorldToScreen(BallPos, c.worldToCameraMatrix,
+            RenderCameraMath.Projection(settledFov, c.aspect, c.nearClipPlane, c.farClipPlane), c.pixelWidth, c.pixelHeight);
+        Log.Info("Camera", $"Kicker view: ball at ({now.X:0},{now.Y:0}) settling at ({settled.X:0},{settled.Y:0}) as the view goes from {c.fieldOfView:0.#} to {settledFov:0.#} degrees in 1 s");
     }
 
     /// <summary>Where the kicker's view stands for goal point <paramref name="gate"/> and ball <paramref name="ballPos"/>.</summary>
