@@ -90,7 +90,28 @@ public static partial class FreeKickScene
                 Renderer(section.transform, "Ribbon", meshes.ribbon, ribbon.Clone());
             }
         }
+        BuildCornerRoofs(stadium, roof);
         BuildCornerFlags(stadium);
+    }
+
+    // Where an end stand's roof meets a side stand's, each roof begins behind its stand's lower
+    // tier, which leaves a square of sky over each corner; a slab at roof height closes it.
+    static void BuildCornerRoofs(Transform stadium, Material roof)
+    {
+        float inner = PitchHalfWidth + ApronSide + RoofFrontBehindWall - 1f;
+        float outer = PitchHalfWidth + ApronSide + StandDepth;
+        var size = new Vector3(outer - inner, RoofThickness, RoofFrontBehindWall + 2f);
+        Mesh slab = Primitives.Box(size, "corner-roof");
+        var material = roof.Clone();
+        material.color = Rgba(RoofTop);
+        foreach ((float wall, float away) in new[] { (GoalLineZ + ApronEnd, 1f), (FarGoalLineZ - ApronEnd, -1f) })
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                MeshRenderer r = Renderer(stadium, "CornerRoof", slab, material.Clone());
+                r.transform.position = new Vector3(side * (inner + outer) / 2f, CornerRoofY, wall + away * (RoofFrontBehindWall / 2f));
+            }
+        }
     }
 
     static void BuildCornerFlags(Transform stadium)
@@ -108,11 +129,11 @@ public static partial class FreeKickScene
         }
     }
 
-    /// <summary>The towers stand in the open corners, outside the stands, their heads turned to the centre spot.</summary>
+    /// <summary>The towers stand behind the corners, outside the stands, their heads turned to the centre spot.</summary>
     internal static IEnumerable<Vector3> FloodlightBases()
     {
-        float x = PitchHalfWidth + ApronSide + FloodlightCornerOut;
-        foreach (float z in new[] { GoalLineZ + ApronEnd + FloodlightCornerOut, FarGoalLineZ - ApronEnd - FloodlightCornerOut })
+        float x = PitchHalfWidth + ApronSide + StandDepth + FloodlightCornerOut;
+        foreach (float z in new[] { GoalLineZ + ApronEnd + StandDepth + FloodlightCornerOut, FarGoalLineZ - ApronEnd - StandDepth - FloodlightCornerOut })
         {
             yield return new Vector3(-x, PitchY, z);
             yield return new Vector3(x, PitchY, z);

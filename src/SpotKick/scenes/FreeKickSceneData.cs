@@ -129,13 +129,18 @@ public static class FreeKickSceneData
     public const float RoofClearance = 4.2f;
     public const float RoofOverhang = 6f;
     public const float RoofThickness = 0.7f;
+    /// <summary>How far behind a stand's front wall its roof begins: the lower tier's depth less the overhang.</summary>
+    public const float RoofFrontBehindWall = LowerRows * RowDepth - RoofOverhang;
+    /// <summary>The height of the roofs where two stands meet at a corner, about halfway up their slope.</summary>
+    public const float CornerRoofY = PitchY + FrontWallHeight + LowerRows * LowerRowRise + BalconyHeight + UpperRows * UpperRowRise + RoofClearance + 0.6f;
     public const float CrowdHeight = 1.15f;
     public const float CrowdPersonWidth = 0.55f;
     public const int CrowdSheetPeople = 16;
 
     // Floodlights at the four corners, outside the stands.
     public const float FloodlightHeight = 46f;
-    public const float FloodlightCornerOut = 11f;
+    /// <summary>How far out from the back corner of the stands each tower stands.</summary>
+    public const float FloodlightCornerOut = 4f;
     public static readonly Vector2 FloodlightHeadSize = new(9f, 5.5f);
     public const int FloodlightLampColumns = 6;
     public const int FloodlightLampRows = 4;
