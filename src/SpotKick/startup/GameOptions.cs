@@ -21,6 +21,7 @@ public sealed record GameOptions
           --workers K          processes that share the matches of --simulate (default: one per core)
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
           --review-views DIR   save a screenshot at the start and end of every camera view into DIR
+          --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)
           --help               this text
         """;
 
@@ -60,6 +61,9 @@ public sealed record GameOptions
 
     /// <summary>--review-views DIR: a screenshot at the start and the end of every camera view goes into DIR.</summary>
     public string? reviewViews { get; init; }
+
+    /// <summary>--server URL: the server to use instead of the embedded one.</summary>
+    public string? server { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
@@ -137,6 +141,7 @@ public sealed record GameOptions
                     }
                     break;
                 case "--data-dir":
+                case "--server":
                 case "--scene":
                 case "--screenshot":
                 case "--frames":
@@ -148,6 +153,11 @@ public sealed record GameOptions
                     {
                         case "--data-dir":
                             options = options with { dataDir = value };
+                            break;
+                        case "--server":
+                            if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https"))
+                                return Fail($"--server needs an http or https address, got \"{value}\"", out error);
+                            options = options with { server = value.TrimEnd('/') };
                             break;
                         case "--scene":
                             options = options with { scene = value };

@@ -25,12 +25,12 @@ public class FlyInSwipeTests
     {
         using var m = new MatchFixture(type);
         m.Until(() => m.scene.gameState == GameState.Ready && m.scene.localKicks, 60f, "a local kick");
-        m.Step(frame + 1);
+        m.Tick(frame + 1);
         Vector2 s = m.ScreenOf(m.ball.transform.position);
         m.Pointer(s, true);
-        m.Step();
+        m.Tick();
         Assert.True(m.scene.gameState == GameState.Aiming, $"a press at {s} on the ball {frame} frames into the turn left the state {m.scene.gameState}");
         m.Pointer(s + new Vector2(0f, 150f), false);
-        m.Step();
+        m.Tick();
     }
 }
