@@ -25,7 +25,7 @@ public sealed partial class PenaltySceneScript
     bool payoutShown;
 
     /// <summary>The match is over: nothing moves the state on from here.</summary>
-    bool matchOver => gameStateValue == GameState.End;
+    internal bool matchOver => gameStateValue == GameState.End;
 
     /// <summary>Ends the match as won by default, unless it is over already.</summary>
     public void ImmidiateEnd()

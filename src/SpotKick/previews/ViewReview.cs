@@ -78,6 +78,14 @@ public sealed class ViewReview : Component
         }
     }
 
-    void Capture(string moment) =>
+    void Capture(string moment)
+    {
         gameObject.engine.Renderer?.RequestScreenshot(Path.Combine(folder, $"{current}-{moment}.png"));
+        if (cameraHandler?.mainCamera is not Platform.Rendering.Camera cam)
+            return;
+        // Where each picture was taken from, so a view that looks wrong can be traced.
+        string line = FormattableString.Invariant(
+            $"{current}-{moment}: position {cam.transform.position:0.00} angles {cam.transform.eulerAngles:0.0} field of view {cam.fieldOfView:0.0} near {cam.nearClipPlane:0.00}");
+        File.AppendAllLines(Path.Combine(folder, "views.txt"), [line]);
+    }
 }

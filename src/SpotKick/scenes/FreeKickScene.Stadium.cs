@@ -10,15 +10,15 @@ namespace SpotKick.Scenes;
 public static partial class FreeKickScene
 {
     /// <summary>
-    /// Where each stand's front wall stands and which way its back faces. The end stands run on
-    /// into the corners, so the views along the pitch see seats there rather than sky.
+    /// Where each stand's front wall stands and which way its back faces. Every stand runs on into
+    /// the corners, where it meets its neighbour, so no view sees sky between two stands.
     /// </summary>
     internal static readonly (string name, Vector3 front, float yaw, float length)[] Stands =
     [
         ("StandGoalEnd", new(0f, PitchY, GoalLineZ + ApronEnd), 0f, (PitchHalfWidth + ApronSide + StandDepth) * 2f),
         ("StandFarEnd", new(0f, PitchY, FarGoalLineZ - ApronEnd), 180f, (PitchHalfWidth + ApronSide + StandDepth) * 2f),
-        ("StandEast", new(PitchHalfWidth + ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), 90f, PitchLength + ApronEnd * 2f),
-        ("StandWest", new(-PitchHalfWidth - ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), -90f, PitchLength + ApronEnd * 2f),
+        ("StandEast", new(PitchHalfWidth + ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), 90f, PitchLength + (ApronEnd + StandDepth) * 2f),
+        ("StandWest", new(-PitchHalfWidth - ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), -90f, PitchLength + (ApronEnd + StandDepth) * 2f),
     ];
 
     static void BuildSky(Transform stadium)
@@ -90,28 +90,7 @@ public static partial class FreeKickScene
                 Renderer(section.transform, "Ribbon", meshes.ribbon, ribbon.Clone());
             }
         }
-        BuildCornerRoofs(stadium, roof);
         BuildCornerFlags(stadium);
-    }
-
-    // Where an end stand's roof meets a side stand's, each roof begins behind its stand's lower
-    // tier, which leaves a square of sky over each corner; a slab at roof height closes it.
-    static void BuildCornerRoofs(Transform stadium, Material roof)
-    {
-        float inner = PitchHalfWidth + ApronSide + RoofFrontBehindWall - 1f;
-        float outer = PitchHalfWidth + ApronSide + StandDepth;
-        var size = new Vector3(outer - inner, RoofThickness, RoofFrontBehindWall + 2f);
-        Mesh slab = Primitives.Box(size, "corner-roof");
-        var material = roof.Clone();
-        material.color = Rgba(RoofTop);
-        foreach ((float wall, float away) in new[] { (GoalLineZ + ApronEnd, 1f), (FarGoalLineZ - ApronEnd, -1f) })
-        {
-            foreach (float side in new[] { -1f, 1f })
-            {
-                MeshRenderer r = Renderer(stadium, "CornerRoof", slab, material.Clone());
-                r.transform.position = new Vector3(side * (inner + outer) / 2f, CornerRoofY, wall + away * (RoofFrontBehindWall / 2f));
-            }
-        }
     }
 
     static void BuildCornerFlags(Transform stadium)

@@ -128,10 +128,6 @@ public static class FreeKickSceneData
     public const float RoofClearance = 4.2f;
     public const float RoofOverhang = 6f;
     public const float RoofThickness = 0.7f;
-    /// <summary>How far behind a stand's front wall its roof begins: the lower tier's depth less the overhang.</summary>
-    public const float RoofFrontBehindWall = LowerRows * RowDepth - RoofOverhang;
-    /// <summary>The height of the roofs where two stands meet at a corner, about halfway up their slope.</summary>
-    public const float CornerRoofY = PitchY + FrontWallHeight + LowerRows * LowerRowRise + BalconyHeight + UpperRows * UpperRowRise + RoofClearance + 0.6f;
     public const float CrowdHeight = 1.15f;
     public const float CrowdPersonWidth = 0.55f;
     public const int CrowdSheetPeople = 16;

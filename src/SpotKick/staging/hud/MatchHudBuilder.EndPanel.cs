@@ -9,7 +9,10 @@ namespace SpotKick.Staging.Hud;
 public static partial class MatchHudBuilder
 {
     /// <summary>The result card: it ends about 410 px from the top, above the heads of the final scene's kickers.</summary>
-    static readonly Vector2 EndCardSize = new(940f, 392f);
+    internal static readonly Vector2 EndCardSize = new(940f, 392f);
+
+    /// <summary>The card's gap from the top of the screen, in reference pixels.</summary>
+    internal const float EndCardTop = 14f;
 
     /// <summary>How far from the card's middle each side's flag, name and chip sit.</summary>
     const float EndSideX = 300f;
@@ -31,7 +34,7 @@ public static partial class MatchHudBuilder
         panel.hud = hud;
 
         var top = new Vector2(0.5f, 1f);
-        RectTransform card = UiWidgets.Place(rt, "Card", top, top, new Vector2(0f, -14f), EndCardSize);
+        RectTransform card = UiWidgets.Place(rt, "Card", top, top, new Vector2(0f, -EndCardTop), EndCardSize);
         Image cardImage = HudPanel(card, HudPalette.CardTop with { a = 250 }, HudPalette.CardBottom with { a = 250 }, 28f);
         cardImage.shadowOffset = new Vector2(0f, -12f);
         cardImage.shadowSoftness = 36f;
