@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<ulong, Collider> byShape = new();
     World? world;
     bool structureDirty;
+    float lastStep = 0.02f;
     int nextColliderId = 1;
     Vector3 gravityValue = new(0f, -9.81f, 0f);
 
@@ -54,7 +55,17 @@ public sealed partial class PhysicsWorld
             return;
         SyncBodies(dt);
         MeasureApproaches();
-        world.Step(dt, false);
+        if (CanCoast())
+        {
+            Coast(dt);
+        }
+        else
+        {
+            EndCoast(dt);
+            world.Step(dt, false);
+        }
+        directChange = false;
+        lastStep = dt;
         FinishTriggerStep();
         FinishContacts();
         WriteBack();
@@ -113,6 +124,7 @@ public sealed partial class PhysicsWorld
     internal void SyncForQuery()
     {
         SyncStructure();
+        EndCoast(lastStep);
         foreach (PhysicsBody b in bodies)
         {
             if (b.IsStatic)
@@ -150,6 +162,8 @@ public sealed partial class PhysicsWorld
         if (!structureDirty)
             return;
         structureDirty = false;
+        directChange = true;
+        bodyListsDirty = true;
         World w = EnsureWorld();
         foreach (Rigidbody rb in rigidbodies)
             rb.body ??= CreateBody(w, rb.gameObject, rb);
@@ -219,6 +233,7 @@ public sealed partial class PhysicsWorld
             }
         }
         bodies.Add(b);
+        bodyListsDirty = true;
         return b;
     }
 
@@ -235,6 +250,8 @@ public sealed partial class PhysicsWorld
         b.colliders.Clear();
         world?.Remove(b.body);
         bodies.Remove(b);
+        bodyListsDirty = true;
+        directChange = true;
         if (b.rigidbody is null)
             staticBodies.Remove(b.owner);
         else
@@ -263,6 +280,7 @@ public sealed partial class PhysicsWorld
 
     void RebuildShape(Collider c)
     {
+        directChange = true;
         PhysicsBody b = c.body!;
         RemoveShape(c, b);
         AddShape(c, b);
@@ -353,6 +371,7 @@ public sealed partial class PhysicsWorld
         Transform t = b.owner.transform;
         if (t.version == b.poseVersion)
             return;
+        directChange = true;
         CheckShapes(b);
         b.body.Position = t.position.ToJitter();
         b.body.Orientation = t.rotation.ToJitter();
@@ -373,6 +392,11 @@ public sealed partial class PhysicsWorld
             Transform t = b.owner.transform;
             bool moved = t.version != b.poseVersion;
             CheckShapes(b);
+            if (b.settingsDirty || b.massDirty || b.materialDirty)
+            {
+                directChange = true;
+                bodyListsDirty = true;
+            }
             if (b.settingsDirty)
             {
                 rb.ApplySettings(body);
@@ -384,6 +408,8 @@ public sealed partial class PhysicsWorld
                 UpdateMaterial(b);
             if (rb.isKinematic)
             {
+                b.movedLastStep = b.movedThisStep;
+                b.movedThisStep = moved;
                 MoveKinematic(b, t, moved, dt);
             }
             else
