@@ -14,7 +14,6 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsBody> kinematicBodies = new();
     readonly List<PhysicsBody> dynamicBodies = new();
     bool bodyListsDirty = true;
-    bool coasting;
     /// <summary>Something outside the step moved a body, woke one or changed the world since the last step.</summary>
     internal bool directChange;
 
@@ -33,7 +32,8 @@ public sealed partial class PhysicsWorld
     /// the last (so no sleep timer or wake-up is under way), nothing moved or woken from outside,
     /// and no kinematic body within <see cref="CoastMargin"/> of a dynamic one, so no pair can reach
     /// the narrow phase. Jitter2 would then find no contact, solve nothing and only integrate the
-    /// kinematic bodies, which <see cref="Coast"/> does with the same arithmetic.
+    /// kinematic bodies and update the broad phase, which <see cref="Coast"/> does with the same
+    /// arithmetic and the same broad-phase call.
     /// </summary>
     bool CanCoast()
     {
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
         && a.Min.Y - CoastMargin <= b.Max.Y && a.Max.Y + CoastMargin >= b.Min.Y
         && a.Min.Z - CoastMargin <= b.Max.Z && a.Max.Z + CoastMargin >= b.Min.Z;
 
-    /// <summary>Carries the awake kinematic bodies along their velocity as Jitter2's integrator does.</summary>
+    /// <summary>Carries the awake kinematic bodies along their velocity as Jitter2's integrator does, then updates the broad phase.</summary>
     void Coast(float dt)
     {
         World w = world!;
@@ -107,28 +107,10 @@ public sealed partial class PhysicsWorld
                 data.Orientation = JQuaternion.Normalize(MathHelper.RotationQuaternion(in omega, substepDt) * data.Orientation);
             }
         }
-        coasting = true;
+        // The broad phase moves on exactly as in Jitter2's own step, so the tree (and the order it
+        // hands pairs and continuous-detection candidates out in) stays the same as if stepped.
+        w.DynamicTree.Update(false, dt);
         coastedSteps++;
-    }
-
-    /// <summary>After steps run by hand, brings the kinematic bodies' boxes in the broad phase up to date, as Jitter2's own step would have.</summary>
-    void EndCoast(float dt)
-    {
-        if (!coasting || world is null)
-            return;
-        coasting = false;
-        RefreshBodyLists();
-        DynamicTree tree = world.DynamicTree;
-        foreach (PhysicsBody k in kinematicBodies)
-        {
-            if (!k.body.IsActive)
-                continue;
-            foreach (Collider c in k.colliders)
-            {
-                if (c.shape is not null)
-                    tree.Update(c.shape, dt);
-            }
-        }
     }
 
     void RefreshBodyLists()

@@ -26,7 +26,6 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<ulong, Collider> byShape = new();
     World? world;
     bool structureDirty;
-    float lastStep = 0.02f;
     int nextColliderId = 1;
     Vector3 gravityValue = new(0f, -9.81f, 0f);
 
@@ -61,11 +60,9 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            EndCoast(dt);
             world.Step(dt, false);
         }
         directChange = false;
-        lastStep = dt;
         FinishTriggerStep();
         FinishContacts();
         WriteBack();
@@ -124,7 +121,6 @@ public sealed partial class PhysicsWorld
     internal void SyncForQuery()
     {
         SyncStructure();
-        EndCoast(lastStep);
         foreach (PhysicsBody b in bodies)
         {
             if (b.IsStatic)
