@@ -20,6 +20,7 @@ public sealed record GameOptions
           --seed S             the random seed of --simulate (default 1)
           --workers K          processes that share the matches of --simulate (default: one per core)
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
+          --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)
           --help               this text
         """;
 
@@ -56,6 +57,9 @@ public sealed record GameOptions
 
     /// <summary>--commentary on|off: turns the commentator's voice and captions on or off, and keeps that choice.</summary>
     public bool? commentary { get; init; }
+
+    /// <summary>--server URL: the server to use instead of the embedded one.</summary>
+    public string? server { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
@@ -133,6 +137,7 @@ public sealed record GameOptions
                     }
                     break;
                 case "--data-dir":
+                case "--server":
                 case "--scene":
                 case "--screenshot":
                 case "--frames":
@@ -143,6 +148,11 @@ public sealed record GameOptions
                     {
                         case "--data-dir":
                             options = options with { dataDir = value };
+                            break;
+                        case "--server":
+                            if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https"))
+                                return Fail($"--server needs an http or https address, got \"{value}\"", out error);
+                            options = options with { server = value.TrimEnd('/') };
                             break;
                         case "--scene":
                             options = options with { scene = value };

@@ -8,12 +8,35 @@ namespace SpotKick.Platform.Services;
 /// </summary>
 public sealed class GameServices
 {
-    public GameServices(IRoomService room, IPlayerBackend backend, CallbackQueue callbacks, string? serverUrl)
+    public GameServices(IRoomService room, IPlayerBackend backend, CallbackQueue callbacks, string? serverUrl,
+        ServerEndpoint? endpoint = null, Task<Server.Hosting.RunningServer?>? hosted = null)
     {
         this.room = room;
         this.backend = backend;
         this.callbacks = callbacks;
         this.serverUrl = serverUrl;
+        this.endpoint = endpoint;
+        this.hosted = hosted;
+    }
+
+    readonly Task<Server.Hosting.RunningServer?>? hosted;
+
+    /// <summary>The server and whether it is up yet; null when offline.</summary>
+    public ServerEndpoint? endpoint { get; }
+
+    /// <summary>The room of one, for <c>serverMode</c> Offline (matches against the computer without the server).</summary>
+    public OfflineRoomService offlineRoom { get; } = new();
+
+    /// <summary>Whether this process hosts the server (false while still looking, or when another process hosts it).</summary>
+    public bool hostsServer => hosted is { IsCompletedSuccessfully: true, Result: not null };
+
+    /// <summary>Closes the connection and, when this process hosts the server, stops it: connected games hear that it is shutting down.</summary>
+    public async Task ShutdownAsync()
+    {
+        room.Disconnect();
+        (backend as IDisposable)?.Dispose();
+        if (hosted is not null && await hosted is Server.Hosting.RunningServer server)
+            await server.DisposeAsync();
     }
 
     public IRoomService room { get; }
