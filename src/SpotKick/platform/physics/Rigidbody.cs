@@ -118,8 +118,10 @@ public sealed class Rigidbody : Component
         {
             velocityValue = value;
             if (body is not null && !isKinematicValue)
+            {
                 body.body.Velocity = value.ToJitter();
                 NoteDirectChange();
+            }
         }
     }
 
@@ -131,8 +133,10 @@ public sealed class Rigidbody : Component
         {
             angularVelocityValue = value;
             if (body is not null && !isKinematicValue)
+            {
                 body.body.AngularVelocity = value.ToJitter();
                 NoteDirectChange();
+            }
         }
     }
 
