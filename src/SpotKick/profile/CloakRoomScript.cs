@@ -210,6 +210,7 @@ public sealed class CloakRoomScript : Component
             var card = new UserProperty();
             Setting.InitUserProperty(card);
             var figure = new GameObject("Figure", characterPos);
+            figure.transform.localScale = Vector3.One;
             if (keeperRoleSelected)
             {
                 KeeperHandler keeper = figure.AddComponent<KeeperHandler>();

@@ -15,9 +15,9 @@ public static class LockerRoomBuilder
     public const string PanelName = "CloakPanel";
     public const string PricePanelName = "PanelAttributePrice";
 
-    /// <summary>Where the figure stands in the menu's world, left of the panel as the camera sees it.</summary>
-    public static readonly Vector3 CharacterPosition = new(-1.75f, -1.25f, 3.6f);
-    public static readonly Vector3 PreviewBallPosition = new(-0.95f, -1.05f, 3.1f);
+    /// <summary>Where the figure stands in the menu's world, left of the panel as the camera sees it; the preview ball stands beside it, and both show only with the panel.</summary>
+    public static readonly Vector3 CharacterPosition = new(-1.8f, -1.3f, 3.5f);
+    public static readonly Vector3 PreviewBallPosition = new(-2.4f, -1.15f, 3.2f);
 
     static readonly Color32 TextMain = UiTheme.TextMain;
     static readonly Color32 TextSoft = UiTheme.TextDim;
@@ -121,7 +121,7 @@ public static class LockerRoomBuilder
 
         var stage = new GameObject(engine, "CharacterPos");
         stage.transform.position = CharacterPosition;
-        var ball = new GameObject(engine, "PreviewBall");
+        var ball = new GameObject("PreviewBall", stage.transform);
         ball.transform.position = PreviewBallPosition;
         ball.transform.localScale = new Vector3(1.3f);
         MeshRenderer ballRenderer = ball.AddComponent<MeshRenderer>();

@@ -79,15 +79,12 @@ public static class MenuScene
         {
             Setting.changePanelEffect?.ShowChangePanelEffect(1f);
             cloakPanel?.Hide();
-            if (cloak is not null)
-                cloak.characterPos.gameObject.SetActive(false);
-            GameObject.Find("PreviewBall")?.SetActive(false);
+            cloak?.characterPos.gameObject.SetActive(false);
             main.gameObject.SetActive(true);
         }
         cloak = LockerRoomBuilder.Build(engine, panels, pricePanel, CloseCloak);
         cloakPanel = cloak.GetComponent<QelPanel>();
         cloak.characterPos.gameObject.SetActive(false);
-        GameObject.Find("PreviewBall")?.SetActive(false);
         panels.GetChild(panels.childCount - 1).SetAsFirstSibling();
 
         Button locker = UiWidgets.Button(UiWidgets.Place(main, "LockerRoomButton", new Vector2(-170f, 0f), new Vector2(300f, 70f)), "LOCKER ROOM",
@@ -99,7 +96,6 @@ public static class MenuScene
             main.gameObject.SetActive(false);
             cloakPanel!.Show(0.5f, true);
             cloak.characterPos.gameObject.SetActive(true);
-            GameObject.Find("PreviewBall")?.SetActive(!cloak.keeperRoleSelected);
             cloak.StartScreen();
             cloak.ShowFigure();
             cloak.ShowAttributePanel(cloak.currentTab);
@@ -148,7 +144,9 @@ public static class MenuScene
     static Toggle Switch(Transform parent, string name, string caption, Vector2 topLeft, bool initial, Action<bool> changed)
     {
         RectTransform row = UiWidgets.PlaceTopLeft(parent, name, topLeft, new Vector2(464f, 60f));
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Label", new Vector2(0f, 0f), new Vector2(300f, 60f)), caption, 26, TextMain, alignment: TextAnchor.MiddleLeft);
+        Label label = UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Label", new Vector2(0f, 0f), new Vector2(300f, 60f)), caption, 26, TextMain, alignment: TextAnchor.MiddleLeft);
+        label.wrap = false;
+        label.bestFit = true;
 
         RectTransform track = UiWidgets.PlaceTopLeft(row.transform, "Switch", new Vector2(364f, -8f), new Vector2(96f, 44f));
         UiWidgets.Rounded(track, SwitchOff, 22f);
