@@ -187,17 +187,8 @@ public sealed partial class PenaltySceneScript
         var ranOut = new List<string>();
         try
         {
-            ProfileWrites.Atomically(() =>
-            {
-                ranOut.Clear();
-                var before = Equipment.Slots.ToDictionary(slot => slot, Equipment.GetEquipped);
-                foreach (AttributeType slot in Equipment.SpendEquippedUses(Setting.storeInventory))
-                {
-                    string id = before[slot];
-                    if (id.Length > 0)
-                        ranOut.Add(Setting.itemAttributeManager?.FindItem(id)?.attributeName ?? id);
-                }
-            });
+            foreach (string id in Equipment.SpendMatchUses(Setting.storeInventory))
+                ranOut.Add(Setting.itemAttributeManager?.FindItem(id)?.attributeName ?? id);
             Equipment.CalculateBothSides();
         }
         catch (Exception e)

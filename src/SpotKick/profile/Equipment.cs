@@ -65,6 +65,28 @@ public static class Equipment
     }
 
     /// <summary>
+    /// <see cref="SpendEquippedUses"/> and <paramref name="alongside"/> as one transaction, so a
+    /// process killed meanwhile has spent the match's uses in every slot or in none. Returns the
+    /// items that ran out (their slots are back on the default).
+    /// </summary>
+    public static List<string> SpendMatchUses(StoreInventory inventory, Action? alongside = null)
+    {
+        var ranOut = new List<string>();
+        ProfileWrites.Atomically(() =>
+        {
+            ranOut.Clear();
+            var before = Slots.ToDictionary(slot => slot, GetEquipped);
+            foreach (AttributeType slot in SpendEquippedUses(inventory))
+            {
+                if (before[slot].Length > 0)
+                    ranOut.Add(before[slot]);
+            }
+            alongside?.Invoke();
+        });
+        return ranOut;
+    }
+
+    /// <summary>
     /// A match's wear on the kit: for each slot in <see cref="Slots"/> order whose item is not free,
     /// takes one use; when none is left the slot goes back to its default item. A failing slot is
     /// logged ("Error 1907" for the first, then every 9th number) and the next one is tried.

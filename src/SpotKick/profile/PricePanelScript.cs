@@ -52,20 +52,29 @@ public sealed class PricePanelScript : Component
             Setting.notificationMessage.Show(RtlShaper.Shape("Not enough recourcess!!!"));
             return;
         }
-        bool bought = false;
-        ProfileWrites.Atomically(() =>
-        {
-            bought = store.BuyWithVirtualCurrency(pack);
-            if (bought)
-                UiSafe.Raise(OnBuyEvent, static h => h(), "a plan bought");
-        });
-        if (!bought)
+        if (!BuyPlan(store, pack, () => UiSafe.Raise(OnBuyEvent, static h => h(), "a plan bought")))
         {
             Setting.notificationMessage.Show(RtlShaper.Shape("Not enough recourcess!!!"));
             return;
         }
         Log.Info("locker", $"Rented {pack}");
         panel.Hide();
+    }
+
+    /// <summary>
+    /// Buys a pack and runs <paramref name="withIt"/> (the buyer equipping the item) in the same
+    /// transaction. False, with nothing changed, when the player cannot afford it.
+    /// </summary>
+    public static bool BuyPlan(StoreInventory store, string pack, Action? withIt)
+    {
+        bool bought = false;
+        bool committed = ProfileWrites.Atomically(() =>
+        {
+            bought = store.BuyWithVirtualCurrency(pack);
+            if (bought)
+                withIt?.Invoke();
+        });
+        return committed && bought;
     }
 
     /// <summary>Closes the panel without buying.</summary>
