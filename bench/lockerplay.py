@@ -77,7 +77,7 @@ def TILE_BUTTON(row, col, scrolled=0): return (557 + 198 * col, 385 + 274 * row 
 PLAN = [(405, 432), (640, 432), (875, 432)]
 REWARD_COLLECT = (640, 520)
 LEVEL_COLLECT = (640, 580)
-END_BUTTON = (640, 590)
+END_BUTTON = (640, 526)
 CARD_SKIP = (1200, 50)
 CARD_CLOSE = (640, 565)
 

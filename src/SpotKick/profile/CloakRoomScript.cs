@@ -240,12 +240,12 @@ public sealed class CloakRoomScript : Component
     {
         if (selectedCharacter is null)
             return;
-        if (selectedCharacter.GetComponentInChildren<KickerMatrerialHandler>() is { } kicker)
+        if (selectedCharacter.GetComponentInChildren<KickerMatrerialHandler>(true) is { } kicker)
         {
             kicker.SetDress(KickerAttribute.selectedDressID);
             kicker.SetShoes(KickerAttribute.selectedShoesID);
         }
-        if (selectedCharacter.GetComponentInChildren<KeeperMaterialHandler>() is { } keeper)
+        if (selectedCharacter.GetComponentInChildren<KeeperMaterialHandler>(true) is { } keeper)
         {
             keeper.SetDress(KeeperAttribute.selectedDressID);
             keeper.SetShoes(KeeperAttribute.selectedShoesID);
