@@ -17,7 +17,7 @@ public static class LockerRoomBuilder
 
     /// <summary>Where the figure stands in the menu's world, left of the panel as the camera sees it; the preview ball stands beside it, and both show only with the panel.</summary>
     public static readonly Vector3 CharacterPosition = new(-1.8f, -1.3f, 3.5f);
-    public static readonly Vector3 PreviewBallPosition = new(-2.4f, -1.15f, 3.2f);
+    public static readonly Vector3 PreviewBallPosition = new(-2.05f, -1.2f, 3.0f);
 
     static readonly Color32 TextMain = UiTheme.TextMain;
     static readonly Color32 TextSoft = UiTheme.TextDim;
