@@ -5,7 +5,7 @@ using SpotKick.Content.Textures;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 
@@ -42,11 +42,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     readonly WaitForSeconds payDelay = new(1f);
     bool initStarted;
 
-    protected override void Awake()
-    {
-        DontDestroyOnLoad(gameObject);
-        RewardPanelScript.showInterstitial = () => Instance?.ShowInterstitial();
-    }
+    protected override void Awake() => DontDestroyOnLoad(gameObject);
 
     protected override void Start() => InitAds();
 
@@ -80,7 +76,7 @@ public sealed class AdsManager : Singleton<AdsManager>
             rewardedAd.Show();
             return;
         }
-        Setting.MessegeBox.SetMessege("Video isn't ready", "", "Oops", true);
+        SharedUi.MessegeBox.SetMessege("Video isn't ready", "", "Oops", true);
     }
 
     /// <summary>The interstitial if one is loaded and the player has not turned it off.</summary>
@@ -161,7 +157,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         if (paid <= 0)
             yield break;
         RewardFlight.Coins(Vector2.Zero, new Vector2(-95f, 543f), paid, CollectType.RandomStart);
-        Setting.PlayUiSound(SoundBank.Coin);
+        SharedUi.PlayUiSound(SoundBank.Coin);
     }
 
     void Report(string name, string? detail = null)

@@ -41,7 +41,7 @@ public sealed class MenuRewardsScript : Component
             rewardPanel.ShowWaiting();
         if (MenuSceneScript.ranOutItems.Count > 0)
         {
-            Setting.notificationMessage.Show(string.Join(", ", MenuSceneScript.ranOutItems) + " ran out: the default kit is back on");
+            SharedUi.notificationMessage.Show(string.Join(", ", MenuSceneScript.ranOutItems) + " ran out: the default kit is back on");
             MenuSceneScript.ranOutItems.Clear();
         }
 

@@ -1,4 +1,5 @@
 using SpotKick.Platform;
+using SpotKick.Platform.Storage;
 using SpotKick.Profile;
 
 namespace SpotKick.Frontend;
@@ -41,7 +42,7 @@ public sealed partial class MenuSceneScript
             return null;
         int coin = 10 * xp;
         int point = xp > 14 ? 3 : xp >= 10 ? 1 : 0;
-        bool committed = ProfileWrites.Atomically(() =>
+        bool committed = PlayerPrefs.RunInTransaction(() =>
         {
             Setting.XP += xp;
             Setting.Cup += cup;
@@ -68,7 +69,7 @@ public sealed partial class MenuSceneScript
         int level = FindLevelAndXP(Setting.XP).level;
         if (Setting.lastLevel >= level)
             return false;
-        ProfileWrites.Atomically(() =>
+        PlayerPrefs.RunInTransaction(() =>
         {
             Setting.lastLevel = level;
             PendingRewards.Add(PendingRewards.levelBallKeyCollect, level);

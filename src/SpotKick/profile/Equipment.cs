@@ -1,4 +1,5 @@
 using SpotKick.Platform;
+using SpotKick.Platform.Storage;
 
 namespace SpotKick.Profile;
 
@@ -72,7 +73,7 @@ public static class Equipment
     public static List<string> SpendMatchUses(StoreInventory inventory, Action? alongside = null)
     {
         var ranOut = new List<string>();
-        ProfileWrites.Atomically(() =>
+        PlayerPrefs.RunInTransaction(() =>
         {
             ranOut.Clear();
             var before = Slots.ToDictionary(slot => slot, GetEquipped);

@@ -1,4 +1,5 @@
 using System.Collections;
+using SpotKick.Content.Icons;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;

@@ -1,4 +1,5 @@
 using SpotKick.Platform;
+using SpotKick.Platform.Storage;
 
 namespace SpotKick.Profile;
 
@@ -34,14 +35,14 @@ public static class PendingRewards
     }
 
     /// <summary>Stores the amount waiting under <paramref name="key"/>, with <paramref name="alongside"/> in the same transaction.</summary>
-    public static void Set(string key, int amount, Action? alongside = null) => ProfileWrites.Atomically(() =>
+    public static void Set(string key, int amount, Action? alongside = null) => PlayerPrefs.RunInTransaction(() =>
     {
         QelSecurety.SecureLocalSave(key, amount);
         alongside?.Invoke();
     });
 
     /// <summary>Adds to the amount waiting under <paramref name="key"/>.</summary>
-    public static void Add(string key, int amount, Action? alongside = null) => ProfileWrites.Atomically(() =>
+    public static void Add(string key, int amount, Action? alongside = null) => PlayerPrefs.RunInTransaction(() =>
     {
         QelSecurety.SecureLocalSave(key, Waiting(key) + amount);
         alongside?.Invoke();
@@ -57,7 +58,7 @@ public static class PendingRewards
     public static int Pay(string key, string currency, StoreInventory inventory)
     {
         int paid = 0;
-        bool committed = ProfileWrites.Atomically(() =>
+        bool committed = PlayerPrefs.RunInTransaction(() =>
         {
             int amount = Waiting(key);
             if (amount > 0 && !inventory.Give(currency, amount))

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SpotKick.Platform;
+using SpotKick.Platform.Storage;
 
 namespace SpotKick.Profile;
 
@@ -57,7 +58,7 @@ public static class RewardBox
     /// Opens the box: its amounts become waiting and the next opening is 24 hours from now, in one
     /// transaction, so a box opened once cannot be opened again by a crash before the collection.
     /// </summary>
-    public static void Open(DateTime now, int goldBalls, int coins) => ProfileWrites.Atomically(() =>
+    public static void Open(DateTime now, int goldBalls, int coins) => PlayerPrefs.RunInTransaction(() =>
     {
         QelSecurety.SecureLocalSave(PendingRewards.ballKeyCollect, goldBalls);
         QelSecurety.SecureLocalSave(PendingRewards.coinKeyCollect, coins);

@@ -1,7 +1,9 @@
 using System.Numerics;
+using SpotKick.Frontend;
+using SpotKick.Scenes.Caches;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.Staging;
 using SpotKick.Staging.Hud;

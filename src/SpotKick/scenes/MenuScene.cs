@@ -5,7 +5,7 @@ using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 
@@ -77,7 +77,7 @@ public static class MenuScene
         QelPanel? cloakPanel = null;
         void CloseCloak()
         {
-            Setting.changePanelEffect?.ShowChangePanelEffect(1f);
+            SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
             cloakPanel?.Hide();
             cloak?.characterPos.gameObject.SetActive(false);
             main.gameObject.SetActive(true);
@@ -92,7 +92,7 @@ public static class MenuScene
         locker.onClick.AddListener(() =>
         {
             Log.Info("Menu", "Locker room");
-            Setting.changePanelEffect?.ShowChangePanelEffect(1f);
+            SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
             main.gameObject.SetActive(false);
             cloakPanel!.Show(0.5f, true);
             cloak.characterPos.gameObject.SetActive(true);
@@ -104,6 +104,7 @@ public static class MenuScene
             new Color32(255, 194, 48), new Color32(226, 122, 16), 26);
         sponsor.gameObject.AddComponent<AdsButton>();
         _ = AdsManager.Instance;
+        RewardPanelScript.showInterstitial = static () => AdsManager.Instance?.ShowInterstitial();
 
         MenuRewardsScript rewards = canvas.gameObject.AddComponent<MenuRewardsScript>();
         rewards.rewardPanel = reward;

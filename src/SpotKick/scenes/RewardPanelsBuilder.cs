@@ -1,7 +1,8 @@
 using System.Numerics;
+using SpotKick.Frontend;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 

@@ -1,7 +1,9 @@
 using SpotKick.Ads;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Services;
+using SpotKick.Frontend;
 using SpotKick.Profile;
+using SpotKick.UI;
 using SpotKick.Tests.Profile;
 
 namespace SpotKick.Tests.Ads;
@@ -127,8 +129,8 @@ public class AdsManagerTests
         new Platform.Runtime.GameObject("Button").AddComponent<AdsButton>().VideoRequest();
         ads.Run(3f);
 
-        Assert.Equal("Video isn't ready", Setting.MessegeBox.messege.text);
-        Assert.Equal("Oops", Setting.MessegeBox.messegeHeader.text);
+        Assert.Equal("Video isn't ready", SharedUi.MessegeBox.messege.text);
+        Assert.Equal("Oops", SharedUi.MessegeBox.messegeHeader.text);
         Assert.Equal(3, ads.calls.Count);
         Assert.Null(ads.service.showing);
         Assert.Equal(0, ads.Coins);

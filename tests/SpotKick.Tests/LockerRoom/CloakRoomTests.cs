@@ -1,4 +1,6 @@
+using SpotKick.Frontend;
 using SpotKick.Profile;
+using SpotKick.UI;
 using SpotKick.Staging;
 using SpotKick.Tests.Rewards;
 
@@ -15,13 +17,13 @@ public class CloakRoomTests
         CloakRoomScript cloak = menu.Find<CloakRoomScript>();
 
         cloak.UpgradeBasePower(0);
-        Assert.Equal(" Upgrade Power to level 1?", Setting.MessegeBox.messege.text);
-        Assert.Equal("1 Gold Ball ", Setting.MessegeBox.messegeSpecial.text);
-        Assert.Equal("Upgrade", Setting.MessegeBox.messegeHeader.text);
-        Setting.MessegeBox.OkButtonClick();
+        Assert.Equal(" Upgrade Power to level 1?", SharedUi.MessegeBox.messege.text);
+        Assert.Equal("1 Gold Ball ", SharedUi.MessegeBox.messegeSpecial.text);
+        Assert.Equal("Upgrade", SharedUi.MessegeBox.messegeHeader.text);
+        SharedUi.MessegeBox.OkButtonClick();
         cloak.UpgradeBasePower(0);
-        Assert.Equal("3 Gold Ball ", Setting.MessegeBox.messegeSpecial.text);
-        Setting.MessegeBox.OkButtonClick();
+        Assert.Equal("3 Gold Ball ", SharedUi.MessegeBox.messegeSpecial.text);
+        SharedUi.MessegeBox.OkButtonClick();
         menu.Run(0.6f);
 
         Assert.Equal((2, 1), (KickerAttribute.basePower, menu.GoldBalls));
@@ -30,7 +32,7 @@ public class CloakRoomTests
         Assert.Equal("6", cloak.priceTexts[0].text);
 
         cloak.UpgradeBasePower(0);
-        Assert.Equal("Not enough gold ball!!!", Setting.notificationMessage.currentText);
+        Assert.Equal("Not enough gold ball!!!", SharedUi.notificationMessage.currentText);
         Assert.Equal(2, KickerAttribute.basePower);
     }
 
@@ -40,14 +42,14 @@ public class CloakRoomTests
         using var menu = new MenuFixture(goldBalls: 231, before: () => KeeperAttribute.baseSharpness = 20);
         CloakRoomScript cloak = menu.Find<CloakRoomScript>();
         cloak.UpgradeBasePower(5);
-        Assert.Equal(" Upgrade Sharpness to level 21?", Setting.MessegeBox.messege.text);
+        Assert.Equal(" Upgrade Sharpness to level 21?", SharedUi.MessegeBox.messege.text);
         menu.Inventory.Take(GameAssets.currency_Game_2, 1);
-        Setting.MessegeBox.OkButtonClick();
+        SharedUi.MessegeBox.OkButtonClick();
         Assert.Equal((20, 230), (KeeperAttribute.baseSharpness, menu.GoldBalls));
 
         menu.Inventory.Give(GameAssets.currency_Game_2, 1);
         cloak.UpgradeBasePower(5);
-        Setting.MessegeBox.OkButtonClick();
+        SharedUi.MessegeBox.OkButtonClick();
         Assert.Equal((21, 0), (KeeperAttribute.baseSharpness, menu.GoldBalls));
     }
 
@@ -104,7 +106,7 @@ public class CloakRoomTests
         AttributePanelScript ball = TileOf(cloak, "Ball1");
         ball.OnAttributeSelected();
         price.OnPlanClick(3);
-        Assert.Equal("Not enough recourcess!!!", Setting.notificationMessage.currentText);
+        Assert.Equal("Not enough recourcess!!!", SharedUi.notificationMessage.currentText);
         price.OnPlanClick(1);
         Assert.Equal("Ball1", KickerAttribute.selectedBallID);
         Assert.Equal(3000, menu.Coins);
@@ -120,9 +122,9 @@ public class CloakRoomTests
         CloakRoomScript cloak = menu.Find<CloakRoomScript>();
         AttributePanelScript ball = TileOf(cloak, "Ball1");
         ball.OnAttributeSelected();
-        Assert.Equal("Will be open when you reach level 2\nOpen with coin?", Setting.MessegeBox.messege.text);
-        Assert.Equal("2000 Coin", Setting.MessegeBox.messegeSpecial.text);
-        Setting.MessegeBox.OkButtonClick();
+        Assert.Equal("Will be open when you reach level 2\nOpen with coin?", SharedUi.MessegeBox.messege.text);
+        Assert.Equal("2000 Coin", SharedUi.MessegeBox.messegeSpecial.text);
+        SharedUi.MessegeBox.OkButtonClick();
 
         Assert.Equal(0, menu.Coins);
         Assert.Equal(1, LockManager.Find(LocksName.Ball1)!.Unlock);
@@ -130,8 +132,8 @@ public class CloakRoomTests
 
         AttributePanelScript japan = TileOf(cloak, "KickerDressJapan");
         japan.OnAttributeSelected();
-        Setting.MessegeBox.OkButtonClick();
-        Assert.Equal("Not enough coin", Setting.notificationMessage.currentText);
+        SharedUi.MessegeBox.OkButtonClick();
+        Assert.Equal("Not enough coin", SharedUi.notificationMessage.currentText);
         Assert.Equal(0, LockManager.Find(LocksName.JapanLock)!.Unlock);
     }
 

@@ -1,5 +1,6 @@
 using SpotKick.Frontend;
 using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Profile;
 
 namespace SpotKick.Tests.Match;

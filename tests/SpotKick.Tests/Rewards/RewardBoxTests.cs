@@ -1,4 +1,6 @@
+using SpotKick.Frontend;
 using SpotKick.Profile;
+using SpotKick.UI;
 
 namespace SpotKick.Tests.Rewards;
 
@@ -68,7 +70,7 @@ public class RewardBoxTests
 
         Assert.Equal(ready, box.dailyReward.panel.IsShow());
         if (!ready)
-            Assert.Equal("Not Ready", Setting.notificationMessage.currentText);
+            Assert.Equal("Not Ready", SharedUi.notificationMessage.currentText);
         Assert.Equal(ready ? 1 : 0, PendingRewards.Waiting(PendingRewards.ballKeyCollect));
     }
 
@@ -90,7 +92,7 @@ public class RewardBoxTests
 
         menu.Clock.Now += Day - TimeSpan.FromSeconds(1);
         box.OnRewardBoxClick();
-        Assert.Equal("Not Ready", Setting.notificationMessage.currentText);
+        Assert.Equal("Not Ready", SharedUi.notificationMessage.currentText);
         menu.Clock.Now += TimeSpan.FromSeconds(1);
         Assert.True(RewardBox.IsReady(box.endTime, menu.Clock.Now));
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 using SpotKick.Platform.Input;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.Platform.Services;
 
