@@ -41,6 +41,7 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     readonly WaitForSeconds payDelay = new(1f);
     bool initStarted;
+    bool rewardedShowing;
 
     protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -99,7 +100,11 @@ public sealed class AdsManager : Singleton<AdsManager>
         IRewardedAd ad = service.CreateRewardedAd(rewardedUnitId);
         ad.OnAdLoaded += () => Report("rewarded.loaded");
         ad.OnAdFailedToLoad += reason => Report("rewarded.failedToLoad", reason);
-        ad.OnAdOpening += () => Report("rewarded.opening");
+        ad.OnAdOpening += () =>
+        {
+            rewardedShowing = true;
+            Report("rewarded.opening");
+        };
         ad.OnAdFailedToShow += reason =>
         {
             Report("rewarded.failedToShow", reason);
@@ -114,6 +119,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         };
         ad.OnAdClosed += () =>
         {
+            rewardedShowing = false;
             Report("rewarded.closed");
             RequestRewardedVideo();
         };
@@ -156,6 +162,9 @@ public sealed class AdsManager : Singleton<AdsManager>
         int paid = PendingRewards.Pay(PendingRewards.adCoinKeyCollect, GameAssets.currency_Game);
         if (paid <= 0)
             yield break;
+        // The coins are paid on time; they fly once the card no longer hides the counter.
+        while (rewardedShowing)
+            yield return null;
         RewardFlight.Coins(Vector2.Zero, new Vector2(-95f, 543f), paid, CollectType.RandomStart);
         SharedUi.PlayUiSound(SoundBank.Coin);
     }
