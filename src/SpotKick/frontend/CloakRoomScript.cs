@@ -216,14 +216,15 @@ public sealed class CloakRoomScript : Component
             {
                 KeeperHandler keeper = figure.AddComponent<KeeperHandler>();
                 keeper.InitKeeper(card);
-                keeper.animator?.SetTrigger("FigureTrigger");
+                // The keeper's clips have no pose of their own for the locker room: he stands ready.
+                keeper.Idle();
                 figure.transform.localPosition = Vector3.Zero;
             }
             else
             {
                 KickerHandler kicker = figure.AddComponent<KickerHandler>();
                 kicker.InitCharacter(card);
-                figure.transform.localPosition = new Vector3(0f, 0f, 0f);
+                figure.transform.localPosition = Vector3.Zero;
             }
             figure.transform.localRotation = MathUtil.Euler(0f, 180f, 0f);
             figure.AddComponent<FigureTurner>();
