@@ -83,34 +83,44 @@ CARD_CLOSE = (640, 565)
 CARD_CORNER_CLOSE = (970, 155)
 
 
+def until(text, action, tries=4, timeout=4.0):
+    """Repeats a click until the game logs what it should do: clicks can be lost on a busy machine."""
+    for _ in range(tries):
+        action()
+        if wait_log(text, timeout):
+            return True
+    return False
+
+
 def locker():
-    click(*LOCKER_BUTTON, wait=1.5)
+    click(*LOCKER_BUTTON, wait=2.0)
     shot("locker room with the figure")
-    click(*UPGRADE(0), wait=1.0)
+    click(*UPGRADE(0), wait=1.2)
     shot("upgrade question")
-    click(*OK, wait=1.2)
-    click(*UPGRADE(0), wait=1.0)
-    click(*OK, wait=1.2)
+    until("Power raised to 1", lambda: click(*OK, wait=1.2))
+    click(*UPGRADE(0), wait=1.2)
+    until("Power raised to 2", lambda: click(*OK, wait=1.2))
+    time.sleep(0.8)
     shot("power raised twice")
     # Dresses: the Japan dress (level 3) is the 11th tile, third row.
-    click(*TAB(2), wait=0.8)
+    click(*TAB(2), wait=1.0)
     wheel_down(800, 400, 8)
     shot("dress tiles scrolled")
-    click(*TILE_BUTTON(2, 2, 274), wait=1.0)
-    shot("lock offer")
-    click(*OK, wait=1.5)
     click(*TILE_BUTTON(2, 2, 274), wait=1.2)
+    shot("lock offer")
+    until("JapanLock opened", lambda: click(*OK, wait=1.5))
+    click(*TILE_BUTTON(2, 2, 274), wait=1.5)
     shot("price panel")
-    click(*PLAN[0], wait=1.5)
+    until("Rented KickerDressJapan_1", lambda: click(*PLAN[0], wait=1.5))
     # Balls: Ball1 (level 2) is the 9th tile, third row.
-    click(*TAB(4), wait=0.8)
+    click(*TAB(4), wait=1.0)
     wheel_down(800, 400, 8)
-    click(*TILE_BUTTON(2, 0, 274), wait=1.0)
-    click(*OK, wait=1.5)
     click(*TILE_BUTTON(2, 0, 274), wait=1.2)
-    click(*PLAN[0], wait=1.5)
+    until("Ball1 opened", lambda: click(*OK, wait=1.5))
+    click(*TILE_BUTTON(2, 0, 274), wait=1.5)
+    until("Rented Ball1_1", lambda: click(*PLAN[0], wait=1.5))
     shot("ball rented and equipped")
-    click(*TAB(2), wait=1.0)
+    click(*TAB(2), wait=1.2)
     shot("dress equipped")
     click(*BACK, wait=1.5)
     click(*PENALTY_BUTTON, wait=1.0)

@@ -19,7 +19,7 @@ public static class LockerRoomBuilder
 
     /// <summary>Where the figure stands in the menu's world, left of the panel as the camera sees it; the preview ball stands beside it, and both show only with the panel.</summary>
     public static readonly Vector3 CharacterPosition = new(-1.8f, -1.3f, 3.5f);
-    public static readonly Vector3 PreviewBallPosition = new(-2.05f, -1.2f, 3.0f);
+    public static readonly Vector3 PreviewBallPosition = new(-2.15f, -1.1f, 3.0f);
 
     static readonly Color32 TextMain = UiTheme.TextMain;
     static readonly Color32 TextSoft = UiTheme.TextDim;
@@ -125,7 +125,7 @@ public static class LockerRoomBuilder
         stage.transform.position = CharacterPosition;
         var ball = new GameObject("PreviewBall", stage.transform);
         ball.transform.position = PreviewBallPosition;
-        ball.transform.localScale = new Vector3(1.3f);
+        ball.transform.localScale = new Vector3(1.1f);
         MeshRenderer ballRenderer = ball.AddComponent<MeshRenderer>();
         ballRenderer.mesh = SharedMeshes.Ball;
         ballRenderer.material = new Material("preview-ball") { mainTexture = FreeKickSceneTextures.Ball(), specular = 0.35f };
