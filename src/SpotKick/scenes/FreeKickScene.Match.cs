@@ -155,6 +155,7 @@ public static partial class FreeKickScene
         scene.player2Handler = side2;
         matchHandler.penaltyScene = scene;
         scene.lastResult = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
+        scene.itemsRanOut = static names => MenuSceneScript.ranOutItems.AddRange(names);
         hud.endPanel.localUserId = () => scene.localUserId;
         hud.endPanel.resultShown = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
         hud.endPanel.leaving = static () => MenuSceneScript.IsBackFromGame = true;

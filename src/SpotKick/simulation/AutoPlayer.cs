@@ -67,7 +67,12 @@ public sealed class AutoPlayer : Component
             lastState = state;
         }
         if (state == GameState.End)
+        {
+            // The match is over: the pointer goes back to the person, who presses the end panel's button.
+            if (engine.Input.IsInjecting)
+                engine.Input.StopInjecting();
             return;
+        }
         if (scene.localKicks)
             Kick(cam, engine, state);
         else
