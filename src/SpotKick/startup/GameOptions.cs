@@ -21,6 +21,7 @@ public sealed record GameOptions
           --workers K          processes that share the matches of --simulate (default: one per core)
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
           --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)
+          --offline            no server at all: matches against the computer in a room of one
           --help               this text
         """;
 
@@ -58,6 +59,9 @@ public sealed record GameOptions
     /// <summary>--commentary on|off: turns the commentator's voice and captions on or off, and keeps that choice.</summary>
     public bool? commentary { get; init; }
 
+    /// <summary>--offline: no server is looked for or hosted.</summary>
+    public bool offline { get; init; }
+
     /// <summary>--server URL: the server to use instead of the embedded one.</summary>
     public string? server { get; init; }
 
@@ -81,6 +85,7 @@ public sealed record GameOptions
                 case "--headless":
                 case "--stats":
                 case "--autoplay":
+                case "--offline":
                 case "--help":
                 case "-h":
                     if (inline is not null)
@@ -90,6 +95,7 @@ public sealed record GameOptions
                         "--headless" => options with { headless = true },
                         "--stats" => options with { stats = true },
                         "--autoplay" => options with { autoplay = true },
+                        "--offline" => options with { offline = true },
                         _ => options with { help = true },
                     };
                     break;
@@ -171,6 +177,8 @@ public sealed record GameOptions
                     return Fail($"unknown option \"{args[i]}\"", out error);
             }
         }
+        if (options.offline && options.server is not null)
+            return Fail("--offline and --server exclude each other", out error);
         if (options.headless && options.screenshot is not null)
             return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
         if (options.simulate is not null && !options.headless)
