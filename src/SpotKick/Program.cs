@@ -23,6 +23,12 @@ public static class Program
         FreeKickScene.StripLooks(engine);
     }
 
+    static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"spotkick: {message}");
+        return ExitUsage;
+    }
+
     public static int Main(string[] args)
     {
         if (!GameOptions.TryParse(args, out GameOptions options, out string error))
@@ -37,8 +43,16 @@ public static class Program
             return 0;
         }
 
+        // Everything the command line names is checked before anything is written or run.
+        string scene = options.match is not null ? Setting.GameScene : options.scene ?? SceneRegistry.FirstScene;
+        if (!SceneRegistry.SceneNames.Contains(scene))
+            return Refuse($"no scene named \"{scene}\"; the scenes are {string.Join(", ", SceneRegistry.SceneNames)}");
+        if (options.screenshot is string shot && ScreenshotPath.Problem(shot) is string problem)
+            return Refuse(problem);
+        if (!DataFolder.TryResolve(options.dataDir, out string dataDir, out string folderError))
+            return Refuse(folderError);
+
         StartupUi.Install();
-        string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
         using PreferenceStore store = PreferenceStore.Open(dataDir);
@@ -72,16 +86,10 @@ public static class Program
                 StartupLogin.Begin(services, store, RoomServiceSettings.Default);
             }
             SceneRegistry.RegisterAll(engine);
-            string scene = options.scene ?? SceneRegistry.FirstScene;
             if (options.match is string type)
-                scene = MatchLauncher.StartOfflineMatch(type);
+                MatchLauncher.StartOfflineMatch(type);
             if (options.autoplay)
                 AutoPlayer.PlayEveryMatch(engine);
-            if (!engine.Scenes.Has(scene))
-            {
-                Console.Error.WriteLine($"spotkick: no scene named \"{scene}\"; the scenes are {string.Join(", ", engine.Scenes.SceneNames)}");
-                return ExitUsage;
-            }
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
             var host = new HostSettings(scene, options.frames, options.screenshot);
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);

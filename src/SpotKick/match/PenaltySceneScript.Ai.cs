@@ -96,7 +96,7 @@ public sealed partial class PenaltySceneScript
             }
             foreach (RaycastHit hit in hits)
             {
-                if (hit.tag == "KeeperHelper")
+                if (hit.tag == Tags.KeeperHelper)
                 {
                     RequestKeeperJump(hit.point, true);
                     yield break;

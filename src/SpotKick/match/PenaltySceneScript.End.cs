@@ -1,6 +1,5 @@
 using SpotKick.Model;
 using System.Collections;
-using SpotKick.Frontend;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
@@ -14,8 +13,19 @@ public sealed partial class PenaltySceneScript
 {
     static readonly WaitForSeconds endSceneDelay = new(1f);
 
+    /// <summary>Takes the local player's cups and experience of a match that ended or was left (the menu's record of the last match).</summary>
+    public Action<int, int>? lastResult;
+
     /// <summary>The payout shown at the end of the last match on this device.</summary>
     public EndGameData? lastEndGameData { get; private set; }
+
+    /// <summary>Raised once per match, when its payout is shown.</summary>
+    public event Action<EndGameData>? PayoutShown;
+
+    bool payoutShown;
+
+    /// <summary>The match is over: nothing moves the state on from here.</summary>
+    bool matchOver => gameStateValue == GameState.End;
 
     /// <summary>Ends the match as won by default, unless it is over already.</summary>
     public void ImmidiateEnd()
@@ -27,9 +37,14 @@ public sealed partial class PenaltySceneScript
     /// <summary>Ends the match: the end scene, then the payout (the master's, or this device's when the opponent is gone).</summary>
     public void ProcessEnd(bool otherPlayerLeave)
     {
-        SetStateQuiet(GameState.End);
+        if (matchOver)
+        {
+            Log.Warning(LogSource, "The match has ended already");
+            return;
+        }
+        StopTheMatch();
         StartCoroutine(SetEndState());
-        MatchUi.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
+        ui.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
         if (serverMode == ServerMode.Offline)
         {
             OfflineEnd();
@@ -41,35 +56,47 @@ public sealed partial class PenaltySceneScript
         room.RaiseEvent(MatchEventCodes.EndGameCode, GameJson.Serialize(data), EventReceivers.All);
     }
 
+    /// <summary>
+    /// Puts the match in its end state and stops everything that would carry it on: the turn
+    /// timer, and the routines of the kick under way (turn delay, run-up, the computer's kick and
+    /// keeper, the result pause and the next turn's set-up).
+    /// </summary>
+    void StopTheMatch()
+    {
+        SetStateQuiet(GameState.End);
+        matchHandler?.DeactiveTimer();
+        StopAllCoroutines();
+        aiKeeperRoutine = null;
+        goalVolumeReported = outVolumeReported = reportsPending = false;
+        keeperState = KeeperState.None;
+    }
+
+    /// <summary>Shows the end panel with the match's payout; a match pays out once, and later records are dropped.</summary>
+    void ShowPayout(EndGameData data)
+    {
+        if (payoutShown)
+        {
+            Log.Warning(LogSource, "A second payout for this match was dropped");
+            return;
+        }
+        payoutShown = true;
+        lastEndGameData = data;
+        endPanel?.ShowPanel(data);
+        PayoutShown?.Invoke(data);
+    }
+
     /// <summary>Without the room service this device pays itself out, by player 1's goals against player 2's.</summary>
     void OfflineEnd()
     {
         int p1 = player1Handler?.playerGoals ?? 0;
         int p2 = player2Handler?.playerGoals ?? 0;
-        int cups, xp;
-        if (p1 > p2)
-        {
-            cups = Random.Int(21, 43);
-            xp = 15;
-        }
-        else if (p1 < p2)
-        {
-            cups = Random.Int(-30, -7);
-            xp = 5;
-        }
-        else
-        {
-            cups = Random.Int(5, 15);
-            xp = 10;
-        }
+        (int cups, int xp) = MatchRules.Pay(PayoutRule.Offline, p1, p2, Random);
         p1Cup = p2Cup = cups;
         p1XP = p2XP = xp;
-        MenuSceneScript.offlineCup = cups;
-        MenuSceneScript.offlineXP = xp;
+        lastResult?.Invoke(cups, xp);
         var data = new EndGameData { player1ID = localUserId, player1Cup = cups, player1XP = xp, player2Cup = cups, player2XP = xp };
-        lastEndGameData = data;
         Log.Info(LogSource, $"Match over, {p1}:{p2}: {cups} cups and {xp} experience; end panel shown");
-        endPanel?.ShowPanel(data);
+        ShowPayout(data);
     }
 
     /// <summary>The master's payout of a match played to its end.</summary>
@@ -80,35 +107,14 @@ public sealed partial class PenaltySceneScript
         {
             int p1 = player1Handler?.playerGoals ?? 0;
             int p2 = player2Handler?.playerGoals ?? 0;
-            if (p1 > p2)
-            {
-                p1Cup = Random.Int(24, 40);
-                p1XP = 15;
-                p2Cup = Random.Int(-28, -6);
-                p2XP = 5;
-            }
-            else if (p1 == p2)
-            {
-                p1Cup = Random.Int(9, 21);
-                p1XP = 10;
-                p2Cup = Random.Int(9, 21);
-                p2XP = 10;
-            }
-            else
-            {
-                p1Cup = Random.Int(-28, -6);
-                p1XP = 5;
-                p2Cup = Random.Int(24, 40);
-                p2XP = 15;
-            }
+            (p1Cup, p1XP) = MatchRules.Pay(PayoutRule.AgainstPerson, p1, p2, Random);
+            (p2Cup, p2XP) = MatchRules.Pay(PayoutRule.AgainstPerson, p2, p1, Random);
         }
         else
         {
             int mine = myPlayerHandler?.playerGoals ?? 0;
             int theirs = otherPlayerHandler?.playerGoals ?? 0;
-            (int cups, int xp) = mine == theirs ? (Random.Int(3, 15), 10)
-                : mine > theirs ? (Random.Int(14, 30), 15)
-                : (Random.Int(-25, -9), 5);
+            (int cups, int xp) = MatchRules.Pay(PayoutRule.AgainstComputer, mine, theirs, Random);
             p1Cup = p2Cup = cups;
             p1XP = p2XP = xp;
         }
@@ -123,8 +129,8 @@ public sealed partial class PenaltySceneScript
     /// <summary>The payout of a match won because the opponent is gone; every reader takes the same values.</summary>
     public EndGameData ProcessEndGameWin()
     {
-        p1Cup = p2Cup = Random.Int(14, 30);
-        p1XP = p2XP = 15;
+        (p1Cup, p1XP) = MatchRules.Pay(PayoutRule.OpponentLeft, 0, 0, Random);
+        (p2Cup, p2XP) = (p1Cup, p1XP);
         var data = new EndGameData { player1Cup = p1Cup, player1XP = p1XP, player2Cup = p2Cup, player2XP = p2XP };
         lastEndGameData = data;
         return data;
@@ -133,20 +139,33 @@ public sealed partial class PenaltySceneScript
     /// <summary>The player leaves the match early, at a cost in cups.</summary>
     public void LeaveGame()
     {
+        bool paidOut = payoutShown;
+        if (!matchOver)
+            StopTheMatch();
         if (serverMode == ServerMode.Online)
             roomService?.LeaveRoom();
-        MenuSceneScript.offlineXP = 1;
-        MenuSceneScript.offlineCup = Random.Int(-32, -16);
-        Log.Info(LogSource, $"Left the match: {MenuSceneScript.offlineCup} cups for the statistics");
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
+        if (paidOut)
+        {
+            // The match was over and paid out: leaving now is the end panel's way back, not an early leave.
+            Log.Info(LogSource, "Left after the payout");
+            if (endPanel is not null)
+                endPanel.OnEndButtonClick();
+            else
+                gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
+            return;
+        }
+        (int cups, int xp) = MatchRules.Pay(PayoutRule.LeftEarly, 0, 0, Random);
+        lastResult?.Invoke(cups, xp);
+        Log.Info(LogSource, $"Left the match: {cups} cups for the statistics");
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
     }
 
     IEnumerator SetEndState()
     {
-        MatchUi.PlayTransition(1f);
+        ui.PlayTransition(1f);
         yield return endSceneDelay;
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         cameraHandler?.SetCameraOnEndPosition();
         SetPlayersOnEndPosition();
         int mine = myPlayerHandler?.playerGoals ?? 0;

@@ -39,7 +39,7 @@ public sealed partial class PenaltySceneScript
             RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(input.mousePosition), float.PositiveInfinity, raycastMask);
             foreach (RaycastHit hit in hits)
             {
-                if (Ball.HasTagUp(hit.gameObject, "Keeper"))
+                if (Ball.HasTagUp(hit.gameObject, Tags.Keeper))
                     startAimingKeeper = true;
             }
             if (startAimingKeeper && !localKicks)
@@ -60,7 +60,7 @@ public sealed partial class PenaltySceneScript
         RaycastHit[] releaseHits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(mouse), float.PositiveInfinity, raycastMask);
         foreach (RaycastHit hit in releaseHits)
         {
-            if (hit.tag != "KeeperHelper")
+            if (hit.tag != Tags.KeeperHelper)
                 continue;
             HideArrow();
             keeperJumpPoint = hit.point;

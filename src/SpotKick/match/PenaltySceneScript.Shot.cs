@@ -48,7 +48,7 @@ public sealed partial class PenaltySceneScript
         RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(pos, 0f)), float.PositiveInfinity, raycastMask);
         foreach (RaycastHit hit in hits)
         {
-            if (hit.tag == "BallTrigger")
+            if (hit.tag == Tags.BallTrigger)
             {
                 if (gameStateValue == GameState.Ready)
                 {
@@ -136,7 +136,7 @@ public sealed partial class PenaltySceneScript
         RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(aimPoint, 0f)), float.PositiveInfinity, raycastMask);
         foreach (RaycastHit hit in hits)
         {
-            if (hit.tag != "Ball" && hit.tag != "BallTrigger")
+            if (hit.tag != Tags.Ball && hit.tag != Tags.BallTrigger)
             {
                 direction = hit.point - ball!.transform.position;
                 break;
@@ -175,8 +175,10 @@ public sealed partial class PenaltySceneScript
     /// <summary>The local aim is final: wait for the whistle and send it.</summary>
     public void MatchShoot(AimData currentAim)
     {
+        if (matchOver)
+            return;
         SetStateQuiet(GameState.WaitingShootResult);
-        MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
+        ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
         if (!Setting.isStickerHelpShowed && helpSticker is not null)
             ShowStickerHint(helpSticker);
         StartCoroutine(SendKickData(currentAim));
@@ -208,7 +210,9 @@ public sealed partial class PenaltySceneScript
     /// <summary>The kick routine: run-up, the pre-strike step, then the strike.</summary>
     public IEnumerator KickBall(Vector3 normalDirection, float normalHeight, float normalPower, float kat)
     {
-        MatchUi.HideWaiting();
+        if (matchOver)
+            yield break;
+        ui.HideWaiting();
         PlayClip(sootSoundEffect);
         commentator.PlayShoot(normalPower > MatchRules.StrongShot);
         Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,
@@ -219,8 +223,12 @@ public sealed partial class PenaltySceneScript
             ball.kickerPlayer = currentKickerPlayer;
         currentKickerPlayer?.kicker?.ShootAnim();
         yield return runUp;
+        if (matchOver)
+            yield break;
         BeforeShootTime();
         yield return preStrike;
+        if (matchOver)
+            yield break;
         OnShootTime(kat, strike);
     }
 

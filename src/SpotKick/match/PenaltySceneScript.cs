@@ -76,7 +76,7 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Turns of the current phase: 10 in regulation, 2 more per sudden-death pair.</summary>
     public static int gameTurnNumbers = MatchRules.RegulationTurns;
 
-    public static readonly Vector3 penaltyPosition = new(-0.064f, -3.9f, 38.93f);
+    public static readonly Vector3 penaltyPosition = Pitch.PenaltyBallPosition;
 
     public static readonly Vector3 CameraStartPenlatyPosition = new(0f, 20f, -45f);
 
@@ -186,6 +186,9 @@ public sealed partial class PenaltySceneScript : Component
     public GameObject? stadium;
     public GameObject? planes;
     public GameObject? touchTrail;
+
+    /// <summary>This match's door to the shared UI services.</summary>
+    public readonly MatchUi ui = new();
 
     /// <summary>The commentator's lines; the UI root's commentator unless the scene gives another.</summary>
     public IMatchCommentator commentator = null!;
@@ -315,11 +318,11 @@ public sealed partial class PenaltySceneScript : Component
         cameraHandler?.SetCameraOnStartPosition();
 
         if (goalDetector is not null)
-            goalDetector.OnDetect += OnDetectGoal;
+            goalDetector.OnDetect += () => OnVolumeReport(goalVolume: true);
         foreach (DetectorScript? d in new[] { outDetectorLeft, OutDetectorRight, OutDetectorUp })
         {
             if (d is not null)
-                d.OnDetect += OnDetectOut;
+                d.OnDetect += () => OnVolumeReport(goalVolume: false);
         }
 
         if (gameMode == GameMode.practice)
@@ -333,10 +336,10 @@ public sealed partial class PenaltySceneScript : Component
         {
             practiceHandler?.HidePracticeAssets();
             viewer?.SetActive(true);
-            MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for Opponent"), WaitingIcon.WIFI, false);
+            ui.ShowWaiting(RtlShaper.Shape("Waiting for Opponent"), WaitingIcon.WIFI, false);
         }
 
-        MatchUi.DesignEvent("Match:" + intelligenceMode);
+        ui.DesignEvent("Match:" + intelligenceMode);
         ReadyHandshake();
         if (gameMode == GameMode.match && serverMode == ServerMode.Offline)
             setupRealtimeGame();
@@ -378,6 +381,11 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Sets up the next kick: ball, characters, wall, camera, timers and the turn delay.</summary>
     public void NextKick()
     {
+        if (matchOver)
+        {
+            Log.Warning(LogSource, "No kick after the end of the match");
+            return;
+        }
         Engine engine = gameObject.engine;
         if (mainCamera is Camera cam)
             engine.Tweens.To(cam.gameObject, () => cam.fieldOfView, f => cam.fieldOfView = f, NormalFieldOfView, 0.5f).SetUpdate(true);
@@ -512,7 +520,8 @@ public sealed partial class PenaltySceneScript : Component
         if (intelligenceMode == IntelligenceMode.Natural)
             yield break;
         yield return new WaitForSeconds(Random.Int(4, 6));
-        AiShoot();
+        if (!matchOver)
+            AiShoot();
     }
 
     protected override void Update()
@@ -605,8 +614,10 @@ public sealed partial class PenaltySceneScript : Component
         SetStateQuiet(GameState.Ready);
         kickSetUp = false;
         keeperState = KeeperState.None;
-        MatchUi.PlayTransition(1f);
+        ui.PlayTransition(1f);
         yield return new WaitForSeconds(0.25f);
+        if (matchOver)
+            yield break;
 
         currentKickerPlayer?.kicker?.Idle();
         currentKeeperPlayer?.KeeperOnPosition();
@@ -617,12 +628,12 @@ public sealed partial class PenaltySceneScript : Component
         {
             if (practiceHandler?.CheckWin() == true)
             {
-                MatchUi.Notify("Good job");
+                ui.Notify("Good job");
                 yield break;
             }
             if (practiceHandler?.CheckLost() == true)
             {
-                MatchUi.Notify("Try again");
+                ui.Notify("Try again");
                 practiceHandler.Restart();
             }
         }
@@ -657,7 +668,7 @@ public sealed partial class PenaltySceneScript : Component
             return false;
         if (!MatchRules.CheckIsFatefulShoot(gameTurnNumbers, TurnManager.turnNumber, k.playerGoals, o.playerGoals))
             return false;
-        MatchUi.Notify(RtlShaper.Shape("Decisive shot"));
+        ui.Notify(RtlShaper.Shape("Decisive shot"));
         if (Random.Int(0, 2) == 0)
             commentator.PlayLastShoot();
         return true;
@@ -688,13 +699,13 @@ public sealed partial class PenaltySceneScript : Component
     }
 
     public void OnLeaveGame() =>
-        MatchUi.Confirm("Are you sure?\nIf you leave the match, you will lose", "", "Warning", true, LeaveGame);
+        ui.Confirm("Are you sure?\nIf you leave the match, you will lose", "", "Warning", true, LeaveGame);
 
-    public void OnLeavePractice() => MatchUi.Confirm("Back to main menu?", "", "", true, LeavePractice);
+    public void OnLeavePractice() => ui.Confirm("Back to main menu?", "", "", true, LeavePractice);
 
     public void LeavePractice()
     {
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
     }
 

@@ -55,12 +55,13 @@ public static class GalleryScene
             getState = n => states.GetValueOrDefault(n),
             setState = (n, s) => states[n] = s,
             playerLevel = () => 1,
-            tryBuy = (_, cost) =>
+            tryBuy = (n, cost) =>
             {
                 int balance = coins.CurrentAmount;
                 if (balance < cost)
                     return false;
                 coins.SetAmount(balance - cost, 1f);
+                states[n] = 2;
                 return true;
             },
         };

@@ -22,6 +22,7 @@ public static class MenuScene
 
     public static void Build(Engine engine)
     {
+        Setting.initSetting();
         SceneCamera.Create(engine, new Color32(16, 20, 34));
         Canvas canvas = UiObjects.CreateCanvas(engine, "MenuCanvas");
         Transform root = canvas.transform;

@@ -15,7 +15,7 @@ namespace SpotKick.Simulation;
 /// </summary>
 public sealed class AutoPlayer : Component
 {
-    const float GroundY = -4.1f;
+    const float GroundY = Pitch.SurfaceY;
 
     public PenaltySceneScript? scene;
 
@@ -276,7 +276,7 @@ public sealed class AutoPlayer : Component
         Vector3 direction = Vector3.One;
         foreach (RaycastHit hit in gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(aimPoint, 0f)), float.PositiveInfinity, scene!.raycastMask))
         {
-            if (hit.tag != "Ball" && hit.tag != "BallTrigger")
+            if (hit.tag != Tags.Ball && hit.tag != Tags.BallTrigger)
             {
                 direction = hit.point - ball.transform.position;
                 break;

@@ -107,10 +107,7 @@ public sealed class LockPanelScript : Component
                 break;
             case 1:
                 b.setState(lockName, 2);
-                if (myAnimator is not null && gameObject.activeInHierarchy)
-                    StartCoroutine(Break());
-                else
-                    gameObject.SetActive(false);
+                ShowOpening();
                 break;
             default:
                 gameObject.SetActive(false);
@@ -167,8 +164,16 @@ public sealed class LockPanelScript : Component
                 StartCoroutine(NotEnough(info.cost));
             return;
         }
-        b.setState(lockName, 1);
-        Init();
+        // The purchase wrote the open state with the payment; only the break is left to show.
+        ShowOpening();
+    }
+
+    void ShowOpening()
+    {
+        if (myAnimator is not null && gameObject.activeInHierarchy)
+            StartCoroutine(Break());
+        else
+            gameObject.SetActive(false);
     }
 
     IEnumerator NotEnough(int cost)

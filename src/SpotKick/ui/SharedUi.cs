@@ -84,7 +84,7 @@ public static class SharedUi
                 info.Unlock = state;
         },
         playerLevel = () => Setting.lastLevel,
-        tryBuy = (name, _) => Enum.TryParse(name, out LocksName id) && LockManager.TryBuyLock(id).opened,
+        tryBuy = (name, _) => Enum.TryParse(name, out LocksName id) && LockManager.TryBuyLock(id, presentedNow: true).opened,
     };
 
     static LockInfo? LockOf(string name) => Enum.TryParse(name, out LocksName id) ? LockManager.Find(id) : null;

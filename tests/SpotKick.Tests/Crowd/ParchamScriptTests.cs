@@ -14,6 +14,7 @@ public class ParchamScriptTests
         var go = new GameObject(f.Engine, "FanFlag");
         go.transform.position = new Vector3(1f, BaseY, 3f);
         ParchamScript p = go.AddComponent<ParchamScript>();
+        p.crowd = f.Crowd;
         p.typeGoal = team;
         p.shakeDuration = shakeDuration;
         return p;

@@ -31,6 +31,7 @@ public class ViewerScriptTests
     {
         MeshRenderer mr = f.Board("Crowd");
         ViewerScript v = mr.gameObject.AddComponent<ViewerScript>();
+        v.crowd = f.Crowd;
         v.typeGoal = team;
         return (v, mr.material);
     }

@@ -29,11 +29,12 @@ public class LockPanelTests
                 getState = n => states.GetValueOrDefault(n),
                 setState = (n, s) => states[n] = s,
                 playerLevel = () => this.level,
-                tryBuy = (_, cost) =>
+                tryBuy = (n, cost) =>
                 {
                     if (this.coins < cost)
                         return false;
                     this.coins -= cost;
+                    states[n] = 2;
                     return true;
                 },
             };
