@@ -77,6 +77,16 @@ public static class Program
             $"--SpotKick:MaxConcurrentUsers={clients + 100}", "--SpotKick:LoginsPerMinutePerAddress=10000000",
             "--SpotKick:BackendCallsPerMinutePerPlayer=100000", "--Logging:LogLevel:Default=Warning" })
             serverStart.ArgumentList.Add(a);
+        // --server-gc-heaps N: the server's GC heaps (0: the runtime's choice, one per core).
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_GC") is string gc)
+            serverStart.Environment["DOTNET_gcServer"] = gc;
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_HEAPS") is string heaps)
+            serverStart.Environment["DOTNET_GCHeapCount"] = heaps;
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_PERFMAP") == "1")
+        {
+            serverStart.Environment["DOTNET_PerfMapEnabled"] = "1";
+            serverStart.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        }
         using Process server = Process.Start(serverStart)!;
         var serverErrors = new List<string>();
         string serverLog = Path.Combine(Path.GetTempPath(), $"spotkick-loadbench-server-{server.Id}.log");
