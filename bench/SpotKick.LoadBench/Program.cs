@@ -82,6 +82,8 @@ public static class Program
             serverStart.Environment["DOTNET_gcServer"] = gc;
         if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_HEAPS") is string heaps)
             serverStart.Environment["DOTNET_GCHeapCount"] = heaps;
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_WX") is string wx)
+            serverStart.Environment["DOTNET_EnableWriteXorExecute"] = wx;
         if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_PERFMAP") == "1")
         {
             serverStart.Environment["DOTNET_PerfMapEnabled"] = "1";
@@ -153,7 +155,7 @@ public static class Program
             Console.WriteLine($"relay latency      p50 {hist.Percentile(0.50):F2} ms, p99 {hist.Percentile(0.99):F2} ms, max {hist.maxMs:F1} ms");
             Console.WriteLine($"lost / reordered   {merged.lost} / {merged.reordered}");
             Console.WriteLine($"errors             {merged.errors} (unexpected disconnects {merged.unexpectedDisconnects}){(merged.firstErrors.Count > 0 ? ": " + string.Join(" | ", merged.firstErrors.Distinct().Take(6)) : "")}");
-            Console.WriteLine($"server memory      peak {s.peakRssMb:F0} MB, {s.peakRssMb * 1024 / Math.Max(1, s.maxConnections):F1} KB per connected client (idle server {s.baseRssMb:F0} MB)");
+            Console.WriteLine($"server memory      peak {s.peakRssMb:F0} MB, {s.peakRssMb * 1024 / Math.Max(1, s.maxConnections):F1} KB per connected client (idle server {s.baseRssMb:F0} MB); at most {s.peakMaps} memory maps and {s.peakFiles} open files");
             Console.WriteLine($"server CPU         {s.cpuSeconds:F1} s over {started.Elapsed.TotalSeconds:F0} s, {s.cpuSeconds / started.Elapsed.TotalSeconds * 100:F0} % of one core on average, peak {s.peakCpuPercent:F0} %");
             lock (serverErrors)
                 Console.WriteLine($"server errors      {serverErrors.Count}{(serverErrors.Count > 0 ? ": " + string.Join(" | ", serverErrors.Take(3)) : "")}; its log: {serverLog}");
@@ -194,7 +196,7 @@ public static class Program
 
     sealed class Samples
     {
-        public int maxConnections, maxRooms;
+        public int maxConnections, maxRooms, peakMaps, peakFiles;
         public double peakRssMb, baseRssMb, cpuSeconds, peakCpuPercent, trafficSeconds;
     }
 
@@ -214,6 +216,8 @@ public static class Program
             lastCpu = cpu;
             s.cpuSeconds = cpu;
             s.peakRssMb = Math.Max(s.peakRssMb, Rss(server.Id));
+            s.peakMaps = Math.Max(s.peakMaps, Count($"/proc/{server.Id}/maps"));
+            s.peakFiles = Math.Max(s.peakFiles, Directory.Exists($"/proc/{server.Id}/fd") ? Directory.GetFiles($"/proc/{server.Id}/fd").Length : 0);
             try
             {
                 JsonElement h = await http.GetFromJsonAsync<JsonElement>(url + "/health");
@@ -228,6 +232,18 @@ public static class Program
             }
         }
         return s;
+    }
+
+    static int Count(string path)
+    {
+        try
+        {
+            return File.ReadLines(path).Count();
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     static double Rss(int pid)
