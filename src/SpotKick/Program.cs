@@ -68,9 +68,20 @@ public static class Program
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
             // A quick offline match needs no server; everything else gets one, found or hosted in the background.
-            if (options.match is null)
+            if (options.offline)
             {
-                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default);
+                PenaltySceneScript.serverMode = Model.ServerMode.Offline;
+            }
+            else if (options.match is null)
+            {
+                var firstFrameDrawn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                int frames = 0;
+                engine.AfterLateUpdate += () =>
+                {
+                    if (++frames == 2)
+                        firstFrameDrawn.TrySetResult();
+                };
+                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: firstFrameDrawn.Task);
                 services.callbacks.Attach(engine);
                 GameServices.current = services;
                 StartupLogin.Begin(services, store, RoomServiceSettings.Default);

@@ -22,6 +22,7 @@ public sealed record GameOptions
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
           --review-views DIR   save a screenshot at the start and end of every camera view into DIR
           --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)
+          --offline            no server at all: matches against the computer in a room of one
           --help               this text
         """;
 
@@ -61,6 +62,8 @@ public sealed record GameOptions
 
     /// <summary>--review-views DIR: a screenshot at the start and the end of every camera view goes into DIR.</summary>
     public string? reviewViews { get; init; }
+    /// <summary>--offline: no server is looked for or hosted.</summary>
+    public bool offline { get; init; }
 
     /// <summary>--server URL: the server to use instead of the embedded one.</summary>
     public string? server { get; init; }
@@ -85,6 +88,7 @@ public sealed record GameOptions
                 case "--headless":
                 case "--stats":
                 case "--autoplay":
+                case "--offline":
                 case "--help":
                 case "-h":
                     if (inline is not null)
@@ -94,6 +98,7 @@ public sealed record GameOptions
                         "--headless" => options with { headless = true },
                         "--stats" => options with { stats = true },
                         "--autoplay" => options with { autoplay = true },
+                        "--offline" => options with { offline = true },
                         _ => options with { help = true },
                     };
                     break;
@@ -181,6 +186,8 @@ public sealed record GameOptions
         }
         if (options.headless && (options.screenshot ?? options.reviewViews) is not null)
             return Fail($"{(options.screenshot is not null ? "--screenshot" : "--review-views")} needs a window; it cannot be used with --headless", out error);
+        if (options.offline && options.server is not null)
+            return Fail("--offline and --server exclude each other", out error);
         if (options.simulate is not null && !options.headless)
             return Fail("--simulate runs headless: add --headless", out error);
         if (options.screenshot is not null && options.frames is null)
