@@ -4,6 +4,7 @@ using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
+using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.Scenes;
 
@@ -44,6 +45,8 @@ public static class Program
             Setting.Commentary = commentary;
         try
         {
+            if (options.simulate is int tries && options.practice is int level)
+                return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, LoadMatchScene);
             if (options.simulate is int matches)
                 return MatchLauncher.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
@@ -52,6 +55,8 @@ public static class Program
             string scene = options.scene ?? SceneRegistry.FirstScene;
             if (options.match is string type)
                 scene = MatchLauncher.StartOfflineMatch(type);
+            if (options.practice is int start)
+                scene = PracticeHandler.StartPractice(start);
             if (options.autoplay)
                 MatchLauncher.AutoplayEveryMatch(engine);
             if (!engine.Scenes.Has(scene))

@@ -351,7 +351,7 @@ public static partial class FreeKickScene
     }
 
     /// <summary>The practice target ring, hidden until a practice level shows it.</summary>
-    static void BuildPracticeTarget(Engine engine)
+    static GameObject BuildPracticeTarget(Engine engine)
     {
         var go = new GameObject(engine, SeibelName);
         // Hidden before its collider is added, so the physics world does not start for it.
@@ -366,5 +366,6 @@ public static partial class FreeKickScene
         volume.size = new Vector3(inner, inner, SeibelTriggerDepth);
         volume.isTrigger = true;
         go.AddComponent<SeibelScript>();
+        return go;
     }
 }

@@ -165,6 +165,9 @@ public static partial class FreeKickScene
         }
         foreach (Component c in engine.FindObjectsOfType<Component>())
         {
+            // The target ring is part of the practice's rules, not of its looks.
+            if (c is SeibelScript)
+                continue;
             if (c is Canvas || (c is not Camera && c.GetType().Namespace is "SpotKick.Platform.Rendering" or "SpotKick.Staging.Crowd"))
                 c.enabled = false;
         }

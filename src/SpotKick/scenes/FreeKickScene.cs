@@ -32,7 +32,7 @@ public static partial class FreeKickScene
         BuildFloodlights(stadium.transform);
         BuildLife(engine, stadium.transform);
         BuildBall(engine);
-        BuildMatch(engine, MatchSceneData.Default);
+        BuildPractice(engine, BuildMatch(engine, MatchSceneData.Default));
         Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
     }
 

@@ -5,14 +5,15 @@ using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.UI;
+using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.UI;
 
 namespace SpotKick.Scenes;
 
 /// <summary>
-/// The main menu, for now a small one: the two quick matches against the computer, the last
-/// match's cups and experience, and the game's settings (the commentary switch).
+/// The main menu, for now a small one: the two quick matches against the computer, the practice
+/// levels, the last match's cups and experience, and the game's settings (the commentary switch).
 /// </summary>
 public static class MenuScene
 {
@@ -31,11 +32,12 @@ public static class MenuScene
 
         MatchButton(engine, root, "PenaltyButton", "PENALTIES", new Vector2(-170f, 80f), "penalty");
         MatchButton(engine, root, "FreeKickButton", "FREE KICKS", new Vector2(170f, 80f), "freekick");
+        PracticeButton(engine, root, new Vector2(0f, -2f));
 
         if (MenuSceneScript.offlineCup != 0 || MenuSceneScript.offlineXP != 0)
         {
             string cups = MenuSceneScript.offlineCup > 0 ? $"+{MenuSceneScript.offlineCup}" : MenuSceneScript.offlineCup.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            UiWidgets.Text(UiWidgets.Place(root, "LastMatch", new Vector2(0f, -10f), new Vector2(800f, 36f)),
+            UiWidgets.Text(UiWidgets.Place(root, "LastMatch", new Vector2(0f, -54f), new Vector2(800f, 36f)),
                 $"Last match: {cups} cups, {MenuSceneScript.offlineXP} XP", 22, TextSoft);
         }
 
@@ -53,6 +55,19 @@ public static class MenuScene
         {
             Log.Info("Menu", $"Quick {type} match against the computer");
             engine.Scenes.LoadScene(MatchLauncher.StartOfflineMatch(type));
+        });
+    }
+
+    /// <summary>The practice levels: the level in progress, or the level panel once four are won.</summary>
+    static void PracticeButton(Engine engine, Transform root, Vector2 at)
+    {
+        Button b = UiWidgets.Button(UiWidgets.Place(root, "PracticeButton", at, new Vector2(300f, 64f)), "PRACTICE",
+            UiTheme.Experience, UiTheme.ExperienceDark, 26);
+        b.onClick.AddListener(() =>
+        {
+            Log.Info("Menu", $"Practice (progress {Setting.LastOpenPractice})");
+            MatchUi.PlayTransition(1f);
+            engine.Scenes.LoadScene(PracticeHandler.EnterPractice());
         });
     }
 

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using SpotKick.Match;
+using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Storage;
+using SpotKick.Profile;
+
+namespace SpotKick.Practice;
+
+/// <summary>
+/// Tries one practice level again and again with the automatic player, headless, as a new player
+/// (default kit, no upgrades) for whom the level is the current one. A try runs from the level's
+/// first shot to its win or to its first restart; prints one line per try and the win rate.
+/// </summary>
+public static class PracticeSimulator
+{
+    const float Frame = 1f / 60f;
+
+    /// <summary>Most frames one try may take: far more than any level's shots need.</summary>
+    const int MaxFrames = 60 * 60 * 5;
+
+    /// <summary>One try's result: won, and the shots and successes it took.</summary>
+    public readonly record struct Try(bool won, int shots, int successes, float seconds, bool finished);
+
+    public static int Run(int tries, int level, int seed, TextWriter output, Action<Engine> loadMatchScene)
+    {
+        LogLevel logLevel = Log.MinimumLevel;
+        bool console = Log.ToConsole;
+        Log.MinimumLevel = LogLevel.Error;
+        Log.ToConsole = false;
+        using PreferenceStore store = PreferenceStore.InMemory();
+        PlayerPrefs.Use(store);
+        var clock = Stopwatch.StartNew();
+        _ = new Engine(seed);
+        Setting.initSetting();
+        int won = 0, shots = 0;
+        try
+        {
+            for (int i = 0; i < tries; i++)
+            {
+                Try t = PlayOne(level, unchecked(seed * 7919 + i * 104729 + 1), loadMatchScene);
+                if (t.won)
+                    won++;
+                shots += t.shots;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"try={i + 1} level={level} result={(!t.finished ? "unfinished" : t.won ? "won" : "lost")} successes={t.successes} shots={t.shots} game_seconds={t.seconds:0.0}"));
+            }
+        }
+        finally
+        {
+            Log.MinimumLevel = logLevel;
+            Log.ToConsole = console;
+            PenaltySceneScript.ResetMatchSettings();
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level={level} tries={tries} won={won} win_rate={(tries > 0 ? won / (double)tries : 0):0.00} shots_per_try={(tries > 0 ? shots / (double)tries : 0):0.0} wall_seconds={clock.Elapsed.TotalSeconds:0.0}"));
+        return 0;
+    }
+
+    /// <summary>Plays one try of <paramref name="level"/> in a fresh engine seeded with <paramref name="seed"/>.</summary>
+    public static Try PlayOne(int level, int seed, Action<Engine> loadMatchScene)
+    {
+        var engine = new Engine(seed);
+        PenaltySceneScript.ResetMatchSettings();
+        PracticeHandler.StartPractice(level);
+        KickerAttribute.LoadDefaultKickerAttribute();
+        KeeperAttribute.LoadDefaultKeeperAttribute();
+        KickerAttribute.CalculateTotalAttributes();
+        KeeperAttribute.CalculateTotalAttributes();
+        Setting.LastOpenPractice = level;
+        loadMatchScene(engine);
+        PenaltySceneScript? scene = engine.FindObjectOfType<PenaltySceneScript>();
+        PracticeHandler? handler = engine.FindObjectOfType<PracticeHandler>();
+        if (scene is null || handler is null)
+            return new Try(false, 0, 0, 0f, false);
+        scene.commentator = new SilentCommentator();
+        AutoPlayer player = scene.gameObject.AddComponent<AutoPlayer>();
+        player.scene = scene;
+        bool? result = null;
+        int shots = 0, successes = 0;
+        handler.LevelWon += (_, _) => { result = true; shots = handler.currentShootIndex; successes = handler.successed; };
+        handler.LevelLost += _ => { result = false; shots = handler.currentShootIndex; successes = handler.successed; };
+        int frames = 0;
+        while (result is null && frames < MaxFrames && !scene.isDestroyed)
+        {
+            engine.Tick(Frame);
+            frames++;
+        }
+        if (result is null)
+            (shots, successes) = (handler.currentShootIndex, handler.successed);
+        return new Try(result == true, shots, successes, frames * Frame, result is not null);
+    }
+}
