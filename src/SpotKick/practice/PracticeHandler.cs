@@ -417,6 +417,9 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
             Particle.Emit(120);
         }
         Play(winClip);
+        // The coach must not step aside now for the first kick's sake.
+        StopCoroutine(hideCoachRoutine);
+        hideCoachRoutine = null;
         coachPanelScript?.ShowCoachPanelWinMessage();
         LevelWon?.Invoke(practice, first);
         return true;

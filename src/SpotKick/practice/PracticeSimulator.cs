@@ -20,8 +20,8 @@ public static class PracticeSimulator
     /// <summary>Most frames one try may take: far more than any level's shots need.</summary>
     const int MaxFrames = 60 * 60 * 5;
 
-    /// <summary>One try's result: won, and the shots and successes it took.</summary>
-    public readonly record struct Try(bool won, int shots, int successes, float seconds, bool finished);
+    /// <summary>A run's result: won, the tries it took (a restart begins another), the shots of all of them and the successes of the last.</summary>
+    public readonly record struct Try(bool won, int tries, int shots, int successes, float seconds, bool finished);
 
     public static int Run(int tries, int level, int seed, TextWriter output, Action<Engine> loadMatchScene)
     {
@@ -58,8 +58,11 @@ public static class PracticeSimulator
         return 0;
     }
 
-    /// <summary>Plays one try of <paramref name="level"/> in a fresh engine seeded with <paramref name="seed"/>.</summary>
-    public static Try PlayOne(int level, int seed, Action<Engine> loadMatchScene)
+    /// <summary>
+    /// Plays <paramref name="level"/> in a fresh engine seeded with <paramref name="seed"/> until it
+    /// is won or has been lost <paramref name="maxTries"/> times.
+    /// </summary>
+    public static Try PlayOne(int level, int seed, Action<Engine> loadMatchScene, int maxTries = 1)
     {
         var engine = new Engine(seed);
         PenaltySceneScript.ResetMatchSettings();
@@ -73,22 +76,38 @@ public static class PracticeSimulator
         PenaltySceneScript? scene = engine.FindObjectOfType<PenaltySceneScript>();
         PracticeHandler? handler = engine.FindObjectOfType<PracticeHandler>();
         if (scene is null || handler is null)
-            return new Try(false, 0, 0, 0f, false);
+            return new Try(false, 0, 0, 0, 0f, false);
         scene.commentator = new SilentCommentator();
         AutoPlayer player = scene.gameObject.AddComponent<AutoPlayer>();
         player.scene = scene;
         bool? result = null;
-        int shots = 0, successes = 0;
-        handler.LevelWon += (_, _) => { result = true; shots = handler.currentShootIndex; successes = handler.successed; };
-        handler.LevelLost += _ => { result = false; shots = handler.currentShootIndex; successes = handler.successed; };
+        int shots = 0, successes = 0, tries = 1;
+        handler.LevelWon += (_, _) =>
+        {
+            result = true;
+            shots += handler.currentShootIndex;
+            successes = handler.successed;
+        };
+        handler.LevelLost += _ =>
+        {
+            shots += handler.currentShootIndex;
+            successes = handler.successed;
+            if (tries >= maxTries)
+                result = false;
+            else
+                tries++;
+        };
         int frames = 0;
-        while (result is null && frames < MaxFrames && !scene.isDestroyed)
+        while (result is null && frames < MaxFrames * maxTries && !scene.isDestroyed)
         {
             engine.Tick(Frame);
             frames++;
         }
         if (result is null)
-            (shots, successes) = (handler.currentShootIndex, handler.successed);
-        return new Try(result == true, shots, successes, frames * Frame, result is not null);
+        {
+            shots += handler.currentShootIndex;
+            successes = handler.successed;
+        }
+        return new Try(result == true, tries, shots, successes, frames * Frame, result is not null);
     }
 }

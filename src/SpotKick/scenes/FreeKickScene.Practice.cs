@@ -23,7 +23,7 @@ public static partial class FreeKickScene
     public const string CoachPanelName = "CoachPanel";
     public const string SoonHintName = "HelpSoon";
 
-    static readonly Vector2 CoachCardSize = new(640f, 232f);
+    static readonly Vector2 CoachCardSize = new(700f, 232f);
     static readonly Vector2 LevelCardSize = new(900f, 500f);
     static readonly Vector2 LevelButtonSize = new(140f, 150f);
 
@@ -75,6 +75,7 @@ public static partial class FreeKickScene
         Button levels = UiWidgets.Button(buttonRt, "LEVELS", UiTheme.Experience, UiTheme.ExperienceDark, 24);
         levels.onClick.AddListener(() => handler.practicePanel?.ShowButtonClick());
         handler.levelPanelButton = buttonRt.gameObject;
+        handler.panelPracticeUI = hud.gameObject;
         hud.gameObject.SetActive(false);
     }
 
@@ -212,9 +213,9 @@ public static partial class FreeKickScene
         face.raycastTarget = false;
         UiWidgets.Text(UiWidgets.PlaceTopLeft(card, "Name", new Vector2(16f, -166f), new Vector2(150f, 26f)), "COACH", 18, UiTheme.Gold, bold: true);
 
-        Label title = UiWidgets.Text(UiWidgets.PlaceTopLeft(card, "Title", new Vector2(182f, -12f), new Vector2(330f, 40f)), "", 28, UiTheme.Gold, bold: true, alignment: TextAnchor.MiddleLeft);
+        Label title = UiWidgets.Text(UiWidgets.PlaceTopLeft(card, "Title", new Vector2(182f, -12f), new Vector2(390f, 40f)), "", 28, UiTheme.Gold, bold: true, alignment: TextAnchor.MiddleLeft);
         title.shadow = true;
-        RectTransform messageRt = UiWidgets.PlaceTopLeft(card, "Messege", new Vector2(182f, -54f), new Vector2(CoachCardSize.X - 200f, 120f));
+        RectTransform messageRt = UiWidgets.PlaceTopLeft(card, "Messege", new Vector2(182f, -54f), new Vector2(CoachCardSize.X - 312f, 120f));
         Label message = UiWidgets.Text(messageRt, "", 19, UiTheme.TextMain, alignment: TextAnchor.UpperLeft);
         message.wrap = true;
         message.lineSpacing = 1.05f;
