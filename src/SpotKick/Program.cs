@@ -1,12 +1,14 @@
-using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
 using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.Scenes;
+using SpotKick.Simulation;
+using SpotKick.Startup;
 
 namespace SpotKick;
 
@@ -20,6 +22,39 @@ public static class Program
         SceneRegistry.RegisterAll(engine);
         engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick);
         FreeKickScene.StripLooks(engine);
+    }
+
+    static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"spotkick: {message}");
+        return ExitUsage;
+    }
+
+    /// <summary>Why a PNG cannot be saved at <paramref name="path"/>, or null when it can be tried.</summary>
+    internal static string? ScreenshotPathProblem(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot \"{path}\" is not a usable path: {e.Message}";
+        }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot saves a PNG: give a file name ending in .png, got \"{path}\"";
+        if (Directory.Exists(full))
+            return $"--screenshot {full} is a folder";
+        // The folders on the way are made when the picture is saved; none of them may be a file.
+        for (string? folder = Path.GetDirectoryName(full); folder is not null; folder = Path.GetDirectoryName(folder))
+        {
+            if (Directory.Exists(folder))
+                return null;
+            if (File.Exists(folder))
+                return $"--screenshot {full} cannot be saved: {folder} is a file, not a folder";
+        }
+        return $"--screenshot {full} has no folder to go into";
     }
 
     public static int Main(string[] args)
@@ -36,34 +71,46 @@ public static class Program
             return 0;
         }
 
-        string dataDir = DataFolder.Resolve(options.dataDir);
+        // Everything the command line names is checked before anything is written or run.
+        string scene = options.match is not null || options.practice is not null ? Setting.GameScene : options.scene ?? SceneRegistry.FirstScene;
+        if (!SceneRegistry.SceneNames.Contains(scene))
+            return Refuse($"no scene named \"{scene}\"; the scenes are {string.Join(", ", SceneRegistry.SceneNames)}");
+        if (options.screenshot is string shot && ScreenshotPathProblem(shot) is string problem)
+            return Refuse(problem);
+        if (!DataFolder.TryResolve(options.dataDir, out string dataDir, out string folderError))
+            return Refuse(folderError);
+
+        StartupUi.Install();
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
         using PreferenceStore store = PreferenceStore.Open(dataDir);
         PlayerPrefs.Use(store);
         if (options.commentary is bool commentary)
             Setting.Commentary = commentary;
+        GameServices? services = null;
         try
         {
             if (options.simulate is int tries && options.practice is int level)
                 return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, LoadMatchScene);
             if (options.simulate is int matches)
-                return MatchLauncher.Simulate(matches, options.match, options.seed ?? 1,
+                return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
-            SceneRegistry.RegisterAll(engine);
-            string scene = options.scene ?? SceneRegistry.FirstScene;
-            if (options.match is string type)
-                scene = MatchLauncher.StartOfflineMatch(type);
-            if (options.practice is int start)
-                scene = PracticeHandler.StartPractice(start);
-            if (options.autoplay)
-                MatchLauncher.AutoplayEveryMatch(engine);
-            if (!engine.Scenes.Has(scene))
+            // A quick offline match or practice level needs no server; everything else gets one, found or hosted in the background.
+            if (options.match is null && options.practice is null)
             {
-                Console.Error.WriteLine($"spotkick: no scene named \"{scene}\"; the scenes are {string.Join(", ", engine.Scenes.SceneNames)}");
-                return ExitUsage;
+                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default);
+                services.callbacks.Attach(engine);
+                GameServices.current = services;
+                StartupLogin.Begin(services, store, RoomServiceSettings.Default);
             }
+            SceneRegistry.RegisterAll(engine);
+            if (options.match is string type)
+                MatchLauncher.StartOfflineMatch(type);
+            if (options.practice is int start)
+                PracticeHandler.StartPractice(start);
+            if (options.autoplay)
+                AutoPlayer.PlayEveryMatch(engine);
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
             var host = new HostSettings(scene, options.frames, options.screenshot);
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);
@@ -73,6 +120,8 @@ public static class Program
         }
         finally
         {
+            // Exit only: connected games hear that a server hosted here is going.
+            services?.ShutdownAsync().GetAwaiter().GetResult();
             Log.CloseFile();
         }
     }

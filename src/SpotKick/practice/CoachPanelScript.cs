@@ -3,7 +3,7 @@ using System.Globalization;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Text;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 
@@ -142,7 +142,7 @@ public sealed class CoachPanelScript : Component
     void PlayTyping()
     {
         Typed?.Invoke();
-        if (typeSound is not null && Setting.AudioPlayer is { isDestroyed: false } player)
+        if (typeSound is not null && SharedUi.AudioPlayer is { isDestroyed: false } player)
             player.PlayOneShot(typeSound);
     }
 
@@ -152,7 +152,7 @@ public sealed class CoachPanelScript : Component
             return;
         isPanelShow = true;
         Panel?.Show(0.5f, true);
-        if (panelInSound is not null && Setting.AudioPlayer is { isDestroyed: false } player)
+        if (panelInSound is not null && SharedUi.AudioPlayer is { isDestroyed: false } player)
             player.PlayOneShot(panelInSound);
     }
 
@@ -161,7 +161,7 @@ public sealed class CoachPanelScript : Component
         if (!isPanelShow)
             return;
         isPanelShow = false;
-        if (panelOutSound is not null && Setting.AudioPlayer is { isDestroyed: false } player)
+        if (panelOutSound is not null && SharedUi.AudioPlayer is { isDestroyed: false } player)
             player.PlayOneShot(panelOutSound);
         Panel?.Hide(false);
     }

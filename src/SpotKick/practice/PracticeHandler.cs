@@ -2,15 +2,15 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Platform;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Text;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
-using SpotKick.Staging.Crowd;
 using SpotKick.UI;
 
 namespace SpotKick.Practice;
@@ -72,6 +72,9 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     public Label? textSuccessCaption;
 
     public GameObject? seibelObject;
+
+    /// <summary>Radius of the target ring's opening at scale 1, in metres.</summary>
+    public float ringOpening = 2.68f;
     public GameObject? panelPracticeUI;
 
     /// <summary>The practice HUD's button that opens the level panel; shown once the panel is open to the player.</summary>
@@ -135,7 +138,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         {
             PracticeShootProperty shot = Shot;
             Vector3? ring = shot.hasAim ? shot.aimPosition : null;
-            float radius = (StadiumProps.RingRadius - StadiumProps.RingTube) * shot.aimSize;
+            float radius = ringOpening * shot.aimSize;
             return shot.speedType switch
             {
                 SpeedType.MoreThan => new PracticeShotGoal(ring, radius, shot.speed, float.MaxValue),
@@ -144,6 +147,11 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
             };
         }
     }
+
+    /// <summary>The match's door to the shared UI (one of its own when the handler runs without a match).</summary>
+    public MatchUi Ui => penaltyScene?.ui ?? spareUi;
+
+    readonly MatchUi spareUi = new();
 
     int ShotCount => activePractice?.practiceShootList.Count ?? 0;
 
@@ -372,7 +380,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         string why = !ring ? "Not through the ring"
             : Shot.speedType == SpeedType.MoreThan ? $"Too soft: {Shown()} km/h" : $"Too hard: {Shown()} km/h";
         Log.Info(LogSource, $"The goal does not count: {why}");
-        MatchUi.Notify(why);
+        Ui.Notify(why);
     }
 
     string Shown() => MathF.Round(penaltyScene?.shootSpeedKM ?? 0f, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture);
@@ -383,7 +391,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         if (activePractice is null || !IsKeeperPractice)
             return;
         successed++;
-        MatchUi.Notify("Success");
+        Ui.Notify("Success");
         RefreshHUD();
     }
 
@@ -430,7 +438,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         if (!Setting.storeInventory.Give(GameAssets.currency_Game, practice.reward))
         {
             Log.Error(LogSource, $"The {practice.reward} coins of level {practice.levelNumber} could not be given");
-            MatchUi.Notify("The coins could not be saved");
+            Ui.Notify("The coins could not be saved");
             return;
         }
         Log.Info(LogSource, $"Level {practice.levelNumber} pays {practice.reward} coins");
@@ -438,10 +446,10 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         StartCoroutine(NotifyLater(notice, RewardNoticeDelay));
     }
 
-    static IEnumerator NotifyLater(string text, float delay)
+    IEnumerator NotifyLater(string text, float delay)
     {
         yield return new WaitForSecondsRealtime(delay);
-        MatchUi.Notify(text);
+        Ui.Notify(text);
     }
 
     /// <summary>After a kick that did not win: lost when every shot has been begun without enough successes.</summary>

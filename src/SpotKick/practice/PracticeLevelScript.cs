@@ -1,8 +1,7 @@
 using System.Globalization;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 
 namespace SpotKick.Practice;
@@ -47,15 +46,15 @@ public sealed class PracticeLevelScript : Component
     {
         if (levelProperty is not PracticeProperty level)
             return;
-        if (isLock)
-        {
-            MatchUi.Confirm("Open Previous level first", "", "Lock", true, static () => { });
-            return;
-        }
         PracticeHandler? handler = GameObject.Find(PracticeHandler.ObjectName)?.GetComponent<PracticeHandler>();
         if (handler is null)
         {
             Log.Error("Practice", "No practice controller on " + PracticeHandler.ObjectName);
+            return;
+        }
+        if (isLock)
+        {
+            handler.Ui.Confirm("Open Previous level first", "", "Lock", true, static () => { });
             return;
         }
         if (!level.isPlayable)

@@ -5,7 +5,7 @@ using SpotKick.Platform.Audio;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Practice;
 using SpotKick.Staging.Crowd;
 using SpotKick.UI;
@@ -43,8 +43,10 @@ public static partial class FreeKickScene
         handler.loseClip = SoundBank.Get(SoundBank.CrowdGroan);
         scene.practiceHandler = handler;
 
-        GameObject ring = StadiumPart(engine, SeibelName, null) ?? BuildPracticeTarget(engine);
+        GameObject ring = StadiumPart(engine, SeibelName, null)
+            ?? BuildPracticeTarget(engine, new CrowdState { gameStateSource = () => scene.gameState });
         handler.seibelObject = ring;
+        handler.ringOpening = StadiumProps.RingRadius - StadiumProps.RingTube;
         if (ring.GetComponent<SeibelScript>() is SeibelScript seibel)
             seibel.practiceHandler = handler;
 

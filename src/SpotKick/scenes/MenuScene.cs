@@ -4,7 +4,7 @@ using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.UI;
@@ -23,6 +23,7 @@ public static class MenuScene
 
     public static void Build(Engine engine)
     {
+        Setting.initSetting();
         SceneCamera.Create(engine, new Color32(16, 20, 34));
         Canvas canvas = UiObjects.CreateCanvas(engine, "MenuCanvas");
         Transform root = canvas.transform;
@@ -66,7 +67,7 @@ public static class MenuScene
         b.onClick.AddListener(() =>
         {
             Log.Info("Menu", $"Practice (progress {Setting.LastOpenPractice})");
-            MatchUi.PlayTransition(1f);
+            new MatchUi().PlayTransition(1f);
             engine.Scenes.LoadScene(PracticeHandler.EnterPractice());
         });
     }

@@ -1,4 +1,4 @@
-using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Practice;
 using static SpotKick.Tests.Practice.PracticeFixture;
 

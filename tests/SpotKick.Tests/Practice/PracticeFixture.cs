@@ -1,4 +1,5 @@
 using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
@@ -41,8 +42,8 @@ sealed class PracticeFixture : IDisposable
             PracticeHandler.EnterPractice();
         engine = new Engine(5);
         engine.Scenes.Register(MenuScene, _ => { });
-        MatchUi.Shown += Record;
         scene = FreeKickScene.BuildMatch(engine, MatchSceneData.Default);
+        scene.ui.Shown += Record;
         scene.commentator = new RecordingCommentator();
         handler = FreeKickScene.BuildPractice(engine, scene);
         Setting.initSetting();
@@ -113,7 +114,7 @@ sealed class PracticeFixture : IDisposable
 
     public void Dispose()
     {
-        MatchUi.Shown -= Record;
+        scene.ui.Shown -= Record;
         PenaltySceneScript.ResetMatchSettings();
         PracticeHandler.requestedLevel = null;
         Setting.ResetForTests();

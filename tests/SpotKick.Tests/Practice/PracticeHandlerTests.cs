@@ -1,6 +1,8 @@
 using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Practice;
 using SpotKick.Profile;
+using SpotKick.UI;
 using static SpotKick.Tests.Practice.PracticeFixture;
 
 namespace SpotKick.Tests.Practice;
@@ -128,7 +130,7 @@ public class PracticeHandlerTests
         f.Button(7).OnClick();
 
         Assert.Contains(("confirm", "Open Previous level first"), f.ui);
-        Assert.Equal("Lock", Setting.MessegeBox.messegeHeader.text);
+        Assert.Equal("Lock", SharedUi.MessegeBox.messegeHeader.text);
         Assert.Null(f.handler.activePractice);
     }
 

@@ -3,6 +3,7 @@ using SpotKick.Platform.Storage;
 using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.Scenes;
+using SpotKick.Simulation;
 
 namespace SpotKick.Tests.Practice;
 
