@@ -159,6 +159,29 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
 
     protected override void Awake() => audioSource = GetComponent<AudioSource>();
 
+    protected override void Start()
+    {
+        if (penaltyScene is not null)
+            penaltyScene.StateChanged += OnMatchState;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (penaltyScene is not null)
+            penaltyScene.StateChanged -= OnMatchState;
+    }
+
+    // The practice log tells each shot's strike and end, as the match log does for a match.
+    void OnMatchState(GameState state)
+    {
+        if (activePractice is not PracticeProperty practice || PenaltySceneScript.gameMode != GameMode.practice)
+            return;
+        if (state == GameState.Shoot)
+            Log.Info(LogSource, $"Level {practice.levelNumber} shot {currentShootIndex} struck at {Shown()} km/h");
+        else if (state is GameState.Goal or GameState.Out or GameState.Timeout)
+            Log.Info(LogSource, $"Level {practice.levelNumber} shot {currentShootIndex} ends: {state}");
+    }
+
     /// <summary>Entering practice: the level panel for a player past level 4, else the current level after a moment.</summary>
     public void StartPracticeMode()
     {

@@ -24,7 +24,7 @@ public static partial class FreeKickScene
     public const string SoonHintName = "HelpSoon";
 
     static readonly Vector2 CoachCardSize = new(700f, 232f);
-    static readonly Vector2 LevelCardSize = new(900f, 500f);
+    static readonly Vector2 LevelCardSize = new(900f, 548f);
     static readonly Vector2 LevelButtonSize = new(140f, 150f);
 
     /// <summary>
@@ -142,7 +142,7 @@ public static partial class FreeKickScene
             LevelButton(levelsRt.transform, levels[i], at);
         }
 
-        Button back = UiWidgets.Button(UiWidgets.Place(card, "MenuButton", new Vector2(0f, -LevelCardSize.Y / 2f + 52f), new Vector2(220f, 60f)),
+        Button back = UiWidgets.Button(UiWidgets.Place(card, "MenuButton", new Vector2(0f, -LevelCardSize.Y / 2f + 48f), new Vector2(220f, 60f)),
             "MENU", UiTheme.CancelTop, UiTheme.CancelBottom, 24);
         back.onClick.AddListener(scene.LeavePractice);
 
