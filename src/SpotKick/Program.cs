@@ -30,33 +30,6 @@ public static class Program
         return ExitUsage;
     }
 
-    /// <summary>Why a PNG cannot be saved at <paramref name="path"/>, or null when it can be tried.</summary>
-    internal static string? ScreenshotPathProblem(string path)
-    {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return $"--screenshot \"{path}\" is not a usable path: {e.Message}";
-        }
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            return $"--screenshot saves a PNG: give a file name ending in .png, got \"{path}\"";
-        if (Directory.Exists(full))
-            return $"--screenshot {full} is a folder";
-        // The folders on the way are made when the picture is saved; none of them may be a file.
-        for (string? folder = Path.GetDirectoryName(full); folder is not null; folder = Path.GetDirectoryName(folder))
-        {
-            if (Directory.Exists(folder))
-                return null;
-            if (File.Exists(folder))
-                return $"--screenshot {full} cannot be saved: {folder} is a file, not a folder";
-        }
-        return $"--screenshot {full} has no folder to go into";
-    }
-
     public static int Main(string[] args)
     {
         if (!GameOptions.TryParse(args, out GameOptions options, out string error))
@@ -75,7 +48,7 @@ public static class Program
         string scene = options.match is not null || options.practice is not null ? Setting.GameScene : options.scene ?? SceneRegistry.FirstScene;
         if (!SceneRegistry.SceneNames.Contains(scene))
             return Refuse($"no scene named \"{scene}\"; the scenes are {string.Join(", ", SceneRegistry.SceneNames)}");
-        if (options.screenshot is string shot && ScreenshotPathProblem(shot) is string problem)
+        if (options.screenshot is string shot && ScreenshotPath.Problem(shot) is string problem)
             return Refuse(problem);
         if (!DataFolder.TryResolve(options.dataDir, out string dataDir, out string folderError))
             return Refuse(folderError);

@@ -88,14 +88,14 @@ public static class Program
 
     static int WriteProtectedInALoop(string dataFolder, string kind)
     {
-        Action<int> write = kind switch
+        Action<int>? write = kind switch
         {
             "number" => i => Setting.XP = i,
             "flag" => i => Setting.IsRegister = i % 2 == 1,
             "text" => i => Setting.OfflineName = "Player " + i.ToString(CultureInfo.InvariantCulture),
-            _ => _ => { },
+            _ => null,
         };
-        if (kind is not ("number" or "flag" or "text"))
+        if (write is null)
         {
             Console.Error.WriteLine($"unknown kind {kind}");
             return 2;

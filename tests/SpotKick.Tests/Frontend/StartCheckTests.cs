@@ -1,14 +1,14 @@
-using System.Diagnostics;
 using SpotKick.Tests.Storage;
 
 namespace SpotKick.Tests.Frontend;
 
 /// <summary>Command lines the game must refuse with a clear message and exit 2, before it writes or runs anything.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class StartCheckTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    public sealed record Case(string what, Func<TempFolder, string[]> args, int exit, string says)
+    public sealed record Case(string what, Func<TempFolder, string[]> args, int exit, string says, bool fileModesCount = false)
     {
         public override string ToString() => what;
     }
@@ -31,6 +31,12 @@ public class StartCheckTests
         new Case("screenshot inside a file", f => ["--screenshot", Path.Combine(AFile(f), "shot.png"), "--data-dir", Data(f)], 2, "is a file, not a folder"),
         new Case("screenshot onto a folder", f => ["--screenshot", Directory.CreateDirectory(f.File("shot.png")).FullName, "--data-dir", Data(f)], 2, "is a folder"),
         new Case("screenshot not a PNG", f => ["--screenshot", f.File("shot.jpg"), "--data-dir", Data(f)], 2, "ending in .png"),
+        new Case("screenshot into a read-only folder", f =>
+        {
+            string shots = Directory.CreateDirectory(f.File("shots")).FullName;
+            File.SetUnixFileMode(shots, (UnixFileMode)0b101_101_101);
+            return ["--screenshot", Path.Combine(shots, "shot.png"), "--data-dir", Data(f)];
+        }, 2, "may not be written", fileModesCount: true),
         new Case("a good start", f => ["--headless", "--frames", "2", "--data-dir", Data(f)], 0, ""),
     };
 
@@ -41,7 +47,7 @@ public class StartCheckTests
         using var folder = new TempFolder();
         string[] args = c.args(folder);
 
-        (int exit, string error) = await RunGame(args);
+        (int exit, string error) = await RunGame(args, c.fileModesCount ? StoreProbeProcess.UserForFileModes() : null);
 
         Assert.True(c.exit == exit, $"exit {exit} instead of {c.exit}: {error}");
         Assert.Contains(c.says, error);
@@ -52,20 +58,10 @@ public class StartCheckTests
             Assert.True(File.Exists(Path.Combine(Data(folder), "spotkick.db")));
     }
 
-    static async Task<(int exit, string error)> RunGame(string[] args)
+    static async Task<(int exit, string error)> RunGame(string[] args, int? uid)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SpotKick.dll"));
-        foreach (string arg in args)
-            start.ArgumentList.Add(arg);
         // No display: a start that got as far as a window would fail instead of opening one.
-        start.Environment.Remove("DISPLAY");
-        using var game = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
+        using var game = StoreProbeProcess.StartProgram("SpotKick.dll", args, uid, withoutDisplay: true);
         try
         {
             Task<string> output = game.StandardOutput.ReadToEndAsync();

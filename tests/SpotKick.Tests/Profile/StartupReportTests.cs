@@ -34,6 +34,27 @@ public class StartupReportTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // A folder where the file should be is an open failure that is not damage even for root.
+    [Fact]
+    public void AProfileThatCannotBeOpenedIsLeftAloneTheGamePlaysOnInMemoryAndSaysSoOnce()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(PreferenceStore.FileName));
+        using var profile = new FreshProfile(PreferenceStore.Open(folder.Path)).Start();
+        profile.engine!.Tick(1f / 60f);
+
+        QelMessegeBox box = SharedUi.MessegeBox;
+        Assert.True(box.myPanel.IsShow());
+        Assert.Equal("Warning", box.messegeHeader.text);
+        Assert.Contains("left as it is", box.messege.text, StringComparison.Ordinal);
+        Setting.XP = 40;
+        Assert.True(profile.inventory.Give(GameAssets.currency_Game, 300));
+        Assert.Equal(40, Setting.XP);
+        Assert.Equal(300, profile.inventory.GetBalance(GameAssets.currency_Game));
+        Assert.Equal([PreferenceStore.FileName], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.File(PreferenceStore.FileName)));
+    }
 }
 
 public class StartupFromEverySceneTests

@@ -10,7 +10,6 @@ namespace SpotKick.Tests.Storage;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class OpenFailureTests
 {
-    const int Nobody = 65534;
     const UnixFileMode Open = (UnixFileMode)0b111_111_111;
 
     public sealed record Case(string what, Action<string> spoil, bool inMemory, int reads, bool movedAside)
@@ -87,14 +86,7 @@ public class OpenFailureTests
 
     static async Task<Dictionary<string, string>> OpenInProbe(string data)
     {
-        int? uid = null;
-        if (Environment.IsPrivilegedProcess)
-        {
-            bool setpriv = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "setpriv")));
-            Assert.True(setpriv, "these tests run as root, where file modes do not count; they need setpriv (util-linux) to open the profile as an unprivileged user");
-            uid = Nobody;
-        }
-        using var probe = StoreProbeProcess.Start(["open", data, "levelKey"], uid);
+        using var probe = StoreProbeProcess.Start(["open", data, "levelKey"], StoreProbeProcess.UserForFileModes());
         string output = await probe.StandardOutput.ReadToEndAsync().WaitAsync(StoreProbeProcess.Timeout);
         await probe.WaitForExitAsync().WaitAsync(StoreProbeProcess.Timeout);
         Assert.True(probe.ExitCode == 0, $"the probe failed ({probe.ExitCode}): {output} {await probe.StandardError.ReadToEndAsync()}");

@@ -7,8 +7,26 @@ static class StoreProbeProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
+    const int Nobody = 65534;
+
+    /// <summary>
+    /// The user to run a child as when file modes must count: "nobody" when the tests run as root
+    /// (who may write anything), else null for the test's own user.
+    /// </summary>
+    public static int? UserForFileModes()
+    {
+        if (!Environment.IsPrivilegedProcess)
+            return null;
+        bool setpriv = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "setpriv")));
+        Assert.True(setpriv, "these tests run as root, where file modes do not count; they need setpriv (util-linux) to run a child as an unprivileged user");
+        return Nobody;
+    }
+
     /// <summary>Starts the probe with <paramref name="args"/>, as the user <paramref name="uid"/> when given.</summary>
-    public static Process Start(IEnumerable<string> args, int? uid = null)
+    public static Process Start(IEnumerable<string> args, int? uid = null) => StartProgram("SpotKick.StoreProbe.dll", args, uid);
+
+    /// <summary>Starts a program of the test's output folder, as the user <paramref name="uid"/> when given.</summary>
+    public static Process StartProgram(string dll, IEnumerable<string> args, int? uid = null, bool withoutDisplay = false)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(uid is null ? dotnet : "setpriv")
@@ -25,10 +43,12 @@ static class StoreProbeProcess
             start.Environment["HOME"] = Path.GetTempPath();
             start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         }
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SpotKick.StoreProbe.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
         foreach (string arg in args)
             start.ArgumentList.Add(arg);
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start the store probe");
+        if (withoutDisplay)
+            start.Environment.Remove("DISPLAY");
+        return Process.Start(start) ?? throw new InvalidOperationException($"could not start {dll}");
     }
 
     /// <summary>

@@ -394,8 +394,8 @@ public sealed class PreferenceStore : IPreferenceStore
         string reason = Reason(failure);
         string plain = Directory.Exists(path) ? $"a folder named {FileName} stands in its place" : PlainReason(failure);
         var memory = MemoryConnection();
-        bool exists = File.Exists(path);
-        bool copied = exists && TryCopy(path, memory);
+        bool exists = File.Exists(path) || Directory.Exists(path);
+        bool copied = File.Exists(path) && TryCopy(path, memory);
         CreateSchema(memory);
         string problem;
         if (copied)
