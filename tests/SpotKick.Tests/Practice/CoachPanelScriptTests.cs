@@ -16,9 +16,9 @@ public class CoachPanelScriptTests
         const string talk = " abc defgh";
 
         f.coach.ShowCoachPanel(Level(1, 1, 1, talk: talk), () => done = true);
-        f.Seconds(0.9f);
+        f.TickSeconds(0.9f);
         Assert.Equal("", f.coach.messege!.text);
-        f.Seconds(0.15f);
+        f.TickSeconds(0.15f);
         Assert.InRange(f.coach.messege.text.Length, 0, 3);
         f.Until(() => done, 2f, "the end of the typing");
 
@@ -34,12 +34,12 @@ public class CoachPanelScriptTests
         bool done = false;
         string talk = new('x', 400);
         f.coach.ShowCoachPanel(Level(1, 1, 1, talk: talk), () => done = true);
-        f.Seconds(1.2f);
+        f.TickSeconds(1.2f);
         Assert.False(done);
         Assert.Equal("Ok", f.coach.oKButtonText!.text);
 
         f.coach.okButton!.onClick.Invoke();
-        f.Step(2);
+        f.Tick(2);
 
         Assert.True(done);
         Assert.Equal(talk, f.coach.messege!.text);
@@ -51,9 +51,9 @@ public class CoachPanelScriptTests
         using var f = new PracticeFixture(6);
         bool done = false;
         f.coach.ShowCoachPanel(Level(1, 1, 1, talk: ""), () => done = true);
-        f.Seconds(0.95f);
+        f.TickSeconds(0.95f);
         Assert.False(done);
-        f.Seconds(0.1f);
+        f.TickSeconds(0.1f);
         Assert.True(done);
         Assert.Equal("", f.coach.messege!.text);
     }
@@ -69,16 +69,16 @@ public class CoachPanelScriptTests
         f.UntilShot(1);
         f.Result(GameState.Goal);
         f.Until(() => f.notifications.Contains("Good job"), 10f, "the win");
-        f.Seconds(0.2f);
+        f.TickSeconds(0.2f);
         Assert.Equal(caption, f.coach.oKButtonText!.text);
 
         f.coach.okButton!.onClick.Invoke();
-        f.Seconds(1f);
+        f.TickSeconds(1f);
 
         switch (action)
         {
             case CoachButtonAction.Menu:
-                Assert.Equal(MenuScene, f.engine.Scenes.activeScene);
+                Assert.Equal(MenuScene, f.Engine.Scenes.activeScene);
                 break;
             case CoachButtonAction.NextPractice:
                 Assert.Equal(2, f.handler.activePractice!.levelNumber);
@@ -104,8 +104,8 @@ public class CoachPanelScriptTests
         f.Until(() => f.notifications.Contains("Good job"), 10f, "the win");
 
         f.coach.Go2NextPractice();
-        f.Seconds(1f);
+        f.TickSeconds(1f);
 
-        Assert.Equal(MenuScene, f.engine.Scenes.activeScene);
+        Assert.Equal(MenuScene, f.Engine.Scenes.activeScene);
     }
 }

@@ -16,10 +16,8 @@ namespace SpotKick.Tests.Practice;
 /// hand through the match controller's own detector reports, so the whole path from the result
 /// to the next shot's set-up is the game's.
 /// </summary>
-sealed class PracticeFixture : IDisposable
+sealed class PracticeFixture : TestScene
 {
-    public const float Frame = 1f / 60f;
-
     public const string MenuScene = "Menu";
 
     readonly PreferenceStore store = PreferenceStore.InMemory();
@@ -29,6 +27,7 @@ sealed class PracticeFixture : IDisposable
     /// <param name="progress">The stored <see cref="Setting.LastOpenPractice"/> before the scene starts.</param>
     /// <param name="levels">Levels put on the first buttons instead of the authored ones.</param>
     public PracticeFixture(int progress = 0, int? startLevel = null, params PracticeProperty[] levels)
+        : base(5)
     {
         Log.MinimumLevel = LogLevel.Warning;
         Log.ToConsole = false;
@@ -40,21 +39,18 @@ sealed class PracticeFixture : IDisposable
             PracticeHandler.StartPractice(level);
         else
             PracticeHandler.EnterPractice();
-        engine = new Engine(5);
-        engine.Scenes.Register(MenuScene, _ => { });
-        scene = FreeKickScene.BuildMatch(engine, MatchSceneData.Default);
+        Engine.Scenes.Register(MenuScene, _ => { });
+        scene = FreeKickScene.BuildMatch(Engine, MatchSceneData.Default);
         scene.ui.Shown += Record;
         scene.commentator = new RecordingCommentator();
-        handler = FreeKickScene.BuildPractice(engine, scene);
+        handler = FreeKickScene.BuildPractice(Engine, scene);
         Setting.initSetting();
         Setting.LastOpenPractice = progress;
         var buttons = handler.practicePanel!.levelsPanel!.Children.Select(c => c.gameObject.GetComponent<PracticeLevelScript>()!).ToList();
         for (int i = 0; i < levels.Length; i++)
             buttons[i].levelProperty = levels[i];
-        Step(1);
+        Tick();
     }
-
-    public readonly Engine engine;
 
     public readonly PenaltySceneScript scene;
 
@@ -71,21 +67,8 @@ sealed class PracticeFixture : IDisposable
 
     void Record(string kind, string text) => ui.Add((kind, text));
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            engine.Tick(Frame);
-    }
-
-    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
-
-    public void Until(Func<bool> done, float maxSeconds, string what)
-    {
-        int frames = (int)(maxSeconds / Frame);
-        for (int i = 0; i < frames && !done(); i++)
-            engine.Tick(Frame);
-        Assert.True(done(), $"Waited {maxSeconds} s for {what}; state {scene.gameState}, shot {handler.currentShootIndex}, successes {handler.successed}");
-    }
+    protected override string DescribeState() =>
+        $"state {scene.gameState}, shot {handler.currentShootIndex}, successes {handler.successed}";
 
     /// <summary>Steps to the set-up of the next shot: the state is Ready and the shot's number is <paramref name="shot"/>.</summary>
     public void UntilShot(int shot) =>
@@ -112,7 +95,7 @@ sealed class PracticeFixture : IDisposable
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         scene.ui.Shown -= Record;
         PenaltySceneScript.ResetMatchSettings();
@@ -122,6 +105,7 @@ sealed class PracticeFixture : IDisposable
         store.Dispose();
         Log.MinimumLevel = logLevel;
         Log.ToConsole = logToConsole;
+        base.Dispose();
     }
 
     public static PracticeProperty Level(int number, int shots, int toWin, PracticeType type = PracticeType.Kicker,

@@ -15,10 +15,10 @@ public class PracticeHandlerTests
         using var f = new PracticeFixture(progress: 0);
 
         Assert.Equal(1, Setting.LastOpenPractice);
-        f.Seconds(1.35f);
+        f.TickSeconds(1.35f);
         Assert.Null(f.handler.activePractice);
 
-        f.Seconds(0.3f);
+        f.TickSeconds(0.3f);
         Assert.Equal(1, f.handler.activePractice?.levelNumber);
         Assert.False(f.handler.practicePanel!.isPanelShow);
         Assert.False(f.handler.practicePanel.gameObject.activeSelf);
@@ -33,7 +33,7 @@ public class PracticeHandlerTests
     public void Past_level_four_practice_opens_on_the_level_panel_and_its_button_works(int progress, bool panel)
     {
         using var f = new PracticeFixture(progress);
-        f.Seconds(2f);
+        f.TickSeconds(2f);
 
         Assert.Equal(panel, f.handler.practicePanel!.isPanelShow);
         Assert.Equal(!panel, f.handler.activePractice is not null);
@@ -75,7 +75,7 @@ public class PracticeHandlerTests
         f.Result(GameState.Goal);
 
         f.Until(() => f.notifications.Contains("Good job"), 10f, "the win");
-        f.Seconds(5f);
+        f.TickSeconds(5f);
         Assert.Equal(GameState.None, f.scene.gameState);
         Assert.Equal(2, f.handler.currentShootIndex);
         Assert.Equal(" Good job  ", f.coach.title!.text);
@@ -94,7 +94,7 @@ public class PracticeHandlerTests
         f.UntilShot(1);
         f.Result(GameState.Goal);
         f.Until(() => f.notifications.Contains("Good job"), 10f, "the win");
-        f.Seconds(PracticeHandler.RewardNoticeDelay + 0.5f);
+        f.TickSeconds(PracticeHandler.RewardNoticeDelay + 0.5f);
 
         Assert.Equal(paid, Setting.storeInventory.GetBalance(GameAssets.currency_Game) - coins);
         Assert.Equal(after, Setting.LastOpenPractice);
@@ -107,7 +107,7 @@ public class PracticeHandlerTests
     {
         using var f = new PracticeFixture(3);
         f.handler.practicePanel!.ShowPanel();
-        f.Step(2);
+        f.Tick(2);
         (bool locked, bool number, bool coins) Look(int level)
         {
             PracticeLevelScript b = f.Button(level);
@@ -124,7 +124,7 @@ public class PracticeHandlerTests
     public void A_locked_level_says_open_the_previous_one_and_starts_nothing()
     {
         using var f = new PracticeFixture(5);
-        f.Seconds(1f);
+        f.TickSeconds(1f);
         f.Button(7).CheckLock();
 
         f.Button(7).OnClick();
@@ -138,16 +138,16 @@ public class PracticeHandlerTests
     public void An_open_level_above_five_shows_the_coming_soon_hint_for_a_while_and_starts_nothing()
     {
         using var f = new PracticeFixture(6);
-        f.Seconds(1f);
+        f.TickSeconds(1f);
         f.Button(6).CheckLock();
 
         f.Button(6).OnClick();
-        f.Seconds(0.6f);
+        f.TickSeconds(0.6f);
 
         Assert.True(f.handler.helpSoon!.gameObject.activeSelf);
         Assert.True(f.handler.helpSoon.alpha > 0.9f);
         Assert.Null(f.handler.activePractice);
-        f.Seconds(5f);
+        f.TickSeconds(5f);
         Assert.False(f.handler.helpSoon.gameObject.activeSelf);
     }
 
@@ -155,12 +155,12 @@ public class PracticeHandlerTests
     public void A_level_number_that_no_button_carries_goes_to_the_menu()
     {
         using var f = new PracticeFixture(5);
-        f.Seconds(0.5f);
+        f.TickSeconds(0.5f);
 
         f.handler.InitPractice(PracticeLevels.ButtonCount + 1);
-        f.Step(2);
+        f.Tick(2);
 
-        Assert.Equal(MenuScene, f.engine.Scenes.activeScene);
+        Assert.Equal(MenuScene, f.Engine.Scenes.activeScene);
     }
 
     [Theory]
@@ -218,7 +218,7 @@ public class PracticeHandlerTests
         f.Until(() => f.scene.keeperState == KeeperState.Aiming, 30f, "the computer's kick");
 
         f.handler.InitPractice(1);
-        f.Seconds(12f);
+        f.TickSeconds(12f);
 
         Assert.Equal(1, f.handler.activePractice!.levelNumber);
         Assert.True(f.scene.localKicks);
