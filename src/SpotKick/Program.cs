@@ -5,6 +5,7 @@ using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
 using SpotKick.Previews;
+using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.Scenes;
 using SpotKick.Simulation;
@@ -45,7 +46,7 @@ public static class Program
         }
 
         // Everything the command line names is checked before anything is written or run.
-        string scene = options.match is not null ? Setting.GameScene : options.scene ?? SceneRegistry.FirstScene;
+        string scene = options.match is not null || options.practice is not null ? Setting.GameScene : options.scene ?? SceneRegistry.FirstScene;
         if (!SceneRegistry.SceneNames.Contains(scene))
             return Refuse($"no scene named \"{scene}\"; the scenes are {string.Join(", ", SceneRegistry.SceneNames)}");
         if (options.screenshot is string shot && ScreenshotPath.Problem(shot) is string problem)
@@ -63,16 +64,18 @@ public static class Program
         GameServices? services = null;
         try
         {
+            if (options.simulate is int tries && options.practice is int level)
+                return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, LoadMatchScene);
             if (options.simulate is int matches)
                 return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
-            // A quick offline match needs no server; everything else gets one, found or hosted in the background.
+            // A quick offline match or practice level needs no server; everything else gets one, found or hosted in the background.
             if (options.offline)
             {
                 PenaltySceneScript.serverMode = Model.ServerMode.Offline;
             }
-            else if (options.match is null)
+            else if (options.match is null && options.practice is null)
             {
                 var firstFrameDrawn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
                 int frames = 0;
@@ -89,6 +92,8 @@ public static class Program
             SceneRegistry.RegisterAll(engine);
             if (options.match is string type)
                 MatchLauncher.StartOfflineMatch(type);
+            if (options.practice is int start)
+                PracticeHandler.StartPractice(start);
             if (options.autoplay)
                 AutoPlayer.PlayEveryMatch(engine);
             if (options.reviewViews is string reviewFolder)

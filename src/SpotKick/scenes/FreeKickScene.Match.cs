@@ -8,6 +8,7 @@ using SpotKick.Platform.Physics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Widgets;
+using SpotKick.Practice;
 using SpotKick.Staging;
 using SpotKick.Staging.Camera;
 using SpotKick.Staging.Crowd;
@@ -186,6 +187,9 @@ public static partial class FreeKickScene
         }
         foreach (Component c in engine.FindObjectsOfType<Component>())
         {
+            // The target ring is part of the practice's rules, not of its looks.
+            if (c is SeibelScript)
+                continue;
             if (c is Canvas || (c is not Camera && c.GetType().Namespace is "SpotKick.Platform.Rendering" or "SpotKick.Staging.Crowd"))
                 c.enabled = false;
         }

@@ -6,16 +6,17 @@ using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Widgets;
+using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.UI;
 
 namespace SpotKick.Scenes;
 
 /// <summary>
-/// The main menu, for now a small one: the two quick matches against the computer, the locker
-/// room, the reward box, the sponsor card for coins, the last match's cups and experience with
-/// its reward and level-up panels, the coin, gold-ball and level counters, and the game's
-/// settings (commentary, the sponsor card after matches).
+/// The main menu, for now a small one: the two quick matches against the computer, the practice
+/// levels, the locker room, the reward box, the sponsor card for coins, the last match's cups and
+/// experience with its reward and level-up panels, the coin, gold-ball and level counters, and the
+/// game's settings (commentary, the sponsor card after matches).
 /// </summary>
 public static class MenuScene
 {
@@ -36,8 +37,9 @@ public static class MenuScene
         UiWidgets.Text(UiWidgets.Place(main, "Title", new Vector2(0f, 250f), new Vector2(800f, 90f)), "SPOTKICK", 72, TextMain, bold: true);
         UiWidgets.Text(UiWidgets.Place(main, "Subtitle", new Vector2(0f, 190f), new Vector2(800f, 40f)), "Quick match against the computer", 24, TextSoft);
 
-        MatchButton(engine, main, "PenaltyButton", "PENALTIES", new Vector2(-170f, 90f), "penalty");
-        MatchButton(engine, main, "FreeKickButton", "FREE KICKS", new Vector2(170f, 90f), "freekick");
+        MatchButton(engine, main, "PenaltyButton", "PENALTIES", new Vector2(-330f, 90f), "penalty");
+        MatchButton(engine, main, "FreeKickButton", "FREE KICKS", new Vector2(0f, 90f), "freekick");
+        PracticeButton(engine, main, new Vector2(330f, 90f));
 
         if (MenuSceneScript.offlineCup != 0 || MenuSceneScript.offlineXP != 0)
         {
@@ -131,6 +133,19 @@ public static class MenuScene
         {
             Log.Info("Menu", $"Quick {type} match against the computer");
             engine.Scenes.LoadScene(MatchLauncher.StartOfflineMatch(type));
+        });
+    }
+
+    /// <summary>The practice levels: the level in progress, or the level panel once four are won.</summary>
+    static void PracticeButton(Engine engine, Transform root, Vector2 at)
+    {
+        Button b = UiWidgets.Button(UiWidgets.Place(root, "PracticeButton", at, new Vector2(300f, 64f)), "PRACTICE",
+            UiTheme.Experience, UiTheme.ExperienceDark, 26);
+        b.onClick.AddListener(() =>
+        {
+            Log.Info("Menu", $"Practice (progress {Setting.LastOpenPractice})");
+            new MatchUi().PlayTransition(1f);
+            engine.Scenes.LoadScene(PracticeHandler.EnterPractice());
         });
     }
 

@@ -15,8 +15,10 @@ public sealed record GameOptions
           --screenshot FILE    save the last frame as a PNG (with --frames N; 60 frames if not given)
           --stats              on exit, print frame times: frames= mean_ms= p50_ms= p99_ms= max_ms=
           --match TYPE         start straight in an offline match against the computer (penalty or freekick)
+          --practice N         start straight in practice level N (1 to 5), whatever the profile's progress
           --autoplay           the local side is played by the automatic player
-          --simulate N         with --headless: play N matches with the automatic player, print results
+          --simulate N         with --headless: play N matches with the automatic player, print results;
+                               with --practice L, N tries at level L and its win rate
           --seed S             the random seed of --simulate (default 1)
           --workers K          processes that share the matches of --simulate (default: one per core)
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
@@ -47,6 +49,9 @@ public sealed record GameOptions
     public string? match { get; init; }
 
     public bool autoplay { get; init; }
+
+    /// <summary>--practice N: the match scene in practice mode, starting level N.</summary>
+    public int? practice { get; init; }
 
     public int? simulate { get; init; }
 
@@ -103,6 +108,7 @@ public sealed record GameOptions
                     };
                     break;
                 case "--match":
+                case "--practice":
                 case "--commentary":
                 case "--simulate":
                 case "--seed":
@@ -141,6 +147,7 @@ public sealed record GameOptions
                         {
                             "--simulate" => options with { simulate = number },
                             "--workers" => options with { workers = number },
+                            "--practice" => options with { practice = number },
                             _ => options with { seed = number },
                         };
                     }
@@ -188,6 +195,8 @@ public sealed record GameOptions
             return Fail($"{(options.screenshot is not null ? "--screenshot" : "--review-views")} needs a window; it cannot be used with --headless", out error);
         if (options.offline && options.server is not null)
             return Fail("--offline and --server exclude each other", out error);
+        if (options.practice is not null && options.match is not null)
+            return Fail("--practice and --match start different things: give one", out error);
         if (options.simulate is not null && !options.headless)
             return Fail("--simulate runs headless: add --headless", out error);
         if (options.screenshot is not null && options.frames is null)
