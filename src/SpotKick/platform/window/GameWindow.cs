@@ -78,6 +78,8 @@ public static class GameWindow
 
             double end = clock.Elapsed.TotalSeconds;
             settings.stats.Add((end - start) * 1000.0);
+            if (frame == 1)
+                settings.stats.firstFrameAtMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (engine.Input.GetKeyDown(KeyCode.F12))
                 renderer.RequestScreenshot(Path.Combine(Application.persistentDataPath, "screenshots", $"spotkick-{++shots:D3}.png"));
             if (frame == settings.frames || Application.isQuitting || input.WindowClosing)
