@@ -35,6 +35,7 @@ public static class Program
             return 0;
         }
 
+        Application.isHeadless = options.headless;
         string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));

@@ -79,7 +79,7 @@ public static class GameWindow
             double end = clock.Elapsed.TotalSeconds;
             settings.stats.Add((end - start) * 1000.0);
             if (frame == 1)
-                settings.stats.firstFrameAtMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                settings.stats.firstFrameAtMs = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
             if (engine.Input.GetKeyDown(KeyCode.F12))
                 renderer.RequestScreenshot(Path.Combine(Application.persistentDataPath, "screenshots", $"spotkick-{++shots:D3}.png"));
             if (frame == settings.frames || Application.isQuitting || input.WindowClosing)
@@ -92,10 +92,6 @@ public static class GameWindow
     static void WaitForSlot(Stopwatch clock, double now)
     {
         double target = (Math.Floor(now / FramePeriod) + 1.0) * FramePeriod;
-        double remaining = target - clock.Elapsed.TotalSeconds;
-        if (remaining > 0.002)
-            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
-        while (clock.Elapsed.TotalSeconds < target)
-            Thread.SpinWait(64);
+        FramePacer.WaitUntil(clock, target);
     }
 }
