@@ -36,6 +36,8 @@ public static class Program
         }
 
         Application.isHeadless = options.headless;
+        if (!options.headless)
+            JitWarmup.Start();
         string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));

@@ -1,6 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SpotKick.Platform.Runtime;
+using Graphic = SpotKick.Platform.UI.Graphic;
+using UiFonts = SpotKick.Platform.UI.UiFonts;
+using UiTextureCache = SpotKick.Platform.UI.UiTextureCache;
 
 namespace SpotKick.Platform.Rendering;
 
@@ -88,6 +92,76 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Raylib.EndDrawing();
         if (++framesSinceSweep >= 120)
             Sweep();
+    }
+
+    /// <summary>
+    /// Readies a freshly built scene for drawing: uploads every mesh and texture in it, shown or
+    /// hidden, and draws each of its looks once, collapsed to a point, so the software rasteriser
+    /// compiles the shader variants now. Done on the frame that built the scene, they no longer
+    /// stall the frame where a look first shows (a goal's effects, the end panel).
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        long started = Stopwatch.GetTimestamp();
+        shaders ??= CreateShaders();
+        UiFonts.EnsureLoaded();
+        var looks = new HashSet<(Mesh, Material)>();
+        IReadOnlyList<GameObject> objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].isDestroyed)
+                continue;
+            foreach (Component c in objects[i].Components)
+            {
+                switch (c)
+                {
+                    case MeshRenderer { mesh: Mesh mesh } mr:
+                        looks.Add((mesh, mr.material));
+                        break;
+                    case Billboard b:
+                        looks.Add((Billboard.Quad, b.material));
+                        break;
+                    case TrailRenderer t:
+                        looks.Add((Billboard.Quad, t.material));
+                        break;
+                    case ParticleEmitter e:
+                        looks.Add((Billboard.Quad, e.material));
+                        break;
+                    case Graphic g:
+                        UiTextureCache.Warm(g);
+                        break;
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        var collapsed = Matrix4x4.CreateScale(0f);
+        foreach ((Mesh mesh, Material material) in looks)
+        {
+            if (MeshFor(mesh) is not GpuMesh gpu)
+                continue;
+            if (material.transparent || material.additive)
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetBlendMode(material.additive ? BlendMode.Additive : BlendMode.Alpha);
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+                Rlgl.EnableDepthMask();
+            }
+            Draw(new DrawItem(gpu, material, collapsed, 0f, 0, mesh, null));
+        }
+        screenProjection = Rlgl.GetMatrixProjection();
+        screenModelView = Rlgl.GetMatrixModelview();
+        RestoreState();
+        UiTextureCache.WarmText();
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        Log.Info("Render", $"Scene readied in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms: {looks.Count} looks, {meshes.Count} meshes, {textures.Count} textures");
     }
 
     void Draw3D(Engine engine, Camera cam)

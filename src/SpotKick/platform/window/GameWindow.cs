@@ -16,6 +16,8 @@ public static class GameWindow
     public const int Width = 1280;
     public const int Height = 720;
     const double FramePeriod = 1.0 / 60.0;
+    // A frame this long is a visible hitch; the log says when it happened.
+    const double SlowFrameMs = 50.0;
 
     /// <summary>Runs until the game quits, the window closes or the frame count is reached. Returns the exit code.</summary>
     public static int Run(Engine engine, HostSettings settings)
@@ -45,6 +47,7 @@ public static class GameWindow
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Scenes.LoadSceneNow(settings.startScene);
+            renderer.Prepare(engine);
             Loop(engine, settings, renderer, input);
         }
         finally
@@ -65,26 +68,47 @@ public static class GameWindow
         var clock = Stopwatch.StartNew();
         double lastStart = -FramePeriod;
         int shots = 0;
-        for (int frame = 1; ; frame++)
+        // A scene's load and its first frame (starts, first uploads) are long by nature; the game
+        // does not catch up on them: a quarter second of physics at once made the frame after
+        // long too.
+        int nominalFrames = 2;
+        void OnLoaded(string _)
         {
-            double start = clock.Elapsed.TotalSeconds;
-            float delta = (float)Math.Clamp(start - lastStart, 0.0, 0.25);
-            lastStart = start;
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (settings.screenshotPath is string path && frame == settings.frames)
-                renderer.RequestScreenshot(path);
+            nominalFrames = 2;
+            renderer.Prepare(engine);
+        }
+        engine.Scenes.sceneLoaded += OnLoaded;
+        try
+        {
+            for (int frame = 1; ; frame++)
+            {
+                double start = clock.Elapsed.TotalSeconds;
+                float delta = nominalFrames > 0 ? (float)FramePeriod : (float)Math.Clamp(start - lastStart, 0.0, 0.25);
+                nominalFrames = Math.Max(0, nominalFrames - 1);
+                lastStart = start;
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (settings.screenshotPath is string path && frame == settings.frames)
+                    renderer.RequestScreenshot(path);
 
-            engine.Tick(delta);
+                engine.Tick(delta);
 
-            double end = clock.Elapsed.TotalSeconds;
-            settings.stats.Add((end - start) * 1000.0);
-            if (frame == 1)
-                settings.stats.firstFrameAtMs = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
-            if (engine.Input.GetKeyDown(KeyCode.F12))
-                renderer.RequestScreenshot(Path.Combine(Application.persistentDataPath, "screenshots", $"spotkick-{++shots:D3}.png"));
-            if (frame == settings.frames || Application.isQuitting || input.WindowClosing)
-                break;
-            WaitForSlot(clock, end);
+                double end = clock.Elapsed.TotalSeconds;
+                double ms = (end - start) * 1000.0;
+                settings.stats.Add(ms);
+                if (frame > 1 && ms > SlowFrameMs)
+                    Log.Info("Window", $"Frame {frame} took {ms:F0} ms");
+                if (frame == 1)
+                    settings.stats.firstFrameAtMs = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+                if (engine.Input.GetKeyDown(KeyCode.F12))
+                    renderer.RequestScreenshot(Path.Combine(Application.persistentDataPath, "screenshots", $"spotkick-{++shots:D3}.png"));
+                if (frame == settings.frames || Application.isQuitting || input.WindowClosing)
+                    break;
+                WaitForSlot(clock, end);
+            }
+        }
+        finally
+        {
+            engine.Scenes.sceneLoaded -= OnLoaded;
         }
     }
 
