@@ -36,7 +36,9 @@ public static class Program
         }
 
         Application.isHeadless = options.headless;
-        if (!options.headless)
+        // A still menu should cost next to nothing, so the match's code is compiled ahead only
+        // once a match is on its way: at launch for a direct start, else when one loads.
+        if (!options.headless && (options.match is not null || options.scene == Setting.GameScene))
             JitWarmup.Start();
         string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
@@ -57,6 +59,12 @@ public static class Program
                 scene = MatchLauncher.StartOfflineMatch(type);
             if (options.autoplay)
                 MatchLauncher.AutoplayEveryMatch(engine);
+            if (!options.headless)
+                engine.Scenes.sceneLoaded += name =>
+                {
+                    if (name == Setting.GameScene)
+                        JitWarmup.Start();
+                };
             if (!engine.Scenes.Has(scene))
             {
                 Console.Error.WriteLine($"spotkick: no scene named \"{scene}\"; the scenes are {string.Join(", ", engine.Scenes.SceneNames)}");

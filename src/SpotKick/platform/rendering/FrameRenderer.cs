@@ -34,6 +34,11 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     LitShader[]? shaders;
     string? screenshotPath;
     int framesSinceSweep;
+    const int MaxFramesHeld = 30;
+    int framesHeld;
+    bool lastEmpty;
+    Color32 lastBackground;
+    (int X, int Y) lastSize;
     Matrix4x4 screenProjection;
     Matrix4x4 screenModelView;
 
@@ -51,6 +56,12 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     public void Render(Engine engine)
     {
         Camera? cam = Camera.FindMain(engine);
+        if (HoldPicture(engine, cam))
+        {
+            // Nothing to draw or swap; input still comes in.
+            Raylib.PollInputEvents();
+            return;
+        }
         Raylib.BeginDrawing();
         Color32 bg = cam?.backgroundColor ?? Color32.Black;
         Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
@@ -162,6 +173,41 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
         Log.Info("Render", $"Scene readied in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms: {looks.Count} looks, {meshes.Count} meshes, {textures.Count} textures");
+    }
+
+    // A frame with no 3D world to draw whose UI is the same as the last one's is not drawn again:
+    // the window keeps showing the last picture, so a still menu costs the rasteriser nothing.
+    // Every so often it is drawn anyway, in case the window system lost it.
+    bool HoldPicture(Engine engine, Camera? cam)
+    {
+        Color32 background = cam?.backgroundColor ?? Color32.Black;
+        bool empty = cam is null || !AnythingToDraw(engine);
+        bool hold = empty && lastEmpty && background == lastBackground && screenshotPath is null && framesHeld < MaxFramesHeld
+            && Screen.width == lastSize.X && Screen.height == lastSize.Y && UI.EventSystem.For(engine).IsStill();
+        framesHeld = hold ? framesHeld + 1 : 0;
+        if (!hold)
+        {
+            lastEmpty = empty;
+            lastBackground = background;
+            lastSize = (Screen.width, Screen.height);
+        }
+        return hold;
+    }
+
+    static bool AnythingToDraw(Engine engine)
+    {
+        IReadOnlyList<GameObject> objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].activeInHierarchy)
+                continue;
+            foreach (Component c in objects[i].Components)
+            {
+                if (c.enabled && !c.isDestroyed && c is MeshRenderer or Billboard or TrailRenderer or ParticleEmitter)
+                    return true;
+            }
+        }
+        return false;
     }
 
     void Draw3D(Engine engine, Camera cam)

@@ -325,6 +325,13 @@ public sealed class EventSystem
         return UiRetainedFrame.changed || immediatePasses.Count > 0;
     }
 
+    /// <summary>
+    /// Whether this frame would look exactly like the last one drawn: the UI pass is the only
+    /// overlay and none of its geometry changed. The window then keeps the picture on screen.
+    /// </summary>
+    internal bool IsStill() =>
+        engine.OverlayPasses.Count == 1 && engine.OverlayPasses[0] == drawPass && !PrepareDraw();
+
     void Draw()
     {
         if (!UiRenderer.Ready(this))

@@ -14,8 +14,14 @@ static class JitWarmup
 {
     const int Threads = 2;
 
-    /// <summary>Starts compiling every non-generic method of the game and of the physics library.</summary>
-    public static Task Start() => Start(typeof(JitWarmup), typeof(Jitter2.World));
+    static int started;
+
+    /// <summary>Starts compiling every non-generic method of the game and of the physics library, the first time it is called.</summary>
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 0)
+            _ = Start(typeof(JitWarmup), typeof(Jitter2.World));
+    }
 
     static Task Start(params Type[] anchors) => Task.Run(() =>
     {
