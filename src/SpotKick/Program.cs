@@ -1,11 +1,13 @@
-using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
 using SpotKick.Profile;
 using SpotKick.Scenes;
+using SpotKick.Simulation;
+using SpotKick.Startup;
 
 namespace SpotKick;
 
@@ -19,6 +21,12 @@ public static class Program
         SceneRegistry.RegisterAll(engine);
         engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick);
         FreeKickScene.StripLooks(engine);
+    }
+
+    static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"spotkick: {message}");
+        return ExitUsage;
     }
 
     public static int Main(string[] args)
@@ -35,41 +43,53 @@ public static class Program
             return 0;
         }
 
+        // Everything the command line names is checked before anything is written or run.
+        string scene = options.match is not null ? Setting.GameScene : options.scene ?? SceneRegistry.FirstScene;
+        if (!SceneRegistry.SceneNames.Contains(scene))
+            return Refuse($"no scene named \"{scene}\"; the scenes are {string.Join(", ", SceneRegistry.SceneNames)}");
+        if (options.screenshot is string shot && ScreenshotPath.Problem(shot) is string problem)
+            return Refuse(problem);
+        if (!DataFolder.TryResolve(options.dataDir, out string dataDir, out string folderError))
+            return Refuse(folderError);
+
+        StartupUi.Install();
         Application.isHeadless = options.headless;
         // A still menu should cost next to nothing, so the match's code is compiled ahead only
         // once a match is on its way: at launch for a direct start, else when one loads.
-        if (!options.headless && (options.match is not null || options.scene == Setting.GameScene))
+        if (!options.headless && scene == Setting.GameScene)
             JitWarmup.Start();
-        string dataDir = DataFolder.Resolve(options.dataDir);
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
         using PreferenceStore store = PreferenceStore.Open(dataDir);
         PlayerPrefs.Use(store);
         if (options.commentary is bool commentary)
             Setting.Commentary = commentary;
+        GameServices? services = null;
         try
         {
             if (options.simulate is int matches)
-                return MatchLauncher.Simulate(matches, options.match, options.seed ?? 1,
+                return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
+            // A quick offline match needs no server; everything else gets one, found or hosted in the background.
+            if (options.match is null)
+            {
+                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default);
+                services.callbacks.Attach(engine);
+                GameServices.current = services;
+                StartupLogin.Begin(services, store, RoomServiceSettings.Default);
+            }
             SceneRegistry.RegisterAll(engine);
-            string scene = options.scene ?? SceneRegistry.FirstScene;
             if (options.match is string type)
-                scene = MatchLauncher.StartOfflineMatch(type);
+                MatchLauncher.StartOfflineMatch(type);
             if (options.autoplay)
-                MatchLauncher.AutoplayEveryMatch(engine);
+                AutoPlayer.PlayEveryMatch(engine);
             if (!options.headless)
                 engine.Scenes.sceneLoaded += name =>
                 {
                     if (name == Setting.GameScene)
                         JitWarmup.Start();
                 };
-            if (!engine.Scenes.Has(scene))
-            {
-                Console.Error.WriteLine($"spotkick: no scene named \"{scene}\"; the scenes are {string.Join(", ", engine.Scenes.SceneNames)}");
-                return ExitUsage;
-            }
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
             var host = new HostSettings(scene, options.frames, options.screenshot);
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);
@@ -79,6 +99,8 @@ public static class Program
         }
         finally
         {
+            // Exit only: connected games hear that a server hosted here is going.
+            services?.ShutdownAsync().GetAwaiter().GetResult();
             Log.CloseFile();
         }
     }

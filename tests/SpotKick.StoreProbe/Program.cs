@@ -1,7 +1,11 @@
 using System.Globalization;
 using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
+using SpotKick.Scenes;
+using SpotKick.UI;
 
 namespace SpotKick.StoreProbe;
 
@@ -14,6 +18,17 @@ namespace SpotKick.StoreProbe;
 /// as fast as it can, printing "buying" after the first purchase, until the player cannot afford
 /// the next one; then it prints "spent" and waits. A test kills it at some moment and checks that
 /// prices and uses still agree.
+/// SpotKick.StoreProbe secure DATA_DIR (number|flag|text) writes one tamper-evident value of the
+/// profile over and over with a new value each time, printing "writing" after the first write.
+/// A test kills it and checks that the value still reads back with its hash.
+/// SpotKick.StoreProbe unlock DATA_DIR opens every lock early for coins through its overlay, as a
+/// player does (click, then OK in the message box), printing "unlocking" after the first; then
+/// it shuts them all again with the coins given back, in one transaction, and starts over.
+/// A test kills it and checks that the coins spent pay for exactly the locks that are open.
+/// SpotKick.StoreProbe open DATA_DIR KEY opens the store, prints what it found ("problem: ...",
+/// "memory: true|false", "value: N" for KEY), writes KEY = 99, prints "after: N" and exits. Tests
+/// run it as an unprivileged user, for whom file modes count.
+/// The loops give up after a minute, so a probe that nobody kills does not spin on.
 /// </summary>
 public static class Program
 {
@@ -21,6 +36,12 @@ public static class Program
     {
         if (args.Length >= 3 && args[0] == "buy")
             return BuyInALoop(args[1], args[2..]);
+        if (args.Length == 3 && args[0] == "secure")
+            return WriteProtectedInALoop(args[1], args[2]);
+        if (args.Length == 2 && args[0] == "unlock")
+            return UnlockInALoop(args[1]);
+        if (args.Length == 3 && args[0] == "open")
+            return OpenAndReport(args[1], args[2]);
 
         if (args.Length < 4 || (args.Length - 1) % 3 != 0)
         {
@@ -61,6 +82,116 @@ public static class Program
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
         return 0;
+    }
+
+    static readonly TimeSpan LoopLimit = TimeSpan.FromMinutes(1);
+
+    static int WriteProtectedInALoop(string dataFolder, string kind)
+    {
+        Action<int>? write = kind switch
+        {
+            "number" => i => Setting.XP = i,
+            "flag" => i => Setting.IsRegister = i % 2 == 1,
+            "text" => i => Setting.OfflineName = "Player " + i.ToString(CultureInfo.InvariantCulture),
+            _ => null,
+        };
+        if (write is null)
+        {
+            Console.Error.WriteLine($"unknown kind {kind}");
+            return 2;
+        }
+        Log.ToConsole = false;
+        var store = PreferenceStore.Open(dataFolder);
+        if (store.OpenProblem is not null)
+        {
+            Console.Error.WriteLine(store.OpenProblem);
+            return 1;
+        }
+        PlayerPrefs.Use(store);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 1; clock.Elapsed < LoopLimit; i++)
+        {
+            write(i);
+            if (i == 1)
+            {
+                Console.Out.WriteLine("writing");
+                Console.Out.Flush();
+            }
+        }
+        return 3;
+    }
+
+    static int OpenAndReport(string dataFolder, string key)
+    {
+        Log.ToConsole = false;
+        using var store = PreferenceStore.Open(dataFolder);
+        Console.Out.WriteLine("problem: " + (store.OpenProblem?.ReplaceLineEndings(" ") ?? "none"));
+        Console.Out.WriteLine("memory: " + (store.FilePath is null ? "true" : "false"));
+        Console.Out.WriteLine("value: " + store.GetInt(key).ToString(CultureInfo.InvariantCulture));
+        store.SetInt(key, 99);
+        Console.Out.WriteLine("after: " + store.GetInt(key).ToString(CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    static int UnlockInALoop(string dataFolder)
+    {
+        Log.ToConsole = false;
+        var store = PreferenceStore.Open(dataFolder);
+        if (store.OpenProblem is not null)
+        {
+            Console.Error.WriteLine(store.OpenProblem);
+            return 1;
+        }
+        PlayerPrefs.Use(store);
+        var engine = new Engine(1);
+        StartupUi.Install();
+        Setting.initSetting();
+        if (!Setting.storeInventory.IsInitialised)
+        {
+            Console.Error.WriteLine("the store inventory could not be initialised");
+            return 1;
+        }
+
+        Canvas canvas = UiObjects.CreateCanvas(engine, "Locker");
+        var overlays = new List<(LockInfo info, LockPanelScript overlay)>();
+        foreach (LockInfo info in LockManager.Locks.Values.Where(l => l.cost > 0))
+        {
+            RectTransform tile = UiObjects.Create("Tile" + info.Key, canvas.transform, new System.Numerics.Vector2(100f, 100f));
+            tile.gameObject.AddComponent<Image>();
+            overlays.Add((info, LockOverlayTemplate.AddTo(tile, info.Key)));
+        }
+        engine.Tick(1f / 60f);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (bool first = true; clock.Elapsed < LoopLimit;)
+        {
+            foreach ((LockInfo info, LockPanelScript overlay) in overlays)
+            {
+                overlay.SetLockName(info.Key);
+                overlay.OnClick();
+                SharedUi.MessegeBox.OkButtonClick();
+                if (first)
+                {
+                    Console.Out.WriteLine("unlocking");
+                    Console.Out.Flush();
+                    first = false;
+                }
+            }
+            PlayerPrefs.RunInTransaction(() =>
+            {
+                int refund = 0;
+                foreach ((LockInfo info, _) in overlays)
+                {
+                    if (info.Unlock == 0)
+                        continue;
+                    refund += info.cost;
+                    info.Unlock = 0;
+                }
+                Setting.storeInventory.Give(GameAssets.currency_Game, refund);
+            });
+        }
+        return 3;
     }
 
     static int BuyInALoop(string dataFolder, string[] goods)

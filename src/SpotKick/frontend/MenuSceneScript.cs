@@ -1,4 +1,4 @@
-using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Platform.Runtime;
 
 namespace SpotKick.Frontend;

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Physics;
@@ -164,18 +165,18 @@ public sealed class Ball : Component
         curvePower = 0f;
         ballState = BallArcState.None;
         GameObject other = collision.gameObject;
-        if (HasTagUp(other, "Defender"))
+        if (HasTagUp(other, Tags.Defender))
         {
             Play(blockClip);
-            MatchUi.Notify("Defended");
+            penaltyScene?.ui.Notify("Defended");
             ShakeMainCamera(0.5f, 3f);
         }
-        if (other.CompareTag("goalPost"))
+        if (other.CompareTag(Tags.GoalPost))
         {
             ShakeMainCamera(0.75f, 1f);
             return;
         }
-        if (HasTagUp(other, "Keeper"))
+        if (HasTagUp(other, Tags.Keeper))
         {
             Play(blockClip);
             float speed = collision.relativeVelocity.Length();
@@ -189,7 +190,7 @@ public sealed class Ball : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Slow"))
+        if (!other.CompareTag(Tags.Slow))
             return;
         Engine engine = gameObject.engine;
         Camera? cam = penaltyScene?.mainCamera;

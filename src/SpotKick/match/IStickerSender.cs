@@ -1,3 +1,5 @@
+using SpotKick.Model;
+
 namespace SpotKick.Match;
 
 /// <summary>The sticker panel as the match sees it: the computer's stickers and the opponent's arriving ones.</summary>

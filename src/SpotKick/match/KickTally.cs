@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Globalization;
 
 namespace SpotKick.Match;
@@ -20,14 +21,16 @@ public sealed class KickTally
         watched = scene;
         type = matchType;
         scene.StateChanged += OnState;
-        MatchUi.Shown += OnUi;
+        scene.ui.Shown += OnUi;
     }
 
     public void Unwatch()
     {
         if (watched is not null)
+        {
             watched.StateChanged -= OnState;
-        MatchUi.Shown -= OnUi;
+            watched.ui.Shown -= OnUi;
+        }
         watched = null;
     }
 

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using SpotKick.Platform;
 
 namespace SpotKick.Match;

@@ -1,5 +1,5 @@
+using SpotKick.Model;
 using SpotKick.Online;
-using SpotKick.Platform.Runtime;
 using SpotKick.Profile;
 
 namespace SpotKick.Match;
@@ -50,39 +50,6 @@ public static class MatchLauncher
         return Setting.GameScene;
     }
 
-    static GameType ParseType(string type) => type == "penalty" ? GameType.Penalty : GameType.FreeKick;
-
-    /// <summary>From now on every match scene that loads in <paramref name="engine"/> is played by the automatic player.</summary>
-    public static void AutoplayEveryMatch(Engine engine)
-    {
-        engine.Scenes.sceneLoaded += _ =>
-        {
-            foreach (PenaltySceneScript scene in engine.FindObjectsOfType<PenaltySceneScript>())
-            {
-                if (scene.GetComponent<AutoPlayer>() is null)
-                    scene.AddComponent<AutoPlayer>().scene = scene;
-            }
-        };
-    }
-
-    /// <summary>
-    /// Plays <paramref name="matches"/> matches headless with the automatic player (alternating the
-    /// type when <paramref name="type"/> is null), loading each into a fresh engine with
-    /// <paramref name="loadMatchScene"/>; prints one line per match and the summary. With more
-    /// than one worker the matches are shared out over processes of this program; a
-    /// <paramref name="slice"/> (share, of how many) makes this process one such worker.
-    /// </summary>
-    public static int Simulate(int matches, string? type, int seed, int workers, (int share, int of)? slice, string dataDir,
-        Action<Engine> loadMatchScene)
-    {
-        if (slice is null && workers > 1)
-            return SimulationWorkers.Run(matches, type, seed, Math.Min(workers, matches), dataDir, Console.Out, Console.Error);
-        var simulator = new MatchSimulator(engine =>
-        {
-            loadMatchScene(engine);
-            return engine.FindObjectOfType<PenaltySceneScript>();
-        }, Console.Out, Console.Error);
-        (int first, int stride) = slice ?? (0, 1);
-        return simulator.Run(matches, type is null ? null : ParseType(type), seed, first, stride);
-    }
+    /// <summary>The match type of a command-line name: "penalty", else a free kick.</summary>
+    public static GameType ParseType(string type) => type == "penalty" ? GameType.Penalty : GameType.FreeKick;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpotKick.Platform.Runtime;
 
 namespace SpotKick.Match;
 
@@ -139,4 +140,40 @@ public static class MatchRules
         <= 4 => ballOnRight ? (true, 1) : (false, -1),
         _ => ballOnRight ? (false, 1) : (true, -1),
     };
+
+    /// <summary>Cups and experience by how the match was played or left and by the side's result.</summary>
+    public static readonly IReadOnlyDictionary<(PayoutRule rule, MatchResult result), Payout> Payouts =
+        new Dictionary<(PayoutRule, MatchResult), Payout>
+        {
+            [(PayoutRule.Offline, MatchResult.Win)] = new(21, 43, 15),
+            [(PayoutRule.Offline, MatchResult.Draw)] = new(5, 15, 10),
+            [(PayoutRule.Offline, MatchResult.Loss)] = new(-30, -7, 5),
+            [(PayoutRule.AgainstPerson, MatchResult.Win)] = new(24, 40, 15),
+            [(PayoutRule.AgainstPerson, MatchResult.Draw)] = new(9, 21, 10),
+            [(PayoutRule.AgainstPerson, MatchResult.Loss)] = new(-28, -6, 5),
+            [(PayoutRule.AgainstComputer, MatchResult.Win)] = new(14, 30, 15),
+            [(PayoutRule.AgainstComputer, MatchResult.Draw)] = new(3, 15, 10),
+            [(PayoutRule.AgainstComputer, MatchResult.Loss)] = new(-25, -9, 5),
+            [(PayoutRule.OpponentLeft, MatchResult.Win)] = new(14, 30, 15),
+            [(PayoutRule.LeftEarly, MatchResult.Loss)] = new(-32, -16, 1),
+        };
+
+    /// <summary>The result of a side with <paramref name="goals"/> against <paramref name="otherGoals"/>.</summary>
+    public static MatchResult ResultOf(int goals, int otherGoals) =>
+        goals > otherGoals ? MatchResult.Win : goals < otherGoals ? MatchResult.Loss : MatchResult.Draw;
+
+    /// <summary>The payout band of <paramref name="rule"/> for <paramref name="result"/>; a rule that knows one result only gives it for any.</summary>
+    public static Payout PayoutFor(PayoutRule rule, MatchResult result) => rule switch
+    {
+        PayoutRule.OpponentLeft => Payouts[(rule, MatchResult.Win)],
+        PayoutRule.LeftEarly => Payouts[(rule, MatchResult.Loss)],
+        _ => Payouts[(rule, result)],
+    };
+
+    /// <summary>Draws the cups and experience of <paramref name="rule"/> for a side with <paramref name="goals"/> against <paramref name="otherGoals"/>.</summary>
+    public static (int cups, int xp) Pay(PayoutRule rule, int goals, int otherGoals, RandomSource random)
+    {
+        Payout band = PayoutFor(rule, ResultOf(goals, otherGoals));
+        return (band.DrawCups(random), band.xp);
+    }
 }

@@ -1,57 +1,57 @@
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 using SpotKick.UI;
 
 namespace SpotKick.Match;
 
 /// <summary>
 /// The match's one door to the shared UI services (notification line, waiting panel, message
-/// box, screen transition, analytics). Each request is also logged and raised as
-/// <see cref="Shown"/>, which tests and the simulator listen to; a service not built yet is skipped.
+/// box, screen transition, analytics); each match controller has its own. Each request is also
+/// logged and raised as <see cref="Shown"/>, which tests and the simulator listen to; a service
+/// not built yet is skipped.
 /// </summary>
-public static class MatchUi
+public sealed class MatchUi
 {
     const string Source = "MatchUi";
 
     /// <summary>Every request, as (kind, text): "notify", "waiting", "hideWaiting", "confirm", "transition", "analytics".</summary>
-    public static event Action<string, string>? Shown;
+    public event Action<string, string>? Shown;
 
     /// <summary>A service of the UI root, if it is alive in the running engine.</summary>
     static T? Here<T>(T? service) where T : Component =>
         service is { isDestroyed: false } && Engine.HasCurrent && service.gameObject.engine == Engine.Current ? service : null;
 
     /// <summary>A line on the notification bar.</summary>
-    public static void Notify(string text)
+    public void Notify(string text)
     {
         Log.Info(Source, $"Notification: {text}");
         Shown?.Invoke("notify", text);
-        if (Here(Setting.notificationMessage) is QelNotification line)
+        if (Here(SharedUi.notificationMessage) is QelNotification line)
             line.Show(text);
     }
 
     /// <summary>The waiting panel with a message and an icon; <paramref name="block"/> stops touches behind it.</summary>
-    public static void ShowWaiting(string text, WaitingIcon icon, bool block)
+    public void ShowWaiting(string text, WaitingIcon icon, bool block)
     {
         Log.Info(Source, $"Waiting panel: {text}");
         Shown?.Invoke("waiting", text);
-        if (Here(Setting.waitingPanel) is WaitingPanelScriptQel panel)
+        if (Here(SharedUi.waitingPanel) is WaitingPanelScriptQel panel)
             panel.Show(text, icon, block);
     }
 
-    public static void HideWaiting()
+    public void HideWaiting()
     {
         Shown?.Invoke("hideWaiting", "");
-        if (Here(Setting.waitingPanel) is WaitingPanelScriptQel panel)
+        if (Here(SharedUi.waitingPanel) is WaitingPanelScriptQel panel)
             panel.Hide();
     }
 
     /// <summary>The message box with an OK and a cancel button; OK runs <paramref name="onOk"/>.</summary>
-    public static void Confirm(string message, string note, string header, bool block, Action onOk)
+    public void Confirm(string message, string note, string header, bool block, Action onOk)
     {
         Log.Info(Source, $"Message box \"{header}\": {message}");
         Shown?.Invoke("confirm", message);
-        if (Here(Setting.MessegeBox) is QelMessegeBox box)
+        if (Here(SharedUi.MessegeBox) is QelMessegeBox box)
         {
             box.SetMessege(message, note, header, block);
             box.OnOkButtonClickEvent += () => onOk();
@@ -59,15 +59,15 @@ public static class MatchUi
     }
 
     /// <summary>The full-screen transition effect at <paramref name="speed"/>.</summary>
-    public static void PlayTransition(float speed)
+    public void PlayTransition(float speed)
     {
         Shown?.Invoke("transition", "");
-        if (Here(Setting.changePanelEffect) is ChangePanelEffectScript effect)
+        if (Here(SharedUi.changePanelEffect) is ChangePanelEffectScript effect)
             effect.ShowChangePanelEffect(speed);
     }
 
     /// <summary>A named design event for the analytics service.</summary>
-    public static void DesignEvent(string name)
+    public void DesignEvent(string name)
     {
         Log.Info(Source, $"Analytics: {name}");
         Shown?.Invoke("analytics", name);

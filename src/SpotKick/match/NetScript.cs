@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Runtime;
@@ -12,7 +13,7 @@ public sealed class NetScript : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (onHit is null || !collision.gameObject.CompareTag("Ball") || collision.contactCount == 0)
+        if (onHit is null || !collision.gameObject.CompareTag(Tags.Ball) || collision.contactCount == 0)
             return;
         onHit(collision.GetContact(0).point, collision.relativeVelocity.Length());
     }

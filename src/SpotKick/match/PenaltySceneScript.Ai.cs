@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Collections;
 using System.Numerics;
 using SpotKick.Platform;
@@ -95,7 +96,7 @@ public sealed partial class PenaltySceneScript
             }
             foreach (RaycastHit hit in hits)
             {
-                if (hit.tag == "KeeperHelper")
+                if (hit.tag == Tags.KeeperHelper)
                 {
                     RequestKeeperJump(hit.point, true);
                     yield break;

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using SpotKick.Platform;
 using SpotKick.Platform.Text;
 
@@ -45,7 +46,7 @@ public sealed partial class PenaltySceneScript
             if (recheck && StoredVerdict() is ShootData verdict && verdict.shootResult != GameState.Goal)
             {
                 HandleOut(recheck: false);
-                MatchUi.Notify("VAR check. it wasn't goal!!!");
+                ui.Notify("VAR check. it wasn't goal!!!");
                 return;
             }
             if (ball?.kickerPlayer is PlayerHandlerScript scorer)
@@ -74,7 +75,7 @@ public sealed partial class PenaltySceneScript
         if (recheck && gameMode == GameMode.match && StoredVerdict() is ShootData verdict && verdict.shootResult == GameState.Goal)
         {
             HandleGoal(recheck: false);
-            MatchUi.Notify(RtlShaper.Shape("VAR check.it was goal!!!"));
+            ui.Notify(RtlShaper.Shape("VAR check.it was goal!!!"));
             return;
         }
         gameState = GameState.Out;

@@ -1,5 +1,5 @@
+using SpotKick.Model;
 using System.Collections;
-using SpotKick.Frontend;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
@@ -12,6 +12,9 @@ namespace SpotKick.Match;
 public sealed partial class PenaltySceneScript
 {
     static readonly WaitForSeconds endSceneDelay = new(1f);
+
+    /// <summary>Takes the local player's cups and experience of a match that ended or was left (the menu's record of the last match).</summary>
+    public Action<int, int>? lastResult;
 
     /// <summary>The payout shown at the end of the last match on this device.</summary>
     public EndGameData? lastEndGameData { get; private set; }
@@ -28,7 +31,7 @@ public sealed partial class PenaltySceneScript
     {
         SetStateQuiet(GameState.End);
         StartCoroutine(SetEndState());
-        MatchUi.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
+        ui.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
         if (serverMode == ServerMode.Offline)
         {
             OfflineEnd();
@@ -45,26 +48,10 @@ public sealed partial class PenaltySceneScript
     {
         int p1 = player1Handler?.playerGoals ?? 0;
         int p2 = player2Handler?.playerGoals ?? 0;
-        int cups, xp;
-        if (p1 > p2)
-        {
-            cups = Random.Int(21, 43);
-            xp = 15;
-        }
-        else if (p1 < p2)
-        {
-            cups = Random.Int(-30, -7);
-            xp = 5;
-        }
-        else
-        {
-            cups = Random.Int(5, 15);
-            xp = 10;
-        }
+        (int cups, int xp) = MatchRules.Pay(PayoutRule.Offline, p1, p2, Random);
         p1Cup = p2Cup = cups;
         p1XP = p2XP = xp;
-        MenuSceneScript.offlineCup = cups;
-        MenuSceneScript.offlineXP = xp;
+        lastResult?.Invoke(cups, xp);
         var data = new EndGameData { player1ID = localUserId, player1Cup = cups, player1XP = xp, player2Cup = cups, player2XP = xp };
         lastEndGameData = data;
         Log.Info(LogSource, $"Match over, {p1}:{p2}: {cups} cups and {xp} experience; end panel shown");
@@ -79,35 +66,14 @@ public sealed partial class PenaltySceneScript
         {
             int p1 = player1Handler?.playerGoals ?? 0;
             int p2 = player2Handler?.playerGoals ?? 0;
-            if (p1 > p2)
-            {
-                p1Cup = Random.Int(24, 40);
-                p1XP = 15;
-                p2Cup = Random.Int(-28, -6);
-                p2XP = 5;
-            }
-            else if (p1 == p2)
-            {
-                p1Cup = Random.Int(9, 21);
-                p1XP = 10;
-                p2Cup = Random.Int(9, 21);
-                p2XP = 10;
-            }
-            else
-            {
-                p1Cup = Random.Int(-28, -6);
-                p1XP = 5;
-                p2Cup = Random.Int(24, 40);
-                p2XP = 15;
-            }
+            (p1Cup, p1XP) = MatchRules.Pay(PayoutRule.AgainstPerson, p1, p2, Random);
+            (p2Cup, p2XP) = MatchRules.Pay(PayoutRule.AgainstPerson, p2, p1, Random);
         }
         else
         {
             int mine = myPlayerHandler?.playerGoals ?? 0;
             int theirs = otherPlayerHandler?.playerGoals ?? 0;
-            (int cups, int xp) = mine == theirs ? (Random.Int(3, 15), 10)
-                : mine > theirs ? (Random.Int(14, 30), 15)
-                : (Random.Int(-25, -9), 5);
+            (int cups, int xp) = MatchRules.Pay(PayoutRule.AgainstComputer, mine, theirs, Random);
             p1Cup = p2Cup = cups;
             p1XP = p2XP = xp;
         }
@@ -122,8 +88,8 @@ public sealed partial class PenaltySceneScript
     /// <summary>The payout of a match won because the opponent is gone; every reader takes the same values.</summary>
     public EndGameData ProcessEndGameWin()
     {
-        p1Cup = p2Cup = Random.Int(14, 30);
-        p1XP = p2XP = 15;
+        (p1Cup, p1XP) = MatchRules.Pay(PayoutRule.OpponentLeft, 0, 0, Random);
+        (p2Cup, p2XP) = (p1Cup, p1XP);
         var data = new EndGameData { player1Cup = p1Cup, player1XP = p1XP, player2Cup = p2Cup, player2XP = p2XP };
         lastEndGameData = data;
         return data;
@@ -134,18 +100,18 @@ public sealed partial class PenaltySceneScript
     {
         if (serverMode == ServerMode.Online)
             roomService?.LeaveRoom();
-        MenuSceneScript.offlineXP = 1;
-        MenuSceneScript.offlineCup = Random.Int(-32, -16);
-        Log.Info(LogSource, $"Left the match: {MenuSceneScript.offlineCup} cups for the statistics");
-        MatchUi.HideWaiting();
+        (int cups, int xp) = MatchRules.Pay(PayoutRule.LeftEarly, 0, 0, Random);
+        lastResult?.Invoke(cups, xp);
+        Log.Info(LogSource, $"Left the match: {cups} cups for the statistics");
+        ui.HideWaiting();
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
     }
 
     IEnumerator SetEndState()
     {
-        MatchUi.PlayTransition(1f);
+        ui.PlayTransition(1f);
         yield return endSceneDelay;
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         cameraHandler?.SetCameraOnEndPosition();
         SetPlayersOnEndPosition();
         int mine = myPlayerHandler?.playerGoals ?? 0;

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Collections;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -56,7 +57,7 @@ public sealed partial class PenaltySceneScript
     {
         if (gameStateValue == GameState.End)
             return;
-        MatchUi.Notify(RtlShaper.Shape("The opponent left the match"));
+        ui.Notify(RtlShaper.Shape("The opponent left the match"));
         ProcessEnd(true);
     }
 
@@ -67,7 +68,7 @@ public sealed partial class PenaltySceneScript
         if (player1Handler is not null && player2Handler is not null)
             matchHandler?.ShowMatchAsset(player1Handler, player2Handler);
         Log.Info(LogSource, "Game started !!!!!!!!!!");
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         NextKick();
     }
 
@@ -247,7 +248,7 @@ public sealed partial class PenaltySceneScript
     {
         yield return new WaitForEndOfFrame();
         yield return offlineStartDelay;
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         NextKick();
     }
 

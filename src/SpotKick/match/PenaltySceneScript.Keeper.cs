@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Platform.Input;
 using SpotKick.Platform.Physics;
@@ -38,7 +39,7 @@ public sealed partial class PenaltySceneScript
             RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(input.mousePosition), float.PositiveInfinity, raycastMask);
             foreach (RaycastHit hit in hits)
             {
-                if (Ball.HasTagUp(hit.gameObject, "Keeper"))
+                if (Ball.HasTagUp(hit.gameObject, Tags.Keeper))
                     startAimingKeeper = true;
             }
             if (startAimingKeeper && !localKicks)
@@ -59,7 +60,7 @@ public sealed partial class PenaltySceneScript
         RaycastHit[] releaseHits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(mouse), float.PositiveInfinity, raycastMask);
         foreach (RaycastHit hit in releaseHits)
         {
-            if (hit.tag != "KeeperHelper")
+            if (hit.tag != Tags.KeeperHelper)
                 continue;
             HideArrow();
             keeperJumpPoint = hit.point;
@@ -80,7 +81,7 @@ public sealed partial class PenaltySceneScript
         engine.Tweens.To(null, () => clock.timeScale, v => clock.timeScale = v, 0.6f - 0.5f * s, 0.1f).SetUpdate(true)
             .OnComplete(() => engine.Tweens.To(null, () => clock.timeScale, v => clock.timeScale = v, NormalTimeScale, 0.1f)
                 .SetDelay(2f * s).SetUpdate(true));
-        if (focusImage is Platform.UI.Image overlay)
+        if (focusImage is Platform.Widgets.Image overlay)
         {
             GameObject owner = overlay.gameObject;
             owner.SetActive(true);

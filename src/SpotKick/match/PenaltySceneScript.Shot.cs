@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -8,7 +9,7 @@ using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Text;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 
@@ -47,7 +48,7 @@ public sealed partial class PenaltySceneScript
         RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(pos, 0f)), float.PositiveInfinity, raycastMask);
         foreach (RaycastHit hit in hits)
         {
-            if (hit.tag == "BallTrigger")
+            if (hit.tag == Tags.BallTrigger)
             {
                 if (gameStateValue == GameState.Ready)
                 {
@@ -135,7 +136,7 @@ public sealed partial class PenaltySceneScript
         RaycastHit[] hits = gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(aimPoint, 0f)), float.PositiveInfinity, raycastMask);
         foreach (RaycastHit hit in hits)
         {
-            if (hit.tag != "Ball" && hit.tag != "BallTrigger")
+            if (hit.tag != Tags.Ball && hit.tag != Tags.BallTrigger)
             {
                 direction = hit.point - ball!.transform.position;
                 break;
@@ -175,7 +176,7 @@ public sealed partial class PenaltySceneScript
     public void MatchShoot(AimData currentAim)
     {
         SetStateQuiet(GameState.WaitingShootResult);
-        MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
+        ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
         if (!Setting.isStickerHelpShowed && helpSticker is not null)
             ShowStickerHint(helpSticker);
         StartCoroutine(SendKickData(currentAim));
@@ -207,7 +208,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>The kick routine: run-up, the pre-strike step, then the strike.</summary>
     public IEnumerator KickBall(Vector3 normalDirection, float normalHeight, float normalPower, float kat)
     {
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         PlayClip(sootSoundEffect);
         commentator.PlayShoot(normalPower > MatchRules.StrongShot);
         Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Collections;
 using System.Numerics;
 using SpotKick.Online;
@@ -10,7 +11,7 @@ using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 using SpotKick.Staging.Camera;
@@ -186,6 +187,9 @@ public sealed partial class PenaltySceneScript : Component
     public GameObject? planes;
     public GameObject? touchTrail;
 
+    /// <summary>This match's door to the shared UI services.</summary>
+    public readonly MatchUi ui = new();
+
     /// <summary>The commentator's lines; the UI root's commentator unless the scene gives another.</summary>
     public IMatchCommentator commentator = null!;
 
@@ -332,10 +336,10 @@ public sealed partial class PenaltySceneScript : Component
         {
             practiceHandler?.HidePracticeAssets();
             viewer?.SetActive(true);
-            MatchUi.ShowWaiting(RtlShaper.Shape("Waiting for Opponent"), WaitingIcon.WIFI, false);
+            ui.ShowWaiting(RtlShaper.Shape("Waiting for Opponent"), WaitingIcon.WIFI, false);
         }
 
-        MatchUi.DesignEvent("Match:" + intelligenceMode);
+        ui.DesignEvent("Match:" + intelligenceMode);
         ReadyHandshake();
         if (gameMode == GameMode.match && serverMode == ServerMode.Offline)
             setupRealtimeGame();
@@ -604,7 +608,7 @@ public sealed partial class PenaltySceneScript : Component
         SetStateQuiet(GameState.Ready);
         kickSetUp = false;
         keeperState = KeeperState.None;
-        MatchUi.PlayTransition(1f);
+        ui.PlayTransition(1f);
         yield return new WaitForSeconds(0.25f);
 
         currentKickerPlayer?.kicker?.Idle();
@@ -616,12 +620,12 @@ public sealed partial class PenaltySceneScript : Component
         {
             if (practiceHandler?.CheckWin() == true)
             {
-                MatchUi.Notify("Good job");
+                ui.Notify("Good job");
                 yield break;
             }
             if (practiceHandler?.CheckLost() == true)
             {
-                MatchUi.Notify("Try again");
+                ui.Notify("Try again");
                 practiceHandler.Restart();
             }
         }
@@ -656,7 +660,7 @@ public sealed partial class PenaltySceneScript : Component
             return false;
         if (!MatchRules.CheckIsFatefulShoot(gameTurnNumbers, TurnManager.turnNumber, k.playerGoals, o.playerGoals))
             return false;
-        MatchUi.Notify(RtlShaper.Shape("Decisive shot"));
+        ui.Notify(RtlShaper.Shape("Decisive shot"));
         if (Random.Int(0, 2) == 0)
             commentator.PlayLastShoot();
         return true;
@@ -687,13 +691,13 @@ public sealed partial class PenaltySceneScript : Component
     }
 
     public void OnLeaveGame() =>
-        MatchUi.Confirm("Are you sure?\nIf you leave the match, you will lose", "", "Warning", true, LeaveGame);
+        ui.Confirm("Are you sure?\nIf you leave the match, you will lose", "", "Warning", true, LeaveGame);
 
-    public void OnLeavePractice() => MatchUi.Confirm("Back to main menu?", "", "", true, LeavePractice);
+    public void OnLeavePractice() => ui.Confirm("Back to main menu?", "", "", true, LeavePractice);
 
     public void LeavePractice()
     {
-        MatchUi.HideWaiting();
+        ui.HideWaiting();
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
     }
 

@@ -1,5 +1,4 @@
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 using SpotKick.Staging.Commentary;
 
 namespace SpotKick.Match;
@@ -7,7 +6,22 @@ namespace SpotKick.Match;
 /// <summary>The match's lines spoken by the commentator on the UI root, when it runs in this match's engine.</summary>
 public sealed class ReporterCommentator(Engine engine) : IMatchCommentator
 {
-    ReporterScript? Reporter => Setting.reporter is { isDestroyed: false } r && r.gameObject.engine == engine ? r : null;
+    ReporterScript? reporter;
+    bool looked;
+
+    /// <summary>The commentator on the UI root of this match's engine, found at the first line.</summary>
+    ReporterScript? Reporter
+    {
+        get
+        {
+            if (!looked || reporter is { isDestroyed: true })
+            {
+                reporter = engine.FindObjectOfType<ReporterScript>();
+                looked = true;
+            }
+            return reporter;
+        }
+    }
 
     public void ClearQueue() => Reporter?.ClearQ();
 

@@ -1,3 +1,4 @@
+using SpotKick.Content.Icons;
 using System.Collections;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;

@@ -1,3 +1,4 @@
+using SpotKick.Content.Items;
 using SpotKick.Platform.Rendering;
 
 namespace SpotKick.Profile;

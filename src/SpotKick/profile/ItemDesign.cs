@@ -1,3 +1,5 @@
+using SpotKick.Content.Icons;
+using SpotKick.Content.Items;
 using SpotKick.Platform.Rendering;
 using static SpotKick.Profile.AttributeType;
 
@@ -107,7 +109,7 @@ static class ItemDesign
         };
         foreach (var item in items)
         {
-            item.sprite = ItemIconPainter.Icon(item);
+            item.sprite = ItemIconPainter.Icon(item.attributeID, item.look, Equipment.IsKeeperSlot(item.type));
             item.aliasSprite = item.sprite;
         }
         return items;

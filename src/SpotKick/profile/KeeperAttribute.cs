@@ -1,4 +1,5 @@
 using SpotKick.Platform;
+using SpotKick.Platform.Storage;
 
 namespace SpotKick.Profile;
 
@@ -38,7 +39,7 @@ public static class KeeperAttribute
     }
 
     /// <summary>Equips the default item in every keeper slot.</summary>
-    public static void LoadDefaultKeeperAttribute() => ProfileWrites.Atomically(() =>
+    public static void LoadDefaultKeeperAttribute() => PlayerPrefs.RunInTransaction(() =>
     {
         selectedSkinID = DefaultSkinId;
         selectedDressID = DefaultDressId;
@@ -61,7 +62,7 @@ public static class KeeperAttribute
             number += item.defenderNumber;
             height += item.defenderHeight;
         }
-        ProfileWrites.Atomically(() =>
+        PlayerPrefs.RunInTransaction(() =>
         {
             totalReactionSpeed = speed;
             totalSharpness = sharpness;

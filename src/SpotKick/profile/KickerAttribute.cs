@@ -1,4 +1,5 @@
 using SpotKick.Platform;
+using SpotKick.Platform.Storage;
 
 namespace SpotKick.Profile;
 
@@ -39,7 +40,7 @@ public static class KickerAttribute
     }
 
     /// <summary>Equips the default item in every kicker slot.</summary>
-    public static void LoadDefaultKickerAttribute() => ProfileWrites.Atomically(() =>
+    public static void LoadDefaultKickerAttribute() => PlayerPrefs.RunInTransaction(() =>
     {
         selectedSkinID = DefaultSkinId;
         selectedDressID = DefaultDressId;
@@ -63,7 +64,7 @@ public static class KickerAttribute
             outKat += item.outKat;
             arc += item.arc;
         }
-        ProfileWrites.Atomically(() =>
+        PlayerPrefs.RunInTransaction(() =>
         {
             totalPower = power;
             totalInKat = inKat;

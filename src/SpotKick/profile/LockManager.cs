@@ -1,5 +1,6 @@
 using System.Globalization;
 using SpotKick.Platform;
+using SpotKick.Platform.Storage;
 
 namespace SpotKick.Profile;
 
@@ -31,7 +32,7 @@ public static class LockManager
     public static void CheckAllLock()
     {
         int level = Setting.lastLevel;
-        ProfileWrites.Atomically(() =>
+        PlayerPrefs.RunInTransaction(() =>
         {
             foreach (var info in Locks.Values)
             {
@@ -90,13 +91,17 @@ public static class LockManager
     }
 
     /// <summary>
-    /// Opens a lock early: when the coins cover its cost, the cost is taken and the lock becomes
-    /// newly unlocked (1) in one transaction; otherwise nothing changes and the refusal is returned.
+    /// Opens a lock early: when the coins cover its cost, the cost is taken and the lock opened in
+    /// one transaction, so a crash can never keep the coins and leave the lock shut; otherwise
+    /// nothing changes and the refusal is returned. The lock becomes newly unlocked (1), or
+    /// presented (2) at once when <paramref name="presentedNow"/> says the caller shows the
+    /// opening itself (the overlay that was clicked).
     /// </summary>
-    public static LockPurchaseResult TryBuyLock(LocksName name) => TryBuyLock(name, Setting.storeInventory);
+    public static LockPurchaseResult TryBuyLock(LocksName name, bool presentedNow = false) =>
+        TryBuyLock(name, Setting.storeInventory, presentedNow);
 
-    /// <inheritdoc cref="TryBuyLock(LocksName)"/>
-    public static LockPurchaseResult TryBuyLock(LocksName name, StoreInventory inventory)
+    /// <inheritdoc cref="TryBuyLock(LocksName, bool)"/>
+    public static LockPurchaseResult TryBuyLock(LocksName name, StoreInventory inventory, bool presentedNow = false)
     {
         if (Find(name) is not { } info)
             return new LockPurchaseResult(LockPurchaseOutcome.Failed, null);
@@ -104,7 +109,8 @@ public static class LockManager
             return new LockPurchaseResult(LockPurchaseOutcome.AlreadyOpen, null);
         if (inventory.GetBalance(GameAssets.currency_Game) < info.cost)
             return new LockPurchaseResult(LockPurchaseOutcome.NotEnoughCoins, NotEnoughCoins(info.cost));
-        if (!inventory.TrySpend(GameAssets.currency_Game, info.cost, () => info.Unlock = 1))
+        int opened = presentedNow ? 2 : 1;
+        if (!inventory.TrySpend(GameAssets.currency_Game, info.cost, () => info.Unlock = opened))
             return new LockPurchaseResult(LockPurchaseOutcome.Failed, null);
         Log.Info("locks", $"{name} opened for {info.cost} coins");
         return new LockPurchaseResult(LockPurchaseOutcome.Opened, null);

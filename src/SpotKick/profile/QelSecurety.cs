@@ -34,19 +34,27 @@ public static class QelSecurety
     /// <summary>The 32 lower-case hexadecimal digits of the MD5 digest of the UTF-8 text with the salt appended.</summary>
     public static string Md5Sum(string text) => Md5.HexDigest(text + md5HashLocal);
 
-    /// <summary>Writes a text and its hash entry.</summary>
+    /// <summary>Writes a text and its hash entry, in one transaction: a value without its hash would read as tampered.</summary>
     public static void SecureLocalSave(string key, string text)
     {
         text ??= "";
-        PlayerPrefs.SetString(key, text);
-        PlayerPrefs.SetString(key + hashKey, Md5Sum(text));
+        string hash = Md5Sum(text);
+        PlayerPrefs.RunInTransaction(() =>
+        {
+            PlayerPrefs.SetString(key, text);
+            PlayerPrefs.SetString(key + hashKey, hash);
+        });
     }
 
-    /// <summary>Writes a whole number and its hash entry. Flags are written through this as 1 or 0.</summary>
+    /// <summary>Writes a whole number and its hash entry in one transaction. Flags are written through this as 1 or 0.</summary>
     public static void SecureLocalSave(string key, int value)
     {
-        PlayerPrefs.SetInt(key, value);
-        PlayerPrefs.SetString(key + hashKey, Md5Sum(NumberText(value)));
+        string hash = Md5Sum(NumberText(value));
+        PlayerPrefs.RunInTransaction(() =>
+        {
+            PlayerPrefs.SetInt(key, value);
+            PlayerPrefs.SetString(key + hashKey, hash);
+        });
     }
 
     /// <summary>The stored text (empty when absent), whatever its hash entry says; true when the hash matched.</summary>

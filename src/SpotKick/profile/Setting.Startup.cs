@@ -163,14 +163,9 @@ public static partial class Setting
     static StoreInventory OpenInventory()
     {
         var prefs = PlayerPrefs.Current;
-        if (prefs is PreferenceStore database)
-        {
-            if (database.OpenProblem is { } problem)
-                AddProblem(problem);
-            return new StoreInventory(database);
-        }
-        Platform.Log.Warning(LogSource, $"The preference store is a {prefs.GetType().Name}, not a database; balances are kept in memory this session");
-        return new StoreInventory(PreferenceStore.InMemory());
+        if (prefs.OpenProblem is { } problem)
+            AddProblem(problem);
+        return new StoreInventory(prefs);
     }
 
     static void AddProblem(string problem)

@@ -1,13 +1,12 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using SpotKick.Platform;
 using SpotKick.Platform.Storage;
 
 namespace SpotKick.Profile;
 
 /// <summary>
-/// Balances of the currencies and of every single-use good, kept in tables of the preference
-/// database. Every change is one committed transaction, so a process killed at any moment leaves
+/// Balances of the currencies and of every single-use good, kept beside the preferences in the
+/// store's balance table. Every change is one committed transaction, so a process killed at any moment leaves
 /// the balances as they were before or after a whole operation; a purchase takes the price and
 /// adds the uses in the same transaction. Packs have no balance: giving, taking or buying one
 /// acts on its good. Nothing is cached; every read goes to the database.
@@ -16,13 +15,18 @@ namespace SpotKick.Profile;
 public sealed class StoreInventory
 {
     const string LogSource = "inventory";
-    const string BalancesTable = "inventory_balances";
+    const string CatalogueVersionKey = "catalogueVersion";
 
-    readonly PreferenceStore database;
+    readonly IPreferenceStore database;
+    readonly IBalanceTable balances;
     readonly Dictionary<string, VirtualGood> goods = new(StringComparer.Ordinal);
     readonly Dictionary<string, VirtualCurrency> currencies = new(StringComparer.Ordinal);
 
-    public StoreInventory(PreferenceStore database) => this.database = database;
+    public StoreInventory(IPreferenceStore database)
+    {
+        this.database = database;
+        balances = database.Balances;
+    }
 
     /// <summary>True once <see cref="Initialise"/> succeeded.</summary>
     public bool IsInitialised { get; private set; }
@@ -40,7 +44,7 @@ public sealed class StoreInventory
     public event Action<string, int, int>? GoodBalanceChanged;
 
     /// <summary>
-    /// Takes the catalogue and makes sure its tables exist. Afterwards every currency and good of
+    /// Takes the catalogue and makes sure the balances can be kept. Afterwards every currency and good of
     /// the catalogue can be read, given, taken and bought. False (logged) when the database cannot be used.
     /// </summary>
     public bool Initialise(IStoreAssets catalogue)
@@ -55,27 +59,15 @@ public sealed class StoreInventory
                 Log.Error(LogSource, $"The catalogue lists \"{good.itemId}\" twice; the first one is used");
         }
 
-        IsInitialised = database.RunInTransaction(tx =>
+        IsInitialised = database.RunInTransaction(() =>
         {
-            CreateTables(tx);
-            if (!TableReadable(tx))
-            {
-                string aside = BalancesTable + "_unreadable_" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-                Execute(tx, $"ALTER TABLE {BalancesTable} RENAME TO {aside}");
-                CreateTables(tx);
-                Log.Error(LogSource, $"The stored balances could not be read; kept them as table {aside} and started new ones");
-                OpenProblem = "The saved coins and items could not be read; they were kept aside and new balances were started.";
-            }
-            int stored = StoredVersion(tx);
+            OpenProblem = balances.Prepare();
+            long stored = balances.GetInfo(CatalogueVersionKey);
             if (stored != catalogue.GetVersion())
             {
                 if (stored != 0)
                     Log.Info(LogSource, $"Catalogue version {stored} becomes {catalogue.GetVersion()}");
-                using var save = Command(tx,
-                    "INSERT INTO inventory_info (key, value) VALUES ('catalogueVersion', $v) " +
-                    "ON CONFLICT (key) DO UPDATE SET value = excluded.value");
-                save.Parameters.AddWithValue("$v", catalogue.GetVersion());
-                save.ExecuteNonQuery();
+                balances.SetInfo(CatalogueVersionKey, catalogue.GetVersion());
             }
         });
         if (!IsInitialised)
@@ -94,7 +86,7 @@ public sealed class StoreInventory
         if (goods.GetValueOrDefault(itemId) is SingleUsePack)
             return 0;
         int balance = 0;
-        database.RunInTransaction(tx => balance = Read(tx, itemId));
+        database.RunInTransaction(() => balance = Read(itemId));
         return balance;
     }
 
@@ -124,15 +116,15 @@ public sealed class StoreInventory
         var price = good.price;
         int currencyAfter = 0, usesAfter = 0;
         bool bought = false;
-        bool committed = database.RunInTransaction(tx =>
+        bool committed = database.RunInTransaction(() =>
         {
-            int have = Read(tx, price.currencyItemId);
+            int have = Read(price.currencyItemId);
             if (have < price.amount)
                 return;
             currencyAfter = have - price.amount;
-            Write(tx, price.currencyItemId, currencyAfter);
-            usesAfter = Clamp((long)Read(tx, target) + uses);
-            Write(tx, target, usesAfter);
+            Write(price.currencyItemId, currencyAfter);
+            usesAfter = Clamp((long)Read(target) + uses);
+            Write(target, usesAfter);
             bought = true;
         });
         if (!committed || !bought)
@@ -165,13 +157,13 @@ public sealed class StoreInventory
         }
         int after = 0;
         bool paid = false;
-        bool committed = database.RunInTransaction(tx =>
+        bool committed = database.RunInTransaction(() =>
         {
-            int have = Read(tx, currencyId);
+            int have = Read(currencyId);
             if (have < amount)
                 return;
             after = have - amount;
-            Write(tx, currencyId, after);
+            Write(currencyId, after);
             alongside?.Invoke();
             paid = true;
         });
@@ -207,12 +199,12 @@ public sealed class StoreInventory
         if (delta == 0)
             return true;
         int before = 0, after = 0;
-        bool committed = database.RunInTransaction(tx =>
+        bool committed = database.RunInTransaction(() =>
         {
-            before = Read(tx, target);
+            before = Read(target);
             after = Clamp(before + delta);
             if (after != before)
-                Write(tx, target, after);
+                Write(target, after);
         });
         if (!committed)
             return false;
@@ -261,62 +253,9 @@ public sealed class StoreInventory
         }
     }
 
-    int Read(SqliteTransaction tx, string itemId)
-    {
-        using var command = Command(tx, $"SELECT balance FROM {BalancesTable} WHERE item_id = $id");
-        command.Parameters.AddWithValue("$id", itemId);
-        return command.ExecuteScalar() is long value ? Clamp(value) : 0;
-    }
+    int Read(string itemId) => Clamp(balances.Get(itemId));
 
-    void Write(SqliteTransaction tx, string itemId, int balance)
-    {
-        using var command = Command(tx,
-            $"INSERT INTO {BalancesTable} (item_id, balance) VALUES ($id, $balance) " +
-            "ON CONFLICT (item_id) DO UPDATE SET balance = excluded.balance");
-        command.Parameters.AddWithValue("$id", itemId);
-        command.Parameters.AddWithValue("$balance", balance);
-        command.ExecuteNonQuery();
-    }
-
-    void CreateTables(SqliteTransaction tx)
-    {
-        Execute(tx, $"CREATE TABLE IF NOT EXISTS {BalancesTable} (item_id TEXT NOT NULL PRIMARY KEY, balance INTEGER NOT NULL) STRICT, WITHOUT ROWID");
-        Execute(tx, "CREATE TABLE IF NOT EXISTS inventory_info (key TEXT NOT NULL PRIMARY KEY, value ANY) STRICT, WITHOUT ROWID");
-    }
-
-    bool TableReadable(SqliteTransaction tx)
-    {
-        try
-        {
-            using var command = Command(tx, $"SELECT item_id, balance FROM {BalancesTable} WHERE typeof(balance) <> 'integer' OR typeof(item_id) <> 'text' LIMIT 1");
-            return command.ExecuteScalar() is null;
-        }
-        catch (SqliteException e)
-        {
-            Log.Error(LogSource, $"The balances table is not usable: {e.Message}");
-            return false;
-        }
-    }
-
-    int StoredVersion(SqliteTransaction tx)
-    {
-        using var command = Command(tx, "SELECT value FROM inventory_info WHERE key = 'catalogueVersion'");
-        return command.ExecuteScalar() is long value ? (int)value : 0;
-    }
-
-    void Execute(SqliteTransaction tx, string sql)
-    {
-        using var command = Command(tx, sql);
-        command.ExecuteNonQuery();
-    }
-
-    SqliteCommand Command(SqliteTransaction tx, string sql)
-    {
-        var command = database.Connection.CreateCommand();
-        command.Transaction = tx;
-        command.CommandText = sql;
-        return command;
-    }
+    void Write(string itemId, int balance) => balances.Set(itemId, balance);
 
     static int Clamp(long value, bool allowNegative = false) =>
         (int)Math.Clamp(value, allowNegative ? int.MinValue : 0, int.MaxValue);

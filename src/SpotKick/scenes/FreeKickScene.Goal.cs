@@ -1,3 +1,6 @@
+using SpotKick.Model;
+using SpotKick.Scenes.Caches;
+using SpotKick.Staging;
 using System.Numerics;
 using SpotKick.Content.Meshes;
 using SpotKick.Platform.Rendering;
@@ -26,11 +29,11 @@ public static partial class FreeKickScene
         for (int side = -1; side <= 1; side += 2)
         {
             MeshRenderer post = Renderer(goal.transform, side < 0 ? LeftPostName : RightPostName, SharedMeshes.Post, white.Clone());
-            post.gameObject.tag = GoalPostTag;
+            post.gameObject.tag = Tags.GoalPost;
             post.transform.position = new Vector3(side * PostCentreX, PitchY + postLength / 2f, GoalLineZ);
         }
         MeshRenderer bar = Renderer(goal.transform, CrossbarName, SharedMeshes.Crossbar, white.Clone());
-        bar.gameObject.tag = GoalPostTag;
+        bar.gameObject.tag = Tags.GoalPost;
         bar.transform.position = new Vector3(0f, CrossbarCentreY, GoalLineZ);
 
         Renderer(goal.transform, "NetFrame", SharedMeshes.NetFrame, new Material("net-frame") { color = Rgba(new Color32(214, 216, 220)), specular = 0.2f });

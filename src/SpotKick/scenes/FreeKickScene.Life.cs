@@ -1,15 +1,17 @@
+using SpotKick.Model;
+using SpotKick.Practice;
+using SpotKick.Scenes.Caches;
 using System.Numerics;
 using SpotKick.Ads;
 using SpotKick.Content.Meshes;
 using SpotKick.Content.Textures;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Animation;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Staging.Crowd;
 using static SpotKick.Scenes.FreeKickSceneData;
 using static SpotKick.Scenes.StadiumLifeData;
@@ -27,16 +29,19 @@ public static partial class FreeKickScene
     /// <summary>
     /// The moving stadium over the built one: animated crowds on every tier in place of the still
     /// ones, fans' flags, scrolling boards, the drone, the stands' sound and the (hidden) practice target.
+    /// Returns the stadium's view of the match and its sound, for the match to drive.
     /// </summary>
-    static void BuildLife(Engine engine, Transform stadium)
+    static (CrowdState crowd, CrowdSound sound) BuildLife(Engine engine, Transform stadium)
     {
+        var crowd = new CrowdState();
         PaintLifeTextures();
-        BuildCrowds(stadium);
-        BuildFanFlags(stadium);
+        BuildCrowds(stadium, crowd);
+        BuildFanFlags(stadium, crowd);
         BuildScrollingBoards(stadium);
         BuildDrone(engine);
-        BuildCrowdSound(stadium);
-        BuildPracticeTarget(engine);
+        CrowdSound sound = BuildCrowdSound(stadium);
+        BuildPracticeTarget(engine, crowd);
+        return (crowd, sound);
     }
 
     /// <summary>The big pictures, painted side by side the first time the scene is built: one after another they take about a second.</summary>
@@ -58,7 +63,7 @@ public static partial class FreeKickScene
     static Texture CrowdSheet(TypeGoal team) =>
         (team == TypeGoal.BlueTeamGoal ? blueCrowd : redCrowd) ?? CrowdTextures.Sheet(TeamColour(team), OtherColour(team));
 
-    static void BuildCrowds(Transform stadium)
+    static void BuildCrowds(Transform stadium, CrowdState crowd)
     {
         var shape = new StandShape();
         for (int i = 0; i < Stands.Length; i++)
@@ -88,7 +93,9 @@ public static partial class FreeKickScene
                 // Drawn before the stand behind it, so the hidden concrete is never shaded.
                 mr.sortingOrder = -1;
                 mr.castShadows = false;
-                go.AddComponent<ViewerScript>().typeGoal = team;
+                ViewerScript viewers = go.AddComponent<ViewerScript>();
+                viewers.typeGoal = team;
+                viewers.crowd = crowd;
             }
         }
     }
@@ -132,7 +139,7 @@ public static partial class FreeKickScene
         b.AddTriangleOriented(tl, br, bl);
     }
 
-    static void BuildFanFlags(Transform stadium)
+    static void BuildFanFlags(Transform stadium, CrowdState crowd)
     {
         var rng = new RandomSource(FlagSeed);
         Mesh mesh = StadiumProps.FanFlag(FlagClothSize.X, FlagClothSize.Y, FlagPoleHeight);
@@ -164,6 +171,7 @@ public static partial class FreeKickScene
                 flag.transform.localRotation = MathUtil.Euler(0f, rng.Float(-25f, 25f), 0f);
                 ParchamScript p = flag.gameObject.AddComponent<ParchamScript>();
                 p.typeGoal = flagTeam;
+                p.crowd = crowd;
                 p.shakeDuration = rng.Float(FlagShakeMin, FlagShakeMax);
             }
         }
@@ -338,7 +346,7 @@ public static partial class FreeKickScene
         return clip;
     }
 
-    static void BuildCrowdSound(Transform stadium)
+    static CrowdSound BuildCrowdSound(Transform stadium)
     {
         var go = new GameObject(CrowdSoundName, stadium);
         var ambience = new GameObject("Ambience", go.transform).AddComponent<AudioSource>();
@@ -348,10 +356,11 @@ public static partial class FreeKickScene
         CrowdSound sound = go.AddComponent<CrowdSound>();
         sound.ambience = ambience;
         sound.reactions = reactions;
+        return sound;
     }
 
     /// <summary>The practice target ring, hidden until a practice level shows it.</summary>
-    static void BuildPracticeTarget(Engine engine)
+    static void BuildPracticeTarget(Engine engine, CrowdState crowd)
     {
         var go = new GameObject(engine, SeibelName);
         // Hidden before its collider is added, so the physics world does not start for it.
@@ -365,6 +374,6 @@ public static partial class FreeKickScene
         float inner = (StadiumProps.RingRadius - StadiumProps.RingTube) * 2f;
         volume.size = new Vector3(inner, inner, SeibelTriggerDepth);
         volume.isTrigger = true;
-        go.AddComponent<SeibelScript>();
+        go.AddComponent<SeibelScript>().crowd = crowd;
     }
 }

@@ -1,11 +1,13 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Content.Audio;
+using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Staging;
 using SpotKick.Staging.Camera;
 using SpotKick.Staging.Crowd;
@@ -17,9 +19,10 @@ public static partial class FreeKickScene
 {
     /// <summary>
     /// Adds the match to the stadium: ball, goal frame and net, detection volumes, dive, slow and
-    /// aim surfaces, the two sides, the HUD, the match camera and the match controller.
+    /// aim surfaces, the two sides, the HUD, the match camera and the match controller. The
+    /// stadium's <paramref name="crowd"/> and <paramref name="crowdSound"/>, when it has them, follow the match.
     /// </summary>
-    public static PenaltySceneScript BuildMatch(Engine engine, MatchSceneData data)
+    public static PenaltySceneScript BuildMatch(Engine engine, MatchSceneData data, CrowdState? crowd = null, CrowdSound? crowdSound = null)
     {
         int hidden = data.ignoreRaycastLayer;
 
@@ -52,12 +55,12 @@ public static partial class FreeKickScene
         DetectorScript up = Volume(engine, "OutDetectorUp", hidden,
             new Vector3(-data.outSideX, data.outUpY, data.goalLineZ), new Vector3(data.outSideX, data.outVolumeTopY, data.outVolumeBackZ));
 
-        Box(engine, "KeeperHelper", "KeeperHelper", 0, true,
+        Box(engine, "KeeperHelper", Tags.KeeperHelper, 0, true,
             new Vector3(-data.diveSurfaceHalfWidth, data.pitchHeight, data.diveSurfaceZ - 0.001f),
             new Vector3(data.diveSurfaceHalfWidth, data.diveSurfaceTop, data.diveSurfaceZ + 0.001f));
-        Box(engine, "Slow", "Slow", hidden, true,
+        Box(engine, "Slow", Tags.Slow, hidden, true,
             new Vector3(-data.slowHalfWidth, data.pitchHeight, data.slowFrontZ), new Vector3(data.slowHalfWidth, data.slowTop, data.slowBackZ));
-        Box(engine, "AimPlane", "Untagged", 0, true,
+        Box(engine, "AimPlane", Tags.Untagged, 0, true,
             new Vector3(-data.aimPlaneHalfWidth, data.pitchHeight - 1f, data.aimPlaneZ - 0.05f),
             new Vector3(data.aimPlaneHalfWidth, data.aimPlaneTop, data.aimPlaneZ + 0.05f));
 
@@ -71,6 +74,10 @@ public static partial class FreeKickScene
         handler.lookHelper = lookHelper.transform;
         handler.smoothLookAt = look;
         handler.smoothFollow = follow;
+        handler.gameType = static () => PenaltySceneScript.gameType;
+        handler.localSide = static () => PenaltySceneScript.myPlayerTurn;
+        handler.penaltySpot = PenaltySceneScript.penaltyPosition;
+        handler.normalFieldOfView = PenaltySceneScript.NormalFieldOfView;
 
         PlayerHandlerScript side1 = BuildSide(engine, "Player1Handler", Turn.Player1, data);
         PlayerHandlerScript side2 = BuildSide(engine, "Player2Handler", Turn.Player2, data);
@@ -103,15 +110,23 @@ public static partial class FreeKickScene
         PenaltySceneScript scene = controllerObject.AddComponent<PenaltySceneScript>();
         // The stands follow the match: which side cheers, whether the ball is in flight, and a
         // roar or a groan at each result.
-        CrowdState.typeGoalSource = static () => PenaltySceneScript.typeGoal;
-        CrowdState.gameStateSource = () => scene.gameState;
-        scene.StateChanged += static state =>
+        if (crowd is not null)
         {
-            if (state == GameState.Goal)
-                CrowdSound.Cheer();
-            else if (state is GameState.Out or GameState.Timeout)
-                CrowdSound.Groan();
-        };
+            crowd.typeGoalSource = static () => PenaltySceneScript.typeGoal;
+            crowd.gameStateSource = () => scene.gameState;
+        }
+        if (crowdSound is not null)
+        {
+            scene.StateChanged += state =>
+            {
+                if (crowdSound.isDestroyed)
+                    return;
+                if (state == GameState.Goal)
+                    crowdSound.PlayCheer();
+                else if (state is GameState.Out or GameState.Timeout)
+                    crowdSound.PlayGroan();
+            };
+        }
         scene.raycastMask = ~(1 << hidden);
         scene.ball = ball;
         scene.goalDetector = goal;
@@ -125,8 +140,8 @@ public static partial class FreeKickScene
         scene.speedPanel = hud.speedPanel;
         scene.speedText = hud.speedText;
         scene.goalSplash = hud.goalSplash;
-        scene.goalSprite = hud.goalSprite is Texture g ? new Platform.UI.Sprite(g) : null;
-        scene.outSprite = hud.outSprite is Texture o ? new Platform.UI.Sprite(o) : null;
+        scene.goalSprite = hud.goalSprite is Texture g ? new Platform.Widgets.Sprite(g) : null;
+        scene.outSprite = hud.outSprite is Texture o ? new Platform.Widgets.Sprite(o) : null;
         scene.helpSticker = hud.helpSticker;
         scene.focusImage = hud.focusImage;
         scene.matchHandler = matchHandler;
@@ -138,6 +153,10 @@ public static partial class FreeKickScene
         scene.player1Handler = side1;
         scene.player2Handler = side2;
         matchHandler.penaltyScene = scene;
+        scene.lastResult = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
+        hud.endPanel.localUserId = () => scene.localUserId;
+        hud.endPanel.resultShown = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
+        hud.endPanel.leaving = static () => MenuSceneScript.IsBackFromGame = true;
         ball.penaltyScene = scene;
         foreach (PlayerHandlerScript side in new[] { side1, side2 })
         {
@@ -172,8 +191,8 @@ public static partial class FreeKickScene
 
     static Ball BuildBall(Engine engine, MatchSceneData data)
     {
-        GameObject go = StadiumPart(engine, BallName, "Ball") ?? new GameObject(engine, BallName);
-        go.tag = "Ball";
+        GameObject go = StadiumPart(engine, BallName, Tags.Ball) ?? new GameObject(engine, BallName);
+        go.tag = Tags.Ball;
         go.transform.position = PenaltySceneScript.penaltyPosition;
         Rigidbody body = go.AddComponent<Rigidbody>();
         body.mass = data.ballMass;
@@ -195,7 +214,7 @@ public static partial class FreeKickScene
         ball.shootClip = SoundBank.Get(SoundBank.Kick);
         ball.blockClip = SoundBank.Get(SoundBank.Block);
 
-        var touch = new GameObject(engine, "BallTrigger") { tag = "BallTrigger" };
+        var touch = new GameObject(engine, "BallTrigger") { tag = Tags.BallTrigger };
         touch.transform.SetParent(go.transform, false);
         var touchSphere = touch.AddComponent<SphereCollider>();
         touchSphere.radius = data.ballTouchRadius;
@@ -218,8 +237,8 @@ public static partial class FreeKickScene
             (CrossbarName, new Vector3(0f, data.crossbarHeight + t / 2f, data.goalLineZ), 0, 2f * centreX + t),
         })
         {
-            GameObject part = StadiumPart(engine, name, "goalPost") ?? new GameObject(engine, name);
-            part.tag = "goalPost";
+            GameObject part = StadiumPart(engine, name, Tags.GoalPost) ?? new GameObject(engine, name);
+            part.tag = Tags.GoalPost;
             part.transform.position = centre;
             var rod = part.AddComponent<CapsuleCollider>();
             rod.radius = t / 2f;
@@ -237,15 +256,15 @@ public static partial class FreeKickScene
         float slopeRun = data.netBackZ - roofEnd;
         float slopeLength = MathF.Sqrt(slopeRise * slopeRise + slopeRun * slopeRun);
         float tilt = MathF.Atan2(slopeRun, slopeRise);
-        BoxCollider back = Box(engine, "NetBack", "Net", 0, false, Vector3.Zero, new Vector3(2f * netX, slopeLength, 0.1f));
+        BoxCollider back = Box(engine, "NetBack", Tags.Net, 0, false, Vector3.Zero, new Vector3(2f * netX, slopeLength, 0.1f));
         back.transform.position = new Vector3(0f, (top + data.pitchHeight) / 2f, (roofEnd + data.netBackZ) / 2f + 0.05f);
         back.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tilt);
         var parts = new List<BoxCollider>
         {
             back,
-            Box(engine, "NetRoof", "Net", 0, false, new Vector3(-netX, top, data.goalLineZ), new Vector3(netX, top + 0.1f, roofEnd)),
-            Box(engine, "NetLeft", "Net", 0, false, new Vector3(-netX - 0.1f, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(-netX, top, data.netBackZ)),
-            Box(engine, "NetRight", "Net", 0, false, new Vector3(netX, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(netX + 0.1f, top, data.netBackZ)),
+            Box(engine, "NetRoof", Tags.Net, 0, false, new Vector3(-netX, top, data.goalLineZ), new Vector3(netX, top + 0.1f, roofEnd)),
+            Box(engine, "NetLeft", Tags.Net, 0, false, new Vector3(-netX - 0.1f, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(-netX, top, data.netBackZ)),
+            Box(engine, "NetRight", Tags.Net, 0, false, new Vector3(netX, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(netX + 0.1f, top, data.netBackZ)),
         };
         foreach (BoxCollider net in parts)
         {
@@ -271,7 +290,7 @@ public static partial class FreeKickScene
         KeeperHandler keeper = keeperObject.AddComponent<KeeperHandler>();
         keeper.myAudioSource = keeperVoice;
         keeper.jump1 = SoundBank.Get(SoundBank.Dive);
-        var touch = new GameObject(engine, "KeeperTouch") { tag = "Keeper" };
+        var touch = new GameObject(engine, "KeeperTouch") { tag = Tags.Keeper };
         touch.transform.SetParent(keeperObject.transform, false);
         var capsule = touch.AddComponent<CapsuleCollider>();
         capsule.radius = data.keeperTouchRadius;
@@ -305,10 +324,10 @@ public static partial class FreeKickScene
 
     static DetectorScript Volume(Engine engine, string name, int layer, Vector3 min, Vector3 max)
     {
-        BoxCollider box = Box(engine, name, "Untagged", layer, true, min, max);
+        BoxCollider box = Box(engine, name, Tags.Untagged, layer, true, min, max);
         DetectorScript detector = box.gameObject.AddComponent<DetectorScript>();
         detector.myCollider = box;
-        detector.detectObjectTagList.Add("Ball");
+        detector.detectObjectTagList.Add(Tags.Ball);
         return detector;
     }
 

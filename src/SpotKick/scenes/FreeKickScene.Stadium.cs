@@ -1,3 +1,4 @@
+using SpotKick.Scenes.Caches;
 using System.Numerics;
 using SpotKick.Content.Meshes;
 using SpotKick.Platform.Rendering;

@@ -1,3 +1,6 @@
+using SpotKick.Model;
+using SpotKick.Scenes.Caches;
+using SpotKick.Staging.Crowd;
 using System.Numerics;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
@@ -30,9 +33,9 @@ public static partial class FreeKickScene
         BuildBoards(stadium.transform);
         BuildStands(stadium.transform);
         BuildFloodlights(stadium.transform);
-        BuildLife(engine, stadium.transform);
+        (CrowdState crowd, CrowdSound crowdSound) = BuildLife(engine, stadium.transform);
         BuildBall(engine);
-        BuildMatch(engine, MatchSceneData.Default);
+        BuildMatch(engine, MatchSceneData.Default, crowd, crowdSound);
         Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
     }
 
@@ -66,7 +69,7 @@ public static partial class FreeKickScene
 
     static void BuildBall(Engine engine)
     {
-        var ball = new GameObject(engine, BallName) { tag = BallTag };
+        var ball = new GameObject(engine, BallName) { tag = Tags.Ball };
         ball.transform.position = BallPosition;
         MeshRenderer mr = ball.AddComponent<MeshRenderer>();
         mr.mesh = SharedMeshes.Ball;

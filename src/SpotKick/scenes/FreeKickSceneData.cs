@@ -44,7 +44,6 @@ public static class FreeKickSceneData
     /// <summary>Size of a cell of the net's mesh; the one-hole net texture repeats <see cref="NetHolesPerCell"/> times across each.</summary>
     public const float NetCell = 0.44f;
     public const int NetHolesPerCell = 2;
-    public const string GoalPostTag = "goalPost";
 
     /// <summary>The goal's reference point for the camera views: the foot of the goal on the line.</summary>
     public static readonly Vector3 GatePosition = new(0f, PitchY, GoalLineZ);
@@ -58,8 +57,6 @@ public static class FreeKickSceneData
     public const float BallLinearDrag = 0.1f;
     public const float BallAngularDrag = 0.2f;
     public const float BallTriggerRadius = 0.6f;
-    public const string BallTag = "Ball";
-    public const string BallTriggerTag = "BallTrigger";
 
     // Detection volumes and helper surfaces (colliders come from the physics set-up).
     /// <summary>Inside the net behind the line; its tag list is ["Ball"].</summary>
@@ -71,10 +68,8 @@ public static class FreeKickSceneData
     public const float DiveSurfaceZ = 51.3f;
     /// <summary>How much wider and taller than the mouth the dive surface reaches.</summary>
     public const float DiveSurfaceMargin = 1.5f;
-    public const string KeeperHelperTag = "KeeperHelper";
     public const float SlowVolumeStartZ = 47f;
     public const float SlowVolumeEndZ = 49f;
-    public const string SlowTag = "Slow";
     public const float AimPlaneZ = 54f;
     public const float CameraTriggerRadius = 1.5f;
 
@@ -83,8 +78,6 @@ public static class FreeKickSceneData
     public const float KeeperHeight = 1.85f;
     public const float KickerHeight = 1.8f;
     public const float DefenderHeight = 1.8f;
-    public const string KeeperTag = "Keeper";
-    public const string DefenderTag = "Defender";
 
     // The kicker's view: 20 m behind the ball on the line from the goal, 1 m to −x and 4 m up.
     public const float KickerViewFieldOfView = 42f;

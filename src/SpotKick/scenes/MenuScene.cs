@@ -4,7 +4,7 @@ using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 
@@ -22,6 +22,7 @@ public static class MenuScene
 
     public static void Build(Engine engine)
     {
+        Setting.initSetting();
         SceneCamera.Create(engine, new Color32(16, 20, 34));
         Canvas canvas = UiObjects.CreateCanvas(engine, "MenuCanvas");
         Transform root = canvas.transform;

@@ -1,4 +1,5 @@
 using SpotKick.Platform.Rendering;
+using SpotKick.Scenes.Caches;
 
 namespace SpotKick.Scenes;
 

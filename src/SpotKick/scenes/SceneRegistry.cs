@@ -1,4 +1,5 @@
 using SpotKick.Platform.Runtime;
+using SpotKick.Previews;
 
 namespace SpotKick.Scenes;
 
@@ -19,13 +20,24 @@ public static class SceneRegistry
     /// <summary>Where a plain start begins.</summary>
     public const string FirstScene = Intro;
 
+    static readonly (string name, Action<Engine> build)[] Builders =
+    [
+        (Intro, IntroScene.Build),
+        (FirstPage, FirstPageMenuScene.Build),
+        (Menu, MenuScene.Build),
+        (FreeKick, FreeKickScene.Build),
+        (Gallery, GalleryScene.Build),
+        (Characters, CharacterPreview.Build),
+    ];
+
+    /// <summary>Every scene name, so a start can be checked before an engine exists.</summary>
+    public static IEnumerable<string> SceneNames => Builders.Select(b => b.name);
+
+    /// <summary>Registers every scene in <paramref name="engine"/> and hands the shared UI to the profile start-up.</summary>
     public static void RegisterAll(Engine engine)
     {
-        engine.Scenes.Register(Intro, IntroScene.Build);
-        engine.Scenes.Register(FirstPage, FirstPageMenuScene.Build);
-        engine.Scenes.Register(Menu, MenuScene.Build);
-        engine.Scenes.Register(FreeKick, FreeKickScene.Build);
-        engine.Scenes.Register(Gallery, GalleryScene.Build);
-        engine.Scenes.Register(Characters, CharacterPreview.Build);
+        StartupUi.Install();
+        foreach ((string name, Action<Engine> build) in Builders)
+            engine.Scenes.Register(name, build);
     }
 }

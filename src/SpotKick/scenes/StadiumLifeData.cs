@@ -1,6 +1,6 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Content.Textures;
-using SpotKick.Match;
 using SpotKick.Platform.Rendering;
 using static SpotKick.Scenes.FreeKickSceneData;
 

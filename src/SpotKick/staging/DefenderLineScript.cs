@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using SpotKick.Content.Characters;
 using SpotKick.Online;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;

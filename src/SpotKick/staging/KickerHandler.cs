@@ -1,8 +1,8 @@
+using SpotKick.Model;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using SpotKick.Content.Characters;
-using SpotKick.Match;
 using SpotKick.Online;
 using SpotKick.Platform;
 using SpotKick.Platform.Animation;

@@ -1,4 +1,5 @@
 using SpotKick.Content.Characters;
+using SpotKick.Content.Items;
 using SpotKick.Platform.Rendering;
 using SpotKick.Profile;
 

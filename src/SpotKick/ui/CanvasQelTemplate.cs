@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 

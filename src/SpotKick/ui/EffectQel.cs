@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpotKick.Platform.Rendering;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 
@@ -12,9 +12,11 @@ public sealed class EffectQel : IQelAnimate
 {
     readonly Color32 baseColor;
 
-    public EffectQel(string guiContentEffect, Vector2 WorldPosition, effectStatus status, EffectType type, GuiStyle guiStyleEffect, float effectTime, float delay)
+    /// <summary>An effect centred on <paramref name="WorldPosition"/>, turned into a screen point as <see cref="QelGUI"/> does.</summary>
+    public EffectQel(string guiContentEffect, Vector2 WorldPosition, effectStatus status, EffectType type, GuiStyle guiStyleEffect, float effectTime, float delay,
+        Func<Vector3, Vector3>? worldToScreenPoint = null)
     {
-        Vector2 screen = UiCamera.WorldToScreen(new Vector3(WorldPosition, 0f));
+        Vector2 screen = UiScreen.WorldToScreen(new Vector3(WorldPosition, 0f), worldToScreenPoint);
         originalPosition = new Vector2(screen.X, UiScreen.height - screen.Y);
         effectType = type;
         effectStatus = status;

@@ -19,8 +19,9 @@ public sealed class LockBinding
     public required Func<int> playerLevel { get; init; }
 
     /// <summary>
-    /// Opens the named lock for its coin cost when the balance covers it, taking the coins and
-    /// opening the lock together so neither happens without the other; false changes nothing.
+    /// Opens the named lock for its coin cost when the balance covers it: the coins are taken and
+    /// the lock's state becomes 2 (open and presented) together, so neither happens without the
+    /// other; the overlay then only plays the break. False changes nothing.
     /// </summary>
     public required Func<string, int, bool> tryBuy { get; init; }
 }

@@ -3,8 +3,7 @@ using System.Globalization;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
-using SpotKick.Profile;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 
@@ -108,10 +107,7 @@ public sealed class LockPanelScript : Component
                 break;
             case 1:
                 b.setState(lockName, 2);
-                if (myAnimator is not null && gameObject.activeInHierarchy)
-                    StartCoroutine(Break());
-                else
-                    gameObject.SetActive(false);
+                ShowOpening();
                 break;
             default:
                 gameObject.SetActive(false);
@@ -168,8 +164,16 @@ public sealed class LockPanelScript : Component
                 StartCoroutine(NotEnough(info.cost));
             return;
         }
-        b.setState(lockName, 1);
-        Init();
+        // The purchase wrote the open state with the payment; only the break is left to show.
+        ShowOpening();
+    }
+
+    void ShowOpening()
+    {
+        if (myAnimator is not null && gameObject.activeInHierarchy)
+            StartCoroutine(Break());
+        else
+            gameObject.SetActive(false);
     }
 
     IEnumerator NotEnough(int cost)
@@ -199,5 +203,5 @@ public sealed class LockPanelScript : Component
         myAnimator?.SetTrigger("BreakTrigger");
     }
 
-    static QelMessegeBox? Box() => Setting.MessegeBox;
+    static QelMessegeBox? Box() => SharedUi.MessegeBox;
 }

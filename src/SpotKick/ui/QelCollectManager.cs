@@ -3,7 +3,7 @@ using System.Numerics;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 

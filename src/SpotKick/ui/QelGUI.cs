@@ -1,16 +1,21 @@
 using System.Numerics;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 
 /// <summary>One immediate-mode text label that the value animations can move; call <see cref="Draw"/> from an immediate-mode pass.</summary>
 public sealed class QelGUI : IQelAnimate
 {
-    public QelGUI(string content, GuiStyle style, Vector2 WorldPosition)
+    /// <summary>
+    /// A label centred on <paramref name="WorldPosition"/>, turned into a screen point (pixels,
+    /// origin bottom left) by the caller's camera; without one its x and y are screen pixels, as a
+    /// 2D scene wants.
+    /// </summary>
+    public QelGUI(string content, GuiStyle style, Vector2 WorldPosition, Func<Vector3, Vector3>? worldToScreenPoint = null)
     {
         guiContent = content;
         guiStyle = style;
-        Vector2 screen = UiCamera.WorldToScreen(new Vector3(WorldPosition, 0f));
+        Vector2 screen = UiScreen.WorldToScreen(new Vector3(WorldPosition, 0f), worldToScreenPoint);
         Vector2 size = style.CalcSize(content);
         float screenHeight = UiScreen.height;
         location = new Rect(screen.X - size.X / 2f, screenHeight - screen.Y - size.Y / 2f, size.X, size.Y);

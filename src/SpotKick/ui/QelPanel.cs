@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 

@@ -1,5 +1,6 @@
+using System.Numerics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 
@@ -7,4 +8,11 @@ namespace SpotKick.UI;
 internal static class UiScreen
 {
     public static float height => Engine.HasCurrent ? EventSystem.current.screenSize.Y : 720f;
+
+    /// <summary>The screen point (pixels, origin bottom left) of <paramref name="world"/> through <paramref name="worldToScreenPoint"/>; without one, the point's own x and y.</summary>
+    public static Vector2 WorldToScreen(Vector3 world, Func<Vector3, Vector3>? worldToScreenPoint)
+    {
+        Vector3 s = worldToScreenPoint?.Invoke(world) ?? world;
+        return new Vector2(s.X, s.Y);
+    }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 

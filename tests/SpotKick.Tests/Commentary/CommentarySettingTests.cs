@@ -1,5 +1,5 @@
 using SpotKick.Platform.Storage;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.Staging.Commentary;
 

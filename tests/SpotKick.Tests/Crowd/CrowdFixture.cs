@@ -1,5 +1,5 @@
+using SpotKick.Model;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
@@ -9,7 +9,7 @@ namespace SpotKick.Tests.Crowd;
 
 /// <summary>
 /// A headless engine stepped by hand at 60 frames a second, with the match's goal and kick state
-/// as the test sets them, and a record of what was logged. Puts the stadium's hooks back on disposal.
+/// as the test sets them, and a record of what was logged.
 /// </summary>
 internal sealed class CrowdFixture : IDisposable
 {
@@ -19,9 +19,11 @@ internal sealed class CrowdFixture : IDisposable
     {
         Log.Written += Record;
         Engine = new Engine(seed);
-        CrowdState.typeGoalSource = () => scored;
-        CrowdState.gameStateSource = () => state;
+        Crowd = new CrowdState { typeGoalSource = () => scored, gameStateSource = () => state };
     }
+
+    /// <summary>The stadium's view of the match, reading <see cref="Scored"/> and <see cref="State"/>.</summary>
+    public CrowdState Crowd { get; }
 
     TypeGoal scored = TypeGoal.None;
     GameState state = GameState.None;
@@ -83,6 +85,5 @@ internal sealed class CrowdFixture : IDisposable
     public void Dispose()
     {
         Log.Written -= Record;
-        CrowdState.Reset();
     }
 }

@@ -49,9 +49,9 @@ public class CrowdSoundTests
         f.Tick();
 
         if (cheer)
-            CrowdSound.Cheer();
+            s.PlayCheer();
         else
-            CrowdSound.Groan();
+            s.PlayGroan();
         f.TickSeconds(1f);
         float during = s.ambience!.volume;
         bool reacting = s.reactions!.isPlaying;
@@ -73,27 +73,11 @@ public class CrowdSoundTests
         CrowdSound s = Stands(f);
         f.Tick();
 
-        CrowdSound.Cheer();
+        s.PlayCheer();
         f.TickSeconds(0.3f);
-        CrowdSound.Groan();
+        s.PlayGroan();
         f.TickSeconds(1.5f);
 
         Assert.Equal(0.4f * s.groanDip, s.ambience!.volume, 1e-3f);
-    }
-
-    [Fact]
-    public void Outside_a_match_scene_the_calls_do_nothing()
-    {
-        using var f = new CrowdFixture();
-        CrowdSound s = Stands(f);
-        f.Tick();
-        Component.Destroy(s.gameObject);
-        f.Tick();
-
-        CrowdSound.Cheer();
-        CrowdSound.Groan();
-        f.Tick();
-
-        Assert.Null(CrowdSound.instance);
     }
 }

@@ -1,5 +1,5 @@
+using SpotKick.Model;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Platform.Runtime;
 using SpotKick.Staging.Crowd;
 
@@ -14,6 +14,7 @@ public class ParchamScriptTests
         var go = new GameObject(f.Engine, "FanFlag");
         go.transform.position = new Vector3(1f, BaseY, 3f);
         ParchamScript p = go.AddComponent<ParchamScript>();
+        p.crowd = f.Crowd;
         p.typeGoal = team;
         p.shakeDuration = shakeDuration;
         return p;

@@ -1,9 +1,9 @@
+using SpotKick.Model;
+using SpotKick.Practice;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Staging.Crowd;
 
 namespace SpotKick.Tests.Crowd;
 
@@ -32,6 +32,7 @@ public class SeibelScriptTests
         volume.size = new Vector3(5.4f, 5.4f, 4f);
         volume.isTrigger = true;
         SeibelScript s = ring.AddComponent<SeibelScript>();
+        s.crowd = f.Crowd;
         var practice = new Practice();
         s.practiceHandler = practice;
 

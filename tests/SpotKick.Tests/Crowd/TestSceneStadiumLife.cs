@@ -1,3 +1,4 @@
+using SpotKick.Practice;
 using System.Numerics;
 using SpotKick.Ads;
 using SpotKick.Platform.Physics;

@@ -1,6 +1,6 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Content.Textures;
-using SpotKick.Match;
 using SpotKick.Platform.Rendering;
 using SpotKick.Staging.Crowd;
 
@@ -31,6 +31,7 @@ public class ViewerScriptTests
     {
         MeshRenderer mr = f.Board("Crowd");
         ViewerScript v = mr.gameObject.AddComponent<ViewerScript>();
+        v.crowd = f.Crowd;
         v.typeGoal = team;
         return (v, mr.material);
     }

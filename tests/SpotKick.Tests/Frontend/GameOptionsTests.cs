@@ -1,4 +1,4 @@
-using SpotKick.Frontend;
+using SpotKick.Startup;
 
 namespace SpotKick.Tests.Frontend;
 

@@ -1,7 +1,8 @@
 using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.Scenes;
 

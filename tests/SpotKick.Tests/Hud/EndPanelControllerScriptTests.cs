@@ -1,5 +1,4 @@
-using SpotKick.Frontend;
-using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Online;
 using SpotKick.Platform.Text;
 using SpotKick.Profile;
@@ -7,18 +6,8 @@ using SpotKick.Staging.Hud;
 
 namespace SpotKick.Tests.Hud;
 
-public sealed class EndPanelControllerScriptTests : IDisposable
+public sealed class EndPanelControllerScriptTests
 {
-    readonly (int cup, int xp, bool back) menuBefore = (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP, MenuSceneScript.IsBackFromGame);
-    readonly Func<string?> idBefore = EndPanelControllerScript.localUserId;
-    readonly Action<int>? reportBefore = EndPanelControllerScript.reportCups;
-
-    public void Dispose()
-    {
-        (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP, MenuSceneScript.IsBackFromGame) = menuBefore;
-        EndPanelControllerScript.localUserId = idBefore;
-        EndPanelControllerScript.reportCups = reportBefore;
-    }
 
     static EndGameData Record(string? player1Id) =>
         new() { player1ID = player1Id, player1Cup = 31, player1XP = 15, player2Cup = -17, player2XP = 5 };
@@ -33,14 +22,16 @@ public sealed class EndPanelControllerScriptTests : IDisposable
     {
         using var f = new HudFixture();
         var reported = new List<int>();
-        EndPanelControllerScript.localUserId = () => localId;
-        EndPanelControllerScript.reportCups = reported.Add;
+        (int, int)? shown = null;
+        f.Refs.endPanel.localUserId = () => localId;
+        f.Refs.endPanel.reportCups = reported.Add;
+        f.Refs.endPanel.resultShown = (c, x) => shown = (c, x);
 
         f.Refs.endPanel.ShowPanel(Record(player1Id));
 
         Assert.True(f.Refs.endPanel.gameObject.activeInHierarchy);
         Assert.Equal((cup.ToString(), xp.ToString()), (f.Refs.endPanel.cupText!.text, f.Refs.endPanel.xpText!.text));
-        Assert.Equal((cup, xp), (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP));
+        Assert.Equal((cup, xp), shown);
         Assert.Equal(new[] { cup }, reported);
     }
 
@@ -74,11 +65,13 @@ public sealed class EndPanelControllerScriptTests : IDisposable
     public void AFailingStatisticsHookIsLoggedAndTheResultStillKept()
     {
         using var f = new HudFixture();
-        EndPanelControllerScript.reportCups = _ => throw new InvalidOperationException("backend down");
+        int? kept = null;
+        f.Refs.endPanel.resultShown = (c, _) => kept = c;
+        f.Refs.endPanel.reportCups = _ => throw new InvalidOperationException("backend down");
 
         f.Refs.endPanel.ShowPanel(Record(null));
 
-        Assert.Equal(-17, MenuSceneScript.offlineCup);
+        Assert.Equal(-17, kept);
         Assert.Equal("-17", f.Refs.endPanel.cupText!.text);
     }
 
@@ -88,7 +81,8 @@ public sealed class EndPanelControllerScriptTests : IDisposable
         using var f = new HudFixture();
         bool menuLoaded = false;
         f.Engine.Scenes.Register(Setting.MenuScene, _ => menuLoaded = true);
-        MenuSceneScript.IsBackFromGame = false;
+        bool leaving = false;
+        f.Refs.endPanel.leaving = () => leaving = true;
         f.Refs.endPanel.ShowPanel(Record(null));
         f.Tick();
 
@@ -99,7 +93,7 @@ public sealed class EndPanelControllerScriptTests : IDisposable
         Assert.False(menuLoaded);
         f.Tick();
 
-        Assert.True(MenuSceneScript.IsBackFromGame);
+        Assert.True(leaving);
         Assert.True(menuLoaded);
     }
 

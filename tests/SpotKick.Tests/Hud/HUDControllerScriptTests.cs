@@ -1,8 +1,8 @@
-using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Online;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Text;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.Staging.Hud;
 

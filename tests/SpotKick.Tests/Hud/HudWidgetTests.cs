@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpotKick.Platform.Rendering;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Staging.Hud;
 using SpotKick.Tests.UI;
 

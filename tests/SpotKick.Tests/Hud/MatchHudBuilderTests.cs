@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Staging.Hud;
 
 namespace SpotKick.Tests.Hud;

@@ -1,3 +1,4 @@
+using SpotKick.Contracts;
 using SpotKick.Platform.Services;
 
 namespace SpotKick.Tests.Match;
@@ -7,15 +8,35 @@ sealed class DepartingRoom : IRoomService
 {
     public readonly OfflineRoomService inner = new("me");
 
+    public bool isConnected => inner.isConnected;
+
     public string userId => inner.userId;
 
     public string nickName { get => inner.nickName; set => inner.nickName = value; }
 
     public bool inRoom => inner.inRoom;
 
+    public RoomDetails? currentRoom => inner.currentRoom;
+
+    public string? lastRoomId => inner.lastRoomId;
+
     public bool isMasterClient => inner.isMasterClient;
 
     public int playerCount => inner.playerCount;
+
+    public IReadOnlyList<RoomPlayer> players => inner.players;
+
+    public void ConnectUsingSettings(RoomServiceSettings settings) => inner.ConnectUsingSettings(settings);
+
+    public void Disconnect() => inner.Disconnect();
+
+    public void JoinRandomRoom(string lobby) => inner.JoinRandomRoom(lobby);
+
+    public void CreateRoom(string roomName, RoomOptions options, string lobby) => inner.CreateRoom(roomName, options, lobby);
+
+    public void SetRoomFlags(bool isOpen, bool isVisible) => inner.SetRoomFlags(isOpen, isVisible);
+
+    public void SetLocalPlayerProperty(string key, string value) => inner.SetLocalPlayerProperty(key, value);
 
     public bool RaiseEvent(byte code, object? content, EventReceivers receivers) => inner.RaiseEvent(code, content, receivers);
 
@@ -26,6 +47,22 @@ sealed class DepartingRoom : IRoomService
         add => inner.EventReceived += value;
         remove => inner.EventReceived -= value;
     }
+
+    public event Action? ConnectedToMaster { add => inner.ConnectedToMaster += value; remove => inner.ConnectedToMaster -= value; }
+
+    public event Action<DisconnectCause, string>? Disconnected { add => inner.Disconnected += value; remove => inner.Disconnected -= value; }
+
+    public event Action<JoinFailure, string>? JoinRandomFailed { add => inner.JoinRandomFailed += value; remove => inner.JoinRandomFailed -= value; }
+
+    public event Action<JoinFailure, string>? CreateRoomFailed { add => inner.CreateRoomFailed += value; remove => inner.CreateRoomFailed -= value; }
+
+    public event Action? JoinedRoom { add => inner.JoinedRoom += value; remove => inner.JoinedRoom -= value; }
+
+    public event Action<RoomPlayer>? PlayerEnteredRoom { add { } remove { } }
+
+    public event Action<RoomPlayer, string>? PlayerPropertiesChanged { add => inner.PlayerPropertiesChanged += value; remove => inner.PlayerPropertiesChanged -= value; }
+
+    public event Action<string>? MasterClientSwitched { add { } remove { } }
 
     public event Action<string>? PlayerLeftRoom;
 

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Match;
 

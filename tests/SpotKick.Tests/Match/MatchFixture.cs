@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Match;
 using SpotKick.Platform;
@@ -39,8 +40,8 @@ sealed class MatchFixture : IDisposable
             PenaltySceneScript.matchResponse = MatchLauncher.MakeComputerMatch(room.userId);
             (room as OfflineRoomService ?? (room as DepartingRoom)?.inner)?.Attach(engine);
         }
-        MatchUi.Shown += Record;
         scene = FreeKickScene.BuildMatch(engine, data ?? MatchSceneData.Default);
+        scene.ui.Shown += Record;
         scene.commentator = commentator;
         scene.stickerSender = stickers;
         if (start)
@@ -118,7 +119,7 @@ sealed class MatchFixture : IDisposable
 
     public void Dispose()
     {
-        MatchUi.Shown -= Record;
+        scene.ui.Shown -= Record;
         PenaltySceneScript.ResetMatchSettings();
         Setting.ResetForTests();
         PlayerPrefs.Use(PreferenceStore.InMemory());

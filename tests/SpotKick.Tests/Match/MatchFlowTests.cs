@@ -1,6 +1,8 @@
 using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Platform.Services;
 using SpotKick.Scenes;
+using SpotKick.Simulation;
 
 namespace SpotKick.Tests.Match;
 

@@ -1,5 +1,6 @@
-using SpotKick.Frontend;
 using SpotKick.Match;
+using SpotKick.Simulation;
+using SpotKick.Startup;
 
 namespace SpotKick.Tests.Match;
 

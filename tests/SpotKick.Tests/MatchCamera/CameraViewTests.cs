@@ -1,5 +1,5 @@
+using SpotKick.Model;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Platform.Runtime;
 using SpotKick.Staging.Camera;
 using SpotKick.Tests.Match;

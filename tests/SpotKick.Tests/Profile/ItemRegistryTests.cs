@@ -1,3 +1,4 @@
+using SpotKick.Content.Items;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Profile;

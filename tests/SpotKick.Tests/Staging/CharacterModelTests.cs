@@ -1,8 +1,8 @@
+using SpotKick.Content.Items;
 using System.Numerics;
 using SpotKick.Content.Characters;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 using SpotKick.Staging;
 
 namespace SpotKick.Tests.Staging;

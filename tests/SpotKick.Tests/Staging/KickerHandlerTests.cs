@@ -1,6 +1,6 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Content.Characters;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Profile;

@@ -1,8 +1,8 @@
 using SpotKick.Content.Characters;
+using SpotKick.Content.Items;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 using SpotKick.Staging;
 
 namespace SpotKick.Tests.Staging;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpotKick.Content.Characters;
 using SpotKick.Online;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.Tests.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.Tests.UI;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.UI;
 
 namespace SpotKick.Tests.UIServices;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
 
@@ -39,11 +39,11 @@ public class CanvasQelTests
         var ui = new UiServicesFixture();
         Transform root = ui.Root!.transform;
 
-        Assert.Same(root.Find("MessegeBoxPanel")!.gameObject, Setting.MessegeBox.gameObject);
-        Assert.Same(root.Find("NotificationText")!.gameObject, Setting.notificationMessage.gameObject);
-        Assert.Same(root.Find("PanelWaiting")!.gameObject, Setting.waitingPanel.gameObject);
-        Assert.Same(root.Find("PanelChangePanelEffect")!.gameObject, Setting.changePanelEffect.gameObject);
-        Assert.Same(root.Find("PanelCollectManager")!.gameObject, Setting.collectManager.gameObject);
+        Assert.Same(root.Find("MessegeBoxPanel")!.gameObject, SharedUi.MessegeBox.gameObject);
+        Assert.Same(root.Find("NotificationText")!.gameObject, SharedUi.notificationMessage.gameObject);
+        Assert.Same(root.Find("PanelWaiting")!.gameObject, SharedUi.waitingPanel.gameObject);
+        Assert.Same(root.Find("PanelChangePanelEffect")!.gameObject, SharedUi.changePanelEffect.gameObject);
+        Assert.Same(root.Find("PanelCollectManager")!.gameObject, SharedUi.collectManager.gameObject);
     }
 
     [Fact]
@@ -51,13 +51,13 @@ public class CanvasQelTests
     {
         var ui = new UiServicesFixture();
         GameObject first = ui.Root!;
-        QelMessegeBox box = Setting.MessegeBox;
+        QelMessegeBox box = SharedUi.MessegeBox;
         ui.Tick();
 
         Setting.RunInitQelEngineForTests();
 
         Assert.Same(first, ui.Root);
-        Assert.Same(box, Setting.MessegeBox);
+        Assert.Same(box, SharedUi.MessegeBox);
         Assert.Equal(1, ui.Engine.Objects.Count(o => o.name == "CanvasQel"));
     }
 
@@ -66,7 +66,7 @@ public class CanvasQelTests
     {
         var ui = new UiServicesFixture();
         GameObject root = ui.Root!;
-        QelNotification line = Setting.notificationMessage;
+        QelNotification line = SharedUi.notificationMessage;
         var sceneObject = new GameObject(ui.Engine, "MenuOnly");
         ui.Engine.Scenes.Register("Menu", _ => Setting.RunInitQelEngineForTests());
         ui.Tick();
@@ -77,7 +77,7 @@ public class CanvasQelTests
         Assert.True(sceneObject.isDestroyed);
         Assert.False(root.isDestroyed);
         Assert.Same(root, ui.Root);
-        Assert.Same(line, Setting.notificationMessage);
+        Assert.Same(line, SharedUi.notificationMessage);
         Assert.Equal(1, ui.Engine.Objects.Count(o => o.name == "CanvasQel"));
     }
 
@@ -87,9 +87,9 @@ public class CanvasQelTests
         var ui = new UiServicesFixture();
         ui.Run(2f);
 
-        Assert.False(Setting.MessegeBox.gameObject.activeSelf);
-        Assert.False(Setting.waitingPanel.gameObject.activeSelf);
-        Assert.Equal(0f, Setting.notificationMessage.GetComponent<CanvasGroup>()!.alpha);
+        Assert.False(SharedUi.MessegeBox.gameObject.activeSelf);
+        Assert.False(SharedUi.waitingPanel.gameObject.activeSelf);
+        Assert.Equal(0f, SharedUi.notificationMessage.GetComponent<CanvasGroup>()!.alpha);
         Assert.Null(EventSystem.For(ui.Engine).Raycast(new Vector2(640f, 360f)));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
-using SpotKick.Platform.UI;
-using SpotKick.Profile;
+using SpotKick.Platform.Widgets;
 using SpotKick.UI;
 
 namespace SpotKick.Tests.UIServices;
@@ -19,12 +18,12 @@ public class CollectTests
         ui.Tick();
         int arrivals = 0;
 
-        Setting.collectManager.Collect(UiIcons.Coin, Vector2.Zero, Target, asked, () => arrivals++, CollectType.RandomStart, 1f, 0.75f, 1);
-        Assert.Equal(flown, Setting.collectManager.ActiveCount(1));
+        SharedUi.collectManager.Collect(UiIcons.Coin, Vector2.Zero, Target, asked, () => arrivals++, CollectType.RandomStart, 1f, 0.75f, 1);
+        Assert.Equal(flown, SharedUi.collectManager.ActiveCount(1));
         ui.Run(2f);
 
         Assert.Equal(flown, arrivals);
-        Assert.Equal(0, Setting.collectManager.ActiveCount(1));
+        Assert.Equal(0, SharedUi.collectManager.ActiveCount(1));
     }
 
     [Fact]
@@ -32,7 +31,7 @@ public class CollectTests
     {
         var ui = new UiServicesFixture();
         ui.Tick();
-        QelCollectManager collect = Setting.collectManager;
+        QelCollectManager collect = SharedUi.collectManager;
         var landed = new List<Vector3>();
         collect.Collect(UiIcons.GoldBall, new Vector2(0f, -20f), Target, 3, () =>
         {
@@ -60,7 +59,7 @@ public class CollectTests
     {
         var ui = new UiServicesFixture();
         ui.Tick();
-        QelCollectManager collect = Setting.collectManager;
+        QelCollectManager collect = SharedUi.collectManager;
         collect.Collect(UiIcons.Coin, Vector2.Zero, Target, 4, null, CollectType.Linear, 1f, 0.75f, 1);
         ui.Run(1f);
 
@@ -79,7 +78,7 @@ public class CollectTests
     {
         var ui = new UiServicesFixture();
         ui.Tick();
-        QelCollectManager collect = Setting.collectManager;
+        QelCollectManager collect = SharedUi.collectManager;
         int first = 0, second = 0;
         collect.Collect(UiIcons.Coin, Vector2.Zero, Target, 5, () => first++, CollectType.Linear, 1f, 0.75f, 1);
         ui.Tick(3);
@@ -99,7 +98,7 @@ public class CollectTests
         var canvas = UiObjects.CreateCanvas(ui.Engine, "Menu");
         QelAmountShower coins = UiWidgets.Counter(canvas.transform, "Coins", new Vector2(-430f, 318f), UiIcons.Coin, 1250);
         ui.Tick();
-        QelCollectManager collect = Setting.collectManager;
+        QelCollectManager collect = SharedUi.collectManager;
         Vector2 to = collect.LocalCentreOf(coins.GetComponent<RectTransform>()!);
         bool counting = false;
 

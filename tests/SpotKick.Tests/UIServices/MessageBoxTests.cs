@@ -1,6 +1,5 @@
 using System.Numerics;
-using SpotKick.Platform.UI;
-using SpotKick.Profile;
+using SpotKick.Platform.Widgets;
 using SpotKick.UI;
 
 namespace SpotKick.Tests.UIServices;
@@ -10,7 +9,7 @@ public class MessageBoxTests
     static (UiServicesFixture ui, QelMessegeBox box) Shown(bool block = true)
     {
         var ui = new UiServicesFixture();
-        QelMessegeBox box = Setting.MessegeBox;
+        QelMessegeBox box = SharedUi.MessegeBox;
         box.SetMessege("Back to main menu?", "", "", block);
         ui.Run(0.6f);
         return (ui, box);
@@ -89,13 +88,13 @@ public class MessageBoxTests
         Button behind = ui.SceneButton(behindAt, new Vector2(120f, 80f));
         int clicks = 0;
         behind.onClick.AddListener(() => clicks++);
-        Setting.MessegeBox.SetMessege("Hello", "", "", block);
+        SharedUi.MessegeBox.SetMessege("Hello", "", "", block);
         ui.Run(0.6f);
 
         ui.Click(behindAt);
 
         Assert.Equal(clicksBehind, clicks);
-        Assert.True(Setting.MessegeBox.myPanel.IsShow());
+        Assert.True(SharedUi.MessegeBox.myPanel.IsShow());
     }
 
     [Fact]

@@ -1,11 +1,11 @@
-using SpotKick.Platform.UI;
-using SpotKick.Profile;
+using SpotKick.Platform.Widgets;
+using SpotKick.UI;
 
 namespace SpotKick.Tests.UIServices;
 
 public class NotificationTests
 {
-    static float Opacity() => Setting.notificationMessage.GetComponent<CanvasGroup>()!.alpha;
+    static float Opacity() => SharedUi.notificationMessage.GetComponent<CanvasGroup>()!.alpha;
 
     // The line comes in within half a second, holds, and is gone about 3.3 seconds after the call.
     [Theory]
@@ -15,11 +15,11 @@ public class NotificationTests
     public void TheLineShowsThenGoesByItself(float after, bool visible)
     {
         var ui = new UiServicesFixture();
-        Setting.notificationMessage.Show("Your opponent has left the match");
+        SharedUi.notificationMessage.Show("Your opponent has left the match");
 
         ui.Run(after);
 
-        Assert.Equal("Your opponent has left the match", Setting.notificationMessage.currentText);
+        Assert.Equal("Your opponent has left the match", SharedUi.notificationMessage.currentText);
         if (visible)
             Assert.Equal(1f, Opacity());
         else
@@ -30,13 +30,13 @@ public class NotificationTests
     public void ASecondMessageReplacesTheTextAndStartsTheTimeAgain()
     {
         var ui = new UiServicesFixture();
-        Setting.notificationMessage.Show("First");
+        SharedUi.notificationMessage.Show("First");
         ui.Run(2f);
 
-        Setting.notificationMessage.Show("Second");
+        SharedUi.notificationMessage.Show("Second");
         ui.Run(2.8f);
 
-        Assert.Equal("Second", Setting.notificationMessage.currentText);
+        Assert.Equal("Second", SharedUi.notificationMessage.currentText);
         Assert.Equal(1f, Opacity());
         ui.Run(0.7f);
         Assert.Equal(0f, Opacity());
@@ -46,20 +46,20 @@ public class NotificationTests
     public void TheLineNeverTakesTouches()
     {
         var ui = new UiServicesFixture();
-        Setting.notificationMessage.Show("Hello");
+        SharedUi.notificationMessage.Show("Hello");
         ui.Run(0.6f);
 
-        Assert.Null(EventSystem.For(ui.Engine).Raycast(UiServicesFixture.CentreOf(Setting.notificationMessage)));
+        Assert.Null(EventSystem.For(ui.Engine).Raycast(UiServicesFixture.CentreOf(SharedUi.notificationMessage)));
     }
 
     [Fact]
     public void AMessageBeforeTheFirstFrameIsNotLost()
     {
         var ui = new UiServicesFixture();
-        Setting.notificationMessage.Show("Early");
+        SharedUi.notificationMessage.Show("Early");
         ui.Run(1f);
 
-        Assert.Equal("Early", Setting.notificationMessage.GetComponent<Label>()!.text);
+        Assert.Equal("Early", SharedUi.notificationMessage.GetComponent<Label>()!.text);
         Assert.Equal(1f, Opacity());
     }
 }

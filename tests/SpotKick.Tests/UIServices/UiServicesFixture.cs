@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 
 namespace SpotKick.Tests.UIServices;

@@ -1,5 +1,4 @@
-using SpotKick.Platform.UI;
-using SpotKick.Profile;
+using SpotKick.Platform.Widgets;
 using SpotKick.UI;
 
 namespace SpotKick.Tests.UIServices;
@@ -10,7 +9,7 @@ public class WaitingPanelTests
     public void ATimeOutReturnsToTheFirstPageAfterThirtySeconds()
     {
         var ui = new UiServicesFixture();
-        Setting.waitingPanel.Show("Connecting...", WaitingIcon.WIFI, true);
+        SharedUi.waitingPanel.Show("Connecting...", WaitingIcon.WIFI, true);
 
         ui.Run(29.9f);
         Assert.Equal(0, ui.FirstPageLoads);
@@ -27,24 +26,24 @@ public class WaitingPanelTests
     public void HidingBeforeTheTimeOutCancelsIt(float hideAfter)
     {
         var ui = new UiServicesFixture();
-        Setting.waitingPanel.Show("", WaitingIcon.Soot, true);
+        SharedUi.waitingPanel.Show("", WaitingIcon.Soot, true);
         ui.Run(hideAfter);
 
-        Setting.waitingPanel.Hide();
+        SharedUi.waitingPanel.Hide();
         ui.Run(40f);
 
         Assert.Equal(0, ui.FirstPageLoads);
-        Assert.False(Setting.waitingPanel.gameObject.activeSelf);
+        Assert.False(SharedUi.waitingPanel.gameObject.activeSelf);
     }
 
     [Fact]
     public void ASecondShowDoesNotRestartTheFirstTimeOut()
     {
         var ui = new UiServicesFixture();
-        Setting.waitingPanel.Show("Searching...", WaitingIcon.WIFI, true);
+        SharedUi.waitingPanel.Show("Searching...", WaitingIcon.WIFI, true);
         ui.Run(10f);
 
-        Setting.waitingPanel.Show("Still searching...", WaitingIcon.WIFI, true);
+        SharedUi.waitingPanel.Show("Still searching...", WaitingIcon.WIFI, true);
         ui.Run(20.2f);
 
         Assert.Equal(1, ui.FirstPageLoads);
@@ -55,7 +54,7 @@ public class WaitingPanelTests
     {
         var ui = new UiServicesFixture();
         ui.Engine.Time.timeScale = 0.5f;
-        Setting.waitingPanel.Show("", WaitingIcon.WIFI, true);
+        SharedUi.waitingPanel.Show("", WaitingIcon.WIFI, true);
 
         ui.Run(40f);
         Assert.Equal(0, ui.FirstPageLoads);
@@ -76,7 +75,7 @@ public class WaitingPanelTests
     public void ShowSetsTheTextAndTheIcon(string message, WaitingIcon icon, string shown, string sprite)
     {
         var ui = new UiServicesFixture();
-        WaitingPanelScriptQel waiting = Setting.waitingPanel;
+        WaitingPanelScriptQel waiting = SharedUi.waitingPanel;
         waiting.image.sprite = UiIcons.Whistle;
 
         waiting.Show(message, icon, true);
@@ -97,7 +96,7 @@ public class WaitingPanelTests
         Button behind = ui.SceneButton(at, new System.Numerics.Vector2(100f, 100f));
         int clicks = 0;
         behind.onClick.AddListener(() => clicks++);
-        Setting.waitingPanel.Show("", WaitingIcon.WIFI, block);
+        SharedUi.waitingPanel.Show("", WaitingIcon.WIFI, block);
         ui.Run(0.5f);
 
         ui.Click(at);

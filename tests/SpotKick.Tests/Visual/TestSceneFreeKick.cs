@@ -1,3 +1,4 @@
+using SpotKick.Staging;
 using System.Numerics;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
@@ -85,7 +86,7 @@ public sealed class TestSceneFreeKick : IDisposable
     [Fact]
     public void TheGoalFrameStandsOnTheLineWithItsInnerFacesAtTheMouth()
     {
-        GameObject[] posts = GameObject.FindGameObjectsWithTag(GoalPostTag);
+        GameObject[] posts = GameObject.FindGameObjectsWithTag("goalPost");
         Assert.Equal(3, posts.Length);
         foreach (string name in new[] { FreeKickScene.LeftPostName, FreeKickScene.RightPostName })
         {
@@ -103,7 +104,7 @@ public sealed class TestSceneFreeKick : IDisposable
     [Fact]
     public void TheBallRestsOnTheSpot()
     {
-        GameObject ball = GameObject.FindWithTag(BallTag)!;
+        GameObject ball = GameObject.FindWithTag("Ball")!;
         Assert.Equal(BallPosition, ball.transform.position);
         (Vector3 min, Vector3 max) = WorldBounds(ball);
         Assert.Equal(BallRadius * 2f, max.Y - min.Y, 2);

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Runtime;
@@ -11,22 +12,20 @@ namespace SpotKick.Content.Characters;
 /// </summary>
 public static class CharacterColliders
 {
-    public const string KeeperTag = "Keeper";
-    public const string DefenderTag = "Defender";
 
     /// <summary>Torso, head, arms, gloves and legs of a keeper.</summary>
     public static void AddKeeper(CharacterSkin skin)
     {
         GameObject holder = Holder(skin);
-        Capsule(holder, skin, "Body", "Spine", KeeperTag, new Vector3(0f, 0.12f, 0f), 0.17f, 0.78f);
-        Sphere(holder, skin, "Head", "Head", KeeperTag, new Vector3(0f, 0.09f, 0.01f), 0.12f);
+        Capsule(holder, skin, "Body", "Spine", Tags.Keeper, new Vector3(0f, 0.12f, 0f), 0.17f, 0.78f);
+        Sphere(holder, skin, "Head", "Head", Tags.Keeper, new Vector3(0f, 0.09f, 0.01f), 0.12f);
         foreach (string s in new[] { "L", "R" })
         {
-            Capsule(holder, skin, "UpperArm" + s, "UpperArm" + s, KeeperTag, new Vector3(0f, -0.145f, 0f), 0.065f, 0.42f);
-            Capsule(holder, skin, "ForeArm" + s, "ForeArm" + s, KeeperTag, new Vector3(0f, -0.13f, 0f), 0.055f, 0.37f);
-            Sphere(holder, skin, "Glove" + s, "Hand" + s, KeeperTag, RigProportions.PalmPoint, 0.11f);
-            Capsule(holder, skin, "Thigh" + s, "Thigh" + s, KeeperTag, new Vector3(0f, -0.22f, 0f), 0.09f, 0.62f);
-            Capsule(holder, skin, "Shin" + s, "Shin" + s, KeeperTag, new Vector3(0f, -0.23f, 0f), 0.065f, 0.58f);
+            Capsule(holder, skin, "UpperArm" + s, "UpperArm" + s, Tags.Keeper, new Vector3(0f, -0.145f, 0f), 0.065f, 0.42f);
+            Capsule(holder, skin, "ForeArm" + s, "ForeArm" + s, Tags.Keeper, new Vector3(0f, -0.13f, 0f), 0.055f, 0.37f);
+            Sphere(holder, skin, "Glove" + s, "Hand" + s, Tags.Keeper, RigProportions.PalmPoint, 0.11f);
+            Capsule(holder, skin, "Thigh" + s, "Thigh" + s, Tags.Keeper, new Vector3(0f, -0.22f, 0f), 0.09f, 0.62f);
+            Capsule(holder, skin, "Shin" + s, "Shin" + s, Tags.Keeper, new Vector3(0f, -0.23f, 0f), 0.065f, 0.58f);
         }
     }
 
@@ -34,12 +33,12 @@ public static class CharacterColliders
     public static void AddDefender(CharacterSkin skin)
     {
         GameObject holder = Holder(skin);
-        Capsule(holder, skin, "Body", "Spine", DefenderTag, new Vector3(0f, 0.12f, 0.02f), 0.19f, 0.8f);
-        Sphere(holder, skin, "Head", "Head", DefenderTag, new Vector3(0f, 0.09f, 0.01f), 0.12f);
+        Capsule(holder, skin, "Body", "Spine", Tags.Defender, new Vector3(0f, 0.12f, 0.02f), 0.19f, 0.8f);
+        Sphere(holder, skin, "Head", "Head", Tags.Defender, new Vector3(0f, 0.09f, 0.01f), 0.12f);
         foreach (string s in new[] { "L", "R" })
         {
-            Capsule(holder, skin, "Thigh" + s, "Thigh" + s, DefenderTag, new Vector3(0f, -0.22f, 0f), 0.095f, 0.62f);
-            Capsule(holder, skin, "Shin" + s, "Shin" + s, DefenderTag, new Vector3(0f, -0.23f, 0f), 0.07f, 0.58f);
+            Capsule(holder, skin, "Thigh" + s, "Thigh" + s, Tags.Defender, new Vector3(0f, -0.22f, 0f), 0.095f, 0.62f);
+            Capsule(holder, skin, "Shin" + s, "Shin" + s, Tags.Defender, new Vector3(0f, -0.23f, 0f), 0.07f, 0.58f);
         }
     }
 

@@ -1,6 +1,6 @@
+using SpotKick.Content.Items;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
-using SpotKick.Profile;
 
 namespace SpotKick.Content.Characters;
 

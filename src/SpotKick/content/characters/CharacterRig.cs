@@ -1,7 +1,7 @@
+using SpotKick.Content.Items;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 
 namespace SpotKick.Content.Characters;
 

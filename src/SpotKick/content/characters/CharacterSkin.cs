@@ -1,6 +1,6 @@
+using SpotKick.Content.Items;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 
 namespace SpotKick.Content.Characters;
 

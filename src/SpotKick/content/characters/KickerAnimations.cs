@@ -1,7 +1,7 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Platform.Animation;
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 
 namespace SpotKick.Content.Characters;
 

@@ -1,8 +1,8 @@
+using SpotKick.Content.Items;
 using System.Globalization;
 using System.Numerics;
 using SpotKick.Content.Textures;
 using SpotKick.Platform.Rendering;
-using SpotKick.Profile;
 
 namespace SpotKick.Content.Characters;
 

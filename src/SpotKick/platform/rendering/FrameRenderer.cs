@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SpotKick.Platform.Runtime;
-using Graphic = SpotKick.Platform.UI.Graphic;
-using UiFonts = SpotKick.Platform.UI.UiFonts;
-using UiTextureCache = SpotKick.Platform.UI.UiTextureCache;
+using Graphic = SpotKick.Platform.Widgets.Graphic;
+using UiFonts = SpotKick.Platform.Widgets.UiFonts;
+using UiTextureCache = SpotKick.Platform.Widgets.UiTextureCache;
 
 namespace SpotKick.Platform.Rendering;
 
@@ -183,7 +183,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Color32 background = cam?.backgroundColor ?? Color32.Black;
         bool empty = cam is null || !AnythingToDraw(engine);
         bool hold = empty && lastEmpty && background == lastBackground && screenshotPath is null && framesHeld < MaxFramesHeld
-            && Screen.width == lastSize.X && Screen.height == lastSize.Y && UI.EventSystem.For(engine).IsStill();
+            && Screen.width == lastSize.X && Screen.height == lastSize.Y && Widgets.EventSystem.For(engine).IsStill();
         framesHeld = hold ? framesHeld + 1 : 0;
         if (!hold)
         {

@@ -5,18 +5,42 @@ public static class DataFolder
 {
     /// <summary>
     /// <paramref name="overridePath"/> when given (the --data-dir option), else
-    /// $XDG_DATA_HOME/spotkick, else ~/.local/share/spotkick. The folder is created.
+    /// $XDG_DATA_HOME/spotkick, else ~/.local/share/spotkick; the folder is created. False, with a
+    /// sentence that names the folder and the cause, when it is not a folder or cannot be made.
     /// </summary>
-    public static string Resolve(string? overridePath)
+    public static bool TryResolve(string? overridePath, out string path, out string error)
     {
-        string path;
-        if (!string.IsNullOrWhiteSpace(overridePath))
-            path = Path.GetFullPath(overridePath);
-        else if (Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg)
-            path = Path.Combine(xdg, "spotkick");
-        else
-            path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "spotkick");
-        Directory.CreateDirectory(path);
-        return path;
+        error = "";
+        try
+        {
+            if (!string.IsNullOrWhiteSpace(overridePath))
+                path = Path.GetFullPath(overridePath);
+            else if (Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg)
+                path = Path.GetFullPath(Path.Combine(xdg, "spotkick"));
+            else
+                path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "spotkick");
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            path = overridePath ?? "";
+            error = $"the data folder \"{overridePath}\" is not a usable path: {e.Message}";
+            return false;
+        }
+
+        if (File.Exists(path))
+        {
+            error = $"the data folder {path} is a file, not a folder";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the data folder {path} cannot be created: {e.Message}";
+            return false;
+        }
     }
 }

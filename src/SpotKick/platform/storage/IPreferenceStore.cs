@@ -24,6 +24,23 @@ public interface IPreferenceStore : IDisposable
 
     void DeleteKey(string key);
 
-    /// <summary>Removes every preference entry (other tables of the same database are left alone).</summary>
+    /// <summary>Removes every preference entry (the balances are left alone).</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Null when the store opened normally. Otherwise a sentence for the player saying what went
+    /// wrong at opening (a damaged profile kept aside, or a profile that cannot be saved this run).
+    /// </summary>
+    string? OpenProblem { get; }
+
+    /// <summary>The store inventory's balances, kept in this store so one transaction covers both.</summary>
+    IBalanceTable Balances { get; }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one transaction: every preference and balance written in it
+    /// is kept together when it returns, and none of it when it throws (the failure is logged) or
+    /// the process dies first. A call inside a running transaction joins that one. Returns whether
+    /// the work was committed.
+    /// </summary>
+    bool RunInTransaction(Action work);
 }

@@ -44,6 +44,9 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Current.DeleteAll();
 
+    /// <summary>Runs <paramref name="writes"/> in one transaction of the store in use: all of them are kept, or none.</summary>
+    public static bool RunInTransaction(Action writes) => Current.RunInTransaction(writes);
+
     /// <summary>Does nothing: every write is already on disk.</summary>
     public static void Save() { }
 }

@@ -7,8 +7,8 @@ namespace SpotKick.Platform.Storage;
 /// The preference store in a SQLite database (<see cref="FileName"/> in the data folder). Every
 /// write is its own committed transaction in WAL mode with <c>synchronous=FULL</c>, so a value
 /// survives a killed process or a power cut as soon as the call returns; nothing is cached.
-/// Other parts of the game may keep their own tables in the same database through
-/// <see cref="Connection"/> and group writes with <see cref="RunInTransaction"/>.
+/// The store inventory's balances live in the same database (<see cref="Balances"/>), and
+/// <see cref="RunInTransaction(Action)"/> groups writes of both.
 /// Not thread-safe: use it from the main thread.
 /// </summary>
 public sealed class PreferenceStore : IPreferenceStore
@@ -20,6 +20,15 @@ public sealed class PreferenceStore : IPreferenceStore
     const long KindInt = 1;
     const long KindFloat = 2;
     const long KindText = 3;
+    const int SchemaVersion = 1;
+    const int SqlitePermission = 3;
+    const int SqliteBusy = 5;
+    const int SqliteLocked = 6;
+    const int SqliteReadOnly = 8;
+    const int SqliteCorrupt = 11;
+    const int SqliteFull = 13;
+    const int SqliteCannotOpen = 14;
+    const int SqliteNotADatabase = 26;
     static readonly string[] FileSuffixes = ["", "-wal", "-shm"];
 
     readonly SqliteCommand select;
@@ -45,28 +54,32 @@ public sealed class PreferenceStore : IPreferenceStore
         delete = Prepare("DELETE FROM preferences WHERE key = $key", "$key");
         deleteAll = Prepare("DELETE FROM preferences");
         commands = [select, upsert, exists, delete, deleteAll];
+        Balances = new BalanceTable(this);
     }
 
     /// <summary>
-    /// The open database. Commands of other tables run on it; inside <see cref="RunInTransaction"/>
-    /// give them the transaction that was handed over.
+    /// The open database. Commands of other tables run on it; inside a transaction give them
+    /// <see cref="CurrentTransaction"/>.
     /// </summary>
-    public SqliteConnection Connection { get; }
+    internal SqliteConnection Connection { get; }
+
+    /// <summary>The running transaction, or null.</summary>
+    internal SqliteTransaction? CurrentTransaction => transaction;
+
+    public IBalanceTable Balances { get; }
 
     /// <summary>The database file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
 
-    /// <summary>
-    /// Null when the store opened normally. Otherwise a sentence for the player saying what went
-    /// wrong at opening (a damaged file moved aside, or a profile that cannot be saved this run).
-    /// </summary>
     public string? OpenProblem { get; }
 
     /// <summary>
-    /// Opens (or creates) the store in <paramref name="dataFolder"/>. Never throws: a damaged or
-    /// unreadable file is renamed to <c>spotkick.db.corrupt-YYYYMMDD-HHMMSS</c> (UTC, with its
-    /// -wal and -shm files) and a new database is started; if no file can be used at all the store
-    /// lives in memory. Either way <see cref="OpenProblem"/> says so.
+    /// Opens (or creates) the store in <paramref name="dataFolder"/>. Never throws. Only a damaged
+    /// file is renamed to <c>spotkick.db.corrupt-YYYYMMDD-HHMMSS</c> (UTC, with its -wal and -shm
+    /// files) and a new database started. A file that is sound but cannot be opened for writing
+    /// (no permission, read-only, held by another program) is left exactly as it is: the store
+    /// then lives in memory, starting from a copy of the file when it can be read. Either way
+    /// <see cref="OpenProblem"/> says so.
     /// </summary>
     public static PreferenceStore Open(string dataFolder)
     {
@@ -81,51 +94,37 @@ public sealed class PreferenceStore : IPreferenceStore
             return InMemoryAfter("The profile folder is not usable; progress of this session will not be saved.");
         }
 
-        string reason;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // SQLite opens a file it may not write read-only and leaves -wal and -shm files
+            // beside it; find out first, without touching it.
+            if (File.Exists(path))
+                new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite).Dispose();
             return new PreferenceStore(Connect(path), path, null);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)
+        catch (Exception e) when (IsDamage(e))
         {
-            // Busy or locked: another program holds the file. It is probably fine, so leave it be.
-            Log.Error(LogSource, $"{path} is locked by another program: {e.Message}");
-            return InMemoryAfter($"The profile is in use by another program ({e.Message}); progress of this session will not be saved.");
+            return StartAfresh(path, Reason(e));
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
-            reason = e.Message.TrimEnd('.');
-        }
-
-        try
-        {
-            string? aside = MoveAside(path);
-            Log.Error(LogSource, aside is null
-                ? $"Cannot use {path}: {reason}. Starting a new database."
-                : $"Cannot use {path}: {reason}. Moved it to {aside}; starting a new database.");
-            return new PreferenceStore(Connect(path), path,
-                aside is null
-                    ? $"The saved profile could not be read ({reason}); a new profile was started."
-                    : $"The saved profile could not be read ({reason}); it was kept as {Path.GetFileName(aside)} and a new profile was started.");
-        }
-        catch (Exception e) when (IsOpenFailure(e))
-        {
-            string failure = e.Message.TrimEnd('.');
-            Log.Error(LogSource, $"Cannot start a new database at {path}: {failure}. Keeping preferences in memory.");
-            return InMemoryAfter($"The profile could not be read or created ({failure}); progress of this session will not be saved.");
+            return InMemoryCopyOf(path, e);
         }
     }
 
     /// <summary>A store in a private in-memory database, for tests and as the last resort.</summary>
     public static PreferenceStore InMemory() => InMemoryAfter(null);
 
+    public bool RunInTransaction(Action work) => RunInTransaction(_ => work());
+
     /// <summary>
     /// Runs <paramref name="work"/> as one transaction: committed when it returns, rolled back
-    /// (and logged) when it throws. Preference writes made meanwhile belong to it. A call inside a
-    /// running transaction joins that one. Returns whether the work was committed.
+    /// (and logged) when it throws. Preference writes made meanwhile belong to it, and one that
+    /// fails throws so that nothing of the transaction is kept. A call inside a running
+    /// transaction joins that one. Returns whether the work was committed.
     /// </summary>
-    public bool RunInTransaction(Action<SqliteTransaction> work)
+    internal bool RunInTransaction(Action<SqliteTransaction> work)
     {
         if (!Usable(nameof(RunInTransaction)))
             return false;
@@ -278,6 +277,9 @@ public sealed class PreferenceStore : IPreferenceStore
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
             Log.Error(LogSource, $"Cannot {what}: {e.Message}");
+            // Inside a transaction the whole of it must go, not just this write.
+            if (transaction is not null)
+                throw;
         }
     }
 
@@ -301,14 +303,20 @@ public sealed class PreferenceStore : IPreferenceStore
 
     static PreferenceStore InMemoryAfter(string? problem)
     {
+        var connection = MemoryConnection();
+        CreateSchema(connection);
+        return new PreferenceStore(connection, null, problem);
+    }
+
+    static SqliteConnection MemoryConnection()
+    {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = ":memory:",
             Pooling = false,
         }.ToString());
         connection.Open();
-        CreateSchema(connection);
-        return new PreferenceStore(connection, null, problem);
+        return connection;
     }
 
     static SqliteConnection Connect(string path)
@@ -331,6 +339,9 @@ public sealed class PreferenceStore : IPreferenceStore
                 Log.Warning(LogSource, $"{path}: write-ahead logging is not available here; writes are still synchronous");
             Scalar(connection, "PRAGMA synchronous = FULL");
             CreateSchema(connection);
+            // A file that opens but cannot take a write (read-only file or folder) must be found
+            // now, not at the first lost write.
+            Scalar(connection, $"PRAGMA user_version = {SchemaVersion}");
             return connection;
         }
         catch
@@ -352,6 +363,104 @@ public sealed class PreferenceStore : IPreferenceStore
         return command.ExecuteScalar();
     }
 
+    /// <summary>Moves a damaged file aside and starts a new database in its place.</summary>
+    static PreferenceStore StartAfresh(string path, string reason)
+    {
+        try
+        {
+            string? aside = MoveAside(path);
+            Log.Error(LogSource, aside is null
+                ? $"Cannot use {path}: {reason}. Starting a new database."
+                : $"Cannot use {path}: {reason}. Moved it to {aside}; starting a new database.");
+            return new PreferenceStore(Connect(path), path,
+                aside is null
+                    ? $"The saved profile could not be read ({reason}); a new profile was started."
+                    : $"The saved profile could not be read ({reason}); it was kept as {Path.GetFileName(aside)} and a new profile was started.");
+        }
+        catch (Exception e) when (IsOpenFailure(e))
+        {
+            string failure = Reason(e);
+            Log.Error(LogSource, $"Cannot start a new database at {path}: {failure}. Keeping preferences in memory.");
+            return InMemoryAfter($"The profile could not be read or created ({failure}); progress of this session will not be saved.");
+        }
+    }
+
+    /// <summary>
+    /// For a file that is not damaged but cannot be written: leaves it alone and keeps the
+    /// preferences in memory, starting from what the file holds when it can at least be read.
+    /// </summary>
+    static PreferenceStore InMemoryCopyOf(string path, Exception failure)
+    {
+        string reason = Reason(failure);
+        string plain = Directory.Exists(path) ? $"a folder named {FileName} stands in its place" : PlainReason(failure);
+        var memory = MemoryConnection();
+        bool exists = File.Exists(path) || Directory.Exists(path);
+        bool copied = File.Exists(path) && TryCopy(path, memory);
+        CreateSchema(memory);
+        string problem;
+        if (copied)
+        {
+            Log.Error(LogSource, $"Cannot write {path}: {reason}. Left it as it is; playing on a copy in memory, nothing of this session is saved.");
+            problem = $"Your profile can't be saved: {plain}. It was left as it is and you play on with your progress, but nothing from this session will be kept.\n{path}";
+        }
+        else if (exists)
+        {
+            Log.Error(LogSource, $"Cannot open {path}: {reason}. Left it as it is; playing with a new profile in memory.");
+            problem = $"Your profile can't be opened: {plain}. It was left as it is; this session uses a new profile that will not be kept.\n{path}";
+        }
+        else
+        {
+            Log.Error(LogSource, $"Cannot create {path}: {reason}. Playing with a profile in memory.");
+            problem = $"No profile can be created: {plain}. Progress of this session will not be saved.\n{Path.GetDirectoryName(path)}";
+        }
+        return new PreferenceStore(memory, null, problem);
+    }
+
+    /// <summary>
+    /// Copies a readable, sound database into <paramref name="memory"/>; false (logged) when it
+    /// cannot. It reads a copy of the files made elsewhere, since SQLite would otherwise leave
+    /// files of its own beside a profile that is meant to stay untouched.
+    /// </summary>
+    static bool TryCopy(string path, SqliteConnection memory)
+    {
+        string scratch = Path.Combine(Path.GetTempPath(), "spotkick-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            string copy = Path.Combine(scratch, FileName);
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+                File.Copy(path + "-wal", copy + "-wal");
+            using var source = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = copy,
+                Pooling = false,
+            }.ToString());
+            source.Open();
+            if (Scalar(source, "PRAGMA quick_check") as string is not "ok")
+                return false;
+            source.BackupDatabase(memory);
+            return true;
+        }
+        catch (Exception e) when (IsOpenFailure(e))
+        {
+            Log.Warning(LogSource, $"Cannot read {path} either: {Reason(e)}");
+            return false;
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(scratch))
+                    Directory.Delete(scratch, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning(LogSource, $"Cannot remove {scratch}: {e.Message}");
+            }
+        }
+    }
+
     /// <summary>Renames the database and its -wal and -shm files; the new name, or null when there was no file.</summary>
     static string? MoveAside(string path)
     {
@@ -371,6 +480,27 @@ public sealed class PreferenceStore : IPreferenceStore
         return moved ? target : null;
     }
 
+    /// <summary>Only these mean the file itself is spoiled; every other failure leaves it alone.</summary>
+    static bool IsDamage(Exception e) =>
+        e is InvalidDataException || (e is SqliteException s && (s.SqliteErrorCode & 0xff) is SqliteCorrupt or SqliteNotADatabase);
+
     static bool IsOpenFailure(Exception e) =>
         e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;
+
+    static string Reason(Exception e) => e.Message.TrimEnd('.');
+
+    /// <summary>The cause in the player's words.</summary>
+    static string PlainReason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "this user may not write it (check its permissions)",
+        SqliteException s => (s.SqliteErrorCode & 0xff) switch
+        {
+            SqliteBusy or SqliteLocked => "another program is using it",
+            SqliteReadOnly => "it is read-only (the file or its folder)",
+            SqlitePermission or SqliteCannotOpen => "it cannot be opened (check the permissions of the file and its folder)",
+            SqliteFull => "the disk is full",
+            _ => Reason(e),
+        },
+        _ => Reason(e),
+    };
 }

@@ -1,5 +1,5 @@
+using SpotKick.Model;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Runtime;
@@ -38,6 +38,18 @@ public sealed class CameraHandler : Component
 
     public SmoothFollow? smoothFollow;
 
+    /// <summary>The type of the match being shown; the builder hands it in.</summary>
+    public Func<GameType> gameType = static () => GameType.FreeKick;
+
+    /// <summary>The side this device plays; the builder hands it in.</summary>
+    public Func<Turn> localSide = static () => Turn.Player1;
+
+    /// <summary>Where the ball lies before a penalty, for views made before the ball is known.</summary>
+    public Vector3 penaltySpot;
+
+    /// <summary>The field of view of the match's normal views.</summary>
+    public float normalFieldOfView = 30f;
+
     /// <summary>Speed of the last ball that flew into the camera.</summary>
     public float velocity;
 
@@ -57,7 +69,7 @@ public sealed class CameraHandler : Component
 
     Vector3 Gate => gatePosition?.position ?? new Vector3(0f, -4.1f, 50f);
 
-    Vector3 BallPos => ball?.position ?? PenaltySceneScript.penaltyPosition;
+    Vector3 BallPos => ball?.position ?? penaltySpot;
 
     /// <summary>Tweens the field of view to <paramref name="fov"/> over <paramref name="seconds"/>.</summary>
     void TweenFov(float fov, float seconds)
@@ -78,7 +90,7 @@ public sealed class CameraHandler : Component
             c.nearClipPlane = near;
     }
 
-    float Fov => Cam?.fieldOfView ?? PenaltySceneScript.NormalFieldOfView;
+    float Fov => Cam?.fieldOfView ?? normalFieldOfView;
 
     void Place(Vector3 position, Vector3 euler)
     {
@@ -113,7 +125,7 @@ public sealed class CameraHandler : Component
     public void MoveCam2FreeKickCinemaTik()
     {
         SetNear(0.3f);
-        TweenFov(PenaltySceneScript.gameType == GameType.FreeKick ? 30f : 42f, 1f);
+        TweenFov(gameType() == GameType.FreeKick ? 30f : 42f, 1f);
         transform.position = KickerViewPosition(Gate, BallPos);
         transform.LookAt(Gate);
     }
@@ -132,7 +144,7 @@ public sealed class CameraHandler : Component
     /// <summary>The keeper's view: behind the keeper in a free kick, the fixed penalty view in a penalty.</summary>
     public void MoveCamBehindKeeper()
     {
-        if (PenaltySceneScript.gameType == GameType.FreeKick)
+        if (gameType() == GameType.FreeKick)
         {
             TweenFov(60f, 1f);
             SetNear(1.8f);
@@ -220,7 +232,7 @@ public sealed class CameraHandler : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Ball") || TurnManager.currentTurn == PenaltySceneScript.myPlayerTurn)
+        if (!other.gameObject.CompareTag(Tags.Ball) || TurnManager.currentTurn == localSide())
             return;
         Rigidbody? body = other.attachedRigidbody;
         velocity = body?.velocity.Length() ?? 0f;

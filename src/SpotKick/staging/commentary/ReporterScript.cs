@@ -2,7 +2,7 @@ using SpotKick.Content.Speech;
 using SpotKick.Platform;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 
 namespace SpotKick.Staging.Commentary;

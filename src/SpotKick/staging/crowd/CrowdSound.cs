@@ -9,14 +9,12 @@ namespace SpotKick.Staging.Crowd;
 /// <summary>
 /// The stands' sound: a murmur that loops for the whole match, and the cheer or groan the match
 /// controller asks for on a goal or a miss, with the murmur swelling or sinking under it for a
-/// few seconds. One per match scene; <see cref="Cheer"/> and <see cref="Groan"/> reach it.
+/// few seconds. One per match scene; the match builder hands it the match's results.
 /// Clips not set by the scene come from the sound bank, made aside because they take about a
 /// second: the murmur starts once they are ready, and a reaction before then is only heard in it.
 /// </summary>
 public sealed class CrowdSound : Component
 {
-    static CrowdSound? current;
-
     Tween? swell;
     Task<(AudioClip?, AudioClip?, AudioClip?)>? making;
 
@@ -41,19 +39,8 @@ public sealed class CrowdSound : Component
     /// <summary>The murmur's volume under a groan, as a multiple of its resting volume.</summary>
     public float groanDip = 0.55f;
 
-    /// <summary>The match scene's crowd, or null outside a match.</summary>
-    public static CrowdSound? instance => current is { isDestroyed: false } c ? c : null;
-
-    /// <summary>The crowd roars (a goal).</summary>
-    public static void Cheer() => instance?.PlayCheer();
-
-    /// <summary>The crowd groans (a miss or a save).</summary>
-    public static void Groan() => instance?.PlayGroan();
-
     /// <summary>Whether the murmur is playing (false while its clips are still being made).</summary>
     public bool ambienceStarted { get; private set; }
-
-    protected override void Awake() => current = this;
 
     protected override void Start()
     {
@@ -83,12 +70,6 @@ public sealed class CrowdSound : Component
             Log.Error("Crowd", $"The stands' sounds could not be made: {task.Exception?.GetBaseException().Message}");
         }
         StartAmbience();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (current == this)
-            current = null;
     }
 
     public void PlayCheer()

@@ -1,33 +1,23 @@
-using SpotKick.Match;
+using SpotKick.Model;
 
 namespace SpotKick.Staging.Crowd;
 
 /// <summary>
 /// What the stadium reads of the match: who scored the current goal and the state of the kick.
-/// The match controller points the sources at its own values; until then nobody has scored and
-/// no kick is running.
+/// One per stadium, handed to its crowds, flags and target by the builder; the match builder
+/// points the sources at the match's own values. Until then nobody has scored and no kick is running.
 /// </summary>
-public static class CrowdState
+public sealed class CrowdState
 {
-    static readonly Func<TypeGoal> noGoal = static () => TypeGoal.None;
-    static readonly Func<GameState> noKick = static () => GameState.None;
-
     /// <summary>Where <see cref="typeGoal"/> comes from.</summary>
-    public static Func<TypeGoal> typeGoalSource { get; set; } = noGoal;
+    public Func<TypeGoal> typeGoalSource { get; set; } = static () => TypeGoal.None;
 
     /// <summary>Where <see cref="gameState"/> comes from.</summary>
-    public static Func<GameState> gameStateSource { get; set; } = noKick;
+    public Func<GameState> gameStateSource { get; set; } = static () => GameState.None;
 
     /// <summary>The match's record of who scored the current goal.</summary>
-    public static TypeGoal typeGoal => typeGoalSource();
+    public TypeGoal typeGoal => typeGoalSource();
 
     /// <summary>The state of the current kick.</summary>
-    public static GameState gameState => gameStateSource();
-
-    /// <summary>Back to no goal and no kick, for a run without a match controller.</summary>
-    public static void Reset()
-    {
-        typeGoalSource = noGoal;
-        gameStateSource = noKick;
-    }
+    public GameState gameState => gameStateSource();
 }

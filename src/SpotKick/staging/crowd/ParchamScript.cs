@@ -1,4 +1,4 @@
-using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Tweening;
 
@@ -13,6 +13,9 @@ public sealed class ParchamScript : Component
 {
     /// <summary>The side whose goals speed this flag up.</summary>
     public TypeGoal typeGoal = TypeGoal.RedTeamGoal;
+
+    /// <summary>The stadium's view of the match; none outside a match.</summary>
+    public CrowdState? crowd;
 
     public float shakeDuration = 3f;
 
@@ -36,7 +39,7 @@ public sealed class ParchamScript : Component
     /// <summary>Picks the pace of the next bob from the match's goal, then bobs if the flag is still active.</summary>
     public void ChooseNextShake()
     {
-        TypeGoal scored = CrowdState.typeGoal;
+        TypeGoal scored = crowd?.typeGoal ?? TypeGoal.None;
         RandomSource random = gameObject.engine.Random;
         if (scored == TypeGoal.None)
             nextShakeDuration = random.Float(HalfShakeDuration, shakeDuration);

@@ -1,6 +1,6 @@
+using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Content.Textures;
-using SpotKick.Match;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 
@@ -35,6 +35,9 @@ public sealed class ViewerScript : Component
     /// <summary>The side whose goals this crowd cheers.</summary>
     public TypeGoal typeGoal = TypeGoal.RedTeamGoal;
 
+    /// <summary>The stadium's view of the match; none outside a match.</summary>
+    public CrowdState? crowd;
+
     protected override void Start() => myMatrial ??= GetComponent<MeshRenderer>()?.material ?? GetComponent<Billboard>()?.material;
 
     protected override void FixedUpdate()
@@ -44,7 +47,7 @@ public sealed class ViewerScript : Component
             return;
         frame = (frame + 1) % 3;
         RandomSource random = gameObject.engine.Random;
-        TypeGoal scored = CrowdState.typeGoal;
+        TypeGoal scored = crowd?.typeGoal ?? TypeGoal.None;
         if (scored == TypeGoal.None)
         {
             nextChangeTime = random.Float(0.4f, 0.8f);

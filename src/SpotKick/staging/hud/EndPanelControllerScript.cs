@@ -1,9 +1,8 @@
+using SpotKick.Model;
 using System.Globalization;
-using SpotKick.Frontend;
-using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 
 namespace SpotKick.Staging.Hud;
@@ -29,11 +28,17 @@ public sealed class EndPanelControllerScript : Component
     /// <summary>Player 1's and player 2's goals; by default the sides' stored counts, which the match keeps current.</summary>
     public Func<(int player1Goal, int player2Goal)> matchGoals = StoredGoals;
 
-    /// <summary>The local player's user id in the room service.</summary>
-    public static Func<string?> localUserId { get; set; } = static () => null;
+    /// <summary>The local player's user id in the room service; the builder hands in the match's.</summary>
+    public Func<string?> localUserId = static () => null;
 
     /// <summary>Sends the local cup change to the player backend's statistics.</summary>
-    public static Action<int>? reportCups { get; set; }
+    public Action<int>? reportCups;
+
+    /// <summary>Takes the local player's cups and experience once the panel shows them (the menu's record of the last match).</summary>
+    public Action<int, int>? resultShown;
+
+    /// <summary>Runs before the way back to the menu, so the menu knows a match ended.</summary>
+    public Action? leaving;
 
     public void ShowPanel(EndGameData endGameData)
     {
@@ -45,16 +50,10 @@ public sealed class EndPanelControllerScript : Component
             SetText(gameResult2Text, player2Goal);
             CopyPlayers();
 
-            // A record without player1ID (a win by default) is read as the other player's by
-            // everyone, even by a device that has no user id of its own.
-            bool firstPlayer = endGameData.player1ID is not null
-                && string.Equals(localUserId(), endGameData.player1ID, StringComparison.Ordinal);
-            int cup = firstPlayer ? endGameData.player1Cup : endGameData.player2Cup;
-            int xp = firstPlayer ? endGameData.player1XP : endGameData.player2XP;
+            (int cup, int xp) = endGameData.ShareOf(localUserId());
             SetText(cupText, cup);
             SetText(xpText, xp);
-            MenuSceneScript.offlineCup = cup;
-            MenuSceneScript.offlineXP = xp;
+            resultShown?.Invoke(cup, xp);
             reportCups?.Invoke(cup);
         }
         catch (Exception e)
@@ -66,7 +65,7 @@ public sealed class EndPanelControllerScript : Component
     /// <summary>Back to the menu, which applies the result of the match.</summary>
     public void OnEndButtonClick()
     {
-        MenuSceneScript.IsBackFromGame = true;
+        leaving?.Invoke();
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
         endButton?.gameObject.SetActive(false);
     }

@@ -1,12 +1,12 @@
+using SpotKick.Model;
 using System.Globalization;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Online;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Tweening;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 
 namespace SpotKick.Staging.Hud;

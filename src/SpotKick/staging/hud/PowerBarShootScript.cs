@@ -1,6 +1,6 @@
 using System.Globalization;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.Staging.Hud;
 

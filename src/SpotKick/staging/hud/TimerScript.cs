@@ -1,7 +1,7 @@
 using System.Globalization;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
-using SpotKick.Platform.UI;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.Staging.Hud;
 

@@ -1,0 +1,56 @@
+namespace SpotKick.Contracts;
+
+/// <summary>The application a game says it is; <see cref="AppVersion"/> must match the server's exactly.</summary>
+public sealed record ConnectRequest(string AppId, string AppVersion);
+
+/// <summary>
+/// The answer to <see cref="IRoomHub.Connect"/>: on success the user id and nickname the server holds
+/// for the session; on refusal the cause and a message to show (the connection then closes).
+/// </summary>
+public sealed record ConnectReply(bool Ok, string UserId, string NickName, DisconnectCause Cause, string Message);
+
+/// <summary>Room options at creation: at most <see cref="WireLimits.MaxPlayersPerRoom"/> players.</summary>
+public sealed record RoomOptions(bool IsVisible = true, bool IsOpen = true, int MaxPlayers = WireLimits.MaxPlayersPerRoom);
+
+/// <summary>Join the oldest waiting room of <see cref="Lobby"/> (see <see cref="LobbyNames"/>).</summary>
+public sealed record JoinRandomRequest(string Lobby);
+
+/// <summary>Create room <see cref="RoomName"/> in <see cref="Lobby"/>.</summary>
+public sealed record CreateRoomRequest(string Lobby, string RoomName, RoomOptions Options);
+
+/// <summary>The outcome of a join or a create; <see cref="Room"/> is set on success.</summary>
+public sealed record JoinReply(bool Ok, JoinFailure Failure, string Message, RoomState? Room);
+
+/// <summary>A room as its members see it. <see cref="RoomId"/> is unique for the server's life; names may repeat.</summary>
+public sealed record RoomState(string RoomId, string Name, string Lobby, bool IsOpen, bool IsVisible, int MaxPlayers,
+    string MasterUserId, IReadOnlyList<RoomMember> Members);
+
+/// <summary>A player in a room: server-assigned user id, nickname, master flag and custom properties.</summary>
+public sealed record RoomMember(string UserId, string NickName, bool IsMaster, IReadOnlyDictionary<string, string> Properties);
+
+/// <summary>The open and visible flags of a room; a closed room takes nobody, a hidden one is never joined at random.</summary>
+public sealed record RoomFlags(bool IsOpen, bool IsVisible);
+
+/// <summary>One custom player property; the value is a text (the card is JSON text under "userProperty").</summary>
+public sealed record PlayerPropertyChange(string Key, string Value);
+
+/// <summary>A player's property changed.</summary>
+public sealed record PlayerPropertyNotice(string UserId, string Key, string Value);
+
+/// <summary>A player left the room; <see cref="NewMasterUserId"/> is set when the master passed on.</summary>
+public sealed record PlayerLeftNotice(string UserId, DisconnectCause Cause, string? NewMasterUserId);
+
+/// <summary>
+/// An event to send: a one-byte code and a body that is one JSON value (a string, a number, or null
+/// for no content), at most <see cref="WireLimits.MaxEventBodyLength"/> characters.
+/// </summary>
+public sealed record RoomEventMessage(byte Code, string? Body, EventAudience Audience);
+
+/// <summary>
+/// An event as delivered: its code, its body, the sender's user id (stamped by the server) and its
+/// sequence number in the room, which rises by one for every event the room relays.
+/// </summary>
+public sealed record RoomEventDelivery(byte Code, string? Body, string SenderUserId, long Sequence, long SentAtTicks);
+
+/// <summary>Why the server closes the connection.</summary>
+public sealed record DisconnectNotice(DisconnectCause Cause, string Message);

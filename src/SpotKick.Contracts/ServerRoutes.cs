@@ -1,0 +1,28 @@
+namespace SpotKick.Contracts;
+
+/// <summary>Paths of the server. Backend calls other than login carry "Authorization: Bearer {token}".</summary>
+public static class ServerRoutes
+{
+    /// <summary>The room hub; the session token goes as the SignalR access token.</summary>
+    public const string RoomHub = "/rooms";
+
+    public const string Health = "/health";
+
+    /// <summary>POST <see cref="LoginRequest"/> → <see cref="LoginReply"/>.</summary>
+    public const string Login = "/api/login/device";
+
+    /// <summary>POST <see cref="DisplayNameRequest"/> → <see cref="DisplayNameReply"/>.</summary>
+    public const string DisplayName = "/api/player/display-name";
+
+    /// <summary>POST <see cref="GetStatisticsRequest"/> → <see cref="StatisticsReply"/>.</summary>
+    public const string GetStatistics = "/api/player/statistics/get";
+
+    /// <summary>POST <see cref="UpdateStatisticsRequest"/> → <see cref="StatisticsReply"/> (the new values).</summary>
+    public const string UpdateStatistics = "/api/player/statistics/update";
+
+    /// <summary>GET ?statistic=NAME&amp;max=N → <see cref="LeaderboardReply"/>.</summary>
+    public const string Leaderboard = "/api/leaderboard";
+
+    /// <summary>The port the game looks on, and hosts on, when no server is given.</summary>
+    public const int DefaultPort = 5080;
+}

@@ -1,0 +1,3 @@
+using SpotKick.Server.Hosting;
+
+return await ServerHost.RunAsync(args);

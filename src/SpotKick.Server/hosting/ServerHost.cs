@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
+using SpotKick.Contracts;
+using SpotKick.Server.Backend;
+using SpotKick.Server.Hub;
+using SpotKick.Server.Rooms;
+using SpotKick.Server.Storage;
+
+namespace SpotKick.Server.Hosting;
+
+/// <summary>Builds and starts the server: for the standalone host, for a game that embeds it, and for tests.</summary>
+public static class ServerHost
+{
+    /// <summary>Short command-line forms of the settings.</summary>
+    static readonly Dictionary<string, string> switches = new(StringComparer.Ordinal)
+    {
+        ["--data-dir"] = "SpotKick:DataDir",
+        ["--max-users"] = "SpotKick:MaxConcurrentUsers",
+        ["--json-logs"] = "SpotKick:JsonLogs",
+    };
+
+    public static WebApplication Build(string[] args, ServerHostSettings host)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        if (!host.ReadSettingsFile)
+        {
+            foreach (IConfigurationSource source in builder.Configuration.Sources.OfType<Microsoft.Extensions.Configuration.Json.JsonConfigurationSource>().ToList())
+                builder.Configuration.Sources.Remove(source);
+        }
+        builder.Configuration.AddCommandLine(args, switches);
+        builder.Configuration.AddInMemoryCollection(host.Overrides);
+        if (host.Urls.Count > 0)
+            builder.WebHost.UseUrls([.. host.Urls]);
+        else if (string.IsNullOrEmpty(builder.Configuration["urls"]))
+            builder.WebHost.UseUrls($"http://0.0.0.0:{ServerRoutes.DefaultPort}");
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = 64 * 1024;
+            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.AddServerHeader = false;
+        });
+
+        var options = builder.Configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
+        builder.Logging.ClearProviders();
+        if (host.ConfigureLogging is not null)
+            host.ConfigureLogging(builder.Logging);
+        else if (options.JsonLogs)
+            builder.Logging.AddJsonConsole(o => o.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ ");
+        else
+            builder.Logging.AddSimpleConsole(o =>
+            {
+                o.SingleLine = true;
+                o.TimestampFormat = "yyyy-MM-dd HH:mm:ss.fff ";
+                o.UseUtcTimestamp = true;
+            });
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddFilter(typeof(SessionAuthenticationHandler).FullName, LogLevel.Warning);
+
+        builder.Services.AddSpotKickServer(builder.Configuration, host.Clock ?? TimeProvider.System);
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
+
+        WebApplication app = builder.Build();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.UseRateLimiter();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(options.KeepAliveSeconds) });
+        app.MapSpotKickServer();
+        return app;
+    }
+
+    /// <summary>Builds and starts a server; the caller stops it.</summary>
+    public static async Task<RunningServer> StartAsync(string[] args, ServerHostSettings host)
+    {
+        WebApplication app = Build(args, host);
+        try
+        {
+            await app.StartAsync();
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        var running = new RunningServer(app);
+        ServerOptions options = app.Services.GetRequiredService<IOptions<ServerOptions>>().Value;
+        app.Logger.LogInformation("SpotKick server on {Url}, data in {DataDir}, at most {MaxUsers} users",
+            running.url, Path.GetFullPath(options.DataDir), options.MaxConcurrentUsers);
+        return running;
+    }
+
+    /// <summary>The services of the server, for a host of its own.</summary>
+    public static IServiceCollection AddSpotKickServer(this IServiceCollection services, IConfiguration configuration, TimeProvider clock)
+    {
+        services.Configure<ServerOptions>(configuration.GetSection(ServerOptions.Section));
+        services.AddSingleton(clock);
+        services.AddSingleton<IRoomRegistry, RoomRegistry>();
+        services.AddSingleton<ConnectionGate>();
+        services.AddSingleton<IPlayerStore>(sp =>
+        {
+            ServerOptions o = sp.GetRequiredService<IOptions<ServerOptions>>().Value;
+            return new SqlitePlayerStore(o.DataDir, o.Synchronous);
+        });
+        services.AddSingleton<PlayerService>();
+        // Nothing of ours protects data with keys; an ephemeral provider keeps the framework from writing keys into the home folder.
+        services.AddSingleton<Microsoft.AspNetCore.DataProtection.IDataProtectionProvider>(new Microsoft.AspNetCore.DataProtection.EphemeralDataProtectionProvider());
+        services.AddHostedService<ShutdownNotifier>();
+        services.AddHostedService<MembershipSweeper>();
+        services.AddAuthentication(SessionAuthenticationHandler.SchemeName)
+            .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionAuthenticationHandler>(SessionAuthenticationHandler.SchemeName, null);
+        services.AddAuthorization();
+        ServerOptions limits = configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
+        services.AddRateLimiter(o =>
+        {
+            o.AddPolicy(BackendEndpoints.LoginPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "?",
+                _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, limits.LoginsPerMinutePerAddress), Window = TimeSpan.FromMinutes(1) }));
+            o.AddPolicy(BackendEndpoints.PlayerPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.User.Identity?.Name ?? http.User.FindFirst(System.Security.Claims.ClaimTypes.NameIdentifier)?.Value ?? http.Connection.RemoteIpAddress?.ToString() ?? "?",
+                _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, limits.BackendCallsPerMinutePerPlayer), Window = TimeSpan.FromMinutes(1) }));
+            o.OnRejected = async (ctx, token) =>
+            {
+                ctx.HttpContext.Response.StatusCode = 429;
+                await ctx.HttpContext.Response.WriteAsJsonAsync(new BackendError(BackendErrorCodes.TooManyRequests, "Too many requests: try again in a minute"), token);
+            };
+        });
+        services.AddSignalR(o =>
+        {
+            o.KeepAliveInterval = TimeSpan.FromSeconds(limits.KeepAliveSeconds);
+            o.ClientTimeoutInterval = TimeSpan.FromSeconds(limits.ClientTimeoutSeconds);
+            o.HandshakeTimeout = TimeSpan.FromSeconds(5);
+            o.MaximumReceiveMessageSize = WireLimits.MaxFrameBytes;
+            o.MaximumParallelInvocationsPerClient = 1;
+            o.EnableDetailedErrors = false;
+            o.AddFilter<RoomHubFilter>();
+        });
+        return services;
+    }
+
+    /// <summary>The hub, the backend and the health endpoint.</summary>
+    public static void MapSpotKickServer(this IEndpointRouteBuilder app)
+    {
+        var started = Stopwatch.StartNew();
+        app.MapHub<RoomHub>(ServerRoutes.RoomHub, o =>
+        {
+            o.ApplicationMaxBufferSize = WireLimits.MaxFrameBytes;
+            o.TransportMaxBufferSize = WireLimits.MaxFrameBytes;
+        });
+        app.MapBackend();
+        app.MapGet(ServerRoutes.Health, (IRoomRegistry rooms, ConnectionGate gate, IOptions<ServerOptions> options) =>
+        {
+            RegistryCounts counts = rooms.Counts;
+            using Process self = Process.GetCurrentProcess();
+            return Results.Json(new HealthReply("ok", options.Value.AppVersion, gate.Count, counts.Connections, counts.Rooms, counts.WaitingRooms,
+                options.Value.MaxConcurrentUsers, (long)started.Elapsed.TotalSeconds, self.WorkingSet64, self.TotalProcessorTime.TotalSeconds));
+        });
+    }
+
+    /// <summary>The standalone host: runs until Ctrl+C or SIGTERM, then shuts down gracefully.</summary>
+    public static async Task<int> RunAsync(string[] args)
+    {
+        WebApplication app;
+        try
+        {
+            app = Build(args, new ServerHostSettings());
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or IOException)
+        {
+            Console.Error.WriteLine($"spotkick-server: {e.Message}");
+            return 2;
+        }
+        await app.StartAsync();
+        var running = new RunningServer(app);
+        ServerOptions options = app.Services.GetRequiredService<IOptions<ServerOptions>>().Value;
+        app.Logger.LogInformation("SpotKick server on {Urls}, data in {DataDir}, at most {MaxUsers} users",
+            string.Join(", ", app.Urls), Path.GetFullPath(options.DataDir), options.MaxConcurrentUsers);
+        _ = running;
+        await app.WaitForShutdownAsync();
+        await app.DisposeAsync();
+        return 0;
+    }
+}

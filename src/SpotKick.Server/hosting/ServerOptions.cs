@@ -1,0 +1,61 @@
+namespace SpotKick.Server.Hosting;
+
+/// <summary>
+/// The server's settings: section "SpotKick" of appsettings.json, overridden on the command line
+/// (--SpotKick:MaxConcurrentUsers=500, or the short forms --data-dir and --max-users).
+/// </summary>
+public sealed class ServerOptions
+{
+    public const string Section = "SpotKick";
+
+    /// <summary>Folder of the database (spotkick-server.db); relative paths are from the working folder.</summary>
+    public string DataDir { get; set; } = "server-data";
+
+    /// <summary>The application id a game must say it is.</summary>
+    public string AppId { get; set; } = "spotkick";
+
+    /// <summary>The application version a game must have; any other is refused.</summary>
+    public string AppVersion { get; set; } = "1.0";
+
+    /// <summary>The backend title id a login must name.</summary>
+    public string TitleId { get; set; } = "SPOTKICK";
+
+    /// <summary>The ceiling of concurrent users; one more is told the service is full.</summary>
+    public int MaxConcurrentUsers { get; set; } = 1000;
+
+    /// <summary>How often the server pings a quiet connection.</summary>
+    public double KeepAliveSeconds { get; set; } = 2;
+
+    /// <summary>A connection silent this long is dropped and its room hears the player left.</summary>
+    public double ClientTimeoutSeconds { get; set; } = 6;
+
+    /// <summary>Hub calls a connection may make per second, on average.</summary>
+    public double HubMessagesPerSecond { get; set; } = 20;
+
+    /// <summary>Hub calls a connection may make in one burst.</summary>
+    public int HubBurst { get; set; } = 40;
+
+    /// <summary>Calls refused for the rate in a row before the connection is closed.</summary>
+    public int HubRefusalsBeforeClose { get; set; } = 10;
+
+    /// <summary>Logins per minute from one address.</summary>
+    public int LoginsPerMinutePerAddress { get; set; } = 30;
+
+    /// <summary>Backend calls per minute of one player (login excluded).</summary>
+    public int BackendCallsPerMinutePerPlayer { get; set; } = 120;
+
+    /// <summary>How long a session token stays valid.</summary>
+    public double SessionDays { get; set; } = 30;
+
+    /// <summary>How long after a room a player may still report that room's match.</summary>
+    public double MatchReportHours { get; set; } = 6;
+
+    /// <summary>SQLite synchronous mode: NORMAL keeps commits across a killed process, FULL also across power loss.</summary>
+    public string Synchronous { get; set; } = "NORMAL";
+
+    /// <summary>Logs as one JSON object per line instead of plain lines.</summary>
+    public bool JsonLogs { get; set; }
+
+    /// <summary>Seconds a shutdown waits for the goodbye to reach clients.</summary>
+    public double ShutdownNoticeSeconds { get; set; } = 0.5;
+}

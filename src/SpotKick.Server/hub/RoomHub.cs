@@ -1,0 +1,242 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
+using SpotKick.Contracts;
+using SpotKick.Server.Backend;
+using SpotKick.Server.Hosting;
+using SpotKick.Server.Rooms;
+
+namespace SpotKick.Server.Hub;
+
+/// <summary>
+/// The room service's hub: one connection per game. It checks the caller and the message, then hands
+/// over to the registry and tells the others what the registry says changed. The caller's user id
+/// is the one of its session token, never one it sends.
+/// </summary>
+[Authorize(AuthenticationSchemes = SessionAuthenticationHandler.SchemeName)]
+public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
+{
+    readonly IRoomRegistry registry;
+    readonly ConnectionGate gate;
+    readonly ServerOptions options;
+    readonly TimeProvider clock;
+    readonly ILogger<RoomHub> log;
+
+    public RoomHub(IRoomRegistry registry, ConnectionGate gate, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
+    {
+        this.registry = registry;
+        this.gate = gate;
+        this.options = options.Value;
+        this.clock = clock;
+        this.log = log;
+    }
+
+    string UserId => Context.UserIdentifier ?? throw new RoomHubException("No user");
+
+    ConnectionState State => (ConnectionState)Context.Items[ConnectionState.ItemKey]!;
+
+    public override async Task OnConnectedAsync()
+    {
+        var state = new ConnectionState(options.HubBurst, clock.GetTimestamp());
+        Context.Items[ConnectionState.ItemKey] = state;
+        if (!gate.TryEnter(options.MaxConcurrentUsers))
+        {
+            state.closeCause = DisconnectCause.MaxConcurrentUsersReached;
+            log.LogWarning("Refused {UserId}: {Count} users is the ceiling", Context.UserIdentifier, options.MaxConcurrentUsers);
+            await Clients.Caller.Disconnecting(new DisconnectNotice(DisconnectCause.MaxConcurrentUsersReached, "The service is full: too many players are online"));
+            Context.Abort();
+            return;
+        }
+        Context.Items["seat"] = true;
+        log.LogDebug("Connection {ConnectionId} of {UserId}", Context.ConnectionId, Context.UserIdentifier);
+    }
+
+    public override async Task OnDisconnectedAsync(Exception? exception)
+    {
+        var state = Context.Items[ConnectionState.ItemKey] as ConnectionState;
+        if (Context.Items.ContainsKey("seat"))
+            gate.Leave();
+        DisconnectCause cause = state?.closeCause is { } c && c != DisconnectCause.None ? c
+            : exception is null ? DisconnectCause.ClientLeft
+            : exception.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) ? DisconnectCause.Timeout
+            : DisconnectCause.NetworkError;
+        LeaveOutcome? left = registry.Unregister(Context.ConnectionId, cause);
+        if (left is not null)
+            await TellLeft(left);
+        if (state?.connected == true)
+            log.LogInformation("{UserId} disconnected: {Cause}", Context.UserIdentifier, cause);
+    }
+
+    public async Task<ConnectReply> Connect(ConnectRequest request)
+    {
+        if (request is null || request.AppId != options.AppId || request.AppVersion != options.AppVersion)
+        {
+            string message = $"This game is version {request?.AppVersion ?? "?"}; the server needs {options.AppId} {options.AppVersion}. Update the game.";
+            State.closeCause = DisconnectCause.VersionMismatch;
+            log.LogWarning("Refused {UserId}: version {Version}", UserId, request?.AppVersion);
+            var refusal = new ConnectReply(false, UserId, "", DisconnectCause.VersionMismatch, message);
+            _ = CloseSoon(new DisconnectNotice(DisconnectCause.VersionMismatch, message));
+            return refusal;
+        }
+        if (!State.connected)
+        {
+            registry.Register(Context.ConnectionId, UserId, UserId);
+            State.connected = true;
+            log.LogInformation("{UserId} connected ({AppVersion})", UserId, request.AppVersion);
+        }
+        return new ConnectReply(true, UserId, UserId, DisconnectCause.None, "");
+    }
+
+    // The refusal must reach the client before the connection closes.
+    async Task CloseSoon(DisconnectNotice notice)
+    {
+        HubCallerContext context = Context;
+        IRoomClient caller = Clients.Caller;
+        await Task.Delay(50);
+        try
+        {
+            await caller.Disconnecting(notice);
+        }
+        finally
+        {
+            context.Abort();
+        }
+    }
+
+    void RequireConnected()
+    {
+        if (!State.connected)
+            throw new RoomHubException("Call Connect first");
+    }
+
+    public Task<string> SetNickName(string nickName)
+    {
+        RequireConnected();
+        string clean = TextRules.CleanName(nickName, WireLimits.MaxNickNameLength);
+        if (clean.Length == 0)
+            throw new RoomHubException("A nickname needs at least one visible character");
+        registry.SetNickName(Context.ConnectionId, clean);
+        return Task.FromResult(clean);
+    }
+
+    public async Task<JoinReply> JoinRandomRoom(JoinRandomRequest request)
+    {
+        RequireConnected();
+        if (request is null || !LobbyNames.IsKnown(request.Lobby))
+            return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
+        JoinOutcome outcome = registry.JoinRandom(Context.ConnectionId, request.Lobby);
+        await TellJoined(outcome);
+        return outcome.Reply;
+    }
+
+    public async Task<JoinReply> CreateRoom(CreateRoomRequest request)
+    {
+        RequireConnected();
+        if (request is null || !LobbyNames.IsKnown(request.Lobby))
+            return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
+        string name = TextRules.CleanName(request.RoomName, WireLimits.MaxRoomNameLength);
+        if (name.Length == 0 || name != request.RoomName)
+            return Refuse($"A room name is 1 to {WireLimits.MaxRoomNameLength} visible characters");
+        RoomOptions roomOptions = request.Options ?? new RoomOptions();
+        JoinOutcome outcome = registry.Create(Context.ConnectionId, request.Lobby, name, roomOptions);
+        await TellJoined(outcome);
+        return outcome.Reply;
+    }
+
+    static JoinReply Refuse(string message) => new(false, JoinFailure.InvalidRequest, message, null);
+
+    async Task TellJoined(JoinOutcome outcome)
+    {
+        if (!outcome.Reply.Ok || outcome.Reply.Room is not RoomState room || outcome.Joined is not RoomMember joined)
+            return;
+        // The joiner hears of its room before anyone in it can send it an event.
+        await Clients.Caller.JoinedRoom(room);
+        if (outcome.OtherConnections.Count > 0)
+            await Clients.Clients(outcome.OtherConnections).PlayerEntered(joined);
+        log.LogInformation("{UserId} in room {RoomId} ({Lobby}, {Count} players)", UserId, room.RoomId, room.Lobby, room.Members.Count);
+    }
+
+    public async Task LeaveRoom()
+    {
+        RequireConnected();
+        if (registry.Leave(Context.ConnectionId, DisconnectCause.ClientLeft) is LeaveOutcome left)
+            await TellLeft(left);
+    }
+
+    async Task TellLeft(LeaveOutcome left)
+    {
+        if (left.RemainingConnections.Count == 0)
+            return;
+        IRoomClient others = Clients.Clients(left.RemainingConnections);
+        await others.PlayerLeft(left.Notice);
+        if (left.Notice.NewMasterUserId is string master)
+            await others.MasterChanged(master);
+    }
+
+    public async Task SetRoomFlags(RoomFlags flags)
+    {
+        RequireConnected();
+        if (flags is null)
+            throw new RoomHubException("Flags are needed");
+        if (registry.SetFlags(Context.ConnectionId, flags) is not RoomBroadcast<RoomFlags> told)
+            throw new RoomHubException("Not in a room");
+        await Clients.Clients(told.Connections).RoomFlagsChanged(told.Notice);
+    }
+
+    public async Task SetPlayerProperty(PlayerPropertyChange change)
+    {
+        RequireConnected();
+        if (change is null || string.IsNullOrEmpty(change.Key) || change.Key.Length > WireLimits.MaxPropertyKeyLength || change.Value is null)
+            throw new RoomHubException($"A property is a key of 1 to {WireLimits.MaxPropertyKeyLength} characters and a text");
+        if (change.Value.Length > WireLimits.MaxPropertyValueLength)
+            throw new RoomHubException($"A property value is at most {WireLimits.MaxPropertyValueLength} characters");
+        if (registry is RoomRegistry local && !local.HasProperty(Context.ConnectionId, change.Key)
+            && local.PropertyCount(Context.ConnectionId) >= WireLimits.MaxPropertiesPerPlayer)
+            throw new RoomHubException($"A player has at most {WireLimits.MaxPropertiesPerPlayer} properties");
+        RoomBroadcast<PlayerPropertyNotice>? told = registry.SetProperty(Context.ConnectionId, change.Key, change.Value);
+        if (told is { Connections.Count: > 0 })
+            await Clients.Clients(told.Connections).PlayerPropertyChanged(told.Notice);
+    }
+
+    public async Task<long> RaiseEvent(RoomEventMessage message)
+    {
+        RequireConnected();
+        if (message is null)
+            throw new RoomHubException("An event is needed");
+        if (message.Audience is not (EventAudience.All or EventAudience.Others))
+            throw new RoomHubException("An event goes to All or Others");
+        if (message.Body is string body)
+        {
+            if (body.Length > WireLimits.MaxEventBodyLength)
+                throw new RoomHubException($"An event body is at most {WireLimits.MaxEventBodyLength} characters");
+            if (!IsOneJsonValue(body))
+                throw new RoomHubException("An event body must be one JSON value");
+        }
+        if (registry.Route(Context.ConnectionId, message.Audience) is not EventRoute route)
+            throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
+        if (route.Connections.Count > 0)
+        {
+            var delivery = new RoomEventDelivery(message.Code, message.Body, route.SenderUserId, route.Sequence, clock.GetUtcNow().UtcTicks);
+            await Clients.Clients(route.Connections).EventReceived(delivery);
+        }
+        return route.Sequence;
+    }
+
+    static bool IsOneJsonValue(string body)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(body), new JsonReaderOptions { MaxDepth = 16 });
+            if (!reader.Read())
+                return false;
+            reader.Skip();
+            return !reader.Read();
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using SpotKick.Contracts;
+
+namespace SpotKick.Server.Rooms;
+
+/// <summary>
+/// Owns lobbies, rooms, masters and fill order, keyed by connection. The hub checks the caller and
+/// the message and hands over; everything the hub must then tell others comes back in the outcome.
+/// Safe to call from many threads at once. One machine keeps it in memory; spread over machines it
+/// would live in grains (one per room, one per lobby) behind this same interface.
+/// </summary>
+public interface IRoomRegistry
+{
+    /// <summary>A connection has proved who it is; it may now join rooms.</summary>
+    void Register(string connectionId, string userId, string nickName);
+
+    /// <summary>The connection is gone: leaves its room (with <paramref name="cause"/>) and forgets it.</summary>
+    LeaveOutcome? Unregister(string connectionId, DisconnectCause cause);
+
+    bool IsRegistered(string connectionId);
+
+    JoinOutcome JoinRandom(string connectionId, string lobby);
+
+    JoinOutcome Create(string connectionId, string lobby, string roomName, RoomOptions options);
+
+    /// <summary>Leaves the connection's room; null when it was in none.</summary>
+    LeaveOutcome? Leave(string connectionId, DisconnectCause cause);
+
+    /// <summary>Sets the open and visible flags of the connection's room; null when in none.</summary>
+    RoomBroadcast<RoomFlags>? SetFlags(string connectionId, RoomFlags flags);
+
+    /// <summary>Sets a custom property of the connection's player (in a room or not); tells the room when in one.</summary>
+    RoomBroadcast<PlayerPropertyNotice>? SetProperty(string connectionId, string key, string value);
+
+    /// <summary>Sets the nickname of the connection's player.</summary>
+    void SetNickName(string connectionId, string nickName);
+
+    /// <summary>The receivers of an event from the connection, and its sequence number; null when not in a room.</summary>
+    EventRoute? Route(string connectionId, EventAudience audience);
+
+    /// <summary>Whether <paramref name="userId"/> was in room <paramref name="roomId"/> (rooms are remembered for a while after they end).</summary>
+    bool WasMember(string userId, string roomId);
+
+    /// <summary>Forgets memberships older than <paramref name="olderThan"/>.</summary>
+    int ForgetMembershipsBefore(DateTimeOffset olderThan);
+
+    /// <summary>Registered connections and live rooms.</summary>
+    RegistryCounts Counts { get; }
+}

@@ -1,0 +1,21 @@
+using SpotKick.Contracts;
+
+namespace SpotKick.Server.Rooms;
+
+/// <summary>A join or create: the reply for the caller and, on success, whom to tell of the new member.</summary>
+public sealed record JoinOutcome(JoinReply Reply, RoomMember? Joined, IReadOnlyList<string> OtherConnections)
+{
+    public static JoinOutcome Fail(JoinFailure failure, string message) => new(new JoinReply(false, failure, message, null), null, []);
+}
+
+/// <summary>A player left a room: whom to tell, and the notice (with the new master, if the master passed on).</summary>
+public sealed record LeaveOutcome(string RoomId, PlayerLeftNotice Notice, IReadOnlyList<string> RemainingConnections);
+
+/// <summary>Something the members of a room must hear.</summary>
+public sealed record RoomBroadcast<T>(T Notice, IReadOnlyList<string> Connections);
+
+/// <summary>Where an event goes: the receivers' connections and the sender's user id, and the event's number in the room.</summary>
+public sealed record EventRoute(string SenderUserId, long Sequence, IReadOnlyList<string> Connections);
+
+/// <summary>Sizes of the registry.</summary>
+public readonly record struct RegistryCounts(int Connections, int Rooms, int WaitingRooms);

@@ -1,0 +1,47 @@
+using SpotKick.Contracts;
+
+namespace SpotKick.Server.Storage;
+
+/// <summary>
+/// Accounts, sessions, statistics and match reports. SQLite on one machine; the same calls would
+/// sit on PostgreSQL later. Every write is committed before the call returns.
+/// </summary>
+public interface IPlayerStore : IDisposable
+{
+    /// <summary>The account whose device secret has this hash, or null.</summary>
+    StoredAccount? FindAccountBySecret(byte[] secretHash);
+
+    /// <summary>Creates the account; when one with this secret appeared meanwhile, returns that one with <c>created</c> false.</summary>
+    (StoredAccount account, bool created) CreateAccount(byte[] secretHash, string userId, DateTimeOffset now);
+
+    void SaveSession(byte[] tokenHash, string userId, DateTimeOffset expiresAt);
+
+    /// <summary>The user of an unexpired session, or null.</summary>
+    string? FindSession(byte[] tokenHash, DateTimeOffset now);
+
+    void SetDisplayName(string userId, string displayName);
+
+    /// <summary>The stored values of these (statistic, period) keys; keys without a row are left out.</summary>
+    IReadOnlyList<StatisticValue> GetStatistics(string userId, IReadOnlyList<StatisticKey> keys);
+
+    /// <summary>
+    /// Adds one match's changes in one transaction, with the report of (<paramref name="roomId"/>,
+    /// <paramref name="userId"/>); returns null, changing nothing, when that room was reported already.
+    /// </summary>
+    IReadOnlyList<StatisticValue>? ApplyMatchReport(string userId, string roomId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now);
+
+    /// <summary>The best <paramref name="max"/> of a statistic's period: highest value first, then who got there first.</summary>
+    IReadOnlyList<LeaderboardEntry> Top(StatisticKey key, int max);
+
+    /// <summary>Accounts stored.</summary>
+    long AccountCount();
+}
+
+/// <summary>An account: its user id and display name (null until set).</summary>
+public sealed record StoredAccount(string UserId, string? DisplayName);
+
+/// <summary>A statistic in one period ("all", "2026-12", "2026-W52", "2026-12-26").</summary>
+public readonly record struct StatisticKey(string Name, string Period);
+
+/// <summary>A change to one statistic's period.</summary>
+public readonly record struct StatisticChange(StatisticKey Key, int Change);

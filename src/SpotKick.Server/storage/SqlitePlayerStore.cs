@@ -1,0 +1,224 @@
+using Microsoft.Data.Sqlite;
+using SpotKick.Contracts;
+
+namespace SpotKick.Server.Storage;
+
+/// <summary>
+/// The store in one SQLite file in WAL mode: a committed transaction survives a killed process.
+/// Writes are serialised here (SQLite takes one writer at a time anyway, and waiting on our own lock
+/// is cheaper than its busy retries); reads run on their own pooled connections beside them.
+/// </summary>
+public sealed class SqlitePlayerStore : IPlayerStore
+{
+    public const string FileName = "spotkick-server.db";
+
+    readonly string connectionString;
+    readonly string synchronous;
+    readonly object writeGate = new();
+    readonly SqliteConnection writer;
+
+    public SqlitePlayerStore(string dataDir, string synchronous = "NORMAL")
+    {
+        Directory.CreateDirectory(dataDir);
+        path = Path.Combine(dataDir, FileName);
+        this.synchronous = synchronous.Equals("FULL", StringComparison.OrdinalIgnoreCase) ? "FULL" : "NORMAL";
+        connectionString = new SqliteConnectionStringBuilder { DataSource = path, Pooling = true, DefaultTimeout = 30 }.ToString();
+        writer = Open();
+        Exec(writer, "PRAGMA journal_mode=WAL;");
+        Exec(writer, """
+            CREATE TABLE IF NOT EXISTS accounts(
+                user_id TEXT PRIMARY KEY,
+                secret_hash BLOB NOT NULL UNIQUE,
+                display_name TEXT,
+                created_at INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS sessions(
+                token_hash BLOB PRIMARY KEY,
+                user_id TEXT NOT NULL,
+                expires_at INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS statistics(
+                name TEXT NOT NULL,
+                period TEXT NOT NULL,
+                user_id TEXT NOT NULL,
+                value INTEGER NOT NULL,
+                updated_at INTEGER NOT NULL,
+                PRIMARY KEY(name, period, user_id));
+            CREATE INDEX IF NOT EXISTS statistics_board ON statistics(name, period, value DESC, updated_at);
+            CREATE TABLE IF NOT EXISTS match_reports(
+                room_id TEXT NOT NULL,
+                user_id TEXT NOT NULL,
+                reported_at INTEGER NOT NULL,
+                PRIMARY KEY(room_id, user_id));
+            """);
+    }
+
+    /// <summary>The database file.</summary>
+    public string path { get; }
+
+    SqliteConnection Open()
+    {
+        var c = new SqliteConnection(connectionString);
+        c.Open();
+        Exec(c, $"PRAGMA synchronous={synchronous}; PRAGMA foreign_keys=ON;");
+        return c;
+    }
+
+    static void Exec(SqliteConnection c, string sql)
+    {
+        using SqliteCommand cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    static SqliteCommand Command(SqliteConnection c, string sql, params (string name, object? value)[] args)
+    {
+        SqliteCommand cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        foreach ((string name, object? value) in args)
+            cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+
+    public StoredAccount? FindAccountBySecret(byte[] secretHash)
+    {
+        using SqliteConnection c = Open();
+        return FindBySecret(c, null, secretHash);
+    }
+
+    static StoredAccount? FindBySecret(SqliteConnection c, SqliteTransaction? tx, byte[] secretHash)
+    {
+        using SqliteCommand cmd = Command(c, "SELECT user_id, display_name FROM accounts WHERE secret_hash = $h", ("$h", secretHash));
+        cmd.Transaction = tx;
+        using SqliteDataReader r = cmd.ExecuteReader();
+        return r.Read() ? new StoredAccount(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1)) : null;
+    }
+
+    public (StoredAccount account, bool created) CreateAccount(byte[] secretHash, string userId, DateTimeOffset now)
+    {
+        lock (writeGate)
+        {
+            using SqliteTransaction tx = writer.BeginTransaction();
+            if (FindBySecret(writer, tx, secretHash) is StoredAccount existing)
+                return (existing, false);
+            using (SqliteCommand cmd = Command(writer, "INSERT INTO accounts(user_id, secret_hash, display_name, created_at) VALUES($u, $h, NULL, $t)",
+                ("$u", userId), ("$h", secretHash), ("$t", now.ToUnixTimeMilliseconds())))
+            {
+                cmd.Transaction = tx;
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return (new StoredAccount(userId, null), true);
+        }
+    }
+
+    public void SaveSession(byte[] tokenHash, string userId, DateTimeOffset expiresAt)
+    {
+        lock (writeGate)
+        {
+            using SqliteCommand cmd = Command(writer, "INSERT OR REPLACE INTO sessions(token_hash, user_id, expires_at) VALUES($h, $u, $e)",
+                ("$h", tokenHash), ("$u", userId), ("$e", expiresAt.ToUnixTimeMilliseconds()));
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    public string? FindSession(byte[] tokenHash, DateTimeOffset now)
+    {
+        using SqliteConnection c = Open();
+        using SqliteCommand cmd = Command(c, "SELECT user_id FROM sessions WHERE token_hash = $h AND expires_at > $n",
+            ("$h", tokenHash), ("$n", now.ToUnixTimeMilliseconds()));
+        return cmd.ExecuteScalar() as string;
+    }
+
+    public void SetDisplayName(string userId, string displayName)
+    {
+        lock (writeGate)
+        {
+            using SqliteCommand cmd = Command(writer, "UPDATE accounts SET display_name = $n WHERE user_id = $u", ("$n", displayName), ("$u", userId));
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    public IReadOnlyList<StatisticValue> GetStatistics(string userId, IReadOnlyList<StatisticKey> keys)
+    {
+        using SqliteConnection c = Open();
+        return Read(c, null, userId, keys);
+    }
+
+    static List<StatisticValue> Read(SqliteConnection c, SqliteTransaction? tx, string userId, IReadOnlyList<StatisticKey> keys)
+    {
+        var values = new List<StatisticValue>(keys.Count);
+        using SqliteCommand cmd = Command(c, "SELECT value FROM statistics WHERE name = $n AND period = $p AND user_id = $u",
+            ("$n", ""), ("$p", ""), ("$u", userId));
+        cmd.Transaction = tx;
+        foreach (StatisticKey key in keys)
+        {
+            cmd.Parameters["$n"].Value = key.Name;
+            cmd.Parameters["$p"].Value = key.Period;
+            if (cmd.ExecuteScalar() is long v)
+                values.Add(new StatisticValue(key.Name, (int)Math.Clamp(v, int.MinValue, int.MaxValue)));
+        }
+        return values;
+    }
+
+    public IReadOnlyList<StatisticValue>? ApplyMatchReport(string userId, string roomId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now)
+    {
+        long t = now.ToUnixTimeMilliseconds();
+        lock (writeGate)
+        {
+            using SqliteTransaction tx = writer.BeginTransaction();
+            using (SqliteCommand report = Command(writer, "INSERT OR IGNORE INTO match_reports(room_id, user_id, reported_at) VALUES($r, $u, $t)",
+                ("$r", roomId), ("$u", userId), ("$t", t)))
+            {
+                report.Transaction = tx;
+                if (report.ExecuteNonQuery() == 0)
+                    return null;
+            }
+            using (SqliteCommand add = Command(writer, """
+                INSERT INTO statistics(name, period, user_id, value, updated_at) VALUES($n, $p, $u, $v, $t)
+                ON CONFLICT(name, period, user_id) DO UPDATE SET value = value + excluded.value, updated_at = excluded.updated_at
+                """, ("$n", ""), ("$p", ""), ("$u", userId), ("$v", 0), ("$t", t)))
+            {
+                add.Transaction = tx;
+                foreach (StatisticChange change in changes)
+                {
+                    add.Parameters["$n"].Value = change.Key.Name;
+                    add.Parameters["$p"].Value = change.Key.Period;
+                    add.Parameters["$v"].Value = change.Change;
+                    add.ExecuteNonQuery();
+                }
+            }
+            List<StatisticValue> values = Read(writer, tx, userId, changes.Select(ch => ch.Key).ToList());
+            tx.Commit();
+            return values;
+        }
+    }
+
+    public IReadOnlyList<LeaderboardEntry> Top(StatisticKey key, int max)
+    {
+        using SqliteConnection c = Open();
+        using SqliteCommand cmd = Command(c, """
+            SELECT s.user_id, COALESCE(a.display_name, ''), s.value
+            FROM statistics s LEFT JOIN accounts a ON a.user_id = s.user_id
+            WHERE s.name = $n AND s.period = $p
+            ORDER BY s.value DESC, s.updated_at ASC, s.user_id ASC
+            LIMIT $m
+            """, ("$n", key.Name), ("$p", key.Period), ("$m", max));
+        using SqliteDataReader r = cmd.ExecuteReader();
+        var list = new List<LeaderboardEntry>(Math.Min(max, 128));
+        while (r.Read())
+            list.Add(new LeaderboardEntry(list.Count, r.GetString(0), r.GetString(1), (int)Math.Clamp(r.GetInt64(2), int.MinValue, int.MaxValue)));
+        return list;
+    }
+
+    public long AccountCount()
+    {
+        using SqliteConnection c = Open();
+        using SqliteCommand cmd = Command(c, "SELECT COUNT(*) FROM accounts");
+        return (long)cmd.ExecuteScalar()!;
+    }
+
+    public void Dispose()
+    {
+        lock (writeGate)
+            writer.Dispose();
+    }
+}

@@ -1,0 +1,42 @@
+namespace SpotKick.Model;
+
+/// <summary>
+/// Whose kick it is and how many kicks the match has had. The counters are static (the HUD and
+/// the rules read them); making the instance, once per match scene, resets them.
+/// </summary>
+public sealed class TurnManager
+{
+    /// <summary>The side that kicks now; odd turn numbers belong to Player1.</summary>
+    public static Turn currentTurn { get; private set; } = Turn.Player1;
+
+    /// <summary>The number of the current kick within the match, from 1.</summary>
+    public static int turnNumber { get; set; } = 1;
+
+    /// <summary>Raised by <see cref="SetTurn"/> with the new turn.</summary>
+    public event Action<Turn>? OnTurnChange;
+
+    public TurnManager()
+    {
+        turnNumber = 1;
+        currentTurn = Turn.Player1;
+    }
+
+    /// <summary>The pair index that files the aims and results of the current kick.</summary>
+    public static int PairIndex => (turnNumber - 1) / 2;
+
+    public void SetFirstTurn(Turn turn) => currentTurn = turn;
+
+    public void SetTurn(Turn turn)
+    {
+        currentTurn = turn;
+        OnTurnChange?.Invoke(turn);
+    }
+
+    /// <summary>Hands the kick to the other side and counts it; anything but Player2 counts as Player1.</summary>
+    public Turn GoToNextTurn()
+    {
+        currentTurn = currentTurn == Turn.Player2 ? Turn.Player1 : Turn.Player2;
+        turnNumber++;
+        return currentTurn;
+    }
+}

@@ -1,0 +1,63 @@
+namespace SpotKick.Platform.Services;
+
+/// <summary>
+/// The room service and the player backend the game uses this run, chosen once at start-up: the
+/// server given with --server, the embedded one (found on 127.0.0.1:5080 or hosted in this process),
+/// or, offline, the room of one and no backend. Callbacks of either reach the main thread through
+/// <see cref="callbacks"/>.
+/// </summary>
+public sealed class GameServices
+{
+    public GameServices(IRoomService room, IPlayerBackend backend, CallbackQueue callbacks, string? serverUrl,
+        ServerEndpoint? endpoint = null, Task<Server.Hosting.RunningServer?>? hosted = null)
+    {
+        this.room = room;
+        this.backend = backend;
+        this.callbacks = callbacks;
+        this.serverUrl = serverUrl;
+        this.endpoint = endpoint;
+        this.hosted = hosted;
+    }
+
+    readonly Task<Server.Hosting.RunningServer?>? hosted;
+
+    /// <summary>The server and whether it is up yet; null when offline.</summary>
+    public ServerEndpoint? endpoint { get; }
+
+    /// <summary>The room of one, for <c>serverMode</c> Offline (matches against the computer without the server).</summary>
+    public OfflineRoomService offlineRoom { get; } = new();
+
+    /// <summary>Whether this process hosts the server (false while still looking, or when another process hosts it).</summary>
+    public bool hostsServer => hosted is { IsCompletedSuccessfully: true, Result: not null };
+
+    /// <summary>Closes the connection and, when this process hosts the server, stops it: connected games hear that it is shutting down.</summary>
+    public async Task ShutdownAsync()
+    {
+        room.Disconnect();
+        (backend as IDisposable)?.Dispose();
+        if (hosted is not null && await hosted is Server.Hosting.RunningServer server)
+            await server.DisposeAsync();
+    }
+
+    public IRoomService room { get; }
+
+    public IPlayerBackend backend { get; }
+
+    public CallbackQueue callbacks { get; }
+
+    /// <summary>The server's base address, or null when offline.</summary>
+    public string? serverUrl { get; }
+
+    /// <summary>Whether a server is in use (false: offline room of one).</summary>
+    public bool online => serverUrl is not null;
+
+    /// <summary>The services of this run; offline until start-up chooses.</summary>
+    public static GameServices current { get; set; } = CreateOffline();
+
+    /// <summary>The room of one and a backend that always answers "offline".</summary>
+    public static GameServices CreateOffline()
+    {
+        var callbacks = new CallbackQueue();
+        return new GameServices(new OfflineRoomService(), new OfflinePlayerBackend(callbacks), callbacks, null);
+    }
+}

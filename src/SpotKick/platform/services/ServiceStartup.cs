@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using Microsoft.Extensions.Logging;
+using SpotKick.Contracts;
+using SpotKick.Server.Hosting;
+
+namespace SpotKick.Platform.Services;
+
+/// <summary>
+/// Chooses the services of a run, once, without making the first frame wait: with a server given,
+/// that one; else the embedded one, looked for on 127.0.0.1:5080 and, when nobody answers there,
+/// hosted in this process on that port with its database in the data folder. The looking and the
+/// hosting run in the background; the clients wait for them on <see cref="ServerEndpoint.ready"/>.
+/// </summary>
+public static class ServiceStartup
+{
+    public static readonly string EmbeddedUrl = $"http://127.0.0.1:{ServerRoutes.DefaultPort}";
+
+    static readonly TimeSpan probeTimeout = TimeSpan.FromMilliseconds(700);
+
+    /// <summary>Starts finding or hosting the server and returns the services at once.</summary>
+    public static GameServices Begin(string? serverUrl, string dataDir, RoomServiceSettings settings, string titleId = HttpPlayerBackend.DefaultTitleId)
+    {
+        var callbacks = new CallbackQueue();
+        var hosted = new TaskCompletionSource<RunningServer?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task<bool> ready;
+        string url;
+        if (serverUrl is not null)
+        {
+            url = serverUrl.TrimEnd('/');
+            ready = Task.Run(async () =>
+            {
+                hosted.TrySetResult(null);
+                bool up = await Probe(url, settings);
+                if (!up)
+                    Log.Warning("Services", $"No SpotKick server answers at {url}");
+                return up;
+            });
+        }
+        else
+        {
+            url = EmbeddedUrl;
+            ready = Task.Run(() => FindOrHost(dataDir, settings, titleId, hosted));
+        }
+        var endpoint = new ServerEndpoint(url, ready);
+        var backend = new HttpPlayerBackend(endpoint, titleId, callbacks);
+        var room = new SignalRRoomService(endpoint, () => backend.sessionToken, callbacks);
+        return new GameServices(room, backend, callbacks, url, endpoint, hosted.Task);
+    }
+
+    static async Task<bool> FindOrHost(string dataDir, RoomServiceSettings settings, string titleId, TaskCompletionSource<RunningServer?> hosted)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (await Probe(EmbeddedUrl, settings))
+            {
+                hosted.TrySetResult(null);
+                Log.Info("Services", $"Found a SpotKick server at {EmbeddedUrl} in {watch.ElapsedMilliseconds} ms");
+                return true;
+            }
+            try
+            {
+                RunningServer server = await ServerHost.StartAsync([], new ServerHostSettings
+                {
+                    Urls = [EmbeddedUrl],
+                    ReadSettingsFile = false,
+                    Overrides = new Dictionary<string, string?>
+                    {
+                        ["SpotKick:DataDir"] = Path.Combine(dataDir, "server"),
+                        ["SpotKick:AppId"] = settings.appId,
+                        ["SpotKick:AppVersion"] = settings.appVersion,
+                        ["SpotKick:TitleId"] = titleId,
+                    },
+                    ConfigureLogging = b => b.AddProvider(new GameLogProvider()),
+                });
+                hosted.TrySetResult(server);
+                Log.Info("Services", $"Hosting the SpotKick server in this process at {server.url} in {watch.ElapsedMilliseconds} ms");
+                return true;
+            }
+            catch (IOException e)
+            {
+                // Another game took the port between our look and our start: look again.
+                Log.Info("Services", $"Port {ServerRoutes.DefaultPort} is taken ({e.Message}); looking again");
+            }
+            catch (Exception e) when (e is InvalidOperationException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+            {
+                Log.Error("Services", $"Cannot host the server: {e.Message}");
+                break;
+            }
+        }
+        hosted.TrySetResult(null);
+        Log.Warning("Services", $"No server on {EmbeddedUrl} and none could be hosted; online play is unavailable");
+        return false;
+    }
+
+    /// <summary>Whether a SpotKick server of this version answers its health check at <paramref name="url"/>.</summary>
+    public static async Task<bool> Probe(string url, RoomServiceSettings settings)
+    {
+        using var http = new HttpClient { Timeout = probeTimeout };
+        try
+        {
+            HealthReply? health = await http.GetFromJsonAsync<HealthReply>(url + ServerRoutes.Health);
+            if (health?.Status != "ok")
+                return false;
+            if (health.AppVersion != settings.appVersion)
+                Log.Warning("Services", $"The server at {url} is version {health.AppVersion}; this game is {settings.appVersion}");
+            return true;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,430 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Threading.Channels;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Client;
+using SpotKick.Contracts;
+
+namespace SpotKick.Platform.Services;
+
+/// <summary>
+/// The room service over SignalR. What the game sees (room, players, master) changes only on the
+/// main thread, inside the callbacks posted to <see cref="CallbackQueue"/>. Calls to the server go
+/// out one at a time in the order made, so a card set before a join is there when the join lands.
+/// </summary>
+public sealed class SignalRRoomService : IRoomService
+{
+    /// <summary>The server pings every 2 s; silence for 6 s means the connection is gone.</summary>
+    public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(2);
+
+    public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(6);
+
+    readonly ServerEndpoint endpoint;
+    readonly Func<string?> token;
+    readonly CallbackQueue callbacks;
+    readonly List<RoomPlayer> roomPlayers = new();
+    RoomPlayer local = new("", "", isLocal: true);
+    HubConnection? connection;
+    Channel<Func<HubConnection, Task>>? outgoing;
+    volatile DisconnectNotice? farewell;
+    volatile bool leaving;
+    string nick = "";
+
+    public SignalRRoomService(ServerEndpoint endpoint, Func<string?> token, CallbackQueue callbacks)
+    {
+        this.endpoint = endpoint;
+        this.token = token;
+        this.callbacks = callbacks;
+    }
+
+    public bool isConnected { get; private set; }
+
+    public string userId => local.userId;
+
+    public string nickName
+    {
+        get => nick;
+        set
+        {
+            nick = value ?? "";
+            local.nickName = nick;
+            if (isConnected && nick.Length > 0)
+                Send(async c => ApplyNick(await c.InvokeAsync<string>(nameof(IRoomHub.SetNickName), nick)));
+        }
+    }
+
+    public bool inRoom => currentRoom is not null;
+
+    public RoomDetails? currentRoom { get; private set; }
+
+    public string? lastRoomId { get; private set; }
+
+    public bool isMasterClient => inRoom && local.isMasterClient;
+
+    public int playerCount => inRoom ? roomPlayers.Count : 0;
+
+    public IReadOnlyList<RoomPlayer> players => roomPlayers;
+
+    public event Action? ConnectedToMaster;
+
+    public event Action<DisconnectCause, string>? Disconnected;
+
+    public event Action<JoinFailure, string>? JoinRandomFailed;
+
+    public event Action<JoinFailure, string>? CreateRoomFailed;
+
+    public event Action? JoinedRoom;
+
+    public event Action<RoomPlayer>? PlayerEnteredRoom;
+
+    public event Action<string>? PlayerLeftRoom;
+
+    public event Action<RoomPlayer, string>? PlayerPropertiesChanged;
+
+    public event Action<string>? MasterClientSwitched;
+
+    public event Action<RoomEvent>? EventReceived;
+
+    public void ConnectUsingSettings(RoomServiceSettings settings)
+    {
+        HubConnection? old = connection;
+        connection = null;
+        if (old is not null)
+            _ = old.DisposeAsync().AsTask();
+        leaving = false;
+        farewell = null;
+        _ = ConnectAsync(settings);
+    }
+
+    async Task ConnectAsync(RoomServiceSettings settings)
+    {
+        var watch = Stopwatch.StartNew();
+        HubConnection? hub = null;
+        try
+        {
+            if (!await endpoint.ready)
+            {
+                Post(() => Lost(DisconnectCause.NetworkError, "The server cannot be reached"));
+                return;
+            }
+            string? session = token();
+            if (string.IsNullOrEmpty(session))
+            {
+                Post(() => Lost(DisconnectCause.Unauthorized, "Log in before connecting to the room service"));
+                return;
+            }
+            hub = new HubConnectionBuilder()
+                .WithUrl(endpoint.url + ServerRoutes.RoomHub, o =>
+                {
+                    o.Transports = HttpTransportType.WebSockets;
+                    o.SkipNegotiation = true;
+                    o.AccessTokenProvider = () => Task.FromResult<string?>(session);
+                })
+                .WithKeepAliveInterval(KeepAlive)
+                .WithServerTimeout(ServerTimeout)
+                .Build();
+            Listen(hub);
+            await hub.StartAsync();
+            ConnectReply reply = await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest(settings.appId, settings.appVersion));
+            if (!reply.Ok)
+            {
+                farewell = new DisconnectNotice(reply.Cause, reply.Message);
+                await hub.DisposeAsync();
+                Post(() => Lost(reply.Cause, reply.Message));
+                return;
+            }
+            var queue = Channel.CreateUnbounded<Func<HubConnection, Task>>(new UnboundedChannelOptions { SingleReader = true });
+            Post(() =>
+            {
+                connection = hub;
+                outgoing = queue;
+                _ = Pump(hub, queue);
+                RoomPlayer before = local;
+                local = new RoomPlayer(reply.UserId, nick.Length > 0 ? nick : reply.NickName, isLocal: true);
+                isConnected = true;
+                // Properties set before the connection go up now, ahead of any join.
+                foreach (KeyValuePair<string, string> kv in before.customProperties)
+                    SetLocalPlayerProperty(kv.Key, kv.Value);
+                Log.Info("Room", $"Connected to the room service at {endpoint.url} as {reply.UserId} in {watch.ElapsedMilliseconds} ms");
+                if (nick.Length > 0)
+                    nickName = nick;
+                ConnectedToMaster?.Invoke();
+            });
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or HubException
+            or OperationCanceledException or System.Net.WebSockets.WebSocketException)
+        {
+            if (hub is not null)
+                await hub.DisposeAsync();
+            DisconnectCause cause = farewell?.Cause
+                ?? (e is HttpRequestException { StatusCode: System.Net.HttpStatusCode.Unauthorized } || e.Message.Contains("401", StringComparison.Ordinal)
+                    ? DisconnectCause.Unauthorized : DisconnectCause.NetworkError);
+            string message = farewell?.Message ?? (cause == DisconnectCause.Unauthorized ? "The session is not valid: log in again" : $"The room service cannot be reached: {e.Message}");
+            Post(() => Lost(cause, message));
+        }
+    }
+
+    void Listen(HubConnection hub)
+    {
+        hub.On<RoomState>(nameof(IRoomClient.JoinedRoom), room => Post(() => OnJoined(room)));
+        hub.On<RoomMember>(nameof(IRoomClient.PlayerEntered), m => Post(() => OnEntered(m)));
+        hub.On<PlayerLeftNotice>(nameof(IRoomClient.PlayerLeft), n => Post(() => OnLeft(n)));
+        hub.On<PlayerPropertyNotice>(nameof(IRoomClient.PlayerPropertyChanged), n => Post(() => OnProperty(n)));
+        hub.On<string>(nameof(IRoomClient.MasterChanged), m => Post(() => OnMaster(m)));
+        hub.On<RoomFlags>(nameof(IRoomClient.RoomFlagsChanged), f => Post(() => OnFlags(f)));
+        hub.On<RoomEventDelivery>(nameof(IRoomClient.EventReceived), d =>
+        {
+            var e = new RoomEvent(d.Code, DecodeBody(d.Body), d.SenderUserId);
+            Post(() => OnEvent(e));
+        });
+        hub.On<DisconnectNotice>(nameof(IRoomClient.Disconnecting), n => farewell = n);
+        hub.Closed += e =>
+        {
+            DisconnectCause cause = farewell?.Cause ?? (leaving ? DisconnectCause.ClientLeft
+                : e?.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) == true ? DisconnectCause.Timeout
+                : e is null ? DisconnectCause.ClientLeft : DisconnectCause.NetworkError);
+            string message = farewell?.Message ?? (cause switch
+            {
+                DisconnectCause.ClientLeft => "Disconnected",
+                DisconnectCause.Timeout => "The server stopped answering",
+                _ => $"The connection was lost: {e?.Message}",
+            });
+            Post(() =>
+            {
+                if (connection == hub)
+                    Lost(cause, message);
+            });
+            return Task.CompletedTask;
+        };
+    }
+
+    public void Disconnect()
+    {
+        leaving = true;
+        HubConnection? hub = connection;
+        if (hub is null)
+            return;
+        _ = hub.StopAsync();
+    }
+
+    void Lost(DisconnectCause cause, string message)
+    {
+        bool was = isConnected || connection is not null;
+        isConnected = false;
+        connection = null;
+        outgoing?.Writer.TryComplete();
+        outgoing = null;
+        ClearRoom();
+        Log.Info("Room", $"Disconnected from the room service: {cause}: {message}");
+        if (was || cause != DisconnectCause.None)
+            Disconnected?.Invoke(cause, message);
+    }
+
+    public void JoinRandomRoom(string lobby)
+    {
+        if (!Send(async c =>
+        {
+            JoinReply reply = await c.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinRandomRoom), new JoinRandomRequest(lobby));
+            if (!reply.Ok)
+                Post(() => JoinRandomFailed?.Invoke(reply.Failure, reply.Message));
+        }, e => JoinRandomFailed?.Invoke(JoinFailure.InvalidRequest, e)))
+            Post(() => JoinRandomFailed?.Invoke(JoinFailure.InvalidRequest, "Not connected to the room service"));
+    }
+
+    public void CreateRoom(string roomName, RoomOptions options, string lobby)
+    {
+        if (!Send(async c =>
+        {
+            JoinReply reply = await c.InvokeAsync<JoinReply>(nameof(IRoomHub.CreateRoom), new CreateRoomRequest(lobby, roomName, options));
+            if (!reply.Ok)
+                Post(() => CreateRoomFailed?.Invoke(reply.Failure, reply.Message));
+        }, e => CreateRoomFailed?.Invoke(JoinFailure.InvalidRequest, e)))
+            Post(() => CreateRoomFailed?.Invoke(JoinFailure.InvalidRequest, "Not connected to the room service"));
+    }
+
+    public void SetRoomFlags(bool isOpen, bool isVisible)
+    {
+        if (currentRoom is null)
+            return;
+        currentRoom.isOpen = isOpen;
+        currentRoom.isVisible = isVisible;
+        Send(c => c.InvokeAsync(nameof(IRoomHub.SetRoomFlags), new RoomFlags(isOpen, isVisible)));
+    }
+
+    public void SetLocalPlayerProperty(string key, string value)
+    {
+        local.customProperties[key] = value;
+        Send(async c =>
+        {
+            await c.InvokeAsync(nameof(IRoomHub.SetPlayerProperty), new PlayerPropertyChange(key, value));
+            Post(() => PlayerPropertiesChanged?.Invoke(local, key));
+        });
+    }
+
+    public bool RaiseEvent(byte code, object? content, EventReceivers receivers)
+    {
+        if (!inRoom || outgoing is null)
+        {
+            Log.Warning("Room", $"Event {code} not sent: not in a room");
+            return false;
+        }
+        var message = new RoomEventMessage(code, EncodeBody(content), receivers == EventReceivers.All ? EventAudience.All : EventAudience.Others);
+        return Send(c => c.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), message));
+    }
+
+    public void LeaveRoom()
+    {
+        if (!inRoom)
+            return;
+        ClearRoom();
+        Send(c => c.InvokeAsync(nameof(IRoomHub.LeaveRoom)));
+    }
+
+    bool Send(Func<HubConnection, Task> call, Action<string>? onError = null)
+    {
+        Channel<Func<HubConnection, Task>>? queue = outgoing;
+        if (queue is null)
+            return false;
+        return queue.Writer.TryWrite(async c =>
+        {
+            try
+            {
+                await call(c);
+            }
+            catch (Exception e) when (e is HubException or IOException or InvalidOperationException or OperationCanceledException
+                or System.Net.WebSockets.WebSocketException)
+            {
+                Log.Warning("Room", $"The room service refused a call: {e.Message}");
+                if (onError is not null)
+                    Post(() => onError(e.Message));
+            }
+        });
+    }
+
+    static async Task Pump(HubConnection hub, Channel<Func<HubConnection, Task>> queue)
+    {
+        await foreach (Func<HubConnection, Task> call in queue.Reader.ReadAllAsync())
+            await call(hub);
+    }
+
+    void ApplyNick(string clean) => Post(() => local.nickName = clean);
+
+    void OnJoined(RoomState room)
+    {
+        roomPlayers.Clear();
+        currentRoom = new RoomDetails(room.RoomId, room.Name, room.Lobby, room.MaxPlayers) { isOpen = room.IsOpen, isVisible = room.IsVisible };
+        lastRoomId = room.RoomId;
+        foreach (RoomMember m in room.Members)
+            roomPlayers.Add(m.UserId == local.userId ? Refresh(local, m) : Refresh(new RoomPlayer(m.UserId, m.NickName, false), m));
+        Log.Info("Room", $"Joined room {room.Name} ({room.RoomId}) in \"{room.Lobby}\" with {room.Members.Count} players");
+        JoinedRoom?.Invoke();
+    }
+
+    static RoomPlayer Refresh(RoomPlayer p, RoomMember m)
+    {
+        p.isMasterClient = m.IsMaster;
+        if (!p.isLocal)
+        {
+            p.nickName = m.NickName;
+            foreach (KeyValuePair<string, string> kv in m.Properties)
+                p.customProperties[kv.Key] = kv.Value;
+        }
+        return p;
+    }
+
+    void OnEntered(RoomMember m)
+    {
+        if (!inRoom)
+            return;
+        RoomPlayer p = Refresh(new RoomPlayer(m.UserId, m.NickName, false), m);
+        roomPlayers.Add(p);
+        PlayerEnteredRoom?.Invoke(p);
+    }
+
+    void OnLeft(PlayerLeftNotice n)
+    {
+        if (!inRoom)
+            return;
+        roomPlayers.RemoveAll(p => p.userId == n.UserId);
+        PlayerLeftRoom?.Invoke(n.UserId);
+    }
+
+    void OnMaster(string masterId)
+    {
+        if (!inRoom)
+            return;
+        foreach (RoomPlayer p in roomPlayers)
+            p.isMasterClient = p.userId == masterId;
+        MasterClientSwitched?.Invoke(masterId);
+    }
+
+    void OnFlags(RoomFlags f)
+    {
+        if (currentRoom is null)
+            return;
+        currentRoom.isOpen = f.IsOpen;
+        currentRoom.isVisible = f.IsVisible;
+    }
+
+    void OnProperty(PlayerPropertyNotice n)
+    {
+        if (n.UserId == local.userId || !inRoom)
+            return;
+        if (roomPlayers.Find(p => p.userId == n.UserId) is RoomPlayer p)
+        {
+            p.customProperties[n.Key] = n.Value;
+            PlayerPropertiesChanged?.Invoke(p, n.Key);
+        }
+    }
+
+    void OnEvent(RoomEvent e)
+    {
+        if (inRoom)
+            EventReceived?.Invoke(e);
+    }
+
+    void ClearRoom()
+    {
+        currentRoom = null;
+        roomPlayers.Clear();
+        local.isMasterClient = false;
+    }
+
+    void Post(Action a) => callbacks.Post(a);
+
+    /// <summary>The content as one JSON value: a text as a JSON string, a whole number as a number, nothing as null.</summary>
+    public static string? EncodeBody(object? content) => content switch
+    {
+        null => null,
+        string s => JsonSerializer.Serialize(s),
+        int i => i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => JsonSerializer.Serialize(content),
+    };
+
+    /// <summary>A body back to content: a JSON string to its text, a whole number to an int, null to nothing.</summary>
+    public static object? DecodeBody(string? body)
+    {
+        if (body is null)
+            return null;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(body);
+            JsonElement root = doc.RootElement;
+            return root.ValueKind switch
+            {
+                JsonValueKind.String => root.GetString(),
+                JsonValueKind.Number when root.TryGetInt32(out int i) => i,
+                JsonValueKind.Number => root.GetDouble(),
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                JsonValueKind.Null => null,
+                _ => root.GetRawText(),
+            };
+        }
+        catch (JsonException)
+        {
+            return body;
+        }
+    }
+}

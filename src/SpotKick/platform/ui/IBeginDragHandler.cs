@@ -1,7 +1,0 @@
-namespace SpotKick.Platform.UI;
-
-/// <summary>Told when a press on this element has moved past the drag threshold.</summary>
-public interface IBeginDragHandler
-{
-    void OnBeginDrag(PointerEventData data);
-}

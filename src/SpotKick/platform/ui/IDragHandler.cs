@@ -1,7 +1,0 @@
-namespace SpotKick.Platform.UI;
-
-/// <summary>Told every frame the pointer moves during a drag that began on this element.</summary>
-public interface IDragHandler
-{
-    void OnDrag(PointerEventData data);
-}

@@ -1,7 +1,0 @@
-namespace SpotKick.Platform.UI;
-
-/// <summary>Told when a drag that began on this element is released.</summary>
-public interface IEndDragHandler
-{
-    void OnEndDrag(PointerEventData data);
-}

@@ -1,7 +1,0 @@
-namespace SpotKick.Platform.UI;
-
-/// <summary>Told when the pointer goes down on this element (or on a child that does not handle it).</summary>
-public interface IPointerDownHandler
-{
-    void OnPointerDown(PointerEventData data);
-}

@@ -1,7 +1,0 @@
-namespace SpotKick.Platform.UI;
-
-/// <summary>Told when a press that went down on this element is released, wherever the pointer is.</summary>
-public interface IPointerUpHandler
-{
-    void OnPointerUp(PointerEventData data);
-}

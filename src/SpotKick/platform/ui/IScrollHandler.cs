@@ -1,7 +1,0 @@
-namespace SpotKick.Platform.UI;
-
-/// <summary>Told when the mouse wheel turns over this element.</summary>
-public interface IScrollHandler
-{
-    void OnScroll(PointerEventData data);
-}

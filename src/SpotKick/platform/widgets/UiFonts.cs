@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Text;
+using Raylib_cs;
+
+namespace SpotKick.Platform.Widgets;
+
+/// <summary>
+/// The system's sans-serif font (regular and bold, found through fontconfig) as raylib atlases at
+/// a few pixel sizes with Latin, Arabic and the Arabic presentation forms; raylib's own font when
+/// no file is found. Text is measured from the glyph advances once the fonts are loaded (a window
+/// is open); before that, and always when headless, from an estimate of 0.55 × size per character.
+/// </summary>
+internal static class UiFonts
+{
+    const float EstimatedAdvance = 0.55f;
+    const int MeasureSize = 72;
+    static readonly int[] Sizes = { 20, 32, 48, 72 };
+    static readonly Dictionary<(bool bold, int size), Entry> fonts = new();
+    static int[]? codepoints;
+    static string? regularPath;
+    static string? boldPath;
+    static bool loaded;
+
+    /// <summary>Bumped when the fonts become available, so cached text layouts are redone.</summary>
+    internal static int generation;
+
+    sealed class Entry
+    {
+        public Font font;
+        public bool isDefault;
+        public readonly Dictionary<int, float> advances = new();
+        public float missingAdvance;
+    }
+
+    /// <summary>Finds and loads the fonts the first time a window draws the UI.</summary>
+    internal static void EnsureLoaded()
+    {
+        if (loaded)
+            return;
+        loaded = true;
+        regularPath = FindFont("sans");
+        boldPath = FindFont("sans:bold") ?? regularPath;
+        if (regularPath is null)
+            Log.Warning("UI", "No system font found through fontconfig; using raylib's font (Latin only)");
+        else
+            Log.Info("UI", $"UI font {regularPath}, bold {boldPath}");
+        // Every atlas now, while the scene loads: building one the first time a size is drawn
+        // stalled a match frame by up to 80 ms.
+        foreach (int size in Sizes)
+        {
+            EntryFor(false, size);
+            EntryFor(true, size);
+        }
+        generation++;
+    }
+
+    /// <summary>Frees the atlases; call before the window closes.</summary>
+    internal static void Unload()
+    {
+        foreach (Entry e in fonts.Values)
+        {
+            if (!e.isDefault)
+                Raylib.UnloadFont(e.font);
+        }
+        fonts.Clear();
+        loaded = false;
+        generation++;
+    }
+
+    /// <summary>The atlas to draw <paramref name="pixelSize"/> text with: the smallest loaded size at least that big.</summary>
+    internal static Font Get(bool bold, float pixelSize, out float spacing)
+    {
+        Entry e = EntryFor(bold, pixelSize);
+        spacing = e.isDefault ? pixelSize / 10f : 0f;
+        return e.font;
+    }
+
+    /// <summary>Width of one line of codepoints at <paramref name="size"/> (canvas units).</summary>
+    internal static float Measure(ReadOnlySpan<int> line, float size, bool bold)
+    {
+        if (line.Length == 0)
+            return 0f;
+        if (!loaded)
+            return line.Length * EstimatedAdvance * size;
+        return MeasureWith(EntryFor(bold, MeasureSize), line, size);
+    }
+
+    /// <summary>Width of one line drawn with the atlas used at <paramref name="pixelSize"/>, in pixels.</summary>
+    internal static float MeasureDrawn(ReadOnlySpan<int> line, float pixelSize, bool bold)
+    {
+        if (line.Length == 0)
+            return 0f;
+        return MeasureWith(EntryFor(bold, pixelSize), line, pixelSize);
+    }
+
+    /// <summary>The codepoints of a line, without the invisible direction and joining marks the atlases lack.</summary>
+    internal static int[] Codepoints(string text)
+    {
+        var list = new List<int>(text.Length);
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            int v = r.Value;
+            if (v is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0xFEFF or (>= 0x202A and <= 0x202E) or (>= 0x2066 and <= 0x2069))
+                continue;
+            list.Add(v);
+        }
+        return list.ToArray();
+    }
+
+    static float MeasureWith(Entry e, ReadOnlySpan<int> line, float size)
+    {
+        float baseSize = e.font.BaseSize > 0 ? e.font.BaseSize : 10f;
+        float sum = 0f;
+        foreach (int cp in line)
+            sum += e.advances.TryGetValue(cp, out float a) ? a : e.missingAdvance;
+        float spacing = e.isDefault ? size / 10f : 0f;
+        return sum * size / baseSize + spacing * (line.Length - 1);
+    }
+
+    static Entry EntryFor(bool bold, float pixelSize)
+    {
+        int size = Sizes[^1];
+        foreach (int s in Sizes)
+        {
+            if (s >= pixelSize - 0.5f)
+            {
+                size = s;
+                break;
+            }
+        }
+        if (fonts.TryGetValue((bold, size), out Entry? e))
+            return e;
+        e = Load(bold ? boldPath : regularPath, size);
+        fonts[(bold, size)] = e;
+        return e;
+    }
+
+    static unsafe Entry Load(string? path, int size)
+    {
+        var e = new Entry();
+        Font font = default;
+        if (path is not null)
+        {
+            int[] cps = codepoints ??= BuildCodepoints();
+            font = Raylib.LoadFontEx(path, size, cps, cps.Length);
+            if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+            {
+                Log.Warning("UI", $"Could not load font {path} at {size}px; using raylib's font");
+                font = default;
+            }
+        }
+        if (font.GlyphCount <= 0)
+        {
+            font = Raylib.GetFontDefault();
+            e.isDefault = true;
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        e.font = font;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            GlyphInfo g = font.Glyphs[i];
+            float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
+            e.advances[g.Value] = adv;
+            if (g.Value == '?')
+                e.missingAdvance = adv;
+        }
+        if (e.missingAdvance == 0f)
+            e.missingAdvance = font.BaseSize * EstimatedAdvance;
+        return e;
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to)
+        {
+            for (int c = from; c <= to; c++)
+                list.Add(c);
+        }
+        Range(0x20, 0x7E);
+        Range(0xA0, 0xFF);
+        Range(0x600, 0x6FF);
+        // Presentation forms A up to the Persian letters (peh, tcheh, jeh, keheh, gaf, farsi yeh); the rest are ligatures the font lacks.
+        Range(0xFB50, 0xFBFF);
+        Range(0xFE70, 0xFEFF);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713, 0x2715 });
+        return list.ToArray();
+    }
+
+    static string? FindFont(string pattern)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("%{file}");
+            info.ArgumentList.Add(pattern);
+            using Process? p = Process.Start(info);
+            if (p is null)
+                return null;
+            string output = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000))
+                return null;
+            return output.Length > 0 && File.Exists(output) ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning("UI", $"fc-match failed: {e.Message}");
+            return null;
+        }
+    }
+}

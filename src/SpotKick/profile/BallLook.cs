@@ -1,6 +1,0 @@
-using SpotKick.Platform.Rendering;
-
-namespace SpotKick.Profile;
-
-/// <summary>A ball: the panel colours and their pattern.</summary>
-public sealed record BallLook(Color32 primary, Color32 secondary, BallPattern pattern) : ItemLook;

@@ -1,6 +1,0 @@
-using SpotKick.Platform.Rendering;
-
-namespace SpotKick.Profile;
-
-/// <summary>A dress: shirt colours, their pattern, and the shirt number in its colour.</summary>
-public sealed record DressLook(Color32 primary, Color32 secondary, DressPattern pattern, Color32 numberColour, int number) : ItemLook;

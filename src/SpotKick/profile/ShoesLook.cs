@@ -1,6 +1,0 @@
-using SpotKick.Platform.Rendering;
-
-namespace SpotKick.Profile;
-
-/// <summary>A pair of shoes: the upper, the sole and studs, and the side stripes.</summary>
-public sealed record ShoesLook(Color32 primary, Color32 sole, Color32 stripe) : ItemLook;

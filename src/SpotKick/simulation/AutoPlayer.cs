@@ -1,0 +1,349 @@
+using SpotKick.Match;
+using SpotKick.Model;
+using System.Numerics;
+using SpotKick.Platform.Physics;
+using SpotKick.Platform.Rendering;
+using SpotKick.Platform.Runtime;
+
+namespace SpotKick.Simulation;
+
+/// <summary>
+/// Plays the local side through injected pointer input, as a person at the screen would: as
+/// kicker, a swipe from the ball with a varied speed, height and bend, aimed with the same
+/// arithmetic the game applies to a swipe; as keeper, a press on the keeper and, after a human
+/// reaction time, a release where the ball is about to cross the goal.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    const float GroundY = -4.1f;
+
+    public PenaltySceneScript? scene;
+
+    /// <summary>Spread, in metres, of where a swipe really sends the ball around the aimed point.</summary>
+    public float kickError = 2.1f;
+
+    /// <summary>The same spread for penalties.</summary>
+    public float penaltyKickError = 2.6f;
+
+    /// <summary>Share of penalties aimed at a corner rather than nearer the middle, where the computer keeper stays more often than not.</summary>
+    public float penaltyCornerShare = 0.9f;
+
+    /// <summary>Spread, in metres, of the keeper's guess of the crossing point.</summary>
+    public float keepError = 0.6f;
+
+    /// <summary>How often the keeper reads the shot the wrong way and goes to the other side.</summary>
+    public float wrongGuess = 0.15f;
+
+    /// <summary>Shortest and longest reaction, in real seconds, from the strike to the release.</summary>
+    public float minReaction = 0.2f;
+
+    public float maxReaction = 0.5f;
+
+    RandomSource random = new(1);
+    readonly List<Vector2> swipe = new();
+    int swipeFrame = -1;
+    float kickAt = -1f;
+    GameState lastState = GameState.None;
+    int kickNumber = -1;
+    bool pressedKeeper;
+    float pressAt = -1f;
+    float releaseAt = -1f;
+    float struckAt = -1f;
+    float sampleAt;
+    Vector3 sampleVelocity;
+    Vector2 pointer;
+
+    protected override void Awake() => random = new RandomSource(gameObject.engine.Random.Int(1, int.MaxValue - 1));
+
+    protected override void Update()
+    {
+        if (scene is null || scene.ball is null || scene.mainCamera is not Camera cam)
+            return;
+        Engine engine = gameObject.engine;
+        GameState state = scene.gameState;
+        if (state != lastState)
+        {
+            OnStateEntered(state);
+            lastState = state;
+        }
+        if (state == GameState.End)
+            return;
+        if (scene.localKicks)
+            Kick(cam, engine, state);
+        else
+            Keep(cam, engine, state);
+    }
+
+    void OnStateEntered(GameState state)
+    {
+        if (state == GameState.Ready && kickNumber != TurnManager.turnNumber)
+        {
+            kickNumber = TurnManager.turnNumber;
+            kickAt = -1f;
+            swipeFrame = -1;
+            pressedKeeper = false;
+            pressAt = releaseAt = struckAt = -1f;
+        }
+        if (state == GameState.Shoot && scene?.ball?.rigidbody is { } body)
+        {
+            struckAt = gameObject.engine.Time.time;
+            sampleAt = struckAt;
+            sampleVelocity = body.velocity;
+        }
+    }
+
+    void Inject(Vector2 at, bool pressed)
+    {
+        pointer = at;
+        gameObject.engine.Input.InjectPointer(at, pressed);
+    }
+
+    void Kick(Camera cam, Engine engine, GameState state)
+    {
+        float now = engine.Time.time;
+        if (swipeFrame >= 0)
+        {
+            swipeFrame++;
+            if (swipeFrame < swipe.Count)
+            {
+                Inject(swipe[swipeFrame], swipeFrame < swipe.Count - 1);
+                return;
+            }
+            swipeFrame = -1;
+            // A swipe the game turned down leaves the kick ready: think again and retry.
+            kickAt = state == GameState.Ready ? now + random.Float(0.4f, 1.0f) : float.MaxValue;
+            return;
+        }
+        if (state != GameState.Ready)
+            return;
+        if (kickAt < 0f)
+        {
+            // Let the turn delay and the camera's zoom finish before reaching for the ball.
+            kickAt = now + random.Float(1.7f, 3.2f);
+            return;
+        }
+        if (now < kickAt)
+            return;
+        PlanSwipe(cam);
+        swipeFrame = 0;
+        Inject(swipe[0], true);
+    }
+
+    void Keep(Camera cam, Engine engine, GameState state)
+    {
+        float real = engine.Time.realtimeSinceStartup;
+        if (scene!.keeperState != KeeperState.Aiming)
+        {
+            if (releaseAt >= 0f && scene.keeperState == KeeperState.Jumping)
+                releaseAt = -1f;
+            return;
+        }
+        Transform? keeper = scene.currentKeeperPlayer?.keeper?.transform;
+        if (keeper is null)
+            return;
+        if (!pressedKeeper)
+        {
+            // Watching the run-up, the keeper presses just before the strike, so that the slow
+            // motion of his sharpness covers the flight.
+            if (pressAt < 0f)
+                pressAt = engine.Time.time + random.Float(1.55f, 2.0f);
+            if (engine.Time.time < pressAt)
+                return;
+            Vector3 s = cam.WorldToScreenPoint(keeper.position + new Vector3(0f, 1f, 0f));
+            if (s.Z <= 0f)
+                return;
+            Inject(new Vector2(s.X, s.Y), true);
+            pressedKeeper = true;
+            return;
+        }
+        if (!scene.startAimingKeeper)
+        {
+            // The press missed the keeper: let go and try again.
+            Inject(pointer, false);
+            pressedKeeper = false;
+            pressAt = engine.Time.time + 0.1f;
+            return;
+        }
+        if (state != GameState.Shoot)
+            return;
+        Ball ball = scene.ball!;
+        Rigidbody? body = ball.rigidbody;
+        float now = engine.Time.time;
+        if (releaseAt < 0f)
+        {
+            releaseAt = real + random.Float(minReaction, maxReaction);
+            return;
+        }
+        // The eye needs a moment of flight to see the ball bend.
+        if (real < releaseAt || now - struckAt < 0.16f)
+        {
+            if (now - sampleAt > 0.12f && body is not null)
+            {
+                sampleAt = now;
+                sampleVelocity = body.velocity;
+            }
+            return;
+        }
+        Vector3 velocity = body?.velocity ?? Vector3.Zero;
+        float mass = body?.mass ?? 0.43f;
+        float watched = now - sampleAt;
+        float bend = watched > 0.03f ? (velocity.X - sampleVelocity.X) / watched * mass : 0f;
+        float bendLeft = Math.Clamp(Ball.maxArcTime - (now - struckAt), 0f, Ball.maxArcTime - 0.1f);
+        Vector3 crossing = velocity.Z > 0.5f
+            ? ShotPredictor.Crossing(ball.transform.position, velocity, Vector3.Zero, bend, 0f, bendLeft,
+                mass, body?.drag ?? 0f, 0.2f, GroundY, PenaltySceneScript.DiveSurfaceZ)
+            : ball.transform.position;
+        crossing += new Vector3(Noise(keepError), Noise(keepError), 0f);
+        if (random.Value < wrongGuess)
+            crossing.X = -crossing.X;
+        crossing.Z = PenaltySceneScript.DiveSurfaceZ;
+        crossing.Y = Math.Clamp(crossing.Y, GroundY + 0.2f, 1.2f);
+        crossing.X = Math.Clamp(crossing.X, -6.2f, 6.2f);
+        Vector3 screen = cam.WorldToScreenPoint(crossing);
+        Inject(new Vector2(screen.X, screen.Y), false);
+        releaseAt = float.MaxValue;
+    }
+
+    float Noise(float spread) => (random.Float(-1f, 1f) + random.Float(-1f, 1f)) * 0.5f * spread * 2f;
+
+    /// <summary>Chooses a target in the goal and a swipe that the game will turn into a shot at it.</summary>
+    void PlanSwipe(Camera cam)
+    {
+        Ball ball = scene!.ball!;
+        var card = scene.currentKickerPlayer?.userProperty;
+        int power = card?.totalPower ?? 0;
+        float height = cam.pixelHeight;
+        Vector3 ballPos = ball.transform.position;
+        Vector3 ballScreen = cam.WorldToScreenPoint(ballPos);
+        Vector2 start = new Vector2(ballScreen.X, ballScreen.Y) + new Vector2(random.Float(-4f, 4f), random.Float(-4f, 4f));
+
+        // Mostly the corners, where a keeper cannot reach, sometimes nearer the middle. From the
+        // spot nearly always a corner, and with a wider spread: some of them go wide.
+        bool wall = PenaltySceneScript.gameType == GameType.FreeKick;
+        float cornerShare = wall ? 0.7f : penaltyCornerShare;
+        float targetX = (random.Value < 0.5f ? -1f : 1f) * (random.Value < cornerShare ? random.Float(3.5f, 5.3f) : random.Float(0f, 3.5f));
+        int frames = random.Int(2, random.Value < 0.7f ? 14 : 36);
+        float normalPower = MatchRules.SwipePower(power, (frames - 1) * (1f / 60f));
+        // Over a wall a free kick wants height; a penalty takes any.
+        float normalHeight = wall && random.Value < 0.8f ? random.Float(0.8f, 1f) : random.Float(0.12f, 0.95f);
+        Vector2 end0 = new(start.X, start.Y + normalHeight * height / MatchRules.ElevationDivisor);
+
+        AimingDirection bend = AimingDirection.None;
+        int curveAttribute = 0;
+        float bendChance = wall ? 0.75f : 0.6f;
+        if (targetX < -1.5f && random.Value < bendChance)
+        {
+            bend = AimingDirection.Left;
+            curveAttribute = card?.totalOutKat ?? 0;
+        }
+        else if (targetX > 1.5f && random.Value < bendChance)
+        {
+            bend = AimingDirection.Right;
+            curveAttribute = card?.totalInKat ?? 0;
+        }
+        if (curveAttribute == 0)
+            bend = AimingDirection.None;
+        float hook = random.Float(15f, 70f);
+
+        float aimTarget = targetX + Noise(wall ? kickError : penaltyKickError);
+        float aimX = cam.WorldToScreenPoint(new Vector3(aimTarget, -3f, 54f)).X;
+        float previousX = aimX + 40f;
+        float previousError = Miss(cam, ball, start, end0, aimX + 40f, bend, hook, normalPower, normalHeight, card, aimTarget);
+        for (int i = 0; i < 8; i++)
+        {
+            float error = Miss(cam, ball, start, end0, aimX, bend, hook, normalPower, normalHeight, card, aimTarget);
+            if (MathF.Abs(error) < 0.02f || error == previousError)
+                break;
+            float next = aimX - error * (aimX - previousX) / (error - previousError);
+            previousX = aimX;
+            previousError = error;
+            aimX = Math.Clamp(next, -4f * cam.pixelWidth, 5f * cam.pixelWidth);
+        }
+        if (bend == AimingDirection.Left && aimX > start.X - 12f || bend == AimingDirection.Right && aimX < start.X + 12f)
+        {
+            bend = AimingDirection.None;
+            aimX = cam.WorldToScreenPoint(new Vector3(aimTarget, -3f, 54f)).X;
+        }
+        BuildPath(start, end0, aimX, bend, hook, frames);
+    }
+
+    /// <summary>How far the planned swipe's shot crosses the goal line beside <paramref name="targetX"/>.</summary>
+    float Miss(Camera cam, Ball ball, Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook,
+        float normalPower, float normalHeight, Online.UserProperty? card, float targetX)
+    {
+        (Vector2 corner, Vector2 end) = Corners(start, end0, aimX, bend, hook);
+        Vector2 aimPoint = bend == AimingDirection.None ? end : corner;
+        Vector3 direction = Vector3.One;
+        foreach (RaycastHit hit in gameObject.engine.Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(aimPoint, 0f)), float.PositiveInfinity, scene!.raycastMask))
+        {
+            if (hit.tag != Tags.Ball && hit.tag != Tags.BallTrigger)
+            {
+                direction = hit.point - ball.transform.position;
+                break;
+            }
+        }
+        direction = Vector3.Normalize(direction);
+        Vector2 maxLeft = bend == AimingDirection.Left ? corner : (end.X < start.X ? end : start);
+        Vector2 maxRight = bend == AimingDirection.Right ? corner : (end.X > start.X ? end : start);
+        float kat = bend == AimingDirection.None ? 0f
+            : MatchRules.CalculateKat(start, end, maxLeft, maxRight, bend, normalPower, card?.totalInKat ?? 0, card?.totalOutKat ?? 0);
+        Vector3 strike = MatchRules.StrikeVector(direction, normalHeight, normalPower, scene.distancePowerFactor,
+            scene.shootPowerFactor, scene.maxHeightAngleByDistance, out _);
+        Rigidbody? body = ball.rigidbody;
+        Vector3 crossing = ShotPredictor.Crossing(ball.transform.position, Vector3.Zero, strike, kat, (card?.totalArc ?? 0) * 0.25f,
+            Ball.maxArcTime, body?.mass ?? 0.43f, body?.drag ?? 0f, 0.2f, GroundY, 50f);
+        return crossing.X - targetX;
+    }
+
+    /// <summary>The bend's corner (aimed at) and the end of the swipe.</summary>
+    static (Vector2 corner, Vector2 end) Corners(Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook)
+    {
+        float midY = (start.Y + end0.Y) * 0.5f;
+        return bend switch
+        {
+            AimingDirection.Left => (new Vector2(aimX, midY), new Vector2(aimX + hook, end0.Y)),
+            AimingDirection.Right => (new Vector2(aimX, midY), new Vector2(aimX - hook, end0.Y)),
+            _ => (new Vector2(aimX, midY), new Vector2(aimX, end0.Y)),
+        };
+    }
+
+    void BuildPath(Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook, int frames)
+    {
+        (Vector2 corner, Vector2 end) = Corners(start, end0, aimX, bend, hook);
+        swipe.Clear();
+        swipe.Add(start);
+        if (bend == AimingDirection.None)
+        {
+            // Keep within the bend threshold until the last frame, which lands on the aimed end.
+            for (int i = 1; i <= frames; i++)
+            {
+                float t = i / (float)frames;
+                var p = Vector2.Lerp(start, end, t);
+                if (i < frames)
+                    p.X = start.X + Math.Clamp(p.X - start.X, -9f, 9f);
+                swipe.Add(p);
+            }
+            return;
+        }
+        float first = Vector2.Distance(start, corner);
+        float second = Vector2.Distance(corner, end);
+        int cornerFrame = Math.Clamp((int)MathF.Round(frames * first / (first + second)), 1, frames - 1);
+        for (int i = 1; i <= cornerFrame; i++)
+            swipe.Add(Vector2.Lerp(start, corner, i / (float)cornerFrame));
+        for (int i = cornerFrame + 1; i <= frames; i++)
+            swipe.Add(Vector2.Lerp(corner, end, (i - cornerFrame) / (float)(frames - cornerFrame)));
+    }
+
+    /// <summary>From now on every match scene that loads in <paramref name="engine"/> is played by the automatic player.</summary>
+    public static void PlayEveryMatch(Engine engine)
+    {
+        engine.Scenes.sceneLoaded += _ =>
+        {
+            foreach (PenaltySceneScript scene in engine.FindObjectsOfType<PenaltySceneScript>())
+            {
+                if (scene.GetComponent<AutoPlayer>() is null)
+                    scene.AddComponent<AutoPlayer>().scene = scene;
+            }
+        };
+    }
+}

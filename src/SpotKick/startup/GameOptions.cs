@@ -1,0 +1,188 @@
+using System.Globalization;
+
+namespace SpotKick.Startup;
+
+/// <summary>The command line of the game.</summary>
+public sealed record GameOptions
+{
+    public const string Usage = """
+        usage: dotnet run --project src/SpotKick -- [options]
+          (no options)         play, from the intro, in a window
+          --headless           no window and no drawing; frames run at 1/60 s as fast as possible
+          --data-dir DIR       the profile folder (default $XDG_DATA_HOME/spotkick or ~/.local/share/spotkick)
+          --scene NAME         start in this scene (IntroScene, FirstPageMenu, Menu, FreeKickScene)
+          --frames N           run N frames, then exit
+          --screenshot FILE    save the last frame as a PNG (with --frames N; 60 frames if not given)
+          --stats              on exit, print frame times: frames= mean_ms= p50_ms= p99_ms= max_ms= later_max_ms=
+          --match TYPE         start straight in an offline match against the computer (penalty or freekick)
+          --autoplay           the local side is played by the automatic player
+          --simulate N         with --headless: play N matches with the automatic player, print results
+          --seed S             the random seed of --simulate (default 1)
+          --workers K          processes that share the matches of --simulate (default: one per core)
+          --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
+          --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)
+          --help               this text
+        """;
+
+    /// <summary>Frames drawn before a screenshot when no --frames is given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public bool headless { get; init; }
+
+    public string? dataDir { get; init; }
+
+    public string? scene { get; init; }
+
+    public int? frames { get; init; }
+
+    public string? screenshot { get; init; }
+
+    public bool stats { get; init; }
+
+    public bool help { get; init; }
+
+    /// <summary>"penalty" or "freekick": an offline match against the computer.</summary>
+    public string? match { get; init; }
+
+    public bool autoplay { get; init; }
+
+    public int? simulate { get; init; }
+
+    public int? seed { get; init; }
+
+    public int? workers { get; init; }
+
+    /// <summary>A simulation worker's share of the matches: every <c>of</c>-th one from <c>share</c>.</summary>
+    public (int share, int of)? slice { get; init; }
+
+    /// <summary>--commentary on|off: turns the commentator's voice and captions on or off, and keeps that choice.</summary>
+    public bool? commentary { get; init; }
+
+    /// <summary>--server URL: the server to use instead of the embedded one.</summary>
+    public string? server { get; init; }
+
+    /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
+    {
+        options = new GameOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            switch (arg)
+            {
+                case "--headless":
+                case "--stats":
+                case "--autoplay":
+                case "--help":
+                case "-h":
+                    if (inline is not null)
+                        return Fail($"{arg} takes no value", out error);
+                    options = arg switch
+                    {
+                        "--headless" => options with { headless = true },
+                        "--stats" => options with { stats = true },
+                        "--autoplay" => options with { autoplay = true },
+                        _ => options with { help = true },
+                    };
+                    break;
+                case "--match":
+                case "--commentary":
+                case "--simulate":
+                case "--seed":
+                case "--workers":
+                case "--slice":
+                    string? given = inline ?? (i + 1 < args.Count ? args[++i] : null);
+                    if (string.IsNullOrWhiteSpace(given))
+                        return Fail($"{arg} needs a value", out error);
+                    if (arg == "--slice")
+                    {
+                        string[] parts = given.Split('/');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int share)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int of) || of < 1 || share >= of)
+                            return Fail($"--slice is SHARE/COUNT with SHARE below COUNT, got \"{given}\"", out error);
+                        options = options with { slice = (share, of) };
+                    }
+                    else if (arg == "--match")
+                    {
+                        if (given is not ("penalty" or "freekick"))
+                            return Fail($"--match is penalty or freekick, got \"{given}\"", out error);
+                        options = options with { match = given };
+                    }
+                    else if (arg == "--commentary")
+                    {
+                        if (given is not ("on" or "off"))
+                            return Fail($"--commentary is on or off, got \"{given}\"", out error);
+                        options = options with { commentary = given == "on" };
+                    }
+                    else if (!int.TryParse(given, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) || (arg != "--seed" && number < 1))
+                    {
+                        return Fail($"{arg} needs a whole number{(arg != "--seed" ? " of at least 1" : "")}, got \"{given}\"", out error);
+                    }
+                    else
+                    {
+                        options = arg switch
+                        {
+                            "--simulate" => options with { simulate = number },
+                            "--workers" => options with { workers = number },
+                            _ => options with { seed = number },
+                        };
+                    }
+                    break;
+                case "--data-dir":
+                case "--server":
+                case "--scene":
+                case "--screenshot":
+                case "--frames":
+                    string? value = inline ?? (i + 1 < args.Count ? args[++i] : null);
+                    if (string.IsNullOrWhiteSpace(value))
+                        return Fail($"{arg} needs a value", out error);
+                    switch (arg)
+                    {
+                        case "--data-dir":
+                            options = options with { dataDir = value };
+                            break;
+                        case "--server":
+                            if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https"))
+                                return Fail($"--server needs an http or https address, got \"{value}\"", out error);
+                            options = options with { server = value.TrimEnd('/') };
+                            break;
+                        case "--scene":
+                            options = options with { scene = value };
+                            break;
+                        case "--screenshot":
+                            options = options with { screenshot = value };
+                            break;
+                        default:
+                            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                                return Fail($"--frames needs a whole number of at least 1, got \"{value}\"", out error);
+                            options = options with { frames = n };
+                            break;
+                    }
+                    break;
+                default:
+                    return Fail($"unknown option \"{args[i]}\"", out error);
+            }
+        }
+        if (options.headless && options.screenshot is not null)
+            return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
+        if (options.simulate is not null && !options.headless)
+            return Fail("--simulate runs headless: add --headless", out error);
+        if (options.screenshot is not null && options.frames is null)
+            options = options with { frames = DefaultScreenshotFrames };
+        return true;
+    }
+
+    static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

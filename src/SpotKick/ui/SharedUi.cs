@@ -1,0 +1,133 @@
+using SpotKick.Content.Audio;
+using SpotKick.Platform.Audio;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Widgets;
+using SpotKick.Profile;
+
+namespace SpotKick.UI;
+
+/// <summary>
+/// The services on the persistent UI root that every scene shares: message box, notification
+/// line, waiting panel, transition effect, collect animation and the one-shot sound source.
+/// </summary>
+public static class SharedUi
+{
+    /// <summary>The shared message box; set by <see cref="Start"/>.</summary>
+    public static QelMessegeBox MessegeBox = null!;
+
+    /// <summary>The shared notification line.</summary>
+    public static QelNotification notificationMessage = null!;
+
+    /// <summary>The shared waiting panel.</summary>
+    public static WaitingPanelScriptQel waitingPanel = null!;
+
+    /// <summary>The full-screen transition effect.</summary>
+    public static ChangePanelEffectScript changePanelEffect = null!;
+
+    /// <summary>The collect animation.</summary>
+    public static QelCollectManager collectManager = null!;
+
+    /// <summary>The shared source of one-shot UI sounds, on the root's child "AudioSource"; none until the sound source exists.</summary>
+    public static AudioSource? AudioPlayer;
+
+    /// <summary>Finds or creates the persistent UI root in the current engine and fills the references; returns the root.</summary>
+    public static GameObject Start()
+    {
+        Engine engine = Engine.Current;
+        GameObject root = engine.FindIncludingInactive(CanvasQelTemplate.RootName)
+            ?? engine.FindIncludingInactive(CanvasQelTemplate.RootName + "(Clone)")
+            ?? Component.Instantiate(CanvasQelTemplate.Template);
+        Component.DontDestroyOnLoad(root);
+
+        MessegeBox = Piece<QelMessegeBox>(root, CanvasQelTemplate.MessageBoxName)!;
+        notificationMessage = Piece<QelNotification>(root, CanvasQelTemplate.NotificationName)!;
+        changePanelEffect = Piece<ChangePanelEffectScript>(root, CanvasQelTemplate.ChangeEffectName)!;
+        waitingPanel = Piece<WaitingPanelScriptQel>(root, CanvasQelTemplate.WaitingName)!;
+        collectManager = Piece<QelCollectManager>(root, CanvasQelTemplate.CollectName)!;
+
+        GameObject? audioHolder = Piece<GameObject>(root, CanvasQelTemplate.AudioSourceName, required: false);
+        if (audioHolder is not null)
+            AudioPlayer = audioHolder.GetComponent<AudioSource>() ?? NewOneShotSource(audioHolder);
+        Button.ClickSound = PlayButtonClick;
+        LockPanelScript.defaultBinding ??= ProfileLocks;
+        return root;
+    }
+
+    /// <summary>Shows a start-up problem in the message box, when there is one.</summary>
+    public static void ShowProblem(string problem)
+    {
+        if (MessegeBox is { isDestroyed: false })
+            MessegeBox.SetMessege(problem, "", "Warning", true);
+    }
+
+    /// <summary>Drops every reference, so the next <see cref="Start"/> fills them from a fresh root.</summary>
+    public static void ResetForTests()
+    {
+        MessegeBox = null!;
+        notificationMessage = null!;
+        waitingPanel = null!;
+        changePanelEffect = null!;
+        collectManager = null!;
+        AudioPlayer = null;
+        if (ReferenceEquals(LockPanelScript.defaultBinding, ProfileLocks))
+            LockPanelScript.defaultBinding = null;
+    }
+
+    /// <summary>Lock overlays read and open the profile's locks.</summary>
+    static readonly LockBinding ProfileLocks = new()
+    {
+        find = name => LockOf(name) is { } info ? new LockOverlayInfo(info.levelRequierd2Unlock, info.cost) : null,
+        getState = name => LockOf(name)?.Unlock ?? 2,
+        setState = (name, state) =>
+        {
+            if (LockOf(name) is { } info)
+                info.Unlock = state;
+        },
+        playerLevel = () => Setting.lastLevel,
+        tryBuy = (name, _) => Enum.TryParse(name, out LocksName id) && LockManager.TryBuyLock(id, presentedNow: true).opened,
+    };
+
+    static LockInfo? LockOf(string name) => Enum.TryParse(name, out LocksName id) ? LockManager.Find(id) : null;
+
+    static void PlayButtonClick()
+    {
+        if (AudioPlayer is { isDestroyed: false } player && SoundBank.Get(SoundBank.ButtonClick) is { } click)
+            player.PlayOneShot(click);
+    }
+
+    static AudioSource NewOneShotSource(GameObject holder)
+    {
+        var source = holder.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
+    /// <summary>The <typeparamref name="T"/> on the root's child <paramref name="childName"/>, searched at any depth.</summary>
+    public static T? Piece<T>(GameObject root, string childName, bool required = true) where T : class
+    {
+        Transform? child = FindDeep(root.transform, childName);
+        if (child is null)
+        {
+            Platform.Log.Error("UI", $"The UI root {root.name} has no {childName}");
+            return null;
+        }
+        if (child.gameObject is T itself)
+            return itself;
+        T? found = child.gameObject.GetComponent<T>();
+        if (found is null && required)
+            Platform.Log.Error("UI", $"{childName} on the UI root has no {typeof(T).Name}");
+        return found;
+    }
+
+    static Transform? FindDeep(Transform t, string childName)
+    {
+        foreach (Transform c in t.Children)
+        {
+            if (c.name == childName)
+                return c;
+            if (FindDeep(c, childName) is Transform deeper)
+                return deeper;
+        }
+        return null;
+    }
+}
