@@ -1,3 +1,4 @@
+using SpotKick.Content.Audio;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -55,9 +56,13 @@ public static class Program
         StartupUi.Install();
         Application.isHeadless = options.headless;
         // A still menu should cost next to nothing, so the match's code is compiled ahead only
-        // once a match is on its way: at launch for a direct start, else when one loads.
+        // once a match is on its way: at launch for a direct start, else when one starts loading. A direct
+        // start also makes the match's sounds aside while the window opens.
         if (!options.headless && scene == Setting.GameScene)
+        {
             JitWarmup.Start();
+            _ = Task.Run(SoundBank.BuildAll);
+        }
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
         using PreferenceStore store = PreferenceStore.Open(dataDir);
@@ -85,7 +90,7 @@ public static class Program
             if (options.autoplay)
                 AutoPlayer.PlayEveryMatch(engine);
             if (!options.headless)
-                engine.Scenes.sceneLoaded += name =>
+                engine.Scenes.sceneLoading += name =>
                 {
                     if (name == Setting.GameScene)
                         JitWarmup.Start();

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using SpotKick.Platform.Input;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.Platform.Window;
 
@@ -78,6 +80,7 @@ public static class GameWindow
             renderer.Prepare(engine);
         }
         engine.Scenes.sceneLoaded += OnLoaded;
+        engine.Scenes.sceneLoading += ShowLoadingView;
         try
         {
             for (int frame = 1; ; frame++)
@@ -109,7 +112,25 @@ public static class GameWindow
         finally
         {
             engine.Scenes.sceneLoaded -= OnLoaded;
+            engine.Scenes.sceneLoading -= ShowLoadingView;
         }
+    }
+
+    // A scene takes about a second to build; meanwhile the window shows this rather than the old
+    // scene frozen in mid-move.
+    static void ShowLoadingView(string scene)
+    {
+        const string text = "Loading…";
+        UiFonts.EnsureLoaded();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(17, 20, 33, 255));
+        Font font = UiFonts.Get(true, 32f, out float spacing);
+        int[] codepoints = UiFonts.Codepoints(text);
+        float width = UiFonts.MeasureDrawn(codepoints, 32f, true);
+        Raylib.DrawTextEx(font, text, new Vector2((Raylib.GetScreenWidth() - width) * 0.5f, Raylib.GetScreenHeight() * 0.5f - 16f),
+            32f, spacing, new Color(200, 208, 230, 255));
+        Raylib.EndDrawing();
+        Log.Info("Window", $"Loading {scene}");
     }
 
     // Frames start on 1/60 s slots; a late frame starts on the next free slot rather than catching up.
