@@ -3,7 +3,6 @@ using System.Numerics;
 using Raylib_cs;
 using SpotKick.Platform.Runtime;
 using Graphic = SpotKick.Platform.Widgets.Graphic;
-using UiFonts = SpotKick.Platform.Widgets.UiFonts;
 using UiTextureCache = SpotKick.Platform.Widgets.UiTextureCache;
 
 namespace SpotKick.Platform.Rendering;
@@ -114,9 +113,8 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     public void Prepare(Engine engine)
     {
         long started = Stopwatch.GetTimestamp();
-        shaders ??= CreateShaders();
-        UiFonts.EnsureLoaded();
         var looks = new HashSet<(Mesh, Material)>();
+        var graphics = new List<Graphic>();
         IReadOnlyList<GameObject> objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -139,11 +137,17 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
                         looks.Add((Billboard.Quad, e.material));
                         break;
                     case Graphic g:
-                        UiTextureCache.Warm(g);
+                        graphics.Add(g);
                         break;
                 }
             }
         }
+        // A scene with nothing of its own to show (the intro) is left alone: its first frame comes sooner.
+        bool ui = Widgets.EventSystem.For(engine).Canvases.Count > 0;
+        if (looks.Count == 0 && !ui)
+            return;
+        if (looks.Count > 0)
+            shaders ??= CreateShaders();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -169,7 +173,10 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         screenProjection = Rlgl.GetMatrixProjection();
         screenModelView = Rlgl.GetMatrixModelview();
         RestoreState();
-        UiTextureCache.WarmText();
+        if (ui)
+            UiTextureCache.WarmText();
+        foreach (Graphic g in graphics)
+            UiTextureCache.Warm(g);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
         Log.Info("Render", $"Scene readied in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms: {looks.Count} looks, {meshes.Count} meshes, {textures.Count} textures");
@@ -212,7 +219,6 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
 
     void Draw3D(Engine engine, Camera cam)
     {
-        shaders ??= CreateShaders();
         Vector3 camPos = cam.transform.position;
         Quaternion camRot = cam.transform.rotation;
         Matrix4x4 view = CameraMath.View(camPos, camRot);
@@ -221,6 +227,14 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Vector3 camForward = Vector3.Transform(Vector3.UnitZ, camRot);
 
         Collect(engine, camPos, camRot, camForward);
+        if (opaque.Count == 0 && transparent.Count == 0)
+        {
+            lastVertexCount = 0;
+            lastDrawCalls = 0;
+            return;
+        }
+        // Compiled on first need: a scene with nothing in 3D (the intro) starts sooner without them.
+        shaders ??= CreateShaders();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
