@@ -85,6 +85,11 @@ public sealed partial class PenaltySceneScript
 
     void OnAimEvent(string? json)
     {
+        if (matchOver)
+        {
+            Log.Info(LogSource, "An aim after the end of the match was dropped");
+            return;
+        }
         if (!GameJson.TryDeserialize(json, out AimData? aim, out string? error))
         {
             Log.Error(LogSource, $"Unreadable aim: {error}");
@@ -192,6 +197,11 @@ public sealed partial class PenaltySceneScript
 
     void OnShootEvent(string? json)
     {
+        if (matchOver)
+        {
+            Log.Info(LogSource, "A shot result after the end of the match was dropped");
+            return;
+        }
         if (!GameJson.TryDeserialize(json, out ShootData? data, out string? error))
         {
             Log.Error(LogSource, $"Unreadable shot result: {error}");
@@ -220,7 +230,18 @@ public sealed partial class PenaltySceneScript
             Log.Error(LogSource, $"Unreadable payout: {error}");
             return;
         }
-        endPanel?.ShowPanel(data);
+        if (payoutShown)
+        {
+            Log.Warning(LogSource, "A second payout for this match was dropped");
+            return;
+        }
+        if (!matchOver)
+        {
+            // The master ended the match before this device did: it ends here too, paid by that record.
+            StopTheMatch();
+            StartCoroutine(SetEndState());
+        }
+        ShowPayout(data);
         roomService?.LeaveRoom();
     }
 
@@ -255,7 +276,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>Without the room service an aim is filed at once instead of travelling.</summary>
     public void OfflineAimEvent(AimData aimData)
     {
-        if (!ValidIndex(aimData.index))
+        if (matchOver || !ValidIndex(aimData.index))
             return;
         if (aimData.isAiData)
         {
