@@ -1,4 +1,5 @@
 using SpotKick.Content.Audio;
+using SpotKick.Content.Characters;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -8,6 +9,7 @@ using SpotKick.Platform.Window;
 using SpotKick.Profile;
 using SpotKick.Scenes;
 using SpotKick.Simulation;
+using SpotKick.Staging.Hud;
 using SpotKick.Startup;
 
 namespace SpotKick;
@@ -57,11 +59,18 @@ public static class Program
         Application.isHeadless = options.headless;
         // A still menu should cost next to nothing, so the match's code is compiled ahead only
         // once a match is on its way: at launch for a direct start, else when one starts loading. A direct
-        // start also makes the match's sounds aside while the window opens.
+        // start also makes the match's sounds, HUD pictures and animations aside while the window opens.
         if (!options.headless && scene == Setting.GameScene)
         {
             JitWarmup.Start();
             _ = Task.Run(SoundBank.BuildAll);
+            _ = Task.Run(static () =>
+            {
+                _ = HudPictures.Shared;
+                _ = KickerAnimations.Controller;
+                _ = KeeperAnimations.Controller;
+                _ = DefenderAnimations.Controller;
+            });
         }
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));

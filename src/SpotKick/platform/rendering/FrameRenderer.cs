@@ -153,9 +153,15 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         var collapsed = Matrix4x4.CreateScale(0f);
+        // The rasteriser compiles per shader, texture and blending, not per mesh: one small draw
+        // of each such state is enough, while every mesh is uploaded.
+        var states = new HashSet<(Texture?, bool, bool, bool)>();
+        GpuMesh? quad = looks.Count > 0 ? MeshFor(Billboard.Quad) : null;
         foreach ((Mesh mesh, Material material) in looks)
         {
-            if (MeshFor(mesh) is not GpuMesh gpu)
+            if (MeshFor(mesh) is null || quad is not GpuMesh gpu)
+                continue;
+            if (!states.Add((material.mainTexture, material.specular > 0f, material.transparent, material.additive)))
                 continue;
             if (material.transparent || material.additive)
             {
@@ -179,7 +185,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
             UiTextureCache.Warm(g);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
-        Log.Info("Render", $"Scene readied in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms: {looks.Count} looks, {meshes.Count} meshes, {textures.Count} textures");
+        Log.Info("Render", $"Scene readied in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms: {looks.Count} looks in {states.Count} states, {meshes.Count} meshes, {textures.Count} textures");
     }
 
     // A frame with no 3D world to draw whose UI is the same as the last one's is not drawn again:
