@@ -1,3 +1,5 @@
+using SpotKick.Content.Audio;
+using SpotKick.Content.Characters;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -9,6 +11,7 @@ using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.Scenes;
 using SpotKick.Simulation;
+using SpotKick.Staging.Hud;
 using SpotKick.Startup;
 
 namespace SpotKick;
@@ -55,6 +58,22 @@ public static class Program
             return Refuse(folderError);
 
         StartupUi.Install();
+        Application.isHeadless = options.headless;
+        // A still menu should cost next to nothing, so the match's code is compiled ahead only
+        // once a match is on its way: at launch for a direct start, else when one starts loading. A direct
+        // start also makes the match's sounds, HUD pictures and animations aside while the window opens.
+        if (!options.headless && scene == Setting.GameScene)
+        {
+            JitWarmup.Start();
+            _ = Task.Run(SoundBank.BuildAll);
+            _ = Task.Run(static () =>
+            {
+                _ = HudPictures.Shared;
+                _ = KickerAnimations.Controller;
+                _ = KeeperAnimations.Controller;
+                _ = DefenderAnimations.Controller;
+            });
+        }
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
         using PreferenceStore store = PreferenceStore.Open(dataDir);
@@ -98,6 +117,12 @@ public static class Program
                 AutoPlayer.PlayEveryMatch(engine);
             if (options.reviewViews is string reviewFolder)
                 ViewReview.Attach(engine, reviewFolder);
+            if (!options.headless)
+                engine.Scenes.sceneLoading += name =>
+                {
+                    if (name == Setting.GameScene)
+                        JitWarmup.Start();
+                };
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
             var host = new HostSettings(scene, options.frames, options.screenshot);
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);

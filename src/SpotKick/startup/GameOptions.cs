@@ -13,7 +13,7 @@ public sealed record GameOptions
           --scene NAME         start in this scene (IntroScene, FirstPageMenu, Menu, FreeKickScene)
           --frames N           run N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames N; 60 frames if not given)
-          --stats              on exit, print frame times: frames= mean_ms= p50_ms= p99_ms= max_ms=
+          --stats              on exit, print frame times: frames= mean_ms= p50_ms= p99_ms= max_ms= later_max_ms=
           --match TYPE         start straight in an offline match against the computer (penalty or freekick)
           --practice N         start straight in practice level N (1 to 5), whatever the profile's progress
           --autoplay           the local side is played by the automatic player
