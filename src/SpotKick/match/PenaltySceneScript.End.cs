@@ -37,6 +37,12 @@ public sealed partial class PenaltySceneScript
             OfflineEnd();
             return;
         }
+        if (pendingEndGameData is EndGameData early && !otherPlayerLeave)
+        {
+            pendingEndGameData = null;
+            ShowEnd(early);
+            return;
+        }
         if (roomService is not IRoomService room || (!room.isMasterClient && !otherPlayerLeave))
             return;
         EndGameData data = otherPlayerLeave ? ProcessEndGameWin() : ProcessEndGame();
@@ -95,6 +101,9 @@ public sealed partial class PenaltySceneScript
         return data;
     }
 
+    /// <summary>Sends a cup change to the player backend's statistics (the lobby's); the builder hands it in.</summary>
+    public Action<int>? reportCups;
+
     /// <summary>The player leaves the match early, at a cost in cups.</summary>
     public void LeaveGame()
     {
@@ -102,6 +111,8 @@ public sealed partial class PenaltySceneScript
             roomService?.LeaveRoom();
         (int cups, int xp) = MatchRules.Pay(PayoutRule.LeftEarly, 0, 0, Random);
         lastResult?.Invoke(cups, xp);
+        if (serverMode == ServerMode.Online)
+            reportCups?.Invoke(cups);
         Log.Info(LogSource, $"Left the match: {cups} cups for the statistics");
         ui.HideWaiting();
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);

@@ -220,9 +220,43 @@ public sealed partial class PenaltySceneScript
             Log.Error(LogSource, $"Unreadable payout: {error}");
             return;
         }
+        if (gameStateValue != GameState.End)
+        {
+            // The kicking device is a shot behind: the payout waits until this device has seen the last kick too.
+            Log.Info(LogSource, "The payout came before the last kick was replayed here; it is shown at the end");
+            pendingEndGameData = data;
+            StartCoroutine(EndAtTheLatest());
+            return;
+        }
+        ShowEnd(data);
+    }
+
+    /// <summary>A payout that waits for the local end, and this many seconds at most.</summary>
+    const float PendingEndLimit = 15f;
+
+    EndGameData? pendingEndGameData;
+
+    IEnumerator EndAtTheLatest()
+    {
+        yield return new WaitForSeconds(PendingEndLimit);
+        if (gameStateValue != GameState.End && pendingEndGameData is not null)
+        {
+            Log.Warning(LogSource, "The last kick was not over in time; the payout is shown now");
+            ProcessEnd(false);
+        }
+    }
+
+    void ShowEnd(EndGameData data)
+    {
+        lastEndGameData = data;
+        Log.Info(LogSource, $"Payout received: player1ID={data.player1ID ?? "(none)"} {data.player1Cup}/{data.player1XP} {data.player2Cup}/{data.player2XP}");
         endPanel?.ShowPanel(data);
+        MatchEnded?.Invoke(data);
         roomService?.LeaveRoom();
     }
+
+    /// <summary>Raised when the payout of an online match is shown, with the record.</summary>
+    public event Action<EndGameData>? MatchEnded;
 
     /// <summary>A direct message to the other player, against a person only.</summary>
     public void SendDirectMessage(DirectMessageData directMessage)
