@@ -55,7 +55,8 @@ public sealed partial class PenaltySceneScript
 
     void OnPlayerLeftRoom(string userId)
     {
-        if (gameStateValue == GameState.End)
+        // After the master's payout the master leaves; this device only has the last replay left to show.
+        if (gameStateValue == GameState.End || pendingEndGameData is not null)
             return;
         ui.Notify(RtlShaper.Shape("The opponent left the match"));
         ProcessEnd(true);

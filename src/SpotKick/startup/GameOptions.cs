@@ -16,6 +16,8 @@ public sealed record GameOptions
           --stats              on exit, print frame times: frames= mean_ms= p50_ms= p99_ms= max_ms=
           --match TYPE         start straight in an offline match against the computer (penalty or freekick)
           --autoplay           the local side is played by the automatic player
+          --duel TYPE          with --autoplay: search online from the menu for a TYPE match (penalty or freekick),
+                               play it, print its record and exit (headless frames then keep to real time)
           --simulate N         with --headless: play N matches with the automatic player, print results
           --seed S             the random seed of --simulate (default 1)
           --workers K          processes that share the matches of --simulate (default: one per core)
@@ -45,6 +47,9 @@ public sealed record GameOptions
     public string? match { get; init; }
 
     public bool autoplay { get; init; }
+
+    /// <summary>"penalty" or "freekick": with --autoplay, one online match of that type through the lobby, then exit.</summary>
+    public string? duel { get; init; }
 
     public int? simulate { get; init; }
 
@@ -94,6 +99,7 @@ public sealed record GameOptions
                     };
                     break;
                 case "--match":
+                case "--duel":
                 case "--commentary":
                 case "--simulate":
                 case "--seed":
@@ -110,11 +116,11 @@ public sealed record GameOptions
                             return Fail($"--slice is SHARE/COUNT with SHARE below COUNT, got \"{given}\"", out error);
                         options = options with { slice = (share, of) };
                     }
-                    else if (arg == "--match")
+                    else if (arg is "--match" or "--duel")
                     {
                         if (given is not ("penalty" or "freekick"))
-                            return Fail($"--match is penalty or freekick, got \"{given}\"", out error);
-                        options = options with { match = given };
+                            return Fail($"{arg} is penalty or freekick, got \"{given}\"", out error);
+                        options = arg == "--match" ? options with { match = given } : options with { duel = given };
                     }
                     else if (arg == "--commentary")
                     {
@@ -175,6 +181,8 @@ public sealed record GameOptions
             return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
         if (options.simulate is not null && !options.headless)
             return Fail("--simulate runs headless: add --headless", out error);
+        if (options.duel is not null && (!options.autoplay || options.match is not null || options.simulate is not null))
+            return Fail("--duel needs --autoplay and goes online: it cannot be used with --match or --simulate", out error);
         if (options.screenshot is not null && options.frames is null)
             options = options with { frames = DefaultScreenshotFrames };
         return true;
