@@ -62,7 +62,8 @@ public sealed class LobbyManager : Component
 
     protected override void Awake()
     {
-        if (instance is { isDestroyed: false } other && other != this)
+        // A lobby of an engine that has stopped running (an earlier test's) does not count.
+        if (instance is { isDestroyed: false } other && other != this && other.gameObject.engine == gameObject.engine)
         {
             Log.Error(LogSource, "A second lobby manager was made; it removes itself");
             Destroy(this);

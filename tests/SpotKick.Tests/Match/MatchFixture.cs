@@ -22,7 +22,8 @@ sealed class MatchFixture : IDisposable
     readonly LogLevel logLevel = Log.MinimumLevel;
     readonly bool logToConsole = Log.ToConsole;
 
-    public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true, IRoomService? room = null)
+    /// <param name="setUp">Runs after the room's match settings and before the scene is built (a match between two people sets its record here).</param>
+    public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true, IRoomService? room = null, Action? setUp = null)
     {
         Log.MinimumLevel = LogLevel.Warning;
         Log.ToConsole = false;
@@ -40,6 +41,7 @@ sealed class MatchFixture : IDisposable
             PenaltySceneScript.matchResponse = MatchLauncher.MakeComputerMatch(room.userId);
             (room as OfflineRoomService ?? (room as DepartingRoom)?.inner)?.Attach(engine);
         }
+        setUp?.Invoke();
         scene = FreeKickScene.BuildMatch(engine, data ?? MatchSceneData.Default);
         scene.ui.Shown += Record;
         scene.commentator = commentator;
