@@ -77,7 +77,8 @@ public static class ServerHost
         app.UseAuthentication();
         app.UseAuthorization();
         app.UseRateLimiter();
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(options.KeepAliveSeconds) });
+        // SignalR pings on its own; WebSocket ping frames on top would only double the keep-alive traffic.
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.MapSpotKickServer();
         return app;
     }
@@ -146,7 +147,7 @@ public static class ServerHost
             o.MaximumParallelInvocationsPerClient = 1;
             o.EnableDetailedErrors = false;
             o.AddFilter<RoomHubFilter>();
-        });
+        }).AddJsonProtocol(o => o.PayloadSerializerOptions.Encoder = WireJson.Encoder);
         return services;
     }
 

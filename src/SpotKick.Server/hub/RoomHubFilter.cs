@@ -17,9 +17,11 @@ public sealed class RoomHubFilter : IHubFilter
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHubFilter> log;
+    readonly IHubContext<RoomHub, IRoomClient> hub;
 
-    public RoomHubFilter(IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHubFilter> log)
+    public RoomHubFilter(IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHubFilter> log, IHubContext<RoomHub, IRoomClient> hub)
     {
+        this.hub = hub;
         this.options = options.Value;
         this.clock = clock;
         this.log = log;
@@ -35,8 +37,7 @@ public sealed class RoomHubFilter : IHubFilter
             {
                 state.closeCause = DisconnectCause.RateLimited;
                 log.LogWarning("Closing {UserId}: {Refusals} calls past the rate limit", context.UserIdentifier, state.refusalsInARow);
-                await ((IHubCallerClients<IRoomClient>)invocation.Hub.Clients).Caller
-                    .Disconnecting(new DisconnectNotice(DisconnectCause.RateLimited, "Too many messages: the connection is closed"));
+                await hub.Clients.Client(context.ConnectionId).Disconnecting(new DisconnectNotice(DisconnectCause.RateLimited, "Too many messages: the connection is closed"));
                 context.Abort();
             }
             throw new RoomHubException("Too many messages: slow down");

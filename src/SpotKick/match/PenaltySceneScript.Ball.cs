@@ -1,11 +1,57 @@
+using System.Collections;
 using SpotKick.Model;
 using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Text;
 
 namespace SpotKick.Match;
 
 public sealed partial class PenaltySceneScript
 {
+    static readonly WaitForFixedUpdate endOfStep = new();
+
+    /// <summary>What a ball's position is judged against when the goal volume and an out volume report in the same step.</summary>
+    public GoalMouth? goalMouth;
+
+    bool goalVolumeReported;
+    bool outVolumeReported;
+    bool reportsPending;
+
+    /// <summary>
+    /// A detection volume saw the ball. The volumes' reports of one physics step are taken
+    /// together at its end: when the goal volume and an out volume both saw the ball, the ball's
+    /// position decides, not the order the reports came in.
+    /// </summary>
+    void OnVolumeReport(bool goalVolume)
+    {
+        if (goalVolume)
+            goalVolumeReported = true;
+        else
+            outVolumeReported = true;
+        if (reportsPending)
+            return;
+        reportsPending = true;
+        StartCoroutine(TakeStepReports());
+    }
+
+    IEnumerator TakeStepReports()
+    {
+        yield return endOfStep;
+        bool goal = goalVolumeReported, miss = outVolumeReported;
+        goalVolumeReported = outVolumeReported = reportsPending = false;
+        if (matchOver)
+            yield break;
+        if (goal && miss)
+        {
+            goal = ball is not null && goalMouth is GoalMouth mouth ? mouth.Holds(ball.transform.position) : goal;
+            Log.Info(LogSource, $"Goal and out volumes in one step, ball at {ball?.transform.position}: {(goal ? "goal" : "out")}");
+        }
+        if (goal)
+            OnDetectGoal();
+        else
+            OnDetectOut();
+    }
+
     /// <summary>The goal volume saw the ball.</summary>
     public void OnDetectGoal()
     {

@@ -19,6 +19,14 @@ public sealed partial class PenaltySceneScript
     /// <summary>The payout shown at the end of the last match on this device.</summary>
     public EndGameData? lastEndGameData { get; private set; }
 
+    /// <summary>Raised once per match, when its payout is shown.</summary>
+    public event Action<EndGameData>? PayoutShown;
+
+    bool payoutShown;
+
+    /// <summary>The match is over: nothing moves the state on from here.</summary>
+    bool matchOver => gameStateValue == GameState.End;
+
     /// <summary>Ends the match as won by default, unless it is over already.</summary>
     public void ImmidiateEnd()
     {
@@ -29,7 +37,12 @@ public sealed partial class PenaltySceneScript
     /// <summary>Ends the match: the end scene, then the payout (the master's, or this device's when the opponent is gone).</summary>
     public void ProcessEnd(bool otherPlayerLeave)
     {
-        SetStateQuiet(GameState.End);
+        if (matchOver)
+        {
+            Log.Warning(LogSource, "The match has ended already");
+            return;
+        }
+        StopTheMatch();
         StartCoroutine(SetEndState());
         ui.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
         if (serverMode == ServerMode.Offline)
@@ -37,7 +50,8 @@ public sealed partial class PenaltySceneScript
             OfflineEnd();
             return;
         }
-        if (pendingEndGameData is EndGameData early && !otherPlayerLeave)
+        // The master's record came first: it pays this match, whatever ended it here.
+        if (pendingEndGameData is EndGameData early)
         {
             pendingEndGameData = null;
             ShowEnd(early);
@@ -47,6 +61,35 @@ public sealed partial class PenaltySceneScript
             return;
         EndGameData data = otherPlayerLeave ? ProcessEndGameWin() : ProcessEndGame();
         room.RaiseEvent(MatchEventCodes.EndGameCode, GameJson.Serialize(data), EventReceivers.All);
+    }
+
+    /// <summary>
+    /// Puts the match in its end state and stops everything that would carry it on: the turn
+    /// timer, and the routines of the kick under way (turn delay, run-up, the computer's kick and
+    /// keeper, the result pause and the next turn's set-up).
+    /// </summary>
+    void StopTheMatch()
+    {
+        SetStateQuiet(GameState.End);
+        matchHandler?.DeactiveTimer();
+        StopAllCoroutines();
+        aiKeeperRoutine = null;
+        goalVolumeReported = outVolumeReported = reportsPending = false;
+        keeperState = KeeperState.None;
+    }
+
+    /// <summary>Shows the end panel with the match's payout; a match pays out once, and later records are dropped.</summary>
+    void ShowPayout(EndGameData data)
+    {
+        if (payoutShown)
+        {
+            Log.Warning(LogSource, "A second payout for this match was dropped");
+            return;
+        }
+        payoutShown = true;
+        lastEndGameData = data;
+        endPanel?.ShowPanel(data);
+        PayoutShown?.Invoke(data);
     }
 
     /// <summary>Without the room service this device pays itself out, by player 1's goals against player 2's.</summary>
@@ -59,9 +102,8 @@ public sealed partial class PenaltySceneScript
         p1XP = p2XP = xp;
         lastResult?.Invoke(cups, xp);
         var data = new EndGameData { player1ID = localUserId, player1Cup = cups, player1XP = xp, player2Cup = cups, player2XP = xp };
-        lastEndGameData = data;
         Log.Info(LogSource, $"Match over, {p1}:{p2}: {cups} cups and {xp} experience; end panel shown");
-        endPanel?.ShowPanel(data);
+        ShowPayout(data);
     }
 
     /// <summary>The master's payout of a match played to its end.</summary>
@@ -107,14 +149,27 @@ public sealed partial class PenaltySceneScript
     /// <summary>The player leaves the match early, at a cost in cups.</summary>
     public void LeaveGame()
     {
+        bool paidOut = payoutShown;
+        if (!matchOver)
+            StopTheMatch();
         if (serverMode == ServerMode.Online)
             roomService?.LeaveRoom();
+        ui.HideWaiting();
+        if (paidOut)
+        {
+            // The match was over and paid out: leaving now is the end panel's way back, not an early leave.
+            Log.Info(LogSource, "Left after the payout");
+            if (endPanel is not null)
+                endPanel.OnEndButtonClick();
+            else
+                gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
+            return;
+        }
         (int cups, int xp) = MatchRules.Pay(PayoutRule.LeftEarly, 0, 0, Random);
         lastResult?.Invoke(cups, xp);
         if (serverMode == ServerMode.Online)
             reportCups?.Invoke(cups);
         Log.Info(LogSource, $"Left the match: {cups} cups for the statistics");
-        ui.HideWaiting();
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
     }
 

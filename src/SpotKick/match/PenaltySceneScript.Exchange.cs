@@ -86,6 +86,11 @@ public sealed partial class PenaltySceneScript
 
     void OnAimEvent(string? json)
     {
+        if (matchOver)
+        {
+            Log.Info(LogSource, "An aim after the end of the match was dropped");
+            return;
+        }
         if (!GameJson.TryDeserialize(json, out AimData? aim, out string? error))
         {
             Log.Error(LogSource, $"Unreadable aim: {error}");
@@ -193,6 +198,11 @@ public sealed partial class PenaltySceneScript
 
     void OnShootEvent(string? json)
     {
+        if (matchOver)
+        {
+            Log.Info(LogSource, "A shot result after the end of the match was dropped");
+            return;
+        }
         if (!GameJson.TryDeserialize(json, out ShootData? data, out string? error))
         {
             Log.Error(LogSource, $"Unreadable shot result: {error}");
@@ -221,12 +231,20 @@ public sealed partial class PenaltySceneScript
             Log.Error(LogSource, $"Unreadable payout: {error}");
             return;
         }
-        if (gameStateValue != GameState.End)
+        if (payoutShown)
         {
-            // The kicking device is a shot behind: the payout waits until this device has seen the last kick too.
-            Log.Info(LogSource, "The payout came before the last kick was replayed here; it is shown at the end");
-            pendingEndGameData = data;
-            StartCoroutine(EndAtTheLatest());
+            Log.Warning(LogSource, "A second payout for this match was dropped");
+            return;
+        }
+        if (!matchOver)
+        {
+            // The kicking device is a shot behind: the master's payout waits until this device has seen the last kick too.
+            if (pendingEndGameData is null)
+            {
+                Log.Info(LogSource, "The payout came before the last kick was played here; it is shown at the end");
+                pendingEndGameData = data;
+                StartCoroutine(EndAtTheLatest());
+            }
             return;
         }
         ShowEnd(data);
@@ -240,7 +258,7 @@ public sealed partial class PenaltySceneScript
     IEnumerator EndAtTheLatest()
     {
         yield return new WaitForSeconds(PendingEndLimit);
-        if (gameStateValue != GameState.End && pendingEndGameData is not null)
+        if (!matchOver && pendingEndGameData is not null)
         {
             Log.Warning(LogSource, "The last kick was not over in time; the payout is shown now");
             ProcessEnd(false);
@@ -249,15 +267,11 @@ public sealed partial class PenaltySceneScript
 
     void ShowEnd(EndGameData data)
     {
-        lastEndGameData = data;
         Log.Info(LogSource, $"Payout received: player1ID={data.player1ID ?? "(none)"} {data.player1Cup}/{data.player1XP} {data.player2Cup}/{data.player2XP}");
-        endPanel?.ShowPanel(data);
-        MatchEnded?.Invoke(data);
+        ShowPayout(data);
         roomService?.LeaveRoom();
     }
 
-    /// <summary>Raised when the payout of an online match is shown, with the record.</summary>
-    public event Action<EndGameData>? MatchEnded;
 
     /// <summary>A direct message to the other player, against a person only.</summary>
     public void SendDirectMessage(DirectMessageData directMessage)
@@ -290,7 +304,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>Without the room service an aim is filed at once instead of travelling.</summary>
     public void OfflineAimEvent(AimData aimData)
     {
-        if (!ValidIndex(aimData.index))
+        if (matchOver || !ValidIndex(aimData.index))
             return;
         if (aimData.isAiData)
         {

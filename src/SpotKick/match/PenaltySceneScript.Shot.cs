@@ -175,6 +175,8 @@ public sealed partial class PenaltySceneScript
     /// <summary>The local aim is final: wait for the whistle and send it.</summary>
     public void MatchShoot(AimData currentAim)
     {
+        if (matchOver)
+            return;
         SetStateQuiet(GameState.WaitingShootResult);
         ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
         if (!Setting.isStickerHelpShowed && helpSticker is not null)
@@ -208,6 +210,8 @@ public sealed partial class PenaltySceneScript
     /// <summary>The kick routine: run-up, the pre-strike step, then the strike.</summary>
     public IEnumerator KickBall(Vector3 normalDirection, float normalHeight, float normalPower, float kat)
     {
+        if (matchOver)
+            yield break;
         ui.HideWaiting();
         PlayClip(sootSoundEffect);
         commentator.PlayShoot(normalPower > MatchRules.StrongShot);
@@ -219,8 +223,12 @@ public sealed partial class PenaltySceneScript
             ball.kickerPlayer = currentKickerPlayer;
         currentKickerPlayer?.kicker?.ShootAnim();
         yield return runUp;
+        if (matchOver)
+            yield break;
         BeforeShootTime();
         yield return preStrike;
+        if (matchOver)
+            yield break;
         OnShootTime(kat, strike);
     }
 

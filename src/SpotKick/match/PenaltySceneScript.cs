@@ -76,7 +76,7 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Turns of the current phase: 10 in regulation, 2 more per sudden-death pair.</summary>
     public static int gameTurnNumbers = MatchRules.RegulationTurns;
 
-    public static readonly Vector3 penaltyPosition = new(-0.064f, -3.9f, 38.93f);
+    public static readonly Vector3 penaltyPosition = Pitch.PenaltyBallPosition;
 
     public static readonly Vector3 CameraStartPenlatyPosition = new(0f, 20f, -45f);
 
@@ -330,11 +330,11 @@ public sealed partial class PenaltySceneScript : Component
         cameraHandler?.SetCameraOnStartPosition();
 
         if (goalDetector is not null)
-            goalDetector.OnDetect += OnDetectGoal;
+            goalDetector.OnDetect += () => OnVolumeReport(goalVolume: true);
         foreach (DetectorScript? d in new[] { outDetectorLeft, OutDetectorRight, OutDetectorUp })
         {
             if (d is not null)
-                d.OnDetect += OnDetectOut;
+                d.OnDetect += () => OnVolumeReport(goalVolume: false);
         }
 
         if (gameMode == GameMode.practice)
@@ -393,6 +393,11 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Sets up the next kick: ball, characters, wall, camera, timers and the turn delay.</summary>
     public void NextKick()
     {
+        if (matchOver)
+        {
+            Log.Warning(LogSource, "No kick after the end of the match");
+            return;
+        }
         Engine engine = gameObject.engine;
         if (mainCamera is Camera cam)
             engine.Tweens.To(cam.gameObject, () => cam.fieldOfView, f => cam.fieldOfView = f, NormalFieldOfView, 0.5f).SetUpdate(true);
@@ -527,7 +532,8 @@ public sealed partial class PenaltySceneScript : Component
         if (intelligenceMode == IntelligenceMode.Natural)
             yield break;
         yield return new WaitForSeconds(Random.Int(4, 6));
-        AiShoot();
+        if (!matchOver)
+            AiShoot();
     }
 
     protected override void Update()
@@ -630,6 +636,8 @@ public sealed partial class PenaltySceneScript : Component
         keeperState = KeeperState.None;
         ui.PlayTransition(1f);
         yield return new WaitForSeconds(0.25f);
+        if (matchOver)
+            yield break;
 
         currentKickerPlayer?.kicker?.Idle();
         currentKeeperPlayer?.KeeperOnPosition();

@@ -1,3 +1,4 @@
+using SpotKick.UI;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
@@ -102,37 +103,11 @@ public static class UiToolkitPreview
         return rt;
     }
 
-    /// <summary>An element tied to the parent's top-left corner, <paramref name="topLeft"/> from it (y negative goes down).</summary>
-    static RectTransform Place(Transform parent, string name, Vector2 topLeft, Vector2 size)
-    {
-        RectTransform rt = UiObjects.Create(name, parent, size);
-        rt.anchorMin = new Vector2(0f, 1f);
-        rt.anchorMax = new Vector2(0f, 1f);
-        rt.pivot = new Vector2(0f, 1f);
-        rt.anchoredPosition = topLeft;
-        return rt;
-    }
+    static Label Text(Transform parent, string name, string text, int size, Color32 color, TextAnchor anchor, Vector2 topLeft, Vector2 box, bool bold = false) =>
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(parent, name, topLeft, box), text, size, color, bold, anchor);
 
-    static Label Text(Transform parent, string name, string text, int size, Color32 color, TextAnchor anchor, Vector2 topLeft, Vector2 box, bool bold = false)
-    {
-        RectTransform rt = Place(parent, name, topLeft, box);
-        Label l = rt.gameObject.AddComponent<Label>();
-        l.text = text;
-        l.fontSize = size;
-        l.color = color;
-        l.alignment = anchor;
-        l.bold = bold;
-        return l;
-    }
-
-    static Image Rounded(Transform parent, string name, Vector2 topLeft, Vector2 size, Color32 color, float radius)
-    {
-        RectTransform rt = Place(parent, name, topLeft, size);
-        Image img = rt.gameObject.AddComponent<Image>();
-        img.color = color;
-        img.cornerRadius = radius;
-        return img;
-    }
+    static Image Rounded(Transform parent, string name, Vector2 topLeft, Vector2 size, Color32 color, float radius) =>
+        UiWidgets.Rounded(UiWidgets.PlaceTopLeft(parent, name, topLeft, size), color, radius);
 
     static void Bar(Transform parent, Vector2 topLeft, float amount)
     {
@@ -250,7 +225,7 @@ public static class UiToolkitPreview
         string[] names = { "Easy", "Normal", "Hard" };
         for (int i = 0; i < names.Length; i++)
         {
-            RectTransform rt = Place(strip.transform, names[i], new Vector2(4f + i * 124f, -4f), new Vector2(124f, 38f));
+            RectTransform rt = UiWidgets.PlaceTopLeft(strip.transform, names[i], new Vector2(4f + i * 124f, -4f), new Vector2(124f, 38f));
             Image hit = rt.gameObject.AddComponent<Image>();
             hit.color = Color32.Clear;
             RectTransform onRt = UiObjects.CreateStretched("On", rt.transform);
@@ -318,7 +293,7 @@ public static class UiToolkitPreview
             }
         }
         tex.MarkChanged();
-        RectTransform rt = Place(parent, "Coin", topLeft, new Vector2(44f, 44f));
+        RectTransform rt = UiWidgets.PlaceTopLeft(parent, "Coin", topLeft, new Vector2(44f, 44f));
         Image img = rt.gameObject.AddComponent<Image>();
         img.sprite = new Sprite(tex);
         img.preserveAspect = true;

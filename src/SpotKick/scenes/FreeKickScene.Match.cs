@@ -134,6 +134,7 @@ public static partial class FreeKickScene
         scene.outDetectorLeft = left;
         scene.OutDetectorRight = right;
         scene.OutDetectorUp = up;
+        scene.goalMouth = new GoalMouth(data.postInnerX, data.crossbarHeight, data.goalLineZ);
         scene.cameraHandler = handler;
         scene.endPanel = hud.endPanel;
         scene.currentPlayerShowerArrow = arrow;
@@ -265,15 +266,16 @@ public static partial class FreeKickScene
         float slopeRun = data.netBackZ - roofEnd;
         float slopeLength = MathF.Sqrt(slopeRise * slopeRise + slopeRun * slopeRun);
         float tilt = MathF.Atan2(slopeRun, slopeRise);
-        BoxCollider back = Box(engine, "NetBack", Tags.Net, 0, false, Vector3.Zero, new Vector3(2f * netX, slopeLength, 0.1f));
-        back.transform.position = new Vector3(0f, (top + data.pitchHeight) / 2f, (roofEnd + data.netBackZ) / 2f + 0.05f);
+        float w = data.netWallThickness;
+        BoxCollider back = Box(engine, "NetBack", Tags.Net, 0, false, Vector3.Zero, new Vector3(2f * netX, slopeLength, w));
+        back.transform.position = new Vector3(0f, (top + data.pitchHeight) / 2f, (roofEnd + data.netBackZ) / 2f + w / 2f);
         back.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tilt);
         var parts = new List<BoxCollider>
         {
             back,
-            Box(engine, "NetRoof", Tags.Net, 0, false, new Vector3(-netX, top, data.goalLineZ), new Vector3(netX, top + 0.1f, roofEnd)),
-            Box(engine, "NetLeft", Tags.Net, 0, false, new Vector3(-netX - 0.1f, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(-netX, top, data.netBackZ)),
-            Box(engine, "NetRight", Tags.Net, 0, false, new Vector3(netX, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(netX + 0.1f, top, data.netBackZ)),
+            Box(engine, "NetRoof", Tags.Net, 0, false, new Vector3(-netX, top, data.goalLineZ), new Vector3(netX, top + w, roofEnd)),
+            Box(engine, "NetLeft", Tags.Net, 0, false, new Vector3(-netX - w, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(-netX, top, data.netBackZ)),
+            Box(engine, "NetRight", Tags.Net, 0, false, new Vector3(netX, data.pitchHeight, data.goalLineZ + t / 2f), new Vector3(netX + w, top, data.netBackZ)),
         };
         foreach (BoxCollider net in parts)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpotKick.Model;
 using SpotKick.Platform.Rendering;
 
 namespace SpotKick.Scenes;
@@ -10,8 +11,8 @@ namespace SpotKick.Scenes;
 public static class FreeKickSceneData
 {
     // Pitch and markings.
-    public const float PitchY = -4.1f;
-    public const float GoalLineZ = 50f;
+    public const float PitchY = Pitch.SurfaceY;
+    public const float GoalLineZ = Pitch.GoalLineZ;
     public const float PitchLength = 105f;
     public const float PitchHalfWidth = 34f;
     public const float FarGoalLineZ = GoalLineZ - PitchLength;
@@ -20,7 +21,7 @@ public static class FreeKickSceneData
     public const float MarkingLift = 0.02f;
     /// <summary>Line quads are this much wider than the paint, for a soft, mip-mapped edge.</summary>
     public const float LineQuadWidening = 2.5f;
-    public static readonly Vector3 PenaltySpot = new(-0.064f, PitchY, 38.93f);
+    public static readonly Vector3 PenaltySpot = Pitch.PenaltySpot;
     public const float PenaltySpotRadius = 0.15f;
     public const float GoalAreaDepth = 5.5f;
     public const float GoalAreaHalfWidth = PostInnerX + 5.5f;
@@ -39,6 +40,8 @@ public static class FreeKickSceneData
     public const float CrossbarUndersideY = 0.6f;
     public const float PostThickness = 0.12f;
     public const float NetBackZ = 53f;
+    /// <summary>Thickness of the colliders of the net's sides, roof and back.</summary>
+    public const float NetWallThickness = 0.1f;
     /// <summary>How far back the roof of the net runs level before it slopes to the ground at <see cref="NetBackZ"/>.</summary>
     public const float NetRoofDepth = 1.9f;
     /// <summary>Size of a cell of the net's mesh; the one-hole net texture repeats <see cref="NetHolesPerCell"/> times across each.</summary>
@@ -51,19 +54,22 @@ public static class FreeKickSceneData
     public static readonly Vector3 BlueGoalPos = new(0f, 3f, 50f);
 
     // Ball.
-    public const float BallRadius = 0.2f;
-    public static readonly Vector3 BallPosition = new(-0.064f, -3.9f, 38.93f);
-    public const float BallMass = 0.43f;
-    public const float BallLinearDrag = 0.1f;
+    public const float BallRadius = Pitch.BallRadius;
+    public static readonly Vector3 BallPosition = Pitch.PenaltyBallPosition;
+    /// <summary>Sets the launch speed: a strike force acts for one physics step on this mass.</summary>
+    public const float BallMass = 0.28f;
+    public const float BallLinearDrag = 0.05f;
     public const float BallAngularDrag = 0.2f;
     public const float BallTriggerRadius = 0.6f;
 
     // Detection volumes and helper surfaces (colliders come from the physics set-up).
     /// <summary>Inside the net behind the line; its tag list is ["Ball"].</summary>
     public static readonly (Vector3 min, Vector3 max) GoalVolume = (new(-PostInnerX, PitchY, GoalLineZ + 0.15f), new(PostInnerX, CrossbarUndersideY, NetBackZ));
-    public const float OutLeftX = -5.6f;
-    public const float OutRightX = 5.6f;
-    public const float OutUpY = 0.7f;
+    // The out volumes begin at the outer faces of the net's sides and roof, so a ball inside the
+    // net, however hard against the netting, never touches one; a ball wide or over touches one.
+    public const float OutRightX = PostInnerX + PostThickness + NetWallThickness;
+    public const float OutLeftX = -OutRightX;
+    public const float OutUpY = CrossbarUndersideY + PostThickness + NetWallThickness;
     public const float OutVolumeEndZ = 60f;
     public const float DiveSurfaceZ = 51.3f;
     /// <summary>How much wider and taller than the mouth the dive surface reaches.</summary>

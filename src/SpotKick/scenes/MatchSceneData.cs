@@ -17,9 +17,9 @@ public sealed class MatchSceneData
     public float ballRadius { get; init; } = FreeKickSceneData.BallRadius;
 
     /// <summary>Sets the launch speed: a strike force acts for one physics step on this mass.</summary>
-    public float ballMass { get; init; } = 0.28f;
+    public float ballMass { get; init; } = FreeKickSceneData.BallMass;
 
-    public float ballDrag { get; init; } = 0.05f;
+    public float ballDrag { get; init; } = FreeKickSceneData.BallLinearDrag;
 
     public float ballAngularDrag { get; init; } = FreeKickSceneData.BallAngularDrag;
 
@@ -49,10 +49,16 @@ public sealed class MatchSceneData
 
     public float netFriction { get; init; } = 1f;
 
+    /// <summary>Thickness of the net's side, roof and back colliders.</summary>
+    public float netWallThickness { get; init; } = FreeKickSceneData.NetWallThickness;
+
     /// <summary>The goal volume starts where the whole ball is over the line.</summary>
     public float goalVolumeFrontZ { get; init; } = FreeKickSceneData.GoalVolume.min.Z;
 
-    /// <summary>Out volumes: wide of this x on either side, above this y, from the line to <see cref="outVolumeBackZ"/>.</summary>
+    /// <summary>
+    /// Out volumes: wide of this x on either side, above this y, from the line to
+    /// <see cref="outVolumeBackZ"/>; the defaults are the outer faces of the net.
+    /// </summary>
     public float outSideX { get; init; } = FreeKickSceneData.OutRightX;
 
     public float outUpY { get; init; } = FreeKickSceneData.OutUpY;

@@ -15,7 +15,7 @@ namespace SpotKick.Simulation;
 /// </summary>
 public sealed class AutoPlayer : Component
 {
-    const float GroundY = -4.1f;
+    const float GroundY = Pitch.SurfaceY;
 
     public PenaltySceneScript? scene;
 

@@ -65,7 +65,7 @@ public sealed class DuelAutoPlay
         {
             matchStartedAt = clock.Elapsed.TotalSeconds;
             foreach (PenaltySceneScript match in engine.FindObjectsOfType<PenaltySceneScript>())
-                match.MatchEnded += data => Report(match, data);
+                match.PayoutShown += data => Report(match, data);
             new GameObject(engine, "DuelWatch").AddComponent<Watch>().duel = this;
         }
     }

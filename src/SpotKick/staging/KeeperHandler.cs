@@ -50,8 +50,8 @@ public sealed class KeeperHandler : Component
 
     /// <summary>
     /// Keeps the card, stands on the line and builds the keeper model of its skin in its dress and
-    /// shoes; the animation speed follows the reaction speed and the dive size the defender height,
-    /// which the keeper takes at once.
+    /// shoes; the animation speed follows the reaction speed and the dive size the defender height.
+    /// The keeper keeps its size until its first sideways dive takes the dive size.
     /// An unknown item stops the set-up where it fails, with the failure logged.
     /// </summary>
     public void InitKeeper(UserProperty userProperty)
@@ -83,8 +83,6 @@ public sealed class KeeperHandler : Component
                 ?? throw new InvalidOperationException($"The model of {skinId} has no animator");
             animator.speed = AnimationSpeed(userProperty.totalReactionSpeed);
             kScale = DiveScale(userProperty.totalDefenderHeight);
-            // Stand at the dive size from the start, so the first straight dive reaches as far as later ones.
-            transform.localScale = new Vector3(kScale);
         }
         catch (Exception e)
         {

@@ -27,6 +27,27 @@ public static class UiWidgets
         return rt;
     }
 
+    /// <summary>An element centred at <paramref name="centre"/> from the parent's centre.</summary>
+    public static RectTransform Place(RectTransform parent, string name, Vector2 centre, Vector2 size) =>
+        Place(parent.transform, name, centre, size);
+
+    /// <summary>An element placed by its pivot at <paramref name="position"/> from an anchor point of the parent.</summary>
+    public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        RectTransform rt = UiObjects.Create(name, parent, size);
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = pivot;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    public static RectTransform Place(RectTransform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        Place(parent.transform, name, anchor, pivot, position, size);
+
+    /// <summary>An element that fills <paramref name="parent"/>.</summary>
+    public static RectTransform Stretched(RectTransform parent, string name) => UiObjects.CreateStretched(name, parent.transform);
+
     /// <summary>A raised navy panel with a soft shadow.</summary>
     public static Image Panel(RectTransform rt, float radius = 24f)
     {
@@ -66,6 +87,36 @@ public static class UiWidgets
         return img;
     }
 
+    /// <summary>A flat shape that lets touches through.</summary>
+    public static Image Fill(RectTransform rt, Color32 colour, float radius = 0f)
+    {
+        Image img = rt.gameObject.AddComponent<Image>();
+        img.color = colour;
+        img.cornerRadius = radius;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A picture kept to its proportions that lets touches through.</summary>
+    public static Image Picture(RectTransform rt, Texture texture) => Icon(rt, new Sprite(texture));
+
+    /// <summary>A flag in a rounded white frame with a soft shadow; the image itself is returned.</summary>
+    public static Image Flag(RectTransform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Texture texture)
+    {
+        RectTransform rt = Place(parent, name, anchor, pivot, position, size);
+        Image flag = rt.gameObject.AddComponent<Image>();
+        flag.sprite = new Sprite(texture);
+        flag.cornerRadius = 7f;
+        flag.outlineWidth = 2f;
+        flag.outlineColor = new Color32(255, 255, 255, 210);
+        flag.shadow = true;
+        flag.shadowColor = new Color32(0, 0, 0, 110);
+        flag.shadowOffset = new Vector2(0f, -3f);
+        flag.shadowSoftness = 8f;
+        flag.raycastTarget = false;
+        return flag;
+    }
+
     public static Label Text(RectTransform rt, string text, int size, Color32 color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         Label l = rt.gameObject.AddComponent<Label>();
@@ -74,6 +125,24 @@ public static class UiWidgets
         l.color = color;
         l.bold = bold;
         l.alignment = alignment;
+        return l;
+    }
+
+    /// <summary>One line of text that never wraps, bold unless told.</summary>
+    public static Label Line(RectTransform rt, string text, int size, Color32 colour, TextAnchor alignment, bool bold = true)
+    {
+        Label l = Text(rt, text, size, colour, bold, alignment);
+        l.wrap = false;
+        return l;
+    }
+
+    /// <summary>A line with a soft drop shadow, for numbers and names over the pitch.</summary>
+    public static Label Bright(RectTransform rt, string text, int size, Color32 colour, TextAnchor alignment)
+    {
+        Label l = Line(rt, text, size, colour, alignment);
+        l.shadow = true;
+        l.shadowColor = new Color32(0, 0, 0, 150);
+        l.shadowOffset = new Vector2(0f, -2f);
         return l;
     }
 

@@ -1,4 +1,3 @@
-using SpotKick.Platform;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
@@ -10,15 +9,12 @@ namespace SpotKick.Tests.Commentary;
 /// A headless engine with a commentator whose lists hold three short, named clips each
 /// ("goalClips#0" ...), a fresh preference store, and a record of what was logged.
 /// </summary>
-internal sealed class ReporterFixture : IDisposable
+internal sealed class ReporterFixture : TestScene
 {
-    public const float Frame = 1f / 60f;
-
     public ReporterFixture(int seed = 7, bool lines = false, float clipSeconds = 0.1f)
+        : base(seed)
     {
         PlayerPrefs.Use(Prefs);
-        Log.Written += Record;
-        Engine = new Engine(seed);
         Root = new GameObject(Engine, "CanvasQel");
         Reporter = ReporterScript.Create(Root);
         if (!lines)
@@ -34,15 +30,10 @@ internal sealed class ReporterFixture : IDisposable
 
     public PreferenceStore Prefs { get; } = PreferenceStore.InMemory();
 
-    public Engine Engine { get; }
-
     public GameObject Root { get; }
 
     public ReporterScript Reporter { get; }
 
-    public List<(LogLevel level, string source, string message)> Logged { get; } = new();
-
-    public IEnumerable<string> Messages(string source) => Logged.Where(l => l.source == source).Select(l => l.message);
 
     public static AudioClip Clip(string name, float seconds) =>
         new(name, new float[(int)MathF.Round(seconds * AudioClip.DefaultSampleRate)]);
@@ -75,25 +66,10 @@ internal sealed class ReporterFixture : IDisposable
     /// <summary>The list a clip of this fixture came from, by its name.</summary>
     public static string ListOf(AudioClip clip) => clip.name.Split('#')[0];
 
-    public void Tick(int frames = 1)
+    public override void Dispose()
     {
-        for (int i = 0; i < frames; i++)
-            Engine.Tick(Frame);
-    }
-
-    public void TickSeconds(float seconds) => Tick((int)MathF.Round(seconds / Frame));
-
-    public void Dispose()
-    {
-        Log.Written -= Record;
         PlayerPrefs.Use(PreferenceStore.InMemory());
         Prefs.Dispose();
-    }
-
-    // Lines may come from the workers that make voices.
-    void Record(LogLevel level, string source, string message)
-    {
-        lock (Logged)
-            Logged.Add((level, source, message));
+        base.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using SpotKick.Content.Textures;
+using SpotKick.Content;
 using SpotKick.Platform.Rendering;
 
 namespace SpotKick.Tests.Content;
@@ -77,8 +78,8 @@ public class PixelCanvasTests
     [Fact]
     public void Texture_random_is_the_same_for_a_seed_and_stays_in_range()
     {
-        var a = new TextureRandom(42);
-        var b = new TextureRandom(42);
+        var a = new ContentRandom(42);
+        var b = new ContentRandom(42);
 
         for (int i = 0; i < 1000; i++)
         {

@@ -6,7 +6,7 @@ using SpotKick.Staging.Hud;
 namespace SpotKick.Tests.Hud;
 
 /// <summary>A headless engine with the whole match screen built, a fresh preference store and an item registry for the flags.</summary>
-internal sealed class HudFixture : IDisposable
+internal sealed class HudFixture : TestScene
 {
     // Painting the registry's flags and item icons is slow, and the HUD only reads them.
     static readonly Lazy<ItemAttributeManagerScript> items = new(static () => new ItemAttributeManagerScript());
@@ -14,28 +14,20 @@ internal sealed class HudFixture : IDisposable
     readonly ItemAttributeManagerScript? previousItems = Setting.itemAttributeManager;
 
     public HudFixture()
+        : base(1)
     {
         PlayerPrefs.Use(PreferenceStore.InMemory());
-        Engine = new Engine(1);
         Items = items.Value;
         Setting.itemAttributeManager = Items;
         Refs = MatchHudBuilder.Build(Engine);
         Tick();
     }
 
-    public Engine Engine { get; }
-
     public ItemAttributeManagerScript Items { get; }
 
     public MatchHudRefs Refs { get; }
 
     public HUDControllerScript Hud => Refs.hud;
-
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            Engine.Tick(1f / 60f);
-    }
 
     /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> of game time have passed since now.</summary>
     public void Run(float seconds)
@@ -45,5 +37,9 @@ internal sealed class HudFixture : IDisposable
             Tick();
     }
 
-    public void Dispose() => Setting.itemAttributeManager = previousItems;
+    public override void Dispose()
+    {
+        Setting.itemAttributeManager = previousItems;
+        base.Dispose();
+    }
 }

@@ -19,7 +19,7 @@ public class BallTests
     static void FixedSteps(MatchFixture m, int steps)
     {
         for (int i = 0; i < steps; i++)
-            m.engine.Tick(0.02f);
+            m.Engine.Tick(0.02f);
     }
 
     [Fact]
@@ -83,10 +83,10 @@ public class BallTests
     public void AWallStopsTheBendSaysDefendedAndShakesTheCamera()
     {
         using var m = Ready();
-        var wall = new GameObject(m.engine, "Defender") { tag = "Defender" };
+        var wall = new GameObject(m.Engine, "Defender") { tag = "Defender" };
         wall.transform.position = new Vector3(0f, -3f, 36f);
         wall.AddComponent<BoxCollider>().size = new Vector3(4f, 2f, 0.3f);
-        var limb = new GameObject(m.engine, "Arm");
+        var limb = new GameObject(m.Engine, "Arm");
         limb.transform.SetParent(wall.transform, false);
         Ball ball = m.ball;
         ball.rigidbody!.position = new Vector3(0f, -3f, 32f);
@@ -96,7 +96,7 @@ public class BallTests
         Assert.Contains("Defended", m.notifications);
         Assert.Equal(BallArcState.None, ball.ballState);
         Assert.Equal(0f, ball.curvePower);
-        Assert.True(m.engine.Tweens.IsTweening(m.camera.gameObject), "the camera shakes");
+        Assert.True(m.Engine.Tweens.IsTweening(m.camera.gameObject), "the camera shakes");
     }
 
     [Theory]
@@ -105,9 +105,9 @@ public class BallTests
     public void OnlyAFastBallCountsAsTouchedByTheKeeper(float speed, bool touched)
     {
         using var m = Ready();
-        var keeper = new GameObject(m.engine, "KeeperModel") { tag = "Keeper" };
+        var keeper = new GameObject(m.Engine, "KeeperModel") { tag = "Keeper" };
         keeper.transform.position = new Vector3(0f, -2f, 40f);
-        var hand = new GameObject(m.engine, "Hand");
+        var hand = new GameObject(m.Engine, "Hand");
         hand.transform.SetParent(keeper.transform, false);
         hand.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 0.4f);
         Ball ball = m.ball;
@@ -132,13 +132,13 @@ public class BallTests
         float back = -1f;
         for (int i = 0; i < 180 && back < 0f; i++)
         {
-            m.Step();
-            float scale = m.engine.Time.timeScale;
+            m.Tick();
+            float scale = m.Engine.Time.timeScale;
             if (entered < 0f && scale < 1f)
-                entered = m.engine.Time.realtimeSinceStartup;
+                entered = m.Engine.Time.realtimeSinceStartup;
             lowest = MathF.Min(lowest, scale);
             if (entered >= 0f && scale >= 1f)
-                back = m.engine.Time.realtimeSinceStartup;
+                back = m.Engine.Time.realtimeSinceStartup;
         }
         Assert.True(entered >= 0f, "the ball reached the slow-motion volume");
         Assert.Equal(0.3f, lowest, 2);

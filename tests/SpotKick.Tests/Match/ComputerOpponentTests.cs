@@ -151,7 +151,7 @@ public class ComputerOpponentTests
         m.scene.currentKickerPlayer.userProperty.totalOutKat = 0;
         Vector3 ballAtKick = m.ball.transform.position;
         m.scene.AiShoot();
-        m.Step();
+        m.Tick();
         AimData aim = Assert.IsType<AimData>(m.scene.otherAimDataList[0]);
         Assert.True(aim.isAiData);
         Assert.Equal(0f, aim.kat);

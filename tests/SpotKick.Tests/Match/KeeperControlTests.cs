@@ -20,7 +20,7 @@ public class KeeperControlTests
     static void Click(MatchFixture m, Vector2 at, bool press)
     {
         m.Pointer(at, press);
-        m.Step();
+        m.Tick();
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class KeeperControlTests
         Click(m, KeeperOnScreen(m) + new Vector2(400f, 0f), true);
         Click(m, KeeperOnScreen(m) + new Vector2(400f, 0f), false);
         Assert.False(m.scene.startAimingKeeper);
-        Assert.Equal(1f, m.engine.Time.timeScale);
+        Assert.Equal(1f, m.Engine.Time.timeScale);
         Click(m, KeeperOnScreen(m), true);
         Assert.True(m.scene.startAimingKeeper);
     }
@@ -76,15 +76,15 @@ public class KeeperControlTests
         using var m = Keeping();
         m.scene.currentKeeperPlayer!.userProperty.totalSharpness = sharpness;
         Click(m, KeeperOnScreen(m), true);
-        float pressed = m.engine.Time.realtimeSinceStartup;
+        float pressed = m.Engine.Time.realtimeSinceStartup;
         float lowest = 1f;
         float back = -1f;
         for (int i = 0; i < 240 && back < 0f; i++)
         {
-            m.Step();
-            lowest = MathF.Min(lowest, m.engine.Time.timeScale);
-            if (m.engine.Time.timeScale >= 1f && m.engine.Time.realtimeSinceStartup - pressed > 0.1f)
-                back = m.engine.Time.realtimeSinceStartup - pressed;
+            m.Tick();
+            lowest = MathF.Min(lowest, m.Engine.Time.timeScale);
+            if (m.Engine.Time.timeScale >= 1f && m.Engine.Time.realtimeSinceStartup - pressed > 0.1f)
+                back = m.Engine.Time.realtimeSinceStartup - pressed;
         }
         Assert.Equal(scale, lowest, 2);
         // 0.1 s down, the hold, 0.1 s back up.

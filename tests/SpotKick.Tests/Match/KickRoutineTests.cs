@@ -14,7 +14,7 @@ public class KickRoutineTests
         m.UntilLocalKick();
         m.Seconds(1.2f);
         var entered = new Dictionary<GameState, float>();
-        m.scene.StateChanged += s => entered.TryAdd(s, m.engine.Time.time);
+        m.scene.StateChanged += s => entered.TryAdd(s, m.Engine.Time.time);
         bool preStrikeSeen = false;
         float preStrikeAt = 0f;
 
@@ -29,7 +29,7 @@ public class KickRoutineTests
             if (!preStrikeSeen && PenaltySceneScript.beforeShootJump)
             {
                 preStrikeSeen = true;
-                preStrikeAt = m.engine.Time.time;
+                preStrikeAt = m.Engine.Time.time;
             }
             return m.scene.gameState == GameState.Shoot;
         }, 12f, "the strike");
@@ -48,7 +48,7 @@ public class KickRoutineTests
         m.Until(() => m.scene.gameState == GameState.Ready, 10f, "the first kick");
         m.scene.StartCoroutine(m.scene.KickBall(Vector3.UnitZ, 0f, 1f, 0f));
         m.Until(() => m.scene.gameState == GameState.Shoot, 3f, "the strike");
-        m.engine.Tick(0.02f);
+        m.Engine.Tick(0.02f);
         // 500 N for one 0.02 s step on the ball's mass.
         float launch = 500f * 0.02f / MatchSceneData.Default.ballMass;
         Assert.Equal(MatchSceneData.Default.ballMass, m.ball.rigidbody!.mass);
@@ -64,8 +64,8 @@ public class KickRoutineTests
         m.Until(() => m.scene.gameState == GameState.Ready, 10f, "the first kick");
         m.scene.StartCoroutine(m.scene.KickBall(Vector3.UnitZ, 0.6f, 1f, 0f));
         m.Until(() => m.scene.gameState == GameState.Shoot, 3f, "the strike");
-        float struck = m.engine.Time.time;
+        float struck = m.Engine.Time.time;
         m.Until(() => m.ball.transform.position.Z >= 50f, 2f, "the goal line");
-        Assert.InRange(m.engine.Time.time - struck, 0.25f, 0.6f);
+        Assert.InRange(m.Engine.Time.time - struck, 0.25f, 0.6f);
     }
 }

@@ -11,46 +11,42 @@ using SpotKick.Scenes;
 namespace SpotKick.Tests.Match;
 
 /// <summary>
-/// The match objects alone (no stadium), in a fresh engine with an empty profile in memory, as an
+/// The match objects alone (no stadium), in a fresh Engine with an empty profile in memory, as an
 /// offline match against the computer. Frames are stepped by hand at 1/60 s.
 /// </summary>
-sealed class MatchFixture : IDisposable
+sealed class MatchFixture : TestScene
 {
-    public const float Frame = 1f / 60f;
-
     readonly PreferenceStore store = PreferenceStore.InMemory();
     readonly LogLevel logLevel = Log.MinimumLevel;
     readonly bool logToConsole = Log.ToConsole;
 
     /// <param name="setUp">Runs after the room's match settings and before the scene is built (a match between two people sets its record here).</param>
     public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true, IRoomService? room = null, Action? setUp = null)
+        : base(seed)
     {
         Log.MinimumLevel = LogLevel.Warning;
         Log.ToConsole = false;
-        Log.Written += KeepLog;
         Setting.ResetForTests();
         PlayerPrefs.Use(store);
         PenaltySceneScript.ResetMatchSettings();
         MatchLauncher.PrepareOfflineMatch(type);
-        engine = new Engine(seed);
         if (room is not null)
         {
             // The same match through a room that holds only this player.
             PenaltySceneScript.serverMode = ServerMode.Online;
             PenaltySceneScript.roomService = room;
             PenaltySceneScript.matchResponse = MatchLauncher.MakeComputerMatch(room.userId);
-            (room as OfflineRoomService ?? (room as DepartingRoom)?.inner)?.Attach(engine);
+            (room as OfflineRoomService ?? (room as DepartingRoom)?.inner)?.Attach(Engine);
         }
         setUp?.Invoke();
-        scene = FreeKickScene.BuildMatch(engine, data ?? MatchSceneData.Default);
+        scene = FreeKickScene.BuildMatch(Engine, data ?? MatchSceneData.Default);
         scene.ui.Shown += Record;
         scene.commentator = commentator;
         scene.stickerSender = stickers;
         if (start)
-            Step(1);
+            Tick(1);
     }
 
-    public readonly Engine engine;
 
     public readonly PenaltySceneScript scene;
 
@@ -67,32 +63,14 @@ sealed class MatchFixture : IDisposable
     public IEnumerable<string> notifications => ui.Where(u => u.kind == "notify").Select(u => u.text);
 
     /// <summary>Warnings and errors logged since the fixture was made.</summary>
-    public readonly List<string> logs = new();
+    public IEnumerable<string> logs => Logged.Select(l => l.message);
 
     void Record(string kind, string text) => ui.Add((kind, text));
 
-    void KeepLog(LogLevel level, string source, string message) => logs.Add(message);
+    /// <summary>Runs every frame that starts within <paramref name="seconds"/> of game time.</summary>
+    public void Seconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame));
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            engine.Tick(Frame);
-    }
-
-    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
-
-    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of frames.</summary>
-    public void Until(Func<bool> done, float maxSeconds, string what)
-    {
-        int frames = (int)(maxSeconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done())
-                return;
-            engine.Tick(Frame);
-        }
-        Assert.True(done(), $"Waited {maxSeconds} s for {what}; state {scene.gameState}, turn {TurnManager.turnNumber}");
-    }
+    protected override string DescribeState() => $"state {scene.gameState}, turn {TurnManager.turnNumber}";
 
     /// <summary>Steps to the start of the next kick the local side takes, with its turn delay done.</summary>
     public void UntilLocalKick()
@@ -107,7 +85,7 @@ sealed class MatchFixture : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
-    public void Pointer(Vector2 at, bool pressed) => engine.Input.InjectPointer(at, pressed);
+    public void Pointer(Vector2 at, bool pressed) => Engine.Input.InjectPointer(at, pressed);
 
     /// <summary>A swipe through <paramref name="points"/>, one frame per point: press on the first, release on the last.</summary>
     public void Swipe(params Vector2[] points)
@@ -115,19 +93,19 @@ sealed class MatchFixture : IDisposable
         for (int i = 0; i < points.Length; i++)
         {
             Pointer(points[i], i < points.Length - 1);
-            Step();
+            Tick();
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         scene.ui.Shown -= Record;
         PenaltySceneScript.ResetMatchSettings();
         Setting.ResetForTests();
         PlayerPrefs.Use(PreferenceStore.InMemory());
         store.Dispose();
-        Log.Written -= KeepLog;
         Log.MinimumLevel = logLevel;
         Log.ToConsole = logToConsole;
+        base.Dispose();
     }
 }

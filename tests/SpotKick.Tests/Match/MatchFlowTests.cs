@@ -137,7 +137,7 @@ public class MatchFlowTests
         room.OtherLeaves();
         Assert.Contains("The opponent left the match", m.notifications);
         Assert.Equal(GameState.End, m.scene.gameState);
-        m.Step();
+        m.Tick();
         EndGameData payout = m.scene.lastEndGameData!;
         Assert.Null(payout.player1ID);
         Assert.InRange(payout.player1Cup, 14, 30);

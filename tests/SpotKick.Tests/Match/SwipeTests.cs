@@ -65,7 +65,7 @@ public class SwipeTests
         using var m = AtTheBall();
         Vector2 s = m.ScreenOf(m.ball.transform.position);
         m.Pointer(s, true);
-        m.Step();
+        m.Tick();
         Assert.Equal(GameState.Aiming, m.scene.gameState);
         m.Seconds(1.25f);
         Assert.Equal(GameState.Aiming, m.scene.gameState);
@@ -73,7 +73,7 @@ public class SwipeTests
         Assert.Equal(GameState.Ready, m.scene.gameState);
         Assert.Null(m.scene.myAimDataList[0]);
         m.Pointer(s, false);
-        m.Step();
+        m.Tick();
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class SwipeTests
         using var m = AtTheBall();
         Vector2 s = m.ScreenOf(m.ball.transform.position);
         m.Pointer(s, true);
-        m.Step();
+        m.Tick();
         Assert.Equal(GameState.Aiming, m.scene.gameState);
         // The timer fires the default aim while the finger is still down.
         m.scene.matchHandler!.OnKickerTimerEnd();
@@ -116,9 +116,9 @@ public class SwipeTests
         Vector2 s = m.ScreenOf(m.ball.transform.position);
 
         m.Pointer(s, true);
-        m.Step();
+        m.Tick();
         m.Pointer(s + new Vector2(0f, 80f), true);
-        m.Step(2);
+        m.Tick(2);
         Assert.True(streak.emitting);
         // Dropped in front of the lens, not from the ball where the last kick left the object.
         Vector3 cam = m.camera.transform.position;
@@ -126,7 +126,7 @@ public class SwipeTests
             Assert.InRange(Vector3.Distance(streak.GetPosition(i), cam), 0.5f, 2f);
 
         m.Pointer(s + new Vector2(0f, 150f), false);
-        m.Step();
+        m.Tick();
         Assert.False(streak.emitting);
     }
 }

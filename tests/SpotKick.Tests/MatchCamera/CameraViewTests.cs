@@ -101,7 +101,7 @@ public class CameraViewTests
         m.scene.matchHandler!.DeactiveTimer();
         Transform cam = m.camera.transform;
         m.Seconds(1.6f);
-        Assert.False(m.engine.Tweens.IsTweening(cam.gameObject));
+        Assert.False(m.Engine.Tweens.IsTweening(cam.gameObject));
         cam.position = new Vector3(0f, 2f, 45f);
         m.ball.rigidbody!.useGravity = false;
         m.ball.rigidbody.position = new Vector3(0f, 2f, 41f);
@@ -109,7 +109,7 @@ public class CameraViewTests
         m.scene.cameraHandler!.velocity = 0f;
         m.Seconds(0.3f);
         Assert.Equal(shakes, m.scene.cameraHandler.velocity > 0f);
-        Assert.Equal(shakes, m.engine.Tweens.IsTweening(cam.gameObject));
+        Assert.Equal(shakes, m.Engine.Tweens.IsTweening(cam.gameObject));
     }
 
     [Fact]
@@ -120,18 +120,18 @@ public class CameraViewTests
         Transform cam = m.camera.transform;
         cam.position = Vector3.Zero;
         cam.rotation = Quaternion.Identity;
-        var target = new GameObject(m.engine, "Target");
+        var target = new GameObject(m.Engine, "Target");
         target.transform.position = new Vector3(10f, 0f, 0f);
         look.damping = 5f;
         look.target = target.transform;
-        m.Step();
+        m.Tick();
         float first = Vector3.Dot(cam.forward, Vector3.UnitX);
         Assert.InRange(first, 0.01f, 0.9f);
         m.Seconds(2f);
         Assert.True(Vector3.Dot(cam.forward, Vector3.UnitX) > 0.999f);
         look.target = null;
         cam.rotation = Quaternion.Identity;
-        m.Step();
+        m.Tick();
         Assert.Equal(Quaternion.Identity, cam.rotation);
     }
 }

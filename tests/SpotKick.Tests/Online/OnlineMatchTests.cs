@@ -53,7 +53,7 @@ public sealed class OnlineMatchTests : IAsyncLifetime
                 PenaltySceneScript.matchResponse = record;
                 PenaltySceneScript.myPlayerTurn = localIsMaster ? Turn.Player1 : Turn.Player2;
             });
-            local.queue.Attach(m.engine);
+            local.queue.Attach(m.Engine);
         }
 
         void DrainBoth()
@@ -64,7 +64,7 @@ public sealed class OnlineMatchTests : IAsyncLifetime
 
         public void Frame()
         {
-            m.engine.Tick(MatchFixture.Frame);
+            m.Engine.Tick(MatchFixture.Frame);
             other.queue.Drain();
         }
 

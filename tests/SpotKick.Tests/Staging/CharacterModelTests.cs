@@ -96,9 +96,9 @@ public class CharacterModelTests
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card());
-        scene.Run(0.2f);
+        scene.TickSeconds(0.2f);
         k.Jump(new Vector3(x, 0f, 51.3f), true);
-        scene.Run(KeeperAnimations.ReachTime + 0.2f);
+        scene.TickSeconds(KeeperAnimations.ReachTime + 0.2f);
 
         foreach (LimbFollower part in k.model!.GetComponentsInChildren<LimbFollower>())
         {
@@ -116,10 +116,10 @@ public class CharacterModelTests
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card());
-        scene.Run(0.2f);
+        scene.TickSeconds(0.2f);
         Vector2 reach = KeeperAnimations.Reach[KeeperAnimations.SideDownTrigger];
         Vector3 target = KeeperHandler.keeperPosition + new Vector3(-reach.X, reach.Y, 0f);
-        var ball = new GameObject(scene.engine, "Ball") { tag = "Ball" };
+        var ball = new GameObject(scene.Engine, "Ball") { tag = "Ball" };
         ball.transform.position = target;
         ball.AddComponent<SphereCollider>().radius = 0.2f;
         var body = ball.AddComponent<Rigidbody>();
@@ -127,7 +127,7 @@ public class CharacterModelTests
         body.useGravity = false;
 
         k.Jump(target + new Vector3(0f, 0f, 1.3f), true);
-        scene.Run(0.6f);
+        scene.TickSeconds(0.6f);
 
         Assert.True(body.velocity.Length() > 1f, $"the ball moves at {body.velocity}");
         Assert.True(Vector3.Distance(ball.transform.position, target) > 0.1f);

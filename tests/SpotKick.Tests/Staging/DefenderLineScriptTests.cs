@@ -9,7 +9,7 @@ namespace SpotKick.Tests.Staging;
 
 public class DefenderLineScriptTests
 {
-    static DefenderLineScript Wall(StageScene scene) => new GameObject(scene.engine, "DefenderLine").AddComponent<DefenderLineScript>();
+    static DefenderLineScript Wall(StageScene scene) => new GameObject(scene.Engine, "DefenderLine").AddComponent<DefenderLineScript>();
 
     [Theory]
     [InlineData(0, 0)]
@@ -84,7 +84,7 @@ public class DefenderLineScriptTests
         DefenderCharacter[] before = wall.defenderLineCharacter.ToArray();
 
         wall.SetDefenderNumber(2, StageScene.Card(), 0f);
-        scene.Run(StageScene.Frame);
+        scene.TickSeconds(StageScene.Frame);
 
         Assert.Equal(before.Take(2), wall.defenderLineCharacter);
         Assert.True(before[2].isDestroyed && before[3].isDestroyed);
@@ -108,7 +108,7 @@ public class DefenderLineScriptTests
     public void AWallBuiltWhileHidden_IsDressedAndStandsOnceShown()
     {
         using var scene = new StageScene();
-        var holder = new GameObject(scene.engine, "DefenderLine");
+        var holder = new GameObject(scene.Engine, "DefenderLine");
         holder.SetActive(false);
         DefenderLineScript wall = holder.AddComponent<DefenderLineScript>();
         var card = StageScene.Card(defenderNumber: 4);
@@ -116,13 +116,13 @@ public class DefenderLineScriptTests
 
         wall.CalculateAndSetDefenderNumber(card);
         holder.SetActive(true);
-        scene.Run(0.2f);
+        scene.TickSeconds(0.2f);
 
         object? dress = scene.registry.FindItem("KickerDressBrazil")!.objectInstance;
         Assert.Equal(2, wall.defenderLineCharacter.Count);
         Assert.All(wall.defenderLineCharacter, d => Assert.Same(dress, d.GetComponent<CharacterSkin>()!.materials[MaterialSlot.Dress].mainTexture));
         Assert.All(wall.defenderLineCharacter, d => Assert.Equal("Wall", d.myAnimator!.currentState));
-        Assert.DoesNotContain(scene.logs, l => l.level == SpotKick.Platform.LogLevel.Error);
+        Assert.DoesNotContain(scene.Logged, l => l.level == SpotKick.Platform.LogLevel.Error);
     }
 
     [Fact]
@@ -131,15 +131,15 @@ public class DefenderLineScriptTests
         using var scene = new StageScene();
         DefenderLineScript wall = Wall(scene);
         wall.SetDefenderNumber(4, StageScene.Card(), 0f);
-        scene.Run(0.5f);
+        scene.TickSeconds(0.5f);
         float standing = wall.defenderLineCharacter[0].GetComponent<CharacterSkin>()!.Bone("Head")!.position.Y;
 
         wall.StartCoroutine(wall.JumpCharacters());
-        scene.Run(0.4f);
+        scene.TickSeconds(0.4f);
 
         Assert.All(wall.defenderLineCharacter, d => Assert.Equal("Jump", d.myAnimator!.currentState));
         Assert.True(wall.defenderLineCharacter[0].GetComponent<CharacterSkin>()!.Bone("Head")!.position.Y > standing + 0.25f);
-        scene.Run(1.5f);
+        scene.TickSeconds(1.5f);
         Assert.All(wall.defenderLineCharacter, d => Assert.Equal("Wall", d.myAnimator!.currentState));
     }
 

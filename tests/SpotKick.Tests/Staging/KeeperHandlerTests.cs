@@ -43,10 +43,10 @@ public class KeeperHandlerTests
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card(defenderHeight: 10));
-        scene.Run(0.1f);
+        scene.TickSeconds(0.1f);
 
         k.Jump(new Vector3(x, y, 51.3f), true);
-        scene.Run(0.1f);
+        scene.TickSeconds(0.1f);
 
         Assert.Equal(new Vector3(sign * 1.4f, 1.4f, 1.4f), k.transform.localScale, new Vector3Comparer(1e-5f));
         Assert.Equal(state, k.animator!.currentState);
@@ -57,13 +57,21 @@ public class KeeperHandlerTests
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card());
-        k.Jump(new Vector3(4.5f, 0.5f, 51.3f), true);
-        scene.Run(0.5f);
+        // Before any sideways dive: the size the keeper was made with.
+        k.Jump(new Vector3(0f, -3f, 51.3f), true);
+        scene.TickSeconds(0.1f);
+        Assert.Equal("Down", k.animator!.currentState);
+        Assert.Equal(Vector3.One, k.transform.localScale);
         k.Idle();
-        scene.Run(0.5f);
+        scene.TickSeconds(0.5f);
+
+        k.Jump(new Vector3(4.5f, 0.5f, 51.3f), true);
+        scene.TickSeconds(0.5f);
+        k.Idle();
+        scene.TickSeconds(0.5f);
 
         k.Jump(new Vector3(0f, 0f, 51.3f), true);
-        scene.Run(0.1f);
+        scene.TickSeconds(0.1f);
 
         Assert.Equal("Top", k.animator!.currentState);
         Assert.Equal(new Vector3(-1.2f, 1.2f, 1.2f), k.transform.localScale, new Vector3Comparer(1e-5f));
@@ -77,16 +85,16 @@ public class KeeperHandlerTests
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card());
         k.transform.rotation = Quaternion.Identity;
-        scene.Run(0.1f);
+        scene.TickSeconds(0.1f);
 
         k.Jump(keeper + new Vector3(0.05f, 0f, 1.3f), checkDistance);
         Assert.Equal(dives, k.myAudioSource!.isPlaying);
-        scene.Run(0.4f);
+        scene.TickSeconds(0.4f);
 
         Assert.Equal(dives, k.animator!.currentState != "Ready");
         Assert.Equal(dives, k.lastJump != KeeperJumpAnimation.None);
         Assert.Equal(180f, k.transform.eulerAngles.Y, 0.5f);
-        Assert.True(scene.Logged("Point: "));
+        Assert.True(scene.HasLog("Point: "));
     }
 
     [Fact]
@@ -97,8 +105,8 @@ public class KeeperHandlerTests
 
         k.Jump(new Vector3(4.5f, 0.5f, 51.3f), true);
 
-        Assert.Contains(scene.logs, l => l.message == "Point: 0.5");
-        Assert.Contains(scene.logs, l => l.message == "dis: 1");
+        Assert.Contains(scene.Logged, l => l.message == "Point: 0.5");
+        Assert.Contains(scene.Logged, l => l.message == "dis: 1");
     }
 
     [Theory]
@@ -118,12 +126,13 @@ public class KeeperHandlerTests
     [InlineData(0, 1.2f)]
     [InlineData(10, 1.4f)]
     [InlineData(20, 1.6f)]
-    public void DiveScale_FollowsTheDefenderHeight(int height, float scale)
+    public void DiveScale_FollowsTheDefenderHeight_AndWaitsForTheFirstSidewaysDive(int height, float scale)
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card(defenderHeight: height));
 
         Assert.Equal(scale, k.kScale, 1e-5f);
+        Assert.Equal(Vector3.One, k.transform.localScale);
     }
 
     [Fact]
@@ -135,7 +144,7 @@ public class KeeperHandlerTests
 
         KeeperHandler k = scene.Keeper(card);
 
-        Assert.Contains(scene.logs, l => l.level == LogLevel.Error && l.message.Contains("NoSuchDress"));
+        Assert.Contains(scene.Logged, l => l.level == LogLevel.Error && l.message.Contains("NoSuchDress"));
         Assert.Null(k.animator);
         Assert.Equal(1.2f, k.kScale);
     }
@@ -148,38 +157,52 @@ public class KeeperHandlerTests
         k.transform.localPosition = keeper + new Vector3(1.5f, 0f, 0f);
 
         k.Idle();
-        scene.Run(0.05f);
+        scene.TickSeconds(0.05f);
 
         Assert.Equal(0f, k.transform.localPosition.X, 1e-5f);
         Assert.Equal("Ready", k.animator!.currentState);
     }
 
-    public static TheoryData<string, float> Dives => new()
+    public static TheoryData<string, float, bool> Dives => new()
     {
-        { KeeperAnimations.SideTopTrigger, 1f },
-        { KeeperAnimations.SideTopTrigger, -1f },
-        { KeeperAnimations.MiddleTopTrigger, 1f },
-        { KeeperAnimations.SideMiddleTrigger, 1f },
-        { KeeperAnimations.SideMiddleTrigger, -1f },
-        { KeeperAnimations.SideDownTrigger, 1f },
-        { KeeperAnimations.TopTrigger, 1f },
+        { KeeperAnimations.SideTopTrigger, 1f, false },
+        { KeeperAnimations.SideTopTrigger, -1f, false },
+        { KeeperAnimations.MiddleTopTrigger, 1f, false },
+        { KeeperAnimations.SideMiddleTrigger, 1f, false },
+        { KeeperAnimations.SideMiddleTrigger, -1f, false },
+        { KeeperAnimations.SideDownTrigger, 1f, false },
+        { KeeperAnimations.TopTrigger, 1f, false },
+        { KeeperAnimations.TopTrigger, 1f, true },
     };
 
-    /// <summary>A dive aimed at the middle of its zone gets the leading glove there at the reach time.</summary>
+    /// <summary>
+    /// A dive aimed at the middle of its zone gets the leading glove there at the reach time. A
+    /// straight dive keeps the size the keeper has (its own until the first sideways dive), so its
+    /// reach shrinks with it, and still lies in the zone that chooses it.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Dives))]
-    public void Dive_ReachesTheZoneThatChoosesIt(string trigger, float side)
+    public void Dive_ReachesTheZoneThatChoosesIt(string trigger, float side, bool afterASidewaysDive)
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card(reaction: 4));
-        scene.Run(0.2f);
-        Vector2 reach = KeeperAnimations.Reach[trigger];
+        scene.TickSeconds(0.2f);
+        if (afterASidewaysDive)
+        {
+            k.Jump(new Vector3(-4.5f, 0.5f, 51.3f), true);
+            scene.TickSeconds(0.6f);
+            k.Idle();
+            scene.TickSeconds(0.6f);
+        }
+        bool straight = KeeperHandler.DiveOf(KeeperJumpAnimation.Top).trigger == trigger;
+        float size = straight ? k.transform.localScale.Y / k.kScale : 1f;
+        Vector2 reach = KeeperAnimations.Reach[trigger] * size;
         // Facing the kicker, the keeper's right is the world's −x.
         Vector3 target = keeper + new Vector3(-side * reach.X, reach.Y, 0f);
         Assert.Equal(trigger, KeeperHandler.DiveOf(KeeperHandler.DiveClass(target, keeper)).trigger);
 
         k.Jump(target + new Vector3(0f, 0f, 1.3f), true);
-        scene.Run(KeeperAnimations.ReachTime);
+        scene.TickSeconds(KeeperAnimations.ReachTime);
 
         // Mirrored, the model's right hand still leads.
         Vector3 glove = k.model!.GetComponent<CharacterSkin>()!.Bone("HandR")!.TransformPoint(RigProportions.PalmPoint);
@@ -191,10 +214,10 @@ public class KeeperHandlerTests
     {
         using var scene = new StageScene();
         KeeperHandler k = scene.Keeper(StageScene.Card(reaction: 4));
-        scene.Run(0.2f);
+        scene.TickSeconds(0.2f);
 
         k.Jump(keeper + new Vector3(0.1f, 0.4f, 1.3f), true);
-        scene.Run(KeeperAnimations.DownReachTime + 0.05f);
+        scene.TickSeconds(KeeperAnimations.DownReachTime + 0.05f);
 
         Vector3 glove = k.model!.GetComponent<CharacterSkin>()!.Bone("HandR")!.TransformPoint(RigProportions.PalmPoint);
         Assert.Equal(KeeperJumpAnimation.Down, k.lastJump);

@@ -28,7 +28,7 @@ public class KickerHandlerTests
 
         Assert.Equal(new Vector3(x - 3.4f, -4.1f, 27.4f), k.transform.position, new Vector3Comparer(1e-4f));
         Assert.Equal(Vector3.UnitZ, k.transform.forward, new Vector3Comparer(1e-5f));
-        Assert.Contains(scene.logs, l => l.message == "Angle: 0");
+        Assert.Contains(scene.Logged, l => l.message == "Angle: 0");
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public class KickerHandlerTests
         Assert.Equal(yaw, turned, 0.1f);
         Assert.Equal(new Vector3(3.4f, 0.2f, 2.6f).Length(), Vector3.Distance(k.transform.position, ball), 1e-3f);
         Assert.Equal(new Vector3(3.4f, 0.2f, 2.6f), k.transform.InverseTransformPoint(ball), new Vector3Comparer(1e-3f));
-        string logged = scene.logs.Single(l => l.message.StartsWith("Angle: ", StringComparison.Ordinal)).message;
+        string logged = scene.Logged.Single(l => l.message.StartsWith("Angle: ", StringComparison.Ordinal)).message;
         Assert.Equal(yaw, float.Parse(logged["Angle: ".Length..], System.Globalization.CultureInfo.InvariantCulture), 0.1f);
     }
 
@@ -72,13 +72,13 @@ public class KickerHandlerTests
         KickerHandler k = scene.Kicker(card);
         k.Idle();
         k.Go2Ball(Vector3.Zero, true);
-        scene.Run(0.5f);
+        scene.TickSeconds(0.5f);
 
         k.ShootAnim();
         var distance = new List<(float time, float metres)>();
         for (int frame = 1; frame * StageScene.Frame < 2.4f; frame++)
         {
-            scene.engine.Tick(StageScene.Frame);
+            scene.Engine.Tick(StageScene.Frame);
             distance.Add((frame * StageScene.Frame, Vector3.Distance(k.KickingFootPoint()!.Value, ball)));
         }
 
@@ -124,7 +124,7 @@ public class KickerHandlerTests
         {
             new TurnManager().SetTurn(turn);
             k.StartCoroutine(k.Happy());
-            scene.Run(seconds);
+            scene.TickSeconds(seconds);
         }
         finally
         {
@@ -161,11 +161,11 @@ public class KickerHandlerTests
 
         KickerHandler k = scene.Kicker(card);
         k.ShootAnim();
-        scene.Run(0.1f);
+        scene.TickSeconds(0.1f);
 
         Assert.Null(k.model);
         Assert.Null(k.myAnimator);
-        Assert.Contains(scene.logs, l => l.level == LogLevel.Error && l.message.Contains("NoSuchSkin"));
+        Assert.Contains(scene.Logged, l => l.level == LogLevel.Error && l.message.Contains("NoSuchSkin"));
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class KickerHandlerTests
         KickerHandler k = scene.Kicker(card);
 
         Assert.NotNull(k.model);
-        Assert.Contains(scene.logs, l => l.level == LogLevel.Error && l.message == "Attribute not initialized: NoSuchDress");
+        Assert.Contains(scene.Logged, l => l.level == LogLevel.Error && l.message == "Attribute not initialized: NoSuchDress");
         Assert.Null(k.model!.GetComponent<CharacterSkin>()!.materials[MaterialSlot.Dress].mainTexture);
     }
 

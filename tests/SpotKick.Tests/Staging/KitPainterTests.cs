@@ -11,7 +11,7 @@ public class KitPainterTests
 {
     static MeshRenderer Ball(StageScene scene)
     {
-        var ball = new GameObject(scene.engine, "Ball");
+        var ball = new GameObject(scene.Engine, "Ball");
         var renderer = ball.AddComponent<MeshRenderer>();
         renderer.material = new Material("ball");
         return renderer;
@@ -42,7 +42,7 @@ public class KitPainterTests
         painter.SetMaterial("Ball99");
 
         Assert.Same(before, a.material.mainTexture);
-        Assert.Contains(scene.logs, l => l.level == LogLevel.Error && l.message == "Attribute not initialized: Ball99");
+        Assert.Contains(scene.Logged, l => l.level == LogLevel.Error && l.message == "Attribute not initialized: Ball99");
     }
 
     [Fact]

@@ -7,26 +7,20 @@ using SpotKick.Staging;
 
 namespace SpotKick.Tests.Staging;
 
-/// <summary>An engine with the item registry and its character models, and the lines logged while it lives.</summary>
-sealed class StageScene : IDisposable
+/// <summary>A test scene with the item registry and its character models, and the lines logged while it lives.</summary>
+sealed class StageScene : TestScene
 {
-    public const float Frame = 1f / 60f;
-
-    public readonly Engine engine = new(7);
     public readonly ItemAttributeManagerScript registry;
-    public readonly List<(LogLevel level, string message)> logs = new();
     readonly bool console = Log.ToConsole;
 
     public StageScene()
+        : base(7)
     {
         Log.ToConsole = false;
-        Log.Written += Note;
-        registry = new GameObject(engine, "ItemAttributeManager").AddComponent<ItemAttributeManagerScript>();
+        registry = new GameObject(Engine, "ItemAttributeManager").AddComponent<ItemAttributeManagerScript>();
         Setting.itemAttributeManager = registry;
         CharacterCatalog.Register(registry);
     }
-
-    void Note(LogLevel level, string source, string message) => logs.Add((level, message));
 
     public static UserProperty Card(int reaction = 4, int defenderHeight = 0, int defenderNumber = 0) => new()
     {
@@ -42,23 +36,16 @@ sealed class StageScene : IDisposable
         totalDefenderNumber = defenderNumber,
     };
 
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++)
-            engine.Tick(Frame);
-    }
-
     public GameObject Ball(Vector3 at)
     {
-        var ball = new GameObject(engine, "Ball");
+        var ball = new GameObject(Engine, "Ball");
         ball.transform.position = at;
         return ball;
     }
 
     public KeeperHandler Keeper(UserProperty card)
     {
-        var keeper = new GameObject(engine, "KeeperHandler").AddComponent<KeeperHandler>();
+        var keeper = new GameObject(Engine, "KeeperHandler").AddComponent<KeeperHandler>();
         keeper.InitKeeper(card);
         keeper.transform.rotation = MathUtil.Euler(0f, 180f, 0f);
         return keeper;
@@ -66,17 +53,15 @@ sealed class StageScene : IDisposable
 
     public KickerHandler Kicker(UserProperty card)
     {
-        var kicker = new GameObject(engine, "KickerHandler").AddComponent<KickerHandler>();
+        var kicker = new GameObject(Engine, "KickerHandler").AddComponent<KickerHandler>();
         kicker.InitCharacter(card);
         return kicker;
     }
 
-    public bool Logged(string start) => logs.Any(l => l.message.StartsWith(start, StringComparison.Ordinal));
-
-    public void Dispose()
+    public override void Dispose()
     {
-        Log.Written -= Note;
         Log.ToConsole = console;
         Setting.itemAttributeManager = null;
+        base.Dispose();
     }
 }

@@ -47,6 +47,20 @@ public class CanvasQelTests
     }
 
     [Fact]
+    public void TheProfileResetDropsTheServiceReferences()
+    {
+        _ = new UiServicesFixture();
+
+        Setting.ResetForTests();
+
+        Assert.Null(SharedUi.MessegeBox);
+        Assert.Null(SharedUi.notificationMessage);
+        Assert.Null(SharedUi.waitingPanel);
+        Assert.Null(SharedUi.changePanelEffect);
+        Assert.Null(SharedUi.collectManager);
+    }
+
+    [Fact]
     public void SecondInitFindsTheSameRoot()
     {
         var ui = new UiServicesFixture();

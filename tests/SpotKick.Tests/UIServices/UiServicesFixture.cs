@@ -6,44 +6,23 @@ using SpotKick.Profile;
 namespace SpotKick.Tests.UIServices;
 
 /// <summary>A headless engine with the persistent UI root built, a first-page scene that counts its loads, and a hand-driven clock.</summary>
-internal sealed class UiServicesFixture
+internal sealed class UiServicesFixture : TestScene
 {
-    public const float Frame = 1f / 60f;
-
     public UiServicesFixture(bool initRoot = true)
+        : base(7)
     {
-        Engine = new Engine(7);
         Engine.Scenes.Register("FirstPageMenu", _ => FirstPageLoads++);
         if (initRoot)
             Setting.RunInitQelEngineForTests();
     }
-
-    public Engine Engine { get; }
 
     public int FirstPageLoads { get; private set; }
 
     /// <summary>The persistent UI root, looked up by name.</summary>
     public GameObject? Root => Engine.FindIncludingInactive("CanvasQel");
 
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            Engine.Tick(Frame);
-    }
-
     /// <summary>Runs frames until about <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame - 1e-3f));
-
-    /// <summary>Press and release at a screen point, one frame each.</summary>
-    public void Click(Vector2 screen)
-    {
-        Engine.Input.InjectPointer(screen, false);
-        Tick();
-        Engine.Input.InjectPointer(screen, true);
-        Tick();
-        Engine.Input.InjectPointer(screen, false);
-        Tick();
-    }
 
     public void Click(Component element) => Click(CentreOf(element));
 

@@ -2,35 +2,23 @@ namespace SpotKick.Content.Audio;
 
 /// <summary>
 /// A seeded noise oscillator: white, pink and brown. It is a signal source, not a game draw, so it
-/// is a plain xorshift that fills millions of samples cheaply and gives the same sound every run.
+/// draws from <see cref="ContentRandom"/>, which fills millions of samples cheaply and gives the same sound every run.
 /// </summary>
 public sealed class Noise
 {
-    uint state;
+    readonly ContentRandom bits;
     float p0, p1, p2, p3, p4, p5, p6;
     float brown;
 
     public Noise(int seed)
     {
-        state = (uint)seed * 2654435761u ^ 0x9E3779B9u;
-        if (state == 0)
-            state = 1;
+        bits = ContentRandom.FromState((uint)seed * 2654435761u ^ 0x9E3779B9u);
         for (int i = 0; i < 8; i++)
-            NextBits();
-    }
-
-    uint NextBits()
-    {
-        uint x = state;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        state = x;
-        return x;
+            bits.NextUInt();
     }
 
     /// <summary>Uniform in [0, 1).</summary>
-    public float Unit() => (NextBits() >> 8) * (1f / 16777216f);
+    public float Unit() => bits.Value();
 
     /// <summary>Uniform in [<paramref name="a"/>, <paramref name="b"/>).</summary>
     public float Range(float a, float b) => a + (b - a) * Unit();

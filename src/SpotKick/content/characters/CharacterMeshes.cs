@@ -1,4 +1,5 @@
 using SpotKick.Content.Items;
+using SpotKick.Content.Meshes;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
 
@@ -42,9 +43,9 @@ public static class CharacterMeshes
 
         void Add(string bone, string name, int slot, Action<MeshBuilder> build)
         {
-            var mb = new MeshBuilder();
+            var mb = new MeshBuilder(name);
             build(mb);
-            parts.Add(new CharacterPart(bone, name, slot, mb.Build(name)));
+            parts.Add(new CharacterPart(bone, name, slot, mb.Build()));
         }
 
         // Torso rings are given at the standard figure's heights and moved into each bone's frame.
@@ -154,19 +155,19 @@ public static class CharacterMeshes
             return new Vector3(1f - 0.2f * MathF.Pow(below, 1.5f), 1f, (1f - 0.06f * below) * (1f - 0.05f * MathF.Pow(front, 4f)));
         }
 
-        var head = new MeshBuilder();
+        var head = new MeshBuilder("Head");
         MeshShapes.Ellipsoid(head, centre, radii, 16, 12, KitLayout.Face, bend: Jaw);
-        parts.Add(new CharacterPart(RigBones.Head, "Head", MaterialSlot.Skin, head.Build("Head")));
+        parts.Add(new CharacterPart(RigBones.Head, "Head", MaterialSlot.Skin, head.Build()));
 
-        var features = new MeshBuilder();
+        var features = new MeshBuilder("Features");
         MeshShapes.Ellipsoid(features, new Vector3(0f, 0.074f, 0.09f), new Vector3(0.012f, 0.021f, 0.016f), 8, 5, KitLayout.SkinPlain);
         MeshShapes.Ellipsoid(features, new Vector3(0.082f, 0.084f, -0.004f), new Vector3(0.012f, 0.026f, 0.018f), 8, 5, KitLayout.SkinPlain);
         MeshShapes.Ellipsoid(features, new Vector3(0.082f, 0.084f, -0.004f), new Vector3(0.012f, 0.026f, 0.018f), 8, 5, KitLayout.SkinPlain, mirrorX: true);
-        parts.Add(new CharacterPart(RigBones.Head, "Features", MaterialSlot.Skin, features.Build("Features")));
+        parts.Add(new CharacterPart(RigBones.Head, "Features", MaterialSlot.Skin, features.Build()));
 
         if (hair == HairStyle.Bald)
             return;
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("Hair");
         Func<int, int, Color32> strands = (r, c) =>
         {
             int h = (r * 73 + c * 151) % 17;
@@ -202,7 +203,7 @@ public static class CharacterMeshes
                 MeshShapes.Ellipsoid(mb, centre + new Vector3(0f, 0.1f, -0.075f), new Vector3(0.045f, 0.042f, 0.045f), 10, 6, UvRect.Whole, color: strands);
                 break;
         }
-        parts.Add(new CharacterPart(RigBones.Head, "Hair", MaterialSlot.Hair, mb.Build("Hair")));
+        parts.Add(new CharacterPart(RigBones.Head, "Hair", MaterialSlot.Hair, mb.Build()));
     }
 
     static void Hand(MeshBuilder mb, bool left)

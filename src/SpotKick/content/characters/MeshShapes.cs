@@ -1,3 +1,4 @@
+using SpotKick.Content.Meshes;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpotKick.Platform.Rendering;
-using SpotKick.Platform.Runtime;
 
 namespace SpotKick.Content.Meshes;
 
@@ -18,7 +17,7 @@ public static class StandBuilder
     /// </summary>
     public static IReadOnlyList<StandMeshes> Build(StandShape s, Vector3 sunDirection, int seed, string name = "stand")
     {
-        var rng = new RandomSource(seed);
+        var rng = new ContentRandom((uint)seed);
         var profile = new Profile(s);
         Vector3 toSun = -Vector3.Normalize(sunDirection);
         float half = s.length / 2f;
@@ -44,7 +43,7 @@ public static class StandBuilder
         return sections;
     }
 
-    static StandMeshes Section(StandShape s, Profile profile, List<(float x0, float x1, bool aisle)> blocks, Vector3 toSun, float half, RandomSource rng, string name)
+    static StandMeshes Section(StandShape s, Profile profile, List<(float x0, float x1, bool aisle)> blocks, Vector3 toSun, float half, ContentRandom rng, string name)
     {
         var structure = new MeshBuilder(name + "-structure");
         var crowd = new MeshBuilder(name + "-crowd");
@@ -58,7 +57,7 @@ public static class StandBuilder
         {
             Vector3 mid = (a + cc) * 0.5f;
             // A little unevenness from quad to quad stands in for weathering.
-            b.color = Scale(Shaded(c, mid), 0.95f + 0.08f * rng.Float(0f, 1f));
+            b.color = Scale(Shaded(c, mid), 0.95f + 0.08f * rng.Value());
             float w = (bb - a).Length(), h = (d - a).Length();
             b.AddQuad(a, bb, cc, d, outward, Vector2.Zero, new Vector2(w * uvPerMetre, h * uvPerMetre));
         }
@@ -80,15 +79,15 @@ public static class StandBuilder
                     float next = profile.Row(r + 1).y;
                     Quad(structure, s.concreteDark, new(x0, next, z1), new(x1, next, z1), new(x1, y, z1), new(x0, y, z1), -Vector3.UnitZ);
                 }
-                if (aisle || rng.Float(0f, 1f) < s.emptyRows)
+                if (aisle || rng.Value() < s.emptyRows)
                     continue;
                 float zc = z0 + (z1 - z0) * 0.35f;
                 // Only the top of each row shows over the row in front, so the quad starts
                 // part way up the people (the front row's legs are lost in the seats).
                 float bottom = y + s.crowdHeight * s.crowdHidden;
                 float perSheet = s.crowdPersonWidth * s.crowdSheetPeople;
-                float offset = rng.Float(0f, 1f);
-                int variant = rng.Int(0, Math.Max(1, s.crowdSheetRows) - 1);
+                float offset = rng.Value();
+                int variant = rng.Int(0, Math.Max(1, s.crowdSheetRows));
                 float v0 = variant / (float)s.crowdSheetRows, v1 = (variant + 1f - s.crowdHidden) / s.crowdSheetRows;
                 Vector3 a = new(x0, y + s.crowdHeight, zc), b = new(x1, y + s.crowdHeight, zc), c = new(x1, bottom, zc), d = new(x0, bottom, zc);
                 crowd.color = Shaded(new Color32(255, 255, 255), (a + c) * 0.5f);

@@ -129,7 +129,7 @@ public static partial class CrowdTextures
 
     static List<CrowdFan> MakeFans(Color32 home, Color32 away)
     {
-        var rng = new TextureRandom(0xC20D5u);
+        var rng = new ContentRandom(0xC20D5u);
         var fans = new List<CrowdFan>(Rows * SeatsPerRow);
         for (int row = 0; row < Rows; row++)
             for (int seat = 0; seat < SeatsPerRow; seat++)

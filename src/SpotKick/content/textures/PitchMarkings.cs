@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpotKick.Model;
 
 namespace SpotKick.Content.Textures;
 
@@ -25,7 +26,7 @@ public static class PitchMarkings
     public const float CornerRadius = 1f;
 
     /// <summary>The near penalty spot, where every kick of the duel is taken from.</summary>
-    public static readonly Vector2 PenaltySpot = new(-0.064f, 38.93f);
+    public static readonly Vector2 PenaltySpot = new(Pitch.PenaltySpot.X, Pitch.PenaltySpot.Z);
 
     public static IReadOnlyList<PitchLine> Lines { get; }
 

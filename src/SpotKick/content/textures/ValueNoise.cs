@@ -9,16 +9,7 @@ public static class ValueNoise
 {
     /// <summary>A well-mixed hash of a lattice point, in [0, 1).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Hash(int x, int y, int seed)
-    {
-        uint h = (uint)x * 0x8DA6B343u ^ (uint)y * 0xD8163841u ^ (uint)seed * 0xCB1AB31Fu;
-        h ^= h >> 15;
-        h *= 0x2C1B3C6Du;
-        h ^= h >> 12;
-        h *= 0x297A2D39u;
-        h ^= h >> 15;
-        return (h >> 8) * (1f / 16777216f);
-    }
+    public static float Hash(int x, int y, int seed) => ContentRandom.Hash(x, y, seed);
 
     /// <summary>Smooth noise in [0, 1] at (x, y) in lattice units, repeating every px by py units.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

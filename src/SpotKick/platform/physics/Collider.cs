@@ -19,6 +19,8 @@ public abstract class Collider : Component
     /// <summary>Smallest size a shape is built with; Jitter2 rejects empty shapes.</summary>
     internal const float MinimumSize = 1e-4f;
 
+    static long lastOrder;
+
     bool isTriggerValue;
     Vector3 centerValue;
     float bouncinessValue;
@@ -28,8 +30,15 @@ public abstract class Collider : Component
     internal RigidBodyShape? shape;
     internal bool registered;
     internal bool shapeDirty;
-    /// <summary>Per-world number, stable for as long as the collider stays registered; orders pairs and hits.</summary>
+    /// <summary>Per-world number, new each time the collider is registered; keys its trigger pairs.</summary>
     internal int id;
+    /// <summary>
+    /// Given when the collider is made and kept for its life: a step's contacts and trigger events
+    /// and equally near ray hits go out in this order, not in the order Jitter2's pair set (hashed
+    /// with a per-process seed) finds them. Creation order is the scene's build order, the same in
+    /// every run.
+    /// </summary>
+    internal readonly long order = Interlocked.Increment(ref lastOrder);
     /// <summary>Transform version when the shape's size and offset were last checked.</summary>
     internal int checkedVersion;
     internal Vector3 builtScale;

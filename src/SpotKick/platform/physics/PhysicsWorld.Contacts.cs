@@ -23,6 +23,22 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsEvent> events = new();
     readonly List<Component> receivers = new();
 
+    // Jitter2 keeps its pairs in a set hashed with a per-process seed, so it meets them in an order
+    // that changes from one process to the next. Everything a step reports goes out sorted by the
+    // colliders' creation order instead, so the same match plays the same in every process.
+    static readonly Comparison<PendingContact> pendingOrder = static (x, y) =>
+        ComparePairs(x.first.order, x.second.order, y.first.order, y.second.order);
+
+    static readonly Comparison<PhysicsEvent> eventOrder = static (x, y) =>
+        x.kind != y.kind ? Rank(x.kind).CompareTo(Rank(y.kind)) : ComparePairs(x.a.order, x.b.order, y.a.order, y.b.order);
+
+    static int Rank(PhysicsEventKind kind) => kind switch
+    {
+        PhysicsEventKind.TriggerExit => 0,
+        PhysicsEventKind.TriggerEnter => 1,
+        _ => 2,
+    };
+
     /// <summary>Called by the contact filter for every pair Jitter2 finds. Trigger pairs are noted and dropped.</summary>
     internal bool FilterTrigger(RigidBodyShape a, RigidBodyShape b, float penetration, out bool handled)
     {
@@ -82,6 +98,13 @@ public sealed partial class PhysicsWorld
             relativeVelocity = relative.ToNumerics(),
             continuous = b1.EnableCcd || b2.EnableCcd,
         });
+    }
+
+    /// <summary>Orders two pairs of colliders by the earlier-made member of each, then by the later.</summary>
+    static int ComparePairs(long x1, long x2, long y1, long y2)
+    {
+        int c = Math.Min(x1, x2).CompareTo(Math.Min(y1, y2));
+        return c != 0 ? c : Math.Max(x1, x2).CompareTo(Math.Max(y1, y2));
     }
 
     static float Combine(float x, float y, MaterialCombine rx, MaterialCombine ry) =>
@@ -165,6 +188,8 @@ public sealed partial class PhysicsWorld
     /// <summary>After a step, turns waiting pairs that touched into collision starts and drops pairs that parted first.</summary>
     void FinishContacts()
     {
+        // A rebound changes the bodies' velocities, so two in one step must come in the same order every run.
+        pendingContacts.Sort(pendingOrder);
         int kept = 0;
         for (int i = 0; i < pendingContacts.Count; i++)
         {
@@ -272,15 +297,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Calls the components of both objects for each event of this step, in the order the step found them.</summary>
+    /// <summary>
+    /// Calls the components of both objects for each event of this step: exits, then enters, then
+    /// collision starts, each kind by the colliders' creation order. A trigger's own object hears of
+    /// its enter first; of two solid colliders, the earlier made.
+    /// </summary>
     void Deliver()
     {
+        events.Sort(eventOrder);
         for (int i = 0; i < events.Count; i++)
         {
             PhysicsEvent e = events[i];
             // An earlier callback may have taken one of the colliders out of the world.
             if (e.a.body is null || e.b.body is null)
                 continue;
+            if (e.kind == PhysicsEventKind.CollisionEnter && e.b.order < e.a.order)
+            {
+                Send(e.kind, e.b, e.a, e.forB);
+                Send(e.kind, e.a, e.b, e.forA);
+                continue;
+            }
             Send(e.kind, e.a, e.b, e.forA);
             Send(e.kind, e.b, e.a, e.forB);
         }

@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<RaycastHit> hits = new();
     static readonly Comparison<RaycastHit> nearestFirst = static (x, y) =>
-        x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider.id.CompareTo(y.collider.id);
+        x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider.order.CompareTo(y.collider.order);
 
     /// <summary>
     /// Every collider the ray meets within <paramref name="maxDistance"/>, nearest first. Triggers are

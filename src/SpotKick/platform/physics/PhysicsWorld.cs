@@ -136,8 +136,13 @@ public sealed partial class PhysicsWorld
             SolveMode = SolveMode.Deterministic,
         };
         world.NarrowPhaseFilter = new ContactFilter(this, world.NarrowPhaseFilter);
+        world.BroadPhaseFilter = new TriggerPairFilter(this);
         return world;
     }
+
+    internal bool BothTriggers(RigidBodyShape a, RigidBodyShape b) =>
+        byShape.TryGetValue(a.ShapeId, out Collider? ca) && ca.isTrigger
+        && byShape.TryGetValue(b.ShapeId, out Collider? cb) && cb.isTrigger;
 
     /// <summary>Puts new colliders and rigidbodies in the world and moves colliders whose body changed.</summary>
     void SyncStructure()

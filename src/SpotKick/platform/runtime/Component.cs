@@ -25,6 +25,10 @@ public abstract class Component
     internal bool started;
     internal bool enabledCalled;
     internal bool destroyed;
+    /// <summary>Waiting for Start in the engine's queue, and physically in that queue (the two differ while it is being run).</summary>
+    internal bool waitingStart, inStartQueue;
+    /// <summary>When it first woke; keeps its place in the start queue when it leaves and comes back.</summary>
+    internal long startOrder;
 
     /// <summary>True once destroyed; references held elsewhere should be dropped.</summary>
     public bool isDestroyed => destroyed;

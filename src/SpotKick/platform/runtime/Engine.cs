@@ -18,7 +18,14 @@ public sealed partial class Engine
 
     readonly List<GameObject> objects = new();
     readonly List<Component> behaviours = new();
+    // Only the components whose type overrides the pass, in the order they were added: most of a
+    // scene's components (renderers, colliders, meshes) have nothing to do each frame.
+    readonly List<Component> fixedUpdaters = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
     readonly List<Component> pendingStart = new();
+    long startOrders;
+    int startCursor = -1;
     readonly List<GameObject> pendingDestroy = new();
     readonly List<(GameObject target, double at)> delayedDestroy = new();
     double accumulator;
@@ -105,11 +112,11 @@ public sealed partial class Engine
         t.deltaTime = scaled;
         t.inFixedTimeStep = false;
         RunStarts();
-        ForEachBehaviour(static c => c.CallUpdate());
+        RunPass(updaters, UpdatePass.Update);
         Coroutines.SetClocks(gameClock, realClock);
         Coroutines.RunFrame();
         Tweens.Update(scaled, realDelta);
-        ForEachBehaviour(static c => c.CallLateUpdate());
+        RunPass(lateUpdaters, UpdatePass.LateUpdate);
         AfterLateUpdate?.Invoke();
         Audio.Update();
 
@@ -127,7 +134,7 @@ public sealed partial class Engine
         t.inFixedTimeStep = true;
         t.deltaTime = dt;
         RunStarts();
-        ForEachBehaviour(static c => c.CallFixedUpdate());
+        RunPass(fixedUpdaters, UpdatePass.FixedUpdate);
         Physics.Step(dt);
         t.fixedStepCount++;
         t.fixedTime += dt;
@@ -136,17 +143,23 @@ public sealed partial class Engine
         t.inFixedTimeStep = false;
     }
 
-    void ForEachBehaviour(Action<Component> call)
+    /// <summary>Runs one pass over the components that take part in it; those added during the pass wait for the next.</summary>
+    static void RunPass(List<Component> members, UpdatePass pass)
     {
-        int n = behaviours.Count;
+        int n = members.Count;
         for (int i = 0; i < n; i++)
         {
-            Component c = behaviours[i];
+            Component c = members[i];
             if (!c.started || c.destroyed || !c.enabled || !c.gameObject.activeInHierarchy)
                 continue;
             try
             {
-                call(c);
+                switch (pass)
+                {
+                    case UpdatePass.FixedUpdate: c.CallFixedUpdate(); break;
+                    case UpdatePass.Update: c.CallUpdate(); break;
+                    default: c.CallLateUpdate(); break;
+                }
             }
             catch (Exception e)
             {
@@ -155,22 +168,62 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>
+    /// Starts the waiting components that are enabled and active, in the order they first woke. One
+    /// that is not ready yet leaves the queue and comes back, to its old place, when it is enabled or
+    /// its object is activated (both wake it), so the queue holds only components about to start.
+    /// </summary>
     void RunStarts()
     {
-        for (int i = 0; i < pendingStart.Count; i++)
+        if (pendingStart.Count == 0)
+            return;
+        for (startCursor = 0; startCursor < pendingStart.Count; startCursor++)
         {
-            Component c = pendingStart[i];
-            if (c.destroyed || c.started)
-            {
-                pendingStart.RemoveAt(i--);
+            Component c = pendingStart[startCursor];
+            if (!c.waitingStart)
                 continue;
-            }
-            if (!c.enabled || !c.gameObject.activeInHierarchy)
+            c.waitingStart = false;
+            if (c.destroyed || c.started || !c.enabled || !c.gameObject.activeInHierarchy)
                 continue;
-            pendingStart.RemoveAt(i--);
             c.started = true;
             Safely(c, static x => x.CallStart());
         }
+        startCursor = -1;
+        pendingStart.RemoveAll(static c =>
+        {
+            if (c.waitingStart)
+                return false;
+            c.inStartQueue = false;
+            return true;
+        });
+    }
+
+    void QueueStart(Component c)
+    {
+        if (c.started || c.waitingStart)
+            return;
+        c.waitingStart = true;
+        if (c.inStartQueue)
+            return;
+        c.inStartQueue = true;
+        if (c.startOrder == 0)
+        {
+            c.startOrder = ++startOrders;
+            pendingStart.Add(c);
+            return;
+        }
+        int at = pendingStart.BinarySearch(c, StartOrder.Instance);
+        at = at < 0 ? ~at : at;
+        pendingStart.Insert(at, c);
+        if (at <= startCursor)
+            startCursor++;
+    }
+
+    sealed class StartOrder : IComparer<Component>
+    {
+        public static readonly StartOrder Instance = new();
+
+        public int Compare(Component? x, Component? y) => x!.startOrder.CompareTo(y!.startOrder);
     }
 
     static void Safely(Component c, Action<Component> call)
@@ -194,6 +247,13 @@ public sealed partial class Engine
         c.gameObject = go;
         go.components.Add(c);
         behaviours.Add(c);
+        UpdatePass passes = UpdatePasses.Of(c.GetType());
+        if ((passes & UpdatePass.FixedUpdate) != 0)
+            fixedUpdaters.Add(c);
+        if ((passes & UpdatePass.Update) != 0)
+            updaters.Add(c);
+        if ((passes & UpdatePass.LateUpdate) != 0)
+            lateUpdaters.Add(c);
         if (go.activeInHierarchy)
             Wake(c);
         return c;
@@ -213,8 +273,7 @@ public sealed partial class Engine
             c.enabledCalled = true;
             Safely(c, static x => x.CallOnEnable());
         }
-        if (!c.started && !pendingStart.Contains(c))
-            pendingStart.Add(c);
+        QueueStart(c);
     }
 
     void Sleep(Component c)
@@ -332,7 +391,7 @@ public sealed partial class Engine
         }
         if (compactBehaviours)
         {
-            behaviours.RemoveAll(static c => c.destroyed);
+            DropDestroyed();
             compactBehaviours = false;
         }
     }
@@ -355,7 +414,15 @@ public sealed partial class Engine
         }
         pendingDestroy.RemoveAll(static g => g.destroyed);
         delayedDestroy.RemoveAll(static d => d.target.destroyed);
+        DropDestroyed();
+    }
+
+    void DropDestroyed()
+    {
         behaviours.RemoveAll(static c => c.destroyed);
+        fixedUpdaters.RemoveAll(static c => c.destroyed);
+        updaters.RemoveAll(static c => c.destroyed);
+        lateUpdaters.RemoveAll(static c => c.destroyed);
     }
 
     internal GameObject Instantiate(Template template, Transform? parent)

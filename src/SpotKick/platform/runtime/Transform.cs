@@ -4,7 +4,8 @@ namespace SpotKick.Platform.Runtime;
 
 /// <summary>
 /// Position, rotation and scale of a <see cref="GameObject"/>, relative to its parent.
-/// World values are computed through the parent chain on demand; hierarchies here are shallow.
+/// World values are computed through the parent chain on demand and kept until this transform or
+/// one above it changes (<see cref="version"/>), since bones and colliders read them many times a step.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +13,13 @@ public sealed class Transform
     Vector3 localPositionValue;
     Quaternion localRotationValue = Quaternion.Identity;
     Vector3 localScaleValue = Vector3.One;
+    Matrix4x4 worldMatrix;
+    Matrix4x4 worldInverse;
+    Quaternion worldRotation;
+    int worldMatrixVersion = -1;
+    int worldInverseVersion = -1;
+    int worldRotationVersion = -1;
+    bool worldInvertible;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -59,14 +67,24 @@ public sealed class Transform
         {
             if (parent is null)
                 localPosition = value;
-            else if (Matrix4x4.Invert(parent.localToWorldMatrix, out Matrix4x4 inv))
+            else if (parent.TryGetWorldToLocal(out Matrix4x4 inv))
                 localPosition = Vector3.Transform(value, inv);
         }
     }
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotationValue : Quaternion.Normalize(Quaternion.Concatenate(localRotationValue, parent.rotation));
+        get
+        {
+            if (parent is null)
+                return localRotationValue;
+            if (worldRotationVersion != version)
+            {
+                worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotationValue, parent.rotation));
+                worldRotationVersion = version;
+            }
+            return worldRotation;
+        }
         set => localRotation = parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(parent.rotation));
     }
 
@@ -94,17 +112,34 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(localScaleValue)
-                * Matrix4x4.CreateFromQuaternion(localRotationValue)
-                * Matrix4x4.CreateTranslation(localPositionValue);
-            return parent is null ? local : local * parent.localToWorldMatrix;
+            if (worldMatrixVersion != version)
+            {
+                Matrix4x4 local = Matrix4x4.CreateScale(localScaleValue)
+                    * Matrix4x4.CreateFromQuaternion(localRotationValue)
+                    * Matrix4x4.CreateTranslation(localPositionValue);
+                worldMatrix = parent is null ? local : local * parent.localToWorldMatrix;
+                worldMatrixVersion = version;
+            }
+            return worldMatrix;
         }
+    }
+
+    /// <summary>The inverse of <see cref="localToWorldMatrix"/>; false for a transform scaled to nothing.</summary>
+    bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        if (worldInverseVersion != version)
+        {
+            worldInvertible = Matrix4x4.Invert(localToWorldMatrix, out worldInverse);
+            worldInverseVersion = version;
+        }
+        inverse = worldInverse;
+        return worldInvertible;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv) ? Vector3.Transform(world, inv) : world;
+        TryGetWorldToLocal(out Matrix4x4 inv) ? Vector3.Transform(world, inv) : world;
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
 

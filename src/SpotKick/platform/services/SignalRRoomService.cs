@@ -4,6 +4,7 @@ using System.Threading.Channels;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using SpotKick.Contracts;
 
 namespace SpotKick.Platform.Services;
@@ -121,6 +122,7 @@ public sealed class SignalRRoomService : IRoomService
                     o.SkipNegotiation = true;
                     o.AccessTokenProvider = () => Task.FromResult<string?>(session);
                 })
+                .AddJsonProtocol(o => o.PayloadSerializerOptions.Encoder = WireJson.Encoder)
                 .WithKeepAliveInterval(KeepAlive)
                 .WithServerTimeout(ServerTimeout)
                 .Build();

@@ -1,3 +1,4 @@
+using SpotKick.Content.Textures;
 using SpotKick.Platform.Rendering;
 
 namespace SpotKick.Scenes.Caches;
@@ -12,7 +13,7 @@ public static class FreeKickSceneTextures
     static readonly Dictionary<int, Texture> boards = new();
 
     /// <summary>Grass detail for the pitch, tiled every <see cref="GrassTileMetres"/>; the mesh adds the mowing stripes.</summary>
-    public static Texture Grass() => grass ??= PlaceholderTextures.Grass();
+    public static Texture Grass() => grass ??= GrassTextures.Plain();
 
     public const float GrassTileMetres = 6f;
 
@@ -20,10 +21,10 @@ public static class FreeKickSceneTextures
     /// The profile of a painted line across its quad (u, left to right; the same all along v):
     /// white, solid over the middle <c>1 / LineQuadWidening</c>, clear at both edges.
     /// </summary>
-    public static Texture LineProfile() => lines ??= PlaceholderTextures.LineProfile(1f / FreeKickSceneData.LineQuadWidening);
+    public static Texture LineProfile() => lines ??= SimpleTextures.LineProfile(1f / FreeKickSceneData.LineQuadWidening);
 
     /// <summary>Seated people, <see cref="FreeKickSceneData.CrowdSheetPeople"/> across and <see cref="CrowdSheetRows"/> rows of variants down.</summary>
-    public static Texture Crowd() => crowd ??= PlaceholderTextures.Crowd(FreeKickSceneData.CrowdSheetPeople, CrowdSheetRows);
+    public static Texture Crowd() => crowd ??= SimpleTextures.Crowd(FreeKickSceneData.CrowdSheetPeople, CrowdSheetRows);
 
     public const int CrowdSheetRows = 4;
 
@@ -32,23 +33,23 @@ public static class FreeKickSceneTextures
     {
         int k = ((index % AdBoardCount) + AdBoardCount) % AdBoardCount;
         if (!boards.TryGetValue(k, out Texture? t))
-            boards[k] = t = PlaceholderTextures.AdBoard(k);
+            boards[k] = t = AdBoardTextures.Board(k);
         return t;
     }
 
     public const int AdBoardCount = 8;
 
     /// <summary>The light ribbon along the balconies.</summary>
-    public static Texture Ribbon() => ribbon ??= PlaceholderTextures.Ribbon();
+    public static Texture Ribbon() => ribbon ??= SimpleTextures.Ribbon();
 
     /// <summary>One cell of the goal net (it repeats per cell).</summary>
-    public static Texture Net() => net ??= PlaceholderTextures.Net();
+    public static Texture Net() => net ??= SimpleTextures.Net();
 
-    public static Texture Ball() => ball ??= PlaceholderTextures.Ball();
+    public static Texture Ball() => ball ??= BallTextures.Classic();
 
     /// <summary>The halo round the floodlight heads.</summary>
-    public static Texture FloodlightGlow() => glow ??= PlaceholderTextures.Glow();
+    public static Texture FloodlightGlow() => glow ??= FloodlightTextures.Glow();
 
     /// <summary>Soft shadow under the ball.</summary>
-    public static Texture BallShadow() => shadow ??= PlaceholderTextures.SoftShadow();
+    public static Texture BallShadow() => shadow ??= SimpleTextures.SoftShadow();
 }

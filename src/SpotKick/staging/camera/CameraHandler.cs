@@ -67,7 +67,7 @@ public sealed class CameraHandler : Component
     /// <summary>The camera this controller moves.</summary>
     public RenderCamera? mainCamera => Cam;
 
-    Vector3 Gate => gatePosition?.position ?? new Vector3(0f, -4.1f, 50f);
+    Vector3 Gate => gatePosition?.position ?? new Vector3(0f, Pitch.SurfaceY, Pitch.GoalLineZ);
 
     Vector3 BallPos => ball?.position ?? penaltySpot;
 

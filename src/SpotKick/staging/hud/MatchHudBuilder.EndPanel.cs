@@ -1,3 +1,4 @@
+using SpotKick.UI;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
@@ -17,17 +18,17 @@ public static partial class MatchHudBuilder
         EndPanelControllerScript panel = rt.gameObject.AddComponent<EndPanelControllerScript>();
         panel.hud = hud;
 
-        RectTransform card = HudWidgets.Centred(rt, "Card", new Vector2(0f, -6f), new Vector2(660f, 452f));
-        Image cardImage = HudWidgets.Panel(card, HudPalette.CardTop with { a = 250 }, HudPalette.CardBottom with { a = 250 }, 28f);
+        RectTransform card = UiWidgets.Place(rt, "Card", new Vector2(0f, -6f), new Vector2(660f, 452f));
+        Image cardImage = HudPanel(card, HudPalette.CardTop with { a = 250 }, HudPalette.CardBottom with { a = 250 }, 28f);
         cardImage.shadowOffset = new Vector2(0f, -12f);
         cardImage.shadowSoftness = 36f;
         cardImage.shadowColor = new Color32(0, 0, 0, 150);
 
         var top = new Vector2(0.5f, 1f);
-        HudWidgets.Bright(HudWidgets.Place(card, "Title", top, top, new Vector2(0f, -22f), new Vector2(500f, 46f)),
+        UiWidgets.Bright(UiWidgets.Place(card, "Title", top, top, new Vector2(0f, -22f), new Vector2(500f, 46f)),
             "FULL TIME", 36, HudPalette.Text, TextAnchor.MiddleCenter);
-        RectTransform rule = HudWidgets.Place(card, "TitleRule", top, top, new Vector2(0f, -76f), new Vector2(120f, 5f));
-        Image ruleImage = HudWidgets.Fill(rule, HudPalette.Accent, 2.5f);
+        RectTransform rule = UiWidgets.Place(card, "TitleRule", top, top, new Vector2(0f, -76f), new Vector2(120f, 5f));
+        Image ruleImage = UiWidgets.Fill(rule, HudPalette.Accent, 2.5f);
         ruleImage.gradient = true;
         ruleImage.gradientBottom = HudPalette.AccentDeep;
 
@@ -35,26 +36,26 @@ public static partial class MatchHudBuilder
         (panel.player1NameText, panel.player1Flag) = EndSide(card, "Player1", -218f, HudPalette.Player1, noFlag);
         (panel.player2NameText, panel.player2Flag) = EndSide(card, "Player2", 218f, HudPalette.Player2, noFlag);
 
-        RectTransform scoreRt = HudWidgets.Centred(card, "Result", new Vector2(0f, 52f), new Vector2(236f, 120f));
-        Image scoreBg = HudWidgets.Panel(scoreRt, HudPalette.ScoreTop, HudPalette.ScoreBottom, 22f);
+        RectTransform scoreRt = UiWidgets.Place(card, "Result", new Vector2(0f, 52f), new Vector2(236f, 120f));
+        Image scoreBg = HudPanel(scoreRt, HudPalette.ScoreTop, HudPalette.ScoreBottom, 22f);
         scoreBg.outlineColor = new Color32(255, 255, 255, 160);
-        panel.gameResult1Text = HudWidgets.Text(HudWidgets.Centred(scoreRt, "GameResult1", new Vector2(-58f, 4f), new Vector2(100f, 100f)), "0", 78, HudPalette.Ink, TextAnchor.MiddleCenter);
-        panel.gameResult2Text = HudWidgets.Text(HudWidgets.Centred(scoreRt, "GameResult2", new Vector2(58f, 4f), new Vector2(100f, 100f)), "0", 78, HudPalette.Ink, TextAnchor.MiddleCenter);
-        HudWidgets.Text(HudWidgets.Centred(scoreRt, "Separator", new Vector2(0f, 8f), new Vector2(24f, 80f)), ":", 56, HudPalette.Ink with { a = 150 }, TextAnchor.MiddleCenter);
-        HudWidgets.Fill(HudWidgets.Centred(scoreRt, "Line1", new Vector2(-58f, -46f), new Vector2(40f, 6f)), HudPalette.Player1, 3f);
-        HudWidgets.Fill(HudWidgets.Centred(scoreRt, "Line2", new Vector2(58f, -46f), new Vector2(40f, 6f)), HudPalette.Player2, 3f);
+        panel.gameResult1Text = UiWidgets.Line(UiWidgets.Place(scoreRt, "GameResult1", new Vector2(-58f, 4f), new Vector2(100f, 100f)), "0", 78, HudPalette.Ink, TextAnchor.MiddleCenter);
+        panel.gameResult2Text = UiWidgets.Line(UiWidgets.Place(scoreRt, "GameResult2", new Vector2(58f, 4f), new Vector2(100f, 100f)), "0", 78, HudPalette.Ink, TextAnchor.MiddleCenter);
+        UiWidgets.Line(UiWidgets.Place(scoreRt, "Separator", new Vector2(0f, 8f), new Vector2(24f, 80f)), ":", 56, HudPalette.Ink with { a = 150 }, TextAnchor.MiddleCenter);
+        UiWidgets.Fill(UiWidgets.Place(scoreRt, "Line1", new Vector2(-58f, -46f), new Vector2(40f, 6f)), HudPalette.Player1, 3f);
+        UiWidgets.Fill(UiWidgets.Place(scoreRt, "Line2", new Vector2(58f, -46f), new Vector2(40f, 6f)), HudPalette.Player2, 3f);
 
         panel.cupText = Reward(card, "Cups", -128f, HudPictures.Shared.CupIcon, "CUPS");
         panel.xpText = Reward(card, "Experience", 128f, HudPictures.Shared.XpIcon, "XP");
 
         var bottom = new Vector2(0.5f, 0f);
-        RectTransform buttonRt = HudWidgets.Place(card, "EndButton", bottom, bottom, new Vector2(0f, 30f), new Vector2(280f, 70f));
-        Image buttonImage = HudWidgets.Panel(buttonRt, HudPalette.GoTop, HudPalette.GoBottom, 35f);
+        RectTransform buttonRt = UiWidgets.Place(card, "EndButton", bottom, bottom, new Vector2(0f, 30f), new Vector2(280f, 70f));
+        Image buttonImage = HudPanel(buttonRt, HudPalette.GoTop, HudPalette.GoBottom, 35f);
         buttonImage.raycastTarget = true;
         buttonImage.outlineColor = new Color32(255, 255, 255, 90);
         Button button = buttonRt.gameObject.AddComponent<Button>();
         button.onClick.AddListener(panel.OnEndButtonClick);
-        Label caption = HudWidgets.Bright(HudWidgets.Stretched(buttonRt, "Text"), "CONTINUE", 30, HudPalette.Text, TextAnchor.MiddleCenter);
+        Label caption = UiWidgets.Bright(UiWidgets.Stretched(buttonRt, "Text"), "CONTINUE", 30, HudPalette.Text, TextAnchor.MiddleCenter);
         caption.shadowColor = new Color32(0, 70, 20, 170);
         panel.endButton = button;
 
@@ -65,10 +66,10 @@ public static partial class MatchHudBuilder
     static (Label name, Image flag) EndSide(RectTransform card, string name, float x, Color32 team, Texture noFlag)
     {
         var centre = new Vector2(0.5f);
-        Image flag = HudWidgets.Flag(card, name + "Flag", centre, centre, new Vector2(x, 70f), new Vector2(110f, 70f), noFlag);
+        Image flag = UiWidgets.Flag(card, name + "Flag", centre, centre, new Vector2(x, 70f), new Vector2(110f, 70f), noFlag);
         flag.outlineColor = Color32.Lerp(team, Color32.White, 0.35f);
         flag.outlineWidth = 3f;
-        Label label = HudWidgets.Bright(HudWidgets.Centred(card, name + "Name", new Vector2(x, 14f), new Vector2(180f, 34f)), "", 24, HudPalette.Text, TextAnchor.MiddleCenter);
+        Label label = UiWidgets.Bright(UiWidgets.Place(card, name + "Name", new Vector2(x, 14f), new Vector2(180f, 34f)), "", 24, HudPalette.Text, TextAnchor.MiddleCenter);
         label.bestFit = true;
         label.minFontSize = 14;
         return (label, flag);
@@ -76,13 +77,13 @@ public static partial class MatchHudBuilder
 
     static Label Reward(RectTransform card, string name, float x, Texture icon, string caption)
     {
-        RectTransform chip = HudWidgets.Centred(card, name, new Vector2(x, -66f), new Vector2(228f, 82f));
-        Image chipImage = HudWidgets.Panel(chip, new Color32(10, 14, 32, 200), new Color32(6, 8, 22, 200), 20f, shadow: false);
+        RectTransform chip = UiWidgets.Place(card, name, new Vector2(x, -66f), new Vector2(228f, 82f));
+        Image chipImage = HudPanel(chip, new Color32(10, 14, 32, 200), new Color32(6, 8, 22, 200), 20f, shadow: false);
         chipImage.outlineColor = new Color32(255, 255, 255, 24);
         var left = new Vector2(0f, 0.5f);
-        HudWidgets.Picture(HudWidgets.Place(chip, "Icon", left, left, new Vector2(14f, 0f), new Vector2(58f, 58f)), icon);
-        Label value = HudWidgets.Bright(HudWidgets.Place(chip, "Value", left, left, new Vector2(84f, 8f), new Vector2(132f, 46f)), "0", 40, HudPalette.Text, TextAnchor.MiddleLeft);
-        HudWidgets.Text(HudWidgets.Place(chip, "Caption", left, left, new Vector2(86f, -24f), new Vector2(130f, 20f)), caption, 15, HudPalette.TextDim, TextAnchor.MiddleLeft);
+        UiWidgets.Picture(UiWidgets.Place(chip, "Icon", left, left, new Vector2(14f, 0f), new Vector2(58f, 58f)), icon);
+        Label value = UiWidgets.Bright(UiWidgets.Place(chip, "Value", left, left, new Vector2(84f, 8f), new Vector2(132f, 46f)), "0", 40, HudPalette.Text, TextAnchor.MiddleLeft);
+        UiWidgets.Line(UiWidgets.Place(chip, "Caption", left, left, new Vector2(86f, -24f), new Vector2(130f, 20f)), caption, 15, HudPalette.TextDim, TextAnchor.MiddleLeft);
         return value;
     }
 }

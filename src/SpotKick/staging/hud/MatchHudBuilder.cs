@@ -1,3 +1,4 @@
+using SpotKick.UI;
 using System.Numerics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
@@ -60,8 +61,8 @@ public static partial class MatchHudBuilder
 
     static Label Caption(Transform root)
     {
-        RectTransform rt = HudWidgets.Place(root, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(1040f, 56f));
-        Label l = HudWidgets.Bright(rt, "", 28, HudPalette.Text, TextAnchor.MiddleCenter);
+        RectTransform rt = UiWidgets.Place(root, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(1040f, 56f));
+        Label l = UiWidgets.Bright(rt, "", 28, HudPalette.Text, TextAnchor.MiddleCenter);
         l.outline = true;
         l.outlineColor = new Color32(8, 12, 28, 200);
         l.outlineWidth = 2f;
@@ -72,14 +73,14 @@ public static partial class MatchHudBuilder
 
     static TimerScript Timer(Transform root)
     {
-        RectTransform holder = HudWidgets.Place(root, "Timer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(76f, 76f));
+        RectTransform holder = UiWidgets.Place(root, "Timer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(76f, 76f));
         TimerScript timer = holder.gameObject.AddComponent<TimerScript>();
 
-        RectTransform face = HudWidgets.Stretched(holder, "TimerText");
-        HudWidgets.Panel(face, HudPalette.CardTop, HudPalette.CardBottom, 38f);
-        Label text = HudWidgets.Bright(face, "", 32, HudPalette.Text, TextAnchor.MiddleCenter);
+        RectTransform face = UiWidgets.Stretched(holder, "TimerText");
+        HudPanel(face, HudPalette.CardTop, HudPalette.CardBottom, 38f);
+        Label text = UiWidgets.Bright(face, "", 32, HudPalette.Text, TextAnchor.MiddleCenter);
 
-        RectTransform ringRt = HudWidgets.Stretched(face, "TimerRing");
+        RectTransform ringRt = UiWidgets.Stretched(face, "TimerRing");
         ringRt.offsetMin = new Vector2(4f, 4f);
         ringRt.offsetMax = new Vector2(-4f, -4f);
         Image ring = ringRt.gameObject.AddComponent<Image>();
@@ -98,51 +99,51 @@ public static partial class MatchHudBuilder
 
     static (GameObject, Label) SpeedPanel(Transform root)
     {
-        RectTransform rt = HudWidgets.Place(root, "SpeedPanel", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-28f, 96f), new Vector2(214f, 96f));
-        HudWidgets.Panel(rt, HudPalette.CardTop, HudPalette.CardBottom, 18f);
+        RectTransform rt = UiWidgets.Place(root, "SpeedPanel", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-28f, 96f), new Vector2(214f, 96f));
+        HudPanel(rt, HudPalette.CardTop, HudPalette.CardBottom, 18f);
         CanvasGroup group = rt.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
 
-        RectTransform strip = HudWidgets.Place(rt, "Accent", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(40f, 5f));
-        Image accent = HudWidgets.Fill(strip, HudPalette.Accent, 2.5f);
+        RectTransform strip = UiWidgets.Place(rt, "Accent", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(40f, 5f));
+        Image accent = UiWidgets.Fill(strip, HudPalette.Accent, 2.5f);
         accent.gradient = true;
         accent.gradientBottom = HudPalette.AccentDeep;
-        HudWidgets.Text(HudWidgets.Place(rt, "Title", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(66f, -2f), new Vector2(140f, 22f)),
+        UiWidgets.Line(UiWidgets.Place(rt, "Title", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(66f, -2f), new Vector2(140f, 22f)),
             "SHOT SPEED", 14, HudPalette.TextDim, TextAnchor.MiddleLeft);
-        Label speed = HudWidgets.Bright(HudWidgets.Place(rt, "SpeedText", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(14f, 10f), new Vector2(122f, 58f)),
+        Label speed = UiWidgets.Bright(UiWidgets.Place(rt, "SpeedText", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(14f, 10f), new Vector2(122f, 58f)),
             "", 50, HudPalette.Text, TextAnchor.LowerRight);
-        HudWidgets.Text(HudWidgets.Place(rt, "Unit", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(142f, 16f), new Vector2(64f, 26f)),
+        UiWidgets.Line(UiWidgets.Place(rt, "Unit", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(142f, 16f), new Vector2(64f, 26f)),
             "km/h", 20, HudPalette.Accent, TextAnchor.LowerLeft);
         return (rt.gameObject, speed);
     }
 
     static Image Splash(Transform root, Texture goal)
     {
-        RectTransform rt = HudWidgets.Centred(root, "GoalSplash", new Vector2(0f, 70f), new Vector2(780f, 292f));
-        Image img = HudWidgets.Picture(rt, goal);
+        RectTransform rt = UiWidgets.Place(root, "GoalSplash", new Vector2(0f, 70f), new Vector2(780f, 292f));
+        Image img = UiWidgets.Picture(rt, goal);
         rt.gameObject.SetActive(false);
         return img;
     }
 
     static GameObject StickerHint(Transform root)
     {
-        RectTransform rt = HudWidgets.Place(root, "HelpSticker", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 112f), new Vector2(300f, 62f));
+        RectTransform rt = UiWidgets.Place(root, "HelpSticker", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 112f), new Vector2(300f, 62f));
         CanvasGroup group = rt.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
 
-        RectTransform tipRt = HudWidgets.Place(rt, "Pointer", new Vector2(0f, 0f), new Vector2(0.5f, 0.5f), new Vector2(40f, 2f), new Vector2(20f, 20f));
+        RectTransform tipRt = UiWidgets.Place(rt, "Pointer", new Vector2(0f, 0f), new Vector2(0.5f, 0.5f), new Vector2(40f, 2f), new Vector2(20f, 20f));
         tipRt.transform.localEulerAngles = new Vector3(0f, 0f, 45f);
-        HudWidgets.Fill(tipRt, new Color32(226, 232, 246, 245), 3f);
+        UiWidgets.Fill(tipRt, new Color32(226, 232, 246, 245), 3f);
 
-        RectTransform bubble = HudWidgets.Stretched(rt, "Bubble");
-        Image bg = HudWidgets.Panel(bubble, new Color32(255, 255, 255, 245), new Color32(226, 232, 246, 245), 20f);
+        RectTransform bubble = UiWidgets.Stretched(rt, "Bubble");
+        Image bg = HudPanel(bubble, new Color32(255, 255, 255, 245), new Color32(226, 232, 246, 245), 20f);
         bg.outlineColor = new Color32(255, 255, 255, 0);
-        RectTransform textRt = HudWidgets.Stretched(bubble, "Text");
+        RectTransform textRt = UiWidgets.Stretched(bubble, "Text");
         textRt.offsetMin = new Vector2(18f, 0f);
         textRt.offsetMax = new Vector2(-18f, 0f);
-        Label l = HudWidgets.Text(textRt, "Tap a sticker to send it to your opponent", 18, HudPalette.Ink, TextAnchor.MiddleCenter);
+        Label l = UiWidgets.Line(textRt, "Tap a sticker to send it to your opponent", 18, HudPalette.Ink, TextAnchor.MiddleCenter);
         l.wrap = true;
         l.bestFit = true;
         l.minFontSize = 12;
@@ -167,5 +168,22 @@ public static partial class MatchHudBuilder
         l.fontSize = 96;
         l.bold = true;
         return l;
+    }
+
+    /// <summary>A panel of the match screen: a gradient under the rim colour, with a soft shadow unless told.</summary>
+    static Image HudPanel(RectTransform rt, Color32 top, Color32 bottom, float radius, bool shadow = true)
+    {
+        Image img = UiWidgets.Rounded(rt, top, radius, bottom);
+        img.outlineWidth = 1.5f;
+        img.outlineColor = HudPalette.Rim;
+        img.raycastTarget = false;
+        if (shadow)
+        {
+            img.shadow = true;
+            img.shadowColor = HudPalette.Shadow;
+            img.shadowOffset = new Vector2(0f, -6f);
+            img.shadowSoftness = 18f;
+        }
+        return img;
     }
 }

@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Json;
+using System.Net.Sockets;
+using System.Text.Json;
+
+namespace SpotKick.LoadBench;
+
+/// <summary>
+/// The server's load bench. It starts the Release server on a free loopback port, splits the clients
+/// over worker processes (a process may hold 20,000 files here), and prints what the server carried.
+/// Everything is bounded: the clients asked for, and --max-seconds for the whole run.
+/// </summary>
+public static class Program
+{
+    const string Usage = """
+        usage: dotnet run -c Release --project bench/SpotKick.LoadBench -- [--clients N] [--per-worker K]
+               [--turn-seconds S] [--turns T] [--max-seconds M] [--server-dll PATH]
+          --clients N        clients, paired into N/2 rooms (default 2000, at most 40000)
+          --per-worker K     clients per worker process (default 4000)
+          --turn-seconds S   seconds between one side's events, a player's pace (default 4)
+          --turns T          events each side sends in a match (default 20)
+          --max-seconds M    the whole run stops by then (default 600)
+          --server-dll PATH  the server to start (default: the Release build of src/SpotKick.Server)
+        """;
+
+    public static async Task<int> Main(string[] args)
+    {
+        var opts = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i + 1 < args.Length; i += 2)
+            opts[args[i]] = args[i + 1];
+        if (args.Length % 2 != 0 && args[^1] != "--worker")
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        double Num(string key, double fallback) => opts.TryGetValue(key, out string? v) ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
+        if (opts.TryGetValue("--worker", out string? workerUrl))
+        {
+            var worker = new Worker(workerUrl, (int)Num("--count", 0), (int)Num("--offset", 0), Num("--turn-seconds", 4), (int)Num("--turns", 20), Num("--max-seconds", 600));
+            WorkerReport report = await worker.RunAsync();
+            Console.WriteLine(JsonSerializer.Serialize(report));
+            return 0;
+        }
+        int clients = Math.Clamp((int)Num("--clients", 2000), 2, 40_000);
+        int perWorker = Math.Clamp((int)Num("--per-worker", 4000), 2, 19_000);
+        double maxSeconds = Math.Clamp(Num("--max-seconds", 600), 10, 3600);
+        string serverDll = opts.TryGetValue("--server-dll", out string? dll) ? dll
+            : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/SpotKick.Server/bin/Release/net10.0/SpotKick.Server.dll"));
+        if (!File.Exists(serverDll))
+        {
+            Console.Error.WriteLine($"no server at {serverDll}: run `dotnet build -c Release src/SpotKick.Server` first");
+            return 2;
+        }
+        return await Coordinate(clients, perWorker, Num("--turn-seconds", 4), (int)Num("--turns", 20), maxSeconds, serverDll);
+    }
+
+    static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    static async Task<int> Coordinate(int clients, int perWorker, double turnSeconds, int turns, double maxSeconds, string serverDll)
+    {
+        DateTime deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
+        string url = $"http://127.0.0.1:{FreePort()}";
+        string dataDir = Path.Combine(Path.GetTempPath(), "spotkick-loadbench-" + Guid.NewGuid().ToString("N")[..8]);
+        var serverStart = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { serverDll, "--urls", url, "--data-dir", dataDir,
+            $"--SpotKick:MaxConcurrentUsers={clients + 100}", "--SpotKick:LoginsPerMinutePerAddress=10000000",
+            "--SpotKick:BackendCallsPerMinutePerPlayer=100000", "--Logging:LogLevel:Default=Warning" })
+            serverStart.ArgumentList.Add(a);
+        using Process server = Process.Start(serverStart)!;
+        var serverErrors = new List<string>();
+        server.OutputDataReceived += (_, e) => { if (e.Data is string line && (line.Contains("fail", StringComparison.Ordinal) || line.Contains("crit", StringComparison.Ordinal))) lock (serverErrors) serverErrors.Add(line); };
+        server.ErrorDataReceived += (_, e) => { if (e.Data is string line) lock (serverErrors) serverErrors.Add(line); };
+        server.BeginOutputReadLine();
+        server.BeginErrorReadLine();
+        var workers = new List<Process>();
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        try
+        {
+            for (int i = 0; i < 100 && !(await Up(http, url)); i++)
+                await Task.Delay(100);
+            Console.WriteLine($"server {url} (pid {server.Id}); {clients} clients over {(clients + perWorker - 1) / perWorker} workers, a turn every {turnSeconds} s, {turns} turns");
+            var started = Stopwatch.StartNew();
+            for (int offset = 0; offset < clients; offset += perWorker)
+            {
+                var ws = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (string a in new[] { typeof(Program).Assembly.Location, "--worker", url, "--count", Math.Min(perWorker, clients - offset).ToString(CultureInfo.InvariantCulture),
+                    "--offset", offset.ToString(CultureInfo.InvariantCulture), "--turn-seconds", turnSeconds.ToString(CultureInfo.InvariantCulture),
+                    "--turns", turns.ToString(CultureInfo.InvariantCulture), "--max-seconds", (deadline - DateTime.UtcNow).TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) })
+                    ws.ArgumentList.Add(a);
+                Process w = Process.Start(ws)!;
+                w.ErrorDataReceived += (_, e) => { if (e.Data is string line) Console.WriteLine("  " + line); };
+                w.BeginErrorReadLine();
+                workers.Add(w);
+            }
+            Task<string>[] outputs = workers.Select(w => w.StandardOutput.ReadToEndAsync()).ToArray();
+            var sampler = Sample(server, http, url, outputs, deadline);
+            string[] lines = await Task.WhenAll(outputs).WaitAsync(deadline - DateTime.UtcNow + TimeSpan.FromSeconds(30));
+            Samples s = await sampler;
+            var hist = new Histogram();
+            var merged = new WorkerReport();
+            foreach (string line in lines)
+            {
+                WorkerReport? r = JsonSerializer.Deserialize<WorkerReport>(line.Trim().Split('\n')[^1]);
+                if (r is null)
+                    continue;
+                hist.Merge(r.latency, r.maxMs);
+                merged.clients += r.clients; merged.loggedIn += r.loggedIn; merged.connected += r.connected; merged.paired += r.paired;
+                merged.mastered += r.mastered; merged.matchesFinished += r.matchesFinished; merged.alone += r.alone; merged.sent += r.sent;
+                merged.received += r.received; merged.lost += r.lost; merged.reordered += r.reordered; merged.errors += r.errors;
+                merged.unexpectedDisconnects += r.unexpectedDisconnects; merged.matchSeconds = Math.Max(merged.matchSeconds, r.matchSeconds);
+                merged.firstErrors.AddRange(r.firstErrors.Take(5));
+            }
+            double busySeconds = Math.Max(1, s.trafficSeconds);
+            Console.WriteLine($"clients            {merged.clients} asked, {merged.loggedIn} logged in, {merged.connected} connected (server saw at most {s.maxConnections})");
+            Console.WriteLine($"rooms              {merged.mastered} created, at most {s.maxRooms} live; {merged.matchesFinished / 2} matches finished on both sides, {merged.alone} rooms left alone");
+            Console.WriteLine($"events             {merged.sent} sent, {merged.received} delivered; {merged.received / busySeconds:F0} delivered/s over {busySeconds:F0} s of traffic");
+            Console.WriteLine($"relay latency      p50 {hist.Percentile(0.50):F2} ms, p99 {hist.Percentile(0.99):F2} ms, max {hist.maxMs:F1} ms");
+            Console.WriteLine($"lost / reordered   {merged.lost} / {merged.reordered}");
+            Console.WriteLine($"errors             {merged.errors} (unexpected disconnects {merged.unexpectedDisconnects}){(merged.firstErrors.Count > 0 ? ": " + string.Join(" | ", merged.firstErrors.Distinct().Take(6)) : "")}");
+            Console.WriteLine($"server memory      peak {s.peakRssMb:F0} MB, {s.peakRssMb * 1024 / Math.Max(1, s.maxConnections):F1} KB per connected client (idle server {s.baseRssMb:F0} MB)");
+            Console.WriteLine($"server CPU         {s.cpuSeconds:F1} s over {started.Elapsed.TotalSeconds:F0} s, {s.cpuSeconds / started.Elapsed.TotalSeconds * 100:F0} % of one core on average, peak {s.peakCpuPercent:F0} %");
+            lock (serverErrors)
+                Console.WriteLine($"server errors      {serverErrors.Count}{(serverErrors.Count > 0 ? ": " + string.Join(" | ", serverErrors.Take(3)) : "")}");
+            return merged.lost == 0 && merged.reordered == 0 && merged.errors == 0 ? 0 : 1;
+        }
+        finally
+        {
+            foreach (Process w in workers)
+            {
+                if (!w.HasExited)
+                    w.Kill(entireProcessTree: true);
+            }
+            if (!server.HasExited)
+                server.Kill();
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    static async Task<bool> Up(HttpClient http, string url)
+    {
+        try
+        {
+            return (await http.GetAsync(url + "/health")).IsSuccessStatusCode;
+        }
+        catch (HttpRequestException)
+        {
+            return false;
+        }
+    }
+
+    sealed class Samples
+    {
+        public int maxConnections, maxRooms;
+        public double peakRssMb, baseRssMb, cpuSeconds, peakCpuPercent, trafficSeconds;
+    }
+
+    // Once a second: the server's resident memory and CPU time from /proc, its connections and rooms from /health.
+    static async Task<Samples> Sample(Process server, HttpClient http, string url, Task<string>[] outputs, DateTime deadline)
+    {
+        var s = new Samples();
+        double lastCpu = Cpu(server.Id);
+        s.baseRssMb = Rss(server.Id);
+        var tick = Stopwatch.StartNew();
+        while (!outputs.All(o => o.IsCompleted) && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(1000);
+            double cpu = Cpu(server.Id);
+            s.peakCpuPercent = Math.Max(s.peakCpuPercent, (cpu - lastCpu) / tick.Elapsed.TotalSeconds * 100);
+            tick.Restart();
+            lastCpu = cpu;
+            s.cpuSeconds = cpu;
+            s.peakRssMb = Math.Max(s.peakRssMb, Rss(server.Id));
+            try
+            {
+                JsonElement h = await http.GetFromJsonAsync<JsonElement>(url + "/health");
+                int rooms = h.GetProperty("rooms").GetInt32();
+                s.maxConnections = Math.Max(s.maxConnections, h.GetProperty("connections").GetInt32());
+                s.maxRooms = Math.Max(s.maxRooms, rooms);
+                if (rooms > 0)
+                    s.trafficSeconds++;
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException)
+            {
+            }
+        }
+        return s;
+    }
+
+    static double Rss(int pid)
+    {
+        foreach (string line in File.ReadLines($"/proc/{pid}/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+        }
+        return 0;
+    }
+
+    static double Cpu(int pid)
+    {
+        string stat = File.ReadAllText($"/proc/{pid}/stat");
+        string[] f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (double.Parse(f[11], CultureInfo.InvariantCulture) + double.Parse(f[12], CultureInfo.InvariantCulture)) / 100.0;
+    }
+}

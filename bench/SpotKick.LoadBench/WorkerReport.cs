@@ -1,0 +1,23 @@
+namespace SpotKick.LoadBench;
+
+/// <summary>What one worker process saw, printed as one JSON line at its end.</summary>
+public sealed class WorkerReport
+{
+    public int clients { get; set; }
+    public int loggedIn { get; set; }
+    public int connected { get; set; }
+    public int paired { get; set; }
+    public int mastered { get; set; }
+    public int matchesFinished { get; set; }
+    public int alone { get; set; }
+    public long sent { get; set; }
+    public long received { get; set; }
+    public long lost { get; set; }
+    public long reordered { get; set; }
+    public long errors { get; set; }
+    public long unexpectedDisconnects { get; set; }
+    public double matchSeconds { get; set; }
+    public double maxMs { get; set; }
+    public Dictionary<int, long> latency { get; set; } = new();
+    public List<string> firstErrors { get; set; } = new();
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using SpotKick.Frontend;
+using SpotKick.Match;
+using SpotKick.Model;
+using SpotKick.Platform.Services;
+using SpotKick.Platform.Text;
+
+namespace SpotKick.Tests.Match;
+
+public class MatchEndTests
+{
+    public enum Moment { Ready, Aiming, WaitingShootResult, ShootAnimation, Shoot, GoalPause, TurnChange }
+
+    public enum Ending { KeeperTimer, OpponentLeaves, PlayerLeaves }
+
+    public static TheoryData<Moment, Ending> Cases()
+    {
+        var cases = new TheoryData<Moment, Ending>();
+        foreach (Moment moment in Enum.GetValues<Moment>())
+        {
+            foreach (Ending ending in Enum.GetValues<Ending>())
+                cases.Add(moment, ending);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AMatchThatHasEndedStaysEndedAndPaysOutOnce(Moment moment, Ending ending)
+    {
+        MenuSceneScript.offlineCup = MenuSceneScript.offlineXP = 0;
+        DepartingRoom? room = ending == Ending.OpponentLeaves ? new DepartingRoom() : null;
+        using var m = new MatchFixture(GameType.Penalty, room: room);
+        var payouts = new List<EndGameData>();
+        m.scene.PayoutShown += payouts.Add;
+        Reach(m, moment);
+        int turn = TurnManager.turnNumber;
+        (int, int) goals = (m.scene.player1Handler!.playerGoals, m.scene.player2Handler!.playerGoals);
+
+        switch (ending)
+        {
+            case Ending.KeeperTimer:
+                m.scene.ImmidiateEnd();
+                break;
+            case Ending.OpponentLeaves:
+                room!.OtherLeaves();
+                // A second record on its way before the first one is read.
+                room.RaiseEvent(MatchEventCodes.EndGameCode, GameJson.Serialize(new EndGameData { player1Cup = 99 }), EventReceivers.All);
+                break;
+            case Ending.PlayerLeaves:
+                m.scene.LeaveGame();
+                break;
+        }
+        Assert.Equal(GameState.End, m.scene.gameState);
+        var later = new List<GameState>();
+        m.scene.StateChanged += later.Add;
+
+        // Late reports: the volumes, the kicker's timer, the keeper's timer, the next-turn routine's end.
+        m.scene.OnDetectGoal();
+        m.scene.OnDetectOut();
+        m.scene.matchHandler!.OnKickerTimerEnd();
+        m.scene.ImmidiateEnd();
+        m.scene.ProcessEnd(false);
+        m.Pointer(m.ScreenOf(m.ball.transform.position) + new Vector2(0f, 150f), false);
+        m.Seconds(20f);
+
+        Assert.Equal(GameState.End, m.scene.gameState);
+        Assert.Empty(later);
+        Assert.Equal(turn, TurnManager.turnNumber);
+        Assert.Equal(goals, (m.scene.player1Handler.playerGoals, m.scene.player2Handler.playerGoals));
+        if (ending == Ending.PlayerLeaves)
+        {
+            Assert.Empty(payouts);
+            Assert.Equal(1, MenuSceneScript.offlineXP);
+            Assert.InRange(MenuSceneScript.offlineCup, -32, -16);
+        }
+        else
+        {
+            EndGameData payout = Assert.Single(payouts);
+            Assert.Equal(ending == Ending.OpponentLeaves, payout.player1ID is null);
+            Assert.NotEqual(99, payout.player1Cup);
+        }
+        MenuSceneScript.offlineCup = MenuSceneScript.offlineXP = 0;
+    }
+
+    /// <summary>The first kick, the local side's, brought to <paramref name="moment"/>.</summary>
+    static void Reach(MatchFixture m, Moment moment)
+    {
+        m.UntilLocalKick();
+        m.Seconds(1.2f);
+        Assert.Equal(GameState.Ready, m.scene.gameState);
+        if (moment == Moment.Ready)
+            return;
+        Vector2 ball = m.ScreenOf(m.ball.transform.position);
+        m.Pointer(ball, true);
+        m.Tick();
+        Assert.Equal(GameState.Aiming, m.scene.gameState);
+        if (moment == Moment.Aiming)
+            return;
+        m.Swipe(ball + new Vector2(0f, 60f), ball + new Vector2(0f, 150f));
+        Assert.Equal(GameState.WaitingShootResult, m.scene.gameState);
+        if (moment == Moment.WaitingShootResult)
+            return;
+        m.Until(() => m.scene.gameState == GameState.ShootAnimation, 10f, "the run-up");
+        if (moment == Moment.ShootAnimation)
+            return;
+        m.Until(() => m.scene.gameState == GameState.Shoot, 5f, "the strike");
+        if (moment == Moment.Shoot)
+            return;
+        m.scene.OnDetectGoal();
+        Assert.Equal(GameState.Goal, m.scene.gameState);
+        m.Seconds(1f);
+        if (moment == Moment.GoalPause)
+            return;
+        // The next-turn routine has begun: Ready again, waiting a quarter second before the next kick.
+        m.Until(() => m.scene.gameState == GameState.Ready, 5f, "the next-turn routine");
+    }
+}
