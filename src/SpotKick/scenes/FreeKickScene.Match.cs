@@ -167,6 +167,9 @@ public static partial class FreeKickScene
         };
         hud.endPanel.reportCups = report;
         scene.reportCups = report;
+        StickerController stickers = StickerHud.Build(hud.hudCanvas.transform);
+        matchHandler.stickerController = stickers.gameObject;
+        scene.stickerSender = new StickerBridge(scene, stickers);
         ball.penaltyScene = scene;
         foreach (PlayerHandlerScript side in new[] { side1, side2 })
         {

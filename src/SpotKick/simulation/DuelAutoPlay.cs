@@ -56,7 +56,7 @@ public sealed class DuelAutoPlay
         {
             if (played || searched)
             {
-                Fail(played ? "back in the menu after the match" : "back in the menu before the match (connection lost)");
+                Fail(played ? "back in the menu after the match" : "back in the menu before the payout: the connection was lost");
                 return;
             }
             new GameObject(engine, "DuelSearch").AddComponent<Search>().duel = this;

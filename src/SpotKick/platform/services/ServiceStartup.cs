@@ -18,6 +18,9 @@ public static class ServiceStartup
 
     static readonly TimeSpan probeTimeout = TimeSpan.FromMilliseconds(700);
 
+    /// <summary>Health checks of a server given with --server before the game plays offline.</summary>
+    const int GivenServerProbes = 5;
+
     /// <summary>Starts finding or hosting the server and returns the services at once.</summary>
     public static GameServices Begin(string? serverUrl, string dataDir, RoomServiceSettings settings, string titleId = HttpPlayerBackend.DefaultTitleId)
     {
@@ -31,7 +34,14 @@ public static class ServiceStartup
             ready = Task.Run(async () =>
             {
                 hosted.TrySetResult(null);
-                bool up = await Probe(url, settings);
+                // A busy machine can miss one short health check; a few more tries before playing offline.
+                bool up = false;
+                for (int attempt = 0; attempt < GivenServerProbes && !up; attempt++)
+                {
+                    if (attempt > 0)
+                        await Task.Delay(TimeSpan.FromSeconds(1));
+                    up = await Probe(url, settings);
+                }
                 if (!up)
                     Log.Warning("Services", $"No SpotKick server answers at {url}");
                 return up;
