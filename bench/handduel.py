@@ -9,6 +9,8 @@ F12 screenshots: the search panel with both players found, a kick from each side
 Then each presses the end panel's button, back to the menu.
 
     bench/handduel.py penalty :111 :112 /tmp/duel-a /tmp/duel-b
+
+SPOTKICK_SERVER=URL gives both games that server instead (when port 5080 is somebody else's).
 """
 import os, random, re, subprocess, sys, threading, time
 
@@ -107,7 +109,8 @@ class Side(threading.Thread):
             self.shot("the kick, from the keeper's side")
 
     def run(self):
-        proc = subprocess.Popen(["dotnet", DLL, "--scene", "Menu", "--data-dir", self.data], env=self.env,
+        server = ["--server", os.environ["SPOTKICK_SERVER"]] if os.environ.get("SPOTKICK_SERVER") else []
+        proc = subprocess.Popen(["dotnet", DLL, "--scene", "Menu", "--data-dir", self.data, *server], env=self.env,
                                 stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
         start = time.time()
         clicked = threading.Event()

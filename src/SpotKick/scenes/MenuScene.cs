@@ -33,9 +33,10 @@ public static class MenuScene
         UiWidgets.Text(UiWidgets.Place(root, "Title", new Vector2(0f, 250f), new Vector2(800f, 90f)), "SPOTKICK", 72, TextMain, bold: true);
         UiWidgets.Text(UiWidgets.Place(root, "Subtitle", new Vector2(0f, 190f), new Vector2(800f, 40f)), "Quick match against the computer", 24, TextSoft);
 
-        FindChalangePanelScript search = SearchPanel(root);
-        MatchButton(engine, root, "PenaltyButton", "PENALTIES", new Vector2(-170f, 80f), "penalty", search);
-        MatchButton(engine, root, "FreeKickButton", "FREE KICKS", new Vector2(170f, 80f), "freekick", search);
+        // The search panel is built last, so that it lies over everything else; the buttons find it when pressed.
+        FindChalangePanelScript? search = null;
+        MatchButton(engine, root, "PenaltyButton", "PENALTIES", new Vector2(-170f, 80f), "penalty", () => search!);
+        MatchButton(engine, root, "FreeKickButton", "FREE KICKS", new Vector2(170f, 80f), "freekick", () => search!);
 
         if (MenuSceneScript.offlineCup != 0 || MenuSceneScript.offlineXP != 0)
         {
@@ -48,13 +49,14 @@ public static class MenuScene
         UiWidgets.Panel(settings, 20f);
         UiWidgets.Text(UiWidgets.PlaceTopLeft(settings.transform, "Heading", new Vector2(28f, -16f), new Vector2(300f, 36f)), "SETTINGS", 22, TextSoft, bold: true, alignment: TextAnchor.MiddleLeft);
         CommentarySwitch(settings.transform);
+        search = SearchPanel(root);
     }
 
-    static void MatchButton(Engine engine, Transform root, string name, string caption, Vector2 at, string type, FindChalangePanelScript search)
+    static void MatchButton(Engine engine, Transform root, string name, string caption, Vector2 at, string type, Func<FindChalangePanelScript> search)
     {
         Button b = UiWidgets.Button(UiWidgets.Place(root, name, at, new Vector2(300f, 76f)), caption,
             new Color32(96, 214, 96), new Color32(40, 160, 60), 28);
-        b.onClick.AddListener(() => QuickMatch(engine, type, search));
+        b.onClick.AddListener(() => QuickMatch(engine, type, search()));
     }
 
     /// <summary>
