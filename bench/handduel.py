@@ -26,7 +26,7 @@ VIEWS = {
     "freekick": {"ball": (680, 525), "keeper": (640, 465), "goal_y": 430, "lift": (200, 300)},
 }
 VIEW = VIEWS[MATCH]
-BUTTON = (470, 280) if MATCH == "penalty" else (810, 280)
+BUTTON = (310, 270) if MATCH == "penalty" else (640, 270)
 END_BUTTON = (640, 527)
 RUN_UP = 2.07
 

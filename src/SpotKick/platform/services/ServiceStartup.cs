@@ -21,9 +21,14 @@ public static class ServiceStartup
     /// <summary>Health checks of a server given with --server before the game plays offline.</summary>
     const int GivenServerProbes = 5;
 
-    /// <summary>Starts finding or hosting the server and returns the services at once.</summary>
-    public static GameServices Begin(string? serverUrl, string dataDir, RoomServiceSettings settings, string titleId = HttpPlayerBackend.DefaultTitleId)
+    /// <summary>
+    /// Returns the services at once; finding or hosting the server starts when <paramref name="notBefore"/>
+    /// ends (the game passes its first drawn frame, so the two do not share the machine's first moments).
+    /// </summary>
+    public static GameServices Begin(string? serverUrl, string dataDir, RoomServiceSettings settings, string titleId = HttpPlayerBackend.DefaultTitleId,
+        Task? notBefore = null)
     {
+        Task start = notBefore ?? Task.CompletedTask;
         var callbacks = new CallbackQueue();
         var hosted = new TaskCompletionSource<RunningServer?>(TaskCreationOptions.RunContinuationsAsynchronously);
         Task<bool> ready;
@@ -33,6 +38,7 @@ public static class ServiceStartup
             url = serverUrl.TrimEnd('/');
             ready = Task.Run(async () =>
             {
+                await start;
                 hosted.TrySetResult(null);
                 // A busy machine can miss one short health check; a few more tries before playing offline.
                 bool up = false;
@@ -50,7 +56,11 @@ public static class ServiceStartup
         else
         {
             url = EmbeddedUrl;
-            ready = Task.Run(() => FindOrHost(dataDir, settings, titleId, hosted));
+            ready = Task.Run(async () =>
+            {
+                await start;
+                return await FindOrHost(dataDir, settings, titleId, hosted);
+            });
         }
         var endpoint = new ServerEndpoint(url, ready);
         var backend = new HttpPlayerBackend(endpoint, titleId, callbacks);
