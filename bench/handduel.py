@@ -27,7 +27,7 @@ VIEWS = {
 }
 VIEW = VIEWS[MATCH]
 BUTTON = (310, 270) if MATCH == "penalty" else (640, 270)
-END_BUTTON = (640, 527)
+END_BUTTON = (640, 344)
 RUN_UP = 2.07
 
 
