@@ -82,6 +82,8 @@ public static class Program
             serverStart.Environment["DOTNET_gcServer"] = gc;
         if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_HEAPS") is string heaps)
             serverStart.Environment["DOTNET_GCHeapCount"] = heaps;
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_TIERED") is string tiered)
+            serverStart.Environment["DOTNET_TieredCompilation"] = tiered;
         if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_WX") is string wx)
             serverStart.Environment["DOTNET_EnableWriteXorExecute"] = wx;
         if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_PERFMAP") == "1")
