@@ -180,7 +180,7 @@ public static class Program
             {
                 overlay.SetLockName(info.Key);
                 overlay.OnClick();
-                SharedUi.MessegeBox.OkButtonClick();
+                SharedUi.MessageBox.OkButtonClick();
                 if (first)
                 {
                     Console.Out.WriteLine("unlocking");
@@ -278,14 +278,14 @@ public static class Program
             bool rented = Renting.BuyPlan(inventory, GameAssets.PackId(item, 1), () =>
             {
                 Equipment.Equip(slot, item);
-                QelSecurety.SecureLocalSave(RentsKey, Count(RentsKey) + 1);
+                QelSecurity.SecureLocalSave(RentsKey, Count(RentsKey) + 1);
             });
             if (!rented)
                 break;
             if (round == 0)
                 Say("renting");
             while (Equipment.GetEquipped(slot) == item)
-                Equipment.SpendMatchUses(inventory, () => QelSecurety.SecureLocalSave(SpentKey, Count(SpentKey) + 1));
+                Equipment.SpendMatchUses(inventory, () => QelSecurity.SecureLocalSave(SpentKey, Count(SpentKey) + 1));
         }
         Say("spent");
         Thread.Sleep(Timeout.Infinite);
@@ -304,11 +304,11 @@ public static class Program
             PlayerPrefs.RunInTransaction(() =>
             {
                 RewardBox.Open(now, RewardBox.GoldBalls, RewardBox.Coins);
-                QelSecurety.SecureLocalSave(OpenedKey, Count(OpenedKey) + 1);
+                QelSecurity.SecureLocalSave(OpenedKey, Count(OpenedKey) + 1);
             });
             PendingRewards.Pay(PendingRewards.ballKeyCollect, GameAssets.currency_Game_2, inventory);
             PendingRewards.Pay(PendingRewards.coinKeyCollect, GameAssets.currency_Game, inventory);
-            PendingRewards.Set(PendingRewards.coinKeyCollectMath, MatchCoins, () => QelSecurety.SecureLocalSave(MatchesKey, Count(MatchesKey) + 1));
+            PendingRewards.Set(PendingRewards.coinKeyCollectMath, MatchCoins, () => QelSecurity.SecureLocalSave(MatchesKey, Count(MatchesKey) + 1));
             PendingRewards.Pay(PendingRewards.coinKeyCollectMath, GameAssets.currency_Game, inventory);
             if (round == 0)
                 Say("collecting");
@@ -319,7 +319,7 @@ public static class Program
     /// <summary>A probe counter (0 when absent).</summary>
     public static int Count(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out int value);
+        QelSecurity.SecureLocalLoad(key, out int value);
         return value;
     }
 }

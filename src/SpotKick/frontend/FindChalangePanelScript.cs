@@ -121,7 +121,7 @@ public sealed class FindChalangePanelScript : Component
             Hide();
             string message = error ?? "The search has no room";
             Log.Error(LogSource, $"The match record cannot be read: {message}");
-            SharedUi.MessegeBox?.SetMessege(message, "", "", true);
+            SharedUi.MessageBox?.SetMessage(message, "", "", true);
             yield break;
         }
         lobby.host.MatchFound(response, room);

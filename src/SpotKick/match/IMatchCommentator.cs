@@ -14,7 +14,7 @@ public interface IMatchCommentator
 
     void PlayOut();
 
-    void PlayKeeperTuchBall();
+    void PlayKeeperTouchBall();
 
     void PlayKeeperGetBall();
 

@@ -33,7 +33,7 @@ public sealed partial class PenaltySceneScript
     internal bool matchOver => gameStateValue == GameState.End;
 
     /// <summary>Ends the match as won by default, unless it is over already.</summary>
-    public void ImmidiateEnd()
+    public void ImmediateEnd()
     {
         if (gameStateValue != GameState.End)
             ProcessEnd(true);

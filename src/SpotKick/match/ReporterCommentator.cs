@@ -33,7 +33,7 @@ public sealed class ReporterCommentator(Engine engine) : IMatchCommentator
 
     public void PlayOut() => Reporter?.PlayOut();
 
-    public void PlayKeeperTuchBall() => Reporter?.PlayKeeperTuchBall();
+    public void PlayKeeperTouchBall() => Reporter?.PlayKeeperTouchBall();
 
     public void PlayKeeperGetBall() => Reporter?.PlayKeeperGetBall();
 

@@ -30,7 +30,7 @@ public sealed class StickerBridge : IStickerSender, IStickerMatch
 
     public bool online => PenaltySceneScript.serverMode == ServerMode.Online && PenaltySceneScript.roomService is not null;
 
-    public float stateSeconds => scene.currentGameStateElepsedTime;
+    public float stateSeconds => scene.currentGameStateElapsedTime;
 
     public Turn localSide => PenaltySceneScript.myPlayerTurn;
 

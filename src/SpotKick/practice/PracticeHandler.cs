@@ -362,7 +362,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     public void RefreshLevelButton() => levelPanelButton?.SetActive(Setting.LastOpenPractice > 4);
 
     /// <summary>The ball went through the target ring.</summary>
-    public void AimHitted()
+    public void AimHit()
     {
         seibelHitted = true;
         Log.Info(LogSource, "Through the ring");

@@ -77,9 +77,9 @@ public static class GalleryScene
     {
         yield return new WaitForSeconds(0.3f);
         caption.text = "Message box";
-        SharedUi.MessegeBox.SetMessege("Leave the match and go back to the menu?\nYour opponent wins the match.", "", "Leave match", true);
+        SharedUi.MessageBox.SetMessage("Leave the match and go back to the menu?\nYour opponent wins the match.", "", "Leave match", true);
         yield return new WaitForSeconds(2.7f);
-        SharedUi.MessegeBox.OkButtonClick();
+        SharedUi.MessageBox.OkButtonClick();
 
         yield return new WaitForSeconds(0.4f);
         caption.text = "Notification";
@@ -121,7 +121,7 @@ public static class GalleryScene
         overlay.OnClick();
         yield return new WaitForSeconds(2f);
         caption.text = "Lock breaking";
-        SharedUi.MessegeBox.OkButtonClick();
+        SharedUi.MessageBox.OkButtonClick();
         yield return new WaitForSeconds(2.5f);
         caption.text = "";
     }

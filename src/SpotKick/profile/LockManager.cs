@@ -36,9 +36,9 @@ public static class LockManager
         {
             foreach (var info in Locks.Values)
             {
-                if (level < info.levelRequierd2Unlock || info.Unlock != 0)
+                if (level < info.levelRequired2Unlock || info.Unlock != 0)
                     continue;
-                info.Unlock = level == info.levelRequierd2Unlock && level != 0 ? 1 : 2;
+                info.Unlock = level == info.levelRequired2Unlock && level != 0 ? 1 : 2;
             }
         });
     }
@@ -64,7 +64,7 @@ public static class LockManager
         if (Find(name) is not { } info)
             return LockPresentation.Hidden;
         int state = info.Unlock;
-        if (state == 0 && Setting.lastLevel >= info.levelRequierd2Unlock)
+        if (state == 0 && Setting.lastLevel >= info.levelRequired2Unlock)
             state = info.Unlock = 1;
         switch (state)
         {
@@ -82,7 +82,7 @@ public static class LockManager
     public static LockMessage OfferToOpen(LocksName name)
     {
         var info = Find(name);
-        int level = info?.levelRequierd2Unlock ?? 0;
+        int level = info?.levelRequired2Unlock ?? 0;
         int cost = info?.cost ?? 0;
         return new LockMessage(
             "It will open in Level " + Number(level) + "\n Do you want to open it now?",

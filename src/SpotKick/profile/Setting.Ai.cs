@@ -105,7 +105,7 @@ public static partial class Setting
     }
 
     /// <summary>A nickname for a computer opponent of sex <paramref name="userSex"/> (1 woman); sometimes "default".</summary>
-    public static string GetUserNameApponent(int userSex)
+    public static string GetUserNameOpponent(int userSex)
     {
         RandomSource r = AiRandom;
         if (userSex == 1)

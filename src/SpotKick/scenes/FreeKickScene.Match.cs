@@ -151,7 +151,7 @@ public static partial class FreeKickScene
         scene.touchTrail = trail;
         scene.successClip = SoundBank.Get(SoundBank.CrowdCheer);
         scene.failClip = SoundBank.Get(SoundBank.CrowdGroan);
-        scene.sootSoundEffect = SoundBank.Get(SoundBank.WhistleShort);
+        scene.shootSoundEffect = SoundBank.Get(SoundBank.WhistleShort);
         scene.heartBeatClip = SoundBank.Get(SoundBank.Heartbeat);
         scene.player1Handler = side1;
         scene.player2Handler = side2;

@@ -47,7 +47,7 @@ public sealed class LobbyHost : ILobbyHost
     public void FillComputerCard(UserProperty card, int player1Team)
     {
         Setting.SetAiProperty(card, player1Team);
-        card.userName = Setting.GetUserNameApponent(card.userSex);
+        card.userName = Setting.GetUserNameOpponent(card.userSex);
     }
 
     public int[][] FreeKickPositions() => Setting.MasterClientSetFreekickPos();

@@ -68,7 +68,7 @@ public static partial class CanvasQelTemplate
 
         QelPanel panel = AddPopPanel(panelGo, group, box, 0.82f, 0.38f, 0.9f, 0.2f);
 
-        QelMessegeBox messageBox = panelGo.AddComponent<QelMessegeBox>();
+        QelMessageBox messageBox = panelGo.AddComponent<QelMessageBox>();
         messageBox.okButton = ok;
         messageBox.cancelButton = cancel;
         messageBox.messegeHeader = header;

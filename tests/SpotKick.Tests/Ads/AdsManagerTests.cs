@@ -129,8 +129,8 @@ public class AdsManagerTests
         new Platform.Runtime.GameObject("Button").AddComponent<AdsButton>().VideoRequest();
         ads.Run(3f);
 
-        Assert.Equal("Video isn't ready", SharedUi.MessegeBox.messege.text);
-        Assert.Equal("Oops", SharedUi.MessegeBox.messegeHeader.text);
+        Assert.Equal("Video isn't ready", SharedUi.MessageBox.messege.text);
+        Assert.Equal("Oops", SharedUi.MessageBox.messegeHeader.text);
         Assert.Equal(3, ads.calls.Count);
         Assert.Null(ads.service.showing);
         Assert.Equal(0, ads.Coins);

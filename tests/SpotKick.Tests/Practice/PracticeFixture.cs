@@ -80,7 +80,7 @@ sealed class PracticeFixture : TestScene
         scene.shootSpeedKM = kmh;
         scene.gameState = GameState.Shoot;
         if (ring)
-            handler.AimHitted();
+            handler.AimHit();
         switch (result)
         {
             case GameState.Goal:

@@ -74,8 +74,8 @@ public class KilledPaymentTests
                     Assert.Equal(startCoins + 500 * opened + Probe.MatchCoins * matches, inventory.GetBalance(GameAssets.currency_Game));
                     inventory.Take(GameAssets.currency_Game, 500 * opened + Probe.MatchCoins * matches);
                     inventory.Take(GameAssets.currency_Game_2, opened);
-                    QelSecurety.SecureLocalSave(Probe.OpenedKey, 0);
-                    QelSecurety.SecureLocalSave(Probe.MatchesKey, 0);
+                    QelSecurity.SecureLocalSave(Probe.OpenedKey, 0);
+                    QelSecurity.SecureLocalSave(Probe.MatchesKey, 0);
                 }
             }
             finally

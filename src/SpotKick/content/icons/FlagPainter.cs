@@ -35,7 +35,7 @@ static class FlagPainter
         }
     });
 
-    public static Texture Kolumbia() => Cached("KolumbiaFlag", c =>
+    public static Texture Colombia() => Cached("ColombiaFlag", c =>
     {
         c.FillBox(0, 0, Width, Height / 2f, Color32.FromHex(0xFCD116));
         c.FillBox(0, Height / 2f, Width, Height * 0.75f, Color32.FromHex(0x003893));
@@ -55,7 +55,7 @@ static class FlagPainter
         c.DrawLine(cx - 9, cy + 5, cx + 9, cy + 5, 2f, Color32.FromHex(0x1565C0));
     });
 
-    public static Texture Argantina() => Cached("ArgantinaFlag", c =>
+    public static Texture Argentina() => Cached("ArgentinaFlag", c =>
     {
         var sky = Color32.FromHex(0x74ACDF);
         HorizontalBands(c, sky, white, sky);
@@ -84,7 +84,7 @@ static class FlagPainter
         VerticalBands(c, Color32.FromHex(0x0055A4), white, Color32.FromHex(0xEF4135));
     });
 
-    public static Texture Portegal() => Cached("PortegalFlag", c =>
+    public static Texture Portugal() => Cached("PortugalFlag", c =>
     {
         float split = Width * 0.4f;
         c.Fill(Color32.FromHex(0xFF0000));
@@ -105,7 +105,7 @@ static class FlagPainter
             c.FillBox(split + dx - 1.2f, cy + dy - 1.5f, split + dx + 1.2f, cy + dy + 1.5f, blue);
     });
 
-    public static Texture Berzil() => Cached("BerzilFlag", c =>
+    public static Texture Brazil() => Cached("BrazilFlag", c =>
     {
         c.Fill(Color32.FromHex(0x009C3B));
         float cx = Width / 2f, cy = Height / 2f;
