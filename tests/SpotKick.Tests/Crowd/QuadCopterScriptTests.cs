@@ -6,7 +6,7 @@ using SpotKick.Staging.Crowd;
 
 namespace SpotKick.Tests.Crowd;
 
-public class QuadCupterScriptTests
+public class QuadCopterScriptTests
 {
     sealed class Rig
     {

@@ -6,7 +6,7 @@ using SpotKick.Profile;
 
 namespace SpotKick.Tests.Profile;
 
-public class QelSecuretyTests
+public class QelSecurityTests
 {
     const string Key = "expKey";
 

@@ -35,7 +35,7 @@ public class MessageBoxTests
     }
 
     [Fact]
-    public void SetMessegeDropsTheListenersOfTheLastMessage()
+    public void SetMessageDropsTheListenersOfTheLastMessage()
     {
         (UiServicesFixture ui, QelMessageBox box) = Shown();
         int stale = 0, fresh = 0;
