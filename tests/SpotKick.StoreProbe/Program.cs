@@ -94,7 +94,7 @@ public static class Program
         return 0;
     }
 
-    static readonly TimeSpan LoopLimit = TimeSpan.FromMinutes(1);
+    static readonly TimeSpan loopLimit = TimeSpan.FromMinutes(1);
 
     static int WriteProtectedInALoop(string dataFolder, string kind)
     {
@@ -120,7 +120,7 @@ public static class Program
         PlayerPrefs.Use(store);
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 1; clock.Elapsed < LoopLimit; i++)
+        for (int i = 1; clock.Elapsed < loopLimit; i++)
         {
             write(i);
             if (i == 1)
@@ -174,7 +174,7 @@ public static class Program
         engine.Tick(1f / 60f);
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (bool first = true; clock.Elapsed < LoopLimit;)
+        for (bool first = true; clock.Elapsed < loopLimit;)
         {
             foreach ((LockInfo info, LockPanelScript overlay) in overlays)
             {
@@ -273,7 +273,7 @@ public static class Program
             return 1;
         AttributeType slot = GameAssets.PaysWithGoldBalls(item) ? AttributeType.KickerDress : item.StartsWith("Ball", StringComparison.Ordinal) ? AttributeType.Ball : AttributeType.KickerSkin;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (long round = 0; clock.Elapsed < LoopLimit; round++)
+        for (long round = 0; clock.Elapsed < loopLimit; round++)
         {
             bool rented = Renting.BuyPlan(inventory, GameAssets.PackId(item, 1), () =>
             {
@@ -298,7 +298,7 @@ public static class Program
             return 1;
         var now = new DateTime(2026, 1, 1, 12, 0, 0);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (long round = 0; clock.Elapsed < LoopLimit; round++)
+        for (long round = 0; clock.Elapsed < loopLimit; round++)
         {
             now += TimeSpan.FromDays(1);
             PlayerPrefs.RunInTransaction(() =>

@@ -122,9 +122,9 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     /// <summary>The ball passed through the target ring during this shot.</summary>
     public bool seibelHitted;
 
-    static readonly PracticeShootProperty NoShot = new();
+    static readonly PracticeShootProperty noShot = new();
 
-    PracticeShootProperty Shot => activeShootPracticeProperty ?? NoShot;
+    PracticeShootProperty Shot => activeShootPracticeProperty ?? noShot;
 
     public Vector3 shootPosition => Shot.shootPosition;
 

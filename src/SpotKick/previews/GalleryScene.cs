@@ -21,8 +21,8 @@ namespace SpotKick.Previews;
 /// </summary>
 public static class GalleryScene
 {
-    static readonly Color32 PitchTop = new(20, 58, 44);
-    static readonly Color32 PitchBottom = new(6, 22, 18);
+    static readonly Color32 pitchTop = new(20, 58, 44);
+    static readonly Color32 pitchBottom = new(6, 22, 18);
 
     /// <summary>Builds the gallery into <paramref name="e"/>.</summary>
     public static void Build(Engine e)
@@ -146,7 +146,7 @@ public static class GalleryScene
     static void Backdrop(Transform root)
     {
         RectTransform back = UiObjects.CreateStretched("Backdrop", root);
-        UiWidgets.Rounded(back, PitchTop, 0f, PitchBottom).raycastTarget = false;
+        UiWidgets.Rounded(back, pitchTop, 0f, pitchBottom).raycastTarget = false;
         for (int i = 0; i < 8; i += 2)
         {
             RectTransform stripe = UiObjects.CreateStretched($"Stripe{i}", back.transform);

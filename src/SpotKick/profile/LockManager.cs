@@ -19,7 +19,7 @@ public static class LockManager
         Locks.Clear();
         string scene = Setting.MenuScene;
         Locks.Add(LocksName.Unlock, new LockInfo(LocksName.Unlock, 0, scene, "Default", 0));
-        foreach (var (level, name, label) in Table)
+        foreach (var (level, name, label) in lockTable)
             Locks.Add(name, new LockInfo(name, level, scene, label, -1));
         CheckAllLock();
     }
@@ -124,7 +124,7 @@ public static class LockManager
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // Level, lock, label; each costs 1000 coins per level to open early.
-    static readonly (int level, LocksName name, string label)[] Table =
+    static readonly (int level, LocksName name, string label)[] lockTable =
     [
         (1, LocksName.KickerShoes1, "Shoes"),
         (2, LocksName.Ball1, "Ball"),

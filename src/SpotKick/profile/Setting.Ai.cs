@@ -44,7 +44,7 @@ public static partial class Setting
     static readonly string[] aiWomenNames =
         ["Mina", "Sara", "Leila", "Nora", "Elena", "Yuki", "Amara", "Lucia", "Hana"];
 
-    const string aiFurtherWomanName = "Zoe";
+    const string AiFurtherWomanName = "Zoe";
 
     static readonly string[] aiMenNames =
     [
@@ -111,7 +111,7 @@ public static partial class Setting
         if (userSex == 1)
         {
             int n = r.Int(-12, -1);
-            return n <= -10 ? aiFurtherWomanName : aiWomenNames[n + 9];
+            return n <= -10 ? AiFurtherWomanName : aiWomenNames[n + 9];
         }
         int m = r.Int(0, 39);
         return m < aiMenNames.Length ? aiMenNames[m] : DefaultAiName;

@@ -10,8 +10,8 @@ namespace SpotKick.Scenes;
 /// <summary>The stickers on the match screen: a bubble beside each side, the sticker button and the panel of group buttons.</summary>
 public static class StickerHud
 {
-    static readonly Color32 Bubble = new(250, 250, 255, 240);
-    static readonly Color32 Ink = new(24, 28, 44);
+    static readonly Color32 bubbleColour = new(250, 250, 255, 240);
+    static readonly Color32 ink = new(24, 28, 44);
 
     /// <summary>Builds the sticker screen on <paramref name="canvas"/>; returns the controller, on the object the match shows and hides with its HUD.</summary>
     public static StickerController Build(Transform canvas)
@@ -44,8 +44,8 @@ public static class StickerHud
     static (GameObject bubble, Label text) SpeechBubble(Transform parent, string name, Vector2 at)
     {
         RectTransform rt = UiWidgets.Place(parent, name, at, new Vector2(300f, 70f));
-        UiWidgets.Rounded(rt, Bubble, 24f).raycastTarget = false;
-        Label label = UiWidgets.Line(UiWidgets.Place(rt.transform, "Text", Vector2.Zero, new Vector2(280f, 60f)), "", 24, Ink, TextAnchor.MiddleCenter);
+        UiWidgets.Rounded(rt, bubbleColour, 24f).raycastTarget = false;
+        Label label = UiWidgets.Line(UiWidgets.Place(rt.transform, "Text", Vector2.Zero, new Vector2(280f, 60f)), "", 24, ink, TextAnchor.MiddleCenter);
         rt.gameObject.SetActive(false);
         return (rt.gameObject, label);
     }

@@ -49,7 +49,7 @@ public static class SharedUi
         if (audioHolder is not null)
             AudioPlayer = audioHolder.GetComponent<AudioSource>() ?? NewOneShotSource(audioHolder);
         Button.ClickSound = PlayButtonClick;
-        LockPanelScript.defaultBinding ??= ProfileLocks;
+        LockPanelScript.defaultBinding ??= profileLocks;
         return root;
     }
 
@@ -69,12 +69,12 @@ public static class SharedUi
         changePanelEffect = null!;
         collectManager = null!;
         AudioPlayer = null;
-        if (ReferenceEquals(LockPanelScript.defaultBinding, ProfileLocks))
+        if (ReferenceEquals(LockPanelScript.defaultBinding, profileLocks))
             LockPanelScript.defaultBinding = null;
     }
 
     /// <summary>Lock overlays read and open the profile's locks.</summary>
-    static readonly LockBinding ProfileLocks = new()
+    static readonly LockBinding profileLocks = new()
     {
         find = name => LockOf(name) is { } info ? new LockOverlayInfo(info.levelRequired2Unlock, info.cost) : null,
         getState = name => LockOf(name)?.Unlock ?? 2,

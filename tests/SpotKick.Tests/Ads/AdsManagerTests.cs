@@ -12,7 +12,7 @@ public class AdsManagerTests
 {
     const float Frame = 1f / 60f;
 
-    static readonly SponsorCardTiming Quick = new() { loadSeconds = 0.1f, rewardedSeconds = 1f, interstitialSeconds = 0.5f };
+    static readonly SponsorCardTiming quick = new() { loadSeconds = 0.1f, rewardedSeconds = 1f, interstitialSeconds = 0.5f };
 
     sealed class Ads : IDisposable
     {
@@ -25,7 +25,7 @@ public class AdsManagerTests
         public Ads(string rewardedUnit = "sponsor-card/rewarded-coins", string interstitialUnit = "sponsor-card/after-match")
         {
             AdsManager.serviceFactory = engine => service = new SponsorCardService(engine,
-                [new SponsorCard("Volta Cola", null, new Color32(200, 30, 40), new Color32(120, 10, 20), Color32.White)], Quick);
+                [new SponsorCard("Volta Cola", null, new Color32(200, 30, 40), new Color32(120, 10, 20), Color32.White)], quick);
             manager = AdsManager.Instance!;
             manager.rewardedUnitId = rewardedUnit;
             manager.interstitialUnitId = interstitialUnit;

@@ -193,7 +193,10 @@ public sealed class OnlineMatchTests : IAsyncLifetime
                 d.Until(() => d.m.scene.gameState == GameState.WaitingShootResult, "the aim sent", 30);
                 d.other.room.RaiseEvent(LobbyManager.shootEventCode, GameJson.Serialize(new ShootData
                 {
-                    senderID = d.other.room.userId, index = 0, shootResult = GameState.Out, ballDataList = Samples(),
+                    senderID = d.other.room.userId,
+                    index = 0,
+                    shootResult = GameState.Out,
+                    ballDataList = Samples(),
                 }), EventReceivers.All);
                 d.Until(() => d.m.scene.gameState is GameState.Goal or GameState.Out or GameState.Timeout, "the first result", 30);
                 if (stage == "keeping")

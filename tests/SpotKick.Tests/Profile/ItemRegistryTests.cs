@@ -327,15 +327,15 @@ public class ItemRegistryTests
 
     static ItemAttributeScriptable Item(string id, int power = 0, int inKat = 0, int outKat = 0, int arc = 0,
         int reactionSpeed = 0, int sharpness = 0, int defenderNumber = 0, int defenderHeight = 0) => new()
-    {
-        attributeID = id,
-        power = power,
-        inKat = inKat,
-        outKat = outKat,
-        arc = arc,
-        reactionSpeed = reactionSpeed,
-        sharpness = sharpness,
-        defenderNumber = defenderNumber,
-        defenderHeight = defenderHeight,
-    };
+        {
+            attributeID = id,
+            power = power,
+            inKat = inKat,
+            outKat = outKat,
+            arc = arc,
+            reactionSpeed = reactionSpeed,
+            sharpness = sharpness,
+            defenderNumber = defenderNumber,
+            defenderHeight = defenderHeight,
+        };
 }
