@@ -367,7 +367,9 @@ public sealed partial class PhysicsWorld
         Transform t = b.owner.transform;
         if (t.version == b.poseVersion)
             return;
-        directChange = true;
+        // A moved trigger (the camera's, the keeper's reach) holds no contacts, so it wakes nothing.
+        if (!b.OnlyTriggers)
+            directChange = true;
         CheckShapes(b);
         b.body.Position = t.position.ToJitter();
         b.body.Orientation = t.rotation.ToJitter();
