@@ -524,4 +524,9 @@ public sealed partial class Engine
 public interface IFrameRenderer
 {
     void Render(Engine engine);
+
+    /// <summary>Saves the next frame drawn as a PNG at <paramref name="path"/>; a renderer that keeps no pixels ignores it.</summary>
+    void RequestScreenshot(string path)
+    {
+    }
 }

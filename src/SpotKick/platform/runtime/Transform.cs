@@ -191,6 +191,16 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Moves this object to the first place among its siblings (UI draws and lists follow that order).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (parent is null || parent.children[0] == this)
+            return;
+        parent.children.Remove(this);
+        parent.children.Insert(0, this);
+        Touch();
+    }
+
     /// <summary>A child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
