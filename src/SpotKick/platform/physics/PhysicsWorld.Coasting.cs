@@ -30,11 +30,11 @@ public sealed partial class PhysicsWorld
     /// A step can be run by hand when it would do nothing but carry moving kinematic bodies along:
     /// every dynamic body asleep, every awake island a lone kinematic body that moved this step and
     /// the last (so no sleep timer or wake-up is under way) or a moved static trigger, nothing else
-    /// moved or woken from outside,
-    /// and no kinematic body within <see cref="CoastMargin"/> of a dynamic one, so no pair can reach
-    /// the narrow phase. Jitter2 would then find no contact, solve nothing and only integrate the
-    /// kinematic bodies and update the broad phase, which <see cref="Coast"/> does with the same
-    /// arithmetic and the same broad-phase call.
+    /// moved or woken from outside, and no kinematic body within <see cref="CoastMargin"/> of a
+    /// dynamic one, so no pair can reach the narrow phase. Jitter2 would then find no contact, solve
+    /// nothing and only integrate the kinematic bodies and update the broad phase, which
+    /// <see cref="Coast"/> does with the same arithmetic and the same broad-phase call. This follows
+    /// Jitter2 2.13's step; the idle-step tests compare both ways bit for bit, so run them on an upgrade.
     /// </summary>
     bool CanCoast()
     {
