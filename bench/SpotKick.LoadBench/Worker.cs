@@ -25,6 +25,8 @@ public sealed class Worker
     readonly int turns;
     readonly DateTime deadline;
     readonly Histogram latency = new();
+    readonly Histogram toServer = new();
+    readonly Histogram fromServer = new();
     readonly WorkerReport report = new();
     readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { Timeout = TimeSpan.FromSeconds(60) };
     long sent, received, lost, reordered, errors, unexpected;
@@ -114,6 +116,8 @@ public sealed class Worker
         report.unexpectedDisconnects = unexpected;
         report.maxMs = latency.maxMs;
         report.latency = latency.Sparse();
+        report.toServer = toServer.Sparse();
+        report.fromServer = fromServer.Sparse();
         return report;
     }
 
@@ -222,7 +226,7 @@ public sealed class Worker
             3 => "{\"player1ID\":\"x\",\"p1Cup\":21,\"p2Cup\":-18,\"p1Xp\":40,\"p2Xp\":12}",
             _ => "{\"normalDirection\":{\"x\":0.1,\"y\":0.2,\"z\":0.97},\"normalHeight\":0.4,\"normalPower\":0.8,\"kat\":0.1}",
         };
-        string inner = $"{{\"s\":{seq},\"a\":{(toAll ? 1 : 0)},\"t\":{Stopwatch.GetTimestamp()},\"p\":{pad}}}";
+        string inner = $"{{\"s\":{seq},\"a\":{(toAll ? 1 : 0)},\"t\":{Stopwatch.GetTimestamp()},\"u\":{DateTime.UtcNow.Ticks},\"p\":{pad}}}";
         return JsonSerializer.Serialize(inner);
     }
 
@@ -253,6 +257,13 @@ public sealed class Worker
             bool toAll = inner.RootElement.GetProperty("a").GetInt32() == 1;
             long t = inner.RootElement.GetProperty("t").GetInt64();
             latency.Add((now - t) * 1000.0 / Stopwatch.Frequency);
+            // The two legs, by the wall clock all processes share: sender to the server's relay, the relay to this handler.
+            if (inner.RootElement.TryGetProperty("u", out JsonElement u))
+            {
+                long nowUtc = DateTime.UtcNow.Ticks;
+                toServer.Add((d.SentAtTicks - u.GetInt64()) / 10_000.0);
+                fromServer.Add((nowUtc - d.SentAtTicks) / 10_000.0);
+            }
             bool self = d.SenderUserId == c.userId;
             lock (c)
             {

@@ -69,7 +69,7 @@ public static class MenuScene
         CollectTargets.experience = xp.GetComponent<RectTransform>();
 
         Transform panels = UiObjects.CreateStretched("Panels", root).transform;
-        RewardPanelsBuilder.BuildBox(main, panels, new Vector2(-530f, 150f));
+        RewardPanelsBuilder.BuildBox(main, panels, new Vector2(-540f, 215f));
         PricePanelScript pricePanel = LockerRoomBuilder.BuildPricePanel(panels);
         MenuSceneScript.pricePanel = pricePanel;
         RewardPanelScript reward = RewardPanelsBuilder.BuildRewardPanel(panels);
