@@ -237,6 +237,9 @@ public static partial class FreeKickScene
         var touchSphere = touch.AddComponent<SphereCollider>();
         touchSphere.radius = data.ballTouchRadius;
         touchSphere.isTrigger = true;
+        // Only a touch's ray looks for it; its overlaps with the pitch, the frame and the keepers
+        // went to the ball, which listens for the slow zone alone.
+        touchSphere.queryOnly = true;
         return ball;
     }
 
