@@ -226,6 +226,7 @@ public sealed partial class PenaltySceneScript : Component
                     currentTurnBallDataList.Clear();
                     break;
                 case GameState.Goal:
+                    RecordKick(value);
                     ClearLookTarget();
                     if (gameMode == GameMode.match)
                     {
@@ -235,6 +236,7 @@ public sealed partial class PenaltySceneScript : Component
                     }
                     break;
                 case GameState.Out:
+                    RecordKick(value);
                     ClearLookTarget();
                     ShowEffects(GoalType.Out);
                     if (gameMode == GameMode.practice)
@@ -243,6 +245,7 @@ public sealed partial class PenaltySceneScript : Component
                         StartCoroutine(SendShootData(GameState.Out));
                     break;
                 case GameState.Timeout:
+                    RecordKick(value);
                     if (gameMode == GameMode.practice)
                         practiceHandler?.OnDetectOut();
                     else
@@ -250,6 +253,15 @@ public sealed partial class PenaltySceneScript : Component
                     break;
             }
         }
+    }
+
+    /// <summary>Each kick of the match in order: its turn number and whether it was a goal, as this device counted it.</summary>
+    public readonly List<(int turn, bool goal)> kickResults = new();
+
+    void RecordKick(GameState result)
+    {
+        if (gameMode == GameMode.match)
+            kickResults.Add((TurnManager.turnNumber, result == GameState.Goal));
     }
 
     /// <summary>Changes the state with its elapsed time at 0 and no entry actions.</summary>
@@ -580,6 +592,14 @@ public sealed partial class PenaltySceneScript : Component
             return;
         if (ball.transform.position.Z > 58f || currentGameStateElepsedTime > 3f)
         {
+            // A replay whose ball found neither volume still ends as the keeping device saw it.
+            if (gameMode == GameMode.match && StoredVerdict() is ShootData verdict && verdict.shootResult == GameState.Goal)
+            {
+                ball.StopBall();
+                HandleGoal(recheck: false);
+                ui.Notify(RtlShaper.Shape("VAR check.it was goal!!!"));
+                return;
+            }
             gameState = GameState.Timeout;
             ball.StopBall();
             if (ball.isTuchByKeeper)

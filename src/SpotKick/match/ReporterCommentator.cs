@@ -50,4 +50,6 @@ public sealed class ReporterCommentator(Engine engine) : IMatchCommentator
     public void PlayEqualClip() => Reporter?.PlayEqualClip();
 
     public void PlayLoseClip() => Reporter?.PlayLoseClip();
+
+    public void PlayStickerClip() => Reporter?.PlayStickerClip();
 }

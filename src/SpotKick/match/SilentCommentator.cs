@@ -34,4 +34,6 @@ public sealed class SilentCommentator : IMatchCommentator
     public void PlayEqualClip() => Say("draw");
 
     public void PlayLoseClip() => Say("lose");
+
+    public void PlayStickerClip() => Say("sticker");
 }

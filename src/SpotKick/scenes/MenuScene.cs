@@ -1,7 +1,10 @@
 using System.Numerics;
 using SpotKick.Ads;
 using SpotKick.Frontend;
+using SpotKick.Content.Audio;
 using SpotKick.Match;
+using SpotKick.Online;
+using SpotKick.Platform.Tweening;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
@@ -37,8 +40,10 @@ public static class MenuScene
         UiWidgets.Text(UiWidgets.Place(main, "Title", new Vector2(0f, 250f), new Vector2(800f, 90f)), "SPOTKICK", 72, TextMain, bold: true);
         UiWidgets.Text(UiWidgets.Place(main, "Subtitle", new Vector2(0f, 190f), new Vector2(800f, 40f)), "Quick match against the computer", 24, TextSoft);
 
-        MatchButton(engine, main, "PenaltyButton", "PENALTIES", new Vector2(-330f, 90f), "penalty");
-        MatchButton(engine, main, "FreeKickButton", "FREE KICKS", new Vector2(0f, 90f), "freekick");
+        // The search panel is built last, so that it lies over everything else; the buttons find it when pressed.
+        FindChalangePanelScript? search = null;
+        MatchButton(engine, main, "PenaltyButton", "PENALTIES", new Vector2(-330f, 90f), "penalty", () => search!);
+        MatchButton(engine, main, "FreeKickButton", "FREE KICKS", new Vector2(0f, 90f), "freekick", () => search!);
         PracticeButton(engine, main, new Vector2(330f, 90f));
 
         if (MenuSceneScript.offlineCup != 0 || MenuSceneScript.offlineXP != 0)
@@ -115,6 +120,7 @@ public static class MenuScene
         rewards.diamondNumberShower = gold;
         rewards.levelNumberShower = level;
         rewards.xpNumberShower = xp;
+        search = SearchPanel(root);
     }
 
     static void BuildLighting(Engine engine)
@@ -125,15 +131,68 @@ public static class MenuScene
         light.fogDensity = 0f;
     }
 
-    static void MatchButton(Engine engine, Transform root, string name, string caption, Vector2 at, string type)
+    static void MatchButton(Engine engine, Transform root, string name, string caption, Vector2 at, string type, Func<FindChalangePanelScript> search)
     {
         Button b = UiWidgets.Button(UiWidgets.Place(root, name, at, new Vector2(300f, 76f)), caption,
             new Color32(96, 214, 96), new Color32(40, 160, 60), 28);
-        b.onClick.AddListener(() =>
+        b.onClick.AddListener(() => QuickMatch(engine, type, search()));
+    }
+
+    /// <summary>
+    /// A quick match: through the lobby when the server is there (a person, or the computer after the
+    /// wait), else straight against the computer.
+    /// </summary>
+    public static void QuickMatch(Engine engine, string type, FindChalangePanelScript search)
+    {
+        if (LobbyManager.instance is { online: true, host: not null } lobby)
         {
-            Log.Info("Menu", $"Quick {type} match against the computer");
-            engine.Scenes.LoadScene(MatchLauncher.StartOfflineMatch(type));
-        });
+            Log.Info("Menu", $"Quick {type} match: searching online");
+            MenuSceneScript.requestGameType = MatchLauncher.ParseType(type);
+            lobby.JoinRandomRoom();
+            var card = new UserProperty { userName = lobby.host.playerName };
+            lobby.host.FillOwnCard(card);
+            search.Show(card);
+            return;
+        }
+        Log.Info("Menu", $"Quick {type} match against the computer");
+        engine.Scenes.LoadScene(MatchLauncher.StartOfflineMatch(type));
+    }
+
+    /// <summary>The search panel: both players side by side, the hint below; hidden until a search starts.</summary>
+    static FindChalangePanelScript SearchPanel(Transform root)
+    {
+        RectTransform overlay = UiObjects.CreateStretched("FindChalangePanel", root);
+        overlay.gameObject.AddComponent<Image>().color = new Color32(6, 8, 16, 200);
+        overlay.gameObject.AddComponent<CanvasGroup>();
+        QelPanel panel = overlay.gameObject.AddComponent<QelPanel>();
+        panel.DeactiveTime = 0.3f;
+        FindChalangePanelScript search = overlay.gameObject.AddComponent<FindChalangePanelScript>();
+        search.myPanel = panel;
+        RectTransform card = UiWidgets.Place(overlay.transform, "Card", new Vector2(0f, 20f), new Vector2(900f, 420f));
+        UiWidgets.Panel(card, 28f);
+        UiWidgets.Text(UiWidgets.Place(card.transform, "Heading", new Vector2(0f, 170f), new Vector2(800f, 50f)), "FINDING AN OPPONENT", 30, TextMain, bold: true);
+        UiWidgets.Text(UiWidgets.Place(card.transform, "Versus", new Vector2(0f, 20f), new Vector2(120f, 60f)), "VS", 44, TextSoft, bold: true);
+        (search.player1Avatar, search.parcham1, search.player1Name, search.player1LevelText) = Side(card.transform, "Player1", -250f);
+        (search.player2Avatar, search.parcham2, search.player2Name, search.player2LevelText) = Side(card.transform, "Player2", 250f);
+        RectTransform loading = UiWidgets.Place(card.transform, "Loading", new Vector2(250f, 40f), new Vector2(110f, 110f));
+        search.loadingImage = UiWidgets.Rounded(loading, new Color32(96, 214, 96, 160), 55f);
+        loading.transform.DORotate(new Vector3(0f, 0f, 360f), 1.2f).SetLoops(-1);
+        search.helpText = UiWidgets.Text(UiWidgets.Place(card.transform, "Hint", new Vector2(0f, -165f), new Vector2(840f, 60f)), "", 20, TextSoft);
+        search.handClip = SoundBank.Get(SoundBank.PanelIn);
+        search.hooraClip = SoundBank.Get(SoundBank.CrowdCheer);
+        overlay.gameObject.SetActive(false);
+        return search;
+    }
+
+    static (Image avatar, Image flag, Label name, Label level) Side(Transform card, string name, float x)
+    {
+        RectTransform avatar = UiWidgets.Place(card, name + "Avatar", new Vector2(x, 40f), new Vector2(130f, 130f));
+        Image face = UiWidgets.Rounded(avatar, new Color32(70, 110, 190), 65f, new Color32(40, 64, 120));
+        RectTransform flag = UiWidgets.Place(card, name + "Flag", new Vector2(x, -50f), new Vector2(72f, 48f));
+        Image flagImage = flag.gameObject.AddComponent<Image>();
+        Label label = UiWidgets.Text(UiWidgets.Place(card, name + "Name", new Vector2(x, -95f), new Vector2(320f, 40f)), "", 26, TextMain, bold: true);
+        Label level = UiWidgets.Text(UiWidgets.Place(card, name + "Level", new Vector2(x, 130f), new Vector2(200f, 32f)), "", 20, TextSoft);
+        return (face, flagImage, label, level);
     }
 
     /// <summary>The practice levels: the level in progress, or the level panel once four are won.</summary>

@@ -21,4 +21,6 @@ sealed class RecordingCommentator : IMatchCommentator
     public void PlayWinClip() => lines.Add("Win");
     public void PlayEqualClip() => lines.Add("Equal");
     public void PlayLoseClip() => lines.Add("Lose");
+
+    public void PlayStickerClip() => lines.Add("Sticker");
 }
