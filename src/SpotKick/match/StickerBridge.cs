@@ -50,6 +50,25 @@ public sealed class StickerBridge : IStickerSender, IStickerMatch
         return inventory.GetBalance(GameAssets.currency_Game) >= coins && inventory.Take(GameAssets.currency_Game, coins);
     }
 
+    public int coins => Setting.storeInventory.GetBalance(GameAssets.currency_Game);
+
+    public IDisposable WatchCoins(Action<int> changed)
+    {
+        StoreInventory inventory = Setting.storeInventory;
+        Action<string, int, int> handler = (id, balance, _) =>
+        {
+            if (id == GameAssets.currency_Game)
+                changed(balance);
+        };
+        inventory.CurrencyBalanceChanged += handler;
+        return new Unwatch(() => inventory.CurrencyBalanceChanged -= handler);
+    }
+
+    sealed class Unwatch(Action stop) : IDisposable
+    {
+        public void Dispose() => stop();
+    }
+
     public void PlayStickerLine() => scene.commentator.PlayStickerClip();
 
     public void Notify(string text) => scene.ui.Notify(text);

@@ -30,6 +30,12 @@ public interface IStickerMatch
     /// <summary>Takes <paramref name="coins"/> from the balance; false, taking nothing, when there are not enough.</summary>
     bool TrySpendCoins(int coins);
 
+    /// <summary>The coin balance.</summary>
+    int coins { get; }
+
+    /// <summary>Calls <paramref name="changed"/> with the new coin balance on every change until the result is disposed.</summary>
+    IDisposable WatchCoins(Action<int> changed);
+
     /// <summary>The commentator's sticker line.</summary>
     void PlayStickerLine();
 

@@ -4,6 +4,7 @@ using SpotKick.Model;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
+using SpotKick.Platform.Audio;
 using SpotKick.Platform.Tweening;
 using SpotKick.Platform.Widgets;
 
@@ -32,11 +33,26 @@ public sealed class StickerController : Component
     public GameObject? player2TextStickerImage;
     public Label? p1TextSticker;
     public Label? p2TextSticker;
+
+    /// <summary>The sticker's picture in each side's bubble.</summary>
+    public Image? p1StickerPicture;
+    public Image? p2StickerPicture;
+
+    /// <summary>A sticker's picture by code, the woman's form when asked; null for none.</summary>
+    public Func<int, bool, Sprite?>? pictureOf;
+
+    /// <summary>Makes the stickers' voice clips; none keeps them silent.</summary>
+    public IStickerVoice? voice;
+
+    /// <summary>Shows the coin balance on the sticker panel (counted up or down to it).</summary>
+    public Action<int>? coinNumberShower;
+    IDisposable? coinWatch;
     public Button? ShowStickerPanelButton;
     public CanvasGroup? stickerPanelCanvasGroup;
     public bool isStickerPanelShow;
 
     readonly WaitForSeconds enableButtonWait = new(3f);
+    AudioSource? stickerAudioPlayer;
 
     /// <summary>Every sticker shown, as (code, sender side, text), for tests and the log.</summary>
     public readonly List<(int code, Turn sender, string text)> shown = new();
@@ -45,6 +61,9 @@ public sealed class StickerController : Component
 
     protected override void Awake()
     {
+        stickerAudioPlayer = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        stickerAudioPlayer.playOnAwake = false;
+        stickerAudioPlayer.loop = false;
         player1TextStickerImage?.SetActive(false);
         player2TextStickerImage?.SetActive(false);
         isStickerPanelShow = false;
@@ -55,6 +74,16 @@ public sealed class StickerController : Component
             stickerPanelCanvasGroup.blocksRaycasts = false;
         }
     }
+
+    protected override void Start()
+    {
+        if (match is null || coinNumberShower is not Action<int> show)
+            return;
+        show(match.coins);
+        coinWatch = match.WatchCoins(show);
+    }
+
+    protected override void OnDestroy() => coinWatch?.Dispose();
 
     /// <summary>A group button: a random sticker of the group, for its price in coins.</summary>
     public void SendSticker(StickerGroup group)
@@ -131,14 +160,24 @@ public sealed class StickerController : Component
             return;
         }
         string text = woman && sticker.stickerTextWoman.Length > 0 ? sticker.stickerTextWoman : sticker.stickerText;
+        Sprite? picture = pictureOf?.Invoke(code, woman);
         shown.Add((code, senderPlayer, text));
         Log.Info(LogSource, $"Sticker {code} from {senderPlayer}: {text}");
-        if (text.Length == 0)
+        if (voice is not null && text.Length > 0)
+            StartCoroutine(Speak(voice.Speak(code, text, woman)));
+        if (text.Length == 0 && picture is null)
             return;
-        GameObject? bubble = senderPlayer == Turn.Player1 ? player1TextStickerImage : player2TextStickerImage;
-        Label? label = senderPlayer == Turn.Player1 ? p1TextSticker : p2TextSticker;
+        bool side1 = senderPlayer == Turn.Player1;
+        GameObject? bubble = side1 ? player1TextStickerImage : player2TextStickerImage;
+        Label? label = side1 ? p1TextSticker : p2TextSticker;
+        Image? image = side1 ? p1StickerPicture : p2StickerPicture;
         if (label is not null)
             label.text = text;
+        if (image is not null)
+        {
+            image.sprite = picture;
+            image.gameObject.SetActive(picture is not null);
+        }
         if (bubble is null)
             return;
         bubble.transform.DOKill(false);
@@ -147,6 +186,21 @@ public sealed class StickerController : Component
         bubble.transform.DOScale(1f, 0.5f).SetEase(Ease.OutBack);
         bubble.transform.DOShakeRotation(1f, 5f, 10, 90f, true);
         StartCoroutine(HideBubble(bubble));
+    }
+
+    // The clip is made off the main thread the first time; a voice later than a moment after its bubble stays unheard.
+    IEnumerator Speak(Task<AudioClip?> making)
+    {
+        float waited = 0f;
+        while (!making.IsCompleted && waited < 2f)
+        {
+            waited += Time.deltaTime;
+            yield return null;
+        }
+        if (!making.IsCompletedSuccessfully || making.GetAwaiter().GetResult() is not AudioClip clip || stickerAudioPlayer is null)
+            yield break;
+        stickerAudioPlayer.clip = clip;
+        stickerAudioPlayer.Play();
     }
 
     IEnumerator HideBubble(GameObject bubble)

@@ -17,6 +17,9 @@ public static class SceneRegistry
     /// <summary>A developer's review of the characters and their clips.</summary>
     public const string Characters = "CharacterPreview";
 
+    /// <summary>A developer's sheet of the sticker pictures.</summary>
+    public const string StickerSheet = "StickerSheet";
+
     /// <summary>Where a plain start begins.</summary>
     public const string FirstScene = Intro;
 
@@ -28,6 +31,7 @@ public static class SceneRegistry
         (FreeKick, FreeKickScene.Build),
         (Gallery, GalleryScene.Build),
         (Characters, CharacterPreview.Build),
+        (StickerSheet, StickerSheetScene.Build),
     ];
 
     /// <summary>Every scene name, so a start can be checked before an engine exists.</summary>
