@@ -138,18 +138,18 @@ public static class StickerPainter
             case StickerMouth.Grin:
             case StickerMouth.Laugh:
             case StickerMouth.Tongue:
-            {
-                float depth = mouth == StickerMouth.Laugh ? 0.26f : 0.2f;
-                Func<Vector2, float> open = p => MathF.Max(Ellipse(p, at + new Vector2(0f, 0.04f), 0.3f, depth), p.Y - (at.Y + 0.04f));
-                c.Fill(p => open(p) - 0.03f, ink);
-                c.Fill(open, Rgb(120, 20, 30));
-                c.Fill(p => MathF.Max(open(p), at.Y - 0.03f - p.Y), Rgb(255, 255, 255));
-                if (mouth != StickerMouth.Grin)
-                    c.Fill(p => MathF.Max(open(p), Sdf.Circle(p, at + new Vector2(0.04f, -depth + 0.02f), 0.13f)), Rgb(240, 90, 110));
-                if (mouth == StickerMouth.Tongue)
-                    c.Fill(p => Ellipse(p, at + new Vector2(0.08f, -0.18f), 0.11f, 0.14f), Rgb(240, 90, 110));
-                break;
-            }
+                {
+                    float depth = mouth == StickerMouth.Laugh ? 0.26f : 0.2f;
+                    Func<Vector2, float> open = p => MathF.Max(Ellipse(p, at + new Vector2(0f, 0.04f), 0.3f, depth), p.Y - (at.Y + 0.04f));
+                    c.Fill(p => open(p) - 0.03f, ink);
+                    c.Fill(open, Rgb(120, 20, 30));
+                    c.Fill(p => MathF.Max(open(p), at.Y - 0.03f - p.Y), Rgb(255, 255, 255));
+                    if (mouth != StickerMouth.Grin)
+                        c.Fill(p => MathF.Max(open(p), Sdf.Circle(p, at + new Vector2(0.04f, -depth + 0.02f), 0.13f)), Rgb(240, 90, 110));
+                    if (mouth == StickerMouth.Tongue)
+                        c.Fill(p => Ellipse(p, at + new Vector2(0.08f, -0.18f), 0.11f, 0.14f), Rgb(240, 90, 110));
+                    break;
+                }
             case StickerMouth.Open:
                 c.Fill(p => Ellipse(p, at - new Vector2(0f, 0.04f), 0.12f, 0.16f) - 0.03f, ink);
                 c.Fill(p => Ellipse(p, at - new Vector2(0f, 0.04f), 0.12f, 0.16f), Rgb(120, 20, 30));
@@ -229,68 +229,68 @@ public static class StickerPainter
             case StickerExtra.Wave:
             case StickerExtra.ThumbsUp:
             case StickerExtra.Finger:
-            {
-                Vector2 palm = new(0.62f, -0.42f);
-                Func<Vector2, float> hand = p => Sdf.Box(p, palm, new Vector2(0.17f, 0.15f), 0.08f);
-                if (extra == StickerExtra.Wave)
                 {
-                    for (int i = 0; i < 4; i++)
+                    Vector2 palm = new(0.62f, -0.42f);
+                    Func<Vector2, float> hand = p => Sdf.Box(p, palm, new Vector2(0.17f, 0.15f), 0.08f);
+                    if (extra == StickerExtra.Wave)
                     {
-                        Vector2 root = palm + new Vector2(-0.12f + i * 0.08f, 0.1f);
-                        Vector2 tip = root + new Vector2(-0.04f + i * 0.03f, 0.2f - MathF.Abs(i - 1.5f) * 0.03f);
-                        Func<Vector2, float> prior = hand;
-                        hand = p => MathF.Min(prior(p), Sdf.Segment(p, root, tip, 0.045f));
+                        for (int i = 0; i < 4; i++)
+                        {
+                            Vector2 root = palm + new Vector2(-0.12f + i * 0.08f, 0.1f);
+                            Vector2 tip = root + new Vector2(-0.04f + i * 0.03f, 0.2f - MathF.Abs(i - 1.5f) * 0.03f);
+                            Func<Vector2, float> prior = hand;
+                            hand = p => MathF.Min(prior(p), Sdf.Segment(p, root, tip, 0.045f));
+                        }
+                        Func<Vector2, float> withThumb = hand;
+                        hand = p => MathF.Min(withThumb(p), Sdf.Segment(p, palm + new Vector2(-0.16f, -0.02f), palm + new Vector2(-0.28f, 0.1f), 0.045f));
+                        foreach (float k in new[] { 0.34f, 0.44f })
+                            c.Fill(p => Sdf.Arc(p, palm, k, 0.02f, 20f, 70f), Rgb(255, 255, 255, 220));
                     }
-                    Func<Vector2, float> withThumb = hand;
-                    hand = p => MathF.Min(withThumb(p), Sdf.Segment(p, palm + new Vector2(-0.16f, -0.02f), palm + new Vector2(-0.28f, 0.1f), 0.045f));
-                    foreach (float k in new[] { 0.34f, 0.44f })
-                        c.Fill(p => Sdf.Arc(p, palm, k, 0.02f, 20f, 70f), Rgb(255, 255, 255, 220));
+                    else
+                    {
+                        Vector2 tipAt = extra == StickerExtra.ThumbsUp ? palm + new Vector2(-0.08f, 0.36f) : palm + new Vector2(-0.32f, 0.28f);
+                        Func<Vector2, float> fist = hand;
+                        hand = p => MathF.Min(fist(p), Sdf.Segment(p, palm + new Vector2(-0.06f, 0.08f), tipAt, 0.055f));
+                    }
+                    Func<Vector2, float> shape = hand;
+                    c.Fill(p => shape(p) - 0.03f, Rgb(150, 80, 10));
+                    c.Fill(shape, IconCanvas.Vertical(skin, Rgb(238, 160, 40), 0f, -0.6f));
+                    break;
                 }
-                else
-                {
-                    Vector2 tipAt = extra == StickerExtra.ThumbsUp ? palm + new Vector2(-0.08f, 0.36f) : palm + new Vector2(-0.32f, 0.28f);
-                    Func<Vector2, float> fist = hand;
-                    hand = p => MathF.Min(fist(p), Sdf.Segment(p, palm + new Vector2(-0.06f, 0.08f), tipAt, 0.055f));
-                }
-                Func<Vector2, float> shape = hand;
-                c.Fill(p => shape(p) - 0.03f, Rgb(150, 80, 10));
-                c.Fill(shape, IconCanvas.Vertical(skin, Rgb(238, 160, 40), 0f, -0.6f));
-                break;
-            }
             case StickerExtra.Question:
             case StickerExtra.Exclaim:
-            {
-                Badge(c, corner, 0.22f, IconCanvas.Vertical(Rgb(120, 180, 255), Rgb(40, 90, 200), 0.8f, 0.36f));
-                Vector4 white = Rgb(255, 255, 255);
-                if (extra == StickerExtra.Exclaim)
                 {
-                    c.Fill(p => Sdf.Segment(p, corner + new Vector2(0f, 0.12f), corner + new Vector2(0f, -0.03f), 0.04f), white);
-                    c.Fill(p => Sdf.Circle(p, corner + new Vector2(0f, -0.12f), 0.04f), white);
+                    Badge(c, corner, 0.22f, IconCanvas.Vertical(Rgb(120, 180, 255), Rgb(40, 90, 200), 0.8f, 0.36f));
+                    Vector4 white = Rgb(255, 255, 255);
+                    if (extra == StickerExtra.Exclaim)
+                    {
+                        c.Fill(p => Sdf.Segment(p, corner + new Vector2(0f, 0.12f), corner + new Vector2(0f, -0.03f), 0.04f), white);
+                        c.Fill(p => Sdf.Circle(p, corner + new Vector2(0f, -0.12f), 0.04f), white);
+                    }
+                    else
+                    {
+                        c.Fill(p => Sdf.Arc(p, corner + new Vector2(0f, 0.06f), 0.08f, 0.035f, 270f, 170f), white);
+                        c.Fill(p => Sdf.Segment(p, corner + new Vector2(0f, -0.02f), corner + new Vector2(0f, -0.05f), 0.035f), white);
+                        c.Fill(p => Sdf.Circle(p, corner + new Vector2(0f, -0.13f), 0.035f), white);
+                    }
+                    break;
                 }
-                else
-                {
-                    c.Fill(p => Sdf.Arc(p, corner + new Vector2(0f, 0.06f), 0.08f, 0.035f, 270f, 170f), white);
-                    c.Fill(p => Sdf.Segment(p, corner + new Vector2(0f, -0.02f), corner + new Vector2(0f, -0.05f), 0.035f), white);
-                    c.Fill(p => Sdf.Circle(p, corner + new Vector2(0f, -0.13f), 0.035f), white);
-                }
-                break;
-            }
             case StickerExtra.Tear:
-            {
-                Vector2 at = centre + new Vector2(-0.3f, -0.06f);
-                Func<Vector2, float> drop = p => MathF.Min(Sdf.Circle(p, at, 0.07f), Sdf.Polygon(p, new[] { at + new Vector2(-0.066f, 0.02f), at + new Vector2(0f, 0.16f), at + new Vector2(0.066f, 0.02f) }));
-                c.Fill(p => drop(p) - 0.02f, Rgb(20, 70, 160));
-                c.Fill(drop, IconCanvas.Vertical(Rgb(190, 230, 255), Rgb(70, 150, 240), at.Y + 0.16f, at.Y - 0.07f));
-                break;
-            }
+                {
+                    Vector2 at = centre + new Vector2(-0.3f, -0.06f);
+                    Func<Vector2, float> drop = p => MathF.Min(Sdf.Circle(p, at, 0.07f), Sdf.Polygon(p, new[] { at + new Vector2(-0.066f, 0.02f), at + new Vector2(0f, 0.16f), at + new Vector2(0.066f, 0.02f) }));
+                    c.Fill(p => drop(p) - 0.02f, Rgb(20, 70, 160));
+                    c.Fill(drop, IconCanvas.Vertical(Rgb(190, 230, 255), Rgb(70, 150, 240), at.Y + 0.16f, at.Y - 0.07f));
+                    break;
+                }
             case StickerExtra.Sweat:
-            {
-                Vector2 at = centre + new Vector2(0.52f, 0.4f);
-                Func<Vector2, float> drop = p => MathF.Min(Sdf.Circle(p, at, 0.08f), Sdf.Polygon(p, new[] { at + new Vector2(-0.075f, 0.025f), at + new Vector2(0f, 0.18f), at + new Vector2(0.075f, 0.025f) }));
-                c.Fill(p => drop(p) - 0.02f, Rgb(20, 70, 160));
-                c.Fill(drop, IconCanvas.Vertical(Rgb(190, 230, 255), Rgb(70, 150, 240), at.Y + 0.18f, at.Y - 0.08f));
-                break;
-            }
+                {
+                    Vector2 at = centre + new Vector2(0.52f, 0.4f);
+                    Func<Vector2, float> drop = p => MathF.Min(Sdf.Circle(p, at, 0.08f), Sdf.Polygon(p, new[] { at + new Vector2(-0.075f, 0.025f), at + new Vector2(0f, 0.18f), at + new Vector2(0.075f, 0.025f) }));
+                    c.Fill(p => drop(p) - 0.02f, Rgb(20, 70, 160));
+                    c.Fill(drop, IconCanvas.Vertical(Rgb(190, 230, 255), Rgb(70, 150, 240), at.Y + 0.18f, at.Y - 0.08f));
+                    break;
+                }
             case StickerExtra.Steam:
                 foreach (float side in new[] { -1f, 1f })
                 {
@@ -315,32 +315,32 @@ public static class StickerPainter
                 Heart(c, corner + new Vector2(0f, -0.04f), 0.2f, IconCanvas.Vertical(Rgb(255, 110, 130), Rgb(210, 20, 50), 0.8f, 0.3f));
                 break;
             case StickerExtra.Ball:
-            {
-                Vector2 at = new(0.6f, -0.56f);
-                c.Fill(p => Sdf.Circle(p, at - new Vector2(-0.02f, 0.03f), 0.26f), Rgb(0, 10, 30, 110), 0.05f);
-                c.Fill(p => Sdf.Circle(p, at, 0.26f), Rgb(40, 44, 56));
-                c.Fill(p => Sdf.Circle(p, at, 0.235f), IconCanvas.Radial(Rgb(255, 255, 255), Rgb(186, 194, 210), at + new Vector2(-0.08f, 0.08f), 0.36f));
-                Vector2[] patch = Sdf.RegularCorners(at, 0.09f, 5);
-                c.Fill(p => Sdf.Polygon(p, patch), Rgb(36, 40, 52));
-                for (int i = 0; i < 5; i++)
                 {
-                    Vector2 d = Sdf.Direction(90f + i * 72f);
-                    c.Fill(p => Sdf.Segment(p, at + d * 0.09f, at + d * 0.2f, 0.015f), Rgb(36, 40, 52));
+                    Vector2 at = new(0.6f, -0.56f);
+                    c.Fill(p => Sdf.Circle(p, at - new Vector2(-0.02f, 0.03f), 0.26f), Rgb(0, 10, 30, 110), 0.05f);
+                    c.Fill(p => Sdf.Circle(p, at, 0.26f), Rgb(40, 44, 56));
+                    c.Fill(p => Sdf.Circle(p, at, 0.235f), IconCanvas.Radial(Rgb(255, 255, 255), Rgb(186, 194, 210), at + new Vector2(-0.08f, 0.08f), 0.36f));
+                    Vector2[] patch = Sdf.RegularCorners(at, 0.09f, 5);
+                    c.Fill(p => Sdf.Polygon(p, patch), Rgb(36, 40, 52));
+                    for (int i = 0; i < 5; i++)
+                    {
+                        Vector2 d = Sdf.Direction(90f + i * 72f);
+                        c.Fill(p => Sdf.Segment(p, at + d * 0.09f, at + d * 0.2f, 0.015f), Rgb(36, 40, 52));
+                    }
+                    break;
                 }
-                break;
-            }
             case StickerExtra.Clover:
-            {
-                var green = IconCanvas.Vertical(Rgb(140, 230, 110), Rgb(30, 140, 50), 0.9f, 0.3f);
-                c.Fill(p => Sdf.Segment(p, corner, corner + new Vector2(0.08f, -0.26f), 0.025f), Rgb(30, 120, 40));
-                for (int i = 0; i < 4; i++)
                 {
-                    Vector2 leaf = corner + Sdf.Direction(45f + i * 90f) * 0.1f;
-                    c.Fill(p => Sdf.Circle(p, leaf, 0.1f) - 0.02f, Rgb(20, 90, 30));
-                    c.Fill(p => Sdf.Circle(p, leaf, 0.1f), green);
+                    var green = IconCanvas.Vertical(Rgb(140, 230, 110), Rgb(30, 140, 50), 0.9f, 0.3f);
+                    c.Fill(p => Sdf.Segment(p, corner, corner + new Vector2(0.08f, -0.26f), 0.025f), Rgb(30, 120, 40));
+                    for (int i = 0; i < 4; i++)
+                    {
+                        Vector2 leaf = corner + Sdf.Direction(45f + i * 90f) * 0.1f;
+                        c.Fill(p => Sdf.Circle(p, leaf, 0.1f) - 0.02f, Rgb(20, 90, 30));
+                        c.Fill(p => Sdf.Circle(p, leaf, 0.1f), green);
+                    }
+                    break;
                 }
-                break;
-            }
             case StickerExtra.Sparkle:
                 foreach ((Vector2 at, float s) in new[] { (corner, 0.2f), (new Vector2(-0.7f, 0.62f), 0.12f), (new Vector2(0.72f, -0.3f), 0.1f) })
                 {

@@ -63,6 +63,10 @@ public sealed class StickerTests : IAsyncLifetime
         // Sent to the others only: it never came back here as an event.
         Assert.DoesNotContain(local.events, e => e.code == StickerController.stickerEventCode && e.senderId == local.room.userId);
         Assert.True(stickers.player2TextStickerImage!.activeSelf);
+        // Each bubble carries its own sticker's picture: the opponent's on its side, ours on ours.
+        // A woman's sticker wears her bow.
+        Assert.Same(Scenes.StickerArt.Picture(140, woman: m.scene.otherPlayerHandler!.userProperty!.userSex == 1), stickers.p2StickerPicture!.sprite);
+        Assert.Same(Scenes.StickerArt.Picture(91, woman: m.scene.myPlayerHandler!.userProperty!.userSex == 1), stickers.p1StickerPicture!.sprite);
         local.queue.Detach();
         local.room.Disconnect();
         other.room.Disconnect();
