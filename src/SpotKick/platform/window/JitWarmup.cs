@@ -12,7 +12,8 @@ namespace SpotKick.Platform.Window;
 /// </summary>
 static class JitWarmup
 {
-    const int Threads = 2;
+    // A quarter of the cores, so a small machine keeps most of them for the game.
+    static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
     static int started;
 
