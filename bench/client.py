@@ -110,6 +110,8 @@ def pair(opts):
             t.join()
         runs_a.append((ld, results["a"]))
         runs_b.append((ld, results["b"]))
+        print(f"  pair run {len(runs_a)} load={ld}: A " + " ".join(f"{k}={results['a'].get(k, float('nan')):.2f}" for k in FRAME_KEYS)
+              + " B " + " ".join(f"{k}={results['b'].get(k, float('nan')):.2f}" for k in FRAME_KEYS), flush=True)
     report("pair window A", runs_a, FRAME_KEYS)
     report("pair window B", runs_b, FRAME_KEYS)
 
