@@ -81,6 +81,7 @@ public static class Program
         if (options.commentary is bool commentary)
             Setting.Commentary = commentary;
         GameServices? services = null;
+        Task? servicesGate = null;
         try
         {
             if (options.simulate is int tries && options.practice is int level)
@@ -103,7 +104,8 @@ public static class Program
                     if (++frames == 2)
                         firstFrameDrawn.TrySetResult();
                 };
-                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: firstFrameDrawn.Task);
+                servicesGate = firstFrameDrawn.Task;
+                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: servicesGate);
                 services.callbacks.Attach(engine);
                 GameServices.current = services;
                 StartupLogin.Begin(services, store, RoomServiceSettings.Default);
@@ -132,8 +134,11 @@ public static class Program
         }
         finally
         {
-            // Exit only: connected games hear that a server hosted here is going.
-            services?.ShutdownAsync().GetAwaiter().GetResult();
+            // Exit only: connected games hear that a server hosted here is going. A run that ended
+            // before its services were let start (--frames 1) has nothing to shut down, and waiting
+            // for a start that never comes kept the process from exiting.
+            if (services is not null && servicesGate?.IsCompleted != false)
+                services.ShutdownAsync().GetAwaiter().GetResult();
             Log.CloseFile();
         }
     }
