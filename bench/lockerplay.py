@@ -66,9 +66,9 @@ def wait_log(text, timeout=120):
 
 # Screen points (pixels from the top left) of the 1280x720 window.
 LOCKER_BUTTON = (470, 360)
-PENALTY_BUTTON = (470, 270)
+PENALTY_BUTTON = (310, 270)
 ADS_BUTTON = (810, 360)
-REWARD_BOX = (110, 210)
+REWARD_BOX = (100, 145)
 BACK = (62, 39)
 OK = (512, 503)
 def TAB(i): return (541 + 158 * i, 112)
