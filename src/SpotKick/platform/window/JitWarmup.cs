@@ -13,7 +13,7 @@ namespace SpotKick.Platform.Window;
 static class JitWarmup
 {
     // A quarter of the cores, so a small machine keeps most of them for the game.
-    static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    static readonly int threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
     static int started;
 
@@ -29,7 +29,7 @@ static class JitWarmup
         var watch = Stopwatch.StartNew();
         MethodBase[] methods = anchors.Select(static t => t.Assembly).Distinct().SelectMany(Methods).ToArray();
         int compiled = 0;
-        Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = Threads }, m =>
+        Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = threads }, m =>
         {
             try
             {
