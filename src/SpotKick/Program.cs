@@ -1,3 +1,4 @@
+using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -59,6 +60,7 @@ public static class Program
         PlayerPrefs.Use(store);
         if (options.commentary is bool commentary)
             Setting.Commentary = commentary;
+        DisplaySettings.Load();
         GameServices? services = null;
         try
         {
@@ -72,7 +74,10 @@ public static class Program
                 services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default);
                 services.callbacks.Attach(engine);
                 GameServices.current = services;
-                StartupLogin.Begin(services, store, RoomServiceSettings.Default);
+                ConnectionWatch.Attach(engine, services.room);
+                // From the intro the first page logs in; a start past it logs in here.
+                if (scene != SceneRegistry.Intro && scene != SceneRegistry.FirstPage)
+                    StartupLogin.Begin(services, store, RoomServiceSettings.Default);
             }
             SceneRegistry.RegisterAll(engine);
             if (options.match is string type)
@@ -82,6 +87,7 @@ public static class Program
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
             var host = new HostSettings(scene, options.frames, options.screenshot);
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);
+            DisplaySettings.Save();
             if (options.stats)
                 Console.WriteLine(host.stats.Summary());
             return code;

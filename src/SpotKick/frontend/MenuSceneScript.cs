@@ -1,14 +1,29 @@
+using System.Collections;
+using SpotKick.Match;
 using SpotKick.Model;
+using SpotKick.Online;
+using SpotKick.Platform;
+using SpotKick.Platform.Audio;
+using SpotKick.Platform.Input;
+using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Widgets;
+using SpotKick.Profile;
+using SpotKick.UI;
 
 namespace SpotKick.Frontend;
 
 /// <summary>
 /// The main menu. Its statics outlive the scenes: they carry the player's match request into the
-/// lobby and the last match's result back into the menu.
+/// lobby and the last match's result back into the menu. The menu shows the profile, applies the
+/// last match, asks for a rating now and then, and switches between online and offline play.
+/// Panels that come with other parts of the game (the reward and level-up panels, the locker
+/// room, the lobby's search) are reached through the hooks below; a hook left empty says so.
 /// </summary>
 public sealed partial class MenuSceneScript : Component
 {
+    const string LogSource = "Menu";
+
     /// <summary>The match type the player asked for.</summary>
     public static GameType requestGameType = GameType.FreeKick;
 
@@ -20,4 +35,304 @@ public sealed partial class MenuSceneScript : Component
 
     /// <summary>Cup change of the last match.</summary>
     public static int offlineCup;
+
+    /// <summary>Starts the search for a match of the requested type; empty: a match against the computer at once.</summary>
+    public static Action<Engine, GameType>? searchMatch;
+
+    /// <summary>The reward panel with cups, experience, coins and match points; empty: a notification.</summary>
+    public Action<int, int, int, int>? showRewardPanel;
+
+    /// <summary>The level-up panel; empty: a notification.</summary>
+    public Action<int>? showLevelUpPanel;
+
+    /// <summary>Opens, closes and tells the state of the locker room; empty open: "coming soon".</summary>
+    public Action? openLockerRoom;
+    public Action? closeLockerRoom;
+    public Func<bool> isLockerRoomOpen = static () => false;
+
+    public Label usernameText = null!;
+    public Label onlineModeButtonText = null!;
+    public Button leaderboardButton = null!;
+    public QelAmountShower levelNumberShower = null!;
+    public QelAmountShower xpNumberShower = null!;
+    public QelAmountShower coinNumberShower = null!;
+    public QelAmountShower diamondNumberShower = null!;
+    public QelAmountShower cupNumberShower = null!;
+    public Image? parchamImage;
+    public GameObject settingPanel = null!;
+    public GameObject? helpPanel;
+    public QelPanel aboutPanel = null!;
+    public NewHighScorePanelScript highScorePanel = null!;
+    public RatingPanelScript? ratingPanel;
+    public AudioSource? musicSource;
+    public AudioSource? buttonSource;
+    public AudioClip? selectClip;
+
+    /// <summary>Whether the rating question was asked at this start.</summary>
+    public bool askedRating { get; private set; }
+
+    readonly WaitForSeconds oneSecond = new(1f);
+    Action<string, int, int>? balanceListener;
+
+    protected override void Start()
+    {
+        try
+        {
+            usernameText.text = Setting.OfflineName;
+        }
+        catch (Exception e)
+        {
+            Log.Warning(LogSource, $"No name shown: {e.Message}");
+        }
+        if (Setting.ShouldAskRating(Setting.playedNumber, Setting.isSubmitedRate))
+        {
+            askedRating = true;
+            SharedUi.MessegeBox?.SetMessege("Please rate the game", "", "Rate Us", true);
+            if (SharedUi.MessegeBox is not null)
+                SharedUi.MessegeBox.OnOkButtonClickEvent += OpenRating;
+        }
+        if (Setting.playedNumber == 2 && !Setting.HelpShowed && helpPanel is not null)
+        {
+            helpPanel.SetActive(true);
+            Setting.HelpShowed = true;
+        }
+        ApplyMusic();
+        ShowMode();
+        bool applied = false;
+        if (IsBackFromGame)
+        {
+            IsBackFromGame = false;
+            applied = GetNewAttributeData();
+        }
+        if (!applied)
+            StartCoroutine(InitAttributeAmount(0f));
+        SetParcham();
+        balanceListener = (currency, balance, _) =>
+        {
+            if (currency == GameAssets.currency_Game)
+                coinNumberShower.SetAmount(balance, 1f);
+            else if (currency == GameAssets.currency_Game_2)
+                diamondNumberShower.SetAmount(balance, 1f);
+        };
+        Setting.storeInventory.CurrencyBalanceChanged += balanceListener;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (balanceListener is not null)
+            Setting.storeInventory.CurrencyBalanceChanged -= balanceListener;
+    }
+
+    protected override void Update()
+    {
+        if (gameObject.engine.Input.GetKeyDown(KeyCode.Escape))
+            BackKey();
+    }
+
+    /// <summary>The back key: closes the locker room, else the leaderboards, else the settings, else asks to quit.</summary>
+    public void BackKey()
+    {
+        if (isLockerRoomOpen())
+            CloakBack2FirstPage();
+        else if (highScorePanel.myPanel.IsShow())
+            highScorePanel.Hide();
+        else if (settingPanel.activeSelf)
+            settingPanel.SetActive(false);
+        else if (aboutPanel.IsShow())
+            aboutPanel.Hide(false);
+        else
+            ExitButtonClick();
+    }
+
+    public void ExitButtonClick()
+    {
+        if (SharedUi.MessegeBox is null)
+            return;
+        SharedUi.MessegeBox.SetMessege("Do you quit game?", "", "Exit", true);
+        SharedUi.MessegeBox.OnOkButtonClickEvent += Application.Quit;
+    }
+
+    /// <summary>Applies the last match; false when there was nothing to apply.</summary>
+    public bool GetNewAttributeData()
+    {
+        if (ApplyLastMatch() is not var (cup, xp, coin, point))
+            return false;
+        if (showRewardPanel is not null)
+            showRewardPanel(cup, xp, coin, point);
+        else
+            SharedUi.notificationMessage?.Show($"{(cup >= 0 ? "+" : "")}{cup} cups, +{xp} XP");
+        StartCoroutine(InitAttributeAmount(1f));
+        return true;
+    }
+
+    /// <summary>After <paramref name="delayTime"/> seconds counts the labels to the profile, and greets a new level once.</summary>
+    public IEnumerator InitAttributeAmount(float delayTime)
+    {
+        if (delayTime > 0f)
+            yield return oneSecond;
+        ShowProfile();
+    }
+
+    void ShowProfile()
+    {
+        try
+        {
+            coinNumberShower.SetAmount(Setting.storeInventory.GetBalance(GameAssets.currency_Game), 1f);
+            diamondNumberShower.SetAmount(Setting.storeInventory.GetBalance(GameAssets.currency_Game_2), 1f);
+            (int level, int rest, int need) = FindLevelAndXP(Setting.XP);
+            levelNumberShower.SetAmount(level, 1f);
+            xpNumberShower.maxAmount = need;
+            xpNumberShower.SetAmount(rest, 3.5f);
+            cupNumberShower.SetAmount(Setting.Cup, 1f);
+            if (!RaiseLevel())
+                return;
+            if (showLevelUpPanel is not null)
+                showLevelUpPanel(level);
+            else
+                SharedUi.notificationMessage?.Show($"Level {level}!");
+            LockManager.CheckAllLock();
+        }
+        catch (Exception e)
+        {
+            Log.Error(LogSource, $"Profile display failed: {e.Message}");
+        }
+    }
+
+    /// <summary>Shows the flag of the team whose dress the kicker wears.</summary>
+    public void SetParcham()
+    {
+        if (parchamImage is null)
+            return;
+        if (Setting.itemAttributeManager?.FlagOf((int)TeamDresses.TeamOf(KickerAttribute.selectedDressID)) is Texture flag)
+            parchamImage.sprite = new Sprite(flag);
+    }
+
+    public void PenaltyButtonClick()
+    {
+        PlaySelect();
+        requestGameType = GameType.Penalty;
+        RequestQuickMatch();
+    }
+
+    public void FreekickButtonClick()
+    {
+        PlaySelect();
+        requestGameType = GameType.FreeKick;
+        RequestQuickMatch();
+    }
+
+    public void RequestQuickMatch()
+    {
+        IsBackFromGame = true;
+        try
+        {
+            if (searchMatch is not null && PenaltySceneScript.serverMode == ServerMode.Online)
+            {
+                searchMatch(gameObject.engine, requestGameType);
+                return;
+            }
+            Log.Info(LogSource, $"Quick {requestGameType} match against the computer");
+            MatchLauncher.PrepareOfflineMatch(requestGameType);
+            gameObject.engine.Scenes.LoadScene(Setting.GameScene);
+        }
+        catch (Exception e)
+        {
+            Log.Error(LogSource, $"The match search failed: {e.Message}");
+        }
+    }
+
+    public void Go2Practice()
+    {
+        SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
+        PenaltySceneScript.gameMode = GameMode.practice;
+        gameObject.engine.Scenes.LoadScene(Setting.GameScene);
+    }
+
+    public void ShowCloakPanel()
+    {
+        PlaySelect();
+        if (openLockerRoom is null)
+        {
+            SharedUi.notificationMessage?.Show("The locker room is coming soon");
+            return;
+        }
+        SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
+        openLockerRoom();
+    }
+
+    public void CloakBack2FirstPage()
+    {
+        SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
+        closeLockerRoom?.Invoke();
+    }
+
+    public void SettingButtonClick()
+    {
+        PlaySelect();
+        settingPanel.SetActive(!settingPanel.activeSelf);
+    }
+
+    public void ShowAboutPanel()
+    {
+        PlaySelect();
+        aboutPanel.Show(0.5f, true);
+    }
+
+    public void ShowLeaderboard()
+    {
+        PlaySelect();
+        highScorePanel.ShowHighScore();
+    }
+
+    public void SoundValueChanged(bool val) => Setting.Mute = val;
+
+    public void MusicValueChanged(bool val)
+    {
+        Setting.MusicMute = val;
+        ApplyMusic();
+    }
+
+    void ApplyMusic()
+    {
+        if (musicSource is not null)
+            musicSource.volume = Setting.MusicMute ? 0f : 1f;
+    }
+
+    public void OnlineModeButtonClick()
+    {
+        PlaySelect();
+        if (PenaltySceneScript.serverMode == ServerMode.Offline)
+        {
+            PenaltySceneScript.serverMode = ServerMode.Online;
+            gameObject.engine.Scenes.LoadScene(Setting.firstPageScene);
+            return;
+        }
+        PenaltySceneScript.serverMode = ServerMode.Offline;
+        SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
+        ShowMode();
+    }
+
+    /// <summary>The online button offers the other mode; leaderboards need the server.</summary>
+    void ShowMode()
+    {
+        bool offline = PenaltySceneScript.serverMode == ServerMode.Offline;
+        leaderboardButton.interactable = !offline;
+        onlineModeButtonText.text = offline ? "Online" : "Offline";
+    }
+
+    void OpenRating()
+    {
+        if (ratingPanel is null)
+        {
+            Log.Warning(LogSource, "No rating panel in the menu");
+            return;
+        }
+        ratingPanel.Open();
+    }
+
+    void PlaySelect()
+    {
+        if (buttonSource is not null && selectClip is not null)
+            buttonSource.PlayOneShot(selectClip);
+    }
 }

@@ -1,93 +1,82 @@
 using System.Numerics;
+using SpotKick.Content.Audio;
 using SpotKick.Frontend;
-using SpotKick.Match;
 using SpotKick.Platform;
+using SpotKick.Platform.Audio;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
 using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
+using static SpotKick.Scenes.FrontWidgets;
 
 namespace SpotKick.Scenes;
 
 /// <summary>
-/// The main menu, for now a small one: the two quick matches against the computer, the last
-/// match's cups and experience, and the game's settings (the commentary switch).
+/// The main menu over the stadium: the profile bar (name, flag, level, experience, cups, coins,
+/// gold balls), the match buttons, practice, the locker room, the leaderboards, the settings, the
+/// about page, the online switch and the exit question.
 /// </summary>
 public static class MenuScene
 {
-    static readonly Color32 TextMain = new(236, 240, 255);
-    static readonly Color32 TextSoft = new(160, 172, 206);
-    static readonly Color32 SwitchOff = new(58, 66, 92);
-
     public static void Build(Engine engine)
     {
         Setting.initSetting();
-        SceneCamera.Create(engine, new Color32(16, 20, 34));
+        FreeKickScene.BuildBackdrop(engine);
         Canvas canvas = UiObjects.CreateCanvas(engine, "MenuCanvas");
         Transform root = canvas.transform;
+        MenuSceneScript menu = canvas.gameObject.AddComponent<MenuSceneScript>();
+        Transform main = UiObjects.CreateStretched("MenuMain", root).transform;
 
-        UiWidgets.Text(UiWidgets.Place(root, "Title", new Vector2(0f, 250f), new Vector2(800f, 90f)), "SPOTKICK", 72, TextMain, bold: true);
-        UiWidgets.Text(UiWidgets.Place(root, "Subtitle", new Vector2(0f, 190f), new Vector2(800f, 40f)), "Quick match against the computer", 24, TextSoft);
+        BuildProfileBar(menu, main);
 
-        MatchButton(engine, root, "PenaltyButton", "PENALTIES", new Vector2(-170f, 80f), "penalty");
-        MatchButton(engine, root, "FreeKickButton", "FREE KICKS", new Vector2(170f, 80f), "freekick");
+        UiWidgets.Bright(UiWidgets.Place(main, "Title", new Vector2(0f, 180f), new Vector2(800f, 90f)), "SPOTKICK", 72, TextMain, TextAnchor.MiddleCenter);
+        Button(main, "PenaltyButton", "PENALTIES", new Vector2(-170f, 70f), new Vector2(310f, 80f), Green, GreenDark, menu.PenaltyButtonClick, 28);
+        Button(main, "FreeKickButton", "FREE KICKS", new Vector2(170f, 70f), new Vector2(310f, 80f), Green, GreenDark, menu.FreekickButtonClick, 28);
+        Button(main, "PracticeButton", "PRACTICE", new Vector2(-170f, -30f), new Vector2(310f, 68f), Gold, GoldDark, menu.Go2Practice, 24);
+        Button(main, "LockerRoomButton", "LOCKER ROOM", new Vector2(170f, -30f), new Vector2(310f, 68f), Blue, BlueDark, menu.ShowCloakPanel, 24);
+        menu.leaderboardButton = Button(main, "LeaderboardButton", "LEADERBOARDS", new Vector2(-170f, -118f), new Vector2(310f, 68f), Blue, BlueDark, menu.ShowLeaderboard, 24);
+        Button(main, "SettingsButton", "SETTINGS", new Vector2(170f, -118f), new Vector2(310f, 68f), Grey, GreyDark, menu.SettingButtonClick, 24);
 
-        if (MenuSceneScript.offlineCup != 0 || MenuSceneScript.offlineXP != 0)
-        {
-            string cups = MenuSceneScript.offlineCup > 0 ? $"+{MenuSceneScript.offlineCup}" : MenuSceneScript.offlineCup.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            UiWidgets.Text(UiWidgets.Place(root, "LastMatch", new Vector2(0f, -10f), new Vector2(800f, 36f)),
-                $"Last match: {cups} cups, {MenuSceneScript.offlineXP} XP", 22, TextSoft);
-        }
+        Button online = Button(main, "OnlineModeButton", "OFFLINE", new Vector2(-420f, -300f), new Vector2(220f, 58f), Grey, GreyDark, menu.OnlineModeButtonClick, 22);
+        menu.onlineModeButtonText = online.transform.Find("Text")!.gameObject.GetComponent<Label>()!;
+        Button(main, "AboutButton", "ABOUT", new Vector2(-180f, -300f), new Vector2(220f, 58f), Grey, GreyDark, menu.ShowAboutPanel, 22);
+        Button(main, "ExitButton", "EXIT", new Vector2(420f, -300f), new Vector2(220f, 58f), Red, RedDark, menu.ExitButtonClick, 22);
 
-        RectTransform settings = UiWidgets.Place(root, "Settings", new Vector2(0f, -150f), new Vector2(520f, 150f));
-        UiWidgets.Panel(settings, 20f);
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(settings.transform, "Heading", new Vector2(28f, -16f), new Vector2(300f, 36f)), "SETTINGS", 22, TextSoft, bold: true, alignment: TextAnchor.MiddleLeft);
-        CommentarySwitch(settings.transform);
+        Transform panels = UiObjects.CreateStretched("Panels", root).transform;
+        menu.settingPanel = MenuPanels.BuildSettings(engine, panels, menu);
+        menu.aboutPanel = MenuPanels.BuildAbout(panels);
+        menu.highScorePanel = MenuPanels.BuildLeaderboard(panels, GameServices.current.backend);
+        menu.ratingPanel = MenuPanels.BuildRating(panels);
+
+        var audio = new GameObject(engine, "MenuAudio");
+        menu.musicSource = audio.AddComponent<AudioSource>();
+        menu.musicSource.clip = SoundBank.Get(SoundBank.MenuMusicLoop);
+        menu.musicSource.loop = true;
+        menu.musicSource.Play();
+        menu.buttonSource = audio.AddComponent<AudioSource>();
+        menu.buttonSource.playOnAwake = false;
+        menu.selectClip = SoundBank.Get(SoundBank.ButtonClick);
+        Log.Info("Scenes", $"Menu built: {engine.Objects.Count} objects");
     }
 
-    static void MatchButton(Engine engine, Transform root, string name, string caption, Vector2 at, string type)
+    static void BuildProfileBar(MenuSceneScript menu, Transform main)
     {
-        Button b = UiWidgets.Button(UiWidgets.Place(root, name, at, new Vector2(300f, 76f)), caption,
-            new Color32(96, 214, 96), new Color32(40, 160, 60), 28);
-        b.onClick.AddListener(() =>
-        {
-            Log.Info("Menu", $"Quick {type} match against the computer");
-            engine.Scenes.LoadScene(MatchLauncher.StartOfflineMatch(type));
-        });
-    }
-
-    /// <summary>"Commentary" with a sliding switch; it writes the setting, which the commentator follows at once.</summary>
-    static Toggle CommentarySwitch(Transform parent)
-    {
-        RectTransform row = UiWidgets.PlaceTopLeft(parent, "Commentary", new Vector2(28f, -66f), new Vector2(464f, 60f));
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Label", new Vector2(0f, 0f), new Vector2(300f, 60f)), "Commentary", 26, TextMain, alignment: TextAnchor.MiddleLeft);
-
-        RectTransform track = UiWidgets.PlaceTopLeft(row.transform, "Switch", new Vector2(364f, -8f), new Vector2(96f, 44f));
-        UiWidgets.Rounded(track, SwitchOff, 22f);
-        RectTransform onRt = UiObjects.CreateStretched("On", track.transform);
-        Image on = UiWidgets.Rounded(onRt, new Color32(96, 214, 96), 22f, new Color32(40, 160, 60));
-        on.raycastTarget = false;
-        RectTransform knob = UiWidgets.PlaceTopLeft(track.transform, "Knob", new Vector2(4f, -4f), new Vector2(36f, 36f));
-        Image knobImage = UiWidgets.Rounded(knob, new Color32(250, 250, 255), 18f);
-        knobImage.raycastTarget = false;
-        Label state = UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "State", new Vector2(280f, 0f), new Vector2(76f, 60f)), "", 20, TextSoft, bold: true, alignment: TextAnchor.MiddleRight);
-
-        Toggle toggle = track.gameObject.AddComponent<Toggle>();
-        toggle.graphic = on;
-        void Show(bool value)
-        {
-            knob.anchoredPosition = new Vector2(value ? 56f : 4f, -4f);
-            state.text = value ? "On" : "Off";
-        }
-        toggle.SetIsOnWithoutNotify(Setting.Commentary);
-        Show(toggle.isOn);
-        toggle.onValueChanged.AddListener(value =>
-        {
-            Setting.Commentary = value;
-            Show(value);
-            Log.Info("Menu", $"Commentary {(value ? "on" : "off")}");
-        });
-        return toggle;
+        RectTransform bar = UiWidgets.Place(main, "ProfileBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1240f, 76f));
+        UiWidgets.Rounded(bar, new Color32(10, 16, 34, 200), 22f).raycastTarget = false;
+        RectTransform flagRt = UiWidgets.PlaceTopLeft(bar.transform, "Flag", new Vector2(14f, -14f), new Vector2(72f, 48f));
+        Image flag = flagRt.gameObject.AddComponent<Image>();
+        flag.cornerRadius = 6f;
+        flag.raycastTarget = false;
+        menu.parchamImage = flag;
+        menu.usernameText = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "Username", new Vector2(100f, -8f), new Vector2(250f, 60f)), "", 26, TextMain, TextAnchor.MiddleLeft);
+        var store = Setting.storeInventory;
+        (int level, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
+        menu.levelNumberShower = UiWidgets.Counter(bar.transform, "LevelCounter", new Vector2(-190f, 0f), UiIcons.ExperienceStar, level, width: 130f);
+        menu.xpNumberShower = UiWidgets.Counter(bar.transform, "XpCounter", new Vector2(-10f, 0f), UiIcons.ExperienceStar, rest, withBar: true, max: need, width: 210f);
+        menu.cupNumberShower = UiWidgets.Counter(bar.transform, "CupCounter", new Vector2(175f, 0f), UiIcons.Glow, Setting.Cup, width: 150f);
+        menu.coinNumberShower = UiWidgets.Counter(bar.transform, "CoinCounter", new Vector2(345f, 0f), UiIcons.Coin, store.GetBalance(GameAssets.currency_Game), width: 170f);
+        menu.diamondNumberShower = UiWidgets.Counter(bar.transform, "GoldBallCounter", new Vector2(520f, 0f), UiIcons.GoldBall, store.GetBalance(GameAssets.currency_Game_2), width: 160f);
     }
 }

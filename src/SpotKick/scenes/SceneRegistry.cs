@@ -1,4 +1,7 @@
+using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Platform.Runtime;
+using SpotKick.Profile;
 using SpotKick.Previews;
 
 namespace SpotKick.Scenes;
@@ -37,6 +40,7 @@ public static class SceneRegistry
     public static void RegisterAll(Engine engine)
     {
         StartupUi.Install();
+        Setting.choosePractice = static () => PenaltySceneScript.gameMode = GameMode.practice;
         foreach ((string name, Action<Engine> build) in Builders)
             engine.Scenes.Register(name, build);
     }
