@@ -41,18 +41,18 @@ public static class MenuPanels
             Setting.Commentary = on;
             Log.Info("Menu", $"Commentary {(on ? "on" : "off")}");
         });
-        Switch(t, "Fullscreen", "Full screen (F11)", new Vector2(400f, -76f), w, Setting.Fullscreen, on =>
+        Switch(t, "Fullscreen", "Full screen", new Vector2(400f, -76f), w, Setting.Fullscreen, on =>
         {
             Setting.Fullscreen = on;
             WindowMode.fullscreen = on;
         });
 
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "VolumeCaption", new Vector2(400f, -134f), new Vector2(150f, 52f)), "Volume", 24, TextMain, alignment: TextAnchor.MiddleLeft);
-        Label volume = UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "VolumeValue", new Vector2(590f, -134f), new Vector2(80f, 52f)), "", 22, TextMain, TextAnchor.MiddleCenter);
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "VolumeCaption", new Vector2(400f, -134f), new Vector2(140f, 52f)), "Volume", 24, TextMain, alignment: TextAnchor.MiddleLeft);
+        Label volume = UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "VolumeValue", new Vector2(600f, -134f), new Vector2(80f, 52f)), "", 22, TextMain, TextAnchor.MiddleCenter);
         void ShowVolume() => volume.text = ((int)MathF.Round(Setting.MasterVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
         ShowVolume();
-        Button(t, "VolumeDown", "-", new Vector2(205f, 158f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume -= 0.1f; ShowVolume(); }, 26);
-        Button(t, "VolumeUp", "+", new Vector2(335f, 158f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume += 0.1f; ShowVolume(); }, 26);
+        Button(t, "VolumeDown", "-", new Vector2(188f, 140f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume -= 0.1f; ShowVolume(); }, 26);
+        Button(t, "VolumeUp", "+", new Vector2(332f, 140f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume += 0.1f; ShowVolume(); }, 26);
 
         UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "TextSizeCaption", new Vector2(400f, -192f), new Vector2(150f, 52f)), "Text size", 24, TextMain, alignment: TextAnchor.MiddleLeft);
         string[] sizes = ["S", "M", "L"];
@@ -65,7 +65,7 @@ public static class MenuPanels
         for (int i = 0; i < sizes.Length; i++)
         {
             int index = i;
-            Button b = Button(t, "TextSize" + sizes[i], sizes[i], new Vector2(195f + 60f * i, 100f), new Vector2(52f, 46f), Blue, BlueDark, () =>
+            Button b = Button(t, "TextSize" + sizes[i], sizes[i], new Vector2(200f + 66f * i, 82f), new Vector2(52f, 46f), Blue, BlueDark, () =>
             {
                 Setting.TextSize = index;
                 Label.textScale = Setting.textScales[index];

@@ -73,7 +73,7 @@ public static class MenuScene
         menu.usernameText = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "Username", new Vector2(100f, -8f), new Vector2(250f, 60f)), "", 26, TextMain, TextAnchor.MiddleLeft);
         var store = Setting.storeInventory;
         (int level, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
-        UiWidgets.Line(UiWidgets.Place(bar.transform, "LevelCaption", new Vector2(-300f, 0f), new Vector2(70f, 40f)), "LEVEL", 18, TextSoft, TextAnchor.MiddleRight);
+        UiWidgets.Line(UiWidgets.Place(bar.transform, "LevelCaption", new Vector2(-318f, 0f), new Vector2(70f, 40f)), "LEVEL", 18, TextSoft, TextAnchor.MiddleRight);
         menu.levelNumberShower = UiWidgets.Counter(bar.transform, "LevelCounter", new Vector2(-200f, 0f), UiIcons.ExperienceStar, level, width: 120f);
         menu.xpNumberShower = UiWidgets.Counter(bar.transform, "XpCounter", new Vector2(-10f, 0f), UiIcons.ExperienceStar, rest, withBar: true, max: need, width: 210f);
         menu.cupNumberShower = UiWidgets.Counter(bar.transform, "CupCounter", new Vector2(175f, 0f), UiIcons.Cup, Setting.Cup, width: 150f);
