@@ -45,6 +45,9 @@ public sealed class FirstPageSceneScript : Component
     bool goneOn;
     bool listening;
 
+    // Whether this page's own login succeeded: after a failure, or a session the server no longer knows, Retry logs in again.
+    bool loggedIn;
+
     protected override void OnEnable()
     {
         if (room is null || listening)
@@ -142,6 +145,7 @@ public sealed class FirstPageSceneScript : Component
         {
             Log.Info(LogSource, $"Logged in{(reply.NewlyCreated ? " with a new account" : "")}");
             Setting.IsRegister = true;
+            loggedIn = true;
             if (reply.NewlyCreated)
                 backend.UpdateDisplayName(Setting.OfflineName, _ => { }, e => Log.Warning(LogSource, $"Display name not set: {e.Error}: {e.ErrorMessage}"));
             panelRegister.SetActive(false);
@@ -194,7 +198,7 @@ public sealed class FirstPageSceneScript : Component
     public void Retry()
     {
         panelRetry.SetActive(false);
-        if (!backend.isLoggedIn)
+        if (!loggedIn)
         {
             Login();
             return;
@@ -240,6 +244,8 @@ public sealed class FirstPageSceneScript : Component
         }
         if (cause == DisconnectCause.ClientLeft)
             return;
+        if (cause == DisconnectCause.Unauthorized)
+            loggedIn = false;
         Log.Info(LogSource, $"Disconnected: {cause} ({message})");
         if (goneOn)
             return;
