@@ -68,6 +68,9 @@ public sealed partial class MenuSceneScript : Component
     public AudioSource? buttonSource;
     public AudioClip? selectClip;
 
+    // Set when a quick match ran against the computer offline only because no lobby exists: the menu goes back online on return.
+    static bool resumeOnline;
+
     /// <summary>Whether the rating question was asked at this start.</summary>
     public bool askedRating { get; private set; }
 
@@ -97,6 +100,11 @@ public sealed partial class MenuSceneScript : Component
             Setting.HelpShowed = true;
         }
         ApplyMusic();
+        if (resumeOnline)
+        {
+            resumeOnline = false;
+            PenaltySceneScript.serverMode = ServerMode.Online;
+        }
         ShowMode();
         bool applied = false;
         if (IsBackFromGame)
@@ -232,6 +240,7 @@ public sealed partial class MenuSceneScript : Component
                 return;
             }
             Log.Info(LogSource, $"Quick {requestGameType} match against the computer");
+            resumeOnline = PenaltySceneScript.serverMode == ServerMode.Online;
             MatchLauncher.PrepareOfflineMatch(requestGameType);
             gameObject.engine.Scenes.LoadScene(Setting.GameScene);
         }

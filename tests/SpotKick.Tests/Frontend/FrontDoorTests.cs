@@ -220,6 +220,10 @@ public class FrontDoorTests
         Assert.Equal(type, PenaltySceneScript.gameType);
         Assert.Equal(type, MenuSceneScript.requestGameType);
         Assert.True(MenuSceneScript.IsBackFromGame);
+
+        f.Load(SceneRegistry.Menu);
+        Assert.Equal(ServerMode.Online, PenaltySceneScript.serverMode);
+        Assert.Equal("Offline", f.menu.onlineModeButtonText.text);
     }
 
     [Theory]
