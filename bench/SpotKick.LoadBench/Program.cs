@@ -38,6 +38,8 @@ public static class Program
         double Num(string key, double fallback) => opts.TryGetValue(key, out string? v) ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
         if (opts.TryGetValue("--worker", out string? workerUrl))
         {
+            // Thousands of connections wake at once; a thread pool that grows one thread at a time makes them late.
+            ThreadPool.SetMinThreads(256, 256);
             var worker = new Worker(workerUrl, (int)Num("--count", 0), (int)Num("--offset", 0), Num("--turn-seconds", 4), (int)Num("--turns", 20), Num("--max-seconds", 600));
             WorkerReport report = await worker.RunAsync();
             Console.WriteLine(JsonSerializer.Serialize(report));
@@ -75,10 +77,35 @@ public static class Program
             $"--SpotKick:MaxConcurrentUsers={clients + 100}", "--SpotKick:LoginsPerMinutePerAddress=10000000",
             "--SpotKick:BackendCallsPerMinutePerPlayer=100000", "--Logging:LogLevel:Default=Warning" })
             serverStart.ArgumentList.Add(a);
+        // --server-gc-heaps N: the server's GC heaps (0: the runtime's choice, one per core).
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_GC") is string gc)
+            serverStart.Environment["DOTNET_gcServer"] = gc;
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_HEAPS") is string heaps)
+            serverStart.Environment["DOTNET_GCHeapCount"] = heaps;
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_WX") is string wx)
+            serverStart.Environment["DOTNET_EnableWriteXorExecute"] = wx;
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_PERFMAP") == "1")
+        {
+            serverStart.Environment["DOTNET_PerfMapEnabled"] = "1";
+            serverStart.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        }
         using Process server = Process.Start(serverStart)!;
         var serverErrors = new List<string>();
-        server.OutputDataReceived += (_, e) => { if (e.Data is string line && (line.Contains("fail", StringComparison.Ordinal) || line.Contains("crit", StringComparison.Ordinal))) lock (serverErrors) serverErrors.Add(line); };
-        server.ErrorDataReceived += (_, e) => { if (e.Data is string line) lock (serverErrors) serverErrors.Add(line); };
+        string serverLog = Path.Combine(Path.GetTempPath(), $"spotkick-loadbench-server-{server.Id}.log");
+        var logWriter = new StreamWriter(serverLog) { AutoFlush = true };
+        void Keep(string? line, bool error)
+        {
+            if (line is null)
+                return;
+            lock (serverErrors)
+            {
+                logWriter.WriteLine(line);
+                if (error || line.Contains("fail", StringComparison.Ordinal) || line.Contains("crit", StringComparison.Ordinal))
+                    serverErrors.Add(line);
+            }
+        }
+        server.OutputDataReceived += (_, e) => Keep(e.Data, false);
+        server.ErrorDataReceived += (_, e) => Keep(e.Data, true);
         server.BeginOutputReadLine();
         server.BeginErrorReadLine();
         var workers = new List<Process>();
@@ -92,6 +119,8 @@ public static class Program
             for (int offset = 0; offset < clients; offset += perWorker)
             {
                 var ws = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+                // A few GC heaps per worker: several processes with one heap per core each fight over the same cores.
+                ws.Environment["DOTNET_GCHeapCount"] = "4";
                 foreach (string a in new[] { typeof(Program).Assembly.Location, "--worker", url, "--count", Math.Min(perWorker, clients - offset).ToString(CultureInfo.InvariantCulture),
                     "--offset", offset.ToString(CultureInfo.InvariantCulture), "--turn-seconds", turnSeconds.ToString(CultureInfo.InvariantCulture),
                     "--turns", turns.ToString(CultureInfo.InvariantCulture), "--max-seconds", (deadline - DateTime.UtcNow).TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) })
@@ -126,10 +155,12 @@ public static class Program
             Console.WriteLine($"relay latency      p50 {hist.Percentile(0.50):F2} ms, p99 {hist.Percentile(0.99):F2} ms, max {hist.maxMs:F1} ms");
             Console.WriteLine($"lost / reordered   {merged.lost} / {merged.reordered}");
             Console.WriteLine($"errors             {merged.errors} (unexpected disconnects {merged.unexpectedDisconnects}){(merged.firstErrors.Count > 0 ? ": " + string.Join(" | ", merged.firstErrors.Distinct().Take(6)) : "")}");
-            Console.WriteLine($"server memory      peak {s.peakRssMb:F0} MB, {s.peakRssMb * 1024 / Math.Max(1, s.maxConnections):F1} KB per connected client (idle server {s.baseRssMb:F0} MB)");
+            Console.WriteLine($"server memory      peak {s.peakRssMb:F0} MB, {s.peakRssMb * 1024 / Math.Max(1, s.maxConnections):F1} KB per connected client (idle server {s.baseRssMb:F0} MB); at most {s.peakMaps} memory maps and {s.peakFiles} open files");
             Console.WriteLine($"server CPU         {s.cpuSeconds:F1} s over {started.Elapsed.TotalSeconds:F0} s, {s.cpuSeconds / started.Elapsed.TotalSeconds * 100:F0} % of one core on average, peak {s.peakCpuPercent:F0} %");
             lock (serverErrors)
-                Console.WriteLine($"server errors      {serverErrors.Count}{(serverErrors.Count > 0 ? ": " + string.Join(" | ", serverErrors.Take(3)) : "")}");
+                Console.WriteLine($"server errors      {serverErrors.Count}{(serverErrors.Count > 0 ? ": " + string.Join(" | ", serverErrors.Take(3)) : "")}; its log: {serverLog}");
+            if (server.HasExited)
+                Console.WriteLine($"server EXITED with code {server.ExitCode} during the run");
             return merged.lost == 0 && merged.reordered == 0 && merged.errors == 0 ? 0 : 1;
         }
         finally
@@ -165,7 +196,7 @@ public static class Program
 
     sealed class Samples
     {
-        public int maxConnections, maxRooms;
+        public int maxConnections, maxRooms, peakMaps, peakFiles;
         public double peakRssMb, baseRssMb, cpuSeconds, peakCpuPercent, trafficSeconds;
     }
 
@@ -176,7 +207,7 @@ public static class Program
         double lastCpu = Cpu(server.Id);
         s.baseRssMb = Rss(server.Id);
         var tick = Stopwatch.StartNew();
-        while (!outputs.All(o => o.IsCompleted) && DateTime.UtcNow < deadline)
+        while (!outputs.All(o => o.IsCompleted) && DateTime.UtcNow < deadline && !server.HasExited)
         {
             await Task.Delay(1000);
             double cpu = Cpu(server.Id);
@@ -185,6 +216,8 @@ public static class Program
             lastCpu = cpu;
             s.cpuSeconds = cpu;
             s.peakRssMb = Math.Max(s.peakRssMb, Rss(server.Id));
+            s.peakMaps = Math.Max(s.peakMaps, Count($"/proc/{server.Id}/maps"));
+            s.peakFiles = Math.Max(s.peakFiles, Directory.Exists($"/proc/{server.Id}/fd") ? Directory.GetFiles($"/proc/{server.Id}/fd").Length : 0);
             try
             {
                 JsonElement h = await http.GetFromJsonAsync<JsonElement>(url + "/health");
@@ -201,8 +234,22 @@ public static class Program
         return s;
     }
 
+    static int Count(string path)
+    {
+        try
+        {
+            return File.ReadLines(path).Count();
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+    }
+
     static double Rss(int pid)
     {
+        if (!File.Exists($"/proc/{pid}/status"))
+            return 0;
         foreach (string line in File.ReadLines($"/proc/{pid}/status"))
         {
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
@@ -213,6 +260,8 @@ public static class Program
 
     static double Cpu(int pid)
     {
+        if (!File.Exists($"/proc/{pid}/stat"))
+            return 0;
         string stat = File.ReadAllText($"/proc/{pid}/stat");
         string[] f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return (double.Parse(f[11], CultureInfo.InvariantCulture) + double.Parse(f[12], CultureInfo.InvariantCulture)) / 100.0;

@@ -1,3 +1,5 @@
+using SpotKick.Content.Audio;
+using SpotKick.Content.Characters;
 using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
@@ -5,9 +7,12 @@ using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Window;
+using SpotKick.Previews;
+using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.Scenes;
 using SpotKick.Simulation;
+using SpotKick.Staging.Hud;
 using SpotKick.Startup;
 
 namespace SpotKick;
@@ -45,7 +50,7 @@ public static class Program
         }
 
         // Everything the command line names is checked before anything is written or run.
-        string scene = options.match is not null ? Setting.GameScene : options.scene ?? SceneRegistry.FirstScene;
+        string scene = options.match is not null || options.practice is not null ? Setting.GameScene : options.scene ?? SceneRegistry.FirstScene;
         if (!SceneRegistry.SceneNames.Contains(scene))
             return Refuse($"no scene named \"{scene}\"; the scenes are {string.Join(", ", SceneRegistry.SceneNames)}");
         if (options.screenshot is string shot && ScreenshotPath.Problem(shot) is string problem)
@@ -54,6 +59,22 @@ public static class Program
             return Refuse(folderError);
 
         StartupUi.Install();
+        Application.isHeadless = options.headless;
+        // A still menu should cost next to nothing, so the match's code is compiled ahead only
+        // once a match is on its way: at launch for a direct start, else when one starts loading. A direct
+        // start also makes the match's sounds, HUD pictures and animations aside while the window opens.
+        if (!options.headless && scene == Setting.GameScene)
+        {
+            JitWarmup.Start();
+            _ = Task.Run(SoundBank.BuildAll);
+            _ = Task.Run(static () =>
+            {
+                _ = HudPictures.Shared;
+                _ = KickerAnimations.Controller;
+                _ = KeeperAnimations.Controller;
+                _ = DefenderAnimations.Controller;
+            });
+        }
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
         using PreferenceStore store = PreferenceStore.Open(dataDir);
@@ -64,14 +85,27 @@ public static class Program
         GameServices? services = null;
         try
         {
+            if (options.simulate is int tries && options.practice is int level)
+                return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, LoadMatchScene);
             if (options.simulate is int matches)
                 return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
             var engine = new Engine();
-            // A quick offline match needs no server; everything else gets one, found or hosted in the background.
-            if (options.match is null)
+            // A quick offline match or practice level needs no server; everything else gets one, found or hosted in the background.
+            if (options.offline)
             {
-                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default);
+                PenaltySceneScript.serverMode = Model.ServerMode.Offline;
+            }
+            else if (options.match is null && options.practice is null)
+            {
+                var firstFrameDrawn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                int frames = 0;
+                engine.AfterLateUpdate += () =>
+                {
+                    if (++frames == 2)
+                        firstFrameDrawn.TrySetResult();
+                };
+                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: firstFrameDrawn.Task);
                 services.callbacks.Attach(engine);
                 GameServices.current = services;
                 ConnectionWatch.Attach(engine, services.room);
@@ -82,8 +116,18 @@ public static class Program
             SceneRegistry.RegisterAll(engine);
             if (options.match is string type)
                 MatchLauncher.StartOfflineMatch(type);
+            if (options.practice is int start)
+                PracticeHandler.StartPractice(start);
             if (options.autoplay)
                 AutoPlayer.PlayEveryMatch(engine);
+            if (options.reviewViews is string reviewFolder)
+                ViewReview.Attach(engine, reviewFolder);
+            if (!options.headless)
+                engine.Scenes.sceneLoading += name =>
+                {
+                    if (name == Setting.GameScene)
+                        JitWarmup.Start();
+                };
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
             var host = new HostSettings(scene, options.frames, options.screenshot);
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);

@@ -18,6 +18,12 @@ namespace SpotKick.StoreProbe;
 /// as fast as it can, printing "buying" after the first purchase, until the player cannot afford
 /// the next one; then it prints "spent" and waits. A test kills it at some moment and checks that
 /// prices and uses still agree.
+/// SpotKick.StoreProbe rent DATA_DIR ITEM rents plan 1 of the item and equips it, then plays
+/// matches that spend its uses until it runs out, over and over, counting rents and spent uses
+/// in the same transactions; it prints "renting" after the first rent.
+/// SpotKick.StoreProbe collect DATA_DIR opens the reward box and collects it, and shows and
+/// collects a match reward, over and over, counting the openings and matches in the same
+/// transactions; it prints "collecting" after the first round.
 /// SpotKick.StoreProbe secure DATA_DIR (number|flag|text) writes one tamper-evident value of the
 /// profile over and over with a new value each time, printing "writing" after the first write.
 /// A test kills it and checks that the value still reads back with its hash.
@@ -36,6 +42,10 @@ public static class Program
     {
         if (args.Length >= 3 && args[0] == "buy")
             return BuyInALoop(args[1], args[2..]);
+        if (args.Length == 3 && args[0] == "rent")
+            return RentInALoop(args[1], args[2]);
+        if (args.Length == 2 && args[0] == "collect")
+            return CollectInALoop(args[1]);
         if (args.Length == 3 && args[0] == "secure")
             return WriteProtectedInALoop(args[1], args[2]);
         if (args.Length == 2 && args[0] == "unlock")
@@ -224,5 +234,92 @@ public static class Program
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
         return 0;
+    }
+
+    /// <summary>Counters the probe keeps beside what it does, so a test can check balances against them.</summary>
+    public const string RentsKey = "probeRents", SpentKey = "probeSpent", OpenedKey = "probeOpened", MatchesKey = "probeMatches";
+
+    /// <summary>Coins of each probe match reward.</summary>
+    public const int MatchCoins = 120;
+
+    static StoreInventory? Open(string dataFolder)
+    {
+        Log.ToConsole = false;
+        var store = PreferenceStore.Open(dataFolder);
+        if (store.OpenProblem is not null)
+        {
+            Console.Error.WriteLine(store.OpenProblem);
+            return null;
+        }
+        PlayerPrefs.Use(store);
+        var inventory = new StoreInventory(store);
+        if (!inventory.Initialise(new GameAssets()))
+        {
+            Console.Error.WriteLine("the store inventory could not be initialised");
+            return null;
+        }
+        return inventory;
+    }
+
+    static void Say(string word)
+    {
+        Console.Out.WriteLine(word);
+        Console.Out.Flush();
+    }
+
+    static int RentInALoop(string dataFolder, string item)
+    {
+        if (Open(dataFolder) is not { } inventory)
+            return 1;
+        AttributeType slot = GameAssets.PaysWithGoldBalls(item) ? AttributeType.KickerDress : item.StartsWith("Ball", StringComparison.Ordinal) ? AttributeType.Ball : AttributeType.KickerSkin;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (long round = 0; clock.Elapsed < LoopLimit; round++)
+        {
+            bool rented = Renting.BuyPlan(inventory, GameAssets.PackId(item, 1), () =>
+            {
+                Equipment.Equip(slot, item);
+                QelSecurety.SecureLocalSave(RentsKey, Count(RentsKey) + 1);
+            });
+            if (!rented)
+                break;
+            if (round == 0)
+                Say("renting");
+            while (Equipment.GetEquipped(slot) == item)
+                Equipment.SpendMatchUses(inventory, () => QelSecurety.SecureLocalSave(SpentKey, Count(SpentKey) + 1));
+        }
+        Say("spent");
+        Thread.Sleep(Timeout.Infinite);
+        return 0;
+    }
+
+    static int CollectInALoop(string dataFolder)
+    {
+        if (Open(dataFolder) is not { } inventory)
+            return 1;
+        var now = new DateTime(2026, 1, 1, 12, 0, 0);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (long round = 0; clock.Elapsed < LoopLimit; round++)
+        {
+            now += TimeSpan.FromDays(1);
+            PlayerPrefs.RunInTransaction(() =>
+            {
+                RewardBox.Open(now, RewardBox.GoldBalls, RewardBox.Coins);
+                QelSecurety.SecureLocalSave(OpenedKey, Count(OpenedKey) + 1);
+            });
+            PendingRewards.Pay(PendingRewards.ballKeyCollect, GameAssets.currency_Game_2, inventory);
+            PendingRewards.Pay(PendingRewards.coinKeyCollect, GameAssets.currency_Game, inventory);
+            PendingRewards.Set(PendingRewards.coinKeyCollectMath, MatchCoins, () => QelSecurety.SecureLocalSave(MatchesKey, Count(MatchesKey) + 1));
+            PendingRewards.Pay(PendingRewards.coinKeyCollectMath, GameAssets.currency_Game, inventory);
+            if (round == 0)
+                Say("collecting");
+        }
+        return 3;
+    }
+
+    /// <summary>A probe counter (0 when absent).</summary>
+    public static int Count(string key)
+    {
+        QelSecurety.SecureLocalLoad(key, out int value);
+        return value;
     }
 }

@@ -14,9 +14,14 @@ internal abstract class TestScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    protected TestScene(int seed)
+    readonly bool recording;
+
+    /// <summary>A scene in an engine seeded with <paramref name="seed"/>; with <paramref name="recordLog"/> false nothing is logged into <see cref="Logged"/> and the fixture needs no disposing.</summary>
+    protected TestScene(int seed, bool recordLog = true)
     {
-        Log.Written += Record;
+        recording = recordLog;
+        if (recording)
+            Log.Written += Record;
         Engine = new Engine(seed);
     }
 
@@ -88,7 +93,11 @@ internal abstract class TestScene : IDisposable
         Tick();
     }
 
-    public virtual void Dispose() => Log.Written -= Record;
+    public virtual void Dispose()
+    {
+        if (recording)
+            Log.Written -= Record;
+    }
 
     void Record(LogLevel level, string source, string message)
     {

@@ -52,6 +52,12 @@ public static class ServerHost
             k.Limits.MaxRequestBodySize = 64 * 1024;
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             k.AddServerHeader = false;
+            if (ProcessLimits.ConnectionCeiling() is long ceiling)
+            {
+                // An upgraded connection (every room connection) leaves the first count for the second.
+                k.Limits.MaxConcurrentConnections = ceiling;
+                k.Limits.MaxConcurrentUpgradedConnections = ceiling;
+            }
         });
 
         var options = builder.Configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
@@ -165,6 +171,7 @@ public static class ServerHost
         {
             RegistryCounts counts = rooms.Counts;
             using Process self = Process.GetCurrentProcess();
+            self.Refresh();
             return Results.Json(new HealthReply("ok", options.Value.AppVersion, gate.Count, counts.Connections, counts.Rooms, counts.WaitingRooms,
                 options.Value.MaxConcurrentUsers, (long)started.Elapsed.TotalSeconds, self.WorkingSet64, self.TotalProcessorTime.TotalSeconds));
         });

@@ -154,7 +154,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         // The joiner hears of its room before anyone in it can send it an event.
         await Clients.Caller.JoinedRoom(room);
         if (outcome.OtherConnections.Count > 0)
-            await Clients.Clients(outcome.OtherConnections).PlayerEntered(joined);
+            await Each(outcome.OtherConnections, c => c.PlayerEntered(joined));
         log.LogInformation("{UserId} in room {RoomId} ({Lobby}, {Count} players)", UserId, room.RoomId, room.Lobby, room.Members.Count);
     }
 
@@ -169,10 +169,9 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     {
         if (left.RemainingConnections.Count == 0)
             return;
-        IRoomClient others = Clients.Clients(left.RemainingConnections);
-        await others.PlayerLeft(left.Notice);
+        await Each(left.RemainingConnections, c => c.PlayerLeft(left.Notice));
         if (left.Notice.NewMasterUserId is string master)
-            await others.MasterChanged(master);
+            await Each(left.RemainingConnections, c => c.MasterChanged(master));
     }
 
     public async Task SetRoomFlags(RoomFlags flags)
@@ -182,7 +181,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             throw new RoomHubException("Flags are needed");
         if (registry.SetFlags(Context.ConnectionId, flags) is not RoomBroadcast<RoomFlags> told)
             throw new RoomHubException("Not in a room");
-        await Clients.Clients(told.Connections).RoomFlagsChanged(told.Notice);
+        await Each(told.Connections, c => c.RoomFlagsChanged(told.Notice));
     }
 
     public async Task SetPlayerProperty(PlayerPropertyChange change)
@@ -197,7 +196,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             throw new RoomHubException($"A player has at most {WireLimits.MaxPropertiesPerPlayer} properties");
         RoomBroadcast<PlayerPropertyNotice>? told = registry.SetProperty(Context.ConnectionId, change.Key, change.Value);
         if (told is { Connections.Count: > 0 })
-            await Clients.Clients(told.Connections).PlayerPropertyChanged(told.Notice);
+            await Each(told.Connections, c => c.PlayerPropertyChanged(told.Notice));
     }
 
     public async Task<long> RaiseEvent(RoomEventMessage message)
@@ -219,9 +218,17 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         if (route.Connections.Count > 0)
         {
             var delivery = new RoomEventDelivery(message.Code, message.Body, route.SenderUserId, route.Sequence, clock.GetUtcNow().UtcTicks);
-            await Clients.Clients(route.Connections).EventReceived(delivery);
+            await Each(route.Connections, c => c.EventReceived(delivery));
         }
         return route.Sequence;
+    }
+
+    // The framework's send to a list of connections walks every connection of the server to find
+    // them (10,000 comparisons an event at 10,000 players); a room has two, each found directly.
+    async Task Each(IReadOnlyList<string> connections, Func<IRoomClient, Task> send)
+    {
+        foreach (string id in connections)
+            await send(Clients.Client(id));
     }
 
     static bool IsOneJsonValue(string body)

@@ -39,11 +39,8 @@ public sealed partial class MenuSceneScript : Component
     /// <summary>Starts the search for a match of the requested type; empty: a match against the computer at once.</summary>
     public static Action<Engine, GameType>? searchMatch;
 
-    /// <summary>The reward panel with cups, experience, coins and match points; empty: a notification.</summary>
-    public Action<int, int, int, int>? showRewardPanel;
-
-    /// <summary>The level-up panel; empty: a notification.</summary>
-    public Action<int>? showLevelUpPanel;
+    /// <summary>Sets the match up for practice and names the scene to load.</summary>
+    public Func<string>? enterPractice;
 
     /// <summary>Opens, closes and tells the state of the locker room; empty open: "coming soon".</summary>
     public Action? openLockerRoom;
@@ -53,10 +50,6 @@ public sealed partial class MenuSceneScript : Component
     public Label usernameText = null!;
     public Label onlineModeButtonText = null!;
     public Button leaderboardButton = null!;
-    public QelAmountShower levelNumberShower = null!;
-    public QelAmountShower xpNumberShower = null!;
-    public QelAmountShower coinNumberShower = null!;
-    public QelAmountShower diamondNumberShower = null!;
     public QelAmountShower cupNumberShower = null!;
     public Image? parchamImage;
     public GameObject settingPanel = null!;
@@ -75,7 +68,6 @@ public sealed partial class MenuSceneScript : Component
     public bool askedRating { get; private set; }
 
     readonly WaitForSeconds oneSecond = new(1f);
-    Action<string, int, int>? balanceListener;
 
     protected override void Start()
     {
@@ -106,29 +98,15 @@ public sealed partial class MenuSceneScript : Component
             PenaltySceneScript.serverMode = ServerMode.Online;
         }
         ShowMode();
-        bool applied = false;
-        if (IsBackFromGame)
-        {
-            IsBackFromGame = false;
-            applied = GetNewAttributeData();
-        }
-        if (!applied)
-            StartCoroutine(InitAttributeAmount(0f));
         SetParcham();
-        balanceListener = (currency, balance, _) =>
-        {
-            if (currency == GameAssets.currency_Game)
-                coinNumberShower.SetAmount(balance, 1f);
-            else if (currency == GameAssets.currency_Game_2)
-                diamondNumberShower.SetAmount(balance, 1f);
-        };
-        Setting.storeInventory.CurrencyBalanceChanged += balanceListener;
+        // The last match's cups are applied as the menu starts (the rewards' part); the label then counts to them.
+        StartCoroutine(CountCups());
     }
 
-    protected override void OnDestroy()
+    IEnumerator CountCups()
     {
-        if (balanceListener is not null)
-            Setting.storeInventory.CurrencyBalanceChanged -= balanceListener;
+        yield return oneSecond;
+        cupNumberShower.SetAmount(Setting.Cup, 1f);
     }
 
     protected override void Update()
@@ -158,52 +136,6 @@ public sealed partial class MenuSceneScript : Component
             return;
         SharedUi.MessegeBox.SetMessege("Do you quit game?", "", "Exit", true);
         SharedUi.MessegeBox.OnOkButtonClickEvent += Application.Quit;
-    }
-
-    /// <summary>Applies the last match; false when there was nothing to apply.</summary>
-    public bool GetNewAttributeData()
-    {
-        if (ApplyLastMatch() is not var (cup, xp, coin, point))
-            return false;
-        if (showRewardPanel is not null)
-            showRewardPanel(cup, xp, coin, point);
-        else
-            SharedUi.notificationMessage?.Show($"{(cup >= 0 ? "+" : "")}{cup} cups, +{xp} XP");
-        StartCoroutine(InitAttributeAmount(1f));
-        return true;
-    }
-
-    /// <summary>After <paramref name="delayTime"/> seconds counts the labels to the profile, and greets a new level once.</summary>
-    public IEnumerator InitAttributeAmount(float delayTime)
-    {
-        if (delayTime > 0f)
-            yield return oneSecond;
-        ShowProfile();
-    }
-
-    void ShowProfile()
-    {
-        try
-        {
-            coinNumberShower.SetAmount(Setting.storeInventory.GetBalance(GameAssets.currency_Game), 1f);
-            diamondNumberShower.SetAmount(Setting.storeInventory.GetBalance(GameAssets.currency_Game_2), 1f);
-            (int level, int rest, int need) = FindLevelAndXP(Setting.XP);
-            levelNumberShower.SetAmount(level, 1f);
-            xpNumberShower.maxAmount = need;
-            xpNumberShower.SetAmount(rest, 3.5f);
-            cupNumberShower.SetAmount(Setting.Cup, 1f);
-            if (!RaiseLevel())
-                return;
-            if (showLevelUpPanel is not null)
-                showLevelUpPanel(level);
-            else
-                SharedUi.notificationMessage?.Show($"Level {level}!");
-            LockManager.CheckAllLock();
-        }
-        catch (Exception e)
-        {
-            Log.Error(LogSource, $"Profile display failed: {e.Message}");
-        }
     }
 
     /// <summary>Shows the flag of the team whose dress the kicker wears.</summary>
@@ -253,6 +185,12 @@ public sealed partial class MenuSceneScript : Component
     public void Go2Practice()
     {
         SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
+        Log.Info(LogSource, $"Practice (progress {Setting.LastOpenPractice})");
+        if (enterPractice is not null)
+        {
+            gameObject.engine.Scenes.LoadScene(enterPractice());
+            return;
+        }
         PenaltySceneScript.gameMode = GameMode.practice;
         gameObject.engine.Scenes.LoadScene(Setting.GameScene);
     }

@@ -190,7 +190,8 @@ public sealed class Ball : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Tags.Slow))
+        // After the match a ball still rolling about must not zoom the end view or slow the final scene.
+        if (!other.CompareTag(Tags.Slow) || penaltyScene?.matchOver == true)
             return;
         Engine engine = gameObject.engine;
         Camera? cam = penaltyScene?.mainCamera;

@@ -22,6 +22,9 @@ public interface IPracticeHandler
     /// <summary>Defender number of the current practice shot, for the wall.</summary>
     int defenderNumber { get; }
 
+    /// <summary>What the current shot asks of the kicker (the automatic player reads it).</summary>
+    PracticeShotGoal shotGoal { get; }
+
     void OnDetectGoal();
 
     void OnDetectOut();

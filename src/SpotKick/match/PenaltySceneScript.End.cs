@@ -16,6 +16,11 @@ public sealed partial class PenaltySceneScript
     /// <summary>Takes the local player's cups and experience of a match that ended or was left (the menu's record of the last match).</summary>
     public Action<int, int>? lastResult;
 
+    /// <summary>Takes the names of the items a match used up (their slots are back on the default), for the menu to tell the player.</summary>
+    public Action<IReadOnlyList<string>>? itemsRanOut;
+
+    bool itemsUsed;
+
     /// <summary>The payout shown at the end of the last match on this device.</summary>
     public EndGameData? lastEndGameData { get; private set; }
 
@@ -25,7 +30,7 @@ public sealed partial class PenaltySceneScript
     bool payoutShown;
 
     /// <summary>The match is over: nothing moves the state on from here.</summary>
-    bool matchOver => gameStateValue == GameState.End;
+    internal bool matchOver => gameStateValue == GameState.End;
 
     /// <summary>Ends the match as won by default, unless it is over already.</summary>
     public void ImmidiateEnd()
@@ -43,6 +48,7 @@ public sealed partial class PenaltySceneScript
             return;
         }
         StopTheMatch();
+        useItems();
         StartCoroutine(SetEndState());
         ui.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
         if (serverMode == ServerMode.Offline)
@@ -144,6 +150,7 @@ public sealed partial class PenaltySceneScript
             StopTheMatch();
         if (serverMode == ServerMode.Online)
             roomService?.LeaveRoom();
+        useItems();
         ui.HideWaiting();
         if (paidOut)
         {
@@ -189,33 +196,30 @@ public sealed partial class PenaltySceneScript
         player2Handler.SetOnEnd(endGamePlayer2Pos, endGamePlayer2Rot, p2 > p1 ? 1 : 2);
     }
 
-    /// <summary>Spends one use of every equipped item that is not a free default, falling back to the default when it runs out.</summary>
+    /// <summary>
+    /// Spends one use of every equipped item that is not a free default, falling back to the
+    /// default when it runs out; all seven slots in one transaction. A match charges once, when it
+    /// ends in any way (played out, won by default, or left); a match cut short by a crash never
+    /// reaches an end and charges nothing. Practice does not wear the kit.
+    /// </summary>
     public void useItems()
     {
-        Slot(() => KickerAttribute.selectedSkinID, v => KickerAttribute.selectedSkinID = v, KickerAttribute.DefaultSkinId, "Error 1907");
-        Slot(() => KickerAttribute.selectedDressID, v => KickerAttribute.selectedDressID = v, KickerAttribute.DefaultDressId, "Error 1916");
-        Slot(() => KickerAttribute.selectedShoesID, v => KickerAttribute.selectedShoesID = v, KickerAttribute.DefaultShoesId, "Error 1925");
-        Slot(() => KickerAttribute.selectedBallID, v => KickerAttribute.selectedBallID = v, KickerAttribute.DefaultBallId, "Error 1934");
-        Slot(() => KeeperAttribute.selectedSkinID, v => KeeperAttribute.selectedSkinID = v, KeeperAttribute.DefaultSkinId, "Error 1943");
-        Slot(() => KeeperAttribute.selectedDressID, v => KeeperAttribute.selectedDressID = v, KeeperAttribute.DefaultDressId, "Error 1952");
-        Slot(() => KeeperAttribute.selectedShoesID, v => KeeperAttribute.selectedShoesID = v, KeeperAttribute.DefaultShoesId, "Error 1961");
-    }
-
-    static void Slot(Func<string> equipped, Action<string> equip, string defaultId, string failure)
-    {
+        if (itemsUsed || gameMode != GameMode.match)
+            return;
+        itemsUsed = true;
+        var ranOut = new List<string>();
         try
         {
-            string item = equipped();
-            if (item.Contains("default", StringComparison.OrdinalIgnoreCase))
-                return;
-            StoreInventory inventory = Setting.storeInventory;
-            inventory.Take(item, 1);
-            if (inventory.GetBalance(item) <= 0)
-                equip(defaultId);
+            foreach (string id in Equipment.SpendMatchUses(Setting.storeInventory))
+                ranOut.Add(Setting.itemAttributeManager?.FindItem(id)?.attributeName ?? id);
+            Equipment.CalculateBothSides();
         }
         catch (Exception e)
         {
-            Log.Error(LogSource, $"{failure}: {e.Message}");
+            Log.Error(LogSource, $"The kit's uses could not be spent: {e.Message}");
         }
+        if (ranOut.Count > 0)
+            itemsRanOut?.Invoke(ranOut);
+        Log.Info(LogSource, ranOut.Count == 0 ? "One use of the equipped kit spent" : $"One use of the kit spent; ran out: {string.Join(", ", ranOut)}");
     }
 }

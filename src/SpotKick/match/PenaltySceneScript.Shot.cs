@@ -57,6 +57,7 @@ public sealed partial class PenaltySceneScript
                     startAimingPos = maxRightAim = maxLeftAim = pos;
                     aimingDirection = AimingDirection.None;
                     StartStreak(cam.ScreenPointToRay(new Vector3(pos, 0f)));
+                    Log.Info(LogSource, $"Aiming from the ball at ({pos.X:0},{pos.Y:0})");
                 }
                 return;
             }

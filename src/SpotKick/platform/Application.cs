@@ -6,6 +6,12 @@ public static class Application
     /// <summary>True once something asked the game to end; the host loop stops after the current frame.</summary>
     public static bool isQuitting { get; private set; }
 
+    /// <summary>
+    /// True in a run without a window (the headless host and the simulator): nobody hears its
+    /// sound, so the game makes none.
+    /// </summary>
+    public static bool isHeadless { get; set; }
+
     /// <summary>The profile folder (database, log, screenshots).</summary>
     public static string persistentDataPath { get; set; } = "";
 

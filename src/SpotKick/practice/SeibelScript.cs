@@ -9,10 +9,13 @@ namespace SpotKick.Practice;
 /// <summary>
 /// The practice target ring. Whatever enters its trigger volume while the ball is in flight
 /// (<see cref="GameState.Shoot"/>, read through <see cref="crowd"/>) is reported to
-/// the practice handler once, and the ring hides itself until practice shows it again.
+/// the practice handler once, and the ring hides itself until practice shows it again. The ball's
+/// wide touch volume does not count: it would take a ball that passes outside the ring.
 /// </summary>
 public sealed class SeibelScript : Component
 {
+    const string TouchVolumeTag = "BallTrigger";
+
     public IPracticeTargetHandler? practiceHandler;
 
     /// <summary>The stadium's view of the match; none outside a match.</summary>
@@ -21,7 +24,7 @@ public sealed class SeibelScript : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // Ball and its touch volume can enter in the same step: only the first one counts.
-        if (!gameObject.activeInHierarchy || crowd?.gameState != GameState.Shoot)
+        if (!gameObject.activeInHierarchy || crowd?.gameState != GameState.Shoot || other.tag == TouchVolumeTag)
             return;
         try
         {

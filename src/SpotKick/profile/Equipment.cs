@@ -1,4 +1,5 @@
 using SpotKick.Platform;
+using SpotKick.Platform.Storage;
 
 namespace SpotKick.Profile;
 
@@ -62,6 +63,28 @@ public static class Equipment
     {
         KickerAttribute.CalculateTotalAttributes();
         KeeperAttribute.CalculateTotalAttributes();
+    }
+
+    /// <summary>
+    /// <see cref="SpendEquippedUses"/> and <paramref name="alongside"/> as one transaction, so a
+    /// process killed meanwhile has spent the match's uses in every slot or in none. Returns the
+    /// items that ran out (their slots are back on the default).
+    /// </summary>
+    public static List<string> SpendMatchUses(StoreInventory inventory, Action? alongside = null)
+    {
+        var ranOut = new List<string>();
+        PlayerPrefs.RunInTransaction(() =>
+        {
+            ranOut.Clear();
+            var before = Slots.ToDictionary(slot => slot, GetEquipped);
+            foreach (AttributeType slot in SpendEquippedUses(inventory))
+            {
+                if (before[slot].Length > 0)
+                    ranOut.Add(before[slot]);
+            }
+            alongside?.Invoke();
+        });
+        return ranOut;
     }
 
     /// <summary>

@@ -1,5 +1,5 @@
-using SpotKick.Content.Icons;
 using System.Collections;
+using SpotKick.Content.Icons;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;

@@ -360,7 +360,7 @@ public static partial class FreeKickScene
     }
 
     /// <summary>The practice target ring, hidden until a practice level shows it.</summary>
-    static void BuildPracticeTarget(Engine engine, CrowdState crowd)
+    static GameObject BuildPracticeTarget(Engine engine, CrowdState crowd)
     {
         var go = new GameObject(engine, SeibelName);
         // Hidden before its collider is added, so the physics world does not start for it.
@@ -375,5 +375,6 @@ public static partial class FreeKickScene
         volume.size = new Vector3(inner, inner, SeibelTriggerDepth);
         volume.isTrigger = true;
         go.AddComponent<SeibelScript>().crowd = crowd;
+        return go;
     }
 }

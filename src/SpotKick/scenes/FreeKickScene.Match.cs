@@ -8,6 +8,7 @@ using SpotKick.Platform.Physics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Widgets;
+using SpotKick.Practice;
 using SpotKick.Staging;
 using SpotKick.Staging.Camera;
 using SpotKick.Staging.Crowd;
@@ -155,6 +156,7 @@ public static partial class FreeKickScene
         scene.player2Handler = side2;
         matchHandler.penaltyScene = scene;
         scene.lastResult = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
+        scene.itemsRanOut = static names => MenuSceneScript.ranOutItems.AddRange(names);
         hud.endPanel.localUserId = () => scene.localUserId;
         hud.endPanel.resultShown = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
         hud.endPanel.leaving = static () => MenuSceneScript.IsBackFromGame = true;
@@ -185,6 +187,9 @@ public static partial class FreeKickScene
         }
         foreach (Component c in engine.FindObjectsOfType<Component>())
         {
+            // The target ring is part of the practice's rules, not of its looks.
+            if (c is SeibelScript)
+                continue;
             if (c is Canvas || (c is not Camera && c.GetType().Namespace is "SpotKick.Platform.Rendering" or "SpotKick.Staging.Crowd"))
                 c.enabled = false;
         }

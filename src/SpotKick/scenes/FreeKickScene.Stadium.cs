@@ -9,13 +9,16 @@ namespace SpotKick.Scenes;
 
 public static partial class FreeKickScene
 {
-    /// <summary>Where each stand's front wall stands and which way its back faces.</summary>
+    /// <summary>
+    /// Where each stand's front wall stands and which way its back faces. Every stand runs on into
+    /// the corners, where it meets its neighbour, so no view sees sky between two stands.
+    /// </summary>
     internal static readonly (string name, Vector3 front, float yaw, float length)[] Stands =
     [
-        ("StandGoalEnd", new(0f, PitchY, GoalLineZ + ApronEnd), 0f, (PitchHalfWidth + ApronSide) * 2f),
-        ("StandFarEnd", new(0f, PitchY, FarGoalLineZ - ApronEnd), 180f, (PitchHalfWidth + ApronSide) * 2f),
-        ("StandEast", new(PitchHalfWidth + ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), 90f, PitchLength + ApronEnd * 2f),
-        ("StandWest", new(-PitchHalfWidth - ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), -90f, PitchLength + ApronEnd * 2f),
+        ("StandGoalEnd", new(0f, PitchY, GoalLineZ + ApronEnd), 0f, (PitchHalfWidth + ApronSide + StandDepth) * 2f),
+        ("StandFarEnd", new(0f, PitchY, FarGoalLineZ - ApronEnd), 180f, (PitchHalfWidth + ApronSide + StandDepth) * 2f),
+        ("StandEast", new(PitchHalfWidth + ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), 90f, PitchLength + (ApronEnd + StandDepth) * 2f),
+        ("StandWest", new(-PitchHalfWidth - ApronSide, PitchY, (GoalLineZ + FarGoalLineZ) / 2f), -90f, PitchLength + (ApronEnd + StandDepth) * 2f),
     ];
 
     static void BuildSky(Transform stadium)
@@ -105,11 +108,11 @@ public static partial class FreeKickScene
         }
     }
 
-    /// <summary>The towers stand in the open corners, outside the stands, their heads turned to the centre spot.</summary>
+    /// <summary>The towers stand behind the corners, outside the stands, their heads turned to the centre spot.</summary>
     internal static IEnumerable<Vector3> FloodlightBases()
     {
-        float x = PitchHalfWidth + ApronSide + FloodlightCornerOut;
-        foreach (float z in new[] { GoalLineZ + ApronEnd + FloodlightCornerOut, FarGoalLineZ - ApronEnd - FloodlightCornerOut })
+        float x = PitchHalfWidth + ApronSide + StandDepth + FloodlightCornerOut;
+        foreach (float z in new[] { GoalLineZ + ApronEnd + StandDepth + FloodlightCornerOut, FarGoalLineZ - ApronEnd - StandDepth - FloodlightCornerOut })
         {
             yield return new Vector3(-x, PitchY, z);
             yield return new Vector3(x, PitchY, z);

@@ -35,7 +35,7 @@ public static partial class FreeKickScene
         BuildFloodlights(stadium.transform);
         (CrowdState crowd, CrowdSound crowdSound) = BuildLife(engine, stadium.transform);
         BuildBall(engine);
-        BuildMatch(engine, MatchSceneData.Default, crowd, crowdSound);
+        BuildPractice(engine, BuildMatch(engine, MatchSceneData.Default, crowd, crowdSound));
         Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
     }
 

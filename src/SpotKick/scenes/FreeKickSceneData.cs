@@ -33,7 +33,11 @@ public static class FreeKickSceneData
     public const float MowingStripeWidth = 5.25f;
     /// <summary>Grass beyond the lines, out to the boards and stands.</summary>
     public const float ApronSide = 8f;
-    public const float ApronEnd = 9.5f;
+    /// <summary>
+    /// Behind the goals the stands stand back far enough that every camera view behind the goal
+    /// (the keeper's views reach 15 m behind the line) is in front of the front rows, never among them.
+    /// </summary>
+    public const float ApronEnd = 17f;
 
     // Goal mouth.
     public const float PostInnerX = 5.5f;
@@ -130,7 +134,8 @@ public static class FreeKickSceneData
 
     // Floodlights at the four corners, outside the stands.
     public const float FloodlightHeight = 46f;
-    public const float FloodlightCornerOut = 11f;
+    /// <summary>How far out from the back corner of the stands each tower stands.</summary>
+    public const float FloodlightCornerOut = 4f;
     public static readonly Vector2 FloodlightHeadSize = new(9f, 5.5f);
     public const int FloodlightLampColumns = 6;
     public const int FloodlightLampRows = 4;

@@ -1,5 +1,4 @@
-using SpotKick.Match;
-using SpotKick.Model;
+using SpotKick.Practice;
 using SpotKick.Platform.Runtime;
 using SpotKick.Profile;
 using SpotKick.Previews;
@@ -40,7 +39,8 @@ public static class SceneRegistry
     public static void RegisterAll(Engine engine)
     {
         StartupUi.Install();
-        Setting.choosePractice = static () => PenaltySceneScript.gameMode = GameMode.practice;
+        Setting.choosePractice = static () => PracticeHandler.EnterPractice();
+        Setting.hasPracticeLevels = static () => true;
         foreach ((string name, Action<Engine> build) in Builders)
             engine.Scenes.Register(name, build);
     }

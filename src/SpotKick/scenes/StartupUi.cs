@@ -49,7 +49,8 @@ public sealed class StartupUi : IStartupUi
         GameObject root = holder.transform.parent!.gameObject;
         Component.Destroy(holder);
         holder.name = CanvasQelTemplate.ReporterName + "(old)";
-        SpeechSynthesizer? voice = string.IsNullOrEmpty(Application.persistentDataPath)
+        // Headless, nobody hears the commentator: no espeak-ng runs and no speech cache is written.
+        SpeechSynthesizer? voice = string.IsNullOrEmpty(Application.persistentDataPath) || Application.isHeadless
             ? null
             : SpeechSynthesizer.ForDataFolder(Application.persistentDataPath);
         return ReporterScript.Create(root, voice);

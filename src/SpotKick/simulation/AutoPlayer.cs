@@ -28,6 +28,15 @@ public sealed class AutoPlayer : Component
     /// <summary>Share of penalties aimed at a corner rather than nearer the middle, where the computer keeper stays more often than not.</summary>
     public float penaltyCornerShare = 0.9f;
 
+    /// <summary>Spread, in metres, of where a practice shot at a target ring goes around the ring's centre.</summary>
+    public float practiceRingError = 1.5f;
+
+    /// <summary>How often a practice swipe misjudges its speed a little.</summary>
+    public float practiceSpeedSlip = 0.2f;
+
+    /// <summary>Height a ball must be at above the wall's line to pass over the defenders' jump.</summary>
+    const float WallClearY = -1.7f;
+
     /// <summary>Spread, in metres, of the keeper's guess of the crossing point.</summary>
     public float keepError = 0.6f;
 
@@ -67,7 +76,12 @@ public sealed class AutoPlayer : Component
             lastState = state;
         }
         if (state == GameState.End)
+        {
+            // The match is over: the pointer goes back to the person, who presses the end panel's button.
+            if (engine.Input.IsInjecting)
+                engine.Input.StopInjecting();
             return;
+        }
         if (scene.localKicks)
             Kick(cam, engine, state);
         else
@@ -76,7 +90,8 @@ public sealed class AutoPlayer : Component
 
     void OnStateEntered(GameState state)
     {
-        if (state == GameState.Ready && kickNumber != TurnManager.turnNumber)
+        // A new kick: the turn moved on, or (in practice, where it never does) a result came before.
+        if (state == GameState.Ready && (kickNumber != TurnManager.turnNumber || lastState is GameState.Goal or GameState.Out or GameState.Timeout or GameState.None))
         {
             kickNumber = TurnManager.turnNumber;
             kickAt = -1f;
@@ -144,7 +159,10 @@ public sealed class AutoPlayer : Component
         if (!pressedKeeper)
         {
             // Watching the run-up, the keeper presses just before the strike, so that the slow
-            // motion of his sharpness covers the flight.
+            // motion of his sharpness covers the flight. (In practice the computer waits a moment
+            // before it starts running.)
+            if (state is not (GameState.ShootAnimation or GameState.Shoot))
+                return;
             if (pressAt < 0f)
                 pressAt = engine.Time.time + random.Float(1.55f, 2.0f);
             if (engine.Time.time < pressAt)
@@ -209,6 +227,11 @@ public sealed class AutoPlayer : Component
     /// <summary>Chooses a target in the goal and a swipe that the game will turn into a shot at it.</summary>
     void PlanSwipe(Camera cam)
     {
+        if (PenaltySceneScript.gameMode == GameMode.practice && scene!.practiceHandler is IPracticeHandler practice)
+        {
+            PlanPracticeSwipe(cam, practice.shotGoal);
+            return;
+        }
         Ball ball = scene!.ball!;
         var card = scene.currentKickerPlayer?.userProperty;
         int power = card?.totalPower ?? 0;
@@ -269,7 +292,12 @@ public sealed class AutoPlayer : Component
 
     /// <summary>How far the planned swipe's shot crosses the goal line beside <paramref name="targetX"/>.</summary>
     float Miss(Camera cam, Ball ball, Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook,
-        float normalPower, float normalHeight, Online.UserProperty? card, float targetX)
+        float normalPower, float normalHeight, Online.UserProperty? card, float targetX) =>
+        Predict(cam, ball, start, end0, aimX, bend, hook, normalPower, normalHeight, card, 50f).X - targetX;
+
+    /// <summary>Where the planned swipe's shot crosses the depth <paramref name="targetZ"/>.</summary>
+    Vector3 Predict(Camera cam, Ball ball, Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook,
+        float normalPower, float normalHeight, Online.UserProperty? card, float targetZ)
     {
         (Vector2 corner, Vector2 end) = Corners(start, end0, aimX, bend, hook);
         Vector2 aimPoint = bend == AimingDirection.None ? end : corner;
@@ -290,9 +318,87 @@ public sealed class AutoPlayer : Component
         Vector3 strike = MatchRules.StrikeVector(direction, normalHeight, normalPower, scene.distancePowerFactor,
             scene.shootPowerFactor, scene.maxHeightAngleByDistance, out _);
         Rigidbody? body = ball.rigidbody;
-        Vector3 crossing = ShotPredictor.Crossing(ball.transform.position, Vector3.Zero, strike, kat, (card?.totalArc ?? 0) * 0.25f,
-            Ball.maxArcTime, body?.mass ?? 0.43f, body?.drag ?? 0f, 0.2f, GroundY, 50f);
-        return crossing.X - targetX;
+        return ShotPredictor.Crossing(ball.transform.position, Vector3.Zero, strike, kat, (card?.totalArc ?? 0) * 0.25f,
+            Ball.maxArcTime, body?.mass ?? 0.43f, body?.drag ?? 0f, 0.2f, GroundY, targetZ);
+    }
+
+    /// <summary>
+    /// A practice shot: a swipe speed inside the shot's speed window (now and then a little off),
+    /// a target through the ring when there is one (with the aiming spread of a person), else
+    /// somewhere in the goal, and the height that brings the ball there, over a wall if one stands.
+    /// </summary>
+    void PlanPracticeSwipe(Camera cam, PracticeShotGoal goal)
+    {
+        Ball ball = scene!.ball!;
+        var card = scene.currentKickerPlayer?.userProperty;
+        int power = card?.totalPower ?? 0;
+        float screenHeight = cam.pixelHeight;
+        Vector3 ballScreen = cam.WorldToScreenPoint(ball.transform.position);
+        Vector2 start = new Vector2(ballScreen.X, ballScreen.Y) + new Vector2(random.Float(-4f, 4f), random.Float(-4f, 4f));
+
+        var fitting = new List<int>();
+        for (int f = 2; f <= 70; f++)
+        {
+            float kmh = MathF.Round(MatchRules.SwipePower(power, (f - 1) / 60f) * scene.shootPowerFactor * scene.distancePowerFactor * MatchRules.SpeedDisplayFactor);
+            if (kmh >= goal.minSpeed && kmh <= goal.maxSpeed)
+                fitting.Add(f);
+        }
+        int frames = fitting.Count > 0 ? fitting[random.Int(0, fitting.Count - 1)] : random.Int(2, 30);
+        if (random.Value < practiceSpeedSlip)
+            frames = Math.Clamp(frames + random.Int(-6, 6), 2, 70);
+        float normalPower = MatchRules.SwipePower(power, (frames - 1) / 60f);
+
+        bool keeper = scene.currentKeeperPlayer?.keeper is { } k && k.gameObject.activeInHierarchy;
+        Vector3 target;
+        if (goal.ring is Vector3 ring)
+        {
+            target = ring + new Vector3(Noise(practiceRingError), Noise(practiceRingError), 0f);
+        }
+        else
+        {
+            float side = random.Value < 0.5f ? -1f : 1f;
+            float x = keeper ? side * random.Float(3f, 5f) : random.Float(-5f, 5f);
+            target = new Vector3(x + Noise(penaltyKickError), random.Float(-3.4f, -0.6f), 50f);
+        }
+
+        // A wall in the way: the ball must pass over its heads, a little above their jump.
+        Transform? wall = scene.currentKeeperPlayer?.defenderLine is { } line && line.gameObject.activeInHierarchy && line.transform.Children.Count > 0
+            ? line.transform : null;
+        float bestScore = float.MaxValue, bestHeight = 0.5f, bestAim = cam.WorldToScreenPoint(new Vector3(target.X, -3f, 54f)).X;
+        for (float h = 0.08f; h <= 1.001f; h += 0.04f)
+        {
+            Vector2 end0 = new(start.X, start.Y + h * screenHeight / MatchRules.ElevationDivisor);
+            float aimX = cam.WorldToScreenPoint(new Vector3(target.X, -3f, 54f)).X;
+            float previousX = aimX + 40f;
+            float previousError = Predict(cam, ball, start, end0, previousX, AimingDirection.None, 0f, normalPower, h, card, target.Z).X - target.X;
+            Vector3 at = Vector3.Zero;
+            for (int i = 0; i < 8; i++)
+            {
+                at = Predict(cam, ball, start, end0, aimX, AimingDirection.None, 0f, normalPower, h, card, target.Z);
+                float error = at.X - target.X;
+                if (MathF.Abs(error) < 0.02f || error == previousError)
+                    break;
+                float next = aimX - error * (aimX - previousX) / (error - previousError);
+                previousX = aimX;
+                previousError = error;
+                aimX = Math.Clamp(next, -4f * cam.pixelWidth, 5f * cam.pixelWidth);
+            }
+            float score = MathF.Abs(at.Y - target.Y) + MathF.Abs(at.X - target.X);
+            if (wall is not null)
+            {
+                Vector3 over = Predict(cam, ball, start, end0, aimX, AimingDirection.None, 0f, normalPower, h, card, wall.position.Z);
+                if (over.Y < WallClearY)
+                    score += 5f + (WallClearY - over.Y);
+            }
+            if (score < bestScore)
+            {
+                bestScore = score;
+                bestHeight = h;
+                bestAim = aimX;
+            }
+        }
+        Vector2 end = new(start.X, start.Y + bestHeight * screenHeight / MatchRules.ElevationDivisor);
+        BuildPath(start, end, bestAim, AimingDirection.None, 0f, frames);
     }
 
     /// <summary>The bend's corner (aimed at) and the end of the swipe.</summary>

@@ -13,14 +13,18 @@ public sealed record GameOptions
           --scene NAME         start in this scene (IntroScene, FirstPageMenu, Menu, FreeKickScene)
           --frames N           run N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames N; 60 frames if not given)
-          --stats              on exit, print frame times: frames= mean_ms= p50_ms= p99_ms= max_ms=
+          --stats              on exit, print frame times: frames= mean_ms= p50_ms= p99_ms= max_ms= later_max_ms=
           --match TYPE         start straight in an offline match against the computer (penalty or freekick)
+          --practice N         start straight in practice level N (1 to 5), whatever the profile's progress
           --autoplay           the local side is played by the automatic player
-          --simulate N         with --headless: play N matches with the automatic player, print results
+          --simulate N         with --headless: play N matches with the automatic player, print results;
+                               with --practice L, N tries at level L and its win rate
           --seed S             the random seed of --simulate (default 1)
           --workers K          processes that share the matches of --simulate (default: one per core)
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
+          --review-views DIR   save a screenshot at the start and end of every camera view into DIR
           --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)
+          --offline            no server at all: matches against the computer in a room of one
           --help               this text
         """;
 
@@ -46,6 +50,9 @@ public sealed record GameOptions
 
     public bool autoplay { get; init; }
 
+    /// <summary>--practice N: the match scene in practice mode, starting level N.</summary>
+    public int? practice { get; init; }
+
     public int? simulate { get; init; }
 
     public int? seed { get; init; }
@@ -57,6 +64,11 @@ public sealed record GameOptions
 
     /// <summary>--commentary on|off: turns the commentator's voice and captions on or off, and keeps that choice.</summary>
     public bool? commentary { get; init; }
+
+    /// <summary>--review-views DIR: a screenshot at the start and the end of every camera view goes into DIR.</summary>
+    public string? reviewViews { get; init; }
+    /// <summary>--offline: no server is looked for or hosted.</summary>
+    public bool offline { get; init; }
 
     /// <summary>--server URL: the server to use instead of the embedded one.</summary>
     public string? server { get; init; }
@@ -81,6 +93,7 @@ public sealed record GameOptions
                 case "--headless":
                 case "--stats":
                 case "--autoplay":
+                case "--offline":
                 case "--help":
                 case "-h":
                     if (inline is not null)
@@ -90,10 +103,12 @@ public sealed record GameOptions
                         "--headless" => options with { headless = true },
                         "--stats" => options with { stats = true },
                         "--autoplay" => options with { autoplay = true },
+                        "--offline" => options with { offline = true },
                         _ => options with { help = true },
                     };
                     break;
                 case "--match":
+                case "--practice":
                 case "--commentary":
                 case "--simulate":
                 case "--seed":
@@ -132,6 +147,7 @@ public sealed record GameOptions
                         {
                             "--simulate" => options with { simulate = number },
                             "--workers" => options with { workers = number },
+                            "--practice" => options with { practice = number },
                             _ => options with { seed = number },
                         };
                     }
@@ -141,6 +157,7 @@ public sealed record GameOptions
                 case "--scene":
                 case "--screenshot":
                 case "--frames":
+                case "--review-views":
                     string? value = inline ?? (i + 1 < args.Count ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                         return Fail($"{arg} needs a value", out error);
@@ -160,6 +177,9 @@ public sealed record GameOptions
                         case "--screenshot":
                             options = options with { screenshot = value };
                             break;
+                        case "--review-views":
+                            options = options with { reviewViews = value };
+                            break;
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                                 return Fail($"--frames needs a whole number of at least 1, got \"{value}\"", out error);
@@ -171,8 +191,12 @@ public sealed record GameOptions
                     return Fail($"unknown option \"{args[i]}\"", out error);
             }
         }
-        if (options.headless && options.screenshot is not null)
-            return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
+        if (options.headless && (options.screenshot ?? options.reviewViews) is not null)
+            return Fail($"{(options.screenshot is not null ? "--screenshot" : "--review-views")} needs a window; it cannot be used with --headless", out error);
+        if (options.offline && options.server is not null)
+            return Fail("--offline and --server exclude each other", out error);
+        if (options.practice is not null && options.match is not null)
+            return Fail("--practice and --match start different things: give one", out error);
         if (options.simulate is not null && !options.headless)
             return Fail("--simulate runs headless: add --headless", out error);
         if (options.screenshot is not null && options.frames is null)

@@ -53,7 +53,7 @@ public static partial class CanvasQelTemplate
     /// A panel whose card pops in from <paramref name="inScale"/> with an overshoot and fades out
     /// while shrinking to <paramref name="outScale"/>; it takes touches only while shown.
     /// </summary>
-    static QelPanel AddPopPanel(GameObject panelGo, CanvasGroup group, Transform card, float inScale, float inSeconds, float outScale, float outSeconds)
+    public static QelPanel AddPopPanel(GameObject panelGo, CanvasGroup group, Transform card, float inScale, float inSeconds, float outScale, float outSeconds)
     {
         QelPanel panel = panelGo.AddComponent<QelPanel>();
         panel.DeactiveTime = 0.3f;

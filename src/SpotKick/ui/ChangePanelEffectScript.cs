@@ -1,4 +1,5 @@
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.UI;
 
@@ -8,6 +9,9 @@ public sealed class ChangePanelEffectScript : Component
     UiAnimator? animator;
 
     UiAnimator? Animator => animator ??= GetComponent<UiAnimator>();
+
+    /// <summary>Whether the curtain is over the screen (it blocks touches for as long as it is).</summary>
+    public bool covering => GetComponent<CanvasGroup>()?.blocksRaycasts == true;
 
     /// <summary>Covers the screen and uncovers it again; callers pass speed 1.</summary>
     public void ShowChangePanelEffect(float speed) => Play("ChangeTrigger", speed);

@@ -89,6 +89,13 @@ public static class SharedUi
 
     static LockInfo? LockOf(string name) => Enum.TryParse(name, out LocksName id) ? LockManager.Find(id) : null;
 
+    /// <summary>Plays one of the game's sounds once on the shared UI source; silent when there is none.</summary>
+    public static void PlayUiSound(string soundName)
+    {
+        if (AudioPlayer is { isDestroyed: false } player && SoundBank.Get(soundName) is { } clip)
+            player.PlayOneShot(clip);
+    }
+
     static void PlayButtonClick()
     {
         if (AudioPlayer is { isDestroyed: false } player && SoundBank.Get(SoundBank.ButtonClick) is { } click)

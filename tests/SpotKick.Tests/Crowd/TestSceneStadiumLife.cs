@@ -1,3 +1,5 @@
+using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Practice;
 using System.Numerics;
 using SpotKick.Ads;
@@ -145,5 +147,27 @@ public class TestSceneStadiumLife
 
         Assert.True(all < 100_000, $"{all} vertices in the whole scene");
         Assert.True(life < 6_000, $"{life} vertices of stadium life");
+    }
+
+    [Fact]
+    public void The_crowds_flags_and_target_of_one_stadium_read_that_stadiums_match()
+    {
+        using CrowdFixture f = Scene();
+        PenaltySceneScript scene = f.Engine.FindObjectOfType<PenaltySceneScript>()!;
+        CrowdState crowd = All<ViewerScript>(f)[0].crowd!;
+        try
+        {
+            PenaltySceneScript.typeGoal = TypeGoal.BlueTeamGoal;
+            scene.gameState = GameState.Aiming;
+
+            Assert.All(All<ViewerScript>(f), v => Assert.Same(crowd, v.crowd));
+            Assert.All(All<ParchamScript>(f), p => Assert.Same(crowd, p.crowd));
+            Assert.Same(crowd, f.Engine.FindIncludingInactive(FreeKickScene.SeibelName)!.GetComponent<SeibelScript>()!.crowd);
+            Assert.Equal((TypeGoal.BlueTeamGoal, GameState.Aiming), (crowd.typeGoal, crowd.gameState));
+        }
+        finally
+        {
+            PenaltySceneScript.ResetMatchSettings();
+        }
     }
 }

@@ -20,16 +20,6 @@ public class FrontDoorTests
         Assert.Equal(next, Setting.NextSceneAfterLogin(lastOpenPractice, practiceLevels));
 
     [Theory]
-    [InlineData(0, 0, 0, 15)]
-    [InlineData(15, 0, 15, 15)]
-    [InlineData(16, 1, 1, 18)]
-    [InlineData(33, 1, 18, 18)]
-    [InlineData(34, 2, 1, 21)]
-    [InlineData(55, 3, 1, 24)]
-    public void TheLevelRuleKeepsAFullBarInTheLowerLevel(int total, int level, int xp, int need) =>
-        Assert.Equal((level, xp, need), MenuSceneScript.FindLevelAndXP(total));
-
-    [Theory]
     [InlineData(1, false, false)]
     [InlineData(2, false, false)]
     [InlineData(3, false, true)]
@@ -69,7 +59,8 @@ public class FrontDoorTests
 
         f.room.Connected();
         f.Tick(2);
-        Assert.Equal(Setting.MenuScene, f.active);
+        Assert.Equal(Setting.GameScene, f.active);
+        Assert.Equal(GameMode.practice, PenaltySceneScript.gameMode);
         Assert.Equal("Ada", f.room.nickName);
     }
 
@@ -97,6 +88,7 @@ public class FrontDoorTests
     {
         using var f = new FrontFixture();
         Setting.IsRegister = true;
+        Setting.LastOpenPractice = 4;
         f.backend.loginError = new BackendError(BackendErrorCodes.ServiceUnavailable, "The server is not answering");
         f.Load(SceneRegistry.FirstPage);
         f.Answer();
@@ -147,6 +139,7 @@ public class FrontDoorTests
     {
         using var f = new FrontFixture();
         Setting.IsRegister = true;
+        Setting.LastOpenPractice = 4;
         f.Load(SceneRegistry.FirstPage);
         f.Answer();
         f.room.Drop(DisconnectCause.MaxConcurrentUsersReached, "full");
@@ -164,6 +157,7 @@ public class FrontDoorTests
         using var f = new FrontFixture();
         ConnectionWatch.Attach(f.Engine, f.room);
         Setting.IsRegister = true;
+        Setting.LastOpenPractice = 4;
         f.Load(SceneRegistry.Menu);
         f.backend.loginError = new BackendError(BackendErrorCodes.ServiceUnavailable, "down");
 
@@ -179,31 +173,6 @@ public class FrontDoorTests
         f.room.Connected();
         f.Tick(2);
         Assert.Equal(Setting.MenuScene, f.active);
-    }
-
-    [Fact]
-    public void TwoLevelsInOneMatchRaiseTheStoredLevelAndShowThePanelOnce()
-    {
-        using var f = new FrontFixture();
-        MenuSceneScript.IsBackFromGame = true;
-        MenuSceneScript.offlineXP = 34;
-        MenuSceneScript.offlineCup = -3;
-        var levels = new List<int>();
-        var rewards = new List<(int, int, int, int)>();
-        f.Engine.Scenes.LoadSceneNow(SceneRegistry.Menu);
-        f.menu.showLevelUpPanel = levels.Add;
-        f.menu.showRewardPanel = (c, x, coin, p) => rewards.Add((c, x, coin, p));
-        f.TickSeconds(2f);
-        f.Engine.Scenes.LoadSceneNow(SceneRegistry.Menu);
-        f.menu.showLevelUpPanel = levels.Add;
-        f.TickSeconds(2f);
-
-        Assert.Equal([(-3, 34, 340, 3)], rewards);
-        Assert.Equal([2], levels);
-        Assert.Equal(2, Setting.lastLevel);
-        Assert.Equal(34, Setting.XP);
-        Assert.Equal(-3, Setting.Cup);
-        Assert.False(MenuSceneScript.IsBackFromGame);
     }
 
     [Theory]
@@ -233,19 +202,23 @@ public class FrontDoorTests
     {
         using var f = new FrontFixture();
         f.Load(SceneRegistry.Menu);
-        int closed = 0;
-        f.menu.isLockerRoomOpen = () => lockerOpen;
-        f.menu.closeLockerRoom = () => closed++;
         f.box.myPanel.Hide(true);
         f.Tick(70);
+        if (lockerOpen)
+        {
+            f.menu.ShowCloakPanel();
+            f.Tick(40);
+            Assert.True(f.menu.isLockerRoomOpen());
+        }
 
         f.Engine.Input.InjectKey(KeyCode.Escape, true);
         f.Tick();
         f.Engine.Input.InjectKey(KeyCode.Escape, false);
         f.Tick();
 
-        Assert.Equal(lockerOpen ? 1 : 0, closed);
+        Assert.False(f.menu.isLockerRoomOpen());
         Assert.Equal(!lockerOpen, f.boxShown && f.box.messege.text == "Do you quit game?");
+        Assert.NotNull(f.Engine.Find("MenuMain"));
     }
 
     [Fact]

@@ -22,6 +22,8 @@ public class GameOptionsTests
         { ["--help"], new GameOptions { help = true } },
         { ["--commentary", "on"], new GameOptions { commentary = true } },
         { ["--commentary=off"], new GameOptions { commentary = false } },
+        { ["--practice", "3", "--autoplay"], new GameOptions { practice = 3, autoplay = true } },
+        { ["--headless", "--simulate", "40", "--practice=5"], new GameOptions { headless = true, simulate = 40, practice = 5 } },
     };
 
     [Theory]
@@ -41,6 +43,8 @@ public class GameOptionsTests
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of at least 1, got \"-3\"")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number of at least 1, got \"ten\"")]
     [InlineData(new[] { "--stats=yes" }, "--stats takes no value")]
+    [InlineData(new[] { "--practice", "0" }, "--practice needs a whole number of at least 1, got \"0\"")]
+    [InlineData(new[] { "--practice", "2", "--match", "penalty" }, "--practice and --match start different things: give one")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be used with --headless")]
     public void NamesTheMistake(string[] args, string message)
     {

@@ -14,7 +14,7 @@ internal sealed class HudFixture : TestScene
     readonly ItemAttributeManagerScript? previousItems = Setting.itemAttributeManager;
 
     public HudFixture()
-        : base(1)
+        : base(1, recordLog: false)
     {
         PlayerPrefs.Use(PreferenceStore.InMemory());
         Items = items.Value;

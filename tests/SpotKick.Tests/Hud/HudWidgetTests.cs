@@ -62,7 +62,7 @@ public class HudWidgetTests
             panel.katImage[i]!.color = panel.transparent;
         }
         ui.Tick();
-        Assert.Equal(Kat.Normal, KatPanelScript.CurrentKat);
+        Assert.Equal(Kat.Normal, panel.CurrentKat);
 
         foreach (int c in clicks)
         {
@@ -72,7 +72,7 @@ public class HudWidgetTests
                 panel.PreKatClick();
         }
 
-        Assert.Equal(expected, KatPanelScript.CurrentKat);
+        Assert.Equal(expected, panel.CurrentKat);
         for (int i = 0; i < 5; i++)
             Assert.Equal(i == (int)expected ? Color32.White : panel.transparent, panel.katImage[i]!.color);
     }

@@ -8,7 +8,7 @@ namespace SpotKick.Tests.UI;
 internal sealed class UiFixture : TestScene
 {
     public UiFixture(Vector2? screen = null)
-        : base(1)
+        : base(1, recordLog: false)
     {
         if (screen is Vector2 s)
             EventSystem.For(Engine).screenSize = s;

@@ -9,7 +9,7 @@ namespace SpotKick.Tests.UIServices;
 internal sealed class UiServicesFixture : TestScene
 {
     public UiServicesFixture(bool initRoot = true)
-        : base(7)
+        : base(7, recordLog: false)
     {
         Engine.Scenes.Register("FirstPageMenu", _ => FirstPageLoads++);
         if (initRoot)

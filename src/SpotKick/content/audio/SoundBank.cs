@@ -6,7 +6,9 @@ namespace SpotKick.Content.Audio;
 /// <summary>
 /// Every sound of the game, synthesized by our own code. A clip is made the first time it is
 /// asked for (or all at once, in parallel, by <see cref="BuildAll"/>) and kept: clips are pure
-/// data, the same every run, so one bank serves every engine.
+/// data, the same every run, so one bank serves every engine. Without a window
+/// (<see cref="Application.isHeadless"/>) nobody hears them: the bank hands out one short silent
+/// clip instead and makes none.
 /// </summary>
 public static class SoundBank
 {
@@ -54,6 +56,8 @@ public static class SoundBank
     static readonly Dictionary<string, Lazy<AudioClip>> clips =
         designs.ToDictionary(d => d.name, d => new Lazy<AudioClip>(() => Build(d), LazyThreadSafetyMode.ExecutionAndPublication));
 
+    static readonly Lazy<AudioClip> silence = new(static () => new AudioClip("silence", new float[Signal.Frames(0.1)]));
+
     /// <summary>Every design, in a stable order.</summary>
     public static IReadOnlyList<SoundDesign> Designs => designs;
 
@@ -63,7 +67,7 @@ public static class SoundBank
     public static AudioClip? Get(string name)
     {
         if (clips.TryGetValue(name, out Lazy<AudioClip>? clip))
-            return clip.Value;
+            return Application.isHeadless ? silence.Value : clip.Value;
         Log.Warning("Audio", $"No sound called {name}");
         return null;
     }

@@ -13,6 +13,11 @@ public sealed class BoneCurve
     readonly AnimationClip clip;
     readonly List<Keyframe<Quaternion>> rotationKeys = new();
     readonly List<Keyframe<Vector3>> positionKeys = new();
+    // The eased rotation's end point and tangents of each segment, which depend on the keys alone:
+    // worked out once, not at every sample. Clips are shared between engines, so it is published whole.
+    RotationSegment[]? rotationSegments;
+
+    readonly record struct RotationSegment(Vector4 end, Vector4 startTangent, Vector4 endTangent);
 
     internal BoneCurve(AnimationClip clip, string path)
     {
@@ -42,6 +47,7 @@ public sealed class BoneCurve
     public BoneCurve RotationKey(float time, Quaternion rotation)
     {
         Insert(rotationKeys, new Keyframe<Quaternion>(clip.ClampTime(time, path), Quaternion.Normalize(rotation)));
+        rotationSegments = null;
         return this;
     }
 
@@ -69,14 +75,31 @@ public sealed class BoneCurve
         float u = (time - a.time) / span;
         if (Mode == Interpolation.Linear)
             return Quaternion.Slerp(a.value, b.value, u);
-        // Hermite through the keys on rotation vectors relative to the segment's first key,
-        // so a turn about one axis keeps its axis and the eased angle is exact.
-        Quaternion inverse = Quaternion.Inverse(a.value);
-        Vector4 p2 = new(LogOf(inverse * b.value), 0f);
-        Vector4 m1 = i > 0 ? Tangent(new Vector4(LogOf(inverse * keys[i - 1].value), 0f), keys[i - 1].time, p2, b.time, span) : Vector4.Zero;
-        Vector4 m2 = i + 2 < n ? Tangent(Vector4.Zero, a.time, new Vector4(LogOf(inverse * keys[i + 2].value), 0f), keys[i + 2].time, span) : Vector4.Zero;
-        Vector4 v = Hermite(Vector4.Zero, m1, p2, m2, u);
+        RotationSegment segment = (Volatile.Read(ref rotationSegments) ?? MakeRotationSegments())[i];
+        Vector4 v = Hermite(Vector4.Zero, segment.startTangent, segment.end, segment.endTangent, u);
         return Quaternion.Normalize(a.value * ExpOf(new Vector3(v.X, v.Y, v.Z)));
+    }
+
+    // Hermite through the keys on rotation vectors relative to the segment's first key,
+    // so a turn about one axis keeps its axis and the eased angle is exact.
+    RotationSegment[] MakeRotationSegments()
+    {
+        List<Keyframe<Quaternion>> keys = rotationKeys;
+        int n = keys.Count;
+        var segments = new RotationSegment[Math.Max(0, n - 1)];
+        for (int i = 0; i < segments.Length; i++)
+        {
+            Keyframe<Quaternion> a = keys[i];
+            Keyframe<Quaternion> b = keys[i + 1];
+            float span = b.time - a.time;
+            Quaternion inverse = Quaternion.Inverse(a.value);
+            Vector4 p2 = new(LogOf(inverse * b.value), 0f);
+            Vector4 m1 = i > 0 ? Tangent(new Vector4(LogOf(inverse * keys[i - 1].value), 0f), keys[i - 1].time, p2, b.time, span) : Vector4.Zero;
+            Vector4 m2 = i + 2 < n ? Tangent(Vector4.Zero, a.time, new Vector4(LogOf(inverse * keys[i + 2].value), 0f), keys[i + 2].time, span) : Vector4.Zero;
+            segments[i] = new RotationSegment(p2, m1, m2);
+        }
+        Volatile.Write(ref rotationSegments, segments);
+        return segments;
     }
 
     /// <summary>The local position at <paramref name="time"/>; zero without keys.</summary>

@@ -30,6 +30,8 @@ internal sealed class PhysicsBody
     public float dampingAngularDrag = -1f;
     /// <summary>Whether the body was awake at the last write-back, so the step it falls asleep is still written.</summary>
     public bool wasActive = true;
+    /// <summary>Whether a kinematic body was given a velocity towards its transform this step, and the step before.</summary>
+    public bool movedThisStep, movedLastStep;
 
     public bool IsStatic => rigidbody is null;
 

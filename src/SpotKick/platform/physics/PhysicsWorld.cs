@@ -54,7 +54,15 @@ public sealed partial class PhysicsWorld
             return;
         SyncBodies(dt);
         MeasureApproaches();
-        world.Step(dt, false);
+        if (CanCoast())
+        {
+            Coast(dt);
+        }
+        else
+        {
+            world.Step(dt, false);
+        }
+        directChange = false;
         FinishTriggerStep();
         FinishContacts();
         WriteBack();
@@ -150,6 +158,8 @@ public sealed partial class PhysicsWorld
         if (!structureDirty)
             return;
         structureDirty = false;
+        directChange = true;
+        bodyListsDirty = true;
         World w = EnsureWorld();
         foreach (Rigidbody rb in rigidbodies)
             rb.body ??= CreateBody(w, rb.gameObject, rb);
@@ -219,6 +229,7 @@ public sealed partial class PhysicsWorld
             }
         }
         bodies.Add(b);
+        bodyListsDirty = true;
         return b;
     }
 
@@ -235,6 +246,8 @@ public sealed partial class PhysicsWorld
         b.colliders.Clear();
         world?.Remove(b.body);
         bodies.Remove(b);
+        bodyListsDirty = true;
+        directChange = true;
         if (b.rigidbody is null)
             staticBodies.Remove(b.owner);
         else
@@ -263,6 +276,7 @@ public sealed partial class PhysicsWorld
 
     void RebuildShape(Collider c)
     {
+        directChange = true;
         PhysicsBody b = c.body!;
         RemoveShape(c, b);
         AddShape(c, b);
@@ -353,6 +367,7 @@ public sealed partial class PhysicsWorld
         Transform t = b.owner.transform;
         if (t.version == b.poseVersion)
             return;
+        directChange = true;
         CheckShapes(b);
         b.body.Position = t.position.ToJitter();
         b.body.Orientation = t.rotation.ToJitter();
@@ -373,6 +388,11 @@ public sealed partial class PhysicsWorld
             Transform t = b.owner.transform;
             bool moved = t.version != b.poseVersion;
             CheckShapes(b);
+            if (b.settingsDirty || b.massDirty || b.materialDirty)
+            {
+                directChange = true;
+                bodyListsDirty = true;
+            }
             if (b.settingsDirty)
             {
                 rb.ApplySettings(body);
@@ -384,6 +404,8 @@ public sealed partial class PhysicsWorld
                 UpdateMaterial(b);
             if (rb.isKinematic)
             {
+                b.movedLastStep = b.movedThisStep;
+                b.movedThisStep = moved;
                 MoveKinematic(b, t, moved, dt);
             }
             else

@@ -118,7 +118,10 @@ public sealed class Rigidbody : Component
         {
             velocityValue = value;
             if (body is not null && !isKinematicValue)
+            {
                 body.body.Velocity = value.ToJitter();
+                NoteDirectChange();
+            }
         }
     }
 
@@ -130,7 +133,10 @@ public sealed class Rigidbody : Component
         {
             angularVelocityValue = value;
             if (body is not null && !isKinematicValue)
+            {
                 body.body.AngularVelocity = value.ToJitter();
+                NoteDirectChange();
+            }
         }
     }
 
@@ -144,6 +150,7 @@ public sealed class Rigidbody : Component
             if (body is not null)
             {
                 body.body.Position = value.ToJitter();
+                NoteDirectChange();
                 body.poseVersion = transform.version;
             }
         }
@@ -159,6 +166,7 @@ public sealed class Rigidbody : Component
             if (body is not null)
             {
                 body.body.Orientation = transform.rotation.ToJitter();
+                NoteDirectChange();
                 body.poseVersion = transform.version;
             }
         }
@@ -207,9 +215,20 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Puts the body to sleep at the next step; a contact, force or velocity wakes it.</summary>
-    public void Sleep() => body?.body.SetActivationState(false);
+    public void Sleep()
+    {
+        body?.body.SetActivationState(false);
+        NoteDirectChange();
+    }
 
-    public void WakeUp() => body?.body.SetActivationState(true);
+    public void WakeUp()
+    {
+        body?.body.SetActivationState(true);
+        NoteDirectChange();
+    }
+
+    /// <summary>The body was changed outside a step: the next step must be Jitter2's own.</summary>
+    void NoteDirectChange() => gameObject.engine.Physics.directChange = true;
 
     /// <summary>True while the physics skips this body because it came to rest.</summary>
     public bool IsSleeping() => body is not null && !body.body.IsActive;

@@ -1,6 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SpotKick.Platform.Runtime;
+using Graphic = SpotKick.Platform.Widgets.Graphic;
+using UiTextureCache = SpotKick.Platform.Widgets.UiTextureCache;
 
 namespace SpotKick.Platform.Rendering;
 
@@ -30,6 +33,11 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     LitShader[]? shaders;
     string? screenshotPath;
     int framesSinceSweep;
+    const int MaxFramesHeld = 30;
+    int framesHeld;
+    bool lastEmpty;
+    Color32 lastBackground;
+    (int X, int Y) lastSize;
     Matrix4x4 screenProjection;
     Matrix4x4 screenModelView;
 
@@ -47,6 +55,12 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     public void Render(Engine engine)
     {
         Camera? cam = Camera.FindMain(engine);
+        if (HoldPicture(engine, cam))
+        {
+            // Nothing to draw or swap; input still comes in.
+            Raylib.PollInputEvents();
+            return;
+        }
         Raylib.BeginDrawing();
         Color32 bg = cam?.backgroundColor ?? Color32.Black;
         Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
@@ -90,9 +104,127 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
             Sweep();
     }
 
+    /// <summary>
+    /// Readies a freshly built scene for drawing: uploads every mesh and texture in it, shown or
+    /// hidden, and draws each of its looks once, collapsed to a point, so the software rasteriser
+    /// compiles the shader variants now. Done on the frame that built the scene, they no longer
+    /// stall the frame where a look first shows (a goal's effects, the end panel).
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        long started = Stopwatch.GetTimestamp();
+        var looks = new HashSet<(Mesh, Material)>();
+        var graphics = new List<Graphic>();
+        IReadOnlyList<GameObject> objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].isDestroyed)
+                continue;
+            foreach (Component c in objects[i].Components)
+            {
+                switch (c)
+                {
+                    case MeshRenderer { mesh: Mesh mesh } mr:
+                        looks.Add((mesh, mr.material));
+                        break;
+                    case Billboard b:
+                        looks.Add((Billboard.Quad, b.material));
+                        break;
+                    case TrailRenderer t:
+                        looks.Add((Billboard.Quad, t.material));
+                        break;
+                    case ParticleEmitter e:
+                        looks.Add((Billboard.Quad, e.material));
+                        break;
+                    case Graphic g:
+                        graphics.Add(g);
+                        break;
+                }
+            }
+        }
+        // A scene with nothing of its own to show (the intro) is left alone: its first frame comes sooner.
+        bool ui = Widgets.EventSystem.For(engine).Canvases.Count > 0;
+        if (looks.Count == 0 && !ui)
+            return;
+        if (looks.Count > 0)
+            shaders ??= CreateShaders();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        var collapsed = Matrix4x4.CreateScale(0f);
+        // The rasteriser compiles per shader, texture and blending, not per mesh: one small draw
+        // of each such state is enough, while every mesh is uploaded.
+        var states = new HashSet<(Texture?, bool, bool, bool)>();
+        GpuMesh? quad = looks.Count > 0 ? MeshFor(Billboard.Quad) : null;
+        foreach ((Mesh mesh, Material material) in looks)
+        {
+            if (MeshFor(mesh) is null || quad is not GpuMesh gpu)
+                continue;
+            if (!states.Add((material.mainTexture, material.specular > 0f, material.transparent, material.additive)))
+                continue;
+            if (material.transparent || material.additive)
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetBlendMode(material.additive ? BlendMode.Additive : BlendMode.Alpha);
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+                Rlgl.EnableDepthMask();
+            }
+            Draw(new DrawItem(gpu, material, collapsed, 0f, 0, mesh, null));
+        }
+        screenProjection = Rlgl.GetMatrixProjection();
+        screenModelView = Rlgl.GetMatrixModelview();
+        RestoreState();
+        if (ui)
+            UiTextureCache.WarmText();
+        foreach (Graphic g in graphics)
+            UiTextureCache.Warm(g);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        Log.Info("Render", $"Scene readied in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms: {looks.Count} looks in {states.Count} states, {meshes.Count} meshes, {textures.Count} textures");
+    }
+
+    // A frame with no 3D world to draw whose UI is the same as the last one's is not drawn again:
+    // the window keeps showing the last picture, so a still menu costs the rasteriser nothing.
+    // Every so often it is drawn anyway, in case the window system lost it.
+    bool HoldPicture(Engine engine, Camera? cam)
+    {
+        Color32 background = cam?.backgroundColor ?? Color32.Black;
+        bool empty = cam is null || !AnythingToDraw(engine);
+        bool hold = empty && lastEmpty && background == lastBackground && screenshotPath is null && framesHeld < MaxFramesHeld
+            && Screen.width == lastSize.X && Screen.height == lastSize.Y && Widgets.EventSystem.For(engine).IsStill();
+        framesHeld = hold ? framesHeld + 1 : 0;
+        if (!hold)
+        {
+            lastEmpty = empty;
+            lastBackground = background;
+            lastSize = (Screen.width, Screen.height);
+        }
+        return hold;
+    }
+
+    static bool AnythingToDraw(Engine engine)
+    {
+        IReadOnlyList<GameObject> objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].activeInHierarchy)
+                continue;
+            foreach (Component c in objects[i].Components)
+            {
+                if (c.enabled && !c.isDestroyed && c is MeshRenderer or Billboard or TrailRenderer or ParticleEmitter)
+                    return true;
+            }
+        }
+        return false;
+    }
+
     void Draw3D(Engine engine, Camera cam)
     {
-        shaders ??= CreateShaders();
         Vector3 camPos = cam.transform.position;
         Quaternion camRot = cam.transform.rotation;
         Matrix4x4 view = CameraMath.View(camPos, camRot);
@@ -101,6 +233,14 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Vector3 camForward = Vector3.Transform(Vector3.UnitZ, camRot);
 
         Collect(engine, camPos, camRot, camForward);
+        if (opaque.Count == 0 && transparent.Count == 0)
+        {
+            lastVertexCount = 0;
+            lastDrawCalls = 0;
+            return;
+        }
+        // Compiled on first need: a scene with nothing in 3D (the intro) starts sooner without them.
+        shaders ??= CreateShaders();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);

@@ -32,6 +32,7 @@ public sealed partial class Engine
     double gameClock;
     double realClock;
     bool compactBehaviours;
+    int transformVersions;
 
     public Engine(int seed = 0)
     {
@@ -239,6 +240,8 @@ public sealed partial class Engine
     }
 
     internal void Register(GameObject go) => objects.Add(go);
+
+    internal int NextTransformVersion() => ++transformVersions;
 
     internal T AddComponent<T>(GameObject go, T c) where T : Component
     {
@@ -521,4 +524,9 @@ public sealed partial class Engine
 public interface IFrameRenderer
 {
     void Render(Engine engine);
+
+    /// <summary>Saves the next frame drawn as a PNG at <paramref name="path"/>; a renderer that keeps no pixels ignores it.</summary>
+    void RequestScreenshot(string path)
+    {
+    }
 }

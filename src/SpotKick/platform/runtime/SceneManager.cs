@@ -20,6 +20,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? sceneLoaded;
 
+    /// <summary>Raised with a scene's name just before the old scene is cleared and it is built (a window shows its loading view).</summary>
+    public event Action<string>? sceneLoading;
+
     public void Register(string name, Action<Engine> builder) => builders[name] = builder;
 
     public bool Has(string name) => builders.ContainsKey(name);
@@ -44,6 +47,7 @@ public sealed class SceneManager
             return;
         }
         pending = null;
+        sceneLoading?.Invoke(name);
         engine.ClearScene();
         activeScene = name;
         Log.Info("Scenes", $"Loading {name}");

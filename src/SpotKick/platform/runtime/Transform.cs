@@ -20,6 +20,8 @@ public sealed class Transform
     int worldInverseVersion = -1;
     int worldRotationVersion = -1;
     bool worldInvertible;
+    int versionValue;
+    bool changed;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -33,8 +35,21 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
-    /// <summary>Bumped on every change here or above, so caches (colliders, renderers) can tell.</summary>
-    public int version { get; private set; }
+    /// <summary>
+    /// Differs from any value read before whenever this transform or one above it changed since, so
+    /// caches (colliders, renderers, the world matrix) can tell. A change only marks the subtree;
+    /// the number is drawn when it is read, so an animated rig does not renumber every bone below
+    /// each bone it turns.
+    /// </summary>
+    public int version
+    {
+        get
+        {
+            if (changed)
+                Renumber();
+            return versionValue;
+        }
+    }
 
     public Vector3 localPosition
     {
@@ -176,6 +191,16 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Moves this object to the first place among its siblings (UI draws and lists follow that order).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (parent is null || parent.children[0] == this)
+            return;
+        parent.children.Remove(this);
+        parent.children.Insert(0, this);
+        Touch();
+    }
+
     /// <summary>A child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
@@ -230,10 +255,22 @@ public sealed class Transform
         return false;
     }
 
+    // A changed transform's whole subtree is marked changed, so a change can stop at a subtree
+    // already marked; and a transform is renumbered only after the changed ones above it.
     void Touch()
     {
-        version++;
+        if (changed)
+            return;
+        changed = true;
         foreach (Transform c in children)
             c.Touch();
+    }
+
+    void Renumber()
+    {
+        if (parent is { changed: true })
+            parent.Renumber();
+        versionValue = gameObject.engine.NextTransformVersion();
+        changed = false;
     }
 }

@@ -18,9 +18,14 @@ public static class ServiceStartup
 
     static readonly TimeSpan probeTimeout = TimeSpan.FromMilliseconds(700);
 
-    /// <summary>Starts finding or hosting the server and returns the services at once.</summary>
-    public static GameServices Begin(string? serverUrl, string dataDir, RoomServiceSettings settings, string titleId = HttpPlayerBackend.DefaultTitleId)
+    /// <summary>
+    /// Returns the services at once; finding or hosting the server starts when <paramref name="notBefore"/>
+    /// ends (the game passes its first drawn frame, so the two do not share the machine's first moments).
+    /// </summary>
+    public static GameServices Begin(string? serverUrl, string dataDir, RoomServiceSettings settings, string titleId = HttpPlayerBackend.DefaultTitleId,
+        Task? notBefore = null)
     {
+        Task start = notBefore ?? Task.CompletedTask;
         var callbacks = new CallbackQueue();
         var hosted = new TaskCompletionSource<RunningServer?>(TaskCreationOptions.RunContinuationsAsynchronously);
         Task<bool> ready;
@@ -30,6 +35,7 @@ public static class ServiceStartup
             url = serverUrl.TrimEnd('/');
             ready = Task.Run(async () =>
             {
+                await start;
                 hosted.TrySetResult(null);
                 bool up = await Probe(url, settings);
                 if (!up)
@@ -40,7 +46,11 @@ public static class ServiceStartup
         else
         {
             url = EmbeddedUrl;
-            ready = Task.Run(() => FindOrHost(dataDir, settings, titleId, hosted));
+            ready = Task.Run(async () =>
+            {
+                await start;
+                return await FindOrHost(dataDir, settings, titleId, hosted);
+            });
         }
         var endpoint = new ServerEndpoint(url, ready);
         var backend = new HttpPlayerBackend(endpoint, titleId, callbacks);

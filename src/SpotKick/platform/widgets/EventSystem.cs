@@ -24,6 +24,7 @@ public sealed class EventSystem
     readonly PointerEventData pointer = new();
     readonly Action drawPass;
     int processedFrame = -1;
+    int preparedFrame = -1;
     bool pressOwnedByUi;
     Vector2 lastPointer;
     bool hasLastPointer;
@@ -311,11 +312,34 @@ public sealed class EventSystem
     IEnumerable<Canvas> SortedCanvases() =>
         canvases.Where(static c => c.isActiveAndEnabled && c.isRootCanvas).OrderBy(static c => c.sortingOrder).ToList();
 
+    /// <summary>
+    /// Lays out this frame's UI and gathers its geometry, building only what changed. True when
+    /// the frame would look different from the last one drawn (immediate-mode passes always do).
+    /// </summary>
+    internal bool PrepareDraw()
+    {
+        if (!UiRenderer.Ready(this))
+            return true;
+        UiRenderer.Collect(BuildNodes(), screenSize.Y);
+        preparedFrame = engine.Time.frameCount;
+        return UiRetainedFrame.changed || immediatePasses.Count > 0;
+    }
+
+    /// <summary>
+    /// Whether this frame would look exactly like the last one drawn: the UI pass is the only
+    /// overlay and none of its geometry changed. The window then keeps the picture on screen.
+    /// </summary>
+    internal bool IsStill() =>
+        engine.OverlayPasses.Count == 1 && engine.OverlayPasses[0] == drawPass && !PrepareDraw();
+
     void Draw()
     {
-        if (!UiRenderer.BeginFrame(this))
+        if (!UiRenderer.Ready(this))
             return;
-        UiRenderer.Draw(BuildNodes());
+        if (preparedFrame != engine.Time.frameCount)
+            PrepareDraw();
+        UiRenderer.BeginFrame();
+        UiRetainedFrame.Draw(screenSize);
         UiRenderer.EndFrame();
         if (immediatePasses.Count > 0)
             ImmediateGui.RunPasses(immediatePasses);

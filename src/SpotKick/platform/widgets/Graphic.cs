@@ -37,4 +37,16 @@ public abstract class Graphic : Component
 
     /// <summary>Draws into the current frame; only called while a window is open.</summary>
     internal abstract void Draw(in UiNode node, float groupAlpha);
+
+    /// <summary>The quads this graphic drew last, kept while it and its place stay the same.</summary>
+    internal UiSlice? drawnSlice;
+
+    internal UiPlace drawnPlace;
+
+    /// <summary>
+    /// Whether everything the graphic's quads depend on (besides its place) is as when it last
+    /// drew; notes the present state for the next frame's question. Called once a frame, while
+    /// a window is open.
+    /// </summary>
+    internal abstract bool SameLookAsDrawn();
 }

@@ -61,6 +61,26 @@ public sealed class Image : Graphic
     /// <summary>Width of the shadow's soft edge in canvas units.</summary>
     public float shadowSoftness { get; set; } = 14f;
 
+    readonly record struct Look(Color32 color, Vector4 tint, Sprite? sprite, int textureVersion, ImageType type, FillMethod fillMethod,
+        int fillOrigin, float fillAmount, bool fillClockwise, bool preserveAspect, float borderScale, float cornerRadius, bool gradient,
+        Color32 gradientBottom, float outlineWidth, Color32 outlineColor, bool shadow, Color32 shadowColor, Vector2 shadowOffset,
+        float shadowSoftness, Vector2 pivot);
+
+    Look drawnLook;
+
+    internal override bool SameLookAsDrawn()
+    {
+        // A picture whose pixels changed keeps its quads; the GPU copy is refreshed here.
+        if (sprite is not null)
+            UiTextureCache.Get(sprite.texture);
+        var look = new Look(color, tint, sprite, sprite?.texture.version ?? 0, type, fillMethod, fillOrigin, fillAmount, fillClockwise,
+            preserveAspect, borderScale, cornerRadius, gradient, gradientBottom, outlineWidth, outlineColor, shadow, shadowColor,
+            shadowOffset, shadowSoftness, preserveAspect ? rectTransform.pivot : Vector2.Zero);
+        bool same = look == drawnLook;
+        drawnLook = look;
+        return same;
+    }
+
     /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
     public void SetNativeSize()
     {

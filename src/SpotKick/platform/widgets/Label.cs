@@ -204,6 +204,21 @@ public sealed class Label : Graphic
         lines.Add(new Line(shaped, cps, UiFonts.Measure(cps, size, bold)));
     }
 
+    readonly record struct Look(string text, Color32 color, Vector4 tint, int fontSize, bool bold, TextAnchor alignment, bool wrap,
+        bool bestFit, int minFontSize, float lineSpacing, bool shadow, Color32 shadowColor, Vector2 shadowOffset, bool outline,
+        Color32 outlineColor, float outlineWidth, bool caretVisible, Color32 caretColor);
+
+    Look drawnLook;
+
+    internal override bool SameLookAsDrawn()
+    {
+        var look = new Look(textValue, color, tint, fontSize, bold, alignment, wrap, bestFit, minFontSize, lineSpacing, shadow,
+            shadowColor, shadowOffset, outline, outlineColor, outlineWidth, caretVisible, caretColor);
+        bool same = look == drawnLook;
+        drawnLook = look;
+        return same;
+    }
+
     internal override void Draw(in UiNode node, float groupAlpha)
     {
         Rect r = node.rect;

@@ -11,6 +11,19 @@ public sealed class RawImage : Graphic
     /// <summary>The part of the texture shown, in [0, 1] texture coordinates with (0, 0) at the bottom left; sizes above 1 tile a repeating texture.</summary>
     public Rect uvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
+    (Color32 color, Vector4 tint, Texture? texture, Rect uvRect) drawnLook;
+
+    internal override bool SameLookAsDrawn()
+    {
+        // Pixels that changed keep the quads; the GPU copy is refreshed here.
+        if (texture is not null)
+            UiTextureCache.Get(texture);
+        var look = (color, tint, texture, uvRect);
+        bool same = look == drawnLook;
+        drawnLook = look;
+        return same;
+    }
+
     internal override void Draw(in UiNode node, float groupAlpha)
     {
         if (texture is null)

@@ -20,6 +20,15 @@ internal static class UiFonts
     static string? regularPath;
     static string? boldPath;
     static bool loaded;
+    // raylib's gap around each glyph in a TrueType atlas.
+    const int GlyphPadding = 4;
+    static Task<Prepared>? preparing;
+    static readonly Dictionary<(string path, int size), Atlas> atlases = new();
+
+    /// <summary>An atlas made off the main thread: raylib's glyphs and rectangles and the atlas image, not yet on the GPU.</summary>
+    readonly record struct Atlas(nint glyphs, nint recs, int count, Raylib_cs.Image image);
+
+    sealed record Prepared(string? regular, string? bold, Dictionary<(string path, int size), Atlas> atlases);
 
     /// <summary>Bumped when the fonts become available, so cached text layouts are redone.</summary>
     internal static int generation;
@@ -32,14 +41,71 @@ internal static class UiFonts
         public float missingAdvance;
     }
 
+    /// <summary>
+    /// Starts finding the fonts and rasterising their atlases on a worker, so that
+    /// <see cref="EnsureLoaded"/> has only to send them to the GPU. Call before the window opens.
+    /// </summary>
+    internal static void StartPreparing() => preparing ??= Task.Run(Prepare);
+
+    static unsafe Prepared Prepare()
+    {
+        string? regular = FindFont("sans");
+        string? bold = FindFont("sans:bold") ?? regular;
+        var made = new Dictionary<(string path, int size), Atlas>();
+        int[] cps = BuildCodepoints();
+        foreach (string? path in new[] { regular, bold }.Distinct())
+        {
+            if (path is null)
+                continue;
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("UI", $"Cannot read font {path}: {e.Message}");
+                continue;
+            }
+            foreach (int size in Sizes)
+            {
+                fixed (byte* d = data)
+                fixed (int* c = cps)
+                {
+                    GlyphInfo* glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+                    if (glyphs is null)
+                        continue;
+                    Rectangle* recs = null;
+                    Raylib_cs.Image image = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
+                    made[(path, size)] = new Atlas((nint)glyphs, (nint)recs, cps.Length, image);
+                }
+            }
+        }
+        return new Prepared(regular, bold, made);
+    }
+
     /// <summary>Finds and loads the fonts the first time a window draws the UI.</summary>
     internal static void EnsureLoaded()
     {
         if (loaded)
             return;
         loaded = true;
-        regularPath = FindFont("sans");
-        boldPath = FindFont("sans:bold") ?? regularPath;
+        long started = Stopwatch.GetTimestamp();
+        if (preparing is not null)
+        {
+            // Usually done by now; if not, the first UI frame waits for it as it would have made them itself.
+            Prepared ready = preparing.GetAwaiter().GetResult();
+            preparing = null;
+            regularPath = ready.regular;
+            boldPath = ready.bold;
+            foreach (var (key, atlas) in ready.atlases)
+                atlases[key] = atlas;
+        }
+        else
+        {
+            regularPath = FindFont("sans");
+            boldPath = FindFont("sans:bold") ?? regularPath;
+        }
         if (regularPath is null)
             Log.Warning("UI", "No system font found through fontconfig; using raylib's font (Latin only)");
         else
@@ -52,6 +118,7 @@ internal static class UiFonts
             EntryFor(true, size);
         }
         generation++;
+        Log.Info("UI", $"Font atlases ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>Frees the atlases; call before the window closes.</summary>
@@ -139,7 +206,20 @@ internal static class UiFonts
     {
         var e = new Entry();
         Font font = default;
-        if (path is not null)
+        if (path is not null && atlases.Remove((path, size), out Atlas made))
+        {
+            font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = made.count,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(made.image),
+                Recs = (Rectangle*)made.recs,
+                Glyphs = (GlyphInfo*)made.glyphs,
+            };
+            Raylib.UnloadImage(made.image);
+        }
+        else if (path is not null)
         {
             int[] cps = codepoints ??= BuildCodepoints();
             font = Raylib.LoadFontEx(path, size, cps, cps.Length);

@@ -52,6 +52,7 @@ public static class UiPreviewWindow
             Raylib.EndDrawing();
         }
         UiTextureCache.Clear();
+        UiRetainedFrame.Release();
         UiFonts.Unload();
         Raylib.CloseWindow();
         return true;

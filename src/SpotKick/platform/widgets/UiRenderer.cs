@@ -4,69 +4,77 @@ using Raylib_cs;
 namespace SpotKick.Platform.Widgets;
 
 /// <summary>
-/// Draws the laid-out UI with raylib, inside the overlay pass after the 3D world. Shapes go to
-/// rlgl as triangles with an alpha fringe of about a pixel, so rounded corners stay smooth without
-/// multisampling; text goes through the font atlases of <see cref="UiFonts"/>.
+/// Draws the laid-out UI with raylib, inside the overlay pass after the 3D world. Shapes are
+/// quads with an alpha fringe of about a pixel, so rounded corners stay smooth without
+/// multisampling; text goes through the font atlases of <see cref="UiFonts"/>. A canvas graphic's
+/// quads are kept as its slice (see <see cref="UiSlice"/>) and only built again when the graphic
+/// or its place changed; the slices go to the GPU through <see cref="UiRetainedFrame"/>. Text of
+/// the immediate-mode passes goes straight to raylib.
 /// </summary>
 internal static class UiRenderer
 {
     const float Fringe = 1f;
+    // raylib's default gap between the lines of one text call.
+    const float TextLineSpacing = 2f;
 
     static float screenHeight;
-    static bool scissorOn;
-    static Rect scissor;
+    static readonly UiSliceBuilder builder = new();
+    static UiSliceBuilder? recording;
 
     /// <summary>Set once a window has drawn a UI frame; from then on the screen size follows the window.</summary>
     internal static bool windowSeen;
 
     internal static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    internal static bool BeginFrame(EventSystem system)
+    /// <summary>Fits <paramref name="system"/> to the window and loads the fonts; false when no window is open.</summary>
+    internal static bool Ready(EventSystem system)
     {
         if (!Raylib.IsWindowReady())
             return false;
         windowSeen = true;
         system.screenSize = ScreenSize();
         screenHeight = system.screenSize.Y;
-        Rlgl.DrawRenderBatchActive();
-        // Our shapes are wound either way once the screen flip and negative scales are in.
-        Rlgl.DisableBackfaceCulling();
         UiFonts.EnsureLoaded();
         return true;
     }
 
+    internal static void BeginFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Our shapes are wound either way once the screen flip and negative scales are in.
+        Rlgl.DisableBackfaceCulling();
+    }
+
     internal static void EndFrame()
     {
-        SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    internal static void Draw(List<UiNode> nodes)
+    /// <summary>
+    /// Hands the slices of <paramref name="nodes"/>' graphics to <see cref="UiRetainedFrame"/>:
+    /// kept ones where nothing changed, built ones where something did. No drawing happens yet.
+    /// </summary>
+    internal static void Collect(List<UiNode> nodes, float height)
     {
+        screenHeight = height;
+        UiRetainedFrame.BeginFrame();
         foreach (UiNode n in nodes)
         {
             if (n.alpha <= 0.002f)
                 continue;
-            bool hasGraphic = false;
-            foreach (Runtime.Component c in n.gameObject.Components)
-            {
-                if (c is Graphic { isActiveAndEnabled: true })
-                {
-                    hasGraphic = true;
-                    break;
-                }
-            }
-            if (!hasGraphic)
-                continue;
             if (n.clipped && !n.clip.Overlaps(n.ScreenBounds()))
                 continue;
-            SetClip(n.clipped, n.clip);
             IReadOnlyList<Runtime.Component> components = n.gameObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Graphic g && g.isActiveAndEnabled)
+                if (components[i] is not Graphic { isActiveAndEnabled: true } g)
+                    continue;
+                var place = UiPlace.Of(n, height);
+                bool sameLook = g.SameLookAsDrawn();
+                if (!sameLook || g.drawnSlice is null || g.drawnPlace != place)
                 {
+                    recording = builder;
                     try
                     {
                         g.Draw(n, n.alpha);
@@ -75,24 +83,16 @@ internal static class UiRenderer
                     {
                         Log.Error("UI", $"Drawing {g} failed: {e.Message}");
                     }
+                    finally
+                    {
+                        recording = null;
+                    }
+                    g.drawnSlice = builder.Finish(n.clipped, n.clip);
+                    g.drawnPlace = place;
                 }
+                if (g.drawnSlice.vertices.Length > 0)
+                    UiRetainedFrame.Add(g.drawnSlice);
             }
-        }
-    }
-
-    static void SetClip(bool on, Rect r)
-    {
-        if (on == scissorOn && (!on || r == scissor))
-            return;
-        if (scissorOn)
-            Raylib.EndScissorMode();
-        scissorOn = on;
-        scissor = r;
-        if (on)
-        {
-            int x0 = (int)MathF.Floor(r.xMin), x1 = (int)MathF.Ceiling(r.xMax);
-            int top = (int)MathF.Floor(screenHeight - r.yMax), bottom = (int)MathF.Ceiling(screenHeight - r.yMin);
-            Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
         }
     }
 
@@ -189,6 +189,11 @@ internal static class UiRenderer
     // the texture set on both sides of Begin.
     static void Begin(uint texture, int vertexCount)
     {
+        if (recording is not null)
+        {
+            recording.Begin(texture);
+            return;
+        }
         Rlgl.CheckRenderBatchLimit(vertexCount);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -197,12 +202,19 @@ internal static class UiRenderer
 
     static void End()
     {
+        if (recording is not null)
+            return;
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     static void Vertex(in UiVertex v)
     {
+        if (recording is not null)
+        {
+            recording.Add(new UiGpuVertex(v.position, v.uv, v.color));
+            return;
+        }
         Vector4 c = Vector4.Clamp(v.color, Vector4.Zero, Vector4.One) * 255f;
         Rlgl.Color4ub((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);
         Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
@@ -214,6 +226,11 @@ internal static class UiRenderer
     {
         if (codepoints.Length == 0 || color.W <= 0f)
             return;
+        if (recording is not null)
+        {
+            RecordText(recording, font, codepoints, topLeft, pixelSize, spacing, color, degrees, pivot);
+            return;
+        }
         Color c = ToColor(color);
         fixed (int* cp = codepoints)
         {
@@ -229,6 +246,54 @@ internal static class UiRenderer
             Vector2 rel = topLeft - pivot;
             Raylib.DrawTextCodepoints(font, cp, codepoints.Length, new Vector2(rel.X, -rel.Y), pixelSize, spacing, c);
             Rlgl.PopMatrix();
+        }
+    }
+
+    // The quads raylib's DrawTextCodepoints would draw, kept instead, in screen pixels with y up.
+    static unsafe void RecordText(UiSliceBuilder into, Font font, int[] codepoints, Vector2 topLeft, float pixelSize, float spacing, Vector4 color, float degrees, Vector2 pivot)
+    {
+        if (font.BaseSize <= 0 || font.Texture.Id == 0)
+            return;
+        float scale = pixelSize / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        bool turned = MathF.Abs(degrees) >= 0.01f;
+        float radians = degrees * (MathF.PI / 180f);
+        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+        Vector2 Place(float x, float y)
+        {
+            var p = new Vector2(x, y);
+            if (!turned)
+                return p;
+            Vector2 d = p - pivot;
+            return pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        }
+        into.Begin(font.Texture.Id);
+        float x0 = 0f, y0 = 0f;
+        foreach (int cp in codepoints)
+        {
+            int index = Raylib.GetGlyphIndex(font, cp);
+            if (cp == '\n')
+            {
+                y0 += pixelSize + TextLineSpacing;
+                x0 = 0f;
+                continue;
+            }
+            GlyphInfo g = font.Glyphs[index];
+            Rectangle rec = font.Recs[index];
+            if (cp != ' ' && cp != '\t')
+            {
+                float left = topLeft.X + x0 + (g.OffsetX - pad) * scale;
+                float top = topLeft.Y - y0 - (g.OffsetY - pad) * scale;
+                float w = (rec.Width + 2f * pad) * scale, h = (rec.Height + 2f * pad) * scale;
+                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+                float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                into.Add(new UiGpuVertex(Place(left, top), new Vector2(u0, v0), color));
+                into.Add(new UiGpuVertex(Place(left, top - h), new Vector2(u0, v1), color));
+                into.Add(new UiGpuVertex(Place(left + w, top - h), new Vector2(u1, v1), color));
+                into.Add(new UiGpuVertex(Place(left + w, top), new Vector2(u1, v0), color));
+            }
+            x0 += (g.AdvanceX == 0 ? rec.Width * scale : g.AdvanceX * scale) + spacing;
         }
     }
 

@@ -49,6 +49,36 @@ internal static class UiTextureCache
         return gpu.Id;
     }
 
+    /// <summary>
+    /// Uploads the picture of <paramref name="graphic"/> and draws it once as an empty quad, so
+    /// its first showing neither uploads nor waits for the rasteriser to compile its sampling.
+    /// </summary>
+    internal static void Warm(Graphic graphic)
+    {
+        Texture? texture = graphic switch
+        {
+            Image { sprite: Sprite s } => s.texture,
+            RawImage { texture: Texture t } => t,
+            _ => null,
+        };
+        if (texture is not null)
+            WarmQuad(Get(texture));
+    }
+
+    /// <summary>The same for the font atlases.</summary>
+    internal static void WarmText()
+    {
+        UiFonts.EnsureLoaded();
+        WarmQuad(UiFonts.Get(false, 20f, out _).Texture.Id);
+        WarmQuad(Rlgl.GetTextureIdDefault());
+    }
+
+    static void WarmQuad(uint id)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        UiRenderer.Quad(corners, corners, System.Numerics.Vector4.One, id);
+    }
+
     /// <summary>Frees every GPU copy; call before the window closes.</summary>
     internal static void Clear()
     {

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using SpotKick.Platform.Input;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Widgets;
 
 namespace SpotKick.Platform.Window;
 
@@ -16,11 +18,14 @@ public static class GameWindow
     public const int Width = 1280;
     public const int Height = 720;
     const double FramePeriod = 1.0 / 60.0;
+    // A frame this long is a visible hitch; the log says when it happened.
+    const double SlowFrameMs = 50.0;
 
     /// <summary>Runs until the game quits, the window closes or the frame count is reached. Returns the exit code.</summary>
     public static int Run(Engine engine, HostSettings settings)
     {
         RaylibLog.Install();
+        UiFonts.StartPreparing();
         // No multisampling: on the software rasteriser the 4x buffers cost more than the whole
         // scene (about twice the frame time, measured), far over the 60 fps budget.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -45,6 +50,7 @@ public static class GameWindow
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Scenes.LoadSceneNow(settings.startScene);
+            renderer.Prepare(engine);
             Loop(engine, settings, renderer, input);
         }
         finally
@@ -65,27 +71,52 @@ public static class GameWindow
         var clock = Stopwatch.StartNew();
         double lastStart = -FramePeriod;
         int shots = 0;
-        for (int frame = 1; ; frame++)
+        // A scene's load and its first frame (starts, first uploads) are long by nature; the game
+        // does not catch up on them: a quarter second of physics at once made the frame after
+        // long too.
+        int nominalFrames = 2;
+        void OnLoaded(string _)
         {
-            double start = clock.Elapsed.TotalSeconds;
-            float delta = (float)Math.Clamp(start - lastStart, 0.0, 0.25);
-            lastStart = start;
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (settings.screenshotPath is string path && frame == settings.frames)
-                renderer.RequestScreenshot(path);
+            nominalFrames = 2;
+            renderer.Prepare(engine);
+        }
+        engine.Scenes.sceneLoaded += OnLoaded;
+        engine.Scenes.sceneLoading += ShowLoadingView;
+        try
+        {
+            for (int frame = 1; ; frame++)
+            {
+                double start = clock.Elapsed.TotalSeconds;
+                float delta = nominalFrames > 0 ? (float)FramePeriod : (float)Math.Clamp(start - lastStart, 0.0, 0.25);
+                nominalFrames = Math.Max(0, nominalFrames - 1);
+                lastStart = start;
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (settings.screenshotPath is string path && frame == settings.frames)
+                    renderer.RequestScreenshot(path);
 
-            engine.Tick(delta);
+                engine.Tick(delta);
 
-            double end = clock.Elapsed.TotalSeconds;
-            settings.stats.Add((end - start) * 1000.0);
-            if (engine.Input.GetKeyDown(KeyCode.F11))
-                WindowMode.FlipByKey();
-            ApplyMode();
-            if (engine.Input.GetKeyDown(KeyCode.F12))
-                renderer.RequestScreenshot(Path.Combine(Application.persistentDataPath, "screenshots", $"spotkick-{++shots:D3}.png"));
-            if (frame == settings.frames || Application.isQuitting || input.WindowClosing)
-                break;
-            WaitForSlot(clock, end);
+                double end = clock.Elapsed.TotalSeconds;
+                double ms = (end - start) * 1000.0;
+                settings.stats.Add(ms);
+                if (frame > 1 && ms > SlowFrameMs)
+                    Log.Info("Window", $"Frame {frame} took {ms:F0} ms");
+                if (frame == 1)
+                    settings.stats.firstFrameAtMs = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+                if (engine.Input.GetKeyDown(KeyCode.F11))
+                    WindowMode.FlipByKey();
+                ApplyMode();
+                if (engine.Input.GetKeyDown(KeyCode.F12))
+                    renderer.RequestScreenshot(Path.Combine(Application.persistentDataPath, "screenshots", $"spotkick-{++shots:D3}.png"));
+                if (frame == settings.frames || Application.isQuitting || input.WindowClosing)
+                    break;
+                WaitForSlot(clock, end);
+            }
+        }
+        finally
+        {
+            engine.Scenes.sceneLoaded -= OnLoaded;
+            engine.Scenes.sceneLoading -= ShowLoadingView;
         }
     }
 
@@ -114,14 +145,27 @@ public static class GameWindow
         Log.Info("Window", WindowMode.fullscreen ? "Full screen" : $"Window {WindowMode.windowedWidth}x{WindowMode.windowedHeight}");
     }
 
+    // A scene takes about a second to build; meanwhile the window shows this rather than the old
+    // scene frozen in mid-move.
+    static void ShowLoadingView(string scene)
+    {
+        const string text = "Loading…";
+        UiFonts.EnsureLoaded();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(17, 20, 33, 255));
+        Font font = UiFonts.Get(true, 32f, out float spacing);
+        int[] codepoints = UiFonts.Codepoints(text);
+        float width = UiFonts.MeasureDrawn(codepoints, 32f, true);
+        Raylib.DrawTextEx(font, text, new Vector2((Raylib.GetScreenWidth() - width) * 0.5f, Raylib.GetScreenHeight() * 0.5f - 16f),
+            32f, spacing, new Color(200, 208, 230, 255));
+        Raylib.EndDrawing();
+        Log.Info("Window", $"Loading {scene}");
+    }
+
     // Frames start on 1/60 s slots; a late frame starts on the next free slot rather than catching up.
     static void WaitForSlot(Stopwatch clock, double now)
     {
         double target = (Math.Floor(now / FramePeriod) + 1.0) * FramePeriod;
-        double remaining = target - clock.Elapsed.TotalSeconds;
-        if (remaining > 0.002)
-            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
-        while (clock.Elapsed.TotalSeconds < target)
-            Thread.SpinWait(64);
+        FramePacer.WaitUntil(clock, target);
     }
 }

@@ -5,6 +5,7 @@ using SpotKick.Platform.Physics;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Tweening;
 using RenderCamera = SpotKick.Platform.Rendering.Camera;
+using RenderCameraMath = SpotKick.Platform.Rendering.CameraMath;
 
 namespace SpotKick.Staging.Camera;
 
@@ -55,6 +56,9 @@ public sealed class CameraHandler : Component
 
     RenderCamera? cam;
 
+    /// <summary>Raised when one of the views starts, with the view's name.</summary>
+    public event Action<string>? ViewStarted;
+
     protected override void Awake()
     {
         cam = GetComponent<RenderCamera>();
@@ -103,6 +107,7 @@ public sealed class CameraHandler : Component
     {
         SetFov(45f);
         Place(startGameCameraPosition, startGameCameraRotation);
+        ViewStarted?.Invoke("opening");
     }
 
     /// <summary>The end view, looking at the goal and a little up.</summary>
@@ -119,15 +124,31 @@ public sealed class CameraHandler : Component
         SetNear(0.3f);
         SetFov(45f);
         Place(endGameCameraPosition, endGameCameraRotation);
+        ViewStarted?.Invoke("end");
     }
 
     /// <summary>The kicker's view: 20 behind the ball on the line from the goal, a little left and up.</summary>
     public void MoveCam2FreeKickCinemaTik()
     {
         SetNear(0.3f);
-        TweenFov(gameType() == GameType.FreeKick ? 30f : 42f, 1f);
+        float fov = gameType() == GameType.FreeKick ? 30f : 42f;
+        TweenFov(fov, 1f);
         transform.position = KickerViewPosition(Gate, BallPos);
         transform.LookAt(Gate);
+        LogBallOnScreen(fov);
+        ViewStarted?.Invoke("kicker");
+    }
+
+    // Where the ball is drawn as the view narrows in, so a player (or a script playing as one) can
+    // follow it: the press is taken against the frame on screen.
+    void LogBallOnScreen(float settledFov)
+    {
+        if (Cam is not RenderCamera c)
+            return;
+        Vector3 now = c.WorldToScreenPoint(BallPos);
+        Vector3 settled = RenderCameraMath.WorldToScreen(BallPos, c.worldToCameraMatrix,
+            RenderCameraMath.Projection(settledFov, c.aspect, c.nearClipPlane, c.farClipPlane), c.pixelWidth, c.pixelHeight);
+        Log.Info("Camera", $"Kicker view: ball at ({now.X:0},{now.Y:0}) settling at ({settled.X:0},{settled.Y:0}) as the view goes from {c.fieldOfView:0.#} to {settledFov:0.#} degrees in 1 s");
     }
 
     /// <summary>Where the kicker's view stands for goal point <paramref name="gate"/> and ball <paramref name="ballPos"/>.</summary>
@@ -155,6 +176,7 @@ public sealed class CameraHandler : Component
             TweenFov(80f, 1f);
             Place(penaltyCameraPosition, penaltyCameraRotation);
         }
+        ViewStarted?.Invoke("keeper");
     }
 
     /// <summary>A close view over the keeper's head.</summary>
@@ -163,6 +185,7 @@ public sealed class CameraHandler : Component
         TweenFov(60f, 1f);
         SetNear(1.8f);
         KeeperView(5f, 2.5f, 1.2f);
+        ViewStarted?.Invoke("keeper-head");
     }
 
     void KeeperView(float back, float heightNear, float heightFar)
@@ -204,6 +227,7 @@ public sealed class CameraHandler : Component
         Vector3 target = Behind(gate, BallPos, 5f) + new Vector3(0f, 0.5f, 0f);
         transform.DOLookAt(gate, 1.2f);
         transform.DOMove(target, 1.5f).OnComplete(() => transform.DOLookAt(gate, 1f));
+        ViewStarted?.Invoke("ball");
     }
 
     /// <summary>Swings to the view from behind the goal on the ball's side.</summary>
@@ -214,6 +238,7 @@ public sealed class CameraHandler : Component
         bool right = BallPos.X > 0f;
         transform.DOMove(right ? cameraRightGoalPosition : cameraLeftGoalPosition, 1.5f);
         transform.DORotate(right ? cameraRightGoalRotation : cameraLeftGoalRotation, 2f);
+        ViewStarted?.Invoke("behind-goal");
     }
 
     /// <summary>Halfway towards a point high over the keeper's spot, in one real second.</summary>
@@ -222,6 +247,7 @@ public sealed class CameraHandler : Component
         Vector3 p = transform.position;
         Vector3 t = keeperPosition + new Vector3(0f, 8f, 0f);
         transform.DOMove(p + 0.5f * (t - p), 1f).SetUpdate(true);
+        ViewStarted?.Invoke("after-kick");
     }
 
     public void ShakeCamera(float duration, float streng) => transform.DOShakeRotation(duration, streng, 10, 90f, true);

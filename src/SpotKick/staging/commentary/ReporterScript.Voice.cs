@@ -13,6 +13,9 @@ public sealed partial class ReporterScript
     readonly List<ReporterLine> lines = new();
     CancellationTokenSource? voiceCancel;
 
+    /// <summary>What makes the voices once commentary is on; none leaves every line a caption over silence.</summary>
+    SpeechSynthesizer? voiceMaker;
+
     /// <summary>Every line the lists were filled with by <see cref="LoadLines"/>, in the order their voices are made.</summary>
     public IReadOnlyList<ReporterLine> allLines => lines;
 

@@ -52,14 +52,16 @@ public sealed partial class ReporterScript : Component
 
     /// <summary>
     /// A commentator on a new child "Reporter" of <paramref name="parent"/>, its lists filled with
-    /// the game's lines; with <paramref name="voice"/> their clips start being made at once.
+    /// the game's lines. With <paramref name="voice"/> their clips are made by it, but only while
+    /// the Commentary setting is on: at once when it is, else when it is switched on.
     /// </summary>
     public static ReporterScript Create(GameObject parent, SpeechSynthesizer? voice = null)
     {
         var go = new GameObject("Reporter", parent.transform);
         ReporterScript reporter = go.AddComponent<ReporterScript>();
         reporter.LoadLines();
-        if (voice is not null)
+        reporter.voiceMaker = voice;
+        if (voice is not null && Setting.Commentary)
             reporter.BuildVoice(voice);
         return reporter;
     }
@@ -128,6 +130,8 @@ public sealed partial class ReporterScript : Component
     {
         commentaryOn = on;
         reporterSource.volume = on ? 1f : 0f;
+        if (on && voiceMaker is not null && voiceTask is null)
+            BuildVoice(voiceMaker);
         if (!on)
             HideCaption();
     }

@@ -12,7 +12,8 @@ public sealed class KatPanelScript : Component
 
     public Color32 transparent = new(255, 255, 255, 128);
 
-    public static Kat CurrentKat { get; private set; } = Kat.Normal;
+    /// <summary>The level chosen on this selector.</summary>
+    public Kat CurrentKat { get; private set; } = Kat.Normal;
 
     public void SetKat(Kat newKat)
     {

@@ -12,6 +12,12 @@ public sealed partial class MenuSceneScript
     /// <summary>Extra experience each further level needs.</summary>
     public const int increseLevelXp = 3;
 
+    /// <summary>The price panel of the locker room, found when the menu is made.</summary>
+    public static PricePanelScript? pricePanel;
+
+    /// <summary>Names of the items the last match used up; the menu says so once and clears the list.</summary>
+    public static readonly List<string> ranOutItems = new();
+
     /// <summary>The level of <paramref name="totalXP"/> points, the points inside it and the points its bar holds.</summary>
     public static (int level, int xp, int xp4NextLevel) FindLevelAndXP(int totalXP)
     {
@@ -26,19 +32,21 @@ public sealed partial class MenuSceneScript
     }
 
     /// <summary>
-    /// Applies the last match, once: its experience and cups go into the profile in one
-    /// transaction. Null when there is nothing to apply; else the reward panel's figures (10 coins
-    /// a point of experience; 3 match points above 14 experience, 1 from 10 to 14).
+    /// Applies the last match, once: experience and cups go into the profile and its coins (10 a
+    /// point of experience) wait for the reward panel, in one transaction. Null when there is nothing to apply.
     /// </summary>
     public static (int cup, int xp, int coin, int point)? ApplyLastMatch()
     {
         int xp = offlineXP, cup = offlineCup;
         if (xp == 0)
             return null;
+        int coin = 10 * xp;
+        int point = xp > 14 ? 3 : xp >= 10 ? 1 : 0;
         bool committed = PlayerPrefs.RunInTransaction(() =>
         {
             Setting.XP += xp;
             Setting.Cup += cup;
+            PendingRewards.Set(PendingRewards.coinKeyCollectMath, PendingRewards.Waiting(PendingRewards.coinKeyCollectMath) + coin);
         });
         offlineXP = 0;
         offlineCup = 0;
@@ -47,17 +55,25 @@ public sealed partial class MenuSceneScript
             Log.Error("menu", $"The last match ({xp} experience, {cup} cups) could not be saved");
             return null;
         }
-        Log.Info("menu", $"Last match applied: {xp} experience, {cup} cups");
-        return (cup, xp, 10 * xp, xp > 14 ? 3 : xp >= 10 ? 1 : 0);
+        Log.Info("menu", $"Last match applied: {xp} experience, {cup} cups, {coin} coins waiting");
+        return (cup, xp, coin, point);
     }
 
-    /// <summary>Raises the stored level to the level of the experience when it is higher; true when it rose (however many levels at once).</summary>
+    /// <summary>
+    /// Raises the stored level to the level of the experience when it is higher, with the new
+    /// level's gold balls waiting for the level-up panel, in one transaction; then opens the locks
+    /// reached. True when the level rose (however many levels at once).
+    /// </summary>
     public static bool RaiseLevel()
     {
         int level = FindLevelAndXP(Setting.XP).level;
         if (Setting.lastLevel >= level)
             return false;
-        Setting.lastLevel = level;
+        PlayerPrefs.RunInTransaction(() =>
+        {
+            Setting.lastLevel = level;
+            PendingRewards.Add(PendingRewards.levelBallKeyCollect, level);
+        });
         Log.Info("menu", $"Level {level} reached");
         return true;
     }

@@ -1,0 +1,137 @@
+#!/usr/bin/env python3
+"""Window client figures: frame times, idle CPU, launch to first frame, two windows at once.
+
+    bench/client.py [--dll PATH] [--runs N] [--display :N] [--display2 :N] WHAT...
+
+WHAT is any of: penalty, freekick (autoplay matches, --stats), menu (CPU of --scene Menu
+--frames 600 as user+sys over wall), launch (launch to the first frame of a match and of the
+intro), pair (two autoplay penalty matches in two windows at once), all. Each run gets a fresh data
+folder. Every figure is printed with the load average at its start, then the median of the runs.
+Needs Xvfb displays already running (DISPLAY defaults to $DISPLAY) and a Release build
+(dotnet build -c Release src/SpotKick) unless --dll names another one.
+"""
+import argparse
+import os
+import re
+import statistics
+import subprocess
+import sys
+import tempfile
+import threading
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+STATS = re.compile(r"(\w+)=([0-9.]+)")
+
+
+def load():
+    with open("/proc/loadavg") as f:
+        return f.read().split()[0]
+
+
+def run_game(dll, display, args, timed=False):
+    """Runs the game once with a fresh data folder; returns its --stats fields (and CPU with timed)."""
+    with tempfile.TemporaryDirectory(prefix="spotkick-bench-") as data:
+        cmd = ["dotnet", dll, "--data-dir", data] + args
+        tfile = os.path.join(data, "time.txt")
+        if timed:
+            cmd = ["/usr/bin/time", "-f", "%U %S %e", "-o", tfile] + cmd
+        env = dict(os.environ, DISPLAY=display)
+        out = subprocess.run(cmd, env=env, capture_output=True, text=True, timeout=600)
+        fields = {}
+        for line in out.stdout.splitlines():
+            if line.startswith("frames="):
+                fields = {k: float(v) for k, v in STATS.findall(line)}
+        if out.returncode != 0:
+            fields["exit"] = out.returncode
+        if timed:
+            with open(tfile) as f:
+                user, sys_, wall = (float(x) for x in f.read().split()[-3:])
+            fields["cpu_share"] = (user + sys_) / wall
+            fields["wall_s"] = wall
+        return fields
+
+
+def report(name, runs, keys):
+    for i, (ld, f) in enumerate(runs, 1):
+        print(f"  {name} run {i} load={ld}: " + " ".join(f"{k}={f.get(k, float('nan')):.2f}" for k in keys + ["exit"] if k in f), flush=True)
+    med = {k: statistics.median(f[k] for _, f in runs if k in f) for k in keys if all(k in f for _, f in runs)}
+    print(f"{name} median of {len(runs)}: " + " ".join(f"{k}={v:.2f}" for k, v in med.items()), flush=True)
+
+
+FRAME_KEYS = ["p50_ms", "p99_ms", "later_max_ms", "max_ms"]
+
+
+def matches(opts, kind, frames):
+    runs = []
+    for _ in range(opts.runs):
+        ld = load()
+        runs.append((ld, run_game(opts.dll, opts.display, ["--match", kind, "--autoplay", "--stats", "--frames", str(frames)])))
+    report(f"{kind} {frames} frames", runs, FRAME_KEYS)
+
+
+def menu(opts):
+    runs = []
+    for _ in range(opts.runs):
+        ld = load()
+        runs.append((ld, run_game(opts.dll, opts.display, ["--scene", "Menu", "--frames", "600", "--stats"], timed=True)))
+    report("menu 600 frames", runs, ["cpu_share", "wall_s", "p50_ms"])
+
+
+def launch(opts):
+    for name, args in (("match first frame", ["--match", "penalty"]), ("intro first frame", [])):
+        runs = []
+        for _ in range(opts.runs):
+            ld = load()
+            runs.append((ld, run_game(opts.dll, opts.display, args + ["--frames", "1", "--stats"])))
+        report(name, runs, ["first_frame_at_ms", "max_ms"])
+
+
+def pair(opts):
+    runs_a, runs_b = [], []
+    for _ in range(opts.runs):
+        ld = load()
+        results = {}
+        args = ["--match", "penalty", "--autoplay", "--stats", "--frames", str(opts.pair_frames)]
+
+        def one(key, display):
+            results[key] = run_game(opts.dll, display, args)
+
+        threads = [threading.Thread(target=one, args=("a", opts.display)), threading.Thread(target=one, args=("b", opts.display2))]
+        for t in threads:
+            t.start()
+        for t in threads:
+            t.join()
+        runs_a.append((ld, results["a"]))
+        runs_b.append((ld, results["b"]))
+    report("pair window A", runs_a, FRAME_KEYS)
+    report("pair window B", runs_b, FRAME_KEYS)
+
+
+def main():
+    p = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    p.add_argument("--dll", default=os.path.join(ROOT, "src/SpotKick/bin/Release/net10.0/SpotKick.dll"))
+    p.add_argument("--runs", type=int, default=3)
+    p.add_argument("--display", default=os.environ.get("DISPLAY", ":0"))
+    p.add_argument("--display2", default=None, help="the second window's display (default: the same)")
+    p.add_argument("--pair-frames", type=int, default=7900)
+    p.add_argument("what", nargs="+", choices=["penalty", "freekick", "menu", "launch", "pair", "all"])
+    opts = p.parse_args()
+    opts.display2 = opts.display2 or opts.display
+    what = ["launch", "menu", "penalty", "freekick", "pair"] if "all" in opts.what else opts.what
+    print(f"dll={opts.dll} cores={os.cpu_count()}", flush=True)
+    for w in what:
+        if w == "penalty":
+            matches(opts, "penalty", 7900)
+        elif w == "freekick":
+            matches(opts, "freekick", 9000)
+        elif w == "menu":
+            menu(opts)
+        elif w == "launch":
+            launch(opts)
+        elif w == "pair":
+            pair(opts)
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
