@@ -39,6 +39,9 @@ public sealed class FirstPageSceneScript : Component
     public IRoomService room = null!;
     public RoomServiceSettings roomSettings = RoomServiceSettings.Default;
 
+    /// <summary>Whether this run has a server (false with --offline): without one the page registers locally and goes on offline.</summary>
+    public bool serverInUse = true;
+
     /// <summary>This device's identifier for the device login.</summary>
     public Func<string> deviceId = null!;
 
@@ -71,7 +74,7 @@ public sealed class FirstPageSceneScript : Component
         OnEnable();
         panelRegister.SetActive(false);
         panelRetry.SetActive(false);
-        PenaltySceneScript.serverMode = ServerMode.Online;
+        PenaltySceneScript.serverMode = serverInUse ? ServerMode.Online : ServerMode.Offline;
         try
         {
             Setting.initSetting();
@@ -139,6 +142,14 @@ public sealed class FirstPageSceneScript : Component
 
     void Login()
     {
+        if (!serverInUse)
+        {
+            // The account is made at the first start with a server; the name goes with it then.
+            Setting.IsRegister = true;
+            panelRegister.SetActive(false);
+            ConnectAndLoad();
+            return;
+        }
         messegeText.text = "Logging in";
         bool registering = !Setting.IsRegister;
         backend.LoginWithDevice(deviceId(), createAccount: true, reply =>

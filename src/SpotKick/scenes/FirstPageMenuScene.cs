@@ -26,6 +26,7 @@ public static class FirstPageMenuScene
         GameServices services = GameServices.current;
         page.backend = services.backend;
         page.room = services.room;
+        page.serverInUse = services.online;
         page.deviceId = static () => DeviceSecret.LoadOrCreate(PlayerPrefs.Current);
 
         UiWidgets.Bright(UiWidgets.Place(root, "Title", new Vector2(0f, 290f), new Vector2(900f, 90f)), "SPOTKICK", 76, TextMain, TextAnchor.MiddleCenter);

@@ -3,6 +3,7 @@ using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Model;
 using SpotKick.Platform.Input;
+using SpotKick.Platform.Services;
 using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.Scenes;
@@ -131,6 +132,24 @@ public class FrontDoorTests
         Assert.Contains(BackendErrorCodes.ServiceUnavailable, f.page.errorMessage.text);
         Assert.True(f.page.registerButton.interactable);
         Assert.False(Setting.IsRegister);
+        Assert.False(f.boxShown);
+    }
+
+    [Fact]
+    public void WithoutAServerARegistrationGoesOnOfflineWithoutTheBackend()
+    {
+        using var f = new FrontFixture();
+        Setting.LastOpenPractice = 4;
+        GameServices.current = GameServices.CreateOffline();
+        f.Load(SceneRegistry.FirstPage);
+        f.page.nameInput.text = "Ada";
+        f.page.RegisterRequest();
+        f.Tick(2);
+
+        Assert.Equal(Setting.MenuScene, f.active);
+        Assert.Equal(ServerMode.Offline, PenaltySceneScript.serverMode);
+        Assert.True(Setting.IsRegister);
+        Assert.Empty(f.backend.calls);
         Assert.False(f.boxShown);
     }
 
