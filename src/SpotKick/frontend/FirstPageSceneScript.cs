@@ -3,6 +3,7 @@ using SpotKick.Match;
 using SpotKick.Model;
 using SpotKick.Platform;
 using SpotKick.Platform.Animation;
+using SpotKick.Platform.Input;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Widgets;
@@ -104,6 +105,13 @@ public sealed class FirstPageSceneScript : Component
             Log.Error(LogSource, $"Opening the first page failed: {e.Message}");
             messegeText.text = "2: " + e.Message;
         }
+    }
+
+    protected override void Update()
+    {
+        // Return sends the registration as the button does.
+        if (panelRegister.activeSelf && registerButton.interactable && gameObject.engine.Input.GetKeyDown(KeyCode.Return))
+            RegisterRequest();
     }
 
     /// <summary>Stores the sex and shows it: the chosen button bright, the other dimmed.</summary>

@@ -42,11 +42,6 @@ public static class FirstPageMenuScene
         page.menButton = SexButton(register.transform, "MenButton", "MAN", new Vector2(-126f, -40f), () => page.SetSelectedSex(0));
         page.womanButton = SexButton(register.transform, "WomanButton", "WOMAN", new Vector2(126f, -40f), () => page.SetSelectedSex(1));
         page.registerButton = Button(register.transform, "RegisterButton", "PLAY", new Vector2(0f, -140f), new Vector2(320f, 72f), Green, GreenDark, page.RegisterRequest, 30);
-        page.nameInput.onEndEdit.AddListener(_ =>
-        {
-            if (engine.Input.GetKey(Platform.Input.KeyCode.Return))
-                page.RegisterRequest();
-        });
 
         RectTransform retry = UiWidgets.Place(root, "PanelRetry", new Vector2(0f, -60f), new Vector2(560f, 250f));
         UiWidgets.Panel(retry, 26f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SpotKick.Ads;
 using SpotKick.Frontend;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
@@ -75,8 +76,13 @@ public static class MenuPanels
         }
         ShowSize();
 
-        UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "KeysHeading", new Vector2(30f, -262f), new Vector2(500f, 36f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "Keys", new Vector2(30f, -300f), new Vector2(700f, 200f)), Controls, 20, TextMain, alignment: TextAnchor.UpperLeft);
+        Switch(t, "SponsorCards", "Sponsor card after matches", new Vector2(30f, -250f), 700f, AdsSettings.InterstitialEnabled, on =>
+        {
+            AdsSettings.InterstitialEnabled = on;
+            Log.Info("Menu", $"Sponsor card after matches {(on ? "on" : "off")}");
+        });
+        UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "KeysHeading", new Vector2(30f, -316f), new Vector2(500f, 36f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "Keys", new Vector2(30f, -352f), new Vector2(700f, 150f)), Controls, 20, TextMain, alignment: TextAnchor.UpperLeft);
         Button(t, "CloseSettings", "CLOSE", new Vector2(0f, -252f), new Vector2(220f, 58f), Green, GreenDark, menu.SettingButtonClick, 22);
         card.gameObject.SetActive(false);
         return card.gameObject;
