@@ -16,8 +16,8 @@ namespace SpotKick.Frontend;
 public sealed class RatingPanelScript : Component
 {
     public const int RewardCoins = 500;
-    static readonly Color32 StarOn = new(255, 204, 64);
-    static readonly Color32 StarOff = new(90, 98, 130);
+    static readonly Color32 StarOn = new(255, 255, 255);
+    static readonly Color32 StarOff = new(255, 255, 255, 60);
 
     public QelPanel panel = null!;
     public List<Image> stars = new();
