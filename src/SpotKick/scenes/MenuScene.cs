@@ -26,9 +26,13 @@ public static class MenuScene
     public static void Build(Engine engine)
     {
         Setting.initSetting();
-        FreeKickScene.BuildBackdrop(engine);
+        // A flat picture rather than the 3D stadium: a menu that does not change is then not drawn again.
+        Camera camera = SceneCamera.Create(engine, new Color32(16, 20, 34));
+        camera.fieldOfView = 50f;
+        BuildLighting(engine);
         Canvas canvas = UiObjects.CreateCanvas(engine, "MenuCanvas");
         Transform root = canvas.transform;
+        BuildBackdrop(root);
         MenuSceneScript menu = canvas.gameObject.AddComponent<MenuSceneScript>();
         Transform main = UiObjects.CreateStretched("MenuMain", root).transform;
 
@@ -82,6 +86,44 @@ public static class MenuScene
         menu.buttonSource.playOnAwake = false;
         menu.selectClip = SoundBank.Get(SoundBank.ButtonClick);
         Log.Info("Scenes", $"Menu built: {engine.Objects.Count} objects");
+    }
+
+    static void BuildLighting(Engine engine)
+    {
+        SceneLighting light = new GameObject(engine, "Lighting").AddComponent<SceneLighting>();
+        light.sunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f));
+        light.fogStart = 200f;
+        light.fogDensity = 0f;
+    }
+
+    /// <summary>Night sky over a floodlit pitch with mowing stripes, drawn as flat shapes.</summary>
+    static void BuildBackdrop(Transform root)
+    {
+        RectTransform sky = UiObjects.CreateStretched("Backdrop", root);
+        Image skyImage = UiWidgets.Fill(sky, new Color32(18, 26, 52));
+        skyImage.gradient = true;
+        skyImage.gradientBottom = new Color32(30, 52, 70);
+        RectTransform pitch = UiObjects.CreateStretched("Pitch", sky.transform);
+        pitch.anchorMax = new Vector2(1f, 0.42f);
+        UiWidgets.Fill(pitch, new Color32(46, 128, 58));
+        const int stripes = 6;
+        for (int i = 0; i < stripes; i++)
+        {
+            if (i % 2 == 1)
+                continue;
+            RectTransform stripe = UiObjects.CreateStretched("Stripe" + i, pitch.transform);
+            stripe.anchorMin = new Vector2(0f, (float)i / stripes);
+            stripe.anchorMax = new Vector2(1f, (float)(i + 1) / stripes);
+            UiWidgets.Fill(stripe, new Color32(58, 146, 68));
+        }
+        RectTransform line = UiObjects.CreateStretched("Line", pitch.transform);
+        line.anchorMin = new Vector2(0f, 1f);
+        line.offsetMin = new Vector2(0f, -4f);
+        UiWidgets.Fill(line, new Color32(235, 240, 235));
+        RectTransform glow = UiWidgets.Place(sky, "Floodlight", new Vector2(0.5f, 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 420f));
+        Image glowImage = UiWidgets.Icon(glow, UiIcons.Glow);
+        glowImage.preserveAspect = false;
+        glowImage.color = new Color32(255, 255, 230, 60);
     }
 
     static void BuildLockerRoom(Engine engine, MenuSceneScript menu, Transform main, Transform panels, PricePanelScript pricePanel)
