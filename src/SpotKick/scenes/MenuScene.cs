@@ -27,7 +27,7 @@ public static class MenuScene
     {
         Setting.initSetting();
         // A flat picture rather than the 3D stadium: a menu that does not change is then not drawn again.
-        Camera camera = SceneCamera.Create(engine, new Color32(16, 20, 34));
+        Camera camera = SceneCamera.Create(engine, new Color32(20, 30, 56));
         camera.fieldOfView = 50f;
         BuildLighting(engine);
         Canvas canvas = UiObjects.CreateCanvas(engine, "MenuCanvas");
@@ -96,34 +96,25 @@ public static class MenuScene
         light.fogDensity = 0f;
     }
 
-    /// <summary>Night sky over a floodlit pitch with mowing stripes, drawn as flat shapes.</summary>
+    /// <summary>A pitch with mowing stripes under the night sky (the camera's clear colour), drawn as flat shapes that do not overlap.</summary>
     static void BuildBackdrop(Transform root)
     {
-        RectTransform sky = UiObjects.CreateStretched("Backdrop", root);
-        Image skyImage = UiWidgets.Fill(sky, new Color32(18, 26, 52));
-        skyImage.gradient = true;
-        skyImage.gradientBottom = new Color32(30, 52, 70);
-        RectTransform pitch = UiObjects.CreateStretched("Pitch", sky.transform);
+        RectTransform pitch = UiObjects.CreateStretched("Backdrop", root);
         pitch.anchorMax = new Vector2(1f, 0.42f);
-        UiWidgets.Fill(pitch, new Color32(46, 128, 58));
         const int stripes = 6;
         for (int i = 0; i < stripes; i++)
         {
-            if (i % 2 == 1)
-                continue;
             RectTransform stripe = UiObjects.CreateStretched("Stripe" + i, pitch.transform);
             stripe.anchorMin = new Vector2(0f, (float)i / stripes);
             stripe.anchorMax = new Vector2(1f, (float)(i + 1) / stripes);
-            UiWidgets.Fill(stripe, new Color32(58, 146, 68));
+            if (i == stripes - 1)
+                stripe.offsetMax = new Vector2(0f, -4f);
+            UiWidgets.Fill(stripe, i % 2 == 0 ? new Color32(58, 146, 68) : new Color32(46, 128, 58));
         }
         RectTransform line = UiObjects.CreateStretched("Line", pitch.transform);
         line.anchorMin = new Vector2(0f, 1f);
         line.offsetMin = new Vector2(0f, -4f);
         UiWidgets.Fill(line, new Color32(235, 240, 235));
-        RectTransform glow = UiWidgets.Place(sky, "Floodlight", new Vector2(0.5f, 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 420f));
-        Image glowImage = UiWidgets.Icon(glow, UiIcons.Glow);
-        glowImage.preserveAspect = false;
-        glowImage.color = new Color32(255, 255, 230, 60);
     }
 
     static void BuildLockerRoom(Engine engine, MenuSceneScript menu, Transform main, Transform panels, PricePanelScript pricePanel)
