@@ -30,7 +30,7 @@ ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 DLL = os.path.join(ROOT, "src/SpotKick/bin/Release/net10.0/SpotKick.dll")
 
 # Screen points (pixels, origin top left) of the 1280x720 window, from the builders' layouts.
-PRACTICE_BUTTON = (640, 362)
+PRACTICE_BUTTON = (970, 270)
 COACH_BUTTON = (614, 663)
 KEEPER = (640, 465)
 GOAL_Y = 430

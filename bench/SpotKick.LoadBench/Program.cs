@@ -82,6 +82,8 @@ public static class Program
             serverStart.Environment["DOTNET_gcServer"] = gc;
         if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_HEAPS") is string heaps)
             serverStart.Environment["DOTNET_GCHeapCount"] = heaps;
+        if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_TIERED") is string tiered)
+            serverStart.Environment["DOTNET_TieredCompilation"] = tiered;
         if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_WX") is string wx)
             serverStart.Environment["DOTNET_EnableWriteXorExecute"] = wx;
         if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_PERFMAP") == "1")
@@ -135,6 +137,8 @@ public static class Program
             string[] lines = await Task.WhenAll(outputs).WaitAsync(deadline - DateTime.UtcNow + TimeSpan.FromSeconds(30));
             Samples s = await sampler;
             var hist = new Histogram();
+            var legIn = new Histogram();
+            var legOut = new Histogram();
             var merged = new WorkerReport();
             foreach (string line in lines)
             {
@@ -142,6 +146,8 @@ public static class Program
                 if (r is null)
                     continue;
                 hist.Merge(r.latency, r.maxMs);
+                legIn.Merge(r.toServer, 0);
+                legOut.Merge(r.fromServer, 0);
                 merged.clients += r.clients; merged.loggedIn += r.loggedIn; merged.connected += r.connected; merged.paired += r.paired;
                 merged.mastered += r.mastered; merged.matchesFinished += r.matchesFinished; merged.alone += r.alone; merged.sent += r.sent;
                 merged.received += r.received; merged.lost += r.lost; merged.reordered += r.reordered; merged.errors += r.errors;
@@ -153,6 +159,7 @@ public static class Program
             Console.WriteLine($"rooms              {merged.mastered} created, at most {s.maxRooms} live; {merged.matchesFinished / 2} matches finished on both sides, {merged.alone} rooms left alone");
             Console.WriteLine($"events             {merged.sent} sent, {merged.received} delivered; {merged.received / busySeconds:F0} delivered/s over {busySeconds:F0} s of traffic");
             Console.WriteLine($"relay latency      p50 {hist.Percentile(0.50):F2} ms, p99 {hist.Percentile(0.99):F2} ms, max {hist.maxMs:F1} ms");
+            Console.WriteLine($"  of which         sender to the server's relay p50 {legIn.Percentile(0.50):F2} ms, p99 {legIn.Percentile(0.99):F2} ms; relay to receiver p50 {legOut.Percentile(0.50):F2} ms, p99 {legOut.Percentile(0.99):F2} ms (wall clock, 1 ms grain at best)");
             Console.WriteLine($"lost / reordered   {merged.lost} / {merged.reordered}");
             Console.WriteLine($"errors             {merged.errors} (unexpected disconnects {merged.unexpectedDisconnects}){(merged.firstErrors.Count > 0 ? ": " + string.Join(" | ", merged.firstErrors.Distinct().Take(6)) : "")}");
             Console.WriteLine($"server memory      peak {s.peakRssMb:F0} MB, {s.peakRssMb * 1024 / Math.Max(1, s.maxConnections):F1} KB per connected client (idle server {s.baseRssMb:F0} MB); at most {s.peakMaps} memory maps and {s.peakFiles} open files");

@@ -25,6 +25,8 @@ public sealed class Worker
     readonly int turns;
     readonly DateTime deadline;
     readonly Histogram latency = new();
+    readonly Histogram toServer = new();
+    readonly Histogram fromServer = new();
     readonly WorkerReport report = new();
     readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { Timeout = TimeSpan.FromSeconds(60) };
     long sent, received, lost, reordered, errors, unexpected;
@@ -42,12 +44,33 @@ public sealed class Worker
         deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
         card = JsonSerializer.Serialize(new Dictionary<string, object>
         {
-            ["team"] = 3, ["userName"] = "Bench player", ["userSex"] = 0, ["level"] = 12,
-            ["selectedKickerSkinID"] = "KickerSkin3", ["selectedKickerDressID"] = "KickerDressMorocco", ["selectedKickerShoesID"] = "defaultShoes",
-            ["selectedKickerBallID"] = "Ball7", ["basePower"] = 8, ["baseInKat"] = 6, ["baseOutKat"] = 6, ["baseArc"] = 5, ["totalPower"] = 11,
-            ["totalInKat"] = 7, ["totalOutKat"] = 7, ["totalArc"] = 6, ["selectedKeeperSkinID"] = "KeeperSkin1", ["selectedKeeperDressID"] = "defaultKeeperDress",
-            ["selectedKeeperShoesID"] = "defaultKeeperShoes", ["baseReactionSpeed"] = 9, ["baseSharpness"] = 4, ["baseDefenderNumber"] = 6,
-            ["baseDefenderHeight"] = 5, ["totalReactionSpeed"] = 10, ["totalSharpness"] = 5, ["totalDefenderNumber"] = 7, ["totalDefenderHeight"] = 6,
+            ["team"] = 3,
+            ["userName"] = "Bench player",
+            ["userSex"] = 0,
+            ["level"] = 12,
+            ["selectedKickerSkinID"] = "KickerSkin3",
+            ["selectedKickerDressID"] = "KickerDressMorocco",
+            ["selectedKickerShoesID"] = "defaultShoes",
+            ["selectedKickerBallID"] = "Ball7",
+            ["basePower"] = 8,
+            ["baseInKat"] = 6,
+            ["baseOutKat"] = 6,
+            ["baseArc"] = 5,
+            ["totalPower"] = 11,
+            ["totalInKat"] = 7,
+            ["totalOutKat"] = 7,
+            ["totalArc"] = 6,
+            ["selectedKeeperSkinID"] = "KeeperSkin1",
+            ["selectedKeeperDressID"] = "defaultKeeperDress",
+            ["selectedKeeperShoesID"] = "defaultKeeperShoes",
+            ["baseReactionSpeed"] = 9,
+            ["baseSharpness"] = 4,
+            ["baseDefenderNumber"] = 6,
+            ["baseDefenderHeight"] = 5,
+            ["totalReactionSpeed"] = 10,
+            ["totalSharpness"] = 5,
+            ["totalDefenderNumber"] = 7,
+            ["totalDefenderHeight"] = 6,
         });
         // A shot result carries about thirty ball samples.
         shotPad = "{\"ballDataList\":[" + string.Join(",", Enumerable.Repeat("{\"position\":{\"x\":0.1234,\"y\":-3.4567,\"z\":41.2345},\"velocity\":{\"x\":1.234,\"y\":2.345,\"z\":25.678}}", 30))
@@ -114,6 +137,8 @@ public sealed class Worker
         report.unexpectedDisconnects = unexpected;
         report.maxMs = latency.maxMs;
         report.latency = latency.Sparse();
+        report.toServer = toServer.Sparse();
+        report.fromServer = fromServer.Sparse();
         return report;
     }
 
@@ -222,7 +247,7 @@ public sealed class Worker
             3 => "{\"player1ID\":\"x\",\"p1Cup\":21,\"p2Cup\":-18,\"p1Xp\":40,\"p2Xp\":12}",
             _ => "{\"normalDirection\":{\"x\":0.1,\"y\":0.2,\"z\":0.97},\"normalHeight\":0.4,\"normalPower\":0.8,\"kat\":0.1}",
         };
-        string inner = $"{{\"s\":{seq},\"a\":{(toAll ? 1 : 0)},\"t\":{Stopwatch.GetTimestamp()},\"p\":{pad}}}";
+        string inner = $"{{\"s\":{seq},\"a\":{(toAll ? 1 : 0)},\"t\":{Stopwatch.GetTimestamp()},\"u\":{DateTime.UtcNow.Ticks},\"p\":{pad}}}";
         return JsonSerializer.Serialize(inner);
     }
 
@@ -253,6 +278,13 @@ public sealed class Worker
             bool toAll = inner.RootElement.GetProperty("a").GetInt32() == 1;
             long t = inner.RootElement.GetProperty("t").GetInt64();
             latency.Add((now - t) * 1000.0 / Stopwatch.Frequency);
+            // The two legs, by the wall clock all processes share: sender to the server's relay, the relay to this handler.
+            if (inner.RootElement.TryGetProperty("u", out JsonElement u))
+            {
+                long nowUtc = DateTime.UtcNow.Ticks;
+                toServer.Add((d.SentAtTicks - u.GetInt64()) / 10_000.0);
+                fromServer.Add((nowUtc - d.SentAtTicks) / 10_000.0);
+            }
             bool self = d.SenderUserId == c.userId;
             lock (c)
             {

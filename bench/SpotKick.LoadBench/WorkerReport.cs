@@ -19,5 +19,7 @@ public sealed class WorkerReport
     public double matchSeconds { get; set; }
     public double maxMs { get; set; }
     public Dictionary<int, long> latency { get; set; } = new();
+    public Dictionary<int, long> toServer { get; set; } = new();
+    public Dictionary<int, long> fromServer { get; set; } = new();
     public List<string> firstErrors { get; set; } = new();
 }

@@ -47,8 +47,9 @@ public sealed record PlayerLeftNotice(string UserId, DisconnectCause Cause, stri
 public sealed record RoomEventMessage(byte Code, string? Body, EventAudience Audience);
 
 /// <summary>
-/// An event as delivered: its code, its body, the sender's user id (stamped by the server) and its
-/// sequence number in the room, which rises by one for every event the room relays.
+/// An event as delivered: its code, its body, the sender's user id (stamped by the server), its
+/// number in the room (one more for every event the room relays; one sender's events arrive in the
+/// order sent, two senders' may interleave) and the server's UTC ticks when it relayed it.
 /// </summary>
 public sealed record RoomEventDelivery(byte Code, string? Body, string SenderUserId, long Sequence, long SentAtTicks);
 

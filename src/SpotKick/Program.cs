@@ -50,7 +50,8 @@ public static class Program
         }
 
         // Everything the command line names is checked before anything is written or run.
-        string scene = options.match is not null || options.practice is not null ? Setting.GameScene : options.scene ?? SceneRegistry.FirstScene;
+        string scene = options.match is not null || options.practice is not null ? Setting.GameScene
+            : options.duel is not null ? Setting.MenuScene : options.scene ?? SceneRegistry.FirstScene;
         if (!SceneRegistry.SceneNames.Contains(scene))
             return Refuse($"no scene named \"{scene}\"; the scenes are {string.Join(", ", SceneRegistry.SceneNames)}");
         if (options.screenshot is string shot && ScreenshotPath.Problem(shot) is string problem)
@@ -120,6 +121,16 @@ public static class Program
                 PracticeHandler.StartPractice(start);
             if (options.autoplay)
                 AutoPlayer.PlayEveryMatch(engine);
+            DuelAutoPlay? duel = options.duel is string duelType ? DuelAutoPlay.Begin(engine, duelType, Console.Out) : null;
+            if (duel is not null && options.headless)
+            {
+                // Nothing is drawn: the stadium's looks and life would only cost time, as in the simulator.
+                engine.Scenes.sceneLoaded += name =>
+                {
+                    if (name == SceneRegistry.FreeKick)
+                        FreeKickScene.StripLooks(engine);
+                };
+            }
             if (options.reviewViews is string reviewFolder)
                 ViewReview.Attach(engine, reviewFolder);
             if (!options.headless)
@@ -129,9 +140,11 @@ public static class Program
                         JitWarmup.Start();
                 };
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
-            var host = new HostSettings(scene, options.frames, options.screenshot);
+            var host = new HostSettings(scene, options.frames, options.screenshot) { realTime = duel is not null };
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);
             DisplaySettings.Save();
+            if (duel is not null && code == 0)
+                code = duel.exitCode;
             if (options.stats)
                 Console.WriteLine(host.stats.Summary());
             return code;

@@ -94,7 +94,7 @@ public static class Program
         return 0;
     }
 
-    static readonly TimeSpan LoopLimit = TimeSpan.FromMinutes(1);
+    static readonly TimeSpan loopLimit = TimeSpan.FromMinutes(1);
 
     static int WriteProtectedInALoop(string dataFolder, string kind)
     {
@@ -120,7 +120,7 @@ public static class Program
         PlayerPrefs.Use(store);
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 1; clock.Elapsed < LoopLimit; i++)
+        for (int i = 1; clock.Elapsed < loopLimit; i++)
         {
             write(i);
             if (i == 1)
@@ -174,13 +174,13 @@ public static class Program
         engine.Tick(1f / 60f);
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (bool first = true; clock.Elapsed < LoopLimit;)
+        for (bool first = true; clock.Elapsed < loopLimit;)
         {
             foreach ((LockInfo info, LockPanelScript overlay) in overlays)
             {
                 overlay.SetLockName(info.Key);
                 overlay.OnClick();
-                SharedUi.MessegeBox.OkButtonClick();
+                SharedUi.MessageBox.OkButtonClick();
                 if (first)
                 {
                     Console.Out.WriteLine("unlocking");
@@ -273,19 +273,19 @@ public static class Program
             return 1;
         AttributeType slot = GameAssets.PaysWithGoldBalls(item) ? AttributeType.KickerDress : item.StartsWith("Ball", StringComparison.Ordinal) ? AttributeType.Ball : AttributeType.KickerSkin;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (long round = 0; clock.Elapsed < LoopLimit; round++)
+        for (long round = 0; clock.Elapsed < loopLimit; round++)
         {
             bool rented = Renting.BuyPlan(inventory, GameAssets.PackId(item, 1), () =>
             {
                 Equipment.Equip(slot, item);
-                QelSecurety.SecureLocalSave(RentsKey, Count(RentsKey) + 1);
+                QelSecurity.SecureLocalSave(RentsKey, Count(RentsKey) + 1);
             });
             if (!rented)
                 break;
             if (round == 0)
                 Say("renting");
             while (Equipment.GetEquipped(slot) == item)
-                Equipment.SpendMatchUses(inventory, () => QelSecurety.SecureLocalSave(SpentKey, Count(SpentKey) + 1));
+                Equipment.SpendMatchUses(inventory, () => QelSecurity.SecureLocalSave(SpentKey, Count(SpentKey) + 1));
         }
         Say("spent");
         Thread.Sleep(Timeout.Infinite);
@@ -298,17 +298,17 @@ public static class Program
             return 1;
         var now = new DateTime(2026, 1, 1, 12, 0, 0);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (long round = 0; clock.Elapsed < LoopLimit; round++)
+        for (long round = 0; clock.Elapsed < loopLimit; round++)
         {
             now += TimeSpan.FromDays(1);
             PlayerPrefs.RunInTransaction(() =>
             {
                 RewardBox.Open(now, RewardBox.GoldBalls, RewardBox.Coins);
-                QelSecurety.SecureLocalSave(OpenedKey, Count(OpenedKey) + 1);
+                QelSecurity.SecureLocalSave(OpenedKey, Count(OpenedKey) + 1);
             });
             PendingRewards.Pay(PendingRewards.ballKeyCollect, GameAssets.currency_Game_2, inventory);
             PendingRewards.Pay(PendingRewards.coinKeyCollect, GameAssets.currency_Game, inventory);
-            PendingRewards.Set(PendingRewards.coinKeyCollectMath, MatchCoins, () => QelSecurety.SecureLocalSave(MatchesKey, Count(MatchesKey) + 1));
+            PendingRewards.Set(PendingRewards.coinKeyCollectMath, MatchCoins, () => QelSecurity.SecureLocalSave(MatchesKey, Count(MatchesKey) + 1));
             PendingRewards.Pay(PendingRewards.coinKeyCollectMath, GameAssets.currency_Game, inventory);
             if (round == 0)
                 Say("collecting");
@@ -319,7 +319,7 @@ public static class Program
     /// <summary>A probe counter (0 when absent).</summary>
     public static int Count(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out int value);
+        QelSecurity.SecureLocalLoad(key, out int value);
         return value;
     }
 }

@@ -191,8 +191,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             throw new RoomHubException($"A property is a key of 1 to {WireLimits.MaxPropertyKeyLength} characters and a text");
         if (change.Value.Length > WireLimits.MaxPropertyValueLength)
             throw new RoomHubException($"A property value is at most {WireLimits.MaxPropertyValueLength} characters");
-        if (registry is RoomRegistry local && !local.HasProperty(Context.ConnectionId, change.Key)
-            && local.PropertyCount(Context.ConnectionId) >= WireLimits.MaxPropertiesPerPlayer)
+        if (!registry.CanSetProperty(Context.ConnectionId, change.Key, WireLimits.MaxPropertiesPerPlayer))
             throw new RoomHubException($"A player has at most {WireLimits.MaxPropertiesPerPlayer} properties");
         RoomBroadcast<PlayerPropertyNotice>? told = registry.SetProperty(Context.ConnectionId, change.Key, change.Value);
         if (told is { Connections.Count: > 0 })

@@ -31,6 +31,9 @@ public interface IRoomRegistry
     /// <summary>Sets a custom property of the connection's player (in a room or not); tells the room when in one.</summary>
     RoomBroadcast<PlayerPropertyNotice>? SetProperty(string connectionId, string key, string value);
 
+    /// <summary>Whether the connection's player may set <paramref name="key"/>: it holds it already, or fewer than <paramref name="maxProperties"/>.</summary>
+    bool CanSetProperty(string connectionId, string key, int maxProperties);
+
     /// <summary>Sets the nickname of the connection's player.</summary>
     void SetNickName(string connectionId, string nickName);
 

@@ -205,22 +205,12 @@ public sealed class RoomRegistry : IRoomRegistry
         }
     }
 
-    /// <summary>How many custom properties the connection's player holds.</summary>
-    public int PropertyCount(string connectionId)
-    {
-        if (!members.TryGetValue(connectionId, out Member? member))
-            return 0;
-        lock (member.properties)
-            return member.properties.Count;
-    }
-
-    /// <summary>Whether the connection's player already holds a property of this key.</summary>
-    public bool HasProperty(string connectionId, string key)
+    public bool CanSetProperty(string connectionId, string key, int maxProperties)
     {
         if (!members.TryGetValue(connectionId, out Member? member))
             return false;
         lock (member.properties)
-            return member.properties.ContainsKey(key);
+            return member.properties.ContainsKey(key) || member.properties.Count < maxProperties;
     }
 
     public void SetNickName(string connectionId, string nickName)

@@ -77,7 +77,7 @@ public sealed class AdsManager : Singleton<AdsManager>
             rewardedAd.Show();
             return;
         }
-        SharedUi.MessegeBox.SetMessege("Video isn't ready", "", "Oops", true);
+        SharedUi.MessageBox.SetMessage("Video isn't ready", "", "Oops", true);
     }
 
     /// <summary>The interstitial if one is loaded and the player has not turned it off.</summary>

@@ -6,7 +6,7 @@ namespace SpotKick.Ads;
 
 /// <summary>
 /// A stadium advertising board whose texture runs on by <see cref="speed"/> every frame, along
-/// the board unless it is <see cref="AdsMoveTYpe.Vertical"/>. The texture repeats, so the offset
+/// the board unless it is <see cref="AdsMoveType.Vertical"/>. The texture repeats, so the offset
 /// may grow for ever.
 /// </summary>
 public sealed class AdsScript : Component
@@ -14,7 +14,7 @@ public sealed class AdsScript : Component
     /// <summary>Texture units a frame.</summary>
     public float speed = 0.0003f;
 
-    public AdsMoveTYpe moveType = AdsMoveTYpe.Horizental;
+    public AdsMoveType moveType = AdsMoveType.Horizental;
 
     /// <summary>The board; the renderer on this object when none is set.</summary>
     public MeshRenderer? rend;
@@ -33,7 +33,7 @@ public sealed class AdsScript : Component
         if (material is null)
             return;
         Vector2 o = material.mainTextureOffset;
-        if (moveType == AdsMoveTYpe.Vertical)
+        if (moveType == AdsMoveType.Vertical)
             o.Y += speed;
         else
             o.X += speed;

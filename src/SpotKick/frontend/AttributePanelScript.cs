@@ -71,7 +71,7 @@ public sealed class AttributePanelScript : Component
             lockPanel.SetActive(true);
             if (lockButtonSprite is not null)
                 buttonImage.sprite = lockButtonSprite;
-            LockLevelText.text = Number(LockManager.Find(item.lockName)?.levelRequierd2Unlock ?? 0);
+            LockLevelText.text = Number(LockManager.Find(item.lockName)?.levelRequired2Unlock ?? 0);
             buttonText.text = "Lock";
             currencyImage.gameObject.SetActive(false);
         }
@@ -124,9 +124,9 @@ public sealed class AttributePanelScript : Component
     {
         if (LockManager.Find(item.lockName) is not { } info)
             return;
-        QelMessegeBox box = SharedUi.MessegeBox;
-        box.SetMessege(
-            string.Format(CultureInfo.InvariantCulture, "Will be open when you reach level {0}", info.levelRequierd2Unlock) + "\nOpen with coin?",
+        QelMessageBox box = SharedUi.MessageBox;
+        box.SetMessage(
+            string.Format(CultureInfo.InvariantCulture, "Will be open when you reach level {0}", info.levelRequired2Unlock) + "\nOpen with coin?",
             string.Format(CultureInfo.InvariantCulture, "{0} Coin", info.cost),
             "Lock", true);
         box.OnOkButtonClickEvent += () =>

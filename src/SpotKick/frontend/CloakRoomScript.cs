@@ -147,8 +147,8 @@ public sealed class CloakRoomScript : Component
             SharedUi.notificationMessage.Show(RtlShaper.Shape("Not enough gold ball!!!"));
             return;
         }
-        QelMessegeBox box = SharedUi.MessegeBox;
-        box.SetMessege(" Upgrade " + BaseAttributes.Names[powerType] + " to level " + Number(next) + "?",
+        QelMessageBox box = SharedUi.MessageBox;
+        box.SetMessage(" Upgrade " + BaseAttributes.Names[powerType] + " to level " + Number(next) + "?",
             Number(price) + GameAssets.currencyName2, "Upgrade", true);
         box.OnOkButtonClickEvent += Upgrade;
     }
@@ -242,7 +242,7 @@ public sealed class CloakRoomScript : Component
     {
         if (selectedCharacter is null)
             return;
-        if (selectedCharacter.GetComponentInChildren<KickerMatrerialHandler>(true) is { } kicker)
+        if (selectedCharacter.GetComponentInChildren<KickerMaterialHandler>(true) is { } kicker)
         {
             kicker.SetDress(KickerAttribute.selectedDressID);
             kicker.SetShoes(KickerAttribute.selectedShoesID);

@@ -35,8 +35,8 @@ public sealed class DailyRewardScript : Component
     {
         PlayerPrefs.RunInTransaction(() =>
         {
-            QelSecurety.SecureLocalSave(PendingRewards.ballKeyCollect, goldBall);
-            QelSecurety.SecureLocalSave(PendingRewards.coinKeyCollect, coin);
+            QelSecurity.SecureLocalSave(PendingRewards.ballKeyCollect, goldBall);
+            QelSecurity.SecureLocalSave(PendingRewards.coinKeyCollect, coin);
         });
         Present(goldBall, coin);
     }

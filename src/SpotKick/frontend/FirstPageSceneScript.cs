@@ -181,7 +181,7 @@ public sealed class FirstPageSceneScript : Component
                 return;
             }
             messegeText.text = "";
-            SharedUi.MessegeBox?.SetMessege($"Could not log in ({error.Error})", error.ErrorMessage, "", true);
+            SharedUi.MessageBox?.SetMessage($"Could not log in ({error.Error})", error.ErrorMessage, "", true);
             panelRetry.SetActive(true);
         });
     }

@@ -37,11 +37,11 @@ public sealed class IntroSceneScript : Component
 
     public void ExitRequest()
     {
-        if (SharedUi.MessegeBox is null)
+        if (SharedUi.MessageBox is null)
             return;
         asking = true;
-        SharedUi.MessegeBox.SetMessege("Do you want to exit the game?", "", "Exit", true);
-        SharedUi.MessegeBox.OnOkButtonClickEvent += Application.Quit;
-        SharedUi.MessegeBox.OnCancelButtonClickEvent += () => asking = false;
+        SharedUi.MessageBox.SetMessage("Do you want to exit the game?", "", "Exit", true);
+        SharedUi.MessageBox.OnOkButtonClickEvent += Application.Quit;
+        SharedUi.MessageBox.OnCancelButtonClickEvent += () => asking = false;
     }
 }

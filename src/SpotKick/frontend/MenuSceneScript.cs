@@ -36,8 +36,8 @@ public sealed partial class MenuSceneScript : Component
     /// <summary>Cup change of the last match.</summary>
     public static int offlineCup;
 
-    /// <summary>Starts the search for a match of the requested type; empty: a match against the computer at once.</summary>
-    public static Action<Engine, GameType>? searchMatch;
+    /// <summary>Starts the lobby's search for a match of the requested type; false (or empty) when there is no lobby: a match against the computer at once.</summary>
+    public static Func<Engine, GameType, bool>? searchMatch;
 
     /// <summary>Sets the match up for practice and names the scene to load.</summary>
     public Func<string>? enterPractice;
@@ -82,9 +82,9 @@ public sealed partial class MenuSceneScript : Component
         if (Setting.ShouldAskRating(Setting.playedNumber, Setting.isSubmitedRate))
         {
             askedRating = true;
-            SharedUi.MessegeBox?.SetMessege("Please rate the game", "", "Rate Us", true);
-            if (SharedUi.MessegeBox is not null)
-                SharedUi.MessegeBox.OnOkButtonClickEvent += OpenRating;
+            SharedUi.MessageBox?.SetMessage("Please rate the game", "", "Rate Us", true);
+            if (SharedUi.MessageBox is not null)
+                SharedUi.MessageBox.OnOkButtonClickEvent += OpenRating;
         }
         if (Setting.playedNumber == 2 && !Setting.HelpShowed && helpPanel is not null)
         {
@@ -132,10 +132,10 @@ public sealed partial class MenuSceneScript : Component
 
     public void ExitButtonClick()
     {
-        if (SharedUi.MessegeBox is null)
+        if (SharedUi.MessageBox is null)
             return;
-        SharedUi.MessegeBox.SetMessege("Do you quit game?", "", "Exit", true);
-        SharedUi.MessegeBox.OnOkButtonClickEvent += Application.Quit;
+        SharedUi.MessageBox.SetMessage("Do you quit game?", "", "Exit", true);
+        SharedUi.MessageBox.OnOkButtonClickEvent += Application.Quit;
     }
 
     /// <summary>Shows the flag of the team whose dress the kicker wears.</summary>
@@ -166,11 +166,8 @@ public sealed partial class MenuSceneScript : Component
         IsBackFromGame = true;
         try
         {
-            if (searchMatch is not null && PenaltySceneScript.serverMode == ServerMode.Online)
-            {
-                searchMatch(gameObject.engine, requestGameType);
+            if (PenaltySceneScript.serverMode == ServerMode.Online && searchMatch?.Invoke(gameObject.engine, requestGameType) == true)
                 return;
-            }
             Log.Info(LogSource, $"Quick {requestGameType} match against the computer");
             resumeOnline = PenaltySceneScript.serverMode == ServerMode.Online;
             MatchLauncher.PrepareOfflineMatch(requestGameType);

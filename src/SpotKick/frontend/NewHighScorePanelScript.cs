@@ -18,7 +18,7 @@ public sealed class NewHighScorePanelScript : Component
 {
     const string LogSource = "Leaderboard";
     public const int MaxRows = 100;
-    static readonly Color32 Grey = new(128, 128, 128, 255);
+    static readonly Color32 grey = new(128, 128, 128, 255);
 
     public QelPanel myPanel = null!;
 
@@ -88,7 +88,7 @@ public sealed class NewHighScorePanelScript : Component
             SharedUi.waitingPanel?.Hide();
             Hide();
             Log.Warning(LogSource, $"{leaderboardName} not read: {error.Error}: {error.ErrorMessage}");
-            SharedUi.MessegeBox?.SetMessege(error.ErrorMessage, "", "Error", true);
+            SharedUi.MessageBox?.SetMessage(error.ErrorMessage, "", "Error", true);
         });
     }
 
@@ -106,7 +106,7 @@ public sealed class NewHighScorePanelScript : Component
             row.nameText.text = e.DisplayName;
             row.scoreText.text = e.Value.ToString(CultureInfo.InvariantCulture);
             if (i % 2 == 1)
-                row.background.color = Grey;
+                row.background.color = grey;
             row.ownMark.SetActive(me is not null && e.UserId == me);
             rows.Add(row);
         }

@@ -16,8 +16,8 @@ namespace SpotKick.Frontend;
 public sealed class RatingPanelScript : Component
 {
     public const int RewardCoins = 500;
-    static readonly Color32 StarOn = new(255, 255, 255);
-    static readonly Color32 StarOff = new(255, 255, 255, 60);
+    static readonly Color32 starOn = new(255, 255, 255);
+    static readonly Color32 starOff = new(255, 255, 255, 60);
 
     public QelPanel panel = null!;
     public List<Image> stars = new();
@@ -38,7 +38,7 @@ public sealed class RatingPanelScript : Component
     {
         chosen = Math.Clamp(count, 0, stars.Count);
         for (int i = 0; i < stars.Count; i++)
-            stars[i].color = i < chosen ? StarOn : StarOff;
+            stars[i].color = i < chosen ? starOn : starOff;
         sendButton.interactable = chosen > 0;
     }
 
@@ -58,11 +58,11 @@ public sealed class RatingPanelScript : Component
         if (!saved)
         {
             Log.Error("Menu", "The rating could not be saved");
-            SharedUi.MessegeBox?.SetMessege("Your rating could not be saved", "Please try again at the next start.", "Error", true);
+            SharedUi.MessageBox?.SetMessage("Your rating could not be saved", "Please try again at the next start.", "Error", true);
             return;
         }
         Log.Info("Menu", $"Rated {chosen} of 5{(text.Length > 0 ? " with a note" : "")}");
-        SharedUi.MessegeBox?.SetMessege($"{RewardCoins} coin", "", "Reward", true);
+        SharedUi.MessageBox?.SetMessage($"{RewardCoins} coin", "", "Reward", true);
     }
 
     public void Cancel() => panel.Hide(false);

@@ -33,7 +33,7 @@ public sealed class Ball : Component
     public float arcTime = maxArcTime;
 
     /// <summary>The keeper touched the ball at speed during this shot.</summary>
-    public bool isTuchByKeeper;
+    public bool isTouchByKeeper;
 
     /// <summary>The side whose kicker struck the ball.</summary>
     public PlayerHandlerScript? kickerPlayer;
@@ -180,10 +180,10 @@ public sealed class Ball : Component
         {
             Play(blockClip);
             float speed = collision.relativeVelocity.Length();
-            if (!isTuchByKeeper && speed > 10f)
+            if (!isTouchByKeeper && speed > 10f)
             {
-                isTuchByKeeper = true;
-                penaltyScene?.commentator.PlayKeeperTuchBall();
+                isTouchByKeeper = true;
+                penaltyScene?.commentator.PlayKeeperTouchBall();
             }
         }
     }

@@ -14,7 +14,7 @@ public interface IMatchCommentator
 
     void PlayOut();
 
-    void PlayKeeperTuchBall();
+    void PlayKeeperTouchBall();
 
     void PlayKeeperGetBall();
 
@@ -32,4 +32,7 @@ public interface IMatchCommentator
     void PlayEqualClip();
 
     void PlayLoseClip();
+
+    /// <summary>The commentator's remark on a sticker.</summary>
+    void PlayStickerClip();
 }

@@ -48,7 +48,7 @@ public sealed class MatchHandler : Component
     }
 
     /// <summary>The opponent's aim never came: the local player wins by default.</summary>
-    public void OnKeeperTimerEnd() => penaltyScene?.ImmidiateEnd();
+    public void OnKeeperTimerEnd() => penaltyScene?.ImmediateEnd();
 
     public void ShowMatchAsset(PlayerHandlerScript player1Handler, PlayerHandlerScript player2Handler)
     {

@@ -33,7 +33,7 @@ public static class MatchLauncher
             level = Math.Max(0, Setting.lastLevel + Platform.Runtime.Engine.Current.Random.Int(-5, 11)),
         };
         Setting.SetAiProperty(computer, mine.team);
-        computer.userName = Setting.GetUserNameApponent(computer.userSex);
+        computer.userName = Setting.GetUserNameOpponent(computer.userSex);
         return new InitMatchResponse
         {
             firstPlayer = localUserId,

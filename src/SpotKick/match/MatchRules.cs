@@ -61,11 +61,11 @@ public static class MatchRules
             || half - MathF.Ceiling(t) < otherGoals - kickerGoals;
     }
 
-    /// <summary>Power of a swipe that has lasted <paramref name="aimingElepsedTime"/> seconds: fast swipes keep the top value.</summary>
-    public static float SwipePower(int totalPower, float aimingElepsedTime)
+    /// <summary>Power of a swipe that has lasted <paramref name="aimingElapsedTime"/> seconds: fast swipes keep the top value.</summary>
+    public static float SwipePower(int totalPower, float aimingElapsedTime)
     {
         float top = totalPower * 0.0225f + 0.55f;
-        float t = Math.Clamp(aimingElepsedTime / maxAimingTime, 0f, 1f);
+        float t = Math.Clamp(aimingElapsedTime / maxAimingTime, 0f, 1f);
         return top + (0.5f - top) * t;
     }
 

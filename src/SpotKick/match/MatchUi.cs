@@ -51,9 +51,9 @@ public sealed class MatchUi
     {
         Log.Info(Source, $"Message box \"{header}\": {message}");
         Shown?.Invoke("confirm", message);
-        if (Here(SharedUi.MessegeBox) is QelMessegeBox box)
+        if (Here(SharedUi.MessageBox) is QelMessageBox box)
         {
-            box.SetMessege(message, note, header, block);
+            box.SetMessage(message, note, header, block);
             box.OnOkButtonClickEvent += () => onOk();
         }
     }

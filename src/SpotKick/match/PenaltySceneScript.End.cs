@@ -33,7 +33,7 @@ public sealed partial class PenaltySceneScript
     internal bool matchOver => gameStateValue == GameState.End;
 
     /// <summary>Ends the match as won by default, unless it is over already.</summary>
-    public void ImmidiateEnd()
+    public void ImmediateEnd()
     {
         if (gameStateValue != GameState.End)
             ProcessEnd(true);
@@ -54,6 +54,13 @@ public sealed partial class PenaltySceneScript
         if (serverMode == ServerMode.Offline)
         {
             OfflineEnd();
+            return;
+        }
+        // The master's record came first: it pays this match, whatever ended it here.
+        if (pendingEndGameData is EndGameData early)
+        {
+            pendingEndGameData = null;
+            ShowEnd(early);
             return;
         }
         if (roomService is not IRoomService room || (!room.isMasterClient && !otherPlayerLeave))
@@ -142,6 +149,9 @@ public sealed partial class PenaltySceneScript
         return data;
     }
 
+    /// <summary>Sends a cup change to the player backend's statistics (the lobby's); the builder hands it in.</summary>
+    public Action<int>? reportCups;
+
     /// <summary>The player leaves the match early, at a cost in cups.</summary>
     public void LeaveGame()
     {
@@ -164,6 +174,8 @@ public sealed partial class PenaltySceneScript
         }
         (int cups, int xp) = MatchRules.Pay(PayoutRule.LeftEarly, 0, 0, Random);
         lastResult?.Invoke(cups, xp);
+        if (serverMode == ServerMode.Online)
+            reportCups?.Invoke(cups);
         Log.Info(LogSource, $"Left the match: {cups} cups for the statistics");
         gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
     }

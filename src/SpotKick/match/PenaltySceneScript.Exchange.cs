@@ -55,7 +55,8 @@ public sealed partial class PenaltySceneScript
 
     void OnPlayerLeftRoom(string userId)
     {
-        if (gameStateValue == GameState.End)
+        // After the master's payout the master leaves; this device only has the last replay left to show.
+        if (gameStateValue == GameState.End || pendingEndGameData is not null)
             return;
         ui.Notify(RtlShaper.Shape("The opponent left the match"));
         ProcessEnd(true);
@@ -237,13 +238,40 @@ public sealed partial class PenaltySceneScript
         }
         if (!matchOver)
         {
-            // The master ended the match before this device did: it ends here too, paid by that record.
-            StopTheMatch();
-            StartCoroutine(SetEndState());
+            // The kicking device is a shot behind: the master's payout waits until this device has seen the last kick too.
+            if (pendingEndGameData is null)
+            {
+                Log.Info(LogSource, "The payout came before the last kick was played here; it is shown at the end");
+                pendingEndGameData = data;
+                StartCoroutine(EndAtTheLatest());
+            }
+            return;
         }
+        ShowEnd(data);
+    }
+
+    /// <summary>A payout that waits for the local end, and this many seconds at most.</summary>
+    const float PendingEndLimit = 15f;
+
+    EndGameData? pendingEndGameData;
+
+    IEnumerator EndAtTheLatest()
+    {
+        yield return new WaitForSeconds(PendingEndLimit);
+        if (!matchOver && pendingEndGameData is not null)
+        {
+            Log.Warning(LogSource, "The last kick was not over in time; the payout is shown now");
+            ProcessEnd(false);
+        }
+    }
+
+    void ShowEnd(EndGameData data)
+    {
+        Log.Info(LogSource, $"Payout received: player1ID={data.player1ID ?? "(none)"} {data.player1Cup}/{data.player1XP} {data.player2Cup}/{data.player2XP}");
         ShowPayout(data);
         roomService?.LeaveRoom();
     }
+
 
     /// <summary>A direct message to the other player, against a person only.</summary>
     public void SendDirectMessage(DirectMessageData directMessage)

@@ -52,7 +52,7 @@ public sealed partial class PenaltySceneScript
             {
                 if (gameStateValue == GameState.Ready)
                 {
-                    aimingElepsedTime = 0f;
+                    aimingElapsedTime = 0f;
                     SetStateQuiet(GameState.Aiming);
                     startAimingPos = maxRightAim = maxLeftAim = pos;
                     aimingDirection = AimingDirection.None;
@@ -81,7 +81,7 @@ public sealed partial class PenaltySceneScript
         if (current.X < maxLeftAim.X)
             maxLeftAim = current;
         aimingDirection = MatchRules.Bend(aimingDirection, startAimingPos, maxLeftAim, maxRightAim);
-        swipePower = MatchRules.SwipePower(currentKickerPlayer.userProperty.totalPower, aimingElepsedTime);
+        swipePower = MatchRules.SwipePower(currentKickerPlayer.userProperty.totalPower, aimingElapsedTime);
 
         Ray trailRay = cam.ScreenPointToRay(new Vector3(current, 0f));
         if (gameObject.engine.Physics.Raycast(trailRay, out _, float.PositiveInfinity, raycastMask))
@@ -94,8 +94,8 @@ public sealed partial class PenaltySceneScript
             Log.Error(LogSource, "No Hit!!!");
         }
 
-        aimingElepsedTime += gameObject.engine.Time.deltaTime;
-        if (aimingElepsedTime <= MatchRules.maxAimingTime && !released)
+        aimingElapsedTime += gameObject.engine.Time.deltaTime;
+        if (aimingElapsedTime <= MatchRules.maxAimingTime && !released)
             return;
         FinishSwipe(cam, current);
     }
@@ -214,7 +214,7 @@ public sealed partial class PenaltySceneScript
         if (matchOver)
             yield break;
         ui.HideWaiting();
-        PlayClip(sootSoundEffect);
+        PlayClip(shootSoundEffect);
         commentator.PlayShoot(normalPower > MatchRules.StrongShot);
         Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,
             shootPowerFactor, maxHeightAngleByDistance, out float force);

@@ -78,7 +78,7 @@ public sealed partial class PenaltySceneScript : Component
 
     public static readonly Vector3 penaltyPosition = Pitch.PenaltyBallPosition;
 
-    public static readonly Vector3 CameraStartPenlatyPosition = new(0f, 20f, -45f);
+    public static readonly Vector3 CameraStartPenaltyPosition = new(0f, 20f, -45f);
 
     public static readonly Vector3 endGamePlayer1Pos = new(-1f, -4.2f, 39f);
 
@@ -116,10 +116,10 @@ public sealed partial class PenaltySceneScript : Component
     GameState gameStateValue = GameState.None;
 
     /// <summary>Seconds in the current state, counted in physics steps.</summary>
-    public float currentGameStateElepsedTime;
+    public float currentGameStateElapsedTime;
 
     /// <summary>Seconds since the local kicker touched the ball.</summary>
-    public float aimingElepsedTime;
+    public float aimingElapsedTime;
 
     public KeeperState keeperState = KeeperState.None;
 
@@ -181,7 +181,7 @@ public sealed partial class PenaltySceneScript : Component
     public IPracticeHandler? practiceHandler;
     public AudioClip? successClip;
     public AudioClip? failClip;
-    public AudioClip? sootSoundEffect;
+    public AudioClip? shootSoundEffect;
     public AudioClip? heartBeatClip;
     public GameObject? stadium;
     public GameObject? planes;
@@ -219,13 +219,14 @@ public sealed partial class PenaltySceneScript : Component
             switch (value)
             {
                 case GameState.Aiming:
-                    aimingElepsedTime = 0f;
+                    aimingElapsedTime = 0f;
                     break;
                 case GameState.Shoot:
                     fixUpdateFromShootStarted = 0;
                     currentTurnBallDataList.Clear();
                     break;
                 case GameState.Goal:
+                    RecordKick(value);
                     ClearLookTarget();
                     if (gameMode == GameMode.match)
                     {
@@ -235,6 +236,7 @@ public sealed partial class PenaltySceneScript : Component
                     }
                     break;
                 case GameState.Out:
+                    RecordKick(value);
                     ClearLookTarget();
                     ShowEffects(GoalType.Out);
                     if (gameMode == GameMode.practice)
@@ -243,6 +245,7 @@ public sealed partial class PenaltySceneScript : Component
                         StartCoroutine(SendShootData(GameState.Out));
                     break;
                 case GameState.Timeout:
+                    RecordKick(value);
                     if (gameMode == GameMode.practice)
                         practiceHandler?.OnDetectOut();
                     else
@@ -252,10 +255,19 @@ public sealed partial class PenaltySceneScript : Component
         }
     }
 
+    /// <summary>Each kick of the match in order: its turn number and whether it was a goal, as this device counted it.</summary>
+    public readonly List<(int turn, bool goal)> kickResults = new();
+
+    void RecordKick(GameState result)
+    {
+        if (gameMode == GameMode.match)
+            kickResults.Add((TurnManager.turnNumber, result == GameState.Goal));
+    }
+
     /// <summary>Changes the state with its elapsed time at 0 and no entry actions.</summary>
     void SetStateQuiet(GameState value)
     {
-        currentGameStateElepsedTime = 0f;
+        currentGameStateElapsedTime = 0f;
         gameStateValue = value;
         StateChanged?.Invoke(value);
     }
@@ -396,7 +408,7 @@ public sealed partial class PenaltySceneScript : Component
         SetStateQuiet(GameState.Ready);
         kickSetUp = true;
         if (ball is not null)
-            ball.isTuchByKeeper = false;
+            ball.isTouchByKeeper = false;
         // A kick without a dive replays none on the other device.
         keeperJumpTimeFromShootStart = 0;
         keeperJumpPoint = Vector3.Zero;
@@ -547,16 +559,16 @@ public sealed partial class PenaltySceneScript : Component
 
     protected override void FixedUpdate()
     {
-        currentGameStateElepsedTime += gameObject.engine.Time.fixedDeltaTime;
+        currentGameStateElapsedTime += gameObject.engine.Time.fixedDeltaTime;
         switch (gameStateValue)
         {
             case GameState.Out:
             case GameState.Timeout:
-                if (currentGameStateElepsedTime > 2f)
+                if (currentGameStateElapsedTime > 2f)
                     StartCoroutine(NextTurn(GoalType.Out));
                 break;
             case GameState.Goal:
-                if (currentGameStateElepsedTime > 3f)
+                if (currentGameStateElapsedTime > 3f)
                     StartCoroutine(NextTurn(GoalType.Goal));
                 break;
             case GameState.Shoot:
@@ -578,11 +590,19 @@ public sealed partial class PenaltySceneScript : Component
         }
         if (ball is null)
             return;
-        if (ball.transform.position.Z > 58f || currentGameStateElepsedTime > 3f)
+        if (ball.transform.position.Z > 58f || currentGameStateElapsedTime > 3f)
         {
+            // A replay whose ball found neither volume still ends as the keeping device saw it.
+            if (gameMode == GameMode.match && StoredVerdict() is ShootData verdict && verdict.shootResult == GameState.Goal)
+            {
+                ball.StopBall();
+                HandleGoal(recheck: false);
+                ui.Notify(RtlShaper.Shape("VAR check.it was goal!!!"));
+                return;
+            }
             gameState = GameState.Timeout;
             ball.StopBall();
-            if (ball.isTuchByKeeper)
+            if (ball.isTouchByKeeper)
                 commentator.PlayKeeperGetBall();
             else
                 commentator.PlayOut();
@@ -622,7 +642,7 @@ public sealed partial class PenaltySceneScript : Component
         currentKickerPlayer?.kicker?.Idle();
         currentKeeperPlayer?.KeeperOnPosition();
         if (mainCamera is Camera cam)
-            cam.transform.position = CameraStartPenlatyPosition;
+            cam.transform.position = CameraStartPenaltyPosition;
 
         if (gameMode == GameMode.practice)
         {

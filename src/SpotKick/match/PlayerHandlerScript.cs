@@ -36,10 +36,10 @@ public sealed class PlayerHandlerScript : Component
     {
         get
         {
-            QelSecurety.SecureLocalLoad(goalsKey, out int goals);
+            QelSecurity.SecureLocalLoad(goalsKey, out int goals);
             return goals;
         }
-        set => QelSecurety.SecureLocalSave(goalsKey, value);
+        set => QelSecurity.SecureLocalSave(goalsKey, value);
     }
 
     protected override void Awake()

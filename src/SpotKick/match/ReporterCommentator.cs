@@ -33,7 +33,7 @@ public sealed class ReporterCommentator(Engine engine) : IMatchCommentator
 
     public void PlayOut() => Reporter?.PlayOut();
 
-    public void PlayKeeperTuchBall() => Reporter?.PlayKeeperTuchBall();
+    public void PlayKeeperTouchBall() => Reporter?.PlayKeeperTouchBall();
 
     public void PlayKeeperGetBall() => Reporter?.PlayKeeperGetBall();
 
@@ -50,4 +50,6 @@ public sealed class ReporterCommentator(Engine engine) : IMatchCommentator
     public void PlayEqualClip() => Reporter?.PlayEqualClip();
 
     public void PlayLoseClip() => Reporter?.PlayLoseClip();
+
+    public void PlayStickerClip() => Reporter?.PlayStickerClip();
 }

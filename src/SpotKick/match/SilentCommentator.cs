@@ -17,7 +17,7 @@ public sealed class SilentCommentator : IMatchCommentator
 
     public void PlayOut() => Say("out");
 
-    public void PlayKeeperTuchBall() => Say("keeper touch");
+    public void PlayKeeperTouchBall() => Say("keeper touch");
 
     public void PlayKeeperGetBall() => Say("keeper caught it");
 
@@ -34,4 +34,6 @@ public sealed class SilentCommentator : IMatchCommentator
     public void PlayEqualClip() => Say("draw");
 
     public void PlayLoseClip() => Say("lose");
+
+    public void PlayStickerClip() => Say("sticker");
 }

@@ -4,5 +4,5 @@ namespace SpotKick.Practice;
 public interface IPracticeTargetHandler
 {
     /// <summary>The ball went through the target ring during the shot.</summary>
-    void AimHitted();
+    void AimHit();
 }

@@ -122,9 +122,9 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     /// <summary>The ball passed through the target ring during this shot.</summary>
     public bool seibelHitted;
 
-    static readonly PracticeShootProperty NoShot = new();
+    static readonly PracticeShootProperty noShot = new();
 
-    PracticeShootProperty Shot => activeShootPracticeProperty ?? NoShot;
+    PracticeShootProperty Shot => activeShootPracticeProperty ?? noShot;
 
     public Vector3 shootPosition => Shot.shootPosition;
 
@@ -362,7 +362,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     public void RefreshLevelButton() => levelPanelButton?.SetActive(Setting.LastOpenPractice > 4);
 
     /// <summary>The ball went through the target ring.</summary>
-    public void AimHitted()
+    public void AimHit()
     {
         seibelHitted = true;
         Log.Info(LogSource, "Through the ring");

@@ -1,3 +1,4 @@
+using SpotKick.Model;
 using System.Numerics;
 
 namespace SpotKick.Practice;
@@ -18,7 +19,7 @@ public static class PracticeLevels
     /// <summary>The target rings stand just in front of the goal line, so the ball passes them before it counts as a goal.</summary>
     const float RingZ = 49.3f;
 
-    static readonly Vector3 Spot = new(-0.064f, -3.9f, 38.93f);
+    static readonly Vector3 penaltySpot = Pitch.PenaltyBallPosition;
 
     static IReadOnlyList<PracticeProperty>? levels;
 
@@ -50,9 +51,9 @@ public static class PracticeLevels
             minSuccessToWin = 2,
             practiceShootList =
             [
-                Open(Spot),
-                Open(Spot),
-                Open(Spot),
+                Open(penaltySpot),
+                Open(penaltySpot),
+                Open(penaltySpot),
             ],
         },
         new PracticeProperty
@@ -69,11 +70,11 @@ public static class PracticeLevels
             minSuccessToWin = 3,
             practiceShootList =
             [
-                Ring(Spot, new Vector3(-3f, -2.6f, RingZ), 0.42f),
-                Ring(Spot, new Vector3(3.2f, -1.6f, RingZ), 0.42f),
-                Ring(Spot, new Vector3(0.4f, -0.9f, RingZ), 0.38f),
-                Ring(Spot, new Vector3(-3.6f, -1.2f, RingZ), 0.38f),
-                Ring(Spot, new Vector3(2.4f, -3.0f, RingZ), 0.36f),
+                Ring(penaltySpot, new Vector3(-3f, -2.6f, RingZ), 0.42f),
+                Ring(penaltySpot, new Vector3(3.2f, -1.6f, RingZ), 0.42f),
+                Ring(penaltySpot, new Vector3(0.4f, -0.9f, RingZ), 0.38f),
+                Ring(penaltySpot, new Vector3(-3.6f, -1.2f, RingZ), 0.38f),
+                Ring(penaltySpot, new Vector3(2.4f, -3.0f, RingZ), 0.36f),
             ],
         },
         new PracticeProperty
@@ -90,10 +91,10 @@ public static class PracticeLevels
             minSuccessToWin = 3,
             practiceShootList =
             [
-                Speed(Spot, keeper: true, SpeedType.MoreThan, 71),
-                Speed(Spot, keeper: true, SpeedType.MoreThan, 71),
-                Speed(Spot, keeper: false, SpeedType.LessThan, 68),
-                Speed(Spot, keeper: true, SpeedType.MoreThan, 72),
+                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 71),
+                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 71),
+                Speed(penaltySpot, keeper: false, SpeedType.LessThan, 68),
+                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 72),
             ],
         },
         new PracticeProperty

@@ -28,7 +28,7 @@ public sealed class SeibelScript : Component
             return;
         try
         {
-            practiceHandler?.AimHitted();
+            practiceHandler?.AimHit();
         }
         catch (Exception e)
         {

@@ -21,8 +21,8 @@ namespace SpotKick.Previews;
 /// </summary>
 public static class GalleryScene
 {
-    static readonly Color32 PitchTop = new(20, 58, 44);
-    static readonly Color32 PitchBottom = new(6, 22, 18);
+    static readonly Color32 pitchTop = new(20, 58, 44);
+    static readonly Color32 pitchBottom = new(6, 22, 18);
 
     /// <summary>Builds the gallery into <paramref name="e"/>.</summary>
     public static void Build(Engine e)
@@ -77,9 +77,9 @@ public static class GalleryScene
     {
         yield return new WaitForSeconds(0.3f);
         caption.text = "Message box";
-        SharedUi.MessegeBox.SetMessege("Leave the match and go back to the menu?\nYour opponent wins the match.", "", "Leave match", true);
+        SharedUi.MessageBox.SetMessage("Leave the match and go back to the menu?\nYour opponent wins the match.", "", "Leave match", true);
         yield return new WaitForSeconds(2.7f);
-        SharedUi.MessegeBox.OkButtonClick();
+        SharedUi.MessageBox.OkButtonClick();
 
         yield return new WaitForSeconds(0.4f);
         caption.text = "Notification";
@@ -121,7 +121,7 @@ public static class GalleryScene
         overlay.OnClick();
         yield return new WaitForSeconds(2f);
         caption.text = "Lock breaking";
-        SharedUi.MessegeBox.OkButtonClick();
+        SharedUi.MessageBox.OkButtonClick();
         yield return new WaitForSeconds(2.5f);
         caption.text = "";
     }
@@ -146,7 +146,7 @@ public static class GalleryScene
     static void Backdrop(Transform root)
     {
         RectTransform back = UiObjects.CreateStretched("Backdrop", root);
-        UiWidgets.Rounded(back, PitchTop, 0f, PitchBottom).raycastTarget = false;
+        UiWidgets.Rounded(back, pitchTop, 0f, pitchBottom).raycastTarget = false;
         for (int i = 0; i < 8; i += 2)
         {
             RectTransform stripe = UiObjects.CreateStretched($"Stripe{i}", back.transform);

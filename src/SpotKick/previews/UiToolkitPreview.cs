@@ -9,13 +9,13 @@ namespace SpotKick.Previews;
 /// <summary>A gallery of the UI toolkit's pieces, for checking their look in a window.</summary>
 public static class UiToolkitPreview
 {
-    static readonly Color32 PanelTop = new(34, 46, 78);
-    static readonly Color32 PanelBottom = new(22, 30, 54);
-    static readonly Color32 Accent = new(255, 176, 32);
-    static readonly Color32 AccentDark = new(232, 118, 18);
-    static readonly Color32 Track = new(12, 18, 34, 220);
-    static readonly Color32 TextMain = new(240, 244, 255);
-    static readonly Color32 TextDim = new(160, 172, 205);
+    static readonly Color32 panelTop = new(34, 46, 78);
+    static readonly Color32 panelBottom = new(22, 30, 54);
+    static readonly Color32 accent = new(255, 176, 32);
+    static readonly Color32 accentDark = new(232, 118, 18);
+    static readonly Color32 trackColour = new(12, 18, 34, 220);
+    static readonly Color32 textMain = new(240, 244, 255);
+    static readonly Color32 textDim = new(160, 172, 205);
 
     /// <summary>Builds the gallery into <paramref name="e"/>.</summary>
     public static void Build(Engine e)
@@ -24,8 +24,8 @@ public static class UiToolkitPreview
         Transform root = canvas.transform;
 
         Transform main = Panel(root, "MainPanel", new Vector2(600f, 640f), new Vector2(-300f, 0f)).transform;
-        Text(main, "Title", "UI toolkit", 40, TextMain, TextAnchor.UpperLeft, new Vector2(28f, -24f), new Vector2(540f, 50f), bold: true);
-        Text(main, "Subtitle", "Panels, bars, text, controls", 20, TextDim, TextAnchor.UpperLeft, new Vector2(28f, -74f), new Vector2(540f, 28f));
+        Text(main, "Title", "UI toolkit", 40, textMain, TextAnchor.UpperLeft, new Vector2(28f, -24f), new Vector2(540f, 50f), bold: true);
+        Text(main, "Subtitle", "Panels, bars, text, controls", 20, textDim, TextAnchor.UpperLeft, new Vector2(28f, -74f), new Vector2(540f, 28f));
 
         Bar(main, new Vector2(28f, -124f), 0.6f);
         Radial(main, new Vector2(476f, -22f), 0.6f);
@@ -36,11 +36,11 @@ public static class UiToolkitPreview
         Field(main, new Vector2(28f, -566f));
 
         Transform side = Panel(root, "ListPanel", new Vector2(420f, 640f), new Vector2(330f, 0f)).transform;
-        Text(side, "ListTitle", "Leaderboard", 30, TextMain, TextAnchor.UpperLeft, new Vector2(24f, -22f), new Vector2(300f, 40f), bold: true);
+        Text(side, "ListTitle", "Leaderboard", 30, textMain, TextAnchor.UpperLeft, new Vector2(24f, -22f), new Vector2(300f, 40f), bold: true);
         Coin(side, new Vector2(352f, -20f));
         List(side);
 
-        var hint = new GuiStyle { fontSize = 16, textColor = TextDim, alignment = TextAnchor.MiddleCenter, shadow = true };
+        var hint = new GuiStyle { fontSize = 16, textColor = textDim, alignment = TextAnchor.MiddleCenter, shadow = true };
         ImmediateGui.AddPass(e, () => ImmediateGui.Label(new Rect(0f, 686f, 1280f, 30f), "Immediate-mode label, drawn over the canvases", hint));
     }
 
@@ -90,9 +90,9 @@ public static class UiToolkitPreview
         RectTransform rt = UiObjects.Create(name, parent, size);
         rt.anchoredPosition = position;
         Image img = rt.gameObject.AddComponent<Image>();
-        img.color = PanelTop;
+        img.color = panelTop;
         img.gradient = true;
-        img.gradientBottom = PanelBottom;
+        img.gradientBottom = panelBottom;
         img.cornerRadius = 22f;
         img.outlineWidth = 1.5f;
         img.outlineColor = new Color32(255, 255, 255, 28);
@@ -111,7 +111,7 @@ public static class UiToolkitPreview
 
     static void Bar(Transform parent, Vector2 topLeft, float amount)
     {
-        Image track = Rounded(parent, "BarTrack", topLeft, new Vector2(380f, 34f), Track, 17f);
+        Image track = Rounded(parent, "BarTrack", topLeft, new Vector2(380f, 34f), trackColour, 17f);
         RectTransform fillRt = UiObjects.CreateStretched("BarFill", track.transform);
         fillRt.offsetMin = new Vector2(4f, 4f);
         fillRt.offsetMax = new Vector2(-4f, -4f);
@@ -134,7 +134,7 @@ public static class UiToolkitPreview
 
     static void Radial(Transform parent, Vector2 topLeft, float amount)
     {
-        Image ring = Rounded(parent, "TimerBack", topLeft, new Vector2(96f, 96f), Track, 48f);
+        Image ring = Rounded(parent, "TimerBack", topLeft, new Vector2(96f, 96f), trackColour, 48f);
         RectTransform fillRt = UiObjects.CreateStretched("TimerFill", ring.transform);
         fillRt.offsetMin = new Vector2(6f, 6f);
         fillRt.offsetMax = new Vector2(-6f, -6f);
@@ -143,24 +143,24 @@ public static class UiToolkitPreview
         fill.fillMethod = FillMethod.Radial360;
         fill.fillOrigin = 2;
         fill.fillAmount = amount;
-        fill.color = Accent;
+        fill.color = accent;
         fill.gradient = true;
-        fill.gradientBottom = AccentDark;
+        fill.gradientBottom = accentDark;
         fill.cornerRadius = 42f;
         RectTransform hole = UiObjects.Create("TimerHole", ring.transform, new Vector2(62f, 62f));
         Image holeImg = hole.gameObject.AddComponent<Image>();
-        holeImg.color = PanelTop;
+        holeImg.color = panelTop;
         holeImg.cornerRadius = 31f;
         Label l = hole.gameObject.AddComponent<Label>();
         l.text = "18";
         l.fontSize = 26;
         l.bold = true;
-        l.color = TextMain;
+        l.color = textMain;
     }
 
     static void AlignmentGrid(Transform parent, Vector2 topLeft)
     {
-        Image box = Rounded(parent, "AlignBox", topLeft, new Vector2(264f, 220f), Track, 14f);
+        Image box = Rounded(parent, "AlignBox", topLeft, new Vector2(264f, 220f), trackColour, 14f);
         string[] names = { "UL", "UC", "UR", "ML", "MC", "MR", "LL", "LC", "LR" };
         for (int i = 0; i < 9; i++)
         {
@@ -172,19 +172,19 @@ public static class UiToolkitPreview
             l.text = anchor.ToString();
             l.fontSize = 15;
             l.alignment = anchor;
-            l.color = i == 4 ? Accent : TextDim;
+            l.color = i == 4 ? accent : textDim;
             l.bold = i == 4;
         }
     }
 
     static void Words(Transform parent, Vector2 topLeft)
     {
-        Image box = Rounded(parent, "WordsBox", topLeft, new Vector2(260f, 220f), Track, 14f);
-        Text(box.transform, "FaCaption", "Persian", 14, TextDim, TextAnchor.UpperLeft, new Vector2(16f, -12f), new Vector2(228f, 20f));
-        Text(box.transform, "FaWord", "فوتبال", 40, TextMain, TextAnchor.MiddleRight, new Vector2(16f, -32f), new Vector2(228f, 60f), bold: true);
-        Text(box.transform, "ArCaption", "Arabic", 14, TextDim, TextAnchor.UpperLeft, new Vector2(16f, -104f), new Vector2(228f, 20f));
-        Text(box.transform, "ArWord", "كرة القدم", 34, Accent, TextAnchor.MiddleRight, new Vector2(16f, -124f), new Vector2(228f, 56f));
-        Text(box.transform, "Mixed", "Goal! 3 - 2", 18, TextDim, TextAnchor.LowerLeft, new Vector2(16f, -180f), new Vector2(228f, 28f));
+        Image box = Rounded(parent, "WordsBox", topLeft, new Vector2(260f, 220f), trackColour, 14f);
+        Text(box.transform, "FaCaption", "Persian", 14, textDim, TextAnchor.UpperLeft, new Vector2(16f, -12f), new Vector2(228f, 20f));
+        Text(box.transform, "FaWord", "فوتبال", 40, textMain, TextAnchor.MiddleRight, new Vector2(16f, -32f), new Vector2(228f, 60f), bold: true);
+        Text(box.transform, "ArCaption", "Arabic", 14, textDim, TextAnchor.UpperLeft, new Vector2(16f, -104f), new Vector2(228f, 20f));
+        Text(box.transform, "ArWord", "كرة القدم", 34, accent, TextAnchor.MiddleRight, new Vector2(16f, -124f), new Vector2(228f, 56f));
+        Text(box.transform, "Mixed", "Goal! 3 - 2", 18, textDim, TextAnchor.LowerLeft, new Vector2(16f, -180f), new Vector2(228f, 28f));
     }
 
     static Button MakeButton(Transform parent, string name, string caption, Vector2 topLeft, Vector2 size, Color32 top, Color32 bottom)
@@ -210,9 +210,9 @@ public static class UiToolkitPreview
 
     static void Buttons(Transform parent, Vector2 topLeft)
     {
-        Label clicks = Text(parent, "ClickCount", "Not clicked yet", 16, TextDim, TextAnchor.MiddleLeft, new Vector2(topLeft.X + 390f, topLeft.Y), new Vector2(170f, 52f));
+        Label clicks = Text(parent, "ClickCount", "Not clicked yet", 16, textDim, TextAnchor.MiddleLeft, new Vector2(topLeft.X + 390f, topLeft.Y), new Vector2(170f, 52f));
         int count = 0;
-        Button play = MakeButton(parent, "PlayButton", "Play", topLeft, new Vector2(180f, 52f), Accent, AccentDark);
+        Button play = MakeButton(parent, "PlayButton", "Play", topLeft, new Vector2(180f, 52f), accent, accentDark);
         play.onClick.AddListener(() => clicks.text = $"Clicked {++count}×");
         Button off = MakeButton(parent, "LockedButton", "Locked", new Vector2(topLeft.X + 196f, topLeft.Y), new Vector2(180f, 52f), new Color32(96, 110, 150), new Color32(64, 74, 108));
         off.interactable = false;
@@ -220,7 +220,7 @@ public static class UiToolkitPreview
 
     static void Toggles(Transform parent, Vector2 topLeft)
     {
-        Image strip = Rounded(parent, "Difficulty", topLeft, new Vector2(380f, 46f), Track, 23f);
+        Image strip = Rounded(parent, "Difficulty", topLeft, new Vector2(380f, 46f), trackColour, 23f);
         ToggleGroup group = strip.gameObject.AddComponent<ToggleGroup>();
         string[] names = { "Easy", "Normal", "Hard" };
         for (int i = 0; i < names.Length; i++)
@@ -240,7 +240,7 @@ public static class UiToolkitPreview
             l.text = names[i];
             l.fontSize = 18;
             l.bold = true;
-            l.color = TextMain;
+            l.color = textMain;
             Toggle t = rt.gameObject.AddComponent<Toggle>();
             t.graphic = on;
             t.group = group;
@@ -305,7 +305,7 @@ public static class UiToolkitPreview
         scrollRt.offsetMin = new Vector2(16f, 16f);
         scrollRt.offsetMax = new Vector2(-16f, -78f);
         Image scrollBack = scrollRt.gameObject.AddComponent<Image>();
-        scrollBack.color = Track;
+        scrollBack.color = trackColour;
         scrollBack.cornerRadius = 14f;
         ScrollRect scroll = scrollRt.gameObject.AddComponent<ScrollRect>();
 
@@ -332,10 +332,10 @@ public static class UiToolkitPreview
             Image img = row.gameObject.AddComponent<Image>();
             img.color = i % 2 == 0 ? new Color32(44, 58, 96) : new Color32(36, 48, 82);
             img.cornerRadius = 10f;
-            Label rank = Text(row.transform, "Rank", $"{i + 1}", 18, i < 3 ? Accent : TextDim, TextAnchor.MiddleCenter, new Vector2(6f, 0f), new Vector2(40f, 46f), bold: true);
+            Label rank = Text(row.transform, "Rank", $"{i + 1}", 18, i < 3 ? accent : textDim, TextAnchor.MiddleCenter, new Vector2(6f, 0f), new Vector2(40f, 46f), bold: true);
             rank.wrap = false;
-            Text(row.transform, "Name", $"Player {i + 1}", 18, TextMain, TextAnchor.MiddleLeft, new Vector2(54f, 0f), new Vector2(200f, 46f));
-            Text(row.transform, "Score", $"{(20 - i) * 137}", 18, TextMain, TextAnchor.MiddleRight, new Vector2(230f, 0f), new Vector2(114f, 46f), bold: true);
+            Text(row.transform, "Name", $"Player {i + 1}", 18, textMain, TextAnchor.MiddleLeft, new Vector2(54f, 0f), new Vector2(200f, 46f));
+            Text(row.transform, "Score", $"{(20 - i) * 137}", 18, textMain, TextAnchor.MiddleRight, new Vector2(230f, 0f), new Vector2(114f, 46f), bold: true);
         }
         layout.ForceLayout();
     }

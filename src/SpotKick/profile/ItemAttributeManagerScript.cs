@@ -17,13 +17,13 @@ public sealed partial class ItemAttributeManagerScript : Component
     public Texture RussiaFlag = FlagPainter.Russia();
     public Texture JapanFlag = FlagPainter.Japan();
     public Texture MoroccoFlag = FlagPainter.Morocco();
-    public Texture KolumbiaFlag = FlagPainter.Kolumbia();
+    public Texture ColombiaFlag = FlagPainter.Colombia();
     public Texture MexicoFlag = FlagPainter.Mexico();
-    public Texture ArgantinaFlag = FlagPainter.Argantina();
+    public Texture ArgentinaFlag = FlagPainter.Argentina();
     public Texture EnglandFlag = FlagPainter.England();
     public Texture FrenchFlag = FlagPainter.French();
-    public Texture PortegalFlag = FlagPainter.Portegal();
-    public Texture BerzilFlag = FlagPainter.Berzil();
+    public Texture PortugalFlag = FlagPainter.Portugal();
+    public Texture BrazilFlag = FlagPainter.Brazil();
     public Texture SpinFlag = FlagPainter.Spin();
     public Texture GermanyFlag = FlagPainter.Germany();
 
@@ -58,13 +58,13 @@ public sealed partial class ItemAttributeManagerScript : Component
         1 => RussiaFlag,
         2 => JapanFlag,
         3 => MoroccoFlag,
-        4 => KolumbiaFlag,
+        4 => ColombiaFlag,
         5 => MexicoFlag,
-        6 => ArgantinaFlag,
+        6 => ArgentinaFlag,
         7 => EnglandFlag,
         8 => FrenchFlag,
-        9 => PortegalFlag,
-        10 => BerzilFlag,
+        9 => PortugalFlag,
+        10 => BrazilFlag,
         11 => SpinFlag,
         12 => GermanyFlag,
         _ => null,
@@ -82,7 +82,7 @@ public sealed partial class ItemAttributeManagerScript : Component
         isSorted = true;
         try
         {
-            var levels = items.Select(i => LockManager.Locks[i.lockName].levelRequierd2Unlock).ToArray();
+            var levels = items.Select(i => LockManager.Locks[i.lockName].levelRequired2Unlock).ToArray();
             items = items.Select((item, index) => (item, index)).OrderBy(p => levels[p.index]).Select(p => p.item).ToList();
         }
         catch (Exception e)

@@ -13,22 +13,22 @@ public static class KeeperAttribute
     public const string DefaultDressId = "defaultDressKeeper";
     public const string DefaultShoesId = "defaultKeeperShoes";
 
-    public static string selectedSkinID { get => Text("selectedKeeperSkinKey"); set => QelSecurety.SecureLocalSave("selectedKeeperSkinKey", value); }
-    public static string selectedDressID { get => Text("selectedKeeperDressKey"); set => QelSecurety.SecureLocalSave("selectedKeeperDressKey", value); }
-    public static string selectedShoesID { get => Text("selectedKeeperShoesKey"); set => QelSecurety.SecureLocalSave("selectedKeeperShoesKey", value); }
+    public static string selectedSkinID { get => Text("selectedKeeperSkinKey"); set => QelSecurity.SecureLocalSave("selectedKeeperSkinKey", value); }
+    public static string selectedDressID { get => Text("selectedKeeperDressKey"); set => QelSecurity.SecureLocalSave("selectedKeeperDressKey", value); }
+    public static string selectedShoesID { get => Text("selectedKeeperShoesKey"); set => QelSecurity.SecureLocalSave("selectedKeeperShoesKey", value); }
 
-    public static int baseReactionSpeed { get => Number("reactionSpeedKey"); set => QelSecurety.SecureLocalSave("reactionSpeedKey", value); }
+    public static int baseReactionSpeed { get => Number("reactionSpeedKey"); set => QelSecurity.SecureLocalSave("reactionSpeedKey", value); }
     /// <summary>Base sharpness: the slow-motion allowance.</summary>
-    public static int baseSharpness { get => Number("sharpnessKey"); set => QelSecurety.SecureLocalSave("sharpnessKey", value); }
+    public static int baseSharpness { get => Number("sharpnessKey"); set => QelSecurity.SecureLocalSave("sharpnessKey", value); }
     /// <summary>Base of the free-kick wall's size.</summary>
-    public static int baseDefenderNumber { get => Number("defenderNumberKey"); set => QelSecurety.SecureLocalSave("defenderNumberKey", value); }
+    public static int baseDefenderNumber { get => Number("defenderNumberKey"); set => QelSecurity.SecureLocalSave("defenderNumberKey", value); }
     /// <summary>Base of the wall's and the keeper's height.</summary>
-    public static int baseDefenderHeight { get => Number("defenderHeightKey"); set => QelSecurety.SecureLocalSave("defenderHeightKey", value); }
+    public static int baseDefenderHeight { get => Number("defenderHeightKey"); set => QelSecurity.SecureLocalSave("defenderHeightKey", value); }
 
-    public static int totalReactionSpeed { get => Number("totalReactionSpeedKey"); set => QelSecurety.SecureLocalSave("totalReactionSpeedKey", value); }
-    public static int totalSharpness { get => Number("totalSharpnessKey"); set => QelSecurety.SecureLocalSave("totalSharpnessKey", value); }
-    public static int totalDefenderNumber { get => Number("totalDefenderNumberKey"); set => QelSecurety.SecureLocalSave("totalDefenderNumberKey", value); }
-    public static int totalDefenderHeight { get => Number("totalDefenderHeightKey"); set => QelSecurety.SecureLocalSave("totalDefenderHeightKey", value); }
+    public static int totalReactionSpeed { get => Number("totalReactionSpeedKey"); set => QelSecurity.SecureLocalSave("totalReactionSpeedKey", value); }
+    public static int totalSharpness { get => Number("totalSharpnessKey"); set => QelSecurity.SecureLocalSave("totalSharpnessKey", value); }
+    public static int totalDefenderNumber { get => Number("totalDefenderNumberKey"); set => QelSecurity.SecureLocalSave("totalDefenderNumberKey", value); }
+    public static int totalDefenderHeight { get => Number("totalDefenderHeightKey"); set => QelSecurity.SecureLocalSave("totalDefenderHeightKey", value); }
 
     /// <summary>Once per run: equips the defaults when no skin is equipped (only the skin is tested), then recomputes the totals.</summary>
     public static void InitKeeperAttribute()
@@ -73,13 +73,13 @@ public static class KeeperAttribute
 
     static string Text(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out string value);
+        QelSecurity.SecureLocalLoad(key, out string value);
         return value;
     }
 
     static int Number(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out int value);
+        QelSecurity.SecureLocalLoad(key, out int value);
         return value;
     }
 }

@@ -14,22 +14,22 @@ public static class KickerAttribute
     public const string DefaultShoesId = "defaultKickerShoes";
     public const string DefaultBallId = "defaultBall";
 
-    public static string selectedSkinID { get => Text("selectedKickerSkinKey"); set => QelSecurety.SecureLocalSave("selectedKickerSkinKey", value); }
-    public static string selectedDressID { get => Text("selectedKickerDressKey"); set => QelSecurety.SecureLocalSave("selectedKickerDressKey", value); }
-    public static string selectedShoesID { get => Text("selectedKickerShoesKey"); set => QelSecurety.SecureLocalSave("selectedKickerShoesKey", value); }
-    public static string selectedBallID { get => Text("selectedKickerBallKey"); set => QelSecurety.SecureLocalSave("selectedKickerBallKey", value); }
+    public static string selectedSkinID { get => Text("selectedKickerSkinKey"); set => QelSecurity.SecureLocalSave("selectedKickerSkinKey", value); }
+    public static string selectedDressID { get => Text("selectedKickerDressKey"); set => QelSecurity.SecureLocalSave("selectedKickerDressKey", value); }
+    public static string selectedShoesID { get => Text("selectedKickerShoesKey"); set => QelSecurity.SecureLocalSave("selectedKickerShoesKey", value); }
+    public static string selectedBallID { get => Text("selectedKickerBallKey"); set => QelSecurity.SecureLocalSave("selectedKickerBallKey", value); }
 
-    public static int basePower { get => Number("powerKickerKey"); set => QelSecurety.SecureLocalSave("powerKickerKey", value); }
+    public static int basePower { get => Number("powerKickerKey"); set => QelSecurity.SecureLocalSave("powerKickerKey", value); }
     /// <summary>Base inner curve.</summary>
-    public static int baseInKat { get => Number("inKatKickerKey"); set => QelSecurety.SecureLocalSave("inKatKickerKey", value); }
+    public static int baseInKat { get => Number("inKatKickerKey"); set => QelSecurity.SecureLocalSave("inKatKickerKey", value); }
     /// <summary>Base outer curve.</summary>
-    public static int baseOutKat { get => Number("outKatKickerKey"); set => QelSecurety.SecureLocalSave("outKatKickerKey", value); }
-    public static int baseArc { get => Number("arcKickerKey"); set => QelSecurety.SecureLocalSave("arcKickerKey", value); }
+    public static int baseOutKat { get => Number("outKatKickerKey"); set => QelSecurity.SecureLocalSave("outKatKickerKey", value); }
+    public static int baseArc { get => Number("arcKickerKey"); set => QelSecurity.SecureLocalSave("arcKickerKey", value); }
 
-    public static int totalPower { get => Number("totalPowerKickerKey"); set => QelSecurety.SecureLocalSave("totalPowerKickerKey", value); }
-    public static int totalInKat { get => Number("totalInKatKickerKey"); set => QelSecurety.SecureLocalSave("totalInKatKickerKey", value); }
-    public static int totalOutKat { get => Number("totalOutKatKickerKey"); set => QelSecurety.SecureLocalSave("totalOutKatKickerKey", value); }
-    public static int totalArc { get => Number("totalArcKickerKey"); set => QelSecurety.SecureLocalSave("totalArcKickerKey", value); }
+    public static int totalPower { get => Number("totalPowerKickerKey"); set => QelSecurity.SecureLocalSave("totalPowerKickerKey", value); }
+    public static int totalInKat { get => Number("totalInKatKickerKey"); set => QelSecurity.SecureLocalSave("totalInKatKickerKey", value); }
+    public static int totalOutKat { get => Number("totalOutKatKickerKey"); set => QelSecurity.SecureLocalSave("totalOutKatKickerKey", value); }
+    public static int totalArc { get => Number("totalArcKickerKey"); set => QelSecurity.SecureLocalSave("totalArcKickerKey", value); }
 
     /// <summary>Once per run: equips the defaults when no skin is equipped (only the skin is tested), then recomputes the totals.</summary>
     public static void InitKickerAttribute()
@@ -75,13 +75,13 @@ public static class KickerAttribute
 
     static string Text(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out string value);
+        QelSecurity.SecureLocalLoad(key, out string value);
         return value;
     }
 
     static int Number(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out int value);
+        QelSecurity.SecureLocalLoad(key, out int value);
         return value;
     }
 }

@@ -10,7 +10,7 @@ public sealed class LockInfo
     public LocksName name;
 
     /// <summary>Player level at which the lock opens by itself.</summary>
-    public int levelRequierd2Unlock;
+    public int levelRequired2Unlock;
 
     /// <summary>The scene the lock belongs to.</summary>
     public string sceneName;
@@ -22,13 +22,13 @@ public sealed class LockInfo
     public int cost = 100;
 
     /// <summary>A cost of -1 stands for 1000 coins per level.</summary>
-    public LockInfo(LocksName name, int levelRequierd2Unlock, string sceneName, string discription, int cost = 100)
+    public LockInfo(LocksName name, int levelRequired2Unlock, string sceneName, string discription, int cost = 100)
     {
         this.name = name;
-        this.levelRequierd2Unlock = levelRequierd2Unlock;
+        this.levelRequired2Unlock = levelRequired2Unlock;
         this.sceneName = sceneName;
         this.discription = discription;
-        this.cost = cost == -1 ? 1000 * levelRequierd2Unlock : cost;
+        this.cost = cost == -1 ? 1000 * levelRequired2Unlock : cost;
     }
 
     /// <summary>The preference key of the state.</summary>
@@ -39,9 +39,9 @@ public sealed class LockInfo
     {
         get
         {
-            QelSecurety.SecureLocalLoad(Key, out int state);
+            QelSecurity.SecureLocalLoad(Key, out int state);
             return state;
         }
-        set => QelSecurety.SecureLocalSave(Key, value);
+        set => QelSecurity.SecureLocalSave(Key, value);
     }
 }

@@ -19,7 +19,7 @@ public static class LockManager
         Locks.Clear();
         string scene = Setting.MenuScene;
         Locks.Add(LocksName.Unlock, new LockInfo(LocksName.Unlock, 0, scene, "Default", 0));
-        foreach (var (level, name, label) in Table)
+        foreach (var (level, name, label) in lockTable)
             Locks.Add(name, new LockInfo(name, level, scene, label, -1));
         CheckAllLock();
     }
@@ -36,9 +36,9 @@ public static class LockManager
         {
             foreach (var info in Locks.Values)
             {
-                if (level < info.levelRequierd2Unlock || info.Unlock != 0)
+                if (level < info.levelRequired2Unlock || info.Unlock != 0)
                     continue;
-                info.Unlock = level == info.levelRequierd2Unlock && level != 0 ? 1 : 2;
+                info.Unlock = level == info.levelRequired2Unlock && level != 0 ? 1 : 2;
             }
         });
     }
@@ -64,7 +64,7 @@ public static class LockManager
         if (Find(name) is not { } info)
             return LockPresentation.Hidden;
         int state = info.Unlock;
-        if (state == 0 && Setting.lastLevel >= info.levelRequierd2Unlock)
+        if (state == 0 && Setting.lastLevel >= info.levelRequired2Unlock)
             state = info.Unlock = 1;
         switch (state)
         {
@@ -82,7 +82,7 @@ public static class LockManager
     public static LockMessage OfferToOpen(LocksName name)
     {
         var info = Find(name);
-        int level = info?.levelRequierd2Unlock ?? 0;
+        int level = info?.levelRequired2Unlock ?? 0;
         int cost = info?.cost ?? 0;
         return new LockMessage(
             "It will open in Level " + Number(level) + "\n Do you want to open it now?",
@@ -124,7 +124,7 @@ public static class LockManager
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // Level, lock, label; each costs 1000 coins per level to open early.
-    static readonly (int level, LocksName name, string label)[] Table =
+    static readonly (int level, LocksName name, string label)[] lockTable =
     [
         (1, LocksName.KickerShoes1, "Shoes"),
         (2, LocksName.Ball1, "Ball"),

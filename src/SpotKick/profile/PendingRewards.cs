@@ -30,21 +30,21 @@ public static class PendingRewards
     /// <summary>The amount waiting under <paramref name="key"/>; 0 when absent or tampered.</summary>
     public static int Waiting(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out int value);
+        QelSecurity.SecureLocalLoad(key, out int value);
         return Math.Max(0, value);
     }
 
     /// <summary>Stores the amount waiting under <paramref name="key"/>, with <paramref name="alongside"/> in the same transaction.</summary>
     public static void Set(string key, int amount, Action? alongside = null) => PlayerPrefs.RunInTransaction(() =>
     {
-        QelSecurety.SecureLocalSave(key, amount);
+        QelSecurity.SecureLocalSave(key, amount);
         alongside?.Invoke();
     });
 
     /// <summary>Adds to the amount waiting under <paramref name="key"/>.</summary>
     public static void Add(string key, int amount, Action? alongside = null) => PlayerPrefs.RunInTransaction(() =>
     {
-        QelSecurety.SecureLocalSave(key, Waiting(key) + amount);
+        QelSecurity.SecureLocalSave(key, Waiting(key) + amount);
         alongside?.Invoke();
     });
 
@@ -63,7 +63,7 @@ public static class PendingRewards
             int amount = Waiting(key);
             if (amount > 0 && !inventory.Give(currency, amount))
                 throw new InvalidOperationException($"{amount} {currency} could not be given");
-            QelSecurety.SecureLocalSave(key, 0);
+            QelSecurity.SecureLocalSave(key, 0);
             paid = amount;
         });
         if (!committed)

@@ -28,7 +28,7 @@ public static class RewardBox
     /// <summary>The stored opening time, made or corrected first where the rules above say so.</summary>
     public static DateTime LoadEndTime(DateTime now)
     {
-        bool valid = QelSecurety.SecureLocalLoad(PlayDateKey, out string text);
+        bool valid = QelSecurity.SecureLocalLoad(PlayDateKey, out string text);
         if (!valid || !TryParse(text, out DateTime end))
         {
             Log.Info("rewards", valid ? $"The box's opening time \"{text}\" cannot be read; it opens in 10 s" : "The box has no valid opening time; it opens in 10 s");
@@ -60,8 +60,8 @@ public static class RewardBox
     /// </summary>
     public static void Open(DateTime now, int goldBalls, int coins) => PlayerPrefs.RunInTransaction(() =>
     {
-        QelSecurety.SecureLocalSave(PendingRewards.ballKeyCollect, goldBalls);
-        QelSecurety.SecureLocalSave(PendingRewards.coinKeyCollect, coins);
+        QelSecurity.SecureLocalSave(PendingRewards.ballKeyCollect, goldBalls);
+        QelSecurity.SecureLocalSave(PendingRewards.coinKeyCollect, coins);
         Store(now + Interval);
     });
 
@@ -71,7 +71,7 @@ public static class RewardBox
 
     static DateTime Store(DateTime end)
     {
-        QelSecurety.SecureLocalSave(PlayDateKey, Text(end));
+        QelSecurity.SecureLocalSave(PlayDateKey, Text(end));
         return TryParse(Text(end), out DateTime stored) ? stored : end;
     }
 

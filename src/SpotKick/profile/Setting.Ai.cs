@@ -44,7 +44,7 @@ public static partial class Setting
     static readonly string[] aiWomenNames =
         ["Mina", "Sara", "Leila", "Nora", "Elena", "Yuki", "Amara", "Lucia", "Hana"];
 
-    const string aiFurtherWomanName = "Zoe";
+    const string AiFurtherWomanName = "Zoe";
 
     static readonly string[] aiMenNames =
     [
@@ -105,13 +105,13 @@ public static partial class Setting
     }
 
     /// <summary>A nickname for a computer opponent of sex <paramref name="userSex"/> (1 woman); sometimes "default".</summary>
-    public static string GetUserNameApponent(int userSex)
+    public static string GetUserNameOpponent(int userSex)
     {
         RandomSource r = AiRandom;
         if (userSex == 1)
         {
             int n = r.Int(-12, -1);
-            return n <= -10 ? aiFurtherWomanName : aiWomenNames[n + 9];
+            return n <= -10 ? AiFurtherWomanName : aiWomenNames[n + 9];
         }
         int m = r.Int(0, 39);
         return m < aiMenNames.Length ? aiMenNames[m] : DefaultAiName;

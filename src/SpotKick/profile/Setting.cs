@@ -30,7 +30,7 @@ public static partial class Setting
     public static int lastLevel
     {
         get => SecureInt("levelKey");
-        set => QelSecurety.SecureLocalSave("levelKey", value);
+        set => QelSecurity.SecureLocalSave("levelKey", value);
     }
 
     /// <summary>Chosen avatar: 0 man, 1 woman.</summary>
@@ -44,7 +44,7 @@ public static partial class Setting
     public static int LastOpenPractice
     {
         get => SecureInt("LastPractice");
-        set => QelSecurety.SecureLocalSave("LastPractice", value);
+        set => QelSecurity.SecureLocalSave("LastPractice", value);
     }
 
     /// <summary>The menu help panel has been shown.</summary>
@@ -58,14 +58,14 @@ public static partial class Setting
     public static bool IsRegister
     {
         get => SecureFlag("registerKey");
-        set => QelSecurety.SecureLocalSave("registerKey", value ? 1 : 0);
+        set => QelSecurity.SecureLocalSave("registerKey", value ? 1 : 0);
     }
 
     /// <summary>The sticker hint has been shown in a match.</summary>
     public static bool isStickerHelpShowed
     {
         get => SecureFlag("showHelpKey");
-        set => QelSecurety.SecureLocalSave("showHelpKey", value ? 1 : 0);
+        set => QelSecurity.SecureLocalSave("showHelpKey", value ? 1 : 0);
     }
 
     /// <summary>The player's attribute identifier; nothing writes it, so it is normally empty.</summary>
@@ -75,21 +75,21 @@ public static partial class Setting
     public static string OfflineName
     {
         get => SecureText("offlineNameKey");
-        set => QelSecurety.SecureLocalSave("offlineNameKey", value);
+        set => QelSecurity.SecureLocalSave("offlineNameKey", value);
     }
 
     /// <summary>Experience points.</summary>
     public static int XP
     {
         get => SecureInt("expKey");
-        set => QelSecurety.SecureLocalSave("expKey", value);
+        set => QelSecurity.SecureLocalSave("expKey", value);
     }
 
     /// <summary>Cups.</summary>
     public static int Cup
     {
         get => SecureInt("cupKey");
-        set => QelSecurety.SecureLocalSave("cupKey", value);
+        set => QelSecurity.SecureLocalSave("cupKey", value);
     }
 
     /// <summary>The player accepted the rating request (the stored number is exactly 1).</summary>
@@ -97,19 +97,19 @@ public static partial class Setting
 
     static int SecureInt(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out int value);
+        QelSecurity.SecureLocalLoad(key, out int value);
         return value;
     }
 
     static bool SecureFlag(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out bool value);
+        QelSecurity.SecureLocalLoad(key, out bool value);
         return value;
     }
 
     static string SecureText(string key)
     {
-        QelSecurety.SecureLocalLoad(key, out string value);
+        QelSecurity.SecureLocalLoad(key, out string value);
         return value;
     }
 }

@@ -234,7 +234,7 @@ public static partial class FreeKickScene
     {
         var drone = new GameObject(engine, DroneName);
         drone.transform.position = DroneSpotLeft;
-        QuadCupterScript q = drone.AddComponent<QuadCupterScript>();
+        QuadCopterScript q = drone.AddComponent<QuadCopterScript>();
         var hover = new GameObject("Hover", drone.transform);
         Renderer(hover.transform, "Body", StadiumProps.Drone, new Material("drone") { specular = 0.4f });
         var rotorMaterial = new Material("rotor") { specular = 0.2f };
@@ -265,7 +265,7 @@ public static partial class FreeKickScene
         WorldPanelImage davar = PanelPart<WorldPanelImage>(panel.transform, "Davar", StadiumArt.Referee(), DronePanelRow, new Vector2(0f, row), 0.03f);
         WorldPanelLabel label = PanelPart<WorldPanelLabel>(panel.transform, "Messege", null, DronePanelRow, new Vector2(0f, -row), 0.02f);
         ads.alpha = 0f;
-        label.text = QuadCupterScript.DavarText;
+        label.text = QuadCopterScript.DavarText;
         q.canvasGroup = group;
         q.adsImage = ads;
         q.davarImage = davar;
@@ -317,7 +317,7 @@ public static partial class FreeKickScene
     /// The drone's round: a gentle bob and sway of its hover, while it shows the referee panel,
     /// crosses to the other side, shows an advert, comes back and blinks its panel.
     /// </summary>
-    static AnimationClip DroneRoundClip(QuadCupterScript q)
+    static AnimationClip DroneRoundClip(QuadCopterScript q)
     {
         var clip = new AnimationClip("DroneRound", DroneRound, loop: true) { interpolation = Interpolation.Smooth };
         for (float t = 0f; t <= DroneRound + 1e-3f; t += DroneBobPeriod / 4f)

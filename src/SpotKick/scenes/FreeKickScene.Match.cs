@@ -3,6 +3,7 @@ using System.Numerics;
 using SpotKick.Content.Audio;
 using SpotKick.Frontend;
 using SpotKick.Match;
+using SpotKick.Online;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Physics;
 using SpotKick.Platform.Rendering;
@@ -150,7 +151,7 @@ public static partial class FreeKickScene
         scene.touchTrail = trail;
         scene.successClip = SoundBank.Get(SoundBank.CrowdCheer);
         scene.failClip = SoundBank.Get(SoundBank.CrowdGroan);
-        scene.sootSoundEffect = SoundBank.Get(SoundBank.WhistleShort);
+        scene.shootSoundEffect = SoundBank.Get(SoundBank.WhistleShort);
         scene.heartBeatClip = SoundBank.Get(SoundBank.Heartbeat);
         scene.player1Handler = side1;
         scene.player2Handler = side2;
@@ -160,6 +161,17 @@ public static partial class FreeKickScene
         hud.endPanel.localUserId = () => scene.localUserId;
         hud.endPanel.resultShown = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
         hud.endPanel.leaving = static () => MenuSceneScript.IsBackFromGame = true;
+        // Online, the cup change of a match goes to the four statistics; offline nothing is reported.
+        Action<int> report = static cups =>
+        {
+            if (PenaltySceneScript.serverMode == ServerMode.Online && PenaltySceneScript.roomService is not null)
+                LobbyManager.instance?.UpdatePlayerStatistics(cups);
+        };
+        hud.endPanel.reportCups = report;
+        scene.reportCups = report;
+        StickerController stickers = StickerHud.Build(hud.hudCanvas.transform);
+        matchHandler.stickerController = stickers.gameObject;
+        scene.stickerSender = new StickerBridge(scene, stickers);
         ball.penaltyScene = scene;
         foreach (PlayerHandlerScript side in new[] { side1, side2 })
         {
@@ -225,6 +237,9 @@ public static partial class FreeKickScene
         var touchSphere = touch.AddComponent<SphereCollider>();
         touchSphere.radius = data.ballTouchRadius;
         touchSphere.isTrigger = true;
+        // Only a touch's ray looks for it; its overlaps with the pitch, the frame and the keepers
+        // went to the ball, which listens for the slow zone alone.
+        touchSphere.queryOnly = true;
         return ball;
     }
 

@@ -23,9 +23,9 @@ public static partial class FreeKickScene
     public const string CoachPanelName = "CoachPanel";
     public const string SoonHintName = "HelpSoon";
 
-    static readonly Vector2 CoachCardSize = new(700f, 232f);
-    static readonly Vector2 LevelCardSize = new(900f, 548f);
-    static readonly Vector2 LevelButtonSize = new(140f, 150f);
+    static readonly Vector2 coachCardSize = new(700f, 232f);
+    static readonly Vector2 levelCardSize = new(900f, 548f);
+    static readonly Vector2 levelButtonSize = new(140f, 150f);
 
     /// <summary>
     /// Adds the practice to the match: the practice controller on "GameController", the practice
@@ -120,12 +120,12 @@ public static partial class FreeKickScene
         group.alpha = 0f;
         UiWidgets.Rounded(UiObjects.CreateStretched("Dim", panelRt.transform), UiTheme.Dim, 0f);
 
-        RectTransform cardRt = UiWidgets.Place(panelRt.transform, "Card", new Vector2(0f, -10f), LevelCardSize);
+        RectTransform cardRt = UiWidgets.Place(panelRt.transform, "Card", new Vector2(0f, -10f), levelCardSize);
         UiWidgets.Panel(cardRt, 30f);
         Transform card = cardRt.transform;
-        Label title = UiWidgets.Text(UiWidgets.PlaceTopLeft(card, "Title", new Vector2(0f, -18f), new Vector2(LevelCardSize.X, 50f)), "PRACTICE", 36, UiTheme.Gold, bold: true);
+        Label title = UiWidgets.Text(UiWidgets.PlaceTopLeft(card, "Title", new Vector2(0f, -18f), new Vector2(levelCardSize.X, 50f)), "PRACTICE", 36, UiTheme.Gold, bold: true);
         title.shadow = true;
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(card, "Subtitle", new Vector2(0f, -64f), new Vector2(LevelCardSize.X, 28f)),
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(card, "Subtitle", new Vector2(0f, -64f), new Vector2(levelCardSize.X, 28f)),
             "Win a level to open the next one", 20, UiTheme.TextDim);
 
         RectTransform levelsRt = UiObjects.CreateStretched("Levels", card);
@@ -135,14 +135,14 @@ public static partial class FreeKickScene
         panel.levelsPanel = levelsRt.transform;
         IReadOnlyList<PracticeProperty> levels = PracticeLevels.Buttons();
         const int perRow = 5;
-        float gapX = (LevelCardSize.X - 80f - perRow * LevelButtonSize.X) / (perRow - 1);
+        float gapX = (levelCardSize.X - 80f - perRow * levelButtonSize.X) / (perRow - 1);
         for (int i = 0; i < levels.Count; i++)
         {
-            var at = new Vector2(i % perRow * (LevelButtonSize.X + gapX), -(i / perRow) * (LevelButtonSize.Y + 12f));
+            var at = new Vector2(i % perRow * (levelButtonSize.X + gapX), -(i / perRow) * (levelButtonSize.Y + 12f));
             LevelButton(levelsRt.transform, levels[i], at);
         }
 
-        Button back = UiWidgets.Button(UiWidgets.Place(card, "MenuButton", new Vector2(0f, -LevelCardSize.Y / 2f + 48f), new Vector2(220f, 60f)),
+        Button back = UiWidgets.Button(UiWidgets.Place(card, "MenuButton", new Vector2(0f, -levelCardSize.Y / 2f + 48f), new Vector2(220f, 60f)),
             "MENU", UiTheme.CancelTop, UiTheme.CancelBottom, 24);
         back.onClick.AddListener(scene.LeavePractice);
 
@@ -157,7 +157,7 @@ public static partial class FreeKickScene
 
     static void LevelButton(Transform parent, PracticeProperty level, Vector2 topLeft)
     {
-        RectTransform rt = UiWidgets.PlaceTopLeft(parent, "Level" + level.levelNumber, topLeft, LevelButtonSize);
+        RectTransform rt = UiWidgets.PlaceTopLeft(parent, "Level" + level.levelNumber, topLeft, levelButtonSize);
         Image face = UiWidgets.Rounded(rt, UiTheme.PanelTop, 22f, UiTheme.Inset);
         face.outlineWidth = 2f;
         face.outlineColor = UiTheme.Gold.WithAlpha(0.6f);
@@ -168,7 +168,7 @@ public static partial class FreeKickScene
         script.levelProperty = level;
         button.onClick.AddListener(script.OnClick);
 
-        Label number = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "LevelText", new Vector2(0f, -14f), new Vector2(LevelButtonSize.X, 76f)),
+        Label number = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "LevelText", new Vector2(0f, -14f), new Vector2(levelButtonSize.X, 76f)),
             "", 58, UiTheme.TextMain, bold: true);
         number.shadow = true;
         script.levelText = number;
@@ -177,12 +177,12 @@ public static partial class FreeKickScene
         UiWidgets.Icon(lockRt, UiIcons.Padlock);
         script.lockImage = lockRt.gameObject;
 
-        RectTransform won = UiWidgets.PlaceTopLeft(rt.transform, "Won", new Vector2(LevelButtonSize.X - 44f, 8f), new Vector2(40f, 40f));
+        RectTransform won = UiWidgets.PlaceTopLeft(rt.transform, "Won", new Vector2(levelButtonSize.X - 44f, 8f), new Vector2(40f, 40f));
         UiWidgets.Rounded(won, UiTheme.ConfirmTop, 20f, UiTheme.ConfirmBottom).raycastTarget = false;
         UiWidgets.Text(won, "✓", 26, Color32.White, bold: true);
         script.wonMark = won.gameObject;
 
-        RectTransform coinRt = UiWidgets.PlaceTopLeft(rt.transform, "Coins", new Vector2(10f, -100f), new Vector2(LevelButtonSize.X - 20f, 38f));
+        RectTransform coinRt = UiWidgets.PlaceTopLeft(rt.transform, "Coins", new Vector2(10f, -100f), new Vector2(levelButtonSize.X - 20f, 38f));
         UiWidgets.Rounded(coinRt, new Color32(8, 14, 30, 200), 19f).raycastTarget = false;
         UiWidgets.Icon(UiWidgets.PlaceTopLeft(coinRt.transform, "Icon", new Vector2(2f, 2f), new Vector2(34f, 34f)), UiIcons.Coin);
         RectTransform coinTextRt = UiObjects.CreateStretched("CoinText", coinRt.transform);
@@ -202,7 +202,7 @@ public static partial class FreeKickScene
         CanvasGroup group = panelGo.AddComponent<CanvasGroup>();
         group.alpha = 0f;
 
-        RectTransform cardRt = UiWidgets.PlaceTopLeft(panelRt.transform, "Card", new Vector2(20f, -(720f - CoachCardSize.Y - 20f)), CoachCardSize);
+        RectTransform cardRt = UiWidgets.PlaceTopLeft(panelRt.transform, "Card", new Vector2(20f, -(720f - coachCardSize.Y - 20f)), coachCardSize);
         cardRt.anchorMin = cardRt.anchorMax = new Vector2(0f, 0f);
         cardRt.pivot = new Vector2(0f, 0f);
         cardRt.anchoredPosition = new Vector2(20f, 20f);
@@ -217,18 +217,18 @@ public static partial class FreeKickScene
 
         Label title = UiWidgets.Text(UiWidgets.PlaceTopLeft(card, "Title", new Vector2(182f, -12f), new Vector2(390f, 40f)), "", 28, UiTheme.Gold, bold: true, alignment: TextAnchor.MiddleLeft);
         title.shadow = true;
-        RectTransform messageRt = UiWidgets.PlaceTopLeft(card, "Messege", new Vector2(182f, -54f), new Vector2(CoachCardSize.X - 312f, 120f));
+        RectTransform messageRt = UiWidgets.PlaceTopLeft(card, "Messege", new Vector2(182f, -54f), new Vector2(coachCardSize.X - 312f, 120f));
         Label message = UiWidgets.Text(messageRt, "", 19, UiTheme.TextMain, alignment: TextAnchor.UpperLeft);
         message.wrap = true;
         message.lineSpacing = 1.05f;
 
-        RectTransform extraRt = UiWidgets.PlaceTopLeft(card, "ExtraImage", new Vector2(CoachCardSize.X - 112f, -8f), new Vector2(100f, 100f));
+        RectTransform extraRt = UiWidgets.PlaceTopLeft(card, "ExtraImage", new Vector2(coachCardSize.X - 112f, -8f), new Vector2(100f, 100f));
         Image extra = extraRt.gameObject.AddComponent<Image>();
         extra.preserveAspect = true;
         extra.raycastTarget = false;
         extraRt.transform.localScale = Vector3.One;
 
-        RectTransform okRt = UiWidgets.PlaceTopLeft(card, "OkButton", new Vector2(CoachCardSize.X - 196f, -CoachCardSize.Y + 62f), new Vector2(180f, 50f));
+        RectTransform okRt = UiWidgets.PlaceTopLeft(card, "OkButton", new Vector2(coachCardSize.X - 196f, -coachCardSize.Y + 62f), new Vector2(180f, 50f));
         Button ok = UiWidgets.Button(okRt, "Ok", UiTheme.ConfirmTop, UiTheme.ConfirmBottom, 24);
 
         PopPanel(panelGo, group, card);

@@ -21,10 +21,10 @@ public static class LockerRoomBuilder
     public static readonly Vector3 CharacterPosition = new(-1.8f, -1.3f, 3.5f);
     public static readonly Vector3 PreviewBallPosition = new(-2.15f, -1.1f, 3.0f);
 
-    static readonly Color32 TextMain = UiTheme.TextMain;
-    static readonly Color32 TextSoft = UiTheme.TextDim;
-    static readonly Color32 TabOff = new(40, 50, 82);
-    static readonly Color32 TabOn = new(255, 194, 48);
+    static readonly Color32 textMain = UiTheme.TextMain;
+    static readonly Color32 textSoft = UiTheme.TextDim;
+    static readonly Color32 tabOff = new(40, 50, 82);
+    static readonly Color32 tabOn = new(255, 194, 48);
 
     /// <summary>Builds the price panel (hidden) under <paramref name="root"/>.</summary>
     public static PricePanelScript BuildPricePanel(Transform root)
@@ -38,7 +38,7 @@ public static class LockerRoomBuilder
         UiWidgets.Panel(box, 28f);
         PricePanelScript price = panelRt.gameObject.AddComponent<PricePanelScript>();
         price.attributeName = UiWidgets.Text(UiWidgets.Place(box.transform, "Name", new Vector2(0f, 150f), new Vector2(680f, 50f)), "", 32, UiTheme.Gold, bold: true);
-        UiWidgets.Text(UiWidgets.Place(box.transform, "Hint", new Vector2(0f, 105f), new Vector2(680f, 30f)), "You can rent items using coins", 20, TextSoft);
+        UiWidgets.Text(UiWidgets.Place(box.transform, "Hint", new Vector2(0f, 105f), new Vector2(680f, 30f)), "You can rent items using coins", 20, textSoft);
         var icons = new List<Image>();
         Label[] prices = new Label[3];
         string[] names = ["3 Matches", "15 Matches", "75 Matches"];
@@ -47,7 +47,7 @@ public static class LockerRoomBuilder
             int plan = i + 1;
             RectTransform card = UiWidgets.Place(box.transform, "Plan" + plan, new Vector2(-235f + i * 235f, -20f), new Vector2(215f, 170f));
             UiWidgets.Rounded(card, UiTheme.Inset, 18f).raycastTarget = false;
-            UiWidgets.Text(UiWidgets.Place(card.transform, "Uses", new Vector2(0f, 50f), new Vector2(200f, 40f)), names[i], 24, TextMain, bold: true);
+            UiWidgets.Text(UiWidgets.Place(card.transform, "Uses", new Vector2(0f, 50f), new Vector2(200f, 40f)), names[i], 24, textMain, bold: true);
             icons.Add(UiWidgets.Icon(UiWidgets.Place(card.transform, "Currency", new Vector2(-45f, 0f), new Vector2(40f, 40f)), UiIcons.Coin));
             prices[i] = UiWidgets.Text(UiWidgets.Place(card.transform, "Price", new Vector2(25f, 0f), new Vector2(110f, 40f)), "", 26, UiTheme.Gold, bold: true, alignment: TextAnchor.MiddleLeft);
             Button buy = UiWidgets.Button(UiWidgets.Place(card.transform, "BuyButton", new Vector2(0f, -52f), new Vector2(170f, 50f)), "Rent", UiTheme.ConfirmTop, UiTheme.ConfirmBottom, 22);
@@ -83,7 +83,7 @@ public static class LockerRoomBuilder
         AttributePanelScript tile = rt.gameObject.AddComponent<AttributePanelScript>();
         tile.pricePanel = pricePanel;
         tile.isSelectedToggle = toggle;
-        tile.attributeName = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Name", new Vector2(8f, -6f), new Vector2(170f, 30f)), "", 18, TextMain, bold: true);
+        tile.attributeName = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Name", new Vector2(8f, -6f), new Vector2(170f, 30f)), "", 18, textMain, bold: true);
         tile.attributeName.bestFit = true;
         tile.attributeName.wrap = false;
         tile.attributeImage = UiWidgets.Icon(UiWidgets.PlaceTopLeft(rt.transform, "Icon", new Vector2(45f, -36f), new Vector2(96f, 80f)), UiIcons.Coin);
@@ -98,8 +98,8 @@ public static class LockerRoomBuilder
         for (int i = 0; i < 4; i++)
         {
             float y = -122f - i * 22f;
-            labels[i] = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Parameter" + (i + 1) + "Label", new Vector2(12f, y), new Vector2(120f, 22f)), "", 15, TextSoft, alignment: TextAnchor.MiddleLeft);
-            values[i] = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Parameter" + (i + 1) + "Value", new Vector2(126f, y), new Vector2(50f, 22f)), "", 16, TextMain, bold: true, alignment: TextAnchor.MiddleRight);
+            labels[i] = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Parameter" + (i + 1) + "Label", new Vector2(12f, y), new Vector2(120f, 22f)), "", 15, textSoft, alignment: TextAnchor.MiddleLeft);
+            values[i] = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Parameter" + (i + 1) + "Value", new Vector2(126f, y), new Vector2(50f, 22f)), "", 16, textMain, bold: true, alignment: TextAnchor.MiddleRight);
         }
         (tile.parameter1Label, tile.parameter2Label, tile.parameter3Label, tile.parameter4Label) = (labels[0], labels[1], labels[2], labels[3]);
         (tile.parameter1Value, tile.parameter2Value, tile.parameter3Value, tile.parameter4Value) = (values[0], values[1], values[2], values[3]);
@@ -138,7 +138,7 @@ public static class LockerRoomBuilder
         cloak.pricePanel = pricePanel;
         cloak.attributeItemPanel = parent => Tile(parent, pricePanel);
 
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(p, "Title", new Vector2(120f, -14f), new Vector2(400f, 50f)), "LOCKER ROOM", 34, TextMain, bold: true, alignment: TextAnchor.MiddleLeft);
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(p, "Title", new Vector2(120f, -14f), new Vector2(400f, 50f)), "LOCKER ROOM", 34, textMain, bold: true, alignment: TextAnchor.MiddleLeft);
         Button backButton = UiWidgets.Button(UiWidgets.PlaceTopLeft(p, "BackButton", new Vector2(16f, -14f), new Vector2(92f, 50f)), "Back", UiTheme.CancelTop, UiTheme.CancelBottom, 22);
         backButton.onClick.AddListener(() => back());
 
@@ -187,7 +187,7 @@ public static class LockerRoomBuilder
         RectTransform helpTextRt = UiObjects.CreateStretched("HelpText", helpRt.transform);
         helpTextRt.offsetMin = new Vector2(14f, 8f);
         helpTextRt.offsetMax = new Vector2(-14f, -8f);
-        cloak.helpText = UiWidgets.Text(helpTextRt, "", 19, TextMain);
+        cloak.helpText = UiWidgets.Text(helpTextRt, "", 19, textMain);
         cloak.helpText.bestFit = true;
 
         QelPanel panel = panelRt.gameObject.AddComponent<QelPanel>();
@@ -204,8 +204,8 @@ public static class LockerRoomBuilder
             float y = -20f - k * 132f;
             RectTransform row = UiWidgets.PlaceTopLeft(page.transform, "Attribute" + index, new Vector2(20f, y), new Vector2(772f, 118f));
             UiWidgets.Rounded(row, UiTheme.Inset, 16f).raycastTarget = false;
-            UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Name", new Vector2(20f, -10f), new Vector2(300f, 40f)), BaseAttributes.Names[index], 26, TextMain, bold: true, alignment: TextAnchor.MiddleLeft);
-            levels[index] = UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Level", new Vector2(330f, -10f), new Vector2(140f, 40f)), "", 22, TextSoft, alignment: TextAnchor.MiddleLeft);
+            UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Name", new Vector2(20f, -10f), new Vector2(300f, 40f)), BaseAttributes.Names[index], 26, textMain, bold: true, alignment: TextAnchor.MiddleLeft);
+            levels[index] = UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Level", new Vector2(330f, -10f), new Vector2(140f, 40f)), "", 22, textSoft, alignment: TextAnchor.MiddleLeft);
             Button helpButton = UiWidgets.Button(UiWidgets.PlaceTopLeft(row.transform, "HelpButton", new Vector2(480f, -10f), new Vector2(44f, 40f)), "?", new Color32(86, 186, 255), new Color32(40, 104, 230), 22);
             helpButton.onClick.AddListener(() => cloak.ShowHelpRequested(index));
 
@@ -260,9 +260,9 @@ public static class LockerRoomBuilder
     static Toggle Tab(Transform parent, string name, string caption, Vector2 topLeft, Vector2 size, ToggleGroup group, Action onOn)
     {
         RectTransform rt = UiWidgets.PlaceTopLeft(parent, name, topLeft, size);
-        UiWidgets.Rounded(rt, TabOff, size.Y * 0.5f);
+        UiWidgets.Rounded(rt, tabOff, size.Y * 0.5f);
         RectTransform onRt = UiObjects.CreateStretched("On", rt.transform);
-        Image on = UiWidgets.Rounded(onRt, TabOn, size.Y * 0.5f, UiTheme.GoldDark);
+        Image on = UiWidgets.Rounded(onRt, tabOn, size.Y * 0.5f, UiTheme.GoldDark);
         on.raycastTarget = false;
         UiWidgets.Text(UiObjects.CreateStretched("Text", rt.transform), caption, 20, Color32.White, bold: true).shadow = true;
         Toggle toggle = rt.gameObject.AddComponent<Toggle>();

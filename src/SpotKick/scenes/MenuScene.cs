@@ -2,6 +2,9 @@ using System.Numerics;
 using SpotKick.Ads;
 using SpotKick.Content.Audio;
 using SpotKick.Frontend;
+using SpotKick.Model;
+using SpotKick.Online;
+using SpotKick.Platform.Tweening;
 using SpotKick.Platform;
 using SpotKick.Platform.Audio;
 using SpotKick.Platform.Rendering;
@@ -69,6 +72,10 @@ public static class MenuScene
         menu.highScorePanel = MenuPanels.BuildLeaderboard(panels, GameServices.current.backend);
         menu.ratingPanel = MenuPanels.BuildRating(panels);
 
+        // The search panel is built after the other panels, so that it lies over them.
+        FindChalangePanelScript search = SearchPanel(root);
+        MenuSceneScript.searchMatch = (_, type) => SearchOnline(type, search);
+
         MenuRewardsScript rewards = canvas.gameObject.AddComponent<MenuRewardsScript>();
         rewards.rewardPanel = reward;
         rewards.levelupPanel = levelUp;
@@ -86,6 +93,59 @@ public static class MenuScene
         menu.buttonSource.playOnAwake = false;
         menu.selectClip = SoundBank.Get(SoundBank.ButtonClick);
         Log.Info("Scenes", $"Menu built: {engine.Objects.Count} objects");
+    }
+
+    /// <summary>The search panel: both players side by side, the hint below; hidden until a search starts.</summary>
+    static FindChalangePanelScript SearchPanel(Transform root)
+    {
+        RectTransform overlay = UiObjects.CreateStretched("FindChalangePanel", root);
+        overlay.gameObject.AddComponent<Image>().color = new Color32(6, 8, 16, 200);
+        overlay.gameObject.AddComponent<CanvasGroup>();
+        QelPanel panel = overlay.gameObject.AddComponent<QelPanel>();
+        panel.DeactiveTime = 0.3f;
+        FindChalangePanelScript search = overlay.gameObject.AddComponent<FindChalangePanelScript>();
+        search.myPanel = panel;
+        RectTransform card = UiWidgets.Place(overlay.transform, "Card", new Vector2(0f, 20f), new Vector2(900f, 420f));
+        UiWidgets.Panel(card, 28f);
+        UiWidgets.Text(UiWidgets.Place(card.transform, "Heading", new Vector2(0f, 170f), new Vector2(800f, 50f)), "FINDING AN OPPONENT", 30, TextMain, bold: true);
+        UiWidgets.Text(UiWidgets.Place(card.transform, "Versus", new Vector2(0f, 20f), new Vector2(120f, 60f)), "VS", 44, TextSoft, bold: true);
+        (search.player1Avatar, search.parcham1, search.player1Name, search.player1LevelText) = Side(card.transform, "Player1", -250f);
+        (search.player2Avatar, search.parcham2, search.player2Name, search.player2LevelText) = Side(card.transform, "Player2", 250f);
+        RectTransform loading = UiWidgets.Place(card.transform, "Loading", new Vector2(250f, 40f), new Vector2(110f, 110f));
+        search.loadingImage = UiWidgets.Rounded(loading, new Color32(96, 214, 96, 160), 55f);
+        loading.transform.DORotate(new Vector3(0f, 0f, 360f), 1.2f).SetLoops(-1);
+        search.helpText = UiWidgets.Text(UiWidgets.Place(card.transform, "Hint", new Vector2(0f, -165f), new Vector2(840f, 60f)), "", 20, TextSoft);
+        search.handClip = SoundBank.Get(SoundBank.PanelIn);
+        search.hooraClip = SoundBank.Get(SoundBank.CrowdCheer);
+        overlay.gameObject.SetActive(false);
+        return search;
+    }
+
+    static (Image avatar, Image flag, Label name, Label level) Side(Transform card, string name, float x)
+    {
+        RectTransform avatar = UiWidgets.Place(card, name + "Avatar", new Vector2(x, 40f), new Vector2(130f, 130f));
+        Image face = UiWidgets.Rounded(avatar, new Color32(70, 110, 190), 65f, new Color32(40, 64, 120));
+        RectTransform flag = UiWidgets.Place(card, name + "Flag", new Vector2(x, -50f), new Vector2(72f, 48f));
+        Image flagImage = flag.gameObject.AddComponent<Image>();
+        Label label = UiWidgets.Text(UiWidgets.Place(card, name + "Name", new Vector2(x, -95f), new Vector2(320f, 40f)), "", 26, TextMain, bold: true);
+        Label level = UiWidgets.Text(UiWidgets.Place(card, name + "Level", new Vector2(x, 130f), new Vector2(200f, 32f)), "", 20, TextSoft);
+        return (face, flagImage, label, level);
+    }
+
+    /// <summary>
+    /// A quick match through the lobby when the server is there (a person, or the computer after the
+    /// wait); false when there is no lobby to search.
+    /// </summary>
+    static bool SearchOnline(GameType type, FindChalangePanelScript search)
+    {
+        if (LobbyManager.instance is not { online: true, host: not null } lobby)
+            return false;
+        Log.Info("Menu", $"Quick {type} match: searching online");
+        lobby.JoinRandomRoom();
+        var card = new UserProperty { userName = lobby.host.playerName };
+        lobby.host.FillOwnCard(card);
+        search.Show(card);
+        return true;
     }
 
     static void BuildLighting(Engine engine)

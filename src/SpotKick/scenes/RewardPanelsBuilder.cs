@@ -11,8 +11,8 @@ namespace SpotKick.Scenes;
 /// <summary>The menu's reward box, its panel, the after-match reward panel and the level-up panel.</summary>
 public static class RewardPanelsBuilder
 {
-    static readonly Color32 TextMain = UiTheme.TextMain;
-    static readonly Color32 TextSoft = UiTheme.TextDim;
+    static readonly Color32 textMain = UiTheme.TextMain;
+    static readonly Color32 textSoft = UiTheme.TextDim;
 
     /// <summary>The box (a button with its countdown) at <paramref name="at"/>, and its panel (hidden).</summary>
     public static PanelRewardTimerScript BuildBox(Transform root, Transform panels, Vector2 at)
@@ -67,7 +67,7 @@ public static class RewardPanelsBuilder
     {
         (RectTransform panelRt, RectTransform box, CanvasGroup group) = Shell(root, "LevelUpPanel", new Vector2(900f, 560f), "LEVEL UP!");
         LevelUpPanelScript levelUp = panelRt.gameObject.AddComponent<LevelUpPanelScript>();
-        UiWidgets.Text(UiWidgets.Place(box.transform, "Caption", new Vector2(-60f, 170f), new Vector2(200f, 50f)), "Level", 30, TextSoft, bold: true);
+        UiWidgets.Text(UiWidgets.Place(box.transform, "Caption", new Vector2(-60f, 170f), new Vector2(200f, 50f)), "Level", 30, textSoft, bold: true);
         levelUp.levelText = UiWidgets.Text(UiWidgets.Place(box.transform, "LevelText", new Vector2(60f, 170f), new Vector2(120f, 60f)), "", 48, UiTheme.Gold, bold: true);
         RectTransform items = UiWidgets.Place(box.transform, "UnlockedItemPanel", new Vector2(0f, -15f), new Vector2(860f, TileGrid.TileSize.Y));
         levelUp.unlockedItemPanel = items.transform;
@@ -82,7 +82,7 @@ public static class RewardPanelsBuilder
     static Label Row(Transform box, string name, Vector2 at, Sprite? icon)
     {
         RectTransform row = UiWidgets.Place(box, name, at, new Vector2(440f, 44f));
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Label", new Vector2(0f, 0f), new Vector2(220f, 44f)), name, 26, TextSoft, alignment: TextAnchor.MiddleLeft);
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Label", new Vector2(0f, 0f), new Vector2(220f, 44f)), name, 26, textSoft, alignment: TextAnchor.MiddleLeft);
         if (icon is not null)
             UiWidgets.Icon(UiWidgets.PlaceTopLeft(row.transform, "Icon", new Vector2(250f, -2f), new Vector2(40f, 40f)), icon);
         return UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Value", new Vector2(300f, 0f), new Vector2(140f, 44f)), "", 30, UiTheme.Gold, bold: true, alignment: TextAnchor.MiddleRight);

@@ -22,7 +22,7 @@ public static class SceneRegistry
     /// <summary>Where a plain start begins.</summary>
     public const string FirstScene = Intro;
 
-    static readonly (string name, Action<Engine> build)[] Builders =
+    static readonly (string name, Action<Engine> build)[] builders =
     [
         (Intro, IntroScene.Build),
         (FirstPage, FirstPageMenuScene.Build),
@@ -33,7 +33,7 @@ public static class SceneRegistry
     ];
 
     /// <summary>Every scene name, so a start can be checked before an engine exists.</summary>
-    public static IEnumerable<string> SceneNames => Builders.Select(b => b.name);
+    public static IEnumerable<string> SceneNames => builders.Select(b => b.name);
 
     /// <summary>Registers every scene in <paramref name="engine"/> and hands the shared UI to the profile start-up.</summary>
     public static void RegisterAll(Engine engine)
@@ -41,7 +41,7 @@ public static class SceneRegistry
         StartupUi.Install();
         Setting.choosePractice = static () => PracticeHandler.EnterPractice();
         Setting.hasPracticeLevels = static () => true;
-        foreach ((string name, Action<Engine> build) in Builders)
+        foreach ((string name, Action<Engine> build) in builders)
             engine.Scenes.Register(name, build);
     }
 }

@@ -1,4 +1,5 @@
 using SpotKick.Content.Speech;
+using SpotKick.Online;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Profile;
@@ -34,7 +35,10 @@ public sealed class StartupUi : IStartupUi
             reporter.isPractice = static () => Setting.isPracticeMatch?.Invoke() == true;
         }
 
-        // The lobby manager comes with its own part of the game; its child is already in place.
+        GameObject? lobbyHolder = SharedUi.Piece<GameObject>(root, CanvasQelTemplate.LobbyManagerName, required: false);
+        if (lobbyHolder is not null && lobbyHolder.GetComponent<LobbyManager>() is null)
+            lobbyHolder.AddComponent<LobbyManager>().Attach(new LobbyHost(root.engine));
+
         foreach (string placeholder in CanvasQelTemplate.PlaceholderNames)
             SharedUi.Piece<GameObject>(root, placeholder, required: false);
     }

@@ -56,7 +56,7 @@ public static class CharacterCatalog
     {
         CharacterRig.Build(root, CharacterKind.Kicker, look);
         root.AddComponent(new Animator(KickerAnimations.Controller));
-        root.AddComponent<KickerMatrerialHandler>();
+        root.AddComponent<KickerMaterialHandler>();
     });
 
     /// <summary>A keeper: the figure with gloves, its animator, its kit painter and its tagged colliders.</summary>
@@ -76,7 +76,7 @@ public static class CharacterCatalog
         {
             CharacterSkin skin = CharacterRig.Build(root, CharacterKind.Defender, look);
             root.AddComponent(new Animator(DefenderAnimations.Controller));
-            root.AddComponent<KickerMatrerialHandler>();
+            root.AddComponent<KickerMaterialHandler>();
             root.AddComponent<DefenderCharacter>();
             CharacterColliders.AddDefender(skin);
         });

@@ -80,7 +80,7 @@ public sealed class DefenderLineScript : Component
             return null;
         }
         GameObject copy = Instantiate(template, transform);
-        copy.GetComponent<KickerMatrerialHandler>()?.SetDress(userP.selectedKickerDressID);
+        copy.GetComponent<KickerMaterialHandler>()?.SetDress(userP.selectedKickerDressID);
         copy.transform.localPosition = Vector3.Zero;
         float r1 = random.Float(-0.05f, 0.1f);
         float r2 = random.Float(-0.02f, 0.07f);

@@ -64,7 +64,7 @@ public sealed class KickerHandler : Component
             copy = Instantiate(template, transform);
             copy.transform.localPosition = Vector3.Zero;
             copy.transform.localRotation = Quaternion.Identity;
-            KickerMatrerialHandler painter = copy.GetComponent<KickerMatrerialHandler>()
+            KickerMaterialHandler painter = copy.GetComponent<KickerMaterialHandler>()
                 ?? throw new InvalidOperationException($"The model of {skinId} has no kit painter");
             painter.SetDress(userProperty.selectedKickerDressID);
             painter.SetShoes(userProperty.selectedKickerShoesID);

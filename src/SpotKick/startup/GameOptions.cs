@@ -17,6 +17,8 @@ public sealed record GameOptions
           --match TYPE         start straight in an offline match against the computer (penalty or freekick)
           --practice N         start straight in practice level N (1 to 5), whatever the profile's progress
           --autoplay           the local side is played by the automatic player
+          --duel TYPE          with --autoplay: search online from the menu for a TYPE match (penalty or freekick),
+                               play it, print its record and exit (headless frames then keep to real time)
           --simulate N         with --headless: play N matches with the automatic player, print results;
                                with --practice L, N tries at level L and its win rate
           --seed S             the random seed of --simulate (default 1)
@@ -49,6 +51,9 @@ public sealed record GameOptions
     public string? match { get; init; }
 
     public bool autoplay { get; init; }
+
+    /// <summary>"penalty" or "freekick": with --autoplay, one online match of that type through the lobby, then exit.</summary>
+    public string? duel { get; init; }
 
     /// <summary>--practice N: the match scene in practice mode, starting level N.</summary>
     public int? practice { get; init; }
@@ -108,6 +113,7 @@ public sealed record GameOptions
                     };
                     break;
                 case "--match":
+                case "--duel":
                 case "--practice":
                 case "--commentary":
                 case "--simulate":
@@ -125,11 +131,11 @@ public sealed record GameOptions
                             return Fail($"--slice is SHARE/COUNT with SHARE below COUNT, got \"{given}\"", out error);
                         options = options with { slice = (share, of) };
                     }
-                    else if (arg == "--match")
+                    else if (arg is "--match" or "--duel")
                     {
                         if (given is not ("penalty" or "freekick"))
-                            return Fail($"--match is penalty or freekick, got \"{given}\"", out error);
-                        options = options with { match = given };
+                            return Fail($"{arg} is penalty or freekick, got \"{given}\"", out error);
+                        options = arg == "--match" ? options with { match = given } : options with { duel = given };
                     }
                     else if (arg == "--commentary")
                     {
@@ -199,6 +205,8 @@ public sealed record GameOptions
             return Fail("--practice and --match start different things: give one", out error);
         if (options.simulate is not null && !options.headless)
             return Fail("--simulate runs headless: add --headless", out error);
+        if (options.duel is not null && (!options.autoplay || options.match is not null || options.simulate is not null || options.practice is not null || options.offline))
+            return Fail("--duel needs --autoplay and goes online: it cannot be used with --match, --practice, --simulate or --offline", out error);
         if (options.screenshot is not null && options.frames is null)
             options = options with { frames = DefaultScreenshotFrames };
         return true;

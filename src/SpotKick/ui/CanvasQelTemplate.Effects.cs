@@ -8,8 +8,8 @@ namespace SpotKick.UI;
 
 public static partial class CanvasQelTemplate
 {
-    static readonly Color32 CurtainTop = new(22, 40, 78);
-    static readonly Color32 CurtainBottom = new(8, 14, 32);
+    static readonly Color32 curtainTop = new(22, 40, 78);
+    static readonly Color32 curtainBottom = new(8, 14, 32);
 
     static void BuildCollect(Transform root)
     {
@@ -31,7 +31,7 @@ public static partial class CanvasQelTemplate
         group.blocksRaycasts = false;
 
         RectTransform curtainRt = UiObjects.CreateStretched("Curtain", panelRt.transform);
-        UiWidgets.Rounded(curtainRt, CurtainTop, 0f, CurtainBottom);
+        UiWidgets.Rounded(curtainRt, curtainTop, 0f, curtainBottom);
         Transform curtain = curtainRt.transform;
         for (int i = 0; i < 7; i++)
         {

@@ -6,7 +6,7 @@ namespace SpotKick.UI;
 
 public static partial class CanvasQelTemplate
 {
-    static readonly Vector2 BoxSize = new(640f, 390f);
+    static readonly Vector2 boxSize = new(640f, 390f);
 
     static void BuildMessageBox(Transform root)
     {
@@ -19,7 +19,7 @@ public static partial class CanvasQelTemplate
         Image blocker = blockerRt.gameObject.AddComponent<Image>();
         blocker.color = UiTheme.Dim;
 
-        RectTransform boxRt = UiWidgets.Place(panelRt.transform, "Box", new Vector2(0f, -10f), BoxSize);
+        RectTransform boxRt = UiWidgets.Place(panelRt.transform, "Box", new Vector2(0f, -10f), boxSize);
         UiWidgets.Panel(boxRt, 30f);
         Transform box = boxRt.transform;
 
@@ -35,14 +35,14 @@ public static partial class CanvasQelTemplate
         badge.raycastTarget = false;
         UiWidgets.Icon(UiWidgets.Place(badgeRt.transform, "Ball", Vector2.Zero, new Vector2(76f, 76f)), UiIcons.GoldBall);
 
-        Label header = UiWidgets.Text(UiWidgets.PlaceTopLeft(box, "Header", new Vector2(30f, -58f), new Vector2(BoxSize.X - 60f, 46f)),
+        Label header = UiWidgets.Text(UiWidgets.PlaceTopLeft(box, "Header", new Vector2(30f, -58f), new Vector2(boxSize.X - 60f, 46f)),
             "", 32, UiTheme.Gold, bold: true);
         header.shadow = true;
         header.bestFit = true;
         header.minFontSize = 18;
         header.wrap = false;
 
-        RectTransform dividerRt = UiWidgets.PlaceTopLeft(box, "Divider", new Vector2(70f, -110f), new Vector2(BoxSize.X - 140f, 3f));
+        RectTransform dividerRt = UiWidgets.PlaceTopLeft(box, "Divider", new Vector2(70f, -110f), new Vector2(boxSize.X - 140f, 3f));
         UiWidgets.Rounded(dividerRt, UiTheme.Gold.WithAlpha(0.55f), 1.5f).raycastTarget = false;
 
         RectTransform messageRt = UiObjects.CreateStretched("Messege", box);
@@ -61,14 +61,14 @@ public static partial class CanvasQelTemplate
         special.bestFit = true;
         special.wrap = false;
 
-        Button ok = UiWidgets.Button(UiWidgets.Place(box, "OkButton", new Vector2(-128f, -BoxSize.Y / 2f + 62f), new Vector2(224f, 66f)),
+        Button ok = UiWidgets.Button(UiWidgets.Place(box, "OkButton", new Vector2(-128f, -boxSize.Y / 2f + 62f), new Vector2(224f, 66f)),
             "OK", UiTheme.ConfirmTop, UiTheme.ConfirmBottom, 28);
-        Button cancel = UiWidgets.Button(UiWidgets.Place(box, "CancelButton", new Vector2(128f, -BoxSize.Y / 2f + 62f), new Vector2(224f, 66f)),
+        Button cancel = UiWidgets.Button(UiWidgets.Place(box, "CancelButton", new Vector2(128f, -boxSize.Y / 2f + 62f), new Vector2(224f, 66f)),
             "Cancel", UiTheme.CancelTop, UiTheme.CancelBottom, 28);
 
         QelPanel panel = AddPopPanel(panelGo, group, box, 0.82f, 0.38f, 0.9f, 0.2f);
 
-        QelMessegeBox messageBox = panelGo.AddComponent<QelMessegeBox>();
+        QelMessageBox messageBox = panelGo.AddComponent<QelMessageBox>();
         messageBox.okButton = ok;
         messageBox.cancelButton = cancel;
         messageBox.messegeHeader = header;

@@ -14,7 +14,7 @@ public static partial class CanvasQelTemplate
     const float NotificationEntry = 0.45f;
 
     // Below the top bar of counters that menus keep at the top of the screen.
-    static readonly Vector2 NotificationRest = new(0f, -104f);
+    static readonly Vector2 notificationRest = new(0f, -104f);
 
     static void BuildNotification(Transform root)
     {
@@ -22,7 +22,7 @@ public static partial class CanvasQelTemplate
         rt.anchorMin = new Vector2(0.5f, 1f);
         rt.anchorMax = new Vector2(0.5f, 1f);
         rt.pivot = new Vector2(0.5f, 1f);
-        rt.anchoredPosition = NotificationRest + new Vector2(0f, 90f);
+        rt.anchoredPosition = notificationRest + new Vector2(0f, 90f);
         GameObject go = rt.gameObject;
         CanvasGroup group = go.AddComponent<CanvasGroup>();
         group.alpha = 0f;
@@ -50,18 +50,18 @@ public static partial class CanvasQelTemplate
             {
                 rt.transform.localScale = Vector3.One;
                 s.Append(rt.transform.DOPunchScale(new Vector3(0.08f, 0.08f, 0f), a.Seconds(0.3f), 6, 0.6f))
-                    .Join(rt.DOAnchorPos(NotificationRest, a.Seconds(0.2f)))
+                    .Join(rt.DOAnchorPos(notificationRest, a.Seconds(0.2f)))
                     .Join(group.DOFade(1f, a.Seconds(0.2f)));
             }
             else
             {
-                rt.anchoredPosition = NotificationRest + new Vector2(0f, 80f);
-                s.Append(rt.DOAnchorPos(NotificationRest, a.Seconds(NotificationEntry)).SetEase(Ease.OutBack))
+                rt.anchoredPosition = notificationRest + new Vector2(0f, 80f);
+                s.Append(rt.DOAnchorPos(notificationRest, a.Seconds(NotificationEntry)).SetEase(Ease.OutBack))
                     .Join(group.DOFade(1f, a.Seconds(0.25f)));
             }
             // Either way the line leaves at the same moment after the call.
             float leave = a.Seconds(NotificationEntry + NotificationHold);
-            return s.Insert(leave, rt.DOAnchorPos(NotificationRest + new Vector2(0f, 60f), a.Seconds(0.35f)).SetEase(Ease.InQuad))
+            return s.Insert(leave, rt.DOAnchorPos(notificationRest + new Vector2(0f, 60f), a.Seconds(0.35f)).SetEase(Ease.InQuad))
                 .Insert(leave, group.DOFade(0f, a.Seconds(0.3f)));
         });
         go.AddComponent<QelNotification>();

@@ -46,7 +46,7 @@ public static partial class CanvasQelTemplate
         waiting.image = icon;
         waiting.imageRayBlocker = blocker;
         waiting.wifiSprite = UiIcons.Connection;
-        waiting.sootSprite = UiIcons.Whistle;
+        waiting.shootSprite = UiIcons.Whistle;
         waiting.myPanel = panel;
         panelGo.SetActive(false);
     }

@@ -118,9 +118,9 @@ public sealed class LockPanelScript : Component
     /// <summary>Offers to open the lock now for its coin price.</summary>
     public void OnClick()
     {
-        if (lockInfo is not LockOverlayInfo info || Box() is not QelMessegeBox box)
+        if (lockInfo is not LockOverlayInfo info || Box() is not QelMessageBox box)
             return;
-        box.SetMessege(OfferText(info.level), PriceText(info.cost), "Locked", true);
+        box.SetMessage(OfferText(info.level), PriceText(info.cost), "Locked", true);
         box.OnOkButtonClickEvent += Buy;
     }
 
@@ -179,7 +179,7 @@ public sealed class LockPanelScript : Component
     IEnumerator NotEnough(int cost)
     {
         yield return new WaitForSeconds(0.6f);
-        Box()?.SetMessege(NotEnoughText(cost), "", NotEnoughHeader, true);
+        Box()?.SetMessage(NotEnoughText(cost), "", NotEnoughHeader, true);
     }
 
     IEnumerator InitAfterFrame()
@@ -203,5 +203,5 @@ public sealed class LockPanelScript : Component
         myAnimator?.SetTrigger("BreakTrigger");
     }
 
-    static QelMessegeBox? Box() => SharedUi.MessegeBox;
+    static QelMessageBox? Box() => SharedUi.MessageBox;
 }

@@ -32,7 +32,7 @@ public sealed class QelSceneObject : Component, IQelAnimate
         {
             rect.anchoredPosition = Position;
             if (rect.parentRectTransform is RectTransform parent)
-                UIHealper.SetAnchorOnObject(rect, parent);
+                UIHelper.SetAnchorOnObject(rect, parent);
             return;
         }
         transform.position = new Vector3(Position, 0f);

@@ -13,7 +13,7 @@ namespace SpotKick.UI;
 public static class SharedUi
 {
     /// <summary>The shared message box; set by <see cref="Start"/>.</summary>
-    public static QelMessegeBox MessegeBox = null!;
+    public static QelMessageBox MessageBox = null!;
 
     /// <summary>The shared notification line.</summary>
     public static QelNotification notificationMessage = null!;
@@ -39,7 +39,7 @@ public static class SharedUi
             ?? Component.Instantiate(CanvasQelTemplate.Template);
         Component.DontDestroyOnLoad(root);
 
-        MessegeBox = Piece<QelMessegeBox>(root, CanvasQelTemplate.MessageBoxName)!;
+        MessageBox = Piece<QelMessageBox>(root, CanvasQelTemplate.MessageBoxName)!;
         notificationMessage = Piece<QelNotification>(root, CanvasQelTemplate.NotificationName)!;
         changePanelEffect = Piece<ChangePanelEffectScript>(root, CanvasQelTemplate.ChangeEffectName)!;
         waitingPanel = Piece<WaitingPanelScriptQel>(root, CanvasQelTemplate.WaitingName)!;
@@ -49,34 +49,34 @@ public static class SharedUi
         if (audioHolder is not null)
             AudioPlayer = audioHolder.GetComponent<AudioSource>() ?? NewOneShotSource(audioHolder);
         Button.ClickSound = PlayButtonClick;
-        LockPanelScript.defaultBinding ??= ProfileLocks;
+        LockPanelScript.defaultBinding ??= profileLocks;
         return root;
     }
 
     /// <summary>Shows a start-up problem in the message box, when there is one.</summary>
     public static void ShowProblem(string problem)
     {
-        if (MessegeBox is { isDestroyed: false })
-            MessegeBox.SetMessege(problem, "", "Warning", true);
+        if (MessageBox is { isDestroyed: false })
+            MessageBox.SetMessage(problem, "", "Warning", true);
     }
 
     /// <summary>Drops every reference, so the next <see cref="Start"/> fills them from a fresh root.</summary>
     public static void ResetForTests()
     {
-        MessegeBox = null!;
+        MessageBox = null!;
         notificationMessage = null!;
         waitingPanel = null!;
         changePanelEffect = null!;
         collectManager = null!;
         AudioPlayer = null;
-        if (ReferenceEquals(LockPanelScript.defaultBinding, ProfileLocks))
+        if (ReferenceEquals(LockPanelScript.defaultBinding, profileLocks))
             LockPanelScript.defaultBinding = null;
     }
 
     /// <summary>Lock overlays read and open the profile's locks.</summary>
-    static readonly LockBinding ProfileLocks = new()
+    static readonly LockBinding profileLocks = new()
     {
-        find = name => LockOf(name) is { } info ? new LockOverlayInfo(info.levelRequierd2Unlock, info.cost) : null,
+        find = name => LockOf(name) is { } info ? new LockOverlayInfo(info.levelRequired2Unlock, info.cost) : null,
         getState = name => LockOf(name)?.Unlock ?? 2,
         setState = (name, state) =>
         {

@@ -5,7 +5,7 @@ namespace SpotKick.UI;
 public static partial class UiIcons
 {
     // The crack runs top to bottom; x of the crack at a height, between these corners.
-    static readonly Vector2[] Crack =
+    static readonly Vector2[] crackLine =
     {
         new(0.06f, 1.1f), new(-0.05f, 0.62f), new(0.07f, 0.3f), new(-0.08f, -0.05f),
         new(0.08f, -0.38f), new(-0.06f, -0.7f), new(0.04f, -1.1f),
@@ -13,9 +13,9 @@ public static partial class UiIcons
 
     static float CrackX(float y)
     {
-        for (int i = 0; i + 1 < Crack.Length; i++)
+        for (int i = 0; i + 1 < crackLine.Length; i++)
         {
-            Vector2 a = Crack[i], b = Crack[i + 1];
+            Vector2 a = crackLine[i], b = crackLine[i + 1];
             if (y <= a.Y && y >= b.Y)
                 return a.X + (b.X - a.X) * (a.Y - y) / (a.Y - b.Y);
         }

@@ -29,7 +29,7 @@ public sealed class WaitingPanelScriptQel : Component
 
     public Sprite? wifiSprite { get; set; }
 
-    public Sprite? sootSprite { get; set; }
+    public Sprite? shootSprite { get; set; }
 
     public QelPanel myPanel
     {
@@ -43,7 +43,7 @@ public sealed class WaitingPanelScriptQel : Component
         imageRayBlocker.raycastTarget = blockRayCast;
         messageText.text = message.Length == 0 ? defaultMessage : message;
         if (iconType == WaitingIcon.Soot)
-            image.sprite = sootSprite;
+            image.sprite = shootSprite;
         else if (iconType == WaitingIcon.WIFI)
             image.sprite = wifiSprite;
         StartCoroutine(TimeOut());

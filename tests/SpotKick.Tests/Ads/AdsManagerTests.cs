@@ -12,7 +12,7 @@ public class AdsManagerTests
 {
     const float Frame = 1f / 60f;
 
-    static readonly SponsorCardTiming Quick = new() { loadSeconds = 0.1f, rewardedSeconds = 1f, interstitialSeconds = 0.5f };
+    static readonly SponsorCardTiming quick = new() { loadSeconds = 0.1f, rewardedSeconds = 1f, interstitialSeconds = 0.5f };
 
     sealed class Ads : IDisposable
     {
@@ -25,7 +25,7 @@ public class AdsManagerTests
         public Ads(string rewardedUnit = "sponsor-card/rewarded-coins", string interstitialUnit = "sponsor-card/after-match")
         {
             AdsManager.serviceFactory = engine => service = new SponsorCardService(engine,
-                [new SponsorCard("Volta Cola", null, new Color32(200, 30, 40), new Color32(120, 10, 20), Color32.White)], Quick);
+                [new SponsorCard("Volta Cola", null, new Color32(200, 30, 40), new Color32(120, 10, 20), Color32.White)], quick);
             manager = AdsManager.Instance!;
             manager.rewardedUnitId = rewardedUnit;
             manager.interstitialUnitId = interstitialUnit;
@@ -129,8 +129,8 @@ public class AdsManagerTests
         new Platform.Runtime.GameObject("Button").AddComponent<AdsButton>().VideoRequest();
         ads.Run(3f);
 
-        Assert.Equal("Video isn't ready", SharedUi.MessegeBox.messege.text);
-        Assert.Equal("Oops", SharedUi.MessegeBox.messegeHeader.text);
+        Assert.Equal("Video isn't ready", SharedUi.MessageBox.messege.text);
+        Assert.Equal("Oops", SharedUi.MessageBox.messegeHeader.text);
         Assert.Equal(3, ads.calls.Count);
         Assert.Null(ads.service.showing);
         Assert.Equal(0, ads.Coins);

@@ -7,15 +7,15 @@ namespace SpotKick.Tests.Animation;
 
 public class AnimatorTests
 {
-    const float frameTime = 1f / 60f;
-    const string leftArm = "Hips/Spine/ArmL";
-    const string rightArm = "Hips/Spine/ArmR";
+    const float FrameTime = 1f / 60f;
+    const string LeftArm = "Hips/Spine/ArmL";
+    const string RightArm = "Hips/Spine/ArmR";
 
     static void Run(Engine e, float seconds)
     {
-        int frames = (int)MathF.Round(seconds / frameTime);
+        int frames = (int)MathF.Round(seconds / FrameTime);
         for (int i = 0; i < frames; i++)
-            e.Tick(frameTime);
+            e.Tick(FrameTime);
     }
 
     sealed class Rig
@@ -42,11 +42,11 @@ public class AnimatorTests
     static AnimatorController Controller(float raiseLength = 1f, bool raiseLoops = false)
     {
         var idle = new AnimationClip("Idle", 1f, loop: true)
-            .RotationKey(leftArm, 0f, Vector3.Zero)
-            .RotationKey(rightArm, 0f, Vector3.Zero);
+            .RotationKey(LeftArm, 0f, Vector3.Zero)
+            .RotationKey(RightArm, 0f, Vector3.Zero);
         var raise = new AnimationClip("Raise", raiseLength, raiseLoops)
-            .RotationKey(leftArm, 0f, Vector3.Zero)
-            .RotationKey(leftArm, raiseLength, new Vector3(0, 0, 90));
+            .RotationKey(LeftArm, 0f, Vector3.Zero)
+            .RotationKey(LeftArm, raiseLength, new Vector3(0, 0, 90));
         var c = new AnimatorController("Keeper");
         c.AddState("Idle", idle);
         c.AddState("Raise", raise);
@@ -63,10 +63,10 @@ public class AnimatorTests
     public void TriggerPlaysItsStateAndAnEndedClipReturnsToIdle()
     {
         var rig = new Rig(Controller(raiseLength: 0.5f));
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         Assert.Equal("Idle", rig.animator.currentState);
         rig.animator.SetTrigger("raise");
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         Assert.Equal("Raise", rig.animator.currentState);
         Run(rig.engine, 0.4f);
         Assert.Equal("Raise", rig.animator.currentState);
@@ -81,7 +81,7 @@ public class AnimatorTests
     public void ResetTriggerWithdrawsIt()
     {
         var rig = new Rig(Controller());
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         rig.animator.SetTrigger("raise");
         rig.animator.ResetTrigger("raise");
         Run(rig.engine, 0.2f);
@@ -122,10 +122,10 @@ public class AnimatorTests
     public void KeyframesInterpolate(Interpolation mode, float at, float fraction)
     {
         var clip = new AnimationClip("Step", 1f, loop: true) { interpolation = mode }
-            .RotationKey(leftArm, 0f, Vector3.Zero)
-            .RotationKey(leftArm, 1f, new Vector3(0, 0, 80))
-            .PositionKey(leftArm, 0f, Vector3.Zero)
-            .PositionKey(leftArm, 1f, new Vector3(0, 2, 0));
+            .RotationKey(LeftArm, 0f, Vector3.Zero)
+            .RotationKey(LeftArm, 1f, new Vector3(0, 0, 80))
+            .PositionKey(LeftArm, 0f, Vector3.Zero)
+            .PositionKey(LeftArm, 1f, new Vector3(0, 2, 0));
         var c = new AnimatorController();
         c.AddState("Step", clip);
         var rig = new Rig(c);
@@ -141,13 +141,13 @@ public class AnimatorTests
         {
             interpolation = Interpolation.Smooth,
         };
-        BoneCurve curve = clip.Bone(leftArm)
+        BoneCurve curve = clip.Bone(LeftArm)
             .PositionKey(0f, Vector3.Zero)
             .PositionKey(1f, new Vector3(0, 1, 0))
             .PositionKey(2f, new Vector3(0, 3, 0))
             .PositionKey(3f, new Vector3(0, 2, 0));
         Assert.Equal(1f, curve.SamplePosition(1f).Y, 5);
-        BoneCurve turn = clip.Bone(rightArm)
+        BoneCurve turn = clip.Bone(RightArm)
             .RotationKey(0f, Vector3.Zero)
             .RotationKey(1f, new Vector3(0, 0, 30))
             .RotationKey(3f, new Vector3(0, 0, 120));
@@ -162,10 +162,10 @@ public class AnimatorTests
     public void CrossFadeBlendsFromThePoseOnScreen()
     {
         AnimatorController c = Controller();
-        c.AddState("Up", new AnimationClip("Up", 1f, loop: true).RotationKey(leftArm, 0f, new Vector3(0, 0, 90)));
+        c.AddState("Up", new AnimationClip("Up", 1f, loop: true).RotationKey(LeftArm, 0f, new Vector3(0, 0, 90)));
         c.AddTrigger("up", "Up", 0.2f);
         var rig = new Rig(c);
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         rig.animator.SetTrigger("up");
         Run(rig.engine, 0.1f);
         Assert.True(rig.animator.isBlending);
@@ -183,7 +183,7 @@ public class AnimatorTests
         int halfway = 0;
         var named = new List<string>();
         var clip = new AnimationClip("Run", 1f, loop: true)
-            .RotationKey(leftArm, 0f, Vector3.Zero)
+            .RotationKey(LeftArm, 0f, Vector3.Zero)
             .AddEvent(0.5f, () => halfway++)
             .AddEvent(0f, "step");
         var c = new AnimatorController();
@@ -216,7 +216,7 @@ public class AnimatorTests
         AnimatorController c = Controller(raiseLength: 0.5f);
         c.GetState("Raise")!.clip.AddEvent(0.5f, () => count++);
         var rig = new Rig(c);
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         rig.animator.SetTrigger("raise");
         Run(rig.engine, 1f);
         Assert.Equal(1, count);
@@ -229,17 +229,17 @@ public class AnimatorTests
     public void MirroredStateMovesTheRightArmAsTheMirrorImageOfTheLeft()
     {
         var dive = new AnimationClip("DiveLeft", 1f, loop: true)
-            .RotationKey(leftArm, 0f, new Vector3(10, 20, 40))
-            .PositionKey(leftArm, 0f, new Vector3(-0.4f, 0.6f, 0.1f));
+            .RotationKey(LeftArm, 0f, new Vector3(10, 20, 40))
+            .PositionKey(LeftArm, 0f, new Vector3(-0.4f, 0.6f, 0.1f));
         var c = new AnimatorController();
         c.AddState("DiveLeft", dive);
         c.AddState("DiveRight", dive, mirror: true);
         var rig = new Rig(c);
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         Quaternion left = rig.armL.localRotation;
         Vector3 leftPosition = rig.armL.localPosition;
         rig.animator.Play("DiveRight");
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         Assert.True(Angle(Quaternion.Identity, rig.armL.localRotation) < 1e-3f);
         Assert.Equal(new Vector3(0.4f, 0.6f, 0.1f), rig.armR.localPosition);
         // A point on the left arm, carried through the mirror, lands on the same point of the right arm.
@@ -278,11 +278,11 @@ public class AnimatorTests
         {
             var clip = new AnimationClip("Wag", 1f, loop: true)
                 .RotationKey("Hips/Tail", 0f, new Vector3(0, 30, 0))
-                .RotationKey(leftArm, 0f, new Vector3(0, 0, 30));
+                .RotationKey(LeftArm, 0f, new Vector3(0, 0, 30));
             var c = new AnimatorController();
             c.AddState("Wag", clip);
             var rig = new Rig(c);
-            rig.engine.Tick(frameTime);
+            rig.engine.Tick(FrameTime);
             Assert.Contains(warnings, w => w.Contains("Hips/Tail"));
             Assert.Equal(30f, Roll(rig.armL), 2);
         }
@@ -296,7 +296,7 @@ public class AnimatorTests
     public void BonesNoClipMovesKeepTheirPlace()
     {
         var rig = new Rig(Controller());
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         rig.animator.SetTrigger("raise");
         Run(rig.engine, 0.5f);
         Assert.Equal(new Vector3(-0.3f, 0.5f, 0f), rig.armL.localPosition);
@@ -312,9 +312,9 @@ public class AnimatorTests
         c.GetState("Idle")!.clip.interpolation = Interpolation.Smooth;
         var rig = new Rig(c);
         rig.animator.EventFired += _ => count++;
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         rig.animator.SetTrigger("raise");
-        rig.engine.Tick(frameTime);
+        rig.engine.Tick(FrameTime);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++)
             rig.animator.CallUpdate();

@@ -17,12 +17,12 @@ public class KeeperTouchTests
     {
         using ReporterFixture f = Talking();
 
-        f.Reporter.PlayKeeperTuchBall();
+        f.Reporter.PlayKeeperTouchBall();
         f.TickSeconds(0.55f);
-        Assert.False(Queued(f, "keeperTuchClips"));
+        Assert.False(Queued(f, "keeperTouchClips"));
         f.TickSeconds(0.1f);
 
-        Assert.True(Queued(f, "keeperTuchClips"));
+        Assert.True(Queued(f, "keeperTouchClips"));
         Assert.Equal(["before yield", "after yield"], f.Messages("Reporter"));
     }
 
@@ -34,7 +34,7 @@ public class KeeperTouchTests
     {
         using ReporterFixture f = Talking();
 
-        f.Reporter.PlayKeeperTuchBall();
+        f.Reporter.PlayKeeperTouchBall();
         f.TickSeconds(0.3f);
         if (goal == "PlayGoal")
             f.Reporter.PlayGoal();
@@ -42,8 +42,8 @@ public class KeeperTouchTests
             f.Reporter.PlayGoalClipKeeper();
         f.TickSeconds(1f);
 
-        Assert.False(Queued(f, "keeperTuchClips"));
-        Assert.Null(f.Reporter.keeperTuchRoutine);
+        Assert.False(Queued(f, "keeperTouchClips"));
+        Assert.Null(f.Reporter.keeperTouchRoutine);
         Assert.Equal(["before yield"], f.Messages("Reporter"));
     }
 
@@ -53,11 +53,11 @@ public class KeeperTouchTests
         using ReporterFixture f = Talking();
         f.Engine.Time.timeScale = 0.5f;
 
-        f.Reporter.PlayKeeperTuchBall();
+        f.Reporter.PlayKeeperTouchBall();
         f.TickSeconds(1.0f);
-        Assert.False(Queued(f, "keeperTuchClips"));
+        Assert.False(Queued(f, "keeperTouchClips"));
         f.TickSeconds(0.3f);
 
-        Assert.True(Queued(f, "keeperTuchClips"));
+        Assert.True(Queued(f, "keeperTouchClips"));
     }
 }

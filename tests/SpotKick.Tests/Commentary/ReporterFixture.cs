@@ -49,7 +49,7 @@ internal sealed class ReporterFixture : TestScene
         yield return (nameof(r.powerShootClips), r.powerShootClips);
         yield return (nameof(r.goalClips), r.goalClips);
         yield return (nameof(r.goalKeeperClips), r.goalKeeperClips);
-        yield return (nameof(r.keeperTuchClips), r.keeperTuchClips);
+        yield return (nameof(r.keeperTouchClips), r.keeperTouchClips);
         yield return (nameof(r.keeperGetClips), r.keeperGetClips);
         yield return (nameof(r.outClips), r.outClips);
         yield return (nameof(r.winClips), r.winClips);

@@ -21,7 +21,7 @@ public class ReporterQueueTests
         r => r.PlayLoseClip(),
         r => r.PlayStickerClip(),
         r => r.PlayViewerClip(),
-        r => r.PlayKeeperTuchBall(),
+        r => r.PlayKeeperTouchBall(),
     ];
 
     [Fact]

@@ -7,10 +7,10 @@ namespace SpotKick.Tests.Crowd;
 public class AdsScriptTests
 {
     [Theory]
-    [InlineData(AdsMoveTYpe.Horizental, 0.018f, 0f)]
-    [InlineData(AdsMoveTYpe.Vertical, 0f, 0.018f)]
-    [InlineData((AdsMoveTYpe)7, 0.018f, 0f)]
-    public void A_board_runs_0_018_a_second_at_sixty_frames_a_second(AdsMoveTYpe way, float x, float y)
+    [InlineData(AdsMoveType.Horizental, 0.018f, 0f)]
+    [InlineData(AdsMoveType.Vertical, 0f, 0.018f)]
+    [InlineData((AdsMoveType)7, 0.018f, 0f)]
+    public void A_board_runs_0_018_a_second_at_sixty_frames_a_second(AdsMoveType way, float x, float y)
     {
         using var f = new CrowdFixture();
         MeshRenderer board = f.Board();

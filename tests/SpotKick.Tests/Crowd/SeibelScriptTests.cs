@@ -14,7 +14,7 @@ public class SeibelScriptTests
         public int hits;
         public bool throws;
 
-        public void AimHitted()
+        public void AimHit()
         {
             hits++;
             if (throws)

@@ -100,16 +100,16 @@ public class TestSceneStadiumLife
     public void The_drone_flies_its_round_and_changes_its_panel()
     {
         using CrowdFixture f = Scene();
-        QuadCupterScript drone = All<QuadCupterScript>(f).Single();
+        QuadCopterScript drone = All<QuadCopterScript>(f).Single();
         Assert.NotNull(drone.canvasGroup);
         Assert.NotNull(drone.particle);
 
         f.TickSeconds(3f);
-        Assert.Equal(QuadCupterScript.DavarText, drone.messege!.text);
+        Assert.Equal(QuadCopterScript.DavarText, drone.messege!.text);
         Assert.Equal(0.9f, drone.canvasGroup!.alpha, 1e-3f);
         f.TickSeconds(10.5f);
 
-        Assert.Equal(QuadCupterScript.AdsText, drone.messege.text);
+        Assert.Equal(QuadCopterScript.AdsText, drone.messege.text);
         Assert.Equal(1f, drone.adsImage!.alpha, 1e-3f);
         Assert.True(Vector3.Distance(drone.transform.position, StadiumLifeData.DroneSpotRight) < 0.5f);
     }
@@ -140,7 +140,7 @@ public class TestSceneStadiumLife
         {
             int n = (go.GetComponent<MeshRenderer>()?.mesh?.vertexCount ?? 0) + (go.GetComponent<Billboard>() is null ? 0 : 4);
             all += n;
-            if (go.GetComponent<ViewerScript>() is not null || go.GetComponentInParent<QuadCupterScript>() is not null
+            if (go.GetComponent<ViewerScript>() is not null || go.GetComponentInParent<QuadCopterScript>() is not null
                 || go.GetComponentInParent<ParchamScript>() is not null || go.GetComponent<AdsScript>() is not null || go.GetComponent<TileMover>() is not null)
                 life += n;
         }

@@ -55,7 +55,7 @@ internal sealed class FrontFixture : TestScene
 
     public MenuSceneScript menu => Engine.Find("MenuCanvas")!.GetComponent<MenuSceneScript>()!;
 
-    public QelMessegeBox box => SharedUi.MessegeBox;
+    public QelMessageBox box => SharedUi.MessageBox;
 
     public bool boxShown => box.myPanel.IsShow();
 

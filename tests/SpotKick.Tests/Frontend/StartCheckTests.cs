@@ -6,7 +6,7 @@ namespace SpotKick.Tests.Frontend;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class StartCheckTests
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
 
     public sealed record Case(string what, Func<TempFolder, string[]> args, int exit, string says, bool fileModesCount = false)
     {
@@ -65,9 +65,9 @@ public class StartCheckTests
         try
         {
             Task<string> output = game.StandardOutput.ReadToEndAsync();
-            string error = await game.StandardError.ReadToEndAsync().WaitAsync(Timeout);
-            await output.WaitAsync(Timeout);
-            await game.WaitForExitAsync().WaitAsync(Timeout);
+            string error = await game.StandardError.ReadToEndAsync().WaitAsync(timeout);
+            await output.WaitAsync(timeout);
+            await game.WaitForExitAsync().WaitAsync(timeout);
             return (game.ExitCode, error);
         }
         finally

@@ -39,8 +39,8 @@ public sealed class EndPanelControllerScriptTests
     public void PanelShowsBothSidesGoalsAsTheMatchKeptThem()
     {
         using var f = new HudFixture();
-        QelSecurety.SecureLocalSave("Player1", 4);
-        QelSecurety.SecureLocalSave("Player2", 3);
+        QelSecurity.SecureLocalSave("Player1", 4);
+        QelSecurity.SecureLocalSave("Player2", 3);
 
         f.Refs.endPanel.ShowPanel(Record(null));
 
@@ -57,7 +57,7 @@ public sealed class EndPanelControllerScriptTests
 
         EndPanelControllerScript panel = f.Refs.endPanel;
         Assert.Equal(("Ali", RtlShaper.Shape("سارا")), (panel.player1NameText!.displayText, panel.player2NameText!.displayText));
-        Assert.Same(f.Items.BerzilFlag, panel.player1Flag!.sprite!.texture);
+        Assert.Same(f.Items.BrazilFlag, panel.player1Flag!.sprite!.texture);
         Assert.Same(f.Items.GermanyFlag, panel.player2Flag!.sprite!.texture);
     }
 

@@ -17,13 +17,13 @@ public class CloakRoomTests
         CloakRoomScript cloak = menu.Find<CloakRoomScript>();
 
         cloak.UpgradeBasePower(0);
-        Assert.Equal(" Upgrade Power to level 1?", SharedUi.MessegeBox.messege.text);
-        Assert.Equal("1 Gold Ball ", SharedUi.MessegeBox.messegeSpecial.text);
-        Assert.Equal("Upgrade", SharedUi.MessegeBox.messegeHeader.text);
-        SharedUi.MessegeBox.OkButtonClick();
+        Assert.Equal(" Upgrade Power to level 1?", SharedUi.MessageBox.messege.text);
+        Assert.Equal("1 Gold Ball ", SharedUi.MessageBox.messegeSpecial.text);
+        Assert.Equal("Upgrade", SharedUi.MessageBox.messegeHeader.text);
+        SharedUi.MessageBox.OkButtonClick();
         cloak.UpgradeBasePower(0);
-        Assert.Equal("3 Gold Ball ", SharedUi.MessegeBox.messegeSpecial.text);
-        SharedUi.MessegeBox.OkButtonClick();
+        Assert.Equal("3 Gold Ball ", SharedUi.MessageBox.messegeSpecial.text);
+        SharedUi.MessageBox.OkButtonClick();
         menu.Run(0.6f);
 
         Assert.Equal((2, 1), (KickerAttribute.basePower, menu.GoldBalls));
@@ -42,14 +42,14 @@ public class CloakRoomTests
         using var menu = new MenuFixture(goldBalls: 231, before: () => KeeperAttribute.baseSharpness = 20);
         CloakRoomScript cloak = menu.Find<CloakRoomScript>();
         cloak.UpgradeBasePower(5);
-        Assert.Equal(" Upgrade Sharpness to level 21?", SharedUi.MessegeBox.messege.text);
+        Assert.Equal(" Upgrade Sharpness to level 21?", SharedUi.MessageBox.messege.text);
         menu.Inventory.Take(GameAssets.currency_Game_2, 1);
-        SharedUi.MessegeBox.OkButtonClick();
+        SharedUi.MessageBox.OkButtonClick();
         Assert.Equal((20, 230), (KeeperAttribute.baseSharpness, menu.GoldBalls));
 
         menu.Inventory.Give(GameAssets.currency_Game_2, 1);
         cloak.UpgradeBasePower(5);
-        SharedUi.MessegeBox.OkButtonClick();
+        SharedUi.MessageBox.OkButtonClick();
         Assert.Equal((21, 0), (KeeperAttribute.baseSharpness, menu.GoldBalls));
     }
 
@@ -112,7 +112,7 @@ public class CloakRoomTests
         Assert.Equal(3000, menu.Coins);
 
         Assert.Same(KitPainter.TextureOf("Ball1"), cloak.ballMaterialHandler.meshRenderer!.material!.mainTexture);
-        Assert.NotNull(cloak.selectedCharacter!.GetComponentInChildren<KickerMatrerialHandler>(true));
+        Assert.NotNull(cloak.selectedCharacter!.GetComponentInChildren<KickerMaterialHandler>(true));
     }
 
     [Fact]
@@ -122,9 +122,9 @@ public class CloakRoomTests
         CloakRoomScript cloak = menu.Find<CloakRoomScript>();
         AttributePanelScript ball = TileOf(cloak, "Ball1");
         ball.OnAttributeSelected();
-        Assert.Equal("Will be open when you reach level 2\nOpen with coin?", SharedUi.MessegeBox.messege.text);
-        Assert.Equal("2000 Coin", SharedUi.MessegeBox.messegeSpecial.text);
-        SharedUi.MessegeBox.OkButtonClick();
+        Assert.Equal("Will be open when you reach level 2\nOpen with coin?", SharedUi.MessageBox.messege.text);
+        Assert.Equal("2000 Coin", SharedUi.MessageBox.messegeSpecial.text);
+        SharedUi.MessageBox.OkButtonClick();
 
         Assert.Equal(0, menu.Coins);
         Assert.Equal(1, LockManager.Find(LocksName.Ball1)!.Unlock);
@@ -132,7 +132,7 @@ public class CloakRoomTests
 
         AttributePanelScript japan = TileOf(cloak, "KickerDressJapan");
         japan.OnAttributeSelected();
-        SharedUi.MessegeBox.OkButtonClick();
+        SharedUi.MessageBox.OkButtonClick();
         Assert.Equal("Not enough coin", SharedUi.notificationMessage.currentText);
         Assert.Equal(0, LockManager.Find(LocksName.JapanLock)!.Unlock);
     }

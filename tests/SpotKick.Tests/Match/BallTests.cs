@@ -115,7 +115,7 @@ public class BallTests
         ball.rigidbody.position = new Vector3(0f, -2f, 37f);
         ball.rigidbody.velocity = new Vector3(0f, 0f, speed);
         FixedSteps(m, 40);
-        Assert.Equal(touched, ball.isTuchByKeeper);
+        Assert.Equal(touched, ball.isTouchByKeeper);
         Assert.Equal(touched ? 1 : 0, m.commentator.lines.Count(l => l == "KeeperTouch"));
     }
 

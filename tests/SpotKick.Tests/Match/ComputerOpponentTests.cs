@@ -107,8 +107,8 @@ public class ComputerOpponentTests
     public void NicknamesFollowTheSexAndSometimesAreDefault()
     {
         _ = new Engine(3);
-        var women = Enumerable.Range(0, 200).Select(_ => Setting.GetUserNameApponent(1)).ToList();
-        var men = Enumerable.Range(0, 400).Select(_ => Setting.GetUserNameApponent(0)).ToList();
+        var women = Enumerable.Range(0, 200).Select(_ => Setting.GetUserNameOpponent(1)).ToList();
+        var men = Enumerable.Range(0, 400).Select(_ => Setting.GetUserNameOpponent(0)).ToList();
         Assert.DoesNotContain(Setting.DefaultAiName, women);
         Assert.Equal(10, women.Distinct().Count());
         Assert.Contains(Setting.DefaultAiName, men);

@@ -22,7 +22,7 @@ public class ItemUseTests
         PenaltySceneScript.gameMode = mode;
 
         match.scene.ProcessEnd(false);
-        match.scene.ImmidiateEnd();
+        match.scene.ImmediateEnd();
         match.scene.useItems();
 
         Assert.Equal(ballUsesAfter, store.GetBalance("Ball4"));

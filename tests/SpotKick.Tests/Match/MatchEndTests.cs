@@ -40,7 +40,7 @@ public class MatchEndTests
         switch (ending)
         {
             case Ending.KeeperTimer:
-                m.scene.ImmidiateEnd();
+                m.scene.ImmediateEnd();
                 break;
             case Ending.OpponentLeaves:
                 room!.OtherLeaves();
@@ -59,7 +59,7 @@ public class MatchEndTests
         m.scene.OnDetectGoal();
         m.scene.OnDetectOut();
         m.scene.matchHandler!.OnKickerTimerEnd();
-        m.scene.ImmidiateEnd();
+        m.scene.ImmediateEnd();
         m.scene.ProcessEnd(false);
         m.Pointer(m.ScreenOf(m.ball.transform.position) + new Vector2(0f, 150f), false);
         m.Seconds(20f);

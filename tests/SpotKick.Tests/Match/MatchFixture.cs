@@ -20,7 +20,8 @@ sealed class MatchFixture : TestScene
     readonly LogLevel logLevel = Log.MinimumLevel;
     readonly bool logToConsole = Log.ToConsole;
 
-    public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true, IRoomService? room = null)
+    /// <param name="setUp">Runs after the room's match settings and before the scene is built (a match between two people sets its record here).</param>
+    public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true, IRoomService? room = null, Action? setUp = null)
         : base(seed)
     {
         Log.MinimumLevel = LogLevel.Warning;
@@ -37,6 +38,7 @@ sealed class MatchFixture : TestScene
             PenaltySceneScript.matchResponse = MatchLauncher.MakeComputerMatch(room.userId);
             (room as OfflineRoomService ?? (room as DepartingRoom)?.inner)?.Attach(Engine);
         }
+        setUp?.Invoke();
         scene = FreeKickScene.BuildMatch(Engine, data ?? MatchSceneData.Default);
         scene.ui.Shown += Record;
         scene.commentator = commentator;

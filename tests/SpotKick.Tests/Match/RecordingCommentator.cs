@@ -12,7 +12,7 @@ sealed class RecordingCommentator : IMatchCommentator
     public void PlayGoal() => lines.Add("Goal");
     public void PlayGoalClipKeeper() => lines.Add("GoalKeeper");
     public void PlayOut() => lines.Add("Out");
-    public void PlayKeeperTuchBall() => lines.Add("KeeperTouch");
+    public void PlayKeeperTouchBall() => lines.Add("KeeperTouch");
     public void PlayKeeperGetBall() => lines.Add("KeeperGetBall");
     public void PlayReadyForShoot(bool farDistance) => lines.Add("ReadyForShoot");
     public void PlayReadyForShootKeeper(bool farDistance) => lines.Add("ReadyForShootKeeper");
@@ -21,4 +21,6 @@ sealed class RecordingCommentator : IMatchCommentator
     public void PlayWinClip() => lines.Add("Win");
     public void PlayEqualClip() => lines.Add("Equal");
     public void PlayLoseClip() => lines.Add("Lose");
+
+    public void PlayStickerClip() => lines.Add("Sticker");
 }

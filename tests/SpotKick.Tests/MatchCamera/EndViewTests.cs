@@ -13,7 +13,7 @@ public class EndViewTests
     {
         using var m = new MatchFixture(type);
         m.UntilLocalKick();
-        m.scene.ImmidiateEnd();
+        m.scene.ImmediateEnd();
         m.Seconds(2f);
         Assert.Equal(45f, m.camera.fieldOfView, 3);
 

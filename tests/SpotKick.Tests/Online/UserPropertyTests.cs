@@ -114,10 +114,18 @@ public class UserPropertyTests
     {
         var card = new UserProperty
         {
-            team = 11, userName = "Ali", userSex = 1, level = 42,
-            selectedKickerSkinID = "KickerSkin4", selectedKickerBallID = "Ball9",
-            basePower = 3, totalPower = -2, totalArc = 7,
-            selectedKeeperShoesID = "KeeperShoes1", baseDefenderHeight = 9, totalDefenderNumber = 4,
+            team = 11,
+            userName = "Ali",
+            userSex = 1,
+            level = 42,
+            selectedKickerSkinID = "KickerSkin4",
+            selectedKickerBallID = "Ball9",
+            basePower = 3,
+            totalPower = -2,
+            totalArc = 7,
+            selectedKeeperShoesID = "KeeperShoes1",
+            baseDefenderHeight = 9,
+            totalDefenderNumber = 4,
         };
 
         var back = GameJson.Deserialize<UserProperty>(GameJson.Serialize(card))!;

@@ -7,7 +7,7 @@ namespace SpotKick.Tests.Physics;
 
 public class RaycastTests
 {
-    static readonly Ray AlongZ = new(Vector3.Zero, Vector3.UnitZ);
+    static readonly Ray alongZ = new(Vector3.Zero, Vector3.UnitZ);
 
     [Fact]
     public void RayThroughTwoColliders_ReturnsBothNearestFirst_WithTheirTags()
@@ -17,7 +17,7 @@ public class RaycastTests
         BoxCollider far = Box(e, "goalPost", new Vector3(0f, 0f, 10f), Vector3.One);
         SphereCollider near = Sphere(e, "Keeper", new Vector3(0f, 0f, 5f), 0.5f);
 
-        RaycastHit[] hits = e.Physics.RaycastAll(AlongZ, 100f);
+        RaycastHit[] hits = e.Physics.RaycastAll(alongZ, 100f);
 
         Assert.Equal(2, hits.Length);
         Assert.Same(near, hits[0].collider);
@@ -50,7 +50,7 @@ public class RaycastTests
         Box(e, "Mid", new Vector3(0f, 0f, 10f), Vector3.One).gameObject.layer = 3;
         Box(e, "Slow", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 2f), trigger: true);
 
-        RaycastHit[] hits = e.Physics.RaycastAll(AlongZ, maxDistance, layerMask, includeTriggers);
+        RaycastHit[] hits = e.Physics.RaycastAll(alongZ, maxDistance, layerMask, includeTriggers);
 
         Assert.Equal(expected, hits.Select(h => h.tag));
     }
@@ -62,7 +62,7 @@ public class RaycastTests
         Sphere(e, "CameraTrigger", Vector3.Zero, 1.5f, trigger: true);
         Sphere(e, "BallTrigger", new Vector3(0f, 0f, 8f), 0.6f, trigger: true);
 
-        RaycastHit[] hits = e.Physics.RaycastAll(AlongZ);
+        RaycastHit[] hits = e.Physics.RaycastAll(alongZ);
 
         Assert.Equal(new[] { "BallTrigger" }, hits.Select(h => h.tag));
     }
@@ -74,11 +74,11 @@ public class RaycastTests
         Box(e, "Far", new Vector3(0f, 0f, 20f), Vector3.One);
         Box(e, "Near", new Vector3(0f, 0f, 10f), Vector3.One);
 
-        Assert.True(e.Physics.Raycast(AlongZ, out RaycastHit hit));
+        Assert.True(e.Physics.Raycast(alongZ, out RaycastHit hit));
         Assert.Equal("Near", hit.tag);
         Assert.False(e.Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitZ), out RaycastHit none));
         Assert.Null(none.collider);
-        Assert.False(e.Physics.Raycast(AlongZ, out _, 5f));
+        Assert.False(e.Physics.Raycast(alongZ, out _, 5f));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class RaycastTests
 
         box.transform.position = new Vector3(0f, 0f, 30f);
 
-        Assert.True(e.Physics.Raycast(AlongZ, out RaycastHit hit));
+        Assert.True(e.Physics.Raycast(alongZ, out RaycastHit hit));
         Assert.Equal(29.5f, hit.distance, 1e-3f);
     }
 
@@ -104,7 +104,7 @@ public class RaycastTests
         volume.radius = 0.6f;
         volume.isTrigger = true;
 
-        RaycastHit[] hits = PhysicsQuery.RaycastAll(AlongZ);
+        RaycastHit[] hits = PhysicsQuery.RaycastAll(alongZ);
 
         Assert.Equal(new[] { "BallTrigger", "Ball" }, hits.Select(h => h.tag));
         Assert.All(hits, h => Assert.Same(ball, h.rigidbody));
@@ -118,7 +118,7 @@ public class RaycastTests
         Box(e, "Near", new Vector3(0f, 0f, 5f), Vector3.One);
         SphereCollider far = Sphere(e, "Far", new Vector3(0f, 0f, 10f), 1f);
 
-        Assert.True(far.Raycast(AlongZ, out RaycastHit hit, 100f));
+        Assert.True(far.Raycast(alongZ, out RaycastHit hit, 100f));
         Assert.Same(far, hit.collider);
         Assert.Equal(9f, hit.distance, 1e-3f);
     }

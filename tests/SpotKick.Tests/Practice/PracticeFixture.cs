@@ -80,7 +80,7 @@ sealed class PracticeFixture : TestScene
         scene.shootSpeedKM = kmh;
         scene.gameState = GameState.Shoot;
         if (ring)
-            handler.AimHitted();
+            handler.AimHit();
         switch (result)
         {
             case GameState.Goal:
@@ -110,16 +110,16 @@ sealed class PracticeFixture : TestScene
 
     public static PracticeProperty Level(int number, int shots, int toWin, PracticeType type = PracticeType.Kicker,
         CoachButtonAction action = CoachButtonAction.Ok, string talk = "Go.", bool ring = false) => new()
-    {
-        levelNumber = number,
-        reward = 10 * number,
-        practiceType = type,
-        coachTalk = talk,
-        coachTalkAfterWin = "Well done.",
-        coachButtonAction = action,
-        minSuccessToWin = toWin,
-        practiceShootList = Enumerable.Range(0, shots)
+        {
+            levelNumber = number,
+            reward = 10 * number,
+            practiceType = type,
+            coachTalk = talk,
+            coachTalkAfterWin = "Well done.",
+            coachButtonAction = action,
+            minSuccessToWin = toWin,
+            practiceShootList = Enumerable.Range(0, shots)
             .Select(_ => new PracticeShootProperty { hasAim = ring, hasKeeper = type == PracticeType.Keeper, shootPosition = new(0f, -3.88f, 30f) })
             .ToList(),
-    };
+        };
 }

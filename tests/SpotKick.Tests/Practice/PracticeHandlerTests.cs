@@ -130,7 +130,7 @@ public class PracticeHandlerTests
         f.Button(7).OnClick();
 
         Assert.Contains(("confirm", "Open Previous level first"), f.ui);
-        Assert.Equal("Lock", SharedUi.MessegeBox.messegeHeader.text);
+        Assert.Equal("Lock", SharedUi.MessageBox.messegeHeader.text);
         Assert.Null(f.handler.activePractice);
     }
 

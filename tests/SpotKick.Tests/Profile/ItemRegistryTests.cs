@@ -277,13 +277,13 @@ public class ItemRegistryTests
         { "RussiaFlag", 64, 10, 0xFFFFFF }, { "RussiaFlag", 64, 40, 0x0039A6 }, { "RussiaFlag", 64, 70, 0xD52B1E },
         { "JapanFlag", 64, 40, 0xBC002D }, { "JapanFlag", 5, 5, 0xFFFFFF },
         { "MoroccoFlag", 5, 5, 0xC1272D },
-        { "KolumbiaFlag", 64, 10, 0xFCD116 }, { "KolumbiaFlag", 64, 50, 0x003893 }, { "KolumbiaFlag", 64, 75, 0xCE1126 },
+        { "ColombiaFlag", 64, 10, 0xFCD116 }, { "ColombiaFlag", 64, 50, 0x003893 }, { "ColombiaFlag", 64, 75, 0xCE1126 },
         { "MexicoFlag", 10, 40, 0x006847 }, { "MexicoFlag", 64, 5, 0xFFFFFF }, { "MexicoFlag", 120, 40, 0xCE1126 },
-        { "ArgantinaFlag", 10, 10, 0x74ACDF }, { "ArgantinaFlag", 10, 40, 0xFFFFFF }, { "ArgantinaFlag", 64, 40, 0xF6B40E },
+        { "ArgentinaFlag", 10, 10, 0x74ACDF }, { "ArgentinaFlag", 10, 40, 0xFFFFFF }, { "ArgentinaFlag", 64, 40, 0xF6B40E },
         { "EnglandFlag", 64, 40, 0xCE1124 }, { "EnglandFlag", 64, 5, 0xCE1124 }, { "EnglandFlag", 10, 10, 0xFFFFFF },
         { "FrenchFlag", 10, 40, 0x0055A4 }, { "FrenchFlag", 64, 40, 0xFFFFFF }, { "FrenchFlag", 120, 40, 0xEF4135 },
-        { "PortegalFlag", 10, 40, 0x006600 }, { "PortegalFlag", 120, 40, 0xFF0000 },
-        { "BerzilFlag", 3, 3, 0x009C3B }, { "BerzilFlag", 30, 40, 0xFFDF00 },
+        { "PortugalFlag", 10, 40, 0x006600 }, { "PortugalFlag", 120, 40, 0xFF0000 },
+        { "BrazilFlag", 3, 3, 0x009C3B }, { "BrazilFlag", 30, 40, 0xFFDF00 },
         { "SpinFlag", 100, 5, 0xAA151B }, { "SpinFlag", 100, 40, 0xF1BF00 },
         { "GermanyFlag", 64, 10, 0x000000 }, { "GermanyFlag", 64, 40, 0xDD0000 }, { "GermanyFlag", 64, 70, 0xFFCE00 },
     };
@@ -313,7 +313,7 @@ public class ItemRegistryTests
         Assert.Equal(12, Enumerable.Range(1, 12).Select(registry.FlagOf).Distinct().Count());
     }
 
-    static int LevelOf(ItemAttributeScriptable item) => LockManager.Locks[item.lockName].levelRequierd2Unlock;
+    static int LevelOf(ItemAttributeScriptable item) => LockManager.Locks[item.lockName].levelRequired2Unlock;
 
     static int[] KickerBonuses(ItemAttributeScriptable r) => [r.power, r.inKat, r.outKat, r.arc];
 
@@ -327,15 +327,15 @@ public class ItemRegistryTests
 
     static ItemAttributeScriptable Item(string id, int power = 0, int inKat = 0, int outKat = 0, int arc = 0,
         int reactionSpeed = 0, int sharpness = 0, int defenderNumber = 0, int defenderHeight = 0) => new()
-    {
-        attributeID = id,
-        power = power,
-        inKat = inKat,
-        outKat = outKat,
-        arc = arc,
-        reactionSpeed = reactionSpeed,
-        sharpness = sharpness,
-        defenderNumber = defenderNumber,
-        defenderHeight = defenderHeight,
-    };
+        {
+            attributeID = id,
+            power = power,
+            inKat = inKat,
+            outKat = outKat,
+            arc = arc,
+            reactionSpeed = reactionSpeed,
+            sharpness = sharpness,
+            defenderNumber = defenderNumber,
+            defenderHeight = defenderHeight,
+        };
 }

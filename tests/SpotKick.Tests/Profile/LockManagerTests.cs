@@ -11,13 +11,13 @@ public class LockManagerTests
         var locks = LockManager.Locks.Values.ToList();
 
         Assert.Equal(60, locks.Count);
-        Assert.Equal(locks.OrderBy(l => l.levelRequierd2Unlock).Select(l => l.name), locks.Select(l => l.name));
-        Assert.Equal(locks.Count, locks.Select(l => l.levelRequierd2Unlock).Distinct().Count());
-        Assert.All(locks, l => Assert.Equal(1000 * l.levelRequierd2Unlock, l.cost));
+        Assert.Equal(locks.OrderBy(l => l.levelRequired2Unlock).Select(l => l.name), locks.Select(l => l.name));
+        Assert.Equal(locks.Count, locks.Select(l => l.levelRequired2Unlock).Distinct().Count());
+        Assert.All(locks, l => Assert.Equal(1000 * l.levelRequired2Unlock, l.cost));
         Assert.All(locks, l => Assert.Equal("Menu", l.sceneName));
-        Assert.Equal((LocksName.Unlock, 0, "Default"), (locks[0].name, locks[0].levelRequierd2Unlock, locks[0].discription));
-        Assert.Equal((LocksName.KeeperShoes14, 70), (locks[^1].name, locks[^1].levelRequierd2Unlock));
-        Assert.Equal([16, 27, 30, 41, 46, 56, 61, 64, 66, 68, 69], Enumerable.Range(0, 71).Except(locks.Select(l => l.levelRequierd2Unlock)));
+        Assert.Equal((LocksName.Unlock, 0, "Default"), (locks[0].name, locks[0].levelRequired2Unlock, locks[0].discription));
+        Assert.Equal((LocksName.KeeperShoes14, 70), (locks[^1].name, locks[^1].levelRequired2Unlock));
+        Assert.Equal([16, 27, 30, 41, 46, 56, 61, 64, 66, 68, 69], Enumerable.Range(0, 71).Except(locks.Select(l => l.levelRequired2Unlock)));
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public class LockPurchaseCrashTests
             foreach (LockInfo info in LockManager.Locks.Values.Where(l => l.cost > 0))
             {
                 bool stored = profile.store.HasKey(info.Key);
-                bool matched = QelSecurety.SecureLocalLoad(info.Key, out int state);
+                bool matched = QelSecurity.SecureLocalLoad(info.Key, out int state);
                 Assert.True(!stored || matched, $"kill {kill}: the state of {info.Key} no longer matches its hash");
                 Assert.True(state is 0 or 2, $"kill {kill}: {info.Key} is in state {state} after a purchase through its overlay");
                 if (state == 2)

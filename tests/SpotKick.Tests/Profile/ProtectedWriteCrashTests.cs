@@ -34,11 +34,11 @@ public class ProtectedWriteCrashTests
             {
                 bool matched = kind switch
                 {
-                    "number" => QelSecurety.SecureLocalLoad(key, out int number) && number > 0,
-                    "flag" => QelSecurety.SecureLocalLoad(key, out bool _),
-                    _ => QelSecurety.SecureLocalLoad(key, out string text) && text.StartsWith("Player ", StringComparison.Ordinal),
+                    "number" => QelSecurity.SecureLocalLoad(key, out int number) && number > 0,
+                    "flag" => QelSecurity.SecureLocalLoad(key, out bool _),
+                    _ => QelSecurity.SecureLocalLoad(key, out string text) && text.StartsWith("Player ", StringComparison.Ordinal),
                 };
-                Assert.True(matched, $"kill {kill}: \"{key}\" = \"{(kind == "text" ? store.GetString(key) : store.GetInt(key))}\" no longer matches its hash \"{store.GetString(key + QelSecurety.hashKey)}\"");
+                Assert.True(matched, $"kill {kill}: \"{key}\" = \"{(kind == "text" ? store.GetString(key) : store.GetInt(key))}\" no longer matches its hash \"{store.GetString(key + QelSecurity.hashKey)}\"");
             }
             finally
             {

@@ -24,9 +24,9 @@ public class StartupReportTests
             profile.engine!.Tick(1f / 60f);
 
             Assert.Equal(0, Setting.XP);
-            Assert.True(SharedUi.MessegeBox.gameObject.activeInHierarchy);
-            Assert.Equal("Warning", SharedUi.MessegeBox.messegeHeader.text);
-            Assert.Contains("kept", SharedUi.MessegeBox.messege.text, StringComparison.OrdinalIgnoreCase);
+            Assert.True(SharedUi.MessageBox.gameObject.activeInHierarchy);
+            Assert.Equal("Warning", SharedUi.MessageBox.messegeHeader.text);
+            Assert.Contains("kept", SharedUi.MessageBox.messege.text, StringComparison.OrdinalIgnoreCase);
             Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).Contains("corrupt", StringComparison.Ordinal));
         }
         finally
@@ -44,7 +44,7 @@ public class StartupReportTests
         using var profile = new FreshProfile(PreferenceStore.Open(folder.Path)).Start();
         profile.engine!.Tick(1f / 60f);
 
-        QelMessegeBox box = SharedUi.MessegeBox;
+        QelMessageBox box = SharedUi.MessageBox;
         Assert.True(box.myPanel.IsShow());
         Assert.Equal("Warning", box.messegeHeader.text);
         Assert.Contains("left as it is", box.messege.text, StringComparison.Ordinal);
@@ -78,7 +78,7 @@ public class StartupFromEverySceneTests
         engine.Tick(1f / 60f);
 
         Assert.True(Setting.isSettingInit);
-        QelMessegeBox box = SharedUi.MessegeBox;
+        QelMessageBox box = SharedUi.MessageBox;
         Assert.True(box.myPanel.IsShow());
         Assert.Equal("Warning", box.messegeHeader.text);
         Assert.Contains("kept", box.messege.text, StringComparison.OrdinalIgnoreCase);

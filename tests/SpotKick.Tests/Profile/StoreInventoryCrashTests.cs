@@ -7,7 +7,7 @@ namespace SpotKick.Tests.Profile;
 
 public class StoreInventoryCrashTests
 {
-    static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan probeTimeout = TimeSpan.FromSeconds(60);
     const int StartCoins = 50_000_000;
     const int StartGoldBalls = 1_000_000;
 
@@ -73,18 +73,18 @@ public class StoreInventoryCrashTests
             string? line;
             try
             {
-                line = await probe.StandardOutput.ReadLineAsync().WaitAsync(ProbeTimeout);
+                line = await probe.StandardOutput.ReadLineAsync().WaitAsync(probeTimeout);
             }
             catch (TimeoutException)
             {
-                throw new Xunit.Sdk.XunitException($"the probe did not print \"buying\" within {ProbeTimeout.TotalSeconds} s");
+                throw new Xunit.Sdk.XunitException($"the probe did not print \"buying\" within {probeTimeout.TotalSeconds} s");
             }
             if (line != "buying")
                 Assert.Fail($"the probe printed \"{line}\" instead of \"buying\": {await probe.StandardError.ReadToEndAsync()}");
             // The moment of the kill is what the test varies: somewhere inside the purchase loop.
             await Task.Delay(delay);
             probe.Kill();
-            await probe.WaitForExitAsync().WaitAsync(ProbeTimeout);
+            await probe.WaitForExitAsync().WaitAsync(probeTimeout);
             Assert.Equal(128 + 9, probe.ExitCode);
         }
         finally

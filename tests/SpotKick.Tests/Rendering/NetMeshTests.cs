@@ -5,16 +5,16 @@ namespace SpotKick.Tests.Rendering;
 
 public class NetMeshTests
 {
-    static readonly NetShape Shape = new(5.56f, 50f, 0.66f, -4.1f, 1.9f, 53f, 0.44f, 2);
+    static readonly NetShape shape = new(5.56f, 50f, 0.66f, -4.1f, 1.9f, 53f, 0.44f, 2);
 
     [Fact]
     public void TheNetIsTiedAlongItsEdgesAndFreeInTheMiddle()
     {
-        NetMesh net = NetMesh.Build(Shape);
+        NetMesh net = NetMesh.Build(shape);
         for (int i = 0; i < net.mesh.vertexCount; i++)
         {
             Vector3 v = net.mesh.vertices[i];
-            bool onFrame = MathF.Abs(v.Z - Shape.lineZ) < 1e-3f || MathF.Abs(v.Y - Shape.groundY) < 1e-3f;
+            bool onFrame = MathF.Abs(v.Z - shape.lineZ) < 1e-3f || MathF.Abs(v.Y - shape.groundY) < 1e-3f;
             if (onFrame)
                 Assert.Equal(0f, net.freedom[i], 4);
         }
@@ -25,8 +25,8 @@ public class NetMeshTests
     [Fact]
     public void ItBulgesOutOfTheGoal()
     {
-        NetMesh net = NetMesh.Build(Shape);
-        var inside = new Vector3(0f, (Shape.topY + Shape.groundY) / 2f, (Shape.lineZ + Shape.backZ) / 2f);
+        NetMesh net = NetMesh.Build(shape);
+        var inside = new Vector3(0f, (shape.topY + shape.groundY) / 2f, (shape.lineZ + shape.backZ) / 2f);
         for (int i = 0; i < net.mesh.vertexCount; i++)
         {
             Vector3 outward = net.mesh.vertices[i] - inside;
@@ -37,12 +37,12 @@ public class NetMeshTests
     [Fact]
     public void TheNetSpansTheGoalFromTheLineToTheBack()
     {
-        NetMesh net = NetMesh.Build(Shape);
-        Assert.Equal(Shape.lineZ, net.mesh.vertices.Min(v => v.Z), 3);
-        Assert.Equal(Shape.backZ, net.mesh.vertices.Max(v => v.Z), 3);
-        Assert.Equal(Shape.halfWidth, net.mesh.vertices.Max(v => v.X), 3);
-        Assert.Equal(Shape.topY, net.mesh.vertices.Max(v => v.Y), 3);
-        Assert.Equal(Shape.groundY, net.mesh.vertices.Min(v => v.Y), 3);
+        NetMesh net = NetMesh.Build(shape);
+        Assert.Equal(shape.lineZ, net.mesh.vertices.Min(v => v.Z), 3);
+        Assert.Equal(shape.backZ, net.mesh.vertices.Max(v => v.Z), 3);
+        Assert.Equal(shape.halfWidth, net.mesh.vertices.Max(v => v.X), 3);
+        Assert.Equal(shape.topY, net.mesh.vertices.Max(v => v.Y), 3);
+        Assert.Equal(shape.groundY, net.mesh.vertices.Min(v => v.Y), 3);
     }
 
     static int Nearest(NetMesh net, Vector3 p)

@@ -13,7 +13,7 @@ namespace SpotKick.Tests.Rewards;
 /// </summary>
 public class KilledPaymentTests
 {
-    static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan probeTimeout = TimeSpan.FromSeconds(60);
 
     [Theory]
     [InlineData("rent", "Ball4", 1)]
@@ -74,8 +74,8 @@ public class KilledPaymentTests
                     Assert.Equal(startCoins + 500 * opened + Probe.MatchCoins * matches, inventory.GetBalance(GameAssets.currency_Game));
                     inventory.Take(GameAssets.currency_Game, 500 * opened + Probe.MatchCoins * matches);
                     inventory.Take(GameAssets.currency_Game_2, opened);
-                    QelSecurety.SecureLocalSave(Probe.OpenedKey, 0);
-                    QelSecurety.SecureLocalSave(Probe.MatchesKey, 0);
+                    QelSecurity.SecureLocalSave(Probe.OpenedKey, 0);
+                    QelSecurity.SecureLocalSave(Probe.MatchesKey, 0);
                 }
             }
             finally
@@ -113,17 +113,17 @@ public class KilledPaymentTests
             string? line;
             try
             {
-                line = await probe.StandardOutput.ReadLineAsync().WaitAsync(ProbeTimeout);
+                line = await probe.StandardOutput.ReadLineAsync().WaitAsync(probeTimeout);
             }
             catch (TimeoutException)
             {
-                throw new Xunit.Sdk.XunitException($"the probe did not print \"{ready}\" within {ProbeTimeout.TotalSeconds} s");
+                throw new Xunit.Sdk.XunitException($"the probe did not print \"{ready}\" within {probeTimeout.TotalSeconds} s");
             }
             if (line != ready)
                 Assert.Fail($"the probe printed \"{line}\" instead of \"{ready}\": {await probe.StandardError.ReadToEndAsync()}");
             await Task.Delay(delay);
             probe.Kill();
-            await probe.WaitForExitAsync().WaitAsync(ProbeTimeout);
+            await probe.WaitForExitAsync().WaitAsync(probeTimeout);
             Assert.Equal(128 + 9, probe.ExitCode);
         }
         finally

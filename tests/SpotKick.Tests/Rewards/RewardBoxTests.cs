@@ -6,7 +6,7 @@ namespace SpotKick.Tests.Rewards;
 
 public class RewardBoxTests
 {
-    static readonly TimeSpan Day = TimeSpan.FromHours(24);
+    static readonly TimeSpan day = TimeSpan.FromHours(24);
 
     [Theory]
     [InlineData(0, 0, 10, "00:00:10")]
@@ -87,10 +87,10 @@ public class RewardBoxTests
         // The player sets the clock back three days after opening the box.
         menu.Clock.Now = paidAt - TimeSpan.FromDays(3);
         box.ResetTimer();
-        Assert.Equal(menu.Clock.Now + Day, box.endTime);
+        Assert.Equal(menu.Clock.Now + day, box.endTime);
         Assert.Equal("24:00:00", box.timerText.text);
 
-        menu.Clock.Now += Day - TimeSpan.FromSeconds(1);
+        menu.Clock.Now += day - TimeSpan.FromSeconds(1);
         box.OnRewardBoxClick();
         Assert.Equal("Not Ready", SharedUi.notificationMessage.currentText);
         menu.Clock.Now += TimeSpan.FromSeconds(1);

@@ -7,7 +7,7 @@ namespace SpotKick.Tests.Storage;
 
 public class PreferenceStoreCrashTests
 {
-    static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan probeTimeout = TimeSpan.FromSeconds(60);
 
     [Fact]
     public async Task ValuesWrittenJustBeforeTheProcessIsKilledAreKept()
@@ -23,11 +23,11 @@ public class PreferenceStoreCrashTests
             string? line;
             try
             {
-                line = await probe.StandardOutput.ReadLineAsync().WaitAsync(ProbeTimeout);
+                line = await probe.StandardOutput.ReadLineAsync().WaitAsync(probeTimeout);
             }
             catch (TimeoutException)
             {
-                throw new Xunit.Sdk.XunitException($"the probe did not print \"written\" within {ProbeTimeout.TotalSeconds} s");
+                throw new Xunit.Sdk.XunitException($"the probe did not print \"written\" within {probeTimeout.TotalSeconds} s");
             }
             if (line != "written")
             {
@@ -35,7 +35,7 @@ public class PreferenceStoreCrashTests
                 Assert.Fail($"the probe printed \"{line}\" instead of \"written\": {await probe.StandardError.ReadToEndAsync()}");
             }
             probe.Kill();
-            await probe.WaitForExitAsync().WaitAsync(ProbeTimeout);
+            await probe.WaitForExitAsync().WaitAsync(probeTimeout);
         }
         finally
         {

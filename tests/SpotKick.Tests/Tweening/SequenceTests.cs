@@ -5,13 +5,13 @@ namespace SpotKick.Tests.Tweening;
 
 public class SequenceTests
 {
-    const float frameTime = 1f / 60f;
+    const float FrameTime = 1f / 60f;
 
     static void Run(Engine e, float seconds)
     {
-        int frames = (int)MathF.Round(seconds / frameTime);
+        int frames = (int)MathF.Round(seconds / FrameTime);
         for (int i = 0; i < frames; i++)
-            e.Tick(frameTime);
+            e.Tick(FrameTime);
     }
 
     sealed class Panel
@@ -129,7 +129,7 @@ public class SequenceTests
         var e = new Engine(1);
         float x = 0f;
         Tween running = e.Tweens.To(null, () => x, v => x = v, 1f, 1f);
-        e.Tick(frameTime);
+        e.Tick(FrameTime);
         Sequence s = e.Tweens.Sequence().Append(running);
         Assert.Equal(0f, s.Duration);
         Run(e, 1f);

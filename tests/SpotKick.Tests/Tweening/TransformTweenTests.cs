@@ -7,13 +7,13 @@ namespace SpotKick.Tests.Tweening;
 
 public class TransformTweenTests
 {
-    const float frameTime = 1f / 60f;
+    const float FrameTime = 1f / 60f;
 
     static void Run(Engine e, float seconds)
     {
-        int frames = (int)MathF.Round(seconds / frameTime);
+        int frames = (int)MathF.Round(seconds / FrameTime);
         for (int i = 0; i < frames; i++)
-            e.Tick(frameTime);
+            e.Tick(FrameTime);
     }
 
     static Transform MakeObject(Engine e)
@@ -50,7 +50,7 @@ public class TransformTweenTests
         float largest = 0f;
         for (int i = 0; i < 30; i++)
         {
-            e.Tick(frameTime);
+            e.Tick(FrameTime);
             largest = Math.Max(largest, rotation ? Angle(t.localRotation, turn) : Vector3.Distance(t.localPosition, position));
         }
         Assert.True(largest > (rotation ? 5f : 0.05f), $"it barely shook ({largest})");
@@ -70,7 +70,7 @@ public class TransformTweenTests
             var path = new Vector3[20];
             for (int i = 0; i < path.Length; i++)
             {
-                e.Tick(frameTime);
+                e.Tick(FrameTime);
                 path[i] = t.localPosition;
             }
             return path;
@@ -87,7 +87,7 @@ public class TransformTweenTests
         t.DOShakePosition(0.5f, new Vector3(0.5f, 0f, 0f));
         for (int i = 0; i < 20; i++)
         {
-            e.Tick(frameTime);
+            e.Tick(FrameTime);
             Assert.Equal(2f, t.localPosition.Y);
             Assert.Equal(3f, t.localPosition.Z);
         }

@@ -7,13 +7,13 @@ namespace SpotKick.Tests.Tweening;
 
 public class TweenTests
 {
-    const float frameTime = 1f / 60f;
+    const float FrameTime = 1f / 60f;
 
     static void Run(Engine e, float seconds)
     {
-        int frames = (int)MathF.Round(seconds / frameTime);
+        int frames = (int)MathF.Round(seconds / FrameTime);
         for (int i = 0; i < frames; i++)
-            e.Tick(frameTime);
+            e.Tick(FrameTime);
     }
 
     /// <summary>A number to tween that counts the setter's calls.</summary>
@@ -134,7 +134,7 @@ public class TweenTests
         Tween t = p.Tween(e, go, 1f, 1f);
         Run(e, 0.25f);
         Component.Destroy(go);
-        e.Tick(frameTime);
+        e.Tick(FrameTime);
         int writes = p.writes;
         Run(e, 1f);
         Assert.Equal(writes, p.writes);
@@ -177,10 +177,10 @@ public class TweenTests
     {
         var e = new Engine(1);
         var c = new GameObject(e, "Maker").AddComponent<StartsATween>();
-        e.Tick(frameTime);
+        e.Tick(FrameTime);
         Assert.Equal(0, c.probe.writes);
-        e.Tick(frameTime);
-        Assert.Equal(frameTime, c.probe.value, 5);
+        e.Tick(FrameTime);
+        Assert.Equal(FrameTime, c.probe.value, 5);
     }
 
     [Fact]
@@ -247,11 +247,11 @@ public class TweenTests
         go.transform.DORotate(new Vector3(0, 90, 0), 100f);
         go.transform.DOShakePosition(100f, 0.5f);
         e.Tweens.Sequence(go).Append(go.transform.DOScale(2f, 50f)).AppendInterval(1f).AppendCallback(() => { });
-        e.Tick(frameTime);
-        e.Tick(frameTime);
+        e.Tick(FrameTime);
+        e.Tick(FrameTime);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
-            e.Tweens.Update(frameTime, frameTime);
+            e.Tweens.Update(FrameTime, FrameTime);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }

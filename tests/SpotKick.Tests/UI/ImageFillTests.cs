@@ -22,13 +22,13 @@ public class ImageFillTests
         Assert.Equal(expected, img.fillAmount);
     }
 
-    static readonly Rect Square = new(0f, 0f, 100f, 100f);
+    static readonly Rect square = new(0f, 0f, 100f, 100f);
 
     static float FilledShare(FillMethod method, int origin, float amount, bool clockwise = true)
     {
         var shape = new List<Vector2>();
-        UiGeometry.RoundedRect(Square, 0f, shape);
-        return UiGeometry.Fill(shape, Square, method, origin, amount, clockwise).Sum(p => UiGeometry.Area(p)) / 10000f;
+        UiGeometry.RoundedRect(square, 0f, shape);
+        return UiGeometry.Fill(shape, square, method, origin, amount, clockwise).Sum(p => UiGeometry.Area(p)) / 10000f;
     }
 
     // On a square the bands show exactly their share; a sweep shows a share of the angle only at
@@ -52,9 +52,9 @@ public class ImageFillTests
     public void HorizontalFillFromTheRightKeepsTheRightEdge()
     {
         var shape = new List<Vector2>();
-        UiGeometry.RoundedRect(Square, 0f, shape);
+        UiGeometry.RoundedRect(square, 0f, shape);
 
-        List<Vector2> piece = Assert.Single(UiGeometry.Fill(shape, Square, FillMethod.Horizontal, 1, 0.3f, true));
+        List<Vector2> piece = Assert.Single(UiGeometry.Fill(shape, square, FillMethod.Horizontal, 1, 0.3f, true));
 
         Assert.Equal(70f, piece.Min(p => p.X), 0.001f);
         Assert.Equal(100f, piece.Max(p => p.X), 0.001f);
@@ -68,9 +68,9 @@ public class ImageFillTests
     public void RadialFillFromTheTopSweepsTheChosenWay(bool clockwise, float amount, float centreX)
     {
         var shape = new List<Vector2>();
-        UiGeometry.RoundedRect(Square, 0f, shape);
+        UiGeometry.RoundedRect(square, 0f, shape);
 
-        List<List<Vector2>> pieces = UiGeometry.Fill(shape, Square, FillMethod.Radial360, 2, amount, clockwise);
+        List<List<Vector2>> pieces = UiGeometry.Fill(shape, square, FillMethod.Radial360, 2, amount, clockwise);
         var all = pieces.SelectMany(p => p).ToList();
 
         // Clockwise from the top covers the right side first, counter-clockwise the left.
@@ -85,7 +85,7 @@ public class ImageFillTests
     public void RoundedCornersTakeTheRightArea()
     {
         var shape = new List<Vector2>();
-        UiGeometry.RoundedRect(Square, 50f, shape);
+        UiGeometry.RoundedRect(square, 50f, shape);
 
         // A square rounded by half its side is a circle.
         Assert.Equal(MathF.PI * 2500f, UiGeometry.Area(shape), 2500f * 0.02f);

@@ -39,7 +39,7 @@ public class CanvasQelTests
         var ui = new UiServicesFixture();
         Transform root = ui.Root!.transform;
 
-        Assert.Same(root.Find("MessegeBoxPanel")!.gameObject, SharedUi.MessegeBox.gameObject);
+        Assert.Same(root.Find("MessegeBoxPanel")!.gameObject, SharedUi.MessageBox.gameObject);
         Assert.Same(root.Find("NotificationText")!.gameObject, SharedUi.notificationMessage.gameObject);
         Assert.Same(root.Find("PanelWaiting")!.gameObject, SharedUi.waitingPanel.gameObject);
         Assert.Same(root.Find("PanelChangePanelEffect")!.gameObject, SharedUi.changePanelEffect.gameObject);
@@ -53,7 +53,7 @@ public class CanvasQelTests
 
         Setting.ResetForTests();
 
-        Assert.Null(SharedUi.MessegeBox);
+        Assert.Null(SharedUi.MessageBox);
         Assert.Null(SharedUi.notificationMessage);
         Assert.Null(SharedUi.waitingPanel);
         Assert.Null(SharedUi.changePanelEffect);
@@ -65,13 +65,13 @@ public class CanvasQelTests
     {
         var ui = new UiServicesFixture();
         GameObject first = ui.Root!;
-        QelMessegeBox box = SharedUi.MessegeBox;
+        QelMessageBox box = SharedUi.MessageBox;
         ui.Tick();
 
         Setting.RunInitQelEngineForTests();
 
         Assert.Same(first, ui.Root);
-        Assert.Same(box, SharedUi.MessegeBox);
+        Assert.Same(box, SharedUi.MessageBox);
         Assert.Equal(1, ui.Engine.Objects.Count(o => o.name == "CanvasQel"));
     }
 
@@ -101,7 +101,7 @@ public class CanvasQelTests
         var ui = new UiServicesFixture();
         ui.Run(2f);
 
-        Assert.False(SharedUi.MessegeBox.gameObject.activeSelf);
+        Assert.False(SharedUi.MessageBox.gameObject.activeSelf);
         Assert.False(SharedUi.waitingPanel.gameObject.activeSelf);
         Assert.Equal(0f, SharedUi.notificationMessage.GetComponent<CanvasGroup>()!.alpha);
         Assert.Null(EventSystem.For(ui.Engine).Raycast(new Vector2(640f, 360f)));

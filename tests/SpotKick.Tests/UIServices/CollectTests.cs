@@ -6,7 +6,7 @@ namespace SpotKick.Tests.UIServices;
 
 public class CollectTests
 {
-    static readonly Vector2 Target = new(-430f, 320f);
+    static readonly Vector2 target = new(-430f, 320f);
 
     [Theory]
     [InlineData(10, 10)]
@@ -18,7 +18,7 @@ public class CollectTests
         ui.Tick();
         int arrivals = 0;
 
-        SharedUi.collectManager.Collect(UiIcons.Coin, Vector2.Zero, Target, asked, () => arrivals++, CollectType.RandomStart, 1f, 0.75f, 1);
+        SharedUi.collectManager.Collect(UiIcons.Coin, Vector2.Zero, target, asked, () => arrivals++, CollectType.RandomStart, 1f, 0.75f, 1);
         Assert.Equal(flown, SharedUi.collectManager.ActiveCount(1));
         ui.Run(2f);
 
@@ -33,7 +33,7 @@ public class CollectTests
         ui.Tick();
         QelCollectManager collect = SharedUi.collectManager;
         var landed = new List<Vector3>();
-        collect.Collect(UiIcons.GoldBall, new Vector2(0f, -20f), Target, 3, () =>
+        collect.Collect(UiIcons.GoldBall, new Vector2(0f, -20f), target, 3, () =>
         {
             foreach (Image i in collect.collectImages2.Take(3))
             {
@@ -47,8 +47,8 @@ public class CollectTests
         Assert.NotEmpty(landed);
         foreach (Vector3 p in landed)
         {
-            Assert.Equal(Target.X, p.X, 3);
-            Assert.Equal(Target.Y, p.Y, 3);
+            Assert.Equal(target.X, p.X, 3);
+            Assert.Equal(target.Y, p.Y, 3);
         }
         Assert.All(collect.collectImages2.Take(3), i => Assert.Equal(0.3f, i.transform.localScale.X, 3));
         Assert.Equal(0, collect.ActiveCount(2));
@@ -60,11 +60,11 @@ public class CollectTests
         var ui = new UiServicesFixture();
         ui.Tick();
         QelCollectManager collect = SharedUi.collectManager;
-        collect.Collect(UiIcons.Coin, Vector2.Zero, Target, 4, null, CollectType.Linear, 1f, 0.75f, 1);
+        collect.Collect(UiIcons.Coin, Vector2.Zero, target, 4, null, CollectType.Linear, 1f, 0.75f, 1);
         ui.Run(1f);
 
         // A full burst leaves one icon after another, so its last ones are still flying at the first clean-up.
-        collect.Collect(UiIcons.Coin, Vector2.Zero, Target, 24, null, CollectType.Linear, 1f, 0.75f, 1);
+        collect.Collect(UiIcons.Coin, Vector2.Zero, target, 24, null, CollectType.Linear, 1f, 0.75f, 1);
         ui.Run(2.1f);
         int before = collect.ActiveCount(1);
         ui.Run(0.2f);
@@ -80,10 +80,10 @@ public class CollectTests
         ui.Tick();
         QelCollectManager collect = SharedUi.collectManager;
         int first = 0, second = 0;
-        collect.Collect(UiIcons.Coin, Vector2.Zero, Target, 5, () => first++, CollectType.Linear, 1f, 0.75f, 1);
+        collect.Collect(UiIcons.Coin, Vector2.Zero, target, 5, () => first++, CollectType.Linear, 1f, 0.75f, 1);
         ui.Tick(3);
 
-        collect.Collect(UiIcons.Coin, Vector2.Zero, Target, 5, () => second++, CollectType.Linear, 1f, 0.75f, 1);
+        collect.Collect(UiIcons.Coin, Vector2.Zero, target, 5, () => second++, CollectType.Linear, 1f, 0.75f, 1);
         Assert.Equal(5, first);
         ui.Run(2f);
 

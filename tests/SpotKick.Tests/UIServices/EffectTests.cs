@@ -83,7 +83,7 @@ public class EffectTests
         child.anchoredPosition = new Vector2(50f, -25f);
         Rect before = child.GetScreenRect();
 
-        UIHealper.SetAnchorOnObject(child, parent);
+        UIHelper.SetAnchorOnObject(child, parent);
 
         Rect after = child.GetScreenRect();
         Assert.Equal(before.x, after.x, 3);

@@ -94,7 +94,7 @@ public class LockPanelTests
 
         f.ui.Click(f.overlay);
 
-        QelMessegeBox box = SharedUi.MessegeBox;
+        QelMessageBox box = SharedUi.MessageBox;
         Assert.True(box.myPanel.IsShow());
         Assert.Equal("It will open in Level 5\n Do you want to open it now?", box.messege.text);
         Assert.Equal("5000  Coin ", box.messegeSpecial.text);
@@ -109,7 +109,7 @@ public class LockPanelTests
         f.ui.Click(f.overlay);
         f.ui.Run(0.6f);
 
-        f.ui.Click(SharedUi.MessegeBox.okButton);
+        f.ui.Click(SharedUi.MessageBox.okButton);
         f.ui.Run(0.5f + LockOverlayTemplate.BreakTime + 0.2f);
 
         Assert.Equal(0, f.coins);
@@ -125,12 +125,12 @@ public class LockPanelTests
         f.ui.Click(f.overlay);
         f.ui.Run(0.6f);
 
-        f.ui.Click(SharedUi.MessegeBox.okButton);
+        f.ui.Click(SharedUi.MessageBox.okButton);
         f.ui.Run(0.4f);
-        Assert.False(SharedUi.MessegeBox.myPanel.IsShow());
+        Assert.False(SharedUi.MessageBox.myPanel.IsShow());
         f.ui.Run(0.3f);
 
-        QelMessegeBox box = SharedUi.MessegeBox;
+        QelMessageBox box = SharedUi.MessageBox;
         Assert.True(box.myPanel.IsShow());
         Assert.Equal("You need 5000  Coin To open this item", box.messege.text);
         Assert.Equal("", box.messegeSpecial.text);
@@ -148,7 +148,7 @@ public class LockPanelTests
         f.ui.Click(f.overlay);
         f.ui.Run(0.6f);
 
-        f.ui.Click(SharedUi.MessegeBox.cancelButton);
+        f.ui.Click(SharedUi.MessageBox.cancelButton);
         f.ui.Run(2f);
 
         Assert.Equal(9000, f.coins);
@@ -164,6 +164,6 @@ public class LockPanelTests
 
         f.ui.Click(f.overlay);
 
-        Assert.False(SharedUi.MessegeBox.myPanel.IsShow());
+        Assert.False(SharedUi.MessageBox.myPanel.IsShow());
     }
 }

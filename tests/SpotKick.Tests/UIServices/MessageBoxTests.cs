@@ -6,11 +6,11 @@ namespace SpotKick.Tests.UIServices;
 
 public class MessageBoxTests
 {
-    static (UiServicesFixture ui, QelMessegeBox box) Shown(bool block = true)
+    static (UiServicesFixture ui, QelMessageBox box) Shown(bool block = true)
     {
         var ui = new UiServicesFixture();
-        QelMessegeBox box = SharedUi.MessegeBox;
-        box.SetMessege("Back to main menu?", "", "", block);
+        QelMessageBox box = SharedUi.MessageBox;
+        box.SetMessage("Back to main menu?", "", "", block);
         ui.Run(0.6f);
         return (ui, box);
     }
@@ -20,7 +20,7 @@ public class MessageBoxTests
     [InlineData("cancel", 0, 1)]
     public void EachButtonRaisesItsEventThenHidesTheBox(string press, int oks, int cancels)
     {
-        (UiServicesFixture ui, QelMessegeBox box) = Shown();
+        (UiServicesFixture ui, QelMessageBox box) = Shown();
         int ok = 0, cancel = 0;
         box.OnOkButtonClickEvent += () => ok++;
         box.OnCancelButtonClickEvent += () => cancel++;
@@ -35,14 +35,14 @@ public class MessageBoxTests
     }
 
     [Fact]
-    public void SetMessegeDropsTheListenersOfTheLastMessage()
+    public void SetMessageDropsTheListenersOfTheLastMessage()
     {
-        (UiServicesFixture ui, QelMessegeBox box) = Shown();
+        (UiServicesFixture ui, QelMessageBox box) = Shown();
         int stale = 0, fresh = 0;
         box.OnOkButtonClickEvent += () => stale++;
         box.OnCancelButtonClickEvent += () => stale++;
 
-        box.SetMessege("Another question?", "", "", true);
+        box.SetMessage("Another question?", "", "", true);
         box.OnOkButtonClickEvent += () => fresh++;
         ui.Run(0.6f);
         ui.Click(box.okButton);
@@ -54,7 +54,7 @@ public class MessageBoxTests
     [Fact]
     public void ListenersStayAfterAClickUntilTheNextMessage()
     {
-        (UiServicesFixture ui, QelMessegeBox box) = Shown();
+        (UiServicesFixture ui, QelMessageBox box) = Shown();
         int ok = 0;
         box.OnOkButtonClickEvent += () => ok++;
         ui.Click(box.okButton);
@@ -70,8 +70,8 @@ public class MessageBoxTests
     [Fact]
     public void TextsAreShownAsGiven()
     {
-        (UiServicesFixture _, QelMessegeBox box) = Shown();
-        box.SetMessege("It will open in Level 5\n Do you want to open it now?", "5000  Coin ", "Locked", true);
+        (UiServicesFixture _, QelMessageBox box) = Shown();
+        box.SetMessage("It will open in Level 5\n Do you want to open it now?", "5000  Coin ", "Locked", true);
 
         Assert.Equal("It will open in Level 5\n Do you want to open it now?", box.messege.text);
         Assert.Equal("5000  Coin ", box.messegeSpecial.text);
@@ -88,19 +88,19 @@ public class MessageBoxTests
         Button behind = ui.SceneButton(behindAt, new Vector2(120f, 80f));
         int clicks = 0;
         behind.onClick.AddListener(() => clicks++);
-        SharedUi.MessegeBox.SetMessege("Hello", "", "", block);
+        SharedUi.MessageBox.SetMessage("Hello", "", "", block);
         ui.Run(0.6f);
 
         ui.Click(behindAt);
 
         Assert.Equal(clicksBehind, clicks);
-        Assert.True(SharedUi.MessegeBox.myPanel.IsShow());
+        Assert.True(SharedUi.MessageBox.myPanel.IsShow());
     }
 
     [Fact]
     public void AListenerThatFailsDoesNotStopTheOthersOrTheHide()
     {
-        (UiServicesFixture ui, QelMessegeBox box) = Shown();
+        (UiServicesFixture ui, QelMessageBox box) = Shown();
         int after = 0;
         box.OnOkButtonClickEvent += () => throw new InvalidOperationException("listener");
         box.OnOkButtonClickEvent += () => after++;
@@ -114,7 +114,7 @@ public class MessageBoxTests
     [Fact]
     public void AHiddenBoxNoLongerTakesTouches()
     {
-        (UiServicesFixture ui, QelMessegeBox box) = Shown();
+        (UiServicesFixture ui, QelMessageBox box) = Shown();
         ui.Click(box.okButton);
         ui.Tick();
 

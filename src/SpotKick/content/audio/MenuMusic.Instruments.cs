@@ -3,11 +3,11 @@ namespace SpotKick.Content.Audio;
 /// <summary>The menu loop's instruments, each a small synthesizer of our own.</summary>
 public static partial class MenuMusic
 {
-    static readonly double[] MetalRatios = [205.3, 304.4, 369.6, 522.7, 540.0, 800.0];
+    static readonly double[] metalRatios = [205.3, 304.4, 369.6, 522.7, 540.0, 800.0];
 
-    static readonly Lazy<float[]> ArpEnvelope = new(() => Envelope.Sampled(Signal.Frames(0.35), t => Envelope.Hit(t, 0.001, 0.09), 4));
+    static readonly Lazy<float[]> arpEnvelope = new(() => Envelope.Sampled(Signal.Frames(0.35), t => Envelope.Hit(t, 0.001, 0.09), 4));
 
-    static readonly Lazy<float[]> ArpIndex = new(() => Envelope.Sampled(Signal.Frames(0.35), t => 1.3f * (float)Math.Exp(-t / 0.05)));
+    static readonly Lazy<float[]> arpIndex = new(() => Envelope.Sampled(Signal.Frames(0.35), t => 1.3f * (float)Math.Exp(-t / 0.05)));
 
     static float[] KickDrum(Noise noise)
     {
@@ -44,12 +44,12 @@ public static partial class MenuMusic
     static float[] Metal(Noise noise, double seconds, double decay, double lowCut)
     {
         var buf = new float[Signal.Frames(seconds)];
-        var oscillators = MetalRatios.Select(_ => new Oscillator(noise.Unit())).ToArray();
+        var oscillators = metalRatios.Select(_ => new Oscillator(noise.Unit())).ToArray();
         for (int i = 0; i < buf.Length; i++)
         {
             float s = 0.3f * noise.White();
             for (int k = 0; k < oscillators.Length; k++)
-                s += 0.2f * oscillators[k].Pulse(MetalRatios[k] * 1.7);
+                s += 0.2f * oscillators[k].Pulse(metalRatios[k] * 1.7);
             buf[i] = s * Envelope.Hit(Signal.Seconds(i), 0.0004, decay);
         }
         Biquad.HighPass(lowCut).Process(buf);
@@ -180,8 +180,8 @@ public static partial class MenuMusic
         double hz = Signal.MidiToHz(note + Key);
         int n = Signal.Frames(0.35);
         var buf = new float[n];
-        float[] env = ArpEnvelope.Value;
-        float[] index = ArpIndex.Value;
+        float[] env = arpEnvelope.Value;
+        float[] index = arpIndex.Value;
         float w = (float)(2 * Math.PI * hz / Signal.Rate);
         for (int i = 0; i < n; i++)
         {

@@ -10,10 +10,10 @@ public static partial class MenuMusic
     const int Key = 0;
 
     /// <summary>Beats are a whole number of frames so every bar lands on the same sample each time round.</summary>
-    static readonly int BeatFrames = (int)Math.Round(Signal.Rate * 60 / Bpm);
+    static readonly int beatFrames = (int)Math.Round(Signal.Rate * 60 / Bpm);
 
     /// <summary>Close voicings around E4 so the changes move by step.</summary>
-    static readonly int[][] Chords =
+    static readonly int[][] chordTable =
     [
         [60, 64, 67], [59, 64, 67], [60, 65, 69], [59, 62, 67],
         [60, 64, 67], [59, 64, 67], [60, 65, 69], [59, 62, 67],
@@ -21,16 +21,16 @@ public static partial class MenuMusic
         [60, 64, 69], [60, 65, 69], [60, 62, 65, 69], [59, 62, 65, 67],
     ];
 
-    static readonly int[] Roots = [36, 40, 41, 43, 36, 40, 41, 43, 45, 41, 36, 43, 45, 41, 38, 43];
+    static readonly int[] roots = [36, 40, 41, 43, 36, 40, 41, 43, 45, 41, 36, 43, 45, 41, 38, 43];
 
     /// <summary>Eighth-note bass under each bar: (beat, length in beats, semitones above the root).</summary>
-    static readonly (double beat, double length, int step)[] BassBar =
+    static readonly (double beat, double length, int step)[] bassBar =
     [
         (0, 0.4, 0), (0.5, 0.2, 0), (1, 0.4, 12), (1.5, 0.2, 0), (2, 0.4, 0), (2.5, 0.2, 0), (3, 0.4, 12), (3.5, 0.3, 7),
     ];
 
     /// <summary>The lead: (bar, beat, length in beats, note).</summary>
-    static readonly (int bar, double beat, double length, int note)[] Melody =
+    static readonly (int bar, double beat, double length, int note)[] melody =
     [
         (0, 0, 1, 76), (0, 1, 0.5, 79), (0, 1.5, 0.5, 76), (0, 2, 0.5, 74), (0, 2.5, 0.5, 72), (0, 3, 1, 74),
         (1, 0, 1.5, 76), (1, 1.5, 0.5, 71), (1, 2, 0.5, 76), (1, 2.5, 1.5, 79),
@@ -55,15 +55,15 @@ public static partial class MenuMusic
     /// <summary>Bass steps for the last two eighths of a bar: a walk up into the next chord where it helps.</summary>
     static int BassStep(int bar, int eighth)
     {
-        if (Roots[bar] == 43 && eighth >= 6)
+        if (roots[bar] == 43 && eighth >= 6)
         {
-            int nextRoot = Roots[(bar + 1) % Bars];
+            int nextRoot = roots[(bar + 1) % Bars];
             if (nextRoot == 36)
                 return eighth == 6 ? 2 : 4;
             if (nextRoot == 45)
                 return eighth == 6 ? 0 : 1;
         }
-        return BassBar[eighth].step;
+        return bassBar[eighth].step;
     }
 
     static double[] KickBeats(int bar) => bar switch
@@ -73,5 +73,5 @@ public static partial class MenuMusic
         _ => [0, 2, 2.5],
     };
 
-    static int Frame(int bar, double beat) => (int)Math.Round((bar * 4 + beat) * BeatFrames);
+    static int Frame(int bar, double beat) => (int)Math.Round((bar * 4 + beat) * beatFrames);
 }

@@ -16,7 +16,7 @@ public static partial class MenuMusic
     const float PadRoom = 0.03f, StabRoom = 0.08f, LeadRoom = 0.07f, ArpRoom = 0.09f;
 
     /// <summary>Length of the loop in frames: sixteen bars of four beats.</summary>
-    public static int LoopFrames => Bars * 4 * BeatFrames;
+    public static int LoopFrames => Bars * 4 * beatFrames;
 
     public static double LoopSeconds => Signal.Seconds(LoopFrames);
 
@@ -144,19 +144,19 @@ public static partial class MenuMusic
 
     static void Bass(float[] bus)
     {
-        int per = BassBar.Length;
+        int per = bassBar.Length;
         float[][] notes = Each(Bars * per, k =>
         {
             int bar = k / per, e = k % per;
-            return BassNote(Roots[bar] + BassStep(bar, e), BassBar[e].length * BeatFrames / Signal.Rate);
+            return BassNote(roots[bar] + BassStep(bar, e), bassBar[e].length * beatFrames / Signal.Rate);
         });
         for (int k = 0; k < notes.Length; k++)
-            Signal.Add(bus, notes[k], Frame(k / per, BassBar[k % per].beat), k % 2 == 0 ? 1f : 0.8f);
+            Signal.Add(bus, notes[k], Frame(k / per, bassBar[k % per].beat), k % 2 == 0 ? 1f : 0.8f);
     }
 
     static void Pad(StereoBuffer bus)
     {
-        (float[] left, float[] right)[] chords = Each(Bars, bar => PadChord(Chords[bar], 4.0 * BeatFrames / Signal.Rate));
+        (float[] left, float[] right)[] chords = Each(Bars, bar => PadChord(chordTable[bar], 4.0 * beatFrames / Signal.Rate));
         for (int bar = 0; bar < Bars; bar++)
             bus.Add(chords[bar].left, chords[bar].right, Frame(bar, 0), 1f);
         bus.Filter(() => Biquad.LowPass(1700, 0.6));
@@ -166,8 +166,8 @@ public static partial class MenuMusic
     {
         for (int bar = 0; bar < Bars; bar++)
         {
-            int[] up = Chords[bar].Select(n => n + 12).ToArray();
-            (float[] l, float[] r) = Stab(up, 0.18 * BeatFrames / Signal.Rate * 2);
+            int[] up = chordTable[bar].Select(n => n + 12).ToArray();
+            (float[] l, float[] r) = Stab(up, 0.18 * beatFrames / Signal.Rate * 2);
             for (int e = 0; e < 4; e++)
                 bus.Add(l, r, Frame(bar, e + 0.5), 1f);
         }
@@ -176,10 +176,10 @@ public static partial class MenuMusic
     static void Lead(StereoBuffer bus)
     {
         var dry = new float[bus.Frames];
-        float[][] notes = Each(Melody.Length, k => LeadNote(Melody[k].note, Melody[k].length * 0.92 * BeatFrames / Signal.Rate));
+        float[][] notes = Each(melody.Length, k => LeadNote(melody[k].note, melody[k].length * 0.92 * beatFrames / Signal.Rate));
         for (int k = 0; k < notes.Length; k++)
-            Signal.Add(dry, notes[k], Frame(Melody[k].bar, Melody[k].beat), 1f);
-        double beatSeconds = (double)BeatFrames / Signal.Rate;
+            Signal.Add(dry, notes[k], Frame(melody[k].bar, melody[k].beat), 1f);
+        double beatSeconds = (double)beatFrames / Signal.Rate;
         Signal.Add(bus.left, dry, 0, 1f);
         Signal.Add(bus.right, dry, 0, 1f);
         new Echo(beatSeconds * 0.75, 0.32f, 3000).Process(dry, bus.left, 0.3f);
@@ -191,7 +191,7 @@ public static partial class MenuMusic
         int[] shape = [0, 1, 2, 1, 0, 1, 2, 3];
         for (int bar = 8; bar < Bars; bar++)
         {
-            int[] chord = Chords[bar];
+            int[] chord = chordTable[bar];
             for (int s = 0; s < 16; s++)
             {
                 int step = shape[s % shape.Length];

@@ -3,8 +3,8 @@ namespace SpotKick.Content.Audio;
 /// <summary>One side of a <see cref="Reverb"/>: it owns all its state, so the two sides never share a cache line while they run at once.</summary>
 internal sealed class ReverbSide
 {
-    static readonly int[] CombTunings = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
-    static readonly int[] AllPassTunings = [556, 441, 341, 225];
+    static readonly int[] combTunings = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
+    static readonly int[] allPassTunings = [556, 441, 341, 225];
 
     readonly float[][] combs = new float[8][];
     readonly int[] combIndex = new int[8];
@@ -19,9 +19,9 @@ internal sealed class ReverbSide
         this.feedback = feedback;
         this.damp = damp;
         for (int i = 0; i < 8; i++)
-            combs[i] = new float[CombTunings[i] + spread];
+            combs[i] = new float[combTunings[i] + spread];
         for (int i = 0; i < 4; i++)
-            allPasses[i] = new float[AllPassTunings[i] + spread];
+            allPasses[i] = new float[allPassTunings[i] + spread];
     }
 
     /// <summary>

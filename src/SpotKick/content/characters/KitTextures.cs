@@ -13,7 +13,7 @@ namespace SpotKick.Content.Characters;
 /// </summary>
 public static class KitTextures
 {
-    static readonly Color32 Black = new(20, 20, 24);
+    static readonly Color32 black = new(20, 20, 24);
 
     public static Texture Dress(DressLook look)
     {
@@ -185,7 +185,7 @@ public static class KitTextures
     {
         const int size = KitLayout.SmallSize;
         var t = new Texture("gloves", size, size);
-        Color32 back = look.primary, accent = Distance(look.primary, look.secondary) < 40f ? Black : look.secondary;
+        Color32 back = look.primary, accent = Distance(look.primary, look.secondary) < 40f ? black : look.secondary;
         var palm = new Color32(232, 232, 226);
         for (int y = 0; y < size; y++)
         {

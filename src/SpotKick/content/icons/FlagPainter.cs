@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using SpotKick.Content.Textures;
 using SpotKick.Platform.Rendering;
 
 namespace SpotKick.Content.Icons;
@@ -25,7 +26,7 @@ static class FlagPainter
     public static Texture Morocco() => Cached("MoroccoFlag", c =>
     {
         c.Fill(Color32.FromHex(0xC1272D));
-        Vector2[] corners = IconCanvas.Regular(5, Width / 2f, Height / 2f + 1, 19);
+        Vector2[] corners = PixelCanvas.RegularPoints(5, Width / 2f, Height / 2f + 1, 19);
         var green = Color32.FromHex(0x006233);
         for (int i = 0; i < 5; i++)
         {
@@ -34,11 +35,11 @@ static class FlagPainter
         }
     });
 
-    public static Texture Kolumbia() => Cached("KolumbiaFlag", c =>
+    public static Texture Colombia() => Cached("ColombiaFlag", c =>
     {
-        c.FillRect(0, 0, Width, Height / 2f, Color32.FromHex(0xFCD116));
-        c.FillRect(0, Height / 2f, Width, Height * 0.75f, Color32.FromHex(0x003893));
-        c.FillRect(0, Height * 0.75f, Width, Height, Color32.FromHex(0xCE1126));
+        c.FillBox(0, 0, Width, Height / 2f, Color32.FromHex(0xFCD116));
+        c.FillBox(0, Height / 2f, Width, Height * 0.75f, Color32.FromHex(0x003893));
+        c.FillBox(0, Height * 0.75f, Width, Height, Color32.FromHex(0xCE1126));
     });
 
     public static Texture Mexico() => Cached("MexicoFlag", c =>
@@ -46,15 +47,15 @@ static class FlagPainter
         VerticalBands(c, Color32.FromHex(0x006847), white, Color32.FromHex(0xCE1126));
         float cx = Width / 2f, cy = Height / 2f;
         var leaves = Color32.FromHex(0x2E7D32);
-        var wreath = IconCanvas.Circle(cx, cy, 13);
-        var wreathInside = IconCanvas.Circle(cx, cy, 10.5f);
+        var wreath = PixelCanvas.InsideCircle(cx, cy, 13);
+        var wreathInside = PixelCanvas.InsideCircle(cx, cy, 10.5f);
         c.Paint((x, y) => wreath(x, y) && !wreathInside(x, y) && y > cy + 2, leaves);
         c.FillEllipse(cx, cy - 1, 7, 9, Color32.FromHex(0x7B4A2A));
         c.FillEllipse(cx + 4, cy - 8, 3, 3, Color32.FromHex(0x7B4A2A));
         c.DrawLine(cx - 9, cy + 5, cx + 9, cy + 5, 2f, Color32.FromHex(0x1565C0));
     });
 
-    public static Texture Argantina() => Cached("ArgantinaFlag", c =>
+    public static Texture Argentina() => Cached("ArgentinaFlag", c =>
     {
         var sky = Color32.FromHex(0x74ACDF);
         HorizontalBands(c, sky, white, sky);
@@ -74,8 +75,8 @@ static class FlagPainter
         c.Fill(white);
         var red = Color32.FromHex(0xCE1124);
         float half = Height * 0.1f;
-        c.FillRect(0, Height / 2f - half, Width, Height / 2f + half, red);
-        c.FillRect(Width / 2f - half, 0, Width / 2f + half, Height, red);
+        c.FillBox(0, Height / 2f - half, Width, Height / 2f + half, red);
+        c.FillBox(Width / 2f - half, 0, Width / 2f + half, Height, red);
     });
 
     public static Texture French() => Cached("FrenchFlag", c =>
@@ -83,36 +84,36 @@ static class FlagPainter
         VerticalBands(c, Color32.FromHex(0x0055A4), white, Color32.FromHex(0xEF4135));
     });
 
-    public static Texture Portegal() => Cached("PortegalFlag", c =>
+    public static Texture Portugal() => Cached("PortugalFlag", c =>
     {
         float split = Width * 0.4f;
         c.Fill(Color32.FromHex(0xFF0000));
-        c.FillRect(0, 0, split, Height, Color32.FromHex(0x006600));
+        c.FillBox(0, 0, split, Height, Color32.FromHex(0x006600));
         float cy = Height / 2f;
         var yellow = Color32.FromHex(0xFFE900);
-        var sphere = IconCanvas.Circle(split, cy, 17);
-        var sphereInside = IconCanvas.Circle(split, cy, 13.5f);
+        var sphere = PixelCanvas.InsideCircle(split, cy, 17);
+        var sphereInside = PixelCanvas.InsideCircle(split, cy, 13.5f);
         c.Paint((x, y) => sphere(x, y) && !sphereInside(x, y), yellow);
         c.DrawLine(split - 15, cy, split + 15, cy, 2f, yellow);
         c.DrawLine(split, cy - 15, split, cy + 15, 2f, yellow);
-        c.FillRect(split - 8, cy - 10, split + 8, cy + 5, white);
+        c.FillBox(split - 8, cy - 10, split + 8, cy + 5, white);
         c.FillEllipse(split, cy + 5, 8, 6, white);
-        c.FillRect(split - 6, cy - 8, split + 6, cy + 4, Color32.FromHex(0xDA291C));
+        c.FillBox(split - 6, cy - 8, split + 6, cy + 4, Color32.FromHex(0xDA291C));
         c.FillEllipse(split, cy + 4, 6, 4.5f, Color32.FromHex(0xDA291C));
         var blue = Color32.FromHex(0x003399);
         foreach (var (dx, dy) in new[] { (0f, -4f), (-3.5f, 0f), (0f, 0f), (3.5f, 0f), (0f, 4f) })
-            c.FillRect(split + dx - 1.2f, cy + dy - 1.5f, split + dx + 1.2f, cy + dy + 1.5f, blue);
+            c.FillBox(split + dx - 1.2f, cy + dy - 1.5f, split + dx + 1.2f, cy + dy + 1.5f, blue);
     });
 
-    public static Texture Berzil() => Cached("BerzilFlag", c =>
+    public static Texture Brazil() => Cached("BrazilFlag", c =>
     {
         c.Fill(Color32.FromHex(0x009C3B));
         float cx = Width / 2f, cy = Height / 2f;
         c.FillPolygon([new(8, cy), new(cx, 7), new(Width - 8, cy), new(cx, Height - 7)], Color32.FromHex(0xFFDF00));
-        var globe = IconCanvas.Circle(cx, cy, 17);
+        var globe = PixelCanvas.InsideCircle(cx, cy, 17);
         c.Paint(globe, Color32.FromHex(0x002776));
-        var band = IconCanvas.Circle(cx - 6, cy + 34, 38);
-        var inner = IconCanvas.Circle(cx - 6, cy + 34, 34.5f);
+        var band = PixelCanvas.InsideCircle(cx - 6, cy + 34, 38);
+        var inner = PixelCanvas.InsideCircle(cx - 6, cy + 34, 34.5f);
         c.Paint((x, y) => globe(x, y) && band(x, y) && !inner(x, y), white);
         foreach (var (dx, dy) in new[] { (-7f, 6f), (4f, 9f), (9f, 3f), (-2f, 11f), (6f, 13f), (-10f, 11f) })
             c.FillCircle(cx + dx, cy + dy, 0.9f, white);
@@ -122,17 +123,17 @@ static class FlagPainter
     {
         var red = Color32.FromHex(0xAA151B);
         var yellow = Color32.FromHex(0xF1BF00);
-        c.FillRect(0, 0, Width, Height / 4f, red);
-        c.FillRect(0, Height / 4f, Width, Height * 0.75f, yellow);
-        c.FillRect(0, Height * 0.75f, Width, Height, red);
+        c.FillBox(0, 0, Width, Height / 4f, red);
+        c.FillBox(0, Height / 4f, Width, Height * 0.75f, yellow);
+        c.FillBox(0, Height * 0.75f, Width, Height, red);
         float x = Width * 0.33f, cy = Height / 2f;
-        c.FillRect(x - 8, cy - 8, x + 8, cy + 6, red);
+        c.FillBox(x - 8, cy - 8, x + 8, cy + 6, red);
         c.FillEllipse(x, cy + 6, 8, 6, red);
-        c.FillRect(x - 6, cy - 6, x, cy, yellow);
-        c.FillRect(x, cy, x + 6, cy + 7, yellow);
-        c.FillRect(x - 7, cy - 14, x + 7, cy - 10, Color32.FromHex(0xC8A000));
-        c.FillRect(x - 14, cy - 7, x - 11, cy + 11, Color32.FromHex(0xC0C0C0));
-        c.FillRect(x + 11, cy - 7, x + 14, cy + 11, Color32.FromHex(0xC0C0C0));
+        c.FillBox(x - 6, cy - 6, x, cy, yellow);
+        c.FillBox(x, cy, x + 6, cy + 7, yellow);
+        c.FillBox(x - 7, cy - 14, x + 7, cy - 10, Color32.FromHex(0xC8A000));
+        c.FillBox(x - 14, cy - 7, x - 11, cy + 11, Color32.FromHex(0xC0C0C0));
+        c.FillBox(x + 11, cy - 7, x + 14, cy + 11, Color32.FromHex(0xC0C0C0));
     });
 
     public static Texture Germany() => Cached("GermanyFlag", c =>
@@ -143,25 +144,26 @@ static class FlagPainter
     static readonly ConcurrentDictionary<string, Texture> flags = new(StringComparer.Ordinal);
 
     // Painted once and shared: a flag never changes.
-    static Texture Cached(string name, Action<IconCanvas> paint) => flags.GetOrAdd(name, _ =>
+    static Texture Cached(string name, Action<Texture> paint) => flags.GetOrAdd(name, _ =>
     {
-        var canvas = new IconCanvas(name, Width, Height);
+        var canvas = new Texture(name, Width, Height) { repeat = false };
         paint(canvas);
-        return canvas.Finish();
+        canvas.MarkChanged();
+        return canvas;
     });
 
-    static void HorizontalBands(IconCanvas c, Color32 top, Color32 middle, Color32 bottom)
+    static void HorizontalBands(Texture c, Color32 top, Color32 middle, Color32 bottom)
     {
         // Each band is laid over the one below it, so a boundary through a pixel row blends two opaque colours.
         c.Fill(bottom);
-        c.FillRect(0, 0, Width, Height * 2f / 3f, middle);
-        c.FillRect(0, 0, Width, Height / 3f, top);
+        c.FillBox(0, 0, Width, Height * 2f / 3f, middle);
+        c.FillBox(0, 0, Width, Height / 3f, top);
     }
 
-    static void VerticalBands(IconCanvas c, Color32 left, Color32 middle, Color32 right)
+    static void VerticalBands(Texture c, Color32 left, Color32 middle, Color32 right)
     {
         c.Fill(right);
-        c.FillRect(0, 0, Width * 2f / 3f, Height, middle);
-        c.FillRect(0, 0, Width / 3f, Height, left);
+        c.FillBox(0, 0, Width * 2f / 3f, Height, middle);
+        c.FillBox(0, 0, Width / 3f, Height, left);
     }
 }

@@ -1,6 +1,7 @@
 using SpotKick.Content.Items;
 using System.Collections.Concurrent;
 using System.Numerics;
+using SpotKick.Content.Textures;
 using SpotKick.Platform.Rendering;
 
 namespace SpotKick.Content.Icons;
@@ -33,7 +34,7 @@ static class ItemIconPainter
     /// <summary>Paints the icon of item <paramref name="id"/> from its look; a skin of a keeper wears the keeper's gloves.</summary>
     public static Texture Paint(string id, ItemLook? look, bool keeper)
     {
-        var canvas = new IconCanvas(id + "Icon", Size, Size);
+        var canvas = new Texture(id + "Icon", Size, Size) { repeat = false };
         switch (look)
         {
             case DressLook dress:
@@ -49,14 +50,15 @@ static class ItemIconPainter
                 PaintPortrait(canvas, skin, keeper);
                 break;
         }
-        return canvas.Finish();
+        canvas.MarkChanged();
+        return canvas;
     }
 
-    static void PaintShirt(IconCanvas canvas, DressLook look)
+    static void PaintShirt(Texture canvas, DressLook look)
     {
-        var body = IconCanvas.Polygon(shirt);
+        var body = PixelCanvas.InsidePolygon(shirt);
         Color32 primary = look.primary, secondary = look.secondary;
-        var sash = IconCanvas.Segment(14, 6, 50, 62, 11);
+        var sash = PixelCanvas.InsideSegment(14, 6, 50, 62, 11);
         Color32 At(float x, float y) => look.pattern switch
         {
             DressPattern.Stripes => (int)((x - 15f) / 5f) % 2 == 0 ? primary : secondary,
@@ -65,14 +67,14 @@ static class ItemIconPainter
             DressPattern.Halves => x < 32 ? primary : secondary,
             _ => x < 15 || x > 49 ? secondary : primary,
         };
-        canvas.PaintOutlined(body, At, IconCanvas.Shade(primary, 0.45f), 1.5f, 1, 5, 63, 59);
-        Color32 collar = secondary == primary ? IconCanvas.Shade(primary, 0.7f) : secondary;
+        canvas.PaintOutlined(body, At, PixelCanvas.ShadeColour(primary, 0.45f), 1.5f, 1, 5, 63, 59);
+        Color32 collar = secondary == primary ? PixelCanvas.ShadeColour(primary, 0.7f) : secondary;
         canvas.DrawLine(24, 7, 32, 13, 2.5f, collar);
         canvas.DrawLine(32, 13, 40, 7, 2.5f, collar);
         PaintNumber(canvas, look.number, 32, 38, 14, look.numberColour);
     }
 
-    static void PaintNumber(IconCanvas canvas, int number, float cx, float cy, float digitHeight, Color32 colour)
+    static void PaintNumber(Texture canvas, int number, float cx, float cy, float digitHeight, Color32 colour)
     {
         string text = Math.Clamp(number, 0, 99).ToString(System.Globalization.CultureInfo.InvariantCulture);
         float w = digitHeight * 0.5f, gap = digitHeight * 0.25f, t = digitHeight * 0.16f;
@@ -99,34 +101,34 @@ static class ItemIconPainter
         }
     }
 
-    static void PaintBoot(IconCanvas canvas, ShoesLook look)
+    static void PaintBoot(Texture canvas, ShoesLook look)
     {
-        var upper = IconCanvas.Polygon(boot);
-        canvas.PaintOutlined(upper, (_, y) => y >= 42 ? look.sole : look.primary, IconCanvas.Shade(look.primary, 0.45f), 1.5f, 4, 11, 62, 49);
+        var upper = PixelCanvas.InsidePolygon(boot);
+        canvas.PaintOutlined(upper, (_, y) => y >= 42 ? look.sole : look.primary, PixelCanvas.ShadeColour(look.primary, 0.45f), 1.5f, 4, 11, 62, 49);
         foreach (float x in new[] { 12f, 22f, 40f, 50f })
-            canvas.FillRect(x, 48, x + 4, 53, IconCanvas.Shade(look.sole, 0.75f));
+            canvas.FillBox(x, 48, x + 4, 53, PixelCanvas.ShadeColour(look.sole, 0.75f));
         for (int i = 0; i < 3; i++)
         {
             float x = 27 + i * 6;
-            var stripe = IconCanvas.Segment(x, 26, x + 5, 41, 2.6f);
+            var stripe = PixelCanvas.InsideSegment(x, 26, x + 5, 41, 2.6f);
             canvas.Paint((px, py) => stripe(px, py) && upper(px, py) && py < 42, (_, _) => look.stripe, x - 2, 24, x + 8, 43);
         }
-        canvas.FillRect(10, 12, 27, 15, IconCanvas.Shade(look.primary, 0.6f));
+        canvas.FillBox(10, 12, 27, 15, PixelCanvas.ShadeColour(look.primary, 0.6f));
     }
 
-    static void PaintBall(IconCanvas canvas, BallLook look)
+    static void PaintBall(Texture canvas, BallLook look)
     {
         const float cx = 32, cy = 32, r = 28;
         var patches = new List<Func<float, float, bool>>();
         if (look.pattern is BallPattern.Classic or BallPattern.Stars)
         {
             bool stars = look.pattern == BallPattern.Stars;
-            patches.Add(IconCanvas.Polygon(stars ? IconCanvas.Star(cx, cy, 10) : IconCanvas.Regular(5, cx, cy, 8)));
+            patches.Add(PixelCanvas.InsidePolygon(stars ? PixelCanvas.StarPoints(cx, cy, 10) : PixelCanvas.RegularPoints(5, cx, cy, 8)));
             for (int i = 0; i < 5; i++)
             {
                 float angle = -MathF.PI / 2f + MathF.PI / 5f + i * 2f * MathF.PI / 5f;
                 float px = cx + 21 * MathF.Cos(angle), py = cy + 21 * MathF.Sin(angle);
-                patches.Add(IconCanvas.Polygon(stars ? IconCanvas.Star(px, py, 8, 0.4f, angle) : IconCanvas.Regular(5, px, py, 8, angle + MathF.PI / 2f)));
+                patches.Add(PixelCanvas.InsidePolygon(stars ? PixelCanvas.StarPoints(px, py, 8, 0.4f, angle) : PixelCanvas.RegularPoints(5, px, py, 8, angle + MathF.PI / 2f)));
             }
         }
         bool Patch(float x, float y)
@@ -155,27 +157,27 @@ static class ItemIconPainter
             float nx = (x - cx) / r, ny = (y - cy) / r;
             float nz = MathF.Sqrt(Math.Max(0f, 1f - nx * nx - ny * ny));
             float lit = 0.6f + 0.4f * Math.Max(0f, Vector3.Dot(new Vector3(nx, ny, nz), light));
-            return IconCanvas.Shade(Patch(x, y) ? look.secondary : look.primary, lit);
+            return PixelCanvas.ShadeColour(Patch(x, y) ? look.secondary : look.primary, lit);
         }
-        canvas.PaintOutlined(IconCanvas.Circle(cx, cy, r), At, new Color32(40, 40, 40), 1.5f, cx - r - 1, cy - r - 1, cx + r + 1, cy + r + 1);
+        canvas.PaintOutlined(PixelCanvas.InsideCircle(cx, cy, r), At, new Color32(40, 40, 40), 1.5f, cx - r - 1, cy - r - 1, cx + r + 1, cy + r + 1);
     }
 
-    static void PaintPortrait(IconCanvas canvas, SkinLook look, bool keeper)
+    static void PaintPortrait(Texture canvas, SkinLook look, bool keeper)
     {
         Color32 shirtColour = keeper ? Color32.FromHex(0x2E8B57) : Color32.FromHex(0x3A6EA5);
         float headY = 28f - (look.height - 1f) * 40f;
         float rx = 10.5f * (0.85f + 0.15f * look.bulk), ry = 12.5f;
         float shoulders = 24f * look.bulk;
-        canvas.PaintOutlined(IconCanvas.Ellipse(32, 66, shoulders, 20), (_, _) => shirtColour, IconCanvas.Shade(shirtColour, 0.5f), 1.5f, 0, 44, 64, 64);
-        canvas.FillRect(28, headY + ry - 3, 36, 50, IconCanvas.Shade(look.skinTone, 0.85f));
+        canvas.PaintOutlined(PixelCanvas.InsideEllipse(32, 66, shoulders, 20), (_, _) => shirtColour, PixelCanvas.ShadeColour(shirtColour, 0.5f), 1.5f, 0, 44, 64, 64);
+        canvas.FillBox(28, headY + ry - 3, 36, 50, PixelCanvas.ShadeColour(look.skinTone, 0.85f));
         if (look.hairStyle == HairStyle.Long)
         {
-            var hair = IconCanvas.Ellipse(32, headY + 4, rx + 3, ry + 6);
+            var hair = PixelCanvas.InsideEllipse(32, headY + 4, rx + 3, ry + 6);
             canvas.Paint((x, y) => hair(x, y) && y > headY - 2 && (y < headY || MathF.Abs(x - 32) > rx - 2.5f), look.hairColour, 32 - rx - 5, headY - ry - 4, 32 + rx + 5, headY + ry + 12);
         }
-        canvas.PaintOutlined(IconCanvas.Ellipse(32, headY, rx, ry), (_, _) => look.skinTone, IconCanvas.Shade(look.skinTone, 0.6f), 1f,
+        canvas.PaintOutlined(PixelCanvas.InsideEllipse(32, headY, rx, ry), (_, _) => look.skinTone, PixelCanvas.ShadeColour(look.skinTone, 0.6f), 1f,
             32 - rx - 1, headY - ry - 1, 32 + rx + 1, headY + ry + 1);
-        var cap = IconCanvas.Ellipse(32, headY, rx + 1.5f, ry + 1.5f);
+        var cap = PixelCanvas.InsideEllipse(32, headY, rx + 1.5f, ry + 1.5f);
         switch (look.hairStyle)
         {
             case HairStyle.Short:
@@ -183,7 +185,7 @@ static class ItemIconPainter
                 canvas.Paint((x, y) => cap(x, y) && y < headY - 5 + MathF.Abs(x - 32) * 0.25f, look.hairColour, 32 - rx - 5, headY - ry - 4, 32 + rx + 5, headY + ry + 12);
                 break;
             case HairStyle.Buzz:
-                var buzz = IconCanvas.Ellipse(32, headY, rx + 0.7f, ry + 0.7f);
+                var buzz = PixelCanvas.InsideEllipse(32, headY, rx + 0.7f, ry + 0.7f);
                 canvas.Paint((x, y) => buzz(x, y) && y < headY - 7, look.hairColour, 32 - rx - 5, headY - ry - 4, 32 + rx + 5, headY + ry + 12);
                 break;
             case HairStyle.Curly:
@@ -201,6 +203,6 @@ static class ItemIconPainter
         var eye = new Color32(30, 30, 30);
         canvas.FillCircle(32 - 4.5f, headY + 1, 1.4f, eye);
         canvas.FillCircle(32 + 4.5f, headY + 1, 1.4f, eye);
-        canvas.DrawLine(29, headY + 6.5f, 35, headY + 6.5f, 1.3f, IconCanvas.Shade(look.skinTone, 0.5f));
+        canvas.DrawLine(29, headY + 6.5f, 35, headY + 6.5f, 1.3f, PixelCanvas.ShadeColour(look.skinTone, 0.5f));
     }
 }

@@ -15,15 +15,15 @@ public static class SyllableVoice
     /// <summary>Bumped whenever the voice's sound changes, so its cached clips are made again.</summary>
     public const int Version = 1;
 
-    static readonly (double, double, double) Ah = (760, 1220, 2500);
-    static readonly (double, double, double) Eh = (560, 1800, 2550);
-    static readonly (double, double, double) Ih = (420, 1950, 2600);
-    static readonly (double, double, double) Ee = (300, 2300, 3000);
-    static readonly (double, double, double) Oh = (540, 900, 2400);
-    static readonly (double, double, double) Oo = (330, 870, 2300);
-    static readonly (double, double, double) Uh = (620, 1170, 2400);
-    static readonly (double, double, double) Ay = (480, 2050, 2650);
-    static readonly (double, double, double) Hum = (280, 1400, 2500);
+    static readonly (double, double, double) formantAh = (760, 1220, 2500);
+    static readonly (double, double, double) formantEh = (560, 1800, 2550);
+    static readonly (double, double, double) formantIh = (420, 1950, 2600);
+    static readonly (double, double, double) formantEe = (300, 2300, 3000);
+    static readonly (double, double, double) formantOh = (540, 900, 2400);
+    static readonly (double, double, double) formantOo = (330, 870, 2300);
+    static readonly (double, double, double) formantUh = (620, 1170, 2400);
+    static readonly (double, double, double) formantAy = (480, 2050, 2650);
+    static readonly (double, double, double) formantHum = (280, 1400, 2500);
 
     const double PlosiveSeconds = 0.035;
     const double FricativeSeconds = 0.075;
@@ -88,7 +88,7 @@ public static class SyllableVoice
             t += 0.035 + words[w].pause;
         }
         if (plan.Count == 0)
-            plan.Add(new Syllable(0.05, 0.3, Uh, Onset.Voiced, basePitch, basePitch * 0.85, 0.8f));
+            plan.Add(new Syllable(0.05, 0.3, formantUh, Onset.Voiced, basePitch, basePitch * 0.85, 0.8f));
         return plan;
     }
 
@@ -108,7 +108,7 @@ public static class SyllableVoice
                     at, 0.4f * s.loudness);
                 break;
             case Onset.Voiced:
-                Signal.Add(output, Synth.Voice(noise, lead + 0.02, _ => s.pitchFrom * 0.96, Hum,
+                Signal.Add(output, Synth.Voice(noise, lead + 0.02, _ => s.pitchFrom * 0.96, formantHum,
                     t => Synth.Smooth(t, 0, 0.015) * 0.45f, 0.05f), at, s.loudness);
                 break;
         }
@@ -173,7 +173,7 @@ public static class SyllableVoice
             if (!IsVowel(word, i))
             {
                 if (char.IsDigit(word[i]))
-                    groups.Add((Onset.Voiced, Eh, 1));
+                    groups.Add((Onset.Voiced, formantEh, 1));
                 else if (word[i] != '\'')
                     before = word[i];
                 i++;
@@ -191,7 +191,7 @@ public static class SyllableVoice
             before = '\0';
         }
         if (groups.Count == 0 && word.Any(char.IsLetter))
-            groups.Add((OnsetOf(before, '\0'), Uh, 1));
+            groups.Add((OnsetOf(before, '\0'), formantUh, 1));
         return groups;
     }
 
@@ -218,20 +218,20 @@ public static class SyllableVoice
     static (double, double, double) VowelOf(string letters)
     {
         if (letters.Contains("oo"))
-            return Oo;
+            return formantOo;
         if (letters is "ee" or "ea" or "ie" or "y")
-            return Ee;
+            return formantEe;
         if (letters.StartsWith("ai") || letters.StartsWith("ay") || letters.StartsWith("ei") || letters.StartsWith("ey"))
-            return Ay;
+            return formantAy;
         if (letters.StartsWith("oa") || letters.StartsWith("oe"))
-            return Oh;
+            return formantOh;
         return letters[0] switch
         {
-            'a' => Ah,
-            'e' => Eh,
-            'i' or 'y' => Ih,
-            'o' => Oh,
-            _ => Uh,
+            'a' => formantAh,
+            'e' => formantEh,
+            'i' or 'y' => formantIh,
+            'o' => formantOh,
+            _ => formantUh,
         };
     }
 

@@ -11,7 +11,7 @@ public static partial class PixelCanvas
     /// so a tiling texture stays seamless. Colour is weighted by alpha, so clear pixels add no tint.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Blur(Texture t, int radius, int passes = 2, bool wrap = true)
+    public static void Blur(this Texture t, int radius, int passes = 2, bool wrap = true)
     {
         if (radius <= 0)
             return;

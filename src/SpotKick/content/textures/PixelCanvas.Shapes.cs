@@ -7,42 +7,42 @@ namespace SpotKick.Content.Textures;
 public static partial class PixelCanvas
 {
     /// <summary>A filled disc centred on (cx, cy) in pixel units (pixel centres sit at +0.5).</summary>
-    public static void FillCircle(Texture t, float cx, float cy, float r, Color32 c) =>
+    public static void FillCircle(this Texture t, float cx, float cy, float r, Color32 c) =>
         Cover(t, cx - r, cy - r, cx + r, cy + r, c, new Disc(cx, cy, r, 0f));
 
-    public static void FillEllipse(Texture t, float cx, float cy, float rx, float ry, Color32 c) =>
+    public static void FillEllipse(this Texture t, float cx, float cy, float rx, float ry, Color32 c) =>
         Cover(t, cx - rx, cy - ry, cx + rx, cy + ry, c, new Oval(cx, cy, rx, ry));
 
     /// <summary>A circle outline of radius <paramref name="r"/> (to the middle of the stroke).</summary>
-    public static void DrawRing(Texture t, float cx, float cy, float r, float width, Color32 c)
+    public static void DrawRing(this Texture t, float cx, float cy, float r, float width, Color32 c)
     {
         float o = r + width * 0.5f;
         Cover(t, cx - o, cy - o, cx + o, cy + o, c, new Disc(cx, cy, r, width * 0.5f));
     }
 
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/>, at any sub-pixel position.</summary>
-    public static void FillRoundedRect(Texture t, float x, float y, float w, float h, float radius, Color32 c)
+    public static void FillRoundedRect(this Texture t, float x, float y, float w, float h, float radius, Color32 c)
     {
         float hx = w * 0.5f, hy = h * 0.5f;
         Cover(t, x, y, x + w, y + h, c, new RoundBox(x + hx, y + hy, hx, hy, MathF.Min(radius, MathF.Min(hx, hy))));
     }
 
     /// <summary>A line with round caps, <paramref name="width"/> pixels thick.</summary>
-    public static void DrawLine(Texture t, float x0, float y0, float x1, float y1, float width, Color32 c)
+    public static void DrawLine(this Texture t, float x0, float y0, float x1, float y1, float width, Color32 c)
     {
         float r = width * 0.5f;
         Cover(t, MathF.Min(x0, x1) - r, MathF.Min(y0, y1) - r, MathF.Max(x0, x1) + r, MathF.Max(y0, y1) + r, c, new Capsule(x0, y0, x1, y1, r));
     }
 
     /// <summary>Consecutive lines through <paramref name="points"/>.</summary>
-    public static void DrawPolyline(Texture t, ReadOnlySpan<Vector2> points, float width, Color32 c)
+    public static void DrawPolyline(this Texture t, ReadOnlySpan<Vector2> points, float width, Color32 c)
     {
         for (int i = 1; i < points.Length; i++)
             DrawLine(t, points[i - 1].X, points[i - 1].Y, points[i].X, points[i].Y, width, c);
     }
 
     /// <summary>A filled polygon (any winding, may be concave) with antialiased edges.</summary>
-    public static void FillPolygon(Texture t, ReadOnlySpan<Vector2> points, Color32 c)
+    public static void FillPolygon(this Texture t, ReadOnlySpan<Vector2> points, Color32 c)
     {
         if (points.Length < 3)
             return;

@@ -26,14 +26,14 @@ public static partial class PixelCanvas
         return cells;
     }
 
-    public static void DrawText(Texture t, string text, float x, float y, float scale, Color32 color) =>
+    public static void DrawText(this Texture t, string text, float x, float y, float scale, Color32 color) =>
         DrawText(t, text, x, y, scale, color, TextStyle.Bold);
 
     /// <summary>
     /// Paints <paramref name="text"/> with the top left of its <see cref="MeasureText(string, float, TextStyle)"/>
     /// box at (x, y). Characters the font lacks draw as a hollow box, so they show up.
     /// </summary>
-    public static void DrawText(Texture t, string text, float x, float y, float scale, Color32 color, TextStyle style)
+    public static void DrawText(this Texture t, string text, float x, float y, float scale, Color32 color, TextStyle style)
     {
         if (style.outline > 0f)
             PaintText(t, text, x, y, scale, style.outlineColor, style, style.weight + style.outline);
@@ -41,7 +41,7 @@ public static partial class PixelCanvas
     }
 
     /// <summary>Draws <paramref name="text"/> centred on (cx, cy).</summary>
-    public static void DrawTextCentered(Texture t, string text, float cx, float cy, float scale, Color32 color, TextStyle style)
+    public static void DrawTextCentered(this Texture t, string text, float cx, float cy, float scale, Color32 color, TextStyle style)
     {
         (int w, int h) = MeasureText(text, scale, style);
         DrawText(t, text, cx - w * 0.5f, cy - h * 0.5f, scale, color, style);

@@ -17,7 +17,7 @@ public static partial class PixelCanvas
 {
     /// <summary>Paints <paramref name="c"/> over the pixel at (x, y) with its alpha times <paramref name="coverage"/>; outside the texture nothing happens.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Blend(Texture t, int x, int y, Color32 c, float coverage = 1f)
+    public static void Blend(this Texture t, int x, int y, Color32 c, float coverage = 1f)
     {
         if ((uint)x >= (uint)t.width || (uint)y >= (uint)t.height)
             return;
@@ -42,7 +42,7 @@ public static partial class PixelCanvas
 
     /// <summary>Fills the rectangle, clipped to the texture; a translucent colour is blended.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void FillRect(Texture t, int x, int y, int w, int h, Color32 c)
+    public static void FillRect(this Texture t, int x, int y, int w, int h, Color32 c)
     {
         int x0 = Math.Max(x, 0), y0 = Math.Max(y, 0);
         int x1 = Math.Min(x + w, t.width), y1 = Math.Min(y + h, t.height);
@@ -62,7 +62,7 @@ public static partial class PixelCanvas
 
     /// <summary>Fills the rectangle with a gradient from <paramref name="from"/> to <paramref name="to"/>, top to bottom or left to right.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void FillGradient(Texture t, int x, int y, int w, int h, Color32 from, Color32 to, bool vertical = true)
+    public static void FillGradient(this Texture t, int x, int y, int w, int h, Color32 from, Color32 to, bool vertical = true)
     {
         int x0 = Math.Max(x, 0), y0 = Math.Max(y, 0);
         int x1 = Math.Min(x + w, t.width), y1 = Math.Min(y + h, t.height);
@@ -109,7 +109,7 @@ public static partial class PixelCanvas
 
     /// <summary>Multiplies the colour (not the alpha) of the rectangle by <paramref name="factor"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Shade(Texture t, int x, int y, int w, int h, float factor)
+    public static void Shade(this Texture t, int x, int y, int w, int h, float factor)
     {
         int x0 = Math.Max(x, 0), y0 = Math.Max(y, 0);
         int x1 = Math.Min(x + w, t.width), y1 = Math.Min(y + h, t.height);
@@ -129,7 +129,7 @@ public static partial class PixelCanvas
         c.a);
 
     /// <summary>Replaces every pixel with <paramref name="map"/>(x, y, pixel).</summary>
-    public static void Map(Texture t, Func<int, int, Color32, Color32> map)
+    public static void Map(this Texture t, Func<int, int, Color32, Color32> map)
     {
         for (int y = 0; y < t.height; y++)
             for (int x = 0; x < t.width; x++)

@@ -69,7 +69,7 @@ public interface IInputDevice
 /// </summary>
 public sealed class InputSystem
 {
-    static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+    static readonly KeyCode[] allKeys = Enum.GetValues<KeyCode>();
 
     readonly HashSet<KeyCode> keysNow = new();
     readonly HashSet<KeyCode> keysBefore = new();
@@ -158,7 +158,7 @@ public sealed class InputSystem
         if (injecting)
             now.wheel = device.wheel;
 
-        foreach (KeyCode k in AllKeys)
+        foreach (KeyCode k in allKeys)
         {
             if (k != KeyCode.None && Device?.IsKeyDown(k) == true)
                 keysNow.Add(k);

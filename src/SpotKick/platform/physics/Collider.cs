@@ -58,6 +58,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// A trigger that only ray casts find: it reports no overlaps, so the physics never tests it
+    /// against other shapes. Set it before the first step.
+    /// </summary>
+    public bool queryOnly { get; set; }
+
     /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>
     public Vector3 center
     {

@@ -35,6 +35,20 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => rigidbody is null;
 
+    /// <summary>Every collider of the body is a trigger (and so never holds a contact).</summary>
+    public bool OnlyTriggers
+    {
+        get
+        {
+            foreach (Collider c in colliders)
+            {
+                if (!c.isTrigger)
+                    return false;
+            }
+            return true;
+        }
+    }
+
     public bool IsKinematic => rigidbody is { isKinematic: true };
 
     public bool IsDynamic => rigidbody is { isKinematic: false };

@@ -29,11 +29,12 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// A step can be run by hand when it would do nothing but carry moving kinematic bodies along:
     /// every dynamic body asleep, every awake island a lone kinematic body that moved this step and
-    /// the last (so no sleep timer or wake-up is under way), nothing moved or woken from outside,
-    /// and no kinematic body within <see cref="CoastMargin"/> of a dynamic one, so no pair can reach
-    /// the narrow phase. Jitter2 would then find no contact, solve nothing and only integrate the
-    /// kinematic bodies and update the broad phase, which <see cref="Coast"/> does with the same
-    /// arithmetic and the same broad-phase call.
+    /// the last (so no sleep timer or wake-up is under way) or a moved static trigger, nothing else
+    /// moved or woken from outside, and no kinematic body within <see cref="CoastMargin"/> of a
+    /// dynamic one, so no pair can reach the narrow phase. Jitter2 would then find no contact, solve
+    /// nothing and only integrate the kinematic bodies and update the broad phase, which
+    /// <see cref="Coast"/> does with the same arithmetic and the same broad-phase call. This follows
+    /// Jitter2 2.13's step; the idle-step tests compare both ways bit for bit, so run them on an upgrade.
     /// </summary>
     bool CanCoast()
     {
@@ -54,6 +55,10 @@ public sealed partial class PhysicsWorld
                 return false;
             foreach (RigidBody member in members)
             {
+                // A static trigger that was moved waits here until a step puts it back to sleep; it
+                // takes no part in anything else a step does.
+                if (member.Tag is PhysicsBody { IsStatic: true, OnlyTriggers: true })
+                    continue;
                 // A kinematic body with no velocity runs down its sleep timer in a step; that is left to Jitter2.
                 if (member.Tag is not PhysicsBody { IsKinematic: true } k || !member.IsActive
                     || !k.movedThisStep || !k.movedLastStep || member.EnableGyroscopicForces

@@ -148,9 +148,13 @@ public sealed partial class PhysicsWorld
         return world;
     }
 
-    internal bool BothTriggers(RigidBodyShape a, RigidBodyShape b) =>
-        byShape.TryGetValue(a.ShapeId, out Collider? ca) && ca.isTrigger
-        && byShape.TryGetValue(b.ShapeId, out Collider? cb) && cb.isTrigger;
+    /// <summary>Whether a pair can report nothing: two triggers, or a trigger only ray casts look for.</summary>
+    internal bool NeverReports(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (!byShape.TryGetValue(a.ShapeId, out Collider? ca) || !byShape.TryGetValue(b.ShapeId, out Collider? cb))
+            return false;
+        return (ca.isTrigger && cb.isTrigger) || (ca.isTrigger && ca.queryOnly) || (cb.isTrigger && cb.queryOnly);
+    }
 
     /// <summary>Puts new colliders and rigidbodies in the world and moves colliders whose body changed.</summary>
     void SyncStructure()
@@ -367,7 +371,9 @@ public sealed partial class PhysicsWorld
         Transform t = b.owner.transform;
         if (t.version == b.poseVersion)
             return;
-        directChange = true;
+        // A moved trigger (the camera's, the keeper's reach) holds no contacts, so it wakes nothing.
+        if (!b.OnlyTriggers)
+            directChange = true;
         CheckShapes(b);
         b.body.Position = t.position.ToJitter();
         b.body.Orientation = t.rotation.ToJitter();

@@ -4,9 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace SpotKick.Platform.Physics;
 
 /// <summary>
-/// Jitter2's broad-phase hook: two triggers never see each other, so their pair is dropped before
-/// the narrow phase works out a penetration nobody reads (the ball's touch sphere lies inside the
-/// slow zone, the keeper's helper and the detectors for much of a match).
+/// Jitter2's broad-phase hook: a pair that can report nothing is dropped before the narrow phase
+/// works out a penetration nobody reads. Two triggers never see each other, and a query-only
+/// trigger (the ball's touch sphere, which only ray casts look for) sees nothing at all.
 /// </summary>
 internal sealed class TriggerPairFilter : IBroadPhaseFilter
 {
@@ -15,5 +15,5 @@ internal sealed class TriggerPairFilter : IBroadPhaseFilter
     public TriggerPairFilter(PhysicsWorld physics) => this.physics = physics;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || !physics.BothTriggers(a, b);
+        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || !physics.NeverReports(a, b);
 }

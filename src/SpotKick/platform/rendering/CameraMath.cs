@@ -12,7 +12,7 @@ namespace SpotKick.Platform.Rendering;
 public static class CameraMath
 {
     // The left-handed projection puts depth in [0, 1]; OpenGL clips to [-1, 1].
-    static readonly Matrix4x4 DepthToGl = new(
+    static readonly Matrix4x4 depthToGl = new(
         1, 0, 0, 0,
         0, 1, 0, 0,
         0, 0, 2, 0,
@@ -36,7 +36,7 @@ public static class CameraMath
 
     /// <summary>The same projection with depth mapped to OpenGL's clip range.</summary>
     public static Matrix4x4 ProjectionForGl(float fieldOfView, float aspect, float near, float far) =>
-        Projection(fieldOfView, aspect, near, far) * DepthToGl;
+        Projection(fieldOfView, aspect, near, far) * depthToGl;
 
     /// <summary>Pixels with the origin at the bottom left, y up; z is the distance in front of the camera.</summary>
     public static Vector3 WorldToScreen(Vector3 world, Matrix4x4 view, Matrix4x4 projection, float width, float height)

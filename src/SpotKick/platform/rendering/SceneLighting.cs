@@ -50,8 +50,8 @@ public sealed class SceneLighting : Component
             if (go.activeInHierarchy && go.GetComponent<SceneLighting>() is { enabled: true } l)
                 return l;
         }
-        return Defaults;
+        return defaultLighting;
     }
 
-    static readonly SceneLighting Defaults = new();
+    static readonly SceneLighting defaultLighting = new();
 }

@@ -18,6 +18,9 @@ public static class ServiceStartup
 
     static readonly TimeSpan probeTimeout = TimeSpan.FromMilliseconds(700);
 
+    /// <summary>Health checks of a server given with --server before the game plays offline.</summary>
+    const int GivenServerProbes = 5;
+
     /// <summary>
     /// Returns the services at once; finding or hosting the server starts when <paramref name="notBefore"/>
     /// ends (the game passes its first drawn frame, so the two do not share the machine's first moments).
@@ -37,7 +40,14 @@ public static class ServiceStartup
             {
                 await start;
                 hosted.TrySetResult(null);
-                bool up = await Probe(url, settings);
+                // A busy machine can miss one short health check; a few more tries before playing offline.
+                bool up = false;
+                for (int attempt = 0; attempt < GivenServerProbes && !up; attempt++)
+                {
+                    if (attempt > 0)
+                        await Task.Delay(TimeSpan.FromSeconds(1));
+                    up = await Probe(url, settings);
+                }
                 if (!up)
                     Log.Warning("Services", $"No SpotKick server answers at {url}");
                 return up;

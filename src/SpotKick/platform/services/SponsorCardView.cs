@@ -17,7 +17,7 @@ public sealed class SponsorCardView : Component
     /// <summary>Drawn above every other canvas of the game.</summary>
     public const int SortingOrder = 300;
 
-    static readonly Color32 Backdrop = new(4, 6, 14, 235);
+    static readonly Color32 backdropColour = new(4, 6, 14, 235);
     internal Action earned = static () => { };
     internal Action closed = static () => { };
     internal Action? leaving;
@@ -49,7 +49,7 @@ public sealed class SponsorCardView : Component
         Transform root = transform;
 
         Image backdrop = UiObjects.CreateStretched("Backdrop", root).gameObject.AddComponent<Image>();
-        backdrop.color = Backdrop;
+        backdrop.color = backdropColour;
 
         RectTransform cardRt = UiObjects.Create("Card", root, new Vector2(900f, 520f));
         Image cardImage = cardRt.gameObject.AddComponent<Image>();

@@ -29,7 +29,7 @@ public sealed class PreferenceStore : IPreferenceStore
     const int SqliteFull = 13;
     const int SqliteCannotOpen = 14;
     const int SqliteNotADatabase = 26;
-    static readonly string[] FileSuffixes = ["", "-wal", "-shm"];
+    static readonly string[] fileSuffixes = ["", "-wal", "-shm"];
 
     readonly SqliteCommand select;
     readonly SqliteCommand upsert;
@@ -470,7 +470,7 @@ public sealed class PreferenceStore : IPreferenceStore
             target = $"{path}.corrupt-{stamp}-{n}";
 
         bool moved = false;
-        foreach (string suffix in FileSuffixes)
+        foreach (string suffix in fileSuffixes)
         {
             if (!File.Exists(path + suffix))
                 continue;

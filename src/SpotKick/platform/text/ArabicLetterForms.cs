@@ -18,7 +18,7 @@ internal static class ArabicLetterForms
     // Letter, then its isolated, final, initial and medial forms; 0 where the letter has none.
     // A letter with a final form joins the letter before it; one with initial and medial forms
     // also joins the letter after it.
-    static readonly (int Letter, int Isolated, int Final, int Initial, int Medial)[] Letters =
+    static readonly (int Letter, int Isolated, int Final, int Initial, int Medial)[] letterForms =
     [
         (0x0621, 0xFE80, 0, 0, 0), // hamza
         (0x0622, 0xFE81, 0xFE82, 0, 0), // alef with madda above
@@ -99,7 +99,7 @@ internal static class ArabicLetterForms
     ];
 
     // Lam followed by one of these alefs becomes one ligature: isolated and final form.
-    static readonly (char Alef, char Isolated, char Final)[] LamAlef =
+    static readonly (char Alef, char Isolated, char Final)[] lamAlef =
     [
         ('\u0622', '\uFEF5', '\uFEF6'),
         ('\u0623', '\uFEF7', '\uFEF8'),
@@ -135,7 +135,7 @@ internal static class ArabicLetterForms
             int next = NeighbourIndex(text, i, +1);
             if (c == Lam && next >= 0 && LamAlefIndex(text[next]) is int ligature and >= 0)
             {
-                result[length++] = joinsBefore ? LamAlef[ligature].Final : LamAlef[ligature].Isolated;
+                result[length++] = joinsBefore ? lamAlef[ligature].Final : lamAlef[ligature].Isolated;
                 // Marks that sat between lam and alef follow the ligature.
                 for (int m = i + 1; m < next; m++)
                     result[length++] = text[m];
@@ -188,9 +188,9 @@ internal static class ArabicLetterForms
 
     static int LamAlefIndex(char c)
     {
-        for (int i = 0; i < LamAlef.Length; i++)
+        for (int i = 0; i < lamAlef.Length; i++)
         {
-            if (LamAlef[i].Alef == c)
+            if (lamAlef[i].Alef == c)
                 return i;
         }
         return -1;
@@ -199,7 +199,7 @@ internal static class ArabicLetterForms
     static char[,] BuildForms()
     {
         var table = new char[256, 4];
-        foreach (var (letter, isolated, final, initial, medial) in Letters)
+        foreach (var (letter, isolated, final, initial, medial) in letterForms)
         {
             table[letter - First, 0] = (char)isolated;
             table[letter - First, 1] = (char)final;

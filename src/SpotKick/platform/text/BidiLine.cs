@@ -11,7 +11,7 @@ namespace SpotKick.Platform.Text;
 /// </summary>
 internal static class BidiLine
 {
-    static readonly (char Open, char Close)[] Mirrored =
+    static readonly (char Open, char Close)[] mirroredPairs =
     [
         ('(', ')'), ('[', ']'), ('{', '}'), ('<', '>'), ('«', '»'), ('‹', '›'),
     ];
@@ -216,7 +216,7 @@ internal static class BidiLine
 
     static char Mirror(char c)
     {
-        foreach (var (open, close) in Mirrored)
+        foreach (var (open, close) in mirroredPairs)
         {
             if (c == open)
                 return close;

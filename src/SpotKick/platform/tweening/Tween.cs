@@ -11,7 +11,7 @@ namespace SpotKick.Platform.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    const double epsilon = 1e-6;
+    const double Epsilon = 1e-6;
 
     internal readonly TweenManager manager;
     internal readonly int createdFrame;
@@ -140,17 +140,17 @@ public abstract class Tween
     /// <summary>Runs one frame of a top-level tween.</summary>
     internal void Advance(double dt)
     {
-        if (delayElapsed < delay - epsilon)
+        if (delayElapsed < delay - Epsilon)
         {
             delayElapsed += dt;
-            if (delayElapsed < delay - epsilon)
+            if (delayElapsed < delay - Epsilon)
                 return;
             dt = Math.Max(0, delayElapsed - delay);
         }
         if (!started && !Startup())
             return;
         double target = position + dt;
-        MoveTo(target, target >= FullDuration - epsilon);
+        MoveTo(target, target >= FullDuration - Epsilon);
     }
 
     /// <summary>Shows a tween that a sequence plays at <paramref name="local"/> seconds into it.</summary>
@@ -162,7 +162,7 @@ public abstract class Tween
         if (!SafeRender(local))
             return;
         Call(onUpdate, "update");
-        if (forward && !sequenceDone && local >= FullDuration - epsilon)
+        if (forward && !sequenceDone && local >= FullDuration - Epsilon)
         {
             sequenceDone = true;
             Call(onComplete, "completion");

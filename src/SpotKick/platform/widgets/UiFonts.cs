@@ -14,7 +14,7 @@ internal static class UiFonts
 {
     const float EstimatedAdvance = 0.55f;
     const int MeasureSize = 72;
-    static readonly int[] Sizes = { 20, 32, 48, 72 };
+    static readonly int[] atlasSizes = { 20, 32, 48, 72 };
     static readonly Dictionary<(bool bold, int size), Entry> fonts = new();
     static int[]? codepoints;
     static string? regularPath;
@@ -67,7 +67,7 @@ internal static class UiFonts
                 Log.Warning("UI", $"Cannot read font {path}: {e.Message}");
                 continue;
             }
-            foreach (int size in Sizes)
+            foreach (int size in atlasSizes)
             {
                 fixed (byte* d = data)
                 fixed (int* c = cps)
@@ -112,7 +112,7 @@ internal static class UiFonts
             Log.Info("UI", $"UI font {regularPath}, bold {boldPath}");
         // Every atlas now, while the scene loads: building one the first time a size is drawn
         // stalled a match frame by up to 80 ms.
-        foreach (int size in Sizes)
+        foreach (int size in atlasSizes)
         {
             EntryFor(false, size);
             EntryFor(true, size);
@@ -186,8 +186,8 @@ internal static class UiFonts
 
     static Entry EntryFor(bool bold, float pixelSize)
     {
-        int size = Sizes[^1];
-        foreach (int s in Sizes)
+        int size = atlasSizes[^1];
+        foreach (int s in atlasSizes)
         {
             if (s >= pixelSize - 0.5f)
             {

@@ -85,44 +85,44 @@ internal static class UiGeometry
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                var p = new List<Vector2>(shape);
-                if (origin == 1)
-                    ClipHalfPlane(p, new Vector2(r.xMax - r.width * amount, 0f), Vector2.UnitX);
-                else
-                    ClipHalfPlane(p, new Vector2(r.xMin + r.width * amount, 0f), -Vector2.UnitX);
-                Add(pieces, p);
-                break;
-            }
-            case FillMethod.Vertical:
-            {
-                var p = new List<Vector2>(shape);
-                if (origin == 1)
-                    ClipHalfPlane(p, new Vector2(0f, r.yMax - r.height * amount), Vector2.UnitY);
-                else
-                    ClipHalfPlane(p, new Vector2(0f, r.yMin + r.height * amount), -Vector2.UnitY);
-                Add(pieces, p);
-                break;
-            }
-            default:
-            {
-                float start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
-                float sweep = 360f * amount;
-                float lo = clockwise ? start - sweep : start;
-                float hi = clockwise ? start : start + sweep;
-                Vector2 c = r.center;
-                // Wedges of at most 90 degrees are the meet of two half-planes, so each piece stays convex.
-                for (float a = lo; a < hi - 1e-4f; a += 90f)
                 {
-                    float b = MathF.Min(a + 90f, hi);
                     var p = new List<Vector2>(shape);
-                    float ra = a * (MathF.PI / 180f), rb = b * (MathF.PI / 180f);
-                    ClipHalfPlane(p, c, new Vector2(-MathF.Sin(ra), MathF.Cos(ra)));
-                    ClipHalfPlane(p, c, new Vector2(MathF.Sin(rb), -MathF.Cos(rb)));
+                    if (origin == 1)
+                        ClipHalfPlane(p, new Vector2(r.xMax - r.width * amount, 0f), Vector2.UnitX);
+                    else
+                        ClipHalfPlane(p, new Vector2(r.xMin + r.width * amount, 0f), -Vector2.UnitX);
                     Add(pieces, p);
+                    break;
                 }
-                break;
-            }
+            case FillMethod.Vertical:
+                {
+                    var p = new List<Vector2>(shape);
+                    if (origin == 1)
+                        ClipHalfPlane(p, new Vector2(0f, r.yMax - r.height * amount), Vector2.UnitY);
+                    else
+                        ClipHalfPlane(p, new Vector2(0f, r.yMin + r.height * amount), -Vector2.UnitY);
+                    Add(pieces, p);
+                    break;
+                }
+            default:
+                {
+                    float start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
+                    float sweep = 360f * amount;
+                    float lo = clockwise ? start - sweep : start;
+                    float hi = clockwise ? start : start + sweep;
+                    Vector2 c = r.center;
+                    // Wedges of at most 90 degrees are the meet of two half-planes, so each piece stays convex.
+                    for (float a = lo; a < hi - 1e-4f; a += 90f)
+                    {
+                        float b = MathF.Min(a + 90f, hi);
+                        var p = new List<Vector2>(shape);
+                        float ra = a * (MathF.PI / 180f), rb = b * (MathF.PI / 180f);
+                        ClipHalfPlane(p, c, new Vector2(-MathF.Sin(ra), MathF.Cos(ra)));
+                        ClipHalfPlane(p, c, new Vector2(MathF.Sin(rb), -MathF.Cos(rb)));
+                        Add(pieces, p);
+                    }
+                    break;
+                }
         }
         return pieces;
     }

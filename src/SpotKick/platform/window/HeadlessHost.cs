@@ -14,6 +14,8 @@ public static class HeadlessHost
         engine.Input.Device = null;
         engine.Scenes.LoadSceneNow(settings.startScene);
         var clock = new Stopwatch();
+        var wall = Stopwatch.StartNew();
+        TimeSpan due = TimeSpan.Zero;
         for (int frame = 0; settings.frames is not int n || frame < n; frame++)
         {
             clock.Restart();
@@ -21,6 +23,16 @@ public static class HeadlessHost
             settings.stats.Add(clock.Elapsed.TotalMilliseconds);
             if (Application.isQuitting)
                 break;
+            if (settings.realTime)
+            {
+                // A frame late is not made up: the game's clock then runs behind the wall's, never ahead of it.
+                due += TimeSpan.FromSeconds(FrameTime);
+                TimeSpan now = wall.Elapsed;
+                if (now < due)
+                    Thread.Sleep(due - now);
+                else if (now - due > TimeSpan.FromSeconds(0.25))
+                    due = now;
+            }
         }
         return 0;
     }

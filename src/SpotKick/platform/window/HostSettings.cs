@@ -3,6 +3,9 @@ namespace SpotKick.Platform.Window;
 /// <summary>What a host loop runs: the first scene, how many frames (null for as long as the game goes) and what to record.</summary>
 public sealed record HostSettings(string startScene, int? frames = null, string? screenshotPath = null)
 {
+    /// <summary>Headless frames keep to real time instead of running as fast as they can (an online match waits on another machine).</summary>
+    public bool realTime { get; init; }
+
     /// <summary>Frame times of the run, filled in by the host.</summary>
     public FrameStats stats { get; } = new();
 }

@@ -79,7 +79,7 @@ public static class ReporterLines
         "Beaten! Right into the corner.",
     ];
 
-    public static readonly string[] keeperTuch =
+    public static readonly string[] keeperTouch =
     [
         "Fingertips!",
         "A touch from the keeper!",

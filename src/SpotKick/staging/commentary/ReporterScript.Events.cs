@@ -7,12 +7,12 @@ namespace SpotKick.Staging.Commentary;
 
 public sealed partial class ReporterScript
 {
-    const float KeeperTuchDelay = 0.6f;
+    const float KeeperTouchDelay = 0.6f;
 
-    readonly WaitForSeconds keeperTuchWait = new(KeeperTuchDelay);
+    readonly WaitForSeconds keeperTouchWait = new(KeeperTouchDelay);
 
     /// <summary>The pending keeper-touch line, until it plays or a goal cancels it.</summary>
-    public Coroutine? keeperTuchRoutine { get; private set; }
+    public Coroutine? keeperTouchRoutine { get; private set; }
 
     /// <summary>Before a kick of the local player; from far out, the far lines half the time.</summary>
     public void PlayReadyForShoot(bool farDistance)
@@ -42,19 +42,19 @@ public sealed partial class ReporterScript
     }
 
     /// <summary>The ball touched the keeper: a line 0.6 s later, unless a goal comes first.</summary>
-    public void PlayKeeperTuchBall() => keeperTuchRoutine = StartCoroutine(KeeperTuch());
+    public void PlayKeeperTouchBall() => keeperTouchRoutine = StartCoroutine(KeeperTouch());
 
     /// <summary>A goal for the local kicker; drops the waiting lines.</summary>
     public void PlayGoal()
     {
-        CancelKeeperTuch();
+        CancelKeeperTouch();
         PlayFrom(goalClips, true, nameof(goalClips));
     }
 
     /// <summary>A goal against the local keeper.</summary>
     public void PlayGoalClipKeeper()
     {
-        CancelKeeperTuch();
+        CancelKeeperTouch();
         PlayFrom(goalKeeperClips, false, nameof(goalKeeperClips));
     }
 
@@ -82,20 +82,20 @@ public sealed partial class ReporterScript
     /// <summary>The crowd's reaction to a sticker (the caller draws its chance).</summary>
     public void PlayViewerClip() => PlayFrom(viewerClips, false, nameof(viewerClips));
 
-    IEnumerator KeeperTuch()
+    IEnumerator KeeperTouch()
     {
         Log.Info(LogSource, "before yield");
-        yield return keeperTuchWait;
+        yield return keeperTouchWait;
         Log.Info(LogSource, "after yield");
-        PlayFrom(keeperTuchClips, false, nameof(keeperTuchClips));
+        PlayFrom(keeperTouchClips, false, nameof(keeperTouchClips));
     }
 
-    void CancelKeeperTuch()
+    void CancelKeeperTouch()
     {
-        if (keeperTuchRoutine is null)
+        if (keeperTouchRoutine is null)
             return;
-        StopCoroutine(keeperTuchRoutine);
-        keeperTuchRoutine = null;
+        StopCoroutine(keeperTouchRoutine);
+        keeperTouchRoutine = null;
     }
 
     int Draw(int from, int to) => gameObject.engine.Random.Int(from, to);

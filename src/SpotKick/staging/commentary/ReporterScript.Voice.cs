@@ -39,7 +39,7 @@ public sealed partial class ReporterScript
         Fill(powerShootClips, nameof(powerShootClips), ReporterLines.powerShoot);
         Fill(goalClips, nameof(goalClips), ReporterLines.goal);
         Fill(goalKeeperClips, nameof(goalKeeperClips), ReporterLines.goalKeeper);
-        Fill(keeperTuchClips, nameof(keeperTuchClips), ReporterLines.keeperTuch);
+        Fill(keeperTouchClips, nameof(keeperTouchClips), ReporterLines.keeperTouch);
         Fill(keeperGetClips, nameof(keeperGetClips), ReporterLines.keeperGet);
         Fill(outClips, nameof(outClips), ReporterLines.@out);
         Fill(readyForShootKickerFarClips, nameof(readyForShootKickerFarClips), ReporterLines.readyForShootKickerFar);

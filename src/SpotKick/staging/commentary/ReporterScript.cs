@@ -27,7 +27,7 @@ public sealed partial class ReporterScript : Component
     public List<AudioClip> powerShootClips = new();
     public List<AudioClip> goalClips = new();
     public List<AudioClip> goalKeeperClips = new();
-    public List<AudioClip> keeperTuchClips = new();
+    public List<AudioClip> keeperTouchClips = new();
     public List<AudioClip> keeperGetClips = new();
     public List<AudioClip> outClips = new();
     public List<AudioClip> winClips = new();

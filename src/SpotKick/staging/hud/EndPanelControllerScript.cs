@@ -92,8 +92,8 @@ public sealed class EndPanelControllerScript : Component
 
     static (int, int) StoredGoals()
     {
-        QelSecurety.SecureLocalLoad("Player1", out int player1Goal);
-        QelSecurety.SecureLocalLoad("Player2", out int player2Goal);
+        QelSecurity.SecureLocalLoad("Player1", out int player1Goal);
+        QelSecurity.SecureLocalLoad("Player2", out int player2Goal);
         return (player1Goal, player2Goal);
     }
 }

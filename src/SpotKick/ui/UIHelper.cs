@@ -4,7 +4,7 @@ using SpotKick.Platform.Widgets;
 namespace SpotKick.UI;
 
 /// <summary>Layout helpers for UI rectangles.</summary>
-public static class UIHealper
+public static class UIHelper
 {
     /// <summary>
     /// Turns the element's pixel offsets into anchors relative to its parent, so it keeps its

@@ -11,7 +11,7 @@ namespace SpotKick.Profile;
 /// does not match reads as 0 or false; a text reads as stored, and the caller learns whether it
 /// matched.
 /// </summary>
-public static class QelSecurety
+public static class QelSecurity
 {
     /// <summary>Appended to a key to name its hash entry.</summary>
     public const string hashKey = "Hash";
@@ -27,7 +27,7 @@ public static class QelSecurety
     const string FallbackSalt = "qK7#spot!Pen29xLm4";
 
     /// <summary>The salt appended to every value's text before hashing; chosen by the build.</summary>
-    public static readonly string md5HashLocal = ChooseSalt(typeof(QelSecurety).Assembly
+    public static readonly string md5HashLocal = ChooseSalt(typeof(QelSecurity).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>()
         .FirstOrDefault(a => a.Key == SaltMetadataKey)?.Value);
 

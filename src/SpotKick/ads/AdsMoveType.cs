@@ -1,7 +1,7 @@
 namespace SpotKick.Ads;
 
 /// <summary>Which way an advertising board's texture runs.</summary>
-public enum AdsMoveTYpe
+public enum AdsMoveType
 {
     /// <summary>Up the board.</summary>
     Vertical = 0,

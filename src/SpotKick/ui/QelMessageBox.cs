@@ -5,11 +5,11 @@ namespace SpotKick.UI;
 
 /// <summary>
 /// The one message box of the game, on the persistent UI root: a header, a message, a special
-/// note, OK and Cancel. <see cref="SetMessege"/> drops every listener of the last message, so
+/// note, OK and Cancel. <see cref="SetMessage"/> drops every listener of the last message, so
 /// callers add their OK or Cancel listeners after it. Each button raises its event and then hides
-/// the box; listeners stay registered until the next <see cref="SetMessege"/>.
+/// the box; listeners stay registered until the next <see cref="SetMessage"/>.
 /// </summary>
-public sealed class QelMessegeBox : Component
+public sealed class QelMessageBox : Component
 {
     public event OnOkButtonClick? OnOkButtonClickEvent;
 
@@ -43,7 +43,7 @@ public sealed class QelMessegeBox : Component
     }
 
     /// <summary>Shows a message. Texts are used as given: callers shape right-to-left text themselves.</summary>
-    public void SetMessege(string message, string specialNote, string header, bool raycastBlock)
+    public void SetMessage(string message, string specialNote, string header, bool raycastBlock)
     {
         OnOkButtonClickEvent = null;
         OnCancelButtonClickEvent = null;

@@ -6,11 +6,11 @@ using SpotKick.Staging.Crowd;
 
 namespace SpotKick.Tests.Crowd;
 
-public class QuadCupterScriptTests
+public class QuadCopterScriptTests
 {
     sealed class Rig
     {
-        public required QuadCupterScript drone;
+        public required QuadCopterScript drone;
         public required Camera camera;
         public required CanvasGroup group;
         public required WorldPanelImage ads;
@@ -27,7 +27,7 @@ public class QuadCupterScriptTests
 
         var go = new GameObject(f.Engine, "QuadCupter");
         go.transform.position = new Vector3(6f, 3f, 0f);
-        QuadCupterScript q = go.AddComponent<QuadCupterScript>();
+        QuadCopterScript q = go.AddComponent<QuadCopterScript>();
         var panel = new GameObject("Panel", go.transform);
         CanvasGroup group = panel.AddComponent<CanvasGroup>();
         group.alpha = 0f;
@@ -53,7 +53,7 @@ public class QuadCupterScriptTests
     }
 
     /// <summary>Degrees between the drone's nose and the way to <paramref name="point"/>.</summary>
-    static float OffBy(QuadCupterScript q, Vector3 point)
+    static float OffBy(QuadCopterScript q, Vector3 point)
     {
         Vector3 want = Vector3.Normalize(point - q.transform.position);
         float cos = Math.Clamp(Vector3.Dot(q.transform.forward, want), -1f, 1f);
@@ -151,7 +151,7 @@ public class QuadCupterScriptTests
         Assert.InRange(r.ads.alpha, 0.1f, 0.99f);
         f.TickSeconds(0.55f);
         Assert.Equal((1f, 0f), (r.ads.alpha, r.davar.alpha));
-        Assert.Equal(QuadCupterScript.AdsText, r.label.text);
+        Assert.Equal(QuadCopterScript.AdsText, r.label.text);
 
         r.drone.ShowDavar();
         f.TickSeconds(1.05f);
@@ -171,6 +171,6 @@ public class QuadCupterScriptTests
         f.TickSeconds(1.1f);
 
         Assert.Equal((0f, 1f), (r.ads.alpha, r.davar.alpha));
-        Assert.Equal(QuadCupterScript.DavarText, r.label.text);
+        Assert.Equal(QuadCopterScript.DavarText, r.label.text);
     }
 }

@@ -1,74 +1,44 @@
 using System.Numerics;
 using SpotKick.Platform.Rendering;
 
-namespace SpotKick.Content.Icons;
+namespace SpotKick.Content.Textures;
 
-/// <summary>
-/// A small software painter for item icons and flags: shapes are inside-tests in pixel
-/// coordinates (x right, y down), drawn with 4 samples a pixel so edges are smooth, and composited
-/// over what is already there.
-/// </summary>
-sealed class IconCanvas
+public static partial class PixelCanvas
 {
-    readonly Texture texture;
+    /// <summary>
+    /// Paints every pixel of the bounds that <paramref name="inside"/> covers with the colour
+    /// <paramref name="paint"/> gives at its centre; the inside-test is taken at four samples a pixel
+    /// (x right, y down), so shapes that are easier to test than to measure get smooth edges too.
+    /// </summary>
+    public static void Paint(this Texture t, Func<float, float, bool> inside, Func<float, float, Color32> paint,
+        float x0 = 0, float y0 = 0, float x1 = float.MaxValue, float y1 = float.MaxValue) =>
+        PaintMask(t, Sample(t, inside, x0, y0, x1, y1), paint);
 
-    public IconCanvas(string name, int width, int height)
-    {
-        texture = new Texture(name, width, height) { repeat = false };
-    }
+    public static void Paint(this Texture t, Func<float, float, bool> inside, Color32 colour,
+        float x0 = 0, float y0 = 0, float x1 = float.MaxValue, float y1 = float.MaxValue) =>
+        t.Paint(inside, (_, _) => colour, x0, y0, x1, y1);
 
-    public int width => texture.width;
-
-    public int height => texture.height;
-
-    /// <summary>The finished picture.</summary>
-    public Texture Finish()
-    {
-        texture.MarkChanged();
-        return texture;
-    }
-
-    public void Fill(Color32 colour) => texture.Fill(colour);
-
-    /// <summary>Paints every pixel of the bounds that <paramref name="inside"/> covers with the colour <paramref name="paint"/> gives at its centre.</summary>
-    public void Paint(Func<float, float, bool> inside, Func<float, float, Color32> paint, float x0 = 0, float y0 = 0, float x1 = float.MaxValue, float y1 = float.MaxValue) =>
-        PaintMask(Sample(inside, x0, y0, x1, y1), paint);
-
-    public void Paint(Func<float, float, bool> inside, Color32 colour, float x0 = 0, float y0 = 0, float x1 = float.MaxValue, float y1 = float.MaxValue) =>
-        Paint(inside, (_, _) => colour, x0, y0, x1, y1);
-
-    public void FillRect(float x0, float y0, float x1, float y1, Color32 colour) =>
-        Paint(Rect(x0, y0, x1, y1), (_, _) => colour, x0, y0, x1, y1);
-
-    public void FillCircle(float cx, float cy, float r, Color32 colour) =>
-        Paint(Circle(cx, cy, r), (_, _) => colour, cx - r, cy - r, cx + r + 1, cy + r + 1);
-
-    public void FillEllipse(float cx, float cy, float rx, float ry, Color32 colour) =>
-        Paint(Ellipse(cx, cy, rx, ry), (_, _) => colour, cx - rx, cy - ry, cx + rx + 1, cy + ry + 1);
-
-    public void FillPolygon(Vector2[] points, Color32 colour) => Paint(Polygon(points), colour);
-
-    public void DrawLine(float x0, float y0, float x1, float y1, float thickness, Color32 colour) =>
-        Paint(Segment(x0, y0, x1, y1, thickness), (_, _) => colour,
-            Math.Min(x0, x1) - thickness, Math.Min(y0, y1) - thickness, Math.Max(x0, x1) + thickness + 1, Math.Max(y0, y1) + thickness + 1);
+    /// <summary>Fills the box from corner (<paramref name="x0"/>, <paramref name="y0"/>) to corner (<paramref name="x1"/>, <paramref name="y1"/>), at any sub-pixel position.</summary>
+    public static void FillBox(this Texture t, float x0, float y0, float x1, float y1, Color32 colour) =>
+        t.Paint(InsideRect(x0, y0, x1, y1), colour, x0, y0, x1, y1);
 
     /// <summary>
     /// Fills a shape with an outline: the whole shape in <paramref name="outline"/>, then the part
     /// at least <paramref name="width"/> pixels inside its edge in <paramref name="paint"/>.
     /// </summary>
-    public void PaintOutlined(Func<float, float, bool> inside, Func<float, float, Color32> paint, Color32 outline, float width = 1.5f,
+    public static void PaintOutlined(this Texture t, Func<float, float, bool> inside, Func<float, float, Color32> paint, Color32 outline, float width = 1.5f,
         float x0 = 0, float y0 = 0, float x1 = float.MaxValue, float y1 = float.MaxValue)
     {
-        var mask = Sample(inside, x0, y0, x1, y1);
-        PaintMask(mask, (_, _) => outline);
-        PaintMask(mask.Eroded(Math.Max(1, (int)MathF.Round(width * 2f))), paint);
+        Mask mask = Sample(t, inside, x0, y0, x1, y1);
+        PaintMask(t, mask, (_, _) => outline);
+        PaintMask(t, mask.Eroded(Math.Max(1, (int)MathF.Round(width * 2f))), paint);
     }
 
     /// <summary>Inside-test results at two samples a pixel each way, for the pixels within the bounds.</summary>
-    Mask Sample(Func<float, float, bool> inside, float x0, float y0, float x1, float y1)
+    static Mask Sample(Texture t, Func<float, float, bool> inside, float x0, float y0, float x1, float y1)
     {
         int left = Math.Max(0, (int)MathF.Floor(x0)), top = Math.Max(0, (int)MathF.Floor(y0));
-        int right = Math.Min(width, (int)MathF.Ceiling(Math.Min(x1, width))), bottom = Math.Min(height, (int)MathF.Ceiling(Math.Min(y1, height)));
+        int right = Math.Min(t.width, (int)MathF.Ceiling(Math.Min(x1, t.width))), bottom = Math.Min(t.height, (int)MathF.Ceiling(Math.Min(y1, t.height)));
         var mask = new Mask(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
         int sw = mask.width * 2;
         for (int sy = 0; sy < mask.height * 2; sy++)
@@ -80,7 +50,7 @@ sealed class IconCanvas
         return mask;
     }
 
-    void PaintMask(Mask mask, Func<float, float, Color32> paint)
+    static void PaintMask(Texture t, Mask mask, Func<float, float, Color32> paint)
     {
         int sw = mask.width * 2;
         bool[] bits = mask.bits;
@@ -92,7 +62,7 @@ sealed class IconCanvas
                 int i = row + x * 2;
                 int covered = (bits[i] ? 1 : 0) + (bits[i + 1] ? 1 : 0) + (bits[i + sw] ? 1 : 0) + (bits[i + sw + 1] ? 1 : 0);
                 if (covered > 0)
-                    Blend(mask.left + x, mask.top + y, paint(mask.left + x + 0.5f, mask.top + y + 0.5f), covered / 4f);
+                    Blend(t, mask.left + x, mask.top + y, paint(mask.left + x + 0.5f, mask.top + y + 0.5f), covered / 4f);
             }
         }
     }
@@ -120,17 +90,17 @@ sealed class IconCanvas
         }
     }
 
-    public static Func<float, float, bool> Rect(float x0, float y0, float x1, float y1) =>
+    public static Func<float, float, bool> InsideRect(float x0, float y0, float x1, float y1) =>
         (x, y) => x >= x0 && x < x1 && y >= y0 && y < y1;
 
-    public static Func<float, float, bool> Circle(float cx, float cy, float r) =>
+    public static Func<float, float, bool> InsideCircle(float cx, float cy, float r) =>
         (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
 
-    public static Func<float, float, bool> Ellipse(float cx, float cy, float rx, float ry) =>
+    public static Func<float, float, bool> InsideEllipse(float cx, float cy, float rx, float ry) =>
         (x, y) => Square((x - cx) / rx) + Square((y - cy) / ry) <= 1f;
 
     /// <summary>A thick segment with round ends.</summary>
-    public static Func<float, float, bool> Segment(float x0, float y0, float x1, float y1, float thickness)
+    public static Func<float, float, bool> InsideSegment(float x0, float y0, float x1, float y1, float thickness)
     {
         var a = new Vector2(x0, y0);
         var ab = new Vector2(x1, y1) - a;
@@ -145,7 +115,7 @@ sealed class IconCanvas
     }
 
     /// <summary>A polygon by the even-odd rule.</summary>
-    public static Func<float, float, bool> Polygon(Vector2[] points) => (x, y) =>
+    public static Func<float, float, bool> InsidePolygon(Vector2[] points) => (x, y) =>
     {
         bool inside = false;
         for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
@@ -157,8 +127,8 @@ sealed class IconCanvas
         return inside;
     };
 
-    /// <summary>The points of a five-pointed star (outer radius <paramref name="r"/>, first point up), for <see cref="Polygon"/>.</summary>
-    public static Vector2[] Star(float cx, float cy, float r, float innerRatio = 0.4f, float turn = 0f)
+    /// <summary>The points of a five-pointed star (outer radius <paramref name="r"/>, first point up), for <see cref="InsidePolygon"/>.</summary>
+    public static Vector2[] StarPoints(float cx, float cy, float r, float innerRatio = 0.4f, float turn = 0f)
     {
         var points = new Vector2[10];
         for (int i = 0; i < 10; i++)
@@ -171,7 +141,7 @@ sealed class IconCanvas
     }
 
     /// <summary>The points of a regular polygon (first corner up).</summary>
-    public static Vector2[] Regular(int corners, float cx, float cy, float r, float turn = 0f)
+    public static Vector2[] RegularPoints(int corners, float cx, float cy, float r, float turn = 0f)
     {
         var points = new Vector2[corners];
         for (int i = 0; i < corners; i++)
@@ -183,23 +153,11 @@ sealed class IconCanvas
     }
 
     /// <summary>The colour made darker (factor below 1) or lighter towards white (above 1).</summary>
-    public static Color32 Shade(Color32 c, float factor)
+    public static Color32 ShadeColour(Color32 c, float factor)
     {
         if (factor <= 1f)
             return new Color32((byte)(c.r * factor), (byte)(c.g * factor), (byte)(c.b * factor), c.a);
         return Color32.Lerp(c, Color32.White, factor - 1f);
-    }
-
-    void Blend(int x, int y, Color32 source, float coverage)
-    {
-        float sa = source.a / 255f * coverage;
-        if (sa <= 0f)
-            return;
-        Color32 dest = texture[x, y];
-        float da = dest.a / 255f;
-        float outA = sa + da * (1f - sa);
-        float Mix(byte s, byte d) => (s * sa + d * da * (1f - sa)) / outA / 255f;
-        texture[x, y] = Color32.FromFloats(Mix(source.r, dest.r), Mix(source.g, dest.g), Mix(source.b, dest.b), outA);
     }
 
     static float Square(float v) => v * v;

@@ -6,19 +6,19 @@ using SpotKick.Profile;
 
 namespace SpotKick.Tests.Profile;
 
-public class QelSecuretyTests
+public class QelSecurityTests
 {
     const string Key = "expKey";
 
     [Fact]
     public void TheSaltComesFromTheBuildAndHasEighteenCharacters()
     {
-        string? built = typeof(QelSecurety).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .SingleOrDefault(a => a.Key == QelSecurety.SaltMetadataKey)?.Value;
+        string? built = typeof(QelSecurity).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .SingleOrDefault(a => a.Key == QelSecurity.SaltMetadataKey)?.Value;
 
         Assert.NotNull(built);
         Assert.Equal(18, built.Length);
-        Assert.Equal(built, QelSecurety.md5HashLocal);
+        Assert.Equal(built, QelSecurity.md5HashLocal);
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public class QelSecuretyTests
         string salt;
         try
         {
-            salt = QelSecurety.ChooseSalt(built);
+            salt = QelSecurity.ChooseSalt(built);
         }
         finally
         {
@@ -48,7 +48,7 @@ public class QelSecuretyTests
 
         Assert.Equal(18, salt.Length);
         Assert.Equal(replaced, salt != built);
-        Assert.Equal(replaced, errors.Count == 1 && errors[0].Contains(QelSecurety.SaltMetadataKey, StringComparison.Ordinal));
+        Assert.Equal(replaced, errors.Count == 1 && errors[0].Contains(QelSecurity.SaltMetadataKey, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -57,9 +57,9 @@ public class QelSecuretyTests
     [InlineData("بازیکن")]
     public void Md5SumIsTheDigestOfTheTextWithTheSaltAppended(string text)
     {
-        string sum = QelSecurety.Md5Sum(text);
+        string sum = QelSecurity.Md5Sum(text);
 
-        Assert.Equal(Md5.HexDigest(text + QelSecurety.md5HashLocal), sum);
+        Assert.Equal(Md5.HexDigest(text + QelSecurity.md5HashLocal), sum);
         Assert.Matches("^[0-9a-f]{32}$", sum);
         Assert.NotEqual(Md5.HexDigest(text), sum);
     }
@@ -67,18 +67,18 @@ public class QelSecuretyTests
     public static TheoryData<string, Action<IPreferenceStore>, int, bool> Numbers => new()
     {
         { "fresh install", _ => { }, 0, false },
-        { "saved", _ => QelSecurety.SecureLocalSave(Key, 42), 42, true },
-        { "saved zero", _ => QelSecurety.SecureLocalSave(Key, 0), 0, true },
-        { "negative", _ => QelSecurety.SecureLocalSave(Key, -5), -5, true },
-        { "extremes", _ => QelSecurety.SecureLocalSave(Key, int.MinValue), int.MinValue, true },
-        { "value changed, hash kept", s => { QelSecurety.SecureLocalSave(Key, 42); s.SetInt(Key, 99999); }, 0, false },
+        { "saved", _ => QelSecurity.SecureLocalSave(Key, 42), 42, true },
+        { "saved zero", _ => QelSecurity.SecureLocalSave(Key, 0), 0, true },
+        { "negative", _ => QelSecurity.SecureLocalSave(Key, -5), -5, true },
+        { "extremes", _ => QelSecurity.SecureLocalSave(Key, int.MinValue), int.MinValue, true },
+        { "value changed, hash kept", s => { QelSecurity.SecureLocalSave(Key, 42); s.SetInt(Key, 99999); }, 0, false },
         { "value without a hash entry", s => s.SetInt(Key, 42), 0, false },
-        { "hash of another value", s => { s.SetInt(Key, 7); s.SetString(Key + "Hash", QelSecurety.Md5Sum("8")); }, 0, false },
+        { "hash of another value", s => { s.SetInt(Key, 7); s.SetString(Key + "Hash", QelSecurity.Md5Sum("8")); }, 0, false },
         { "hash without the salt", s => { s.SetInt(Key, 42); s.SetString(Key + "Hash", Md5.HexDigest("42")); }, 0, false },
-        { "hash in capitals", s => { s.SetInt(Key, 42); s.SetString(Key + "Hash", QelSecurety.Md5Sum("42").ToUpperInvariant()); }, 0, false },
-        { "changed consistently with the salt", s => { s.SetInt(Key, 500); s.SetString(Key + "Hash", QelSecurety.Md5Sum("500")); }, 500, true },
-        { "value stored as text", s => { s.SetString(Key, "42"); s.SetString(Key + "Hash", QelSecurety.Md5Sum("42")); }, 0, false },
-        { "saved again after tampering", s => { s.SetInt(Key, 99); QelSecurety.SecureLocalSave(Key, 12); }, 12, true },
+        { "hash in capitals", s => { s.SetInt(Key, 42); s.SetString(Key + "Hash", QelSecurity.Md5Sum("42").ToUpperInvariant()); }, 0, false },
+        { "changed consistently with the salt", s => { s.SetInt(Key, 500); s.SetString(Key + "Hash", QelSecurity.Md5Sum("500")); }, 500, true },
+        { "value stored as text", s => { s.SetString(Key, "42"); s.SetString(Key + "Hash", QelSecurity.Md5Sum("42")); }, 0, false },
+        { "saved again after tampering", s => { s.SetInt(Key, 99); QelSecurity.SecureLocalSave(Key, 12); }, 12, true },
     };
 
     [Theory]
@@ -88,7 +88,7 @@ public class QelSecuretyTests
         using var profile = new FreshProfile();
         arrange(profile.store);
 
-        bool ok = QelSecurety.SecureLocalLoad(Key, out int value);
+        bool ok = QelSecurity.SecureLocalLoad(Key, out int value);
 
         Assert.True((expected, matched) == (value, ok), $"{what}: read {value} ({ok}), expected {expected} ({matched})");
     }
@@ -98,20 +98,20 @@ public class QelSecuretyTests
     {
         using var profile = new FreshProfile();
 
-        QelSecurety.SecureLocalSave(Key, -5);
+        QelSecurity.SecureLocalSave(Key, -5);
 
         Assert.Equal(-5, profile.store.GetInt(Key));
-        Assert.Equal(QelSecurety.Md5Sum("-5"), profile.store.GetString(Key + "Hash"));
+        Assert.Equal(QelSecurity.Md5Sum("-5"), profile.store.GetString(Key + "Hash"));
     }
 
     public static TheoryData<string, Action<IPreferenceStore>, bool, bool> Flags => new()
     {
         { "fresh install", _ => { }, false, false },
-        { "saved true", _ => QelSecurety.SecureLocalSave("registerKey", 1), true, true },
-        { "saved false", _ => QelSecurety.SecureLocalSave("registerKey", 0), false, true },
-        { "any other number with its hash", _ => QelSecurety.SecureLocalSave("registerKey", 2), true, true },
+        { "saved true", _ => QelSecurity.SecureLocalSave("registerKey", 1), true, true },
+        { "saved false", _ => QelSecurity.SecureLocalSave("registerKey", 0), false, true },
+        { "any other number with its hash", _ => QelSecurity.SecureLocalSave("registerKey", 2), true, true },
         { "set true without a hash", s => s.SetInt("registerKey", 1), false, false },
-        { "true written over a false", s => { QelSecurety.SecureLocalSave("registerKey", 0); s.SetInt("registerKey", 1); }, false, false },
+        { "true written over a false", s => { QelSecurity.SecureLocalSave("registerKey", 0); s.SetInt("registerKey", 1); }, false, false },
     };
 
     [Theory]
@@ -121,7 +121,7 @@ public class QelSecuretyTests
         using var profile = new FreshProfile();
         arrange(profile.store);
 
-        bool ok = QelSecurety.SecureLocalLoad("registerKey", out bool flag);
+        bool ok = QelSecurity.SecureLocalLoad("registerKey", out bool flag);
 
         Assert.True((expected, matched) == (flag, ok), $"{what}: read {flag} ({ok})");
     }
@@ -129,11 +129,11 @@ public class QelSecuretyTests
     public static TheoryData<string, Action<IPreferenceStore>, string, bool> Texts => new()
     {
         { "fresh install", _ => { }, "", false },
-        { "saved", _ => QelSecurety.SecureLocalSave("offlineNameKey", "Sara"), "Sara", true },
-        { "saved empty", _ => QelSecurety.SecureLocalSave("offlineNameKey", ""), "", true },
-        { "right-to-left text", _ => QelSecurety.SecureLocalSave("offlineNameKey", "بازیکن"), "بازیکن", true },
-        { "hash entry changed", s => { QelSecurety.SecureLocalSave("offlineNameKey", "Sara"); s.SetString("offlineNameKey" + "Hash", "0123"); }, "Sara", false },
-        { "text changed, hash kept", s => { QelSecurety.SecureLocalSave("offlineNameKey", "Sara"); s.SetString("offlineNameKey", "Admin"); }, "Admin", false },
+        { "saved", _ => QelSecurity.SecureLocalSave("offlineNameKey", "Sara"), "Sara", true },
+        { "saved empty", _ => QelSecurity.SecureLocalSave("offlineNameKey", ""), "", true },
+        { "right-to-left text", _ => QelSecurity.SecureLocalSave("offlineNameKey", "بازیکن"), "بازیکن", true },
+        { "hash entry changed", s => { QelSecurity.SecureLocalSave("offlineNameKey", "Sara"); s.SetString("offlineNameKey" + "Hash", "0123"); }, "Sara", false },
+        { "text changed, hash kept", s => { QelSecurity.SecureLocalSave("offlineNameKey", "Sara"); s.SetString("offlineNameKey", "Admin"); }, "Admin", false },
     };
 
     [Theory]
@@ -143,7 +143,7 @@ public class QelSecuretyTests
         using var profile = new FreshProfile();
         arrange(profile.store);
 
-        bool ok = QelSecurety.SecureLocalLoad("offlineNameKey", out string text);
+        bool ok = QelSecurity.SecureLocalLoad("offlineNameKey", out string text);
 
         Assert.True((expected, matched) == (text, ok), $"{what}: read \"{text}\" ({ok})");
     }

@@ -6,7 +6,7 @@ using SpotKick.Platform.Runtime;
 namespace SpotKick.Staging;
 
 /// <summary>Puts the chosen dress and shoes on a character model (a kicker or a wall player). A failure is logged and the old texture stays.</summary>
-public sealed class KickerMatrerialHandler : Component
+public sealed class KickerMaterialHandler : Component
 {
     /// <summary>A plain mesh to paint, when the model has no <see cref="skin"/>: the first child of "Geometry/Model_Grp".</summary>
     public MeshRenderer? meshRenderer;
@@ -41,7 +41,7 @@ public sealed class KickerMatrerialHandler : Component
         }
         catch (Exception)
         {
-            Log.Error(nameof(KickerMatrerialHandler), "Attribute not initialized: " + attributeID);
+            Log.Error(nameof(KickerMaterialHandler), "Attribute not initialized: " + attributeID);
         }
     }
 }

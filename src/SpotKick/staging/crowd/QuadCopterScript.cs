@@ -12,7 +12,7 @@ namespace SpotKick.Staging.Crowd;
 /// <see cref="lookOffset"/> above the main camera. Its panel shows an advert or asks the players
 /// to wait for the referee; the stadium's own animation flies it about and calls these.
 /// </summary>
-public sealed class QuadCupterScript : Component
+public sealed class QuadCopterScript : Component
 {
     public const string AdsText = "Ads";
     public const string DavarText = "Waiting for the whistle";

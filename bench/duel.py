@@ -1,0 +1,155 @@
+#!/usr/bin/env python3
+"""Duel bench: K pairs of headless games play online matches at once against one loopback server.
+
+    python3 bench/duel.py [K] [penalty|freekick|both] [--no-build] [--keep]
+
+Builds the game and the server in Release, starts the server on a free loopback port with a data
+folder of its own, starts 2K game processes (--headless --autoplay --duel TYPE --server URL, each with
+its own data folder), waits for every one (bounded: each is killed after 700 s) and prints matches
+completed, disagreements between the two sides' records (score, kicks in order, payout, each side's
+share of it), the match time against an offline match's, errors, and the server's memory. Exit 0 only
+when every pair completed with no disagreement and no error.
+"""
+import json, os, re, shutil, signal, socket, statistics, subprocess, sys, tempfile, time, urllib.request
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+GAME = os.path.join(ROOT, "src/SpotKick/bin/Release/net10.0/SpotKick.dll")
+SERVER = os.path.join(ROOT, "src/SpotKick.Server/bin/Release/net10.0/SpotKick.Server.dll")
+PROCESS_LIMIT = 700
+STAGGER = 0.3
+LINE = re.compile(r"^duel (.*)$")
+
+
+def free_port():
+    with socket.socket() as s:
+        s.bind(("127.0.0.1", 0))
+        return s.getsockname()[1]
+
+
+def fields(text):
+    return dict(kv.split("=", 1) for kv in re.findall(r'(\w+=(?:"[^"]*"|\S+))', text))
+
+
+def health(url):
+    with urllib.request.urlopen(url + "/health", timeout=2) as r:
+        return json.load(r)
+
+
+def offline_seconds(work, kind):
+    """Mean game seconds of offline matches against the computer (the automatic player, same rules)."""
+    args = ["dotnet", GAME, "--headless", "--simulate", "4", "--workers", "1", "--data-dir", os.path.join(work, "offline")]
+    if kind != "both":
+        args += ["--match", kind]
+    out = subprocess.run(args, capture_output=True, text=True, timeout=600).stdout
+    secs = [float(m) for m in re.findall(r"game_seconds=([\d.]+)", out)]
+    return statistics.mean(secs) if secs else float("nan")
+
+
+def main():
+    args = [a for a in sys.argv[1:] if not a.startswith("--")]
+    pairs = int(args[0]) if args else 5
+    kind = args[1] if len(args) > 1 else "penalty"
+    if "--no-build" not in sys.argv:
+        for project in ("src/SpotKick", "src/SpotKick.Server"):
+            subprocess.run(["dotnet", "build", "-c", "Release", os.path.join(ROOT, project), "-v", "quiet", "-nologo"], check=True, stdout=subprocess.DEVNULL)
+    work = tempfile.mkdtemp(prefix="spotkick-duel-")
+    port = free_port()
+    url = f"http://127.0.0.1:{port}"
+    server = subprocess.Popen(["dotnet", SERVER, "--urls", url, f"--SpotKick:DataDir={work}/server",
+                               "--SpotKick:LoginsPerMinutePerAddress=100000", "--SpotKick:MaxConcurrentUsers=1000"],
+                              stdout=open(os.path.join(work, "server.log"), "w"), stderr=subprocess.STDOUT)
+    games = []
+    try:
+        for _ in range(100):
+            try:
+                health(url)
+                break
+            except OSError:
+                time.sleep(0.1)
+        start = time.time()
+        for i in range(2 * pairs):
+            t = kind if kind != "both" else ("penalty" if (i // 2) % 2 == 0 else "freekick")
+            d = os.path.join(work, f"game{i}")
+            games.append(subprocess.Popen(["dotnet", GAME, "--headless", "--autoplay", "--duel", t, "--server", url, "--data-dir", d],
+                                          stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True))
+            # Starting every process in the same instant only measures the machine's start-up storm.
+            time.sleep(STAGGER)
+        server_peak = 0
+        records, errors = [], []
+        pending = list(enumerate(games))
+        while pending:
+            still = []
+            for i, g in pending:
+                if g.poll() is None and time.time() - start < PROCESS_LIMIT:
+                    still.append((i, g))
+                    continue
+                if g.poll() is None:
+                    g.kill()
+                    errors.append(f"game{i}: killed after {PROCESS_LIMIT} s")
+                out = g.communicate()[0]
+                lines = [LINE.match(l).group(1) for l in out.splitlines() if LINE.match(l)]
+                if not lines:
+                    errors.append(f"game{i}: no record (exit {g.returncode})")
+                for l in lines:
+                    f = fields(l)
+                    if "error" in f:
+                        errors.append(f"game{i}: {f['error']}")
+                    else:
+                        records.append(f)
+            pending = still
+            try:
+                server_peak = max(server_peak, health(url)["workingSetBytes"])
+            except (OSError, KeyError, ValueError):
+                pass
+            time.sleep(1)
+        wall = time.time() - start
+
+        rooms = {}
+        for r in records:
+            rooms.setdefault(r["room"], []).append(r)
+        completed, disagreements, computer = 0, [], 0
+        for room, rs in rooms.items():
+            if all(r["opponent"] == "AI" for r in rs):
+                computer += len(rs)
+                continue
+            if len(rs) != 2:
+                errors.append(f"room {room}: {len(rs)} record(s) for a match between two people")
+                continue
+            a, b = sorted(rs, key=lambda r: r["side"])
+            completed += 1
+            for key in ("score", "kicks", "payout", "type"):
+                if a[key] != b[key]:
+                    disagreements.append(f"room {room}: {key} {a[key]} vs {b[key]}")
+            p = a["payout"].split("/")
+            p1id, share1, share2 = p[0], "/".join(p[1:3]), "/".join(p[3:5])
+            want_a = share1 if p1id == a["me"] else share2
+            want_b = share1 if p1id == b["me"] else share2
+            if (a["mine"], b["mine"]) != (want_a, want_b):
+                disagreements.append(f"room {room}: shares {a['mine']} and {b['mine']} of {a['payout']}")
+        secs = [float(r["match_seconds"]) for r in records if r["opponent"] != "AI"]
+        offline = offline_seconds(work, kind)
+        print(f"pairs={pairs} type={kind} processes={2 * pairs} wall_seconds={wall:.0f}")
+        print(f"matches_completed={completed} of {pairs}  disagreements={len(disagreements)}  computer_fallbacks={computer}  errors={len(errors)}")
+        if secs:
+            print(f"match_seconds median={statistics.median(secs):.1f} min={min(secs):.1f} max={max(secs):.1f}  offline_match_game_seconds={offline:.1f}")
+        print(f"server_peak_working_set_mb={server_peak / 1e6:.0f}")
+        for d in disagreements + errors:
+            print("  " + d)
+        return 0 if completed == pairs and not disagreements and not errors else 1
+    finally:
+        for g in games:
+            if g.poll() is None:
+                g.kill()
+        server.send_signal(signal.SIGTERM)
+        try:
+            server.wait(timeout=10)
+        except subprocess.TimeoutExpired:
+            server.kill()
+        if "--keep" in sys.argv:
+            print(f"kept {work}")
+        else:
+            shutil.rmtree(work, ignore_errors=True)
+
+
+if __name__ == "__main__":
+    sys.exit(main())

@@ -1,0 +1,177 @@
+#!/usr/bin/env python3
+"""Two windows, two game processes, one online match: real X pointer events (xdotool) on each.
+
+Each game runs on its own X display with its own data folder and no --server, so the first finds or
+hosts the embedded server and the second finds it. Both press the same quick-match button in the
+menu, meet through the lobby and play the match to the end panel: the side that kicks swipes from
+the ball, the side that keeps presses on the keeper and lets go over the goal when the shot comes.
+F12 screenshots: the search panel with both players found, a kick from each side, both end panels.
+Then each presses the end panel's button, back to the menu.
+
+    bench/handduel.py penalty :111 :112 /tmp/duel-a /tmp/duel-b
+
+SPOTKICK_SERVER=URL gives both games that server instead (when port 5080 is somebody else's).
+"""
+import os, random, re, subprocess, sys, threading, time
+
+MATCH = sys.argv[1] if len(sys.argv) > 1 else "penalty"
+DISPLAYS = sys.argv[2:4] if len(sys.argv) > 3 else [":111", ":112"]
+DATA = sys.argv[4:6] if len(sys.argv) > 5 else ["/tmp/duel-a", "/tmp/duel-b"]
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+DLL = os.path.join(ROOT, "src/SpotKick/bin/Release/net10.0/SpotKick.dll")
+LIMIT = 420
+
+VIEWS = {
+    "penalty": {"ball": (655, 425), "keeper": (640, 505), "goal_y": 470, "lift": (120, 230)},
+    "freekick": {"ball": (680, 525), "keeper": (640, 465), "goal_y": 430, "lift": (200, 300)},
+}
+VIEW = VIEWS[MATCH]
+BUTTON = (310, 270) if MATCH == "penalty" else (640, 270)
+END_BUTTON = (640, 344)
+RUN_UP = 2.07
+
+
+class Side(threading.Thread):
+    def __init__(self, name, display, data, seed):
+        super().__init__(daemon=True)
+        self.name, self.display, self.data = name, display, data
+        self.rng = random.Random(seed)
+        self.env = dict(os.environ, DISPLAY=display)
+        self.done = threading.Event()
+        self.aimed = threading.Event()
+        self.kick_shot = False
+        self.keeper_setup = None
+        self.aim_at = None
+        self.result = None
+
+    def xdo(self, *args):
+        subprocess.run(["xdotool", *map(str, args)], env=self.env, check=False)
+
+    def shot(self, what):
+        self.xdo("keydown", "F12")
+        time.sleep(0.08)
+        self.xdo("keyup", "F12")
+        print(f"[{self.name}] screenshot: {what}", flush=True)
+
+    def click(self, at):
+        self.xdo("mousemove", *at)
+        time.sleep(0.05)
+        self.xdo("mousedown", 1)
+        time.sleep(0.1)
+        self.xdo("mouseup", 1)
+
+    def swipe(self, screenshot):
+        x0, y0 = VIEW["ball"][0] + self.rng.randint(-3, 3), VIEW["ball"][1] + self.rng.randint(-3, 3)
+        side = self.rng.choice([-1, 1])
+        tx, ty = x0 + side * self.rng.randint(40, 150), y0 - self.rng.randint(*VIEW["lift"])
+        steps = 16 if screenshot else self.rng.randint(6, 12)
+        self.xdo("mousemove", x0, y0)
+        time.sleep(0.05)
+        self.xdo("mousedown", 1)
+        for i in range(1, steps + 1):
+            t = i / steps
+            self.xdo("mousemove", int(x0 + (tx - x0) * t), int(y0 + (ty - y0) * t))
+            time.sleep(1 / 60)
+            if screenshot and i == 10:
+                self.shot("the kick, from the kicker's side")
+        self.xdo("mouseup", 1)
+
+    def kick(self):
+        self.aimed.clear()
+        time.sleep(2.0 + self.rng.random())
+        for attempt in range(8):
+            self.swipe(screenshot=not self.kick_shot and attempt == 0)
+            self.kick_shot = True
+            if self.aimed.wait(1.5):
+                return
+        print(f"[{self.name}] no swipe taken", flush=True)
+
+    def keep(self, setup):
+        # The shot starts when the aim is picked up (1.5 s after the set-up at the soonest) plus the run-up.
+        deadline = setup + 25
+        while self.aim_at is None or self.aim_at < setup - 1:
+            if time.time() > deadline or self.done.is_set():
+                return
+            time.sleep(0.05)
+        strike = max(setup + 1.5, self.aim_at + 0.1) + RUN_UP
+        side = self.rng.choice([-1, 1, 1, -1, 0])
+        x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(90, 170), VIEW["goal_y"] - self.rng.randint(0, 90)
+        time.sleep(max(0, strike - 0.6 - time.time()))
+        self.xdo("mousemove", *VIEW["keeper"])
+        self.xdo("mousedown", 1)
+        time.sleep(max(0.1, strike + 0.3 - time.time()))
+        self.xdo("mousemove", x1, y1)
+        time.sleep(0.05)
+        self.xdo("mouseup", 1)
+        if self.name == "B" and not getattr(self, "dive_shot", False):
+            self.dive_shot = True
+            time.sleep(0.3)
+            self.shot("the kick, from the keeper's side")
+
+    def run(self):
+        server = ["--server", os.environ["SPOTKICK_SERVER"]] if os.environ.get("SPOTKICK_SERVER") else []
+        proc = subprocess.Popen(["dotnet", DLL, "--scene", "Menu", "--data-dir", self.data, *server], env=self.env,
+                                stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+        start = time.time()
+        clicked = threading.Event()
+
+        def search(delay):
+            time.sleep(delay)
+            if not clicked.is_set():
+                clicked.set()
+                self.click(BUTTON)
+                print(f"[{self.name}] pressed the quick-match button", flush=True)
+
+        # When the connection came before the lobby listened there is no line for it: press anyway, later.
+        threading.Thread(target=search, args=(20 if self.name == "A" else 23,), daemon=True).start()
+        try:
+            for line in proc.stdout:
+                line = line.rstrip()
+                if time.time() - start > LIMIT:
+                    print(f"[{self.name}] gave up after {LIMIT} s", flush=True)
+                    break
+                if "[Match]" in line or "[Lobby]" in line or "[Search]" in line or "rror" in line:
+                    print(f"[{self.name}] {line}", flush=True)
+                if "Connected to the room service" in line:
+                    threading.Thread(target=search, args=(3 if self.name == "A" else 6,), daemon=True).start()
+                elif "Match found" in line:
+                    threading.Thread(target=lambda: (time.sleep(0.8), self.shot("search panel, both players found")), daemon=True).start()
+                elif "Waiting for the referee whistle" in line:
+                    self.aimed.set()
+                elif "(local kicker)" in line:
+                    threading.Thread(target=self.kick, daemon=True).start()
+                elif "(local keeper)" in line:
+                    threading.Thread(target=self.keep, args=(time.time(),), daemon=True).start()
+                elif "Other Aim data" in line:
+                    self.aim_at = time.time()
+                elif "Payout received" in line:
+                    self.result = line
+                    time.sleep(3.5)
+                    self.shot("end panel")
+                    time.sleep(1.5)
+                    self.click(END_BUTTON)
+                    time.sleep(3)
+                    break
+        finally:
+            self.done.set()
+            proc.terminate()
+            try:
+                proc.wait(15)
+            except subprocess.TimeoutExpired:
+                proc.kill()
+
+
+def main():
+    sides = [Side("A", DISPLAYS[0], DATA[0], 3), Side("B", DISPLAYS[1], DATA[1], 4)]
+    sides[0].start()
+    time.sleep(4)
+    sides[1].start()
+    for s in sides:
+        s.join(LIMIT + 30)
+    for s in sides:
+        print(f"[{s.name}] {s.result}")
+    return 0 if all(s.result for s in sides) else 1
+
+
+if __name__ == "__main__":
+    sys.exit(main())

@@ -1,0 +1,56 @@
+using SpotKick.Model;
+using SpotKick.Online;
+using SpotKick.Platform.Services;
+using SpotKick.Profile;
+
+namespace SpotKick.Match;
+
+/// <summary>Joins the match controller and the sticker controller: the match's view for the stickers, the stickers' door for the match.</summary>
+public sealed class StickerBridge : IStickerSender, IStickerMatch
+{
+    readonly PenaltySceneScript scene;
+    readonly StickerController stickers;
+
+    public StickerBridge(PenaltySceneScript scene, StickerController stickers)
+    {
+        this.scene = scene;
+        this.stickers = stickers;
+        stickers.match = this;
+    }
+
+    public float stickerSenderFactor => StickerController.stickerSenderFactor;
+
+    public void SendAIStickerWithDelay(int number, int delaySeconds) => stickers.SendAIStickerWithDelay(number, delaySeconds);
+
+    public void ShowSticker(int number, Turn sender) => stickers.ShowSticker(number, sender);
+
+    public bool againstComputer => PenaltySceneScript.intelligenceMode == IntelligenceMode.AI;
+
+    public bool practice => PenaltySceneScript.gameMode == GameMode.practice;
+
+    public bool online => PenaltySceneScript.serverMode == ServerMode.Online && PenaltySceneScript.roomService is not null;
+
+    public float stateSeconds => scene.currentGameStateElapsedTime;
+
+    public Turn localSide => PenaltySceneScript.myPlayerTurn;
+
+    public Turn opponentSide => PenaltySceneScript.myPlayerTurn == Turn.Player1 ? Turn.Player2 : Turn.Player1;
+
+    public UserProperty? localCard => scene.myPlayerHandler?.userProperty;
+
+    public UserProperty? opponentCard => scene.otherPlayerHandler?.userProperty;
+
+    public IRoomService? room => PenaltySceneScript.roomService;
+
+    public bool TrySpendCoins(int coins)
+    {
+        if (coins <= 0)
+            return true;
+        StoreInventory inventory = Setting.storeInventory;
+        return inventory.GetBalance(GameAssets.currency_Game) >= coins && inventory.Take(GameAssets.currency_Game, coins);
+    }
+
+    public void PlayStickerLine() => scene.commentator.PlayStickerClip();
+
+    public void Notify(string text) => scene.ui.Notify(text);
+}

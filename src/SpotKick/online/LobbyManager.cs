@@ -1,0 +1,304 @@
+using System.Collections;
+using SpotKick.Contracts;
+using SpotKick.Model;
+using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
+using SpotKick.Platform.Text;
+
+namespace SpotKick.Online;
+
+/// <summary>
+/// The lobby: publishes the player's card, joins a random open room of the requested match type or
+/// creates one and waits there, gives a lone player a computer opponent after 25 to 39 seconds,
+/// announces the match, counts the start handshake on the master, reports a match's cups to the four
+/// statistics and takes the player back when the connection is lost. One lives on the persistent UI root.
+/// </summary>
+public sealed class LobbyManager : Component
+{
+    const string LogSource = "Lobby";
+
+    public const byte MatchFoundCode = 0;
+    public const byte Ready2StartGameCode = 1;
+    public const byte StartGameCode = 2;
+    public const byte EndGameCode = 3;
+    public const byte aimEventCode = 10;
+    public const byte shootEventCode = 11;
+    public const byte stickerEventCode = 99;
+
+    /// <summary>Shortest and longest wait, in whole seconds, before the computer opponent takes over.</summary>
+    public const int MinFallbackSeconds = 25;
+    public const int MaxFallbackSeconds = 39;
+
+    /// <summary>The custom player property that carries the card.</summary>
+    public const string UserPropertyKey = "userProperty";
+
+    /// <summary>The one live lobby manager.</summary>
+    public static LobbyManager? instance { get; private set; }
+
+    /// <summary>Ready count of the start handshake, kept on the master.</summary>
+    public int readyPlayer2StartGame;
+
+    /// <summary>The running fallback timer of the room this client created, or null.</summary>
+    public Coroutine? playAIRoutine;
+
+    /// <summary>The game around the lobby; set before the lobby is enabled.</summary>
+    public ILobbyHost? host;
+
+    /// <summary>The wait drawn for the last fallback timer, in seconds.</summary>
+    public int lastFallbackSeconds { get; private set; }
+
+    /// <summary>The room service of the current search (the server's, or the room of one).</summary>
+    public IRoomService? searchRoom { get; private set; }
+
+    /// <summary>Raised when the fallback timer gives the player a computer opponent, with the wait in seconds.</summary>
+    public event Action<int>? FellBack;
+
+    IRoomService? listened;
+    bool wasConnected;
+    string lobby = LobbyNames.FreeKick;
+
+    RandomSource Random => gameObject.engine.Random;
+
+    protected override void Awake()
+    {
+        // A lobby of an engine that has stopped running (an earlier test's) does not count.
+        if (instance is { isDestroyed: false } other && other != this && other.gameObject.engine == gameObject.engine)
+        {
+            Log.Error(LogSource, "A second lobby manager was made; it removes itself");
+            Destroy(this);
+            return;
+        }
+        instance = this;
+    }
+
+    /// <summary>Hands the lobby the game it serves and listens to its room service.</summary>
+    public void Attach(ILobbyHost game)
+    {
+        host = game;
+        if (enabled && gameObject.activeInHierarchy)
+            Listen(game.room);
+    }
+
+    protected override void OnEnable() => Listen(searchRoom ?? host?.room);
+
+    protected override void OnDisable() => Listen(null);
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    void Listen(IRoomService? room)
+    {
+        if (listened is not null)
+        {
+            listened.ConnectedToMaster -= OnConnected;
+            listened.Disconnected -= OnDisconnected;
+            listened.JoinRandomFailed -= OnJoinRandomFailed;
+            listened.CreateRoomFailed -= OnCreateRoomFailed;
+            listened.JoinedRoom -= OnJoinedRoom;
+            listened.PlayerEnteredRoom -= OnPlayerEnteredRoom;
+            listened.EventReceived -= OnEvent;
+        }
+        listened = room;
+        if (room is null)
+            return;
+        wasConnected |= room.isConnected && room is not OfflineRoomService;
+        room.ConnectedToMaster += OnConnected;
+        room.Disconnected += OnDisconnected;
+        room.JoinRandomFailed += OnJoinRandomFailed;
+        room.CreateRoomFailed += OnCreateRoomFailed;
+        room.JoinedRoom += OnJoinedRoom;
+        room.PlayerEnteredRoom += OnPlayerEnteredRoom;
+        room.EventReceived += OnEvent;
+    }
+
+    /// <summary>Whether a search now meets other people (the server's room service is connected).</summary>
+    public bool online => host?.room is { isConnected: true } room && room is not OfflineRoomService;
+
+    /// <summary>Starts the search for the match type the player asked for.</summary>
+    public void JoinRandomRoom()
+    {
+        if (host is null)
+        {
+            Log.Error(LogSource, "The lobby has no game to serve");
+            return;
+        }
+        // Without the server the search goes to the room of one, where the computer opponent comes after the same wait.
+        IRoomService room = online ? host.room : host.offlineRoom;
+        if (room != listened)
+            Listen(room);
+        searchRoom = room;
+        StopFallback();
+        if (room.inRoom)
+            room.LeaveRoom();
+        host.SetGameType(host.requestGameType);
+        host.intelligenceMode = IntelligenceMode.Natural;
+        UpdateUserProperty();
+        lobby = host.requestGameType == GameType.FreeKick ? LobbyNames.FreeKick : LobbyNames.Penalty;
+        Log.Info(LogSource, $"Searching the lobby \"{lobby}\"{(online ? "" : " (no server: the computer opponent will come)")}");
+        room.JoinRandomRoom(lobby);
+    }
+
+    /// <summary>Publishes the player's nickname and card.</summary>
+    public void UpdateUserProperty()
+    {
+        if (host is null || searchRoom is not IRoomService room)
+            return;
+        room.nickName = host.playerName;
+        room.SetLocalPlayerProperty(UserPropertyKey, GameJson.Serialize(OwnCard()));
+    }
+
+    UserProperty OwnCard()
+    {
+        var card = new UserProperty { userName = host!.playerName };
+        host.FillOwnCard(card);
+        return card;
+    }
+
+    void OnConnected()
+    {
+        wasConnected = true;
+        Log.Info(LogSource, "Connected to the room service");
+    }
+
+    void OnJoinedRoom() => Log.Info(LogSource, $"Joined room {searchRoom?.currentRoom?.name} ({searchRoom?.playerCount} in it)");
+
+    void OnJoinRandomFailed(JoinFailure failure, string message)
+    {
+        if (searchRoom is not IRoomService room)
+            return;
+        Log.Info(LogSource, "OnJoinRandomFailed: " + message);
+        room.CreateRoom("room" + Random.Int(0, 99998), new RoomOptions(IsVisible: true, MaxPlayers: 2), lobby);
+        // The timer starts with the request; the service's answer is not awaited.
+        lastFallbackSeconds = Random.Int(MinFallbackSeconds, MaxFallbackSeconds);
+        Log.Info(LogSource, $"Waiting {lastFallbackSeconds} s for an opponent");
+        playAIRoutine = StartCoroutine(PlayAI(lastFallbackSeconds));
+    }
+
+    void OnCreateRoomFailed(JoinFailure failure, string message)
+    {
+        Log.Warning(LogSource, $"The room could not be created ({failure}): {message}; the search goes on in the room of one");
+        if (host is null || searchRoom == host.offlineRoom)
+            return;
+        // The waiting player still gets the computer opponent when the timer fires.
+        searchRoom = host.offlineRoom;
+        Listen(searchRoom);
+        UpdateUserProperty();
+        searchRoom.CreateRoom("room" + Random.Int(0, 99998), new RoomOptions(IsVisible: true, MaxPlayers: 2), lobby);
+    }
+
+    void OnPlayerEnteredRoom(RoomPlayer player)
+    {
+        if (searchRoom is not IRoomService room || host is null)
+            return;
+        Log.Info(LogSource, "NewPlayer " + room.playerCount + ": " + player);
+        if (room.playerCount != 2 || !room.isMasterClient)
+            return;
+        room.SetRoomFlags(isOpen: false, isVisible: false);
+        InitMatchResponse response = NewMatchRecord(room);
+        response.player2UserProperty = CardOf(player);
+        host.intelligenceMode = IntelligenceMode.Natural;
+        room.RaiseEvent(MatchFoundCode, GameJson.Serialize(response), EventReceivers.All);
+        StopFallback();
+    }
+
+    InitMatchResponse NewMatchRecord(IRoomService room)
+    {
+        RoomPlayer? me = room.players.FirstOrDefault(p => p.isLocal);
+        return new InitMatchResponse
+        {
+            firstPlayer = room.userId,
+            freeKickPos = host!.FreeKickPositions(),
+            player1UserProperty = me is null ? OwnCard() : CardOf(me),
+        };
+    }
+
+    /// <summary>A player's card as published; a card that cannot be read becomes an empty one with the nickname.</summary>
+    static UserProperty CardOf(RoomPlayer player)
+    {
+        if (GameJson.TryDeserialize(player.GetProperty(UserPropertyKey), out UserProperty? card, out string? error))
+            return card;
+        Log.Warning(LogSource, $"The card of {player} cannot be read: {error}");
+        return new UserProperty { userName = player.nickName };
+    }
+
+    void StopFallback()
+    {
+        if (playAIRoutine is null)
+            return;
+        StopCoroutine(playAIRoutine);
+        playAIRoutine = null;
+    }
+
+    IEnumerator PlayAI(int seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        playAIRoutine = null;
+        if (searchRoom is not IRoomService room || host is null || room.playerCount >= 2)
+            yield break;
+        room.SetRoomFlags(isOpen: false, isVisible: false);
+        InitMatchResponse response = NewMatchRecord(room);
+        response.player2UserProperty = ComputerCard(response.player1UserProperty!);
+        host.intelligenceMode = IntelligenceMode.AI;
+        Log.Info(LogSource, $"Nobody came in {seconds} s: the computer opponent {response.player2UserProperty.userName} takes over");
+        FellBack?.Invoke(seconds);
+        if (!room.RaiseEvent(MatchFoundCode, GameJson.Serialize(response), EventReceivers.All))
+            Log.Error(LogSource, "The match record could not be sent: not in a room");
+    }
+
+    /// <summary>The computer opponent's card: the rematch friend 7 times in 10 when there is one, else a new "person".</summary>
+    public UserProperty ComputerCard(UserProperty player1)
+    {
+        if (StickerController.aiFriendProperty is UserProperty friend && Random.Int(0, 9) < 7)
+            return friend;
+        var card = new UserProperty { level = Math.Max(0, host!.playerLevel + Random.Int(-5, 11)) };
+        host.FillComputerCard(card, player1.team);
+        StickerController.stickerSenderFactor = Random.Float(0f, 0.7f);
+        return card;
+    }
+
+    /// <summary>The master's own "ready" of the start handshake.</summary>
+    public void MasterPlayerIsReady() => CountReady();
+
+    void CountReady()
+    {
+        readyPlayer2StartGame++;
+        if (readyPlayer2StartGame != 2 && host?.intelligenceMode != IntelligenceMode.AI)
+            return;
+        readyPlayer2StartGame = 0;
+        searchRoom?.RaiseEvent(StartGameCode, null, EventReceivers.All);
+    }
+
+    void OnEvent(RoomEvent e)
+    {
+        if (e.code == Ready2StartGameCode && searchRoom is { isMasterClient: true })
+            CountReady();
+    }
+
+    /// <summary>Adds one match's cup change to the four statistics.</summary>
+    public void UpdatePlayerStatistics(int cup)
+    {
+        if (host is null)
+            return;
+        var values = StatisticNames.All.Select(name => new StatisticValue(name, cup)).ToList();
+        string roomId = searchRoom?.lastRoomId ?? searchRoom?.currentRoom?.roomId ?? "";
+        host.backend.UpdatePlayerStatistics(values, roomId,
+            _ => Log.Info(LogSource, "Complete"),
+            error => Log.Warning(LogSource, $"The statistics were not updated: {error.Error}: {error.ErrorMessage}"));
+    }
+
+    void OnDisconnected(DisconnectCause cause, string message)
+    {
+        StopFallback();
+        bool lost = wasConnected && cause != DisconnectCause.ClientLeft;
+        wasConnected = false;
+        Log.Warning(LogSource, $"Disconnected ({cause}): {message}");
+        if (!lost || host is null)
+            return;
+        searchRoom = null;
+        host.ConnectionLost(message);
+    }
+}
