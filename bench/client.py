@@ -70,11 +70,18 @@ def matches(opts, kind, frames):
 
 
 def menu(opts):
-    runs = []
+    runs, short = [], []
     for _ in range(opts.runs):
         ld = load()
         runs.append((ld, run_game(opts.dll, opts.display, ["--scene", "Menu", "--frames", "600", "--stats"], timed=True)))
+        short.append((load(), run_game(opts.dll, opts.display, ["--scene", "Menu", "--frames", "60", "--stats"], timed=True)))
     report("menu 600 frames", runs, ["cpu_share", "wall_s", "p50_ms"])
+    report("menu 60 frames", short, ["cpu_share", "wall_s"])
+    # The start-up is the same in both: the difference is the menu standing still for 540 frames.
+    cpu = lambda f: f["cpu_share"] * f["wall_s"]
+    idle = [(cpu(a) - cpu(b)) / (a["wall_s"] - b["wall_s"]) for (_, a), (_, b) in zip(runs, short) if a["wall_s"] > b["wall_s"]]
+    if idle:
+        print(f"menu standing still (600 minus 60 frames) median of {len(idle)}: cpu_share={statistics.median(idle):.2f}", flush=True)
 
 
 def launch(opts):
@@ -103,6 +110,8 @@ def pair(opts):
             t.join()
         runs_a.append((ld, results["a"]))
         runs_b.append((ld, results["b"]))
+        print(f"  pair run {len(runs_a)} load={ld}: A " + " ".join(f"{k}={results['a'].get(k, float('nan')):.2f}" for k in FRAME_KEYS)
+              + " B " + " ".join(f"{k}={results['b'].get(k, float('nan')):.2f}" for k in FRAME_KEYS), flush=True)
     report("pair window A", runs_a, FRAME_KEYS)
     report("pair window B", runs_b, FRAME_KEYS)
 

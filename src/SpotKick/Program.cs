@@ -1,5 +1,6 @@
 using SpotKick.Content.Audio;
 using SpotKick.Content.Characters;
+using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -81,7 +82,9 @@ public static class Program
         PlayerPrefs.Use(store);
         if (options.commentary is bool commentary)
             Setting.Commentary = commentary;
+        DisplaySettings.Load();
         GameServices? services = null;
+        Task? servicesGate = null;
         try
         {
             if (options.simulate is int tries && options.practice is int level)
@@ -104,10 +107,14 @@ public static class Program
                     if (++frames == 2)
                         firstFrameDrawn.TrySetResult();
                 };
-                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: firstFrameDrawn.Task);
+                servicesGate = firstFrameDrawn.Task;
+                services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: servicesGate);
                 services.callbacks.Attach(engine);
                 GameServices.current = services;
-                StartupLogin.Begin(services, store, RoomServiceSettings.Default);
+                ConnectionWatch.Attach(engine, services.room);
+                // From the intro the first page logs in; a start past it logs in here.
+                if (scene != SceneRegistry.Intro && scene != SceneRegistry.FirstPage)
+                    StartupLogin.Begin(services, store, RoomServiceSettings.Default);
             }
             SceneRegistry.RegisterAll(engine);
             if (options.match is string type)
@@ -137,6 +144,7 @@ public static class Program
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
             var host = new HostSettings(scene, options.frames, options.screenshot) { realTime = duel is not null };
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);
+            DisplaySettings.Save();
             if (duel is not null && code == 0)
                 code = duel.exitCode;
             if (options.stats)
@@ -145,8 +153,11 @@ public static class Program
         }
         finally
         {
-            // Exit only: connected games hear that a server hosted here is going.
-            services?.ShutdownAsync().GetAwaiter().GetResult();
+            // Exit only: connected games hear that a server hosted here is going. A run that ended
+            // before its services were let start (--frames 1) has nothing to shut down, and waiting
+            // for a start that never comes kept the process from exiting.
+            if (services is not null && servicesGate?.IsCompleted != false)
+                services.ShutdownAsync().GetAwaiter().GetResult();
             Log.CloseFile();
         }
     }

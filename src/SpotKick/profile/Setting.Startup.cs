@@ -94,7 +94,7 @@ public static partial class Setting
         ResetQelEngineForTests();
     }
 
-    /// <summary>Applies <see cref="Mute"/> to the output volume: 0 when muted, else 1.</summary>
+    /// <summary>Applies <see cref="Mute"/> to the output volume: 0 when muted, else the master volume.</summary>
     public static void InitMute()
     {
         if (!Engine.HasCurrent)
@@ -102,7 +102,7 @@ public static partial class Setting
             Platform.Log.Debug(LogSource, "No engine yet; the sound setting applies at the next start-up");
             return;
         }
-        Engine.Current.Audio.masterVolume = Mute ? 0f : 1f;
+        Engine.Current.Audio.masterVolume = Mute ? 0f : MasterVolume;
     }
 
     /// <summary>The same as writing <see cref="Mute"/>.</summary>

@@ -13,8 +13,8 @@ namespace SpotKick.Scenes;
 /// <summary>The lobby's view of the game: the services of the run, the profile, the match settings and the scenes.</summary>
 public sealed class LobbyHost : ILobbyHost
 {
-    /// <summary>Where a lost connection takes the player: the menu, as long as the first page has no way on of its own.</summary>
-    public const string LostConnectionScene = SceneRegistry.Menu;
+    /// <summary>Where a lost connection takes the player: the first page, which logs in and connects again or offers Retry and Offline.</summary>
+    public const string LostConnectionScene = SceneRegistry.FirstPage;
 
     readonly Engine engine;
 

@@ -1,117 +1,80 @@
 using System.Numerics;
 using SpotKick.Ads;
-using SpotKick.Frontend;
 using SpotKick.Content.Audio;
-using SpotKick.Match;
+using SpotKick.Frontend;
+using SpotKick.Model;
 using SpotKick.Online;
 using SpotKick.Platform.Tweening;
 using SpotKick.Platform;
+using SpotKick.Platform.Audio;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
 using SpotKick.Platform.Widgets;
 using SpotKick.Practice;
 using SpotKick.Profile;
 using SpotKick.UI;
+using static SpotKick.Scenes.FrontWidgets;
 
 namespace SpotKick.Scenes;
 
 /// <summary>
-/// The main menu, for now a small one: the two quick matches against the computer, the practice
-/// levels, the locker room, the reward box, the sponsor card for coins, the last match's cups and
-/// experience with its reward and level-up panels, the coin, gold-ball and level counters, and the
-/// game's settings (commentary, the sponsor card after matches).
+/// The main menu over the stadium: the profile bar (name, flag, level, experience, cups, coins,
+/// gold balls), the match buttons, practice, the locker room, the reward box, the sponsor card
+/// for coins, the leaderboards, the settings, the about page, the online switch and the exit
+/// question; the last match's reward and level-up panels open from here.
 /// </summary>
 public static class MenuScene
 {
-    static readonly Color32 textMain = new(236, 240, 255);
-    static readonly Color32 textSoft = new(160, 172, 206);
-    static readonly Color32 switchOff = new(58, 66, 92);
-
     public static void Build(Engine engine)
     {
         Setting.initSetting();
-        Camera camera = SceneCamera.Create(engine, new Color32(16, 20, 34));
+        // A flat picture rather than the 3D stadium: a menu that does not change is then not drawn again.
+        Camera camera = SceneCamera.Create(engine, new Color32(20, 30, 56));
         camera.fieldOfView = 50f;
         BuildLighting(engine);
         Canvas canvas = UiObjects.CreateCanvas(engine, "MenuCanvas");
         Transform root = canvas.transform;
+        BuildBackdrop(root);
+        MenuSceneScript menu = canvas.gameObject.AddComponent<MenuSceneScript>();
         Transform main = UiObjects.CreateStretched("MenuMain", root).transform;
 
-        UiWidgets.Text(UiWidgets.Place(main, "Title", new Vector2(0f, 250f), new Vector2(800f, 90f)), "SPOTKICK", 72, textMain, bold: true);
-        UiWidgets.Text(UiWidgets.Place(main, "Subtitle", new Vector2(0f, 190f), new Vector2(800f, 40f)), "Quick match against the computer", 24, textSoft);
+        (QelAmountShower level, QelAmountShower xp, QelAmountShower coins, QelAmountShower gold) = BuildProfileBar(menu, root, main);
 
-        // The search panel is built last, so that it lies over everything else; the buttons find it when pressed.
-        FindChalangePanelScript? search = null;
-        MatchButton(engine, main, "PenaltyButton", "PENALTIES", new Vector2(-330f, 90f), "penalty", () => search!);
-        MatchButton(engine, main, "FreeKickButton", "FREE KICKS", new Vector2(0f, 90f), "freekick", () => search!);
-        PracticeButton(engine, main, new Vector2(330f, 90f));
+        UiWidgets.Bright(UiWidgets.Place(main, "Title", new Vector2(0f, 180f), new Vector2(800f, 90f)), "SPOTKICK", 72, TextMain, TextAnchor.MiddleCenter);
+        Button(main, "PenaltyButton", "PENALTIES", new Vector2(-170f, 70f), new Vector2(310f, 80f), Green, GreenDark, menu.PenaltyButtonClick, 28);
+        Button(main, "FreeKickButton", "FREE KICKS", new Vector2(170f, 70f), new Vector2(310f, 80f), Green, GreenDark, menu.FreekickButtonClick, 28);
+        Button(main, "PracticeButton", "PRACTICE", new Vector2(-170f, -30f), new Vector2(310f, 68f), Gold, GoldDark, menu.Go2Practice, 24);
+        Button(main, "LockerRoomButton", "LOCKER ROOM", new Vector2(170f, -30f), new Vector2(310f, 68f), Blue, BlueDark, menu.ShowCloakPanel, 24);
+        menu.leaderboardButton = Button(main, "LeaderboardButton", "LEADERBOARDS", new Vector2(-170f, -118f), new Vector2(310f, 68f), Blue, BlueDark, menu.ShowLeaderboard, 24);
+        Button(main, "SettingsButton", "SETTINGS", new Vector2(170f, -118f), new Vector2(310f, 68f), Grey, GreyDark, menu.SettingButtonClick, 24);
+        Button sponsor = Button(main, "AdsButton", "FREE COINS", new Vector2(500f, 70f), new Vector2(220f, 64f), Gold, GoldDark, static () => { }, 22);
+        sponsor.gameObject.AddComponent<AdsButton>();
 
-        if (MenuSceneScript.offlineCup != 0 || MenuSceneScript.offlineXP != 0)
-        {
-            string cups = MenuSceneScript.offlineCup > 0 ? $"+{MenuSceneScript.offlineCup}" : MenuSceneScript.offlineCup.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            UiWidgets.Text(UiWidgets.Place(main, "LastMatch", new Vector2(0f, -68f), new Vector2(800f, 36f)),
-                $"Last match: {cups} cups, {MenuSceneScript.offlineXP} XP", 22, textSoft);
-        }
-
-        RectTransform settings = UiWidgets.Place(main, "Settings", new Vector2(0f, -200f), new Vector2(520f, 200f));
-        UiWidgets.Panel(settings, 20f);
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(settings.transform, "Heading", new Vector2(28f, -16f), new Vector2(300f, 36f)), "SETTINGS", 22, textSoft, bold: true, alignment: TextAnchor.MiddleLeft);
-        CommentarySwitch(settings.transform);
-        Switch(settings.transform, "SponsorCards", "Sponsor card after matches", new Vector2(28f, -122f), AdsSettings.InterstitialEnabled, value =>
-        {
-            AdsSettings.InterstitialEnabled = value;
-            Log.Info("Menu", $"Sponsor card after matches {(value ? "on" : "off")}");
-        });
-
-        var store = Setting.storeInventory;
-        QelAmountShower coins = UiWidgets.Counter(root, "CoinCounter", new Vector2(300f, 322f), UiIcons.Coin, store.GetBalance(GameAssets.currency_Game));
-        QelAmountShower gold = UiWidgets.Counter(root, "GoldBallCounter", new Vector2(520f, 322f), UiIcons.GoldBall, store.GetBalance(GameAssets.currency_Game_2), width: 180f);
-        QelAmountShower level = UiWidgets.Counter(main, "LevelCounter", new Vector2(-520f, 322f), UiIcons.ExperienceStar, Setting.lastLevel, width: 150f);
-        (_, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
-        QelAmountShower xp = UiWidgets.Counter(main, "XpCounter", new Vector2(-320f, 322f), UiIcons.ExperienceStar, rest, withBar: true, max: need, width: 220f);
-        CollectTargets.coins = coins.GetComponent<RectTransform>();
-        CollectTargets.goldBalls = gold.GetComponent<RectTransform>();
-        CollectTargets.experience = xp.GetComponent<RectTransform>();
+        Button online = Button(main, "OnlineModeButton", "OFFLINE", new Vector2(-420f, -300f), new Vector2(220f, 58f), Grey, GreyDark, menu.OnlineModeButtonClick, 22);
+        menu.onlineModeButtonText = online.transform.Find("Text")!.gameObject.GetComponent<Label>()!;
+        Button(main, "AboutButton", "ABOUT", new Vector2(-180f, -300f), new Vector2(220f, 58f), Grey, GreyDark, menu.ShowAboutPanel, 22);
+        Button(main, "ExitButton", "EXIT", new Vector2(420f, -300f), new Vector2(220f, 58f), Red, RedDark, menu.ExitButtonClick, 22);
+        menu.enterPractice = PracticeHandler.EnterPractice;
 
         Transform panels = UiObjects.CreateStretched("Panels", root).transform;
-        RewardPanelsBuilder.BuildBox(main, panels, new Vector2(-540f, 215f));
+        RewardPanelsBuilder.BuildBox(main, panels, new Vector2(-500f, 60f));
         PricePanelScript pricePanel = LockerRoomBuilder.BuildPricePanel(panels);
         MenuSceneScript.pricePanel = pricePanel;
         RewardPanelScript reward = RewardPanelsBuilder.BuildRewardPanel(panels);
         LevelUpPanelScript levelUp = RewardPanelsBuilder.BuildLevelUpPanel(panels, pricePanel);
-
-        CloakRoomScript? cloak = null;
-        QelPanel? cloakPanel = null;
-        void CloseCloak()
-        {
-            SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
-            cloakPanel?.Hide();
-            cloak?.characterPos.gameObject.SetActive(false);
-            main.gameObject.SetActive(true);
-        }
-        cloak = LockerRoomBuilder.Build(engine, panels, pricePanel, CloseCloak);
-        cloakPanel = cloak.GetComponent<QelPanel>();
-        cloak.characterPos.gameObject.SetActive(false);
-        panels.GetChild(panels.childCount - 1).SetAsFirstSibling();
-
-        Button locker = UiWidgets.Button(UiWidgets.Place(main, "LockerRoomButton", new Vector2(-170f, 0f), new Vector2(300f, 70f)), "LOCKER ROOM",
-            new Color32(86, 186, 255), new Color32(40, 104, 230), 26);
-        locker.onClick.AddListener(() =>
-        {
-            Log.Info("Menu", "Locker room");
-            SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
-            main.gameObject.SetActive(false);
-            cloakPanel!.Show(0.5f, true);
-            cloak.characterPos.gameObject.SetActive(true);
-            cloak.StartScreen();
-            cloak.ShowFigure();
-            cloak.ShowAttributePanel(cloak.currentTab);
-        });
-        Button sponsor = UiWidgets.Button(UiWidgets.Place(main, "AdsButton", new Vector2(170f, 0f), new Vector2(300f, 70f)), "FREE COINS",
-            new Color32(255, 194, 48), new Color32(226, 122, 16), 26);
-        sponsor.gameObject.AddComponent<AdsButton>();
+        BuildLockerRoom(engine, menu, main, panels, pricePanel);
         _ = AdsManager.Instance;
         RewardPanelScript.showInterstitial = static () => AdsManager.Instance?.ShowInterstitial();
+
+        menu.settingPanel = MenuPanels.BuildSettings(engine, panels, menu);
+        menu.aboutPanel = MenuPanels.BuildAbout(panels);
+        menu.highScorePanel = MenuPanels.BuildLeaderboard(panels, GameServices.current.backend);
+        menu.ratingPanel = MenuPanels.BuildRating(panels);
+
+        // The search panel is built after the other panels, so that it lies over them.
+        FindChalangePanelScript search = SearchPanel(root);
+        MenuSceneScript.searchMatch = (_, type) => SearchOnline(type, search);
 
         MenuRewardsScript rewards = canvas.gameObject.AddComponent<MenuRewardsScript>();
         rewards.rewardPanel = reward;
@@ -120,42 +83,16 @@ public static class MenuScene
         rewards.diamondNumberShower = gold;
         rewards.levelNumberShower = level;
         rewards.xpNumberShower = xp;
-        search = SearchPanel(root);
-    }
 
-    static void BuildLighting(Engine engine)
-    {
-        SceneLighting light = new GameObject(engine, "Lighting").AddComponent<SceneLighting>();
-        light.sunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f));
-        light.fogStart = 200f;
-        light.fogDensity = 0f;
-    }
-
-    static void MatchButton(Engine engine, Transform root, string name, string caption, Vector2 at, string type, Func<FindChalangePanelScript> search)
-    {
-        Button b = UiWidgets.Button(UiWidgets.Place(root, name, at, new Vector2(300f, 76f)), caption,
-            new Color32(96, 214, 96), new Color32(40, 160, 60), 28);
-        b.onClick.AddListener(() => QuickMatch(engine, type, search()));
-    }
-
-    /// <summary>
-    /// A quick match: through the lobby when the server is there (a person, or the computer after the
-    /// wait), else straight against the computer.
-    /// </summary>
-    public static void QuickMatch(Engine engine, string type, FindChalangePanelScript search)
-    {
-        if (LobbyManager.instance is { online: true, host: not null } lobby)
-        {
-            Log.Info("Menu", $"Quick {type} match: searching online");
-            MenuSceneScript.requestGameType = MatchLauncher.ParseType(type);
-            lobby.JoinRandomRoom();
-            var card = new UserProperty { userName = lobby.host.playerName };
-            lobby.host.FillOwnCard(card);
-            search.Show(card);
-            return;
-        }
-        Log.Info("Menu", $"Quick {type} match against the computer");
-        engine.Scenes.LoadScene(MatchLauncher.StartOfflineMatch(type));
+        var audio = new GameObject(engine, "MenuAudio");
+        menu.musicSource = audio.AddComponent<AudioSource>();
+        menu.musicSource.clip = SoundBank.Get(SoundBank.MenuMusicLoop);
+        menu.musicSource.loop = true;
+        menu.musicSource.Play();
+        menu.buttonSource = audio.AddComponent<AudioSource>();
+        menu.buttonSource.playOnAwake = false;
+        menu.selectClip = SoundBank.Get(SoundBank.ButtonClick);
+        Log.Info("Scenes", $"Menu built: {engine.Objects.Count} objects");
     }
 
     /// <summary>The search panel: both players side by side, the hint below; hidden until a search starts.</summary>
@@ -170,14 +107,14 @@ public static class MenuScene
         search.myPanel = panel;
         RectTransform card = UiWidgets.Place(overlay.transform, "Card", new Vector2(0f, 20f), new Vector2(900f, 420f));
         UiWidgets.Panel(card, 28f);
-        UiWidgets.Text(UiWidgets.Place(card.transform, "Heading", new Vector2(0f, 170f), new Vector2(800f, 50f)), "FINDING AN OPPONENT", 30, textMain, bold: true);
-        UiWidgets.Text(UiWidgets.Place(card.transform, "Versus", new Vector2(0f, 20f), new Vector2(120f, 60f)), "VS", 44, textSoft, bold: true);
+        UiWidgets.Text(UiWidgets.Place(card.transform, "Heading", new Vector2(0f, 170f), new Vector2(800f, 50f)), "FINDING AN OPPONENT", 30, TextMain, bold: true);
+        UiWidgets.Text(UiWidgets.Place(card.transform, "Versus", new Vector2(0f, 20f), new Vector2(120f, 60f)), "VS", 44, TextSoft, bold: true);
         (search.player1Avatar, search.parcham1, search.player1Name, search.player1LevelText) = Side(card.transform, "Player1", -250f);
         (search.player2Avatar, search.parcham2, search.player2Name, search.player2LevelText) = Side(card.transform, "Player2", 250f);
         RectTransform loading = UiWidgets.Place(card.transform, "Loading", new Vector2(250f, 40f), new Vector2(110f, 110f));
         search.loadingImage = UiWidgets.Rounded(loading, new Color32(96, 214, 96, 160), 55f);
         loading.transform.DORotate(new Vector3(0f, 0f, 360f), 1.2f).SetLoops(-1);
-        search.helpText = UiWidgets.Text(UiWidgets.Place(card.transform, "Hint", new Vector2(0f, -165f), new Vector2(840f, 60f)), "", 20, textSoft);
+        search.helpText = UiWidgets.Text(UiWidgets.Place(card.transform, "Hint", new Vector2(0f, -165f), new Vector2(840f, 60f)), "", 20, TextSoft);
         search.handClip = SoundBank.Get(SoundBank.PanelIn);
         search.hooraClip = SoundBank.Get(SoundBank.CrowdCheer);
         overlay.gameObject.SetActive(false);
@@ -190,63 +127,107 @@ public static class MenuScene
         Image face = UiWidgets.Rounded(avatar, new Color32(70, 110, 190), 65f, new Color32(40, 64, 120));
         RectTransform flag = UiWidgets.Place(card, name + "Flag", new Vector2(x, -50f), new Vector2(72f, 48f));
         Image flagImage = flag.gameObject.AddComponent<Image>();
-        Label label = UiWidgets.Text(UiWidgets.Place(card, name + "Name", new Vector2(x, -95f), new Vector2(320f, 40f)), "", 26, textMain, bold: true);
-        Label level = UiWidgets.Text(UiWidgets.Place(card, name + "Level", new Vector2(x, 130f), new Vector2(200f, 32f)), "", 20, textSoft);
+        Label label = UiWidgets.Text(UiWidgets.Place(card, name + "Name", new Vector2(x, -95f), new Vector2(320f, 40f)), "", 26, TextMain, bold: true);
+        Label level = UiWidgets.Text(UiWidgets.Place(card, name + "Level", new Vector2(x, 130f), new Vector2(200f, 32f)), "", 20, TextSoft);
         return (face, flagImage, label, level);
     }
 
-    /// <summary>The practice levels: the level in progress, or the level panel once four are won.</summary>
-    static void PracticeButton(Engine engine, Transform root, Vector2 at)
+    /// <summary>
+    /// A quick match through the lobby when the server is there (a person, or the computer after the
+    /// wait); false when there is no lobby to search.
+    /// </summary>
+    static bool SearchOnline(GameType type, FindChalangePanelScript search)
     {
-        Button b = UiWidgets.Button(UiWidgets.Place(root, "PracticeButton", at, new Vector2(300f, 64f)), "PRACTICE",
-            UiTheme.Experience, UiTheme.ExperienceDark, 26);
-        b.onClick.AddListener(() =>
-        {
-            Log.Info("Menu", $"Practice (progress {Setting.LastOpenPractice})");
-            new MatchUi().PlayTransition(1f);
-            engine.Scenes.LoadScene(PracticeHandler.EnterPractice());
-        });
+        if (LobbyManager.instance is not { online: true, host: not null } lobby)
+            return false;
+        Log.Info("Menu", $"Quick {type} match: searching online");
+        lobby.JoinRandomRoom();
+        var card = new UserProperty { userName = lobby.host.playerName };
+        lobby.host.FillOwnCard(card);
+        search.Show(card);
+        return true;
     }
 
-    /// <summary>"Commentary" with a sliding switch; it writes the setting, which the commentator follows at once.</summary>
-    static Toggle CommentarySwitch(Transform parent) => Switch(parent, "Commentary", "Commentary", new Vector2(28f, -66f), Setting.Commentary, value =>
+    static void BuildLighting(Engine engine)
     {
-        Setting.Commentary = value;
-        Log.Info("Menu", $"Commentary {(value ? "on" : "off")}");
-    });
+        SceneLighting light = new GameObject(engine, "Lighting").AddComponent<SceneLighting>();
+        light.sunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f));
+        light.fogStart = 200f;
+        light.fogDensity = 0f;
+    }
 
-    /// <summary>A labelled sliding switch showing <paramref name="initial"/>; <paramref name="changed"/> writes the new value.</summary>
-    static Toggle Switch(Transform parent, string name, string caption, Vector2 topLeft, bool initial, Action<bool> changed)
+    /// <summary>A pitch with mowing stripes under the night sky (the camera's clear colour), drawn as flat shapes that do not overlap.</summary>
+    static void BuildBackdrop(Transform root)
     {
-        RectTransform row = UiWidgets.PlaceTopLeft(parent, name, topLeft, new Vector2(464f, 60f));
-        Label label = UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "Label", new Vector2(0f, 0f), new Vector2(300f, 60f)), caption, 26, textMain, alignment: TextAnchor.MiddleLeft);
-        label.wrap = false;
-        label.bestFit = true;
-
-        RectTransform track = UiWidgets.PlaceTopLeft(row.transform, "Switch", new Vector2(364f, -8f), new Vector2(96f, 44f));
-        UiWidgets.Rounded(track, switchOff, 22f);
-        RectTransform onRt = UiObjects.CreateStretched("On", track.transform);
-        Image on = UiWidgets.Rounded(onRt, new Color32(96, 214, 96), 22f, new Color32(40, 160, 60));
-        on.raycastTarget = false;
-        RectTransform knob = UiWidgets.PlaceTopLeft(track.transform, "Knob", new Vector2(4f, -4f), new Vector2(36f, 36f));
-        Image knobImage = UiWidgets.Rounded(knob, new Color32(250, 250, 255), 18f);
-        knobImage.raycastTarget = false;
-        Label state = UiWidgets.Text(UiWidgets.PlaceTopLeft(row.transform, "State", new Vector2(280f, 0f), new Vector2(76f, 60f)), "", 20, textSoft, bold: true, alignment: TextAnchor.MiddleRight);
-
-        Toggle toggle = track.gameObject.AddComponent<Toggle>();
-        toggle.graphic = on;
-        void Show(bool value)
+        RectTransform pitch = UiObjects.CreateStretched("Backdrop", root);
+        pitch.anchorMax = new Vector2(1f, 0.42f);
+        const int stripes = 6;
+        for (int i = 0; i < stripes; i++)
         {
-            knob.anchoredPosition = new Vector2(value ? 56f : 4f, -4f);
-            state.text = value ? "On" : "Off";
+            RectTransform stripe = UiObjects.CreateStretched("Stripe" + i, pitch.transform);
+            stripe.anchorMin = new Vector2(0f, (float)i / stripes);
+            stripe.anchorMax = new Vector2(1f, (float)(i + 1) / stripes);
+            if (i == stripes - 1)
+                stripe.offsetMax = new Vector2(0f, -4f);
+            UiWidgets.Fill(stripe, i % 2 == 0 ? new Color32(58, 146, 68) : new Color32(46, 128, 58));
         }
-        toggle.SetIsOnWithoutNotify(initial);
-        Show(toggle.isOn);
-        toggle.onValueChanged.AddListener(value =>
+        RectTransform line = UiObjects.CreateStretched("Line", pitch.transform);
+        line.anchorMin = new Vector2(0f, 1f);
+        line.offsetMin = new Vector2(0f, -4f);
+        UiWidgets.Fill(line, new Color32(235, 240, 235));
+    }
+
+    static void BuildLockerRoom(Engine engine, MenuSceneScript menu, Transform main, Transform panels, PricePanelScript pricePanel)
+    {
+        CloakRoomScript? cloak = null;
+        QelPanel? cloakPanel = null;
+        void CloseCloak()
         {
-            changed(value);
-            Show(value);
-        });
-        return toggle;
+            cloakPanel?.Hide();
+            cloak?.characterPos.gameObject.SetActive(false);
+            main.gameObject.SetActive(true);
+        }
+        cloak = LockerRoomBuilder.Build(engine, panels, pricePanel, menu.CloakBack2FirstPage);
+        cloakPanel = cloak.GetComponent<QelPanel>()!;
+        cloak.characterPos.gameObject.SetActive(false);
+        panels.GetChild(panels.childCount - 1).SetAsFirstSibling();
+        menu.closeLockerRoom = CloseCloak;
+        menu.isLockerRoomOpen = () => cloakPanel.IsShow();
+        menu.openLockerRoom = () =>
+        {
+            Log.Info("Menu", "Locker room");
+            main.gameObject.SetActive(false);
+            cloakPanel.Show(0.5f, true);
+            cloak.characterPos.gameObject.SetActive(true);
+            cloak.StartScreen();
+            cloak.ShowFigure();
+            cloak.ShowAttributePanel(cloak.currentTab);
+        };
+    }
+
+    static (QelAmountShower level, QelAmountShower xp, QelAmountShower coins, QelAmountShower gold) BuildProfileBar(MenuSceneScript menu, Transform root, Transform main)
+    {
+        RectTransform bar = UiWidgets.Place(main, "ProfileBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1240f, 76f));
+        UiWidgets.Rounded(bar, new Color32(10, 16, 34, 200), 22f).raycastTarget = false;
+        RectTransform flagRt = UiWidgets.PlaceTopLeft(bar.transform, "Flag", new Vector2(14f, -14f), new Vector2(72f, 48f));
+        Image flag = flagRt.gameObject.AddComponent<Image>();
+        flag.cornerRadius = 6f;
+        flag.raycastTarget = false;
+        menu.parchamImage = flag;
+        menu.usernameText = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "Username", new Vector2(100f, -8f), new Vector2(250f, 60f)), "", 26, TextMain, TextAnchor.MiddleLeft);
+        var store = Setting.storeInventory;
+        (_, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
+        UiWidgets.Line(UiWidgets.Place(bar.transform, "LevelCaption", new Vector2(-318f, 0f), new Vector2(70f, 40f)), "LEVEL", 18, TextSoft, TextAnchor.MiddleRight);
+        QelAmountShower level = UiWidgets.Counter(bar.transform, "LevelCounter", new Vector2(-200f, 0f), UiIcons.ExperienceStar, Setting.lastLevel, width: 120f);
+        QelAmountShower xp = UiWidgets.Counter(bar.transform, "XpCounter", new Vector2(-10f, 0f), UiIcons.ExperienceStar, rest, withBar: true, max: need, width: 210f);
+        menu.cupNumberShower = UiWidgets.Counter(bar.transform, "CupCounter", new Vector2(175f, 0f), UiIcons.Cup, Setting.Cup, width: 150f);
+        // The currency counters sit on the canvas itself so they stay in view over the locker room.
+        RectTransform top = UiWidgets.Place(root, "CurrencyBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1240f, 76f));
+        QelAmountShower coins = UiWidgets.Counter(top.transform, "CoinCounter", new Vector2(345f, 0f), UiIcons.Coin, store.GetBalance(GameAssets.currency_Game), width: 170f);
+        QelAmountShower gold = UiWidgets.Counter(top.transform, "GoldBallCounter", new Vector2(520f, 0f), UiIcons.GoldBall, store.GetBalance(GameAssets.currency_Game_2), width: 160f);
+        CollectTargets.coins = coins.GetComponent<RectTransform>();
+        CollectTargets.goldBalls = gold.GetComponent<RectTransform>();
+        CollectTargets.experience = xp.GetComponent<RectTransform>();
+        return (level, xp, coins, gold);
     }
 }

@@ -1,4 +1,6 @@
+using SpotKick.Practice;
 using SpotKick.Platform.Runtime;
+using SpotKick.Profile;
 using SpotKick.Previews;
 
 namespace SpotKick.Scenes;
@@ -41,6 +43,8 @@ public static class SceneRegistry
     public static void RegisterAll(Engine engine)
     {
         StartupUi.Install();
+        Setting.choosePractice = static () => PracticeHandler.EnterPractice();
+        Setting.hasPracticeLevels = static () => true;
         foreach ((string name, Action<Engine> build) in builders)
             engine.Scenes.Register(name, build);
     }

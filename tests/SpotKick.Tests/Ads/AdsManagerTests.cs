@@ -18,6 +18,7 @@ public class AdsManagerTests
     {
         readonly FreshProfile profile = new FreshProfile().Start();
         readonly Func<Platform.Runtime.Engine, IAdvertisingService> previous = AdsManager.serviceFactory;
+        readonly Action? previousInterstitial = RewardPanelScript.showInterstitial;
         public readonly List<string> calls = new();
         public SponsorCardService service = null!;
         public AdsManager manager;
@@ -30,6 +31,8 @@ public class AdsManagerTests
             manager.rewardedUnitId = rewardedUnit;
             manager.interstitialUnitId = interstitialUnit;
             manager.Callback += calls.Add;
+            // The menu scene wires the after-match panel to the adverts; these tests build no menu.
+            RewardPanelScript.showInterstitial = static () => AdsManager.Instance?.ShowInterstitial();
             Run(0.3f);
         }
 
@@ -47,6 +50,7 @@ public class AdsManagerTests
         public void Dispose()
         {
             AdsManager.serviceFactory = previous;
+            RewardPanelScript.showInterstitial = previousInterstitial;
             profile.Dispose();
         }
     }

@@ -36,6 +36,8 @@ public enum KeyCode
     Backspace,
     /// <summary>F12, the developers' screenshot key.</summary>
     F12,
+    /// <summary>F11, full screen on and off.</summary>
+    F11,
 }
 
 /// <summary>What a pointer device reports each frame: position in screen pixels with origin bottom left, y up.</summary>

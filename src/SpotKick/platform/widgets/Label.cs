@@ -35,6 +35,9 @@ public sealed class Label : Graphic
     /// <summary>Size in canvas units (the largest size when <see cref="bestFit"/> is on).</summary>
     public int fontSize { get; set; } = 24;
 
+    /// <summary>The player's text size, scaling every label's font size.</summary>
+    public static float textScale { get; set; } = 1f;
+
     public bool bold { get; set; }
 
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
@@ -121,11 +124,12 @@ public sealed class Label : Graphic
 
     void Layout(Rect r)
     {
-        var key = new LayoutKey(textValue, fontSize, bold, wrap, bestFit, minFontSize, lineSpacing, r.width, r.height, UiFonts.generation);
+        int scaled = (int)MathF.Round(fontSize * textScale);
+        var key = new LayoutKey(textValue, scaled, bold, wrap, bestFit, minFontSize, lineSpacing, r.width, r.height, UiFonts.generation);
         if (key == laidOut)
             return;
         laidOut = key;
-        int size = Math.Max(1, fontSize);
+        int size = Math.Max(1, scaled);
         int smallest = bestFit ? Math.Clamp(minFontSize, 1, size) : size;
         for (; ; size--)
         {

@@ -29,7 +29,7 @@ public static class GameWindow
         // No multisampling: on the software rasteriser the 4x buffers cost more than the whole
         // scene (about twice the frame time, measured), far over the 60 fps budget.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, "SpotKick");
+        Raylib.InitWindow(Math.Max(320, WindowMode.windowedWidth), Math.Max(180, WindowMode.windowedHeight), "SpotKick");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Window", "Cannot open a window (no display?); run with --headless instead");
@@ -103,6 +103,9 @@ public static class GameWindow
                     Log.Info("Window", $"Frame {frame} took {ms:F0} ms");
                 if (frame == 1)
                     settings.stats.firstFrameAtMs = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+                if (engine.Input.GetKeyDown(KeyCode.F11))
+                    WindowMode.FlipByKey();
+                ApplyMode();
                 if (engine.Input.GetKeyDown(KeyCode.F12))
                     renderer.RequestScreenshot(Path.Combine(Application.persistentDataPath, "screenshots", $"spotkick-{++shots:D3}.png"));
                 if (frame == settings.frames || Application.isQuitting || input.WindowClosing)
@@ -115,6 +118,31 @@ public static class GameWindow
             engine.Scenes.sceneLoaded -= OnLoaded;
             engine.Scenes.sceneLoading -= ShowLoadingView;
         }
+    }
+
+    // Full screen on the monitor's own size; back in a window, the size it had before.
+    static void ApplyMode()
+    {
+        bool isFull = Raylib.IsWindowFullscreen();
+        if (!isFull)
+        {
+            WindowMode.windowedWidth = Raylib.GetScreenWidth();
+            WindowMode.windowedHeight = Raylib.GetScreenHeight();
+        }
+        if (WindowMode.fullscreen == isFull)
+            return;
+        if (WindowMode.fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(WindowMode.windowedWidth, WindowMode.windowedHeight);
+        }
+        Log.Info("Window", WindowMode.fullscreen ? "Full screen" : $"Window {WindowMode.windowedWidth}x{WindowMode.windowedHeight}");
     }
 
     // A scene takes about a second to build; meanwhile the window shows this rather than the old

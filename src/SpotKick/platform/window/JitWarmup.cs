@@ -12,7 +12,8 @@ namespace SpotKick.Platform.Window;
 /// </summary>
 static class JitWarmup
 {
-    const int Threads = 2;
+    // A quarter of the cores, so a small machine keeps most of them for the game.
+    static readonly int threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
     static int started;
 
@@ -28,7 +29,7 @@ static class JitWarmup
         var watch = Stopwatch.StartNew();
         MethodBase[] methods = anchors.Select(static t => t.Assembly).Distinct().SelectMany(Methods).ToArray();
         int compiled = 0;
-        Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = Threads }, m =>
+        Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = threads }, m =>
         {
             try
             {

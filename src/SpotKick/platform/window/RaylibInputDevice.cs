@@ -30,6 +30,7 @@ public sealed class RaylibInputDevice : IInputDevice
         KeyCode.Return => Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter),
         KeyCode.Backspace => Raylib.IsKeyDown(KeyboardKey.Backspace),
         KeyCode.F12 => Raylib.IsKeyDown(KeyboardKey.F12),
+        KeyCode.F11 => Raylib.IsKeyDown(KeyboardKey.F11),
         _ => false,
     };
 

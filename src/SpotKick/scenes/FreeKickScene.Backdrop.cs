@@ -1,0 +1,23 @@
+using SpotKick.Platform.Rendering;
+using SpotKick.Platform.Runtime;
+
+namespace SpotKick.Scenes;
+
+public static partial class FreeKickScene
+{
+    /// <summary>The empty stadium with the ball on the spot, behind the screens before a match; returns its camera.</summary>
+    public static Camera BuildBackdrop(Engine engine)
+    {
+        BuildLighting(engine);
+        Camera cam = BuildCamera(engine);
+        var stadium = new GameObject(engine, StadiumName);
+        BuildSky(stadium.transform);
+        BuildPitch(stadium.transform);
+        BuildGoal(engine);
+        BuildBoards(stadium.transform);
+        BuildStands(stadium.transform);
+        BuildFloodlights(stadium.transform);
+        BuildBall(engine);
+        return cam;
+    }
+}
