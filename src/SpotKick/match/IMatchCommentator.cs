@@ -35,4 +35,7 @@ public interface IMatchCommentator
 
     /// <summary>The commentator's remark on a sticker.</summary>
     void PlayStickerClip();
+
+    /// <summary>The crowd's reaction to a sticker.</summary>
+    void PlayViewerClip();
 }

@@ -52,4 +52,6 @@ public sealed class ReporterCommentator(Engine engine) : IMatchCommentator
     public void PlayLoseClip() => Reporter?.PlayLoseClip();
 
     public void PlayStickerClip() => Reporter?.PlayStickerClip();
+
+    public void PlayViewerClip() => Reporter?.PlayViewerClip();
 }

@@ -36,4 +36,6 @@ public sealed class SilentCommentator : IMatchCommentator
     public void PlayLoseClip() => Say("lose");
 
     public void PlayStickerClip() => Say("sticker");
+
+    public void PlayViewerClip() => Say("crowd");
 }

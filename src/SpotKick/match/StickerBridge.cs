@@ -71,5 +71,7 @@ public sealed class StickerBridge : IStickerSender, IStickerMatch
 
     public void PlayStickerLine() => scene.commentator.PlayStickerClip();
 
+    public void PlayCrowdLine() => scene.commentator.PlayViewerClip();
+
     public void Notify(string text) => scene.ui.Notify(text);
 }

@@ -39,6 +39,9 @@ public interface IStickerMatch
     /// <summary>The commentator's sticker line.</summary>
     void PlayStickerLine();
 
+    /// <summary>The crowd's line on a sticker.</summary>
+    void PlayCrowdLine();
+
     /// <summary>A line on the notification bar.</summary>
     void Notify(string text);
 }

@@ -150,6 +150,8 @@ public sealed class StickerController : Component
             return;
         if (code < 200 && Random.Int(0, 9) == 0)
             match.PlayStickerLine();
+        else if (Random.Int(0, 19) == 0)
+            match.PlayCrowdLine();
         bool fromOpponent = senderPlayer == match.opponentSide;
         UserProperty? senderCard = fromOpponent ? match.opponentCard : match.localCard;
         bool woman = senderCard?.userSex == 1;

@@ -23,4 +23,6 @@ sealed class RecordingCommentator : IMatchCommentator
     public void PlayLoseClip() => lines.Add("Lose");
 
     public void PlayStickerClip() => lines.Add("Sticker");
+
+    public void PlayViewerClip() => lines.Add("Viewer");
 }
