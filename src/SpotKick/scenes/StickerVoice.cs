@@ -15,10 +15,10 @@ namespace SpotKick.Scenes;
 public sealed class StickerVoice : IStickerVoice
 {
     /// <summary>A player shouting across the pitch: a lower, quicker man's voice than the commentator's.</summary>
-    public static VoiceSettings Man { get; } = new("en-gb+m7", 168, 40, 0);
+    public static VoiceSettings Man { get; } = new("en-gb+m7", 168, 40, 0, builtInPitch: 0.9);
 
     /// <summary>A woman's voice for a female sender.</summary>
-    public static VoiceSettings Woman { get; } = new("en-gb+f3", 168, 68, 0);
+    public static VoiceSettings Woman { get; } = new("en-gb+f3", 168, 68, 0, builtInPitch: 1.6);
 
     readonly SpeechSynthesizer man, woman;
     readonly ConcurrentDictionary<(int code, bool woman), Task<AudioClip?>> clips = new();

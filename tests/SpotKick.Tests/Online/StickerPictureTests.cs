@@ -38,6 +38,9 @@ public sealed class StickerPictureTests
         Assert.NotNull(clip);
         Assert.True(clip.frames > 0);
         Assert.Same(clip, await voice.Speak(91, "Bravo!", woman: false));
-        Assert.NotSame(clip, await voice.Speak(91, "Bravo!", woman: true));
+        // Without espeak-ng the built-in voice still speaks a woman's sticker higher.
+        var womans = await voice.Speak(91, "Bravo!", woman: true);
+        Assert.NotNull(womans);
+        Assert.NotEqual(clip.samples, womans.samples);
     }
 }

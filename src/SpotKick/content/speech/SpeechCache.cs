@@ -24,7 +24,10 @@ public sealed class SpeechCache
     public static string Key(string text, VoiceSettings voice) => Hash($"spotkick-speech|colour{RadioColour.Version}|{voice.Describe()}|{text}");
 
     /// <summary>The name of the built-in voice's clip of <paramref name="text"/>.</summary>
-    public static string BuiltInKey(string text) => Hash($"spotkick-speech|colour{RadioColour.Version}|builtin{SyllableVoice.Version}|{text}");
+    /// <remarks>At the usual pitch the name is the one the commentator's clips have always had.</remarks>
+    public static string BuiltInKey(string text, double pitchScale = 1) => pitchScale == 1
+        ? Hash($"spotkick-speech|colour{RadioColour.Version}|builtin{SyllableVoice.Version}|{text}")
+        : Hash(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"spotkick-speech|colour{RadioColour.Version}|builtin{SyllableVoice.Version}|x{pitchScale:0.###}|{text}"));
 
     static string Hash(string identity)
     {

@@ -56,17 +56,17 @@ public sealed class SpeechSynthesizer
     // Cached too: without espeak-ng the built-in voice would otherwise cost every start a few seconds.
     SpokenLine BuiltIn(string name, string text)
     {
-        string key = SpeechCache.BuiltInKey(text);
+        string key = SpeechCache.BuiltInKey(text, voice.builtInPitch);
         if (cache?.Load(key, name) is AudioClip cached)
             return new SpokenLine(text, cached, SpeechOrigin.Cache);
-        SpokenLine line = Fallback(name, text);
+        SpokenLine line = Fallback(name, text, voice.builtInPitch);
         cache?.Store(key, line.clip);
         return line;
     }
 
     /// <summary>The built-in voice's clip for the line, made now.</summary>
-    public static SpokenLine Fallback(string name, string text) =>
-        new(text, SyllableVoice.Speak(name, text), SpeechOrigin.Fallback);
+    public static SpokenLine Fallback(string name, string text, double pitchScale = 1) =>
+        new(text, SyllableVoice.Speak(name, text, pitchScale), SpeechOrigin.Fallback);
 
     async Task<AudioClip?> Espeak(string name, string text, CancellationToken cancel)
     {

@@ -30,12 +30,13 @@ public static class SyllableVoice
     const double VoicedSeconds = 0.045;
 
     /// <summary>The line spoken and coloured like the other commentary, as a finished clip.</summary>
-    public static AudioClip Speak(string name, string text) => RadioColour.Apply(name, Render(text), Signal.Rate);
+    /// <param name="pitchScale">Lifts or lowers the whole tune; a woman's voice sits well above the commentator's.</param>
+    public static AudioClip Speak(string name, string text, double pitchScale = 1) => RadioColour.Apply(name, Render(text, pitchScale), Signal.Rate);
 
     /// <summary>The dry voice at the bank's rate; a short hum for a line with no letters.</summary>
-    public static float[] Render(string text)
+    public static float[] Render(string text, double pitchScale = 1)
     {
-        IReadOnlyList<Syllable> plan = Plan(text);
+        IReadOnlyList<Syllable> plan = Plan(text, pitchScale);
         Syllable last = plan[^1];
         var output = new float[Signal.Frames(last.start + last.seconds + 0.2)];
         var noise = new Noise(StableSeed(text));
@@ -45,14 +46,14 @@ public static class SyllableVoice
     }
 
     /// <summary>The syllables of <paramref name="text"/> in order, with their timing and tune.</summary>
-    public static IReadOnlyList<Syllable> Plan(string text)
+    public static IReadOnlyList<Syllable> Plan(string text, double pitchScale = 1)
     {
         List<(string word, double pause)> words = Words(text);
         var groups = words.Select(w => Groups(w.word)).ToList();
         int total = Math.Max(1, groups.Sum(g => g.Count));
         bool exclaim = text.Contains('!');
         bool question = text.TrimEnd().EndsWith('?');
-        double basePitch = exclaim ? 152 : 128;
+        double basePitch = (exclaim ? 152 : 128) * pitchScale;
 
         var plan = new List<Syllable>();
         double t = 0.05;

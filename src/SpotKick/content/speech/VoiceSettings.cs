@@ -8,8 +8,10 @@ namespace SpotKick.Content.Speech;
 /// </summary>
 public sealed record VoiceSettings
 {
-    public VoiceSettings(string voice, int speed, int pitch, int wordGap = 0)
+    /// <param name="builtInPitch">How much higher (or lower) the built-in voice speaks than its usual tune, for the same settings without espeak-ng.</param>
+    public VoiceSettings(string voice, int speed, int pitch, int wordGap = 0, double builtInPitch = 1)
     {
+        this.builtInPitch = Math.Clamp(builtInPitch, 0.5, 2.5);
         this.voice = IsVoiceName(voice) ? voice : throw new ArgumentException($"Not a voice name: \"{voice}\"", nameof(voice));
         this.speed = Math.Clamp(speed, 80, 450);
         this.pitch = Math.Clamp(pitch, 0, 99);
@@ -26,6 +28,8 @@ public sealed record VoiceSettings
     public int pitch { get; }
 
     public int wordGap { get; }
+
+    public double builtInPitch { get; }
 
     /// <summary>The settings as one text; part of the cache key, so a change of voice makes fresh clips.</summary>
     public string Describe() => string.Create(CultureInfo.InvariantCulture, $"{voice}|s{speed}|p{pitch}|g{wordGap}");
