@@ -48,8 +48,12 @@ public static class StickerHud
         (controller.player1TextStickerImage, controller.p1TextSticker, controller.p1StickerPicture) = SpeechBubble(root.transform, "Player1TextSticker", new Vector2(-400f, 170f), -1f);
         (controller.player2TextStickerImage, controller.p2TextSticker, controller.p2StickerPicture) = SpeechBubble(root.transform, "Player2TextSticker", new Vector2(400f, 170f), 1f);
 
-        Button open = UiWidgets.Button(UiWidgets.Place(root.transform, "ShowStickerPanelButton", new Vector2(560f, -300f), new Vector2(120f, 60f)), "STICKERS",
-            new Color32(255, 196, 70), new Color32(220, 140, 30), 18);
+        RectTransform openAt = UiWidgets.Place(root.transform, "ShowStickerPanelButton", new Vector2(548f, -300f), new Vector2(150f, 60f));
+        Button open = UiWidgets.Button(openAt, "", new Color32(255, 196, 70), new Color32(220, 140, 30), 18);
+        // The player's own face on the button: a woman's with the bow.
+        if (StickerArt.Picture((int)StickerNames.Sallam, woman) is Sprite own)
+            UiWidgets.Icon(UiWidgets.Place(openAt, "StickerImageInPanel", new Vector2(-46f, 2f), new Vector2(50f, 50f)), own);
+        UiWidgets.Line(UiWidgets.Place(openAt, "Caption", new Vector2(22f, 0f), new Vector2(100f, 40f)), "STICKERS", 17, Color32.White, TextAnchor.MiddleCenter);
         open.onClick.AddListener(controller.ShowHideStickerPanel);
         controller.ShowStickerPanelButton = open;
         return controller;
