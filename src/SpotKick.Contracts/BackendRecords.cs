@@ -15,6 +15,12 @@ public sealed record DisplayNameRequest(string DisplayName);
 /// <summary>The display name as stored after cleaning.</summary>
 public sealed record DisplayNameReply(string DisplayName);
 
+/// <summary>The player's rating of the game: one to five stars and an optional line.</summary>
+public sealed record RatingRequest(int Stars, string? Text);
+
+/// <summary>The rating as stored.</summary>
+public sealed record RatingReply(int Stars, string Text);
+
 /// <summary>One statistic and its value.</summary>
 public sealed record StatisticValue(string StatisticName, int Value);
 

@@ -20,6 +20,9 @@ public static class ServerRoutes
     /// <summary>POST <see cref="UpdateStatisticsRequest"/> → <see cref="StatisticsReply"/> (the new values).</summary>
     public const string UpdateStatistics = "/api/player/statistics/update";
 
+    /// <summary>POST <see cref="RatingRequest"/> → <see cref="RatingReply"/>; a later rating replaces the player's earlier one.</summary>
+    public const string Rating = "/api/player/rating";
+
     /// <summary>GET ?statistic=NAME&amp;max=N → <see cref="LeaderboardReply"/>.</summary>
     public const string Leaderboard = "/api/leaderboard";
 

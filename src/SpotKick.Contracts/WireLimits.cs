@@ -11,6 +11,12 @@ public static class WireLimits
 
     public const int MinDisplayNameLength = 1;
 
+    /// <summary>Stars of a rating of the game, from one to this.</summary>
+    public const int MaxRatingStars = 5;
+
+    /// <summary>The optional line a player writes with a rating.</summary>
+    public const int MaxRatingTextLength = 280;
+
     public const int MaxRoomNameLength = 32;
 
     public const int MaxPropertyKeyLength = 32;

@@ -32,6 +32,12 @@ public static class BackendEndpoints
             return bad ?? Answer(players.SetDisplayName(UserOf(http), body));
         }).RequireAuthorization().RequireRateLimiting(PlayerPolicy);
 
+        app.MapPost(ServerRoutes.Rating, async (HttpContext http, PlayerService players) =>
+        {
+            (RatingRequest? body, IResult? bad) = await Read<RatingRequest>(http);
+            return bad ?? Answer(players.Rate(UserOf(http), body));
+        }).RequireAuthorization().RequireRateLimiting(PlayerPolicy);
+
         app.MapPost(ServerRoutes.GetStatistics, async (HttpContext http, PlayerService players) =>
         {
             (GetStatisticsRequest? body, IResult? bad) = await Read<GetStatisticsRequest>(http);

@@ -87,6 +87,16 @@ public sealed class PlayerService
         return BackendResult<DisplayNameReply>.Ok(new DisplayNameReply(name));
     }
 
+    public BackendResult<RatingReply> Rate(string userId, RatingRequest? request)
+    {
+        if (request is null || request.Stars < 1 || request.Stars > WireLimits.MaxRatingStars)
+            return BackendResult<RatingReply>.Fail(400, BackendErrorCodes.InvalidParams, $"A rating has 1 to {WireLimits.MaxRatingStars} stars");
+        string text = TextRules.CleanName(request.Text, WireLimits.MaxRatingTextLength);
+        store.SaveRating(userId, request.Stars, text, clock.GetUtcNow());
+        log.LogInformation("{UserId} rated the game {Stars} of {Max}", userId, request.Stars, WireLimits.MaxRatingStars);
+        return BackendResult<RatingReply>.Ok(new RatingReply(request.Stars, text));
+    }
+
     public BackendResult<StatisticsReply> GetStatistics(string userId, GetStatisticsRequest? request)
     {
         IReadOnlyList<string> names = request?.StatisticNames is { Count: > 0 } asked ? asked : StatisticNames.All;

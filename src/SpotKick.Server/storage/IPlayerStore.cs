@@ -21,6 +21,12 @@ public interface IPlayerStore : IDisposable
 
     void SetDisplayName(string userId, string displayName);
 
+    /// <summary>Keeps the player's rating of the game, replacing an earlier one.</summary>
+    void SaveRating(string userId, int stars, string text, DateTimeOffset now);
+
+    /// <summary>The player's stored rating, or null.</summary>
+    (int stars, string text)? FindRating(string userId);
+
     /// <summary>The stored values of these (statistic, period) keys; keys without a row are left out.</summary>
     IReadOnlyList<StatisticValue> GetStatistics(string userId, IReadOnlyList<StatisticKey> keys);
 

@@ -43,6 +43,11 @@ public sealed class SqlitePlayerStore : IPlayerStore
                 updated_at INTEGER NOT NULL,
                 PRIMARY KEY(name, period, user_id));
             CREATE INDEX IF NOT EXISTS statistics_board ON statistics(name, period, value DESC, updated_at);
+            CREATE TABLE IF NOT EXISTS ratings(
+                user_id TEXT PRIMARY KEY,
+                stars INTEGER NOT NULL,
+                text TEXT NOT NULL,
+                rated_at INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS match_reports(
                 room_id TEXT NOT NULL,
                 user_id TEXT NOT NULL,
@@ -126,6 +131,27 @@ public sealed class SqlitePlayerStore : IPlayerStore
         using SqliteCommand cmd = Command(c, "SELECT user_id FROM sessions WHERE token_hash = $h AND expires_at > $n",
             ("$h", tokenHash), ("$n", now.ToUnixTimeMilliseconds()));
         return cmd.ExecuteScalar() as string;
+    }
+
+    public void SaveRating(string userId, int stars, string text, DateTimeOffset now)
+    {
+        lock (writeGate)
+        {
+            using SqliteCommand cmd = Command(writer,
+                "INSERT INTO ratings(user_id, stars, text, rated_at) VALUES($u, $s, $t, $at) ON CONFLICT(user_id) DO UPDATE SET stars = $s, text = $t, rated_at = $at",
+                ("$u", userId), ("$s", stars), ("$t", text), ("$at", now.ToUnixTimeMilliseconds()));
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    public (int stars, string text)? FindRating(string userId)
+    {
+        lock (writeGate)
+        {
+            using SqliteCommand cmd = Command(writer, "SELECT stars, text FROM ratings WHERE user_id = $u", ("$u", userId));
+            using SqliteDataReader r = cmd.ExecuteReader();
+            return r.Read() ? (r.GetInt32(0), r.GetString(1)) : null;
+        }
     }
 
     public void SetDisplayName(string userId, string displayName)

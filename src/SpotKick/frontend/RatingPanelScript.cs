@@ -1,6 +1,7 @@
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
 using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
@@ -10,8 +11,8 @@ namespace SpotKick.Frontend;
 
 /// <summary>
 /// Our own rating page, for a machine without an app store: one to five stars and an optional
-/// line of text. Sending it keeps the rating in the profile, marks the request answered and pays
-/// the 500 coins at once.
+/// line of text. Sending it keeps the rating in the profile, marks the request answered, pays the
+/// 500 coins at once and sends the rating to the player backend, which keeps it.
 /// </summary>
 public sealed class RatingPanelScript : Component
 {
@@ -23,6 +24,9 @@ public sealed class RatingPanelScript : Component
     public List<Image> stars = new();
     public InputField comment = null!;
     public Button sendButton = null!;
+
+    /// <summary>Where the rating goes; the profile's copy stays whether or not it arrives.</summary>
+    public IPlayerBackend? backend;
 
     /// <summary>The stars chosen, 0 while none.</summary>
     public int chosen { get; private set; }
@@ -62,6 +66,9 @@ public sealed class RatingPanelScript : Component
             return;
         }
         Log.Info("Menu", $"Rated {chosen} of 5{(text.Length > 0 ? " with a note" : "")}");
+        backend?.SubmitRating(chosen, text,
+            () => Log.Info("Menu", "The rating reached the server"),
+            error => Log.Warning("Menu", $"The rating stays in the profile only: {error.Error} {error.ErrorMessage}"));
         SharedUi.MessageBox?.SetMessage($"{RewardCoins} coin", "", "Reward", true);
     }
 

@@ -165,10 +165,11 @@ public static class MenuPanels
         return script;
     }
 
-    public static RatingPanelScript BuildRating(Transform parent)
+    public static RatingPanelScript BuildRating(Transform parent, IPlayerBackend backend)
     {
         (QelPanel panel, RectTransform card) = Popup(parent, "RatingPanel", new Vector2(620f, 400f), "RATE SPOTKICK");
         RatingPanelScript rating = panel.gameObject.AddComponent<RatingPanelScript>();
+        rating.backend = backend;
         rating.panel = panel;
         for (int i = 0; i < 5; i++)
         {

@@ -70,7 +70,7 @@ public static class MenuScene
         menu.settingPanel = MenuPanels.BuildSettings(engine, panels, menu);
         menu.aboutPanel = MenuPanels.BuildAbout(panels);
         menu.highScorePanel = MenuPanels.BuildLeaderboard(panels, GameServices.current.backend);
-        menu.ratingPanel = MenuPanels.BuildRating(panels);
+        menu.ratingPanel = MenuPanels.BuildRating(panels, GameServices.current.backend);
 
         // The search panel is built after the other panels, so that it lies over them.
         FindChalangePanelScript search = SearchPanel(root);

@@ -75,6 +75,23 @@ public sealed class BackendTests : IAsyncLifetime
         Assert.Equal((HttpStatusCode.BadRequest, BackendErrorCodes.InvalidParams), (status, error!.Error));
     }
 
+    [Theory]
+    [InlineData(5, "Great game", HttpStatusCode.OK, "Great game")]
+    [InlineData(1, "line\u0007 two\n", HttpStatusCode.OK, "line two")]
+    [InlineData(3, null, HttpStatusCode.OK, "")]
+    [InlineData(0, "none", HttpStatusCode.BadRequest, null)]
+    [InlineData(6, "too many", HttpStatusCode.BadRequest, null)]
+    public async Task ARatingIsKeptForItsPlayerOnlyWithinItsStars(int stars, string? text, HttpStatusCode expected, string? kept)
+    {
+        TestPlayer p = await server.PlayerAsync(connect: false);
+        var (status, _, _) = await server.Call<RatingReply>(p.token, HttpMethod.Post, ServerRoutes.Rating, new RatingRequest(stars, text));
+        Assert.Equal(expected, status);
+        IPlayerStore store = server.server.services.GetRequiredService<IPlayerStore>();
+        Assert.Equal(kept is null ? null : (stars, kept), store.FindRating(p.userId));
+        var (anonymous, _, _) = await server.Call<RatingReply>(null, HttpMethod.Post, ServerRoutes.Rating, new RatingRequest(4, "who?"));
+        Assert.Equal(HttpStatusCode.Unauthorized, anonymous);
+    }
+
     [Fact]
     public async Task TheFourStatisticsAddUpEachInItsOwnPeriod()
     {

@@ -60,6 +60,9 @@ public sealed class HttpPlayerBackend : IPlayerBackend, IDisposable
         Run<DisplayNameRequest, DisplayNameReply>(HttpMethod.Post, ServerRoutes.DisplayName, new DisplayNameRequest(displayName), false,
             r => onSuccess(r.DisplayName), onError);
 
+    public void SubmitRating(int stars, string text, Action onSuccess, Action<BackendError> onError) =>
+        Run<RatingRequest, RatingReply>(HttpMethod.Post, ServerRoutes.Rating, new RatingRequest(stars, text), false, _ => onSuccess(), onError);
+
     public void GetPlayerStatistics(IReadOnlyList<string> statisticNames, Action<IReadOnlyList<StatisticValue>> onSuccess, Action<BackendError> onError) =>
         Run<GetStatisticsRequest, StatisticsReply>(HttpMethod.Post, ServerRoutes.GetStatistics, new GetStatisticsRequest(statisticNames), false,
             r => onSuccess(r.Statistics ?? []), onError);

@@ -25,6 +25,10 @@ public interface IPlayerBackend
     /// <summary>Sets the display name shown on leaderboards; given the name as stored.</summary>
     void UpdateDisplayName(string displayName, Action<string> onSuccess, Action<BackendError> onError);
 
+    /// <summary>Sends the player's rating of the game (1 to 5 stars and an optional line); a backend that keeps none says so.</summary>
+    void SubmitRating(int stars, string text, Action onSuccess, Action<BackendError> onError) =>
+        onError(new BackendError(BackendErrorCodes.ServiceUnavailable, "This backend keeps no ratings"));
+
     /// <summary>Reads the player's own values of the named statistics in their current periods; a statistic without a value is left out.</summary>
     void GetPlayerStatistics(IReadOnlyList<string> statisticNames, Action<IReadOnlyList<StatisticValue>> onSuccess, Action<BackendError> onError);
 
