@@ -8,6 +8,14 @@ public static partial class FreeKickScene
     /// <summary>The empty stadium with the ball on the spot, behind the screens before a match; returns its camera.</summary>
     public static Camera BuildBackdrop(Engine engine)
     {
+        Camera cam = BuildStadium(engine).cam;
+        BuildBall(engine);
+        return cam;
+    }
+
+    /// <summary>Light, camera and the stadium without its life: what the match and the backdrop share.</summary>
+    static (Camera cam, GameObject stadium) BuildStadium(Engine engine)
+    {
         BuildLighting(engine);
         Camera cam = BuildCamera(engine);
         var stadium = new GameObject(engine, StadiumName);
@@ -17,7 +25,6 @@ public static partial class FreeKickScene
         BuildBoards(stadium.transform);
         BuildStands(stadium.transform);
         BuildFloodlights(stadium.transform);
-        BuildBall(engine);
-        return cam;
+        return (cam, stadium);
     }
 }

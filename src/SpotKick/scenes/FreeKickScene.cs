@@ -24,15 +24,7 @@ public static partial class FreeKickScene
 
     public static void Build(Engine engine)
     {
-        BuildLighting(engine);
-        Camera cam = BuildCamera(engine);
-        var stadium = new GameObject(engine, StadiumName);
-        BuildSky(stadium.transform);
-        BuildPitch(stadium.transform);
-        BuildGoal(engine);
-        BuildBoards(stadium.transform);
-        BuildStands(stadium.transform);
-        BuildFloodlights(stadium.transform);
+        (Camera cam, GameObject stadium) = BuildStadium(engine);
         (CrowdState crowd, CrowdSound crowdSound) = BuildLife(engine, stadium.transform);
         BuildBall(engine);
         BuildPractice(engine, BuildMatch(engine, MatchSceneData.Default, crowd, crowdSound));
