@@ -155,13 +155,13 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         var collapsed = Matrix4x4.CreateScale(0f);
         // The rasteriser compiles per shader, texture and blending, not per mesh: one small draw
         // of each such state is enough, while every mesh is uploaded.
-        var states = new HashSet<(Texture?, bool, bool, bool)>();
+        var states = new HashSet<(Texture?, bool, bool, bool, bool)>();
         GpuMesh? quad = looks.Count > 0 ? MeshFor(Billboard.Quad) : null;
         foreach ((Mesh mesh, Material material) in looks)
         {
             if (MeshFor(mesh) is null || quad is not GpuMesh gpu)
                 continue;
-            if (!states.Add((material.mainTexture, material.specular > 0f, material.transparent, material.additive)))
+            if (!states.Add((material.mainTexture, material.specular > 0f, material.transparent, material.additive, material.alphaClip > 0f)))
                 continue;
             if (material.transparent || material.additive)
             {
@@ -351,7 +351,8 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Texture2D tex = default;
         if (m.mainTexture is Texture t)
             tex = TextureFor(t).native;
-        var variant = (tex.Id == 0 ? ShaderVariant.Plain : ShaderVariant.Textured) | (m.specular > 0f ? ShaderVariant.Shiny : 0);
+        var variant = (tex.Id == 0 ? ShaderVariant.Plain : ShaderVariant.Textured) | (m.specular > 0f ? ShaderVariant.Shiny : 0)
+            | (m.alphaClip > 0f ? ShaderVariant.Clip : 0);
         LitShader shader = shaders![(int)variant];
         if (tex.Id == 0)
             tex = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -434,9 +435,9 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         frustum[5] = Plane.Normalize(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
     }
 
-    // Indexed by variant flags: textured, shiny, plain, plain and shiny.
+    // One per combination of the variant's flags, indexed by them.
     static LitShader[] CreateShaders() =>
-        [new(ShaderVariant.Textured), new(ShaderVariant.Shiny), new(ShaderVariant.Plain), new(ShaderVariant.Plain | ShaderVariant.Shiny)];
+        Enumerable.Range(0, 8).Select(i => new LitShader((ShaderVariant)i)).ToArray();
 
     void SaveScreenshot(string path)
     {

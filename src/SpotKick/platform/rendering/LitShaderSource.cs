@@ -103,7 +103,9 @@ static class LitShaderSource
             vec4 texel = texture(texture0, fragUv);
         #endif
             float alpha = texel.a * fragTone.a;
+        #ifdef CLIP
             if (alpha < surface.z) discard;
+        #endif
             vec3 color = texel.rgb * fragTone.rgb + fragAdd;
         #ifdef SHINY
             vec3 n = normalize(fragNormal);
@@ -124,7 +126,8 @@ static class LitShaderSource
     static string Variant(string source, ShaderVariant variant)
     {
         string defines = (variant.HasFlag(ShaderVariant.Shiny) ? "#define SHINY 1\n" : "")
-            + (variant.HasFlag(ShaderVariant.Plain) ? "#define PLAIN 1\n" : "");
+            + (variant.HasFlag(ShaderVariant.Plain) ? "#define PLAIN 1\n" : "")
+            + (variant.HasFlag(ShaderVariant.Clip) ? "#define CLIP 1\n" : "");
         int line = source.IndexOf('\n') + 1;
         return source[..line] + defines + source[line..];
     }

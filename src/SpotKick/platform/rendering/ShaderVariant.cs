@@ -10,4 +10,7 @@ enum ShaderVariant
     Shiny = 1,
     /// <summary>No texture: the vertex and material colours alone.</summary>
     Plain = 2,
+    /// <summary>Drops pixels under the material's alpha clip. Only these may discard: a shader
+    /// that can discard makes the rasteriser test depth after shading, not before.</summary>
+    Clip = 4,
 }
