@@ -16,11 +16,19 @@ public static class Program
 {
     const string Usage = """
         usage: dotnet run -c Release --project bench/SpotKick.LoadBench -- [--clients N] [--per-worker K]
-               [--turn-seconds S] [--turns T] [--max-seconds M] [--server-dll PATH]
+               [--turn-seconds S] [--turns T] [--join-seconds J] [--warmup-rooms W] [--transport h1|h2]
+               [--max-seconds M] [--server-dll PATH]
           --clients N        clients, paired into N/2 rooms (default 2000, at most 40000)
           --per-worker K     clients per worker process (default 4000)
           --turn-seconds S   seconds between one side's events, a player's pace (default 4)
           --turns T          events each side sends in a match (default 20)
+          --join-seconds J   the second half of the clients arrive over J seconds and join the waiting
+                             rooms; each master sends the match record as its guest enters (default 5)
+          --warmup-rooms W   rooms per worker that exchange events before the measured clients
+                             connect, not counted: a server in service is warm (default 100, 0: none)
+          --transport h2     each worker's room connections are WebSockets over HTTP/2, many to one TCP
+                             connection (100 streams each); h1: one TCP connection per client, as the
+                             game connects, which bounds a run by the server's open-file limit (default h2)
           --max-seconds M    the whole run stops by then (default 600)
           --server-dll PATH  the server to start (default: the Release build of src/SpotKick.Server)
         """;
@@ -40,7 +48,8 @@ public static class Program
         {
             // Thousands of connections wake at once; a thread pool that grows one thread at a time makes them late.
             ThreadPool.SetMinThreads(256, 256);
-            var worker = new Worker(workerUrl, (int)Num("--count", 0), (int)Num("--offset", 0), Num("--turn-seconds", 4), (int)Num("--turns", 20), Num("--max-seconds", 600));
+            var worker = new Worker(workerUrl, (int)Num("--count", 0), (int)Num("--offset", 0), Num("--turn-seconds", 4), (int)Num("--turns", 20), Num("--max-seconds", 600),
+                opts.GetValueOrDefault("--transport", "h2"), opts.GetValueOrDefault("--hub-url", workerUrl), Num("--join-seconds", 5), (int)Num("--warmup-rooms", 0));
             WorkerReport report = await worker.RunAsync();
             Console.WriteLine(JsonSerializer.Serialize(report));
             return 0;
@@ -55,8 +64,18 @@ public static class Program
             Console.Error.WriteLine($"no server at {serverDll}: run `dotnet build -c Release src/SpotKick.Server` first");
             return 2;
         }
-        return await Coordinate(clients, perWorker, Num("--turn-seconds", 4), (int)Num("--turns", 20), maxSeconds, serverDll);
+        string transport = opts.GetValueOrDefault("--transport", "h2");
+        if (transport is not ("h1" or "h2"))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        var run = new Run(clients, perWorker, Num("--turn-seconds", 4), (int)Num("--turns", 20), Math.Clamp(Num("--join-seconds", 5), 0, 600),
+            Math.Clamp((int)Num("--warmup-rooms", 100), 0, 2000), transport, maxSeconds);
+        return await Coordinate(run, serverDll);
     }
+
+    sealed record Run(int clients, int perWorker, double turnSeconds, int turns, double joinSeconds, int warmupRooms, string transport, double maxSeconds);
 
     static int FreePort()
     {
@@ -67,15 +86,24 @@ public static class Program
         return port;
     }
 
-    static async Task<int> Coordinate(int clients, int perWorker, double turnSeconds, int turns, double maxSeconds, string serverDll)
+    static async Task<int> Coordinate(Run run, string serverDll)
     {
-        DateTime deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
-        string url = $"http://127.0.0.1:{FreePort()}";
+        int clients = run.clients, perWorker = run.perWorker;
+        DateTime deadline = DateTime.UtcNow.AddSeconds(run.maxSeconds);
+        int port = FreePort();
+        string url = $"http://127.0.0.1:{port}";
+        // Kestrel speaks cleartext HTTP/2 only on an endpoint that speaks nothing else (no TLS, so no
+        // protocol negotiation): the room connections of h2 go to a second endpoint of the server.
+        int h2Port = run.transport == "h2" ? FreePort() : port;
+        string hubUrl = $"http://127.0.0.1:{h2Port}";
         string dataDir = Path.Combine(Path.GetTempPath(), "spotkick-loadbench-" + Guid.NewGuid().ToString("N")[..8]);
         var serverStart = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { serverDll, "--urls", url, "--data-dir", dataDir,
+        string[] listen = run.transport == "h2"
+            ? [$"--Kestrel:Endpoints:Http:Url={url}", $"--Kestrel:Endpoints:Rooms:Url={hubUrl}", "--Kestrel:Endpoints:Rooms:Protocols=Http2"]
+            : ["--urls", url];
+        foreach (string a in new[] { serverDll, "--data-dir", dataDir }.Concat(listen).Concat(new[] {
             $"--SpotKick:MaxConcurrentUsers={clients + 100}", "--SpotKick:LoginsPerMinutePerAddress=10000000",
-            "--SpotKick:BackendCallsPerMinutePerPlayer=100000", "--Logging:LogLevel:Default=Warning" })
+            "--SpotKick:BackendCallsPerMinutePerPlayer=100000", "--Logging:LogLevel:Default=Warning" }))
             serverStart.ArgumentList.Add(a);
         // --server-gc-heaps N: the server's GC heaps (0: the runtime's choice, one per core).
         if (Environment.GetEnvironmentVariable("LOADBENCH_SERVER_GC") is string gc)
@@ -116,24 +144,53 @@ public static class Program
         {
             for (int i = 0; i < 100 && !(await Up(http, url)); i++)
                 await Task.Delay(100);
-            Console.WriteLine($"server {url} (pid {server.Id}); {clients} clients over {(clients + perWorker - 1) / perWorker} workers, a turn every {turnSeconds} s, {turns} turns");
+            int workerCount = (clients + perWorker - 1) / perWorker;
+            Console.WriteLine($"server {url} (pid {server.Id}); {clients} clients over {workerCount} workers, a turn every {run.turnSeconds} s, {run.turns} turns");
+            Console.WriteLine(run.transport == "h2"
+                ? "transport          WebSockets over HTTP/2: each worker's clients share a few TCP connections, one stream each"
+                : "transport          WebSockets over HTTP/1.1: one TCP connection per client");
+            Console.WriteLine(run.warmupRooms > 0
+                ? $"warm-up            {run.warmupRooms} rooms per worker exchange 40 events a side in the other lobby first; none of it is counted"
+                : "warm-up            none: the server and the workers start cold");
+            Console.WriteLine($"arrival            half the clients open rooms, the other half join them over {run.joinSeconds} s after all are ready");
             var started = Stopwatch.StartNew();
+            int ready = 0;
             for (int offset = 0; offset < clients; offset += perWorker)
             {
-                var ws = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+                var ws = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
                 // A few GC heaps per worker: several processes with one heap per core each fight over the same cores.
                 ws.Environment["DOTNET_GCHeapCount"] = "4";
                 foreach (string a in new[] { typeof(Program).Assembly.Location, "--worker", url, "--count", Math.Min(perWorker, clients - offset).ToString(CultureInfo.InvariantCulture),
-                    "--offset", offset.ToString(CultureInfo.InvariantCulture), "--turn-seconds", turnSeconds.ToString(CultureInfo.InvariantCulture),
-                    "--turns", turns.ToString(CultureInfo.InvariantCulture), "--max-seconds", (deadline - DateTime.UtcNow).TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) })
+                    "--offset", offset.ToString(CultureInfo.InvariantCulture), "--turn-seconds", run.turnSeconds.ToString(CultureInfo.InvariantCulture),
+                    "--turns", run.turns.ToString(CultureInfo.InvariantCulture), "--max-seconds", (deadline - DateTime.UtcNow).TotalSeconds.ToString("F0", CultureInfo.InvariantCulture),
+                    "--transport", run.transport, "--hub-url", hubUrl, "--join-seconds", run.joinSeconds.ToString(CultureInfo.InvariantCulture),
+                    "--warmup-rooms", run.warmupRooms.ToString(CultureInfo.InvariantCulture) })
                     ws.ArgumentList.Add(a);
                 Process w = Process.Start(ws)!;
-                w.ErrorDataReceived += (_, e) => { if (e.Data is string line) Console.WriteLine("  " + line); };
+                w.ErrorDataReceived += (_, e) =>
+                {
+                    if (e.Data is not string line)
+                        return;
+                    if (line != Worker.ReadyLine)
+                    {
+                        Console.WriteLine("  " + line);
+                        return;
+                    }
+                    // Every worker's rooms wait before any guest arrives, so a guest always finds one.
+                    if (Interlocked.Increment(ref ready) != workerCount)
+                        return;
+                    lock (workers)
+                    {
+                        foreach (Process each in workers)
+                            each.StandardInput.WriteLine("go");
+                    }
+                };
+                lock (workers)
+                    workers.Add(w);
                 w.BeginErrorReadLine();
-                workers.Add(w);
             }
             Task<string>[] outputs = workers.Select(w => w.StandardOutput.ReadToEndAsync()).ToArray();
-            var sampler = Sample(server, http, url, outputs, deadline);
+            var sampler = Sample(server, http, url, h2Port, outputs, deadline);
             string[] lines = await Task.WhenAll(outputs).WaitAsync(deadline - DateTime.UtcNow + TimeSpan.FromSeconds(30));
             Samples s = await sampler;
             var hist = new Histogram();
@@ -154,14 +211,26 @@ public static class Program
                 merged.unexpectedDisconnects += r.unexpectedDisconnects; merged.matchSeconds = Math.Max(merged.matchSeconds, r.matchSeconds);
                 merged.firstErrors.AddRange(r.firstErrors.Take(5));
             }
+            var bySecond = new Dictionary<int, (long all, long slow)>();
+            foreach (string line in lines)
+            {
+                WorkerReport? r = JsonSerializer.Deserialize<WorkerReport>(line.Trim().Split('\n')[^1]);
+                if (r is null)
+                    continue;
+                foreach (KeyValuePair<int, long> kv in r.bySecond)
+                    bySecond[kv.Key] = (bySecond.GetValueOrDefault(kv.Key).all + kv.Value, bySecond.GetValueOrDefault(kv.Key).slow + r.slowBySecond.GetValueOrDefault(kv.Key));
+            }
             double busySeconds = Math.Max(1, s.trafficSeconds);
             Console.WriteLine($"clients            {merged.clients} asked, {merged.loggedIn} logged in, {merged.connected} connected (server saw at most {s.maxConnections})");
             Console.WriteLine($"rooms              {merged.mastered} created, at most {s.maxRooms} live; {merged.matchesFinished / 2} matches finished on both sides, {merged.alone} rooms left alone");
             Console.WriteLine($"events             {merged.sent} sent, {merged.received} delivered; {merged.received / busySeconds:F0} delivered/s over {busySeconds:F0} s of traffic");
             Console.WriteLine($"relay latency      p50 {hist.Percentile(0.50):F2} ms, p99 {hist.Percentile(0.99):F2} ms, max {hist.maxMs:F1} ms");
             Console.WriteLine($"  of which         sender to the server's relay p50 {legIn.Percentile(0.50):F2} ms, p99 {legIn.Percentile(0.99):F2} ms; relay to receiver p50 {legOut.Percentile(0.50):F2} ms, p99 {legOut.Percentile(0.99):F2} ms (wall clock, 1 ms grain at best)");
+            var slowest = bySecond.Where(kv => kv.Value.slow > 0).OrderByDescending(kv => kv.Value.slow).Take(3).ToList();
+            Console.WriteLine($"slow deliveries    {bySecond.Values.Sum(v => v.slow)} over {Worker.SlowMs} ms{(slowest.Count > 0 ? "; most in second " + string.Join(", ", slowest.Select(kv => $"{kv.Key} after go ({kv.Value.slow} of {kv.Value.all})")) : "")}");
             Console.WriteLine($"lost / reordered   {merged.lost} / {merged.reordered}");
             Console.WriteLine($"errors             {merged.errors} (unexpected disconnects {merged.unexpectedDisconnects}){(merged.firstErrors.Count > 0 ? ": " + string.Join(" | ", merged.firstErrors.Distinct().Take(6)) : "")}");
+            Console.WriteLine($"TCP connections    at most {s.maxTcp} open to the server's room endpoint carried the {s.maxConnections} room connections ({run.transport})");
             Console.WriteLine($"server memory      peak {s.peakRssMb:F0} MB, {s.peakRssMb * 1024 / Math.Max(1, s.maxConnections):F1} KB per connected client (idle server {s.baseRssMb:F0} MB); at most {s.peakMaps} memory maps and {s.peakFiles} open files");
             Console.WriteLine($"server CPU         {s.cpuSeconds:F1} s over {started.Elapsed.TotalSeconds:F0} s, {s.cpuSeconds / started.Elapsed.TotalSeconds * 100:F0} % of one core on average, peak {s.peakCpuPercent:F0} %");
             lock (serverErrors)
@@ -203,12 +272,12 @@ public static class Program
 
     sealed class Samples
     {
-        public int maxConnections, maxRooms, peakMaps, peakFiles;
+        public int maxConnections, maxRooms, peakMaps, peakFiles, maxTcp;
         public double peakRssMb, baseRssMb, cpuSeconds, peakCpuPercent, trafficSeconds;
     }
 
     // Once a second: the server's resident memory and CPU time from /proc, its connections and rooms from /health.
-    static async Task<Samples> Sample(Process server, HttpClient http, string url, Task<string>[] outputs, DateTime deadline)
+    static async Task<Samples> Sample(Process server, HttpClient http, string url, int hubPort, Task<string>[] outputs, DateTime deadline)
     {
         var s = new Samples();
         double lastCpu = Cpu(server.Id);
@@ -224,6 +293,7 @@ public static class Program
             s.cpuSeconds = cpu;
             s.peakRssMb = Math.Max(s.peakRssMb, Rss(server.Id));
             s.peakMaps = Math.Max(s.peakMaps, Count($"/proc/{server.Id}/maps"));
+            s.maxTcp = Math.Max(s.maxTcp, Established(hubPort));
             s.peakFiles = Math.Max(s.peakFiles, Directory.Exists($"/proc/{server.Id}/fd") ? Directory.GetFiles($"/proc/{server.Id}/fd").Length : 0);
             try
             {
@@ -239,6 +309,29 @@ public static class Program
             }
         }
         return s;
+    }
+
+    // Established TCP connections whose local end is the server's port, from the kernel's tables.
+    static int Established(int port)
+    {
+        string local = ":" + port.ToString("X4", CultureInfo.InvariantCulture);
+        int n = 0;
+        foreach (string table in new[] { "/proc/net/tcp", "/proc/net/tcp6" })
+        {
+            try
+            {
+                foreach (string line in File.ReadLines(table).Skip(1))
+                {
+                    string[] f = line.Split(' ', 5, StringSplitOptions.RemoveEmptyEntries);
+                    if (f.Length > 3 && f[1].EndsWith(local, StringComparison.Ordinal) && f[3] == "01")
+                        n++;
+                }
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return n;
     }
 
     static int Count(string path)

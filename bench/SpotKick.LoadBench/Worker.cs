@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Net;
 using System.Net.Http.Json;
+using System.Net.WebSockets;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -12,18 +14,34 @@ namespace SpotKick.LoadBench;
 /// One bench process: its share of the clients log in, connect, pair up through the lobby and play a
 /// match's traffic at a player's pace. Each event carries its sender's sequence number and send time
 /// (the machine's monotonic clock, the same in every process), so a receiver can time it and see a
-/// gap or a swap.
+/// gap or a swap. Before the measured clients a few warm-up rooms exchange events that are not
+/// counted, as a server in service is warm; the measured matches start together on the
+/// coordinator's word, and the second half of the clients arrive over --join-seconds.
 /// </summary>
 public sealed class Worker
 {
     static readonly JsonSerializerOptions json = new(JsonSerializerDefaults.Web);
 
+    /// <summary>The line a worker writes on stderr when its rooms wait and it waits for "go" on stdin.</summary>
+    public const string ReadyLine = "worker ready";
+
+    /// <summary>A delivery later than this counts as slow in the per-second tally.</summary>
+    public const double SlowMs = 20;
+
     readonly string url;
+    readonly string hubUrl;
     readonly int count;
     readonly int offset;
     readonly double turnSeconds;
     readonly int turns;
+    readonly double joinSeconds;
+    readonly int warmupRooms;
     readonly DateTime deadline;
+    // HTTP/2: every room connection of this worker is a WebSocket stream over a few shared TCP connections.
+    readonly HttpMessageInvoker? http2;
+    readonly long[] bySecond = new long[3600];
+    readonly long[] slowBySecond = new long[3600];
+    long goTimestamp;
     readonly Histogram latency = new();
     readonly Histogram toServer = new();
     readonly Histogram fromServer = new();
@@ -34,13 +52,18 @@ public sealed class Worker
     readonly string card;
     readonly string shotPad;
 
-    public Worker(string url, int count, int offset, double turnSeconds, int turns, double maxSeconds)
+    public Worker(string url, int count, int offset, double turnSeconds, int turns, double maxSeconds, string transport, string hubUrl, double joinSeconds, int warmupRooms)
     {
         this.url = url;
+        this.hubUrl = hubUrl;
         this.count = count;
         this.offset = offset;
         this.turnSeconds = turnSeconds;
         this.turns = turns;
+        this.joinSeconds = joinSeconds;
+        this.warmupRooms = warmupRooms;
+        if (transport == "h2")
+            http2 = new HttpMessageInvoker(new SocketsHttpHandler { EnableMultipleHttp2Connections = true, ConnectTimeout = TimeSpan.FromSeconds(10) });
         deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
         card = JsonSerializer.Serialize(new Dictionary<string, object>
         {
@@ -86,6 +109,7 @@ public sealed class Worker
         public readonly TaskCompletionSource<string> partner = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public readonly TaskCompletionSource<long> partnerTally = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public bool master;
+        public bool warm;
         public long sentAll, sentOthers;
         public long nextAllFromPartner = 1, nextOthersFromPartner = 1, nextAllFromSelf = 1;
         public long receivedFromPartner;
@@ -103,6 +127,8 @@ public sealed class Worker
 
     public async Task<WorkerReport> RunAsync()
     {
+        if (warmupRooms > 0)
+            await WarmUp();
         var clients = Enumerable.Range(offset, count).Select(i => new Client { index = i }).ToArray();
         report.clients = count;
         await ForAll(clients, 64, Login);
@@ -111,13 +137,20 @@ public sealed class Worker
         report.connected = clients.Count(c => c.hub?.State == HubConnectionState.Connected);
         Console.Error.WriteLine($"worker {offset}: {report.loggedIn} logged in, {report.connected} connected");
 
+        // The first half opens rooms and waits; on "go" the second half arrives over --join-seconds, as
+        // players press the quick match at their own moments, and each joins the oldest waiting room.
+        Client[] hosts = clients[..(count / 2)];
+        Client[] guests = clients[(count / 2)..];
+        await ForAll(hosts, 32, c => Pair(c, LobbyNames.Penalty, create: true));
+        Console.Error.WriteLine(ReadyLine);
+        string? go = await Console.In.ReadLineAsync().WaitAsync(Remaining());
+        if (go != "go")
+            throw new InvalidOperationException("the coordinator did not say go");
         var watch = Stopwatch.StartNew();
-        // The first half looks for a room, finds none and opens one; the second half then finds those rooms waiting.
-        await ForAll(clients[..(count / 2)], 32, Pair);
-        await ForAll(clients[(count / 2)..], 32, Pair);
-        Console.Error.WriteLine($"worker {offset}: {paired} paired ({mastered} masters) after {watch.Elapsed.TotalSeconds:F1} s");
-        await Task.WhenAll(clients.Where(c => c.master || c.partner.Task.IsCompletedSuccessfully).Select(Play));
+        goTimestamp = Stopwatch.GetTimestamp();
+        await Task.WhenAll(hosts.Where(c => c.master).Select(Play).Concat(guests.Select(Arrive)));
         report.matchSeconds = watch.Elapsed.TotalSeconds;
+        Console.Error.WriteLine($"worker {offset}: {paired} paired ({mastered} masters), matches over after {watch.Elapsed.TotalSeconds:F1} s");
 
         await ForAll(clients, 128, async c =>
         {
@@ -139,7 +172,64 @@ public sealed class Worker
         report.latency = latency.Sparse();
         report.toServer = toServer.Sparse();
         report.fromServer = fromServer.Sparse();
+        for (int i = 0; i < bySecond.Length; i++)
+        {
+            if (bySecond[i] > 0)
+                report.bySecond[i] = bySecond[i];
+            if (slowBySecond[i] > 0)
+                report.slowBySecond[i] = slowBySecond[i];
+        }
         return report;
+    }
+
+    TimeSpan Remaining() => TimeSpan.FromTicks(Math.Max(0, (deadline - DateTime.UtcNow).Ticks));
+
+    // Rooms in the other lobby, so the measured players never meet them, exchange events for a few
+    // seconds and leave: the server's and this process's code runs compiled for speed and the thread
+    // pools have grown before anything is timed. Nothing here is counted but errors.
+    async Task WarmUp()
+    {
+        var watch = Stopwatch.StartNew();
+        var warm = Enumerable.Range(0, 2 * warmupRooms).Select(i => new Client { index = -1 - i, warm = true }).ToArray();
+        await ForAll(warm, 64, Login);
+        await ForAll(warm, 64, Connect);
+        await ForAll(warm[..warmupRooms], 32, c => Pair(c, LobbyNames.FreeKick, create: true));
+        await ForAll(warm[warmupRooms..], 32, c => Pair(c, LobbyNames.FreeKick, create: false));
+        await Task.WhenAll(warm.Select(async c =>
+        {
+            var rnd = new Random(c.index);
+            await Task.Delay(rnd.Next(100));
+            for (int i = 0; i < 40 && DateTime.UtcNow < deadline; i++)
+            {
+                byte code = (i % 5) switch { 0 => 0, 1 => 10, 2 => 11, 3 => 99, _ => 3 };
+                await Send(c, code, toAll: code != 99);
+                await Task.Delay(100);
+            }
+        }));
+        await Task.Delay(1000);
+        await ForAll(warm, 128, async c =>
+        {
+            c.leaving = true;
+            if (c.hub is not null)
+                await c.hub.DisposeAsync();
+        });
+        Console.Error.WriteLine($"worker {offset}: warm-up of {warmupRooms} rooms took {watch.Elapsed.TotalSeconds:F1} s (not counted)");
+    }
+
+    async Task Arrive(Client c)
+    {
+        await Task.Delay(TimeSpan.FromSeconds(joinSeconds * new Random(c.index).NextDouble()));
+        try
+        {
+            await Pair(c, LobbyNames.Penalty, create: false);
+        }
+        catch (Exception e)
+        {
+            Error($"{e.GetType().Name}: {e.Message}");
+            return;
+        }
+        if (c.master || c.partner.Task.IsCompletedSuccessfully)
+            await Play(c);
     }
 
     async Task ForAll(Client[] clients, int parallel, Func<Client, Task> step)
@@ -183,11 +273,33 @@ public sealed class Worker
         if (c.token.Length == 0)
             return;
         HubConnection hub = new HubConnectionBuilder()
-            .WithUrl(url + ServerRoutes.RoomHub, o =>
+            .WithUrl(hubUrl + ServerRoutes.RoomHub, o =>
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;
-                o.AccessTokenProvider = () => Task.FromResult<string?>(c.token);
+                if (http2 is null)
+                {
+                    o.AccessTokenProvider = () => Task.FromResult<string?>(c.token);
+                    return;
+                }
+                // The factory stands in for the client's own, which would send the token the same way.
+                o.WebSocketFactory = async (context, token) =>
+                {
+                    var ws = new ClientWebSocket();
+                    ws.Options.HttpVersion = HttpVersion.Version20;
+                    ws.Options.HttpVersionPolicy = HttpVersionPolicy.RequestVersionExact;
+                    ws.Options.SetRequestHeader("Authorization", "Bearer " + c.token);
+                    try
+                    {
+                        await ws.ConnectAsync(context.Uri, http2, token);
+                    }
+                    catch
+                    {
+                        ws.Dispose();
+                        throw;
+                    }
+                    return ws;
+                };
             })
             .AddJsonProtocol(o => o.PayloadSerializerOptions.Encoder = WireJson.Encoder)
             .WithKeepAliveInterval(TimeSpan.FromSeconds(2))
@@ -213,26 +325,33 @@ public sealed class Worker
             Error($"connect refused: {reply.Cause}");
     }
 
-    async Task Pair(Client c)
+    // A host opens a room; a guest joins the oldest waiting one, and opens its own when there is none.
+    async Task Pair(Client c, string lobby, bool create)
     {
         if (c.hub?.State != HubConnectionState.Connected)
             return;
         await c.hub.InvokeAsync(nameof(IRoomHub.SetPlayerProperty), new PlayerPropertyChange("userProperty", card));
-        JoinReply joined = await c.hub.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinRandomRoom), new JoinRandomRequest(LobbyNames.Penalty));
-        if (joined.Ok)
+        if (!create)
         {
-            c.partner.TrySetResult(joined.Room!.MasterUserId);
-            Interlocked.Increment(ref paired);
-            return;
+            JoinReply joined = await c.hub.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinRandomRoom), new JoinRandomRequest(lobby));
+            if (joined.Ok)
+            {
+                c.partner.TrySetResult(joined.Room!.MasterUserId);
+                if (!c.warm)
+                    Interlocked.Increment(ref paired);
+                return;
+            }
         }
         JoinReply created = await c.hub.InvokeAsync<JoinReply>(nameof(IRoomHub.CreateRoom),
-            new CreateRoomRequest(LobbyNames.Penalty, $"room{c.index}", new RoomOptions()));
+            new CreateRoomRequest(lobby, c.warm ? $"warm{offset}-{c.index}" : $"room{c.index}", new RoomOptions()));
         if (!created.Ok)
         {
             Error($"create failed: {created.Failure}");
             return;
         }
         c.master = true;
+        if (c.warm)
+            return;
         Interlocked.Increment(ref mastered);
         Interlocked.Increment(ref paired);
     }
@@ -258,7 +377,8 @@ public sealed class Worker
         try
         {
             await c.hub.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(code, Body(c, code, toAll), toAll ? EventAudience.All : EventAudience.Others));
-            Interlocked.Increment(ref sent);
+            if (!c.warm)
+                Interlocked.Increment(ref sent);
         }
         catch (Exception e)
         {
@@ -269,7 +389,6 @@ public sealed class Worker
     void OnEvent(Client c, RoomEventDelivery d)
     {
         long now = Stopwatch.GetTimestamp();
-        Interlocked.Increment(ref received);
         try
         {
             using JsonDocument outer = JsonDocument.Parse(d.Body!);
@@ -277,7 +396,15 @@ public sealed class Worker
             long seq = inner.RootElement.GetProperty("s").GetInt64();
             bool toAll = inner.RootElement.GetProperty("a").GetInt32() == 1;
             long t = inner.RootElement.GetProperty("t").GetInt64();
-            latency.Add((now - t) * 1000.0 / Stopwatch.Frequency);
+            if (c.warm)
+                return;
+            Interlocked.Increment(ref received);
+            double ms = (now - t) * 1000.0 / Stopwatch.Frequency;
+            latency.Add(ms);
+            int second = (int)Math.Clamp((now - goTimestamp) / Stopwatch.Frequency, 0, bySecond.Length - 1);
+            Interlocked.Increment(ref bySecond[second]);
+            if (ms > SlowMs)
+                Interlocked.Increment(ref slowBySecond[second]);
             // The two legs, by the wall clock all processes share: sender to the server's relay, the relay to this handler.
             if (inner.RootElement.TryGetProperty("u", out JsonElement u))
             {
@@ -319,7 +446,7 @@ public sealed class Worker
         {
             try
             {
-                await c.partner.Task.WaitAsync(TimeSpan.FromSeconds(30), stop.Token);
+                await c.partner.Task.WaitAsync(TimeSpan.FromSeconds(joinSeconds + 30), stop.Token);
             }
             catch (TimeoutException)
             {

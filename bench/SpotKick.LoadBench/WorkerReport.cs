@@ -21,5 +21,7 @@ public sealed class WorkerReport
     public Dictionary<int, long> latency { get; set; } = new();
     public Dictionary<int, long> toServer { get; set; } = new();
     public Dictionary<int, long> fromServer { get; set; } = new();
+    public Dictionary<int, long> bySecond { get; set; } = new();
+    public Dictionary<int, long> slowBySecond { get; set; } = new();
     public List<string> firstErrors { get; set; } = new();
 }
