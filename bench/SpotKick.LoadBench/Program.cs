@@ -19,7 +19,8 @@ public static class Program
                [--turn-seconds S] [--turns T] [--join-seconds J] [--warmup-rooms W] [--transport h1|h2]
                [--max-seconds M] [--server-dll PATH]
           --clients N        clients, paired into N/2 rooms (default 2000, at most 40000)
-          --per-worker K     clients per worker process (default 4000)
+          --per-worker K     clients per worker process (default 2000: a worker with more is itself
+                             late to send and read at 20,000 clients; with h1 each holds K sockets)
           --turn-seconds S   seconds between one side's events, a player's pace (default 4)
           --turns T          events each side sends in a match (default 20)
           --join-seconds J   the second half of the clients arrive over J seconds and join the waiting
@@ -55,7 +56,7 @@ public static class Program
             return 0;
         }
         int clients = Math.Clamp((int)Num("--clients", 2000), 2, 40_000);
-        int perWorker = Math.Clamp((int)Num("--per-worker", 4000), 2, 19_000);
+        int perWorker = Math.Clamp((int)Num("--per-worker", 2000), 2, 19_000);
         double maxSeconds = Math.Clamp(Num("--max-seconds", 600), 10, 3600);
         string serverDll = opts.TryGetValue("--server-dll", out string? dll) ? dll
             : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/SpotKick.Server/bin/Release/net10.0/SpotKick.Server.dll"));

@@ -150,7 +150,7 @@ public sealed class Worker
         goTimestamp = Stopwatch.GetTimestamp();
         await Task.WhenAll(hosts.Where(c => c.master).Select(Play).Concat(guests.Select(Arrive)));
         report.matchSeconds = watch.Elapsed.TotalSeconds;
-        Console.Error.WriteLine($"worker {offset}: {paired} paired ({mastered} masters), matches over after {watch.Elapsed.TotalSeconds:F1} s");
+        Console.Error.WriteLine($"worker {offset}: {paired} paired ({mastered} masters), matches over after {watch.Elapsed.TotalSeconds:F1} s; its GC paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all, {GC.CollectionCount(2)} full collections");
 
         await ForAll(clients, 128, async c =>
         {
