@@ -207,7 +207,7 @@ public static class Program
                 legIn.Merge(r.toServer, 0);
                 legOut.Merge(r.fromServer, 0);
                 merged.clients += r.clients; merged.loggedIn += r.loggedIn; merged.connected += r.connected; merged.paired += r.paired;
-                merged.mastered += r.mastered; merged.matchesFinished += r.matchesFinished; merged.alone += r.alone; merged.sent += r.sent;
+                merged.mastered += r.mastered; merged.matchesFinished += r.matchesFinished; merged.alone += r.alone; merged.sent += r.sent; merged.sentToAll += r.sentToAll; merged.sentToOthers += r.sentToOthers;
                 merged.received += r.received; merged.lost += r.lost; merged.reordered += r.reordered; merged.errors += r.errors;
                 merged.unexpectedDisconnects += r.unexpectedDisconnects; merged.matchSeconds = Math.Max(merged.matchSeconds, r.matchSeconds);
                 merged.firstErrors.AddRange(r.firstErrors.Take(5));
@@ -229,7 +229,10 @@ public static class Program
             Console.WriteLine($"  of which         sender to the server's relay p50 {legIn.Percentile(0.50):F2} ms, p99 {legIn.Percentile(0.99):F2} ms; relay to receiver p50 {legOut.Percentile(0.50):F2} ms, p99 {legOut.Percentile(0.99):F2} ms (wall clock, 1 ms grain at best)");
             var slowest = bySecond.Where(kv => kv.Value.slow > 0).OrderByDescending(kv => kv.Value.slow).Take(3).ToList();
             Console.WriteLine($"slow deliveries    {bySecond.Values.Sum(v => v.slow)} over {Worker.SlowMs} ms{(slowest.Count > 0 ? "; most in second " + string.Join(", ", slowest.Select(kv => $"{kv.Key} after go ({kv.Value.slow} of {kv.Value.all})")) : "")}");
-            Console.WriteLine($"lost / reordered   {merged.lost} / {merged.reordered}");
+            // Every room holds two: an event to all reaches both, one to the others reaches one. This also
+            // counts what a receiver could not see was missing (the last events of a match that never ended).
+            long expectedDeliveries = 2 * merged.sentToAll + merged.sentToOthers;
+            Console.WriteLine($"lost / reordered   {merged.lost} / {merged.reordered}; deliveries {merged.received} of the {expectedDeliveries} the sends called for");
             Console.WriteLine($"errors             {merged.errors} (unexpected disconnects {merged.unexpectedDisconnects}){(merged.firstErrors.Count > 0 ? ": " + string.Join(" | ", merged.firstErrors.Distinct().Take(6)) : "")}");
             Console.WriteLine($"TCP connections    at most {s.maxTcp} open to the server's room endpoint carried the {s.maxConnections} room connections ({run.transport})");
             Console.WriteLine($"server memory      peak {s.peakRssMb:F0} MB, {s.peakRssMb * 1024 / Math.Max(1, s.maxConnections):F1} KB per connected client (idle server {s.baseRssMb:F0} MB); at most {s.peakMaps} memory maps and {s.peakFiles} open files");
@@ -238,7 +241,7 @@ public static class Program
                 Console.WriteLine($"server errors      {serverErrors.Count}{(serverErrors.Count > 0 ? ": " + string.Join(" | ", serverErrors.Take(3)) : "")}; its log: {serverLog}");
             if (server.HasExited)
                 Console.WriteLine($"server EXITED with code {server.ExitCode} during the run");
-            return merged.lost == 0 && merged.reordered == 0 && merged.errors == 0 ? 0 : 1;
+            return merged.lost == 0 && merged.reordered == 0 && merged.errors == 0 && merged.received == expectedDeliveries ? 0 : 1;
         }
         finally
         {

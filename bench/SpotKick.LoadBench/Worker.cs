@@ -47,7 +47,7 @@ public sealed class Worker
     readonly Histogram fromServer = new();
     readonly WorkerReport report = new();
     readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { Timeout = TimeSpan.FromSeconds(60) };
-    long sent, received, lost, reordered, errors, unexpected;
+    long sent, sentToAll, sentToOthers, received, lost, reordered, errors, unexpected;
     int paired, mastered, finished, alone;
     readonly string card;
     readonly string shotPad;
@@ -163,6 +163,8 @@ public sealed class Worker
         report.matchesFinished = finished;
         report.alone = alone;
         report.sent = sent;
+        report.sentToAll = sentToAll;
+        report.sentToOthers = sentToOthers;
         report.received = received;
         report.lost = lost;
         report.reordered = reordered;
@@ -378,7 +380,10 @@ public sealed class Worker
         {
             await c.hub.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(code, Body(c, code, toAll), toAll ? EventAudience.All : EventAudience.Others));
             if (!c.warm)
+            {
                 Interlocked.Increment(ref sent);
+                Interlocked.Increment(ref toAll ? ref sentToAll : ref sentToOthers);
+            }
         }
         catch (Exception e)
         {
@@ -472,7 +477,9 @@ public sealed class Worker
             string tally = JsonSerializer.Serialize($"{{\"s\":{++c.sentAll},\"a\":1,\"t\":{Stopwatch.GetTimestamp()},\"p\":{{\"all\":{all},\"others\":{others}}}}}");
             await c.hub!.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(98, tally, EventAudience.All), stop.Token);
             Interlocked.Increment(ref sent);
-            long expected = await c.partnerTally.Task.WaitAsync(TimeSpan.FromSeconds(15), stop.Token);
+            Interlocked.Increment(ref sentToAll);
+            // The two sides' paces differ by up to half a turn a turn and the first delay: the later side may end that much after.
+            long expected = await c.partnerTally.Task.WaitAsync(TimeSpan.FromSeconds(turns * turnSeconds * 0.5 + turnSeconds + 15), stop.Token);
             long got;
             lock (c)
                 got = c.receivedFromPartner;

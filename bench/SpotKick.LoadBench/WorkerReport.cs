@@ -11,6 +11,8 @@ public sealed class WorkerReport
     public int matchesFinished { get; set; }
     public int alone { get; set; }
     public long sent { get; set; }
+    public long sentToAll { get; set; }
+    public long sentToOthers { get; set; }
     public long received { get; set; }
     public long lost { get; set; }
     public long reordered { get; set; }
