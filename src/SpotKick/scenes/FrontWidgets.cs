@@ -37,6 +37,8 @@ public static class FrontWidgets
         RectTransform card = UiWidgets.Place(layer.transform, "Card", Vector2.Zero, size);
         UiWidgets.Panel(card, 26f);
         UiWidgets.Line(UiWidgets.PlaceTopLeft(card.transform, "Heading", new Vector2(30f, -18f), new Vector2(size.X - 60f, 44f)), heading, 30, TextMain, TextAnchor.MiddleLeft);
+        // Hidden until shown: left active, it covered the screen it opens on until its own timer hid it.
+        layer.gameObject.SetActive(false);
         return (panel, card);
     }
 

@@ -214,6 +214,20 @@ public class FrontDoorTests
         Assert.Equal("Offline", f.menu.onlineModeButtonText.text);
     }
 
+    [Fact]
+    public void TheMenuOpensWithNoPopupOverIt()
+    {
+        using var f = new FrontFixture();
+        f.Load(SceneRegistry.Menu);
+        f.Tick();
+
+        foreach (string popup in new[] { "AboutPanel", "HighScorePanel", "RatingPanel" })
+            Assert.False(f.Engine.FindIncludingInactive(popup)!.activeInHierarchy, popup);
+        f.menu.ShowAboutPanel();
+        f.Tick(40);
+        Assert.True(f.menu.aboutPanel.gameObject.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

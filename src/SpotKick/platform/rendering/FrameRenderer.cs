@@ -79,6 +79,8 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
                 Log.Error("Render", $"3D pass failed: {e}");
                 RestoreState();
             }
+            // The rasteriser fills the 3D pass while this thread walks and sends the UI.
+            GlFlush.Now();
         }
         // A copy, so a pass may add or remove passes.
         overlays.Clear();
