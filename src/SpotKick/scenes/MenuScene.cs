@@ -35,7 +35,7 @@ public static class MenuScene
         BuildLighting(engine);
         Canvas canvas = UiObjects.CreateCanvas(engine, "MenuCanvas");
         Transform root = canvas.transform;
-        BuildBackdrop(root);
+        GameObject backdrop = BuildBackdrop(root);
         MenuSceneScript menu = canvas.gameObject.AddComponent<MenuSceneScript>();
         Transform main = UiObjects.CreateStretched("MenuMain", root).transform;
 
@@ -63,7 +63,7 @@ public static class MenuScene
         MenuSceneScript.pricePanel = pricePanel;
         RewardPanelScript reward = RewardPanelsBuilder.BuildRewardPanel(panels);
         LevelUpPanelScript levelUp = RewardPanelsBuilder.BuildLevelUpPanel(panels, pricePanel);
-        BuildLockerRoom(engine, menu, main, panels, pricePanel);
+        BuildLockerRoom(engine, menu, main, backdrop, panels, pricePanel);
         _ = AdsManager.Instance;
         RewardPanelScript.showInterstitial = static () => AdsManager.Instance?.ShowInterstitial();
 
@@ -157,7 +157,7 @@ public static class MenuScene
     }
 
     /// <summary>A pitch with mowing stripes under the night sky (the camera's clear colour), drawn as flat shapes that do not overlap.</summary>
-    static void BuildBackdrop(Transform root)
+    static GameObject BuildBackdrop(Transform root)
     {
         RectTransform pitch = UiObjects.CreateStretched("Backdrop", root);
         pitch.anchorMax = new Vector2(1f, 0.42f);
@@ -175,9 +175,12 @@ public static class MenuScene
         line.anchorMin = new Vector2(0f, 1f);
         line.offsetMin = new Vector2(0f, -4f);
         UiWidgets.Fill(line, new Color32(235, 240, 235));
+        return pitch.gameObject;
     }
 
-    static void BuildLockerRoom(Engine engine, MenuSceneScript menu, Transform main, Transform panels, PricePanelScript pricePanel)
+    // The backdrop's pitch is UI, drawn over the 3D figure: it goes while the locker room is open,
+    // or it would hide the figure's legs.
+    static void BuildLockerRoom(Engine engine, MenuSceneScript menu, Transform main, GameObject backdrop, Transform panels, PricePanelScript pricePanel)
     {
         CloakRoomScript? cloak = null;
         QelPanel? cloakPanel = null;
@@ -186,6 +189,7 @@ public static class MenuScene
             cloakPanel?.Hide();
             cloak?.characterPos.gameObject.SetActive(false);
             main.gameObject.SetActive(true);
+            backdrop.SetActive(true);
         }
         cloak = LockerRoomBuilder.Build(engine, panels, pricePanel, menu.CloakBack2FirstPage);
         cloakPanel = cloak.GetComponent<QelPanel>()!;
@@ -197,6 +201,7 @@ public static class MenuScene
         {
             Log.Info("Menu", "Locker room");
             main.gameObject.SetActive(false);
+            backdrop.SetActive(false);
             cloakPanel.Show(0.5f, true);
             cloak.characterPos.gameObject.SetActive(true);
             cloak.StartScreen();
