@@ -129,9 +129,9 @@ public static class LockerRoomBuilder
         plinth.transform.position = CharacterPosition + new Vector3(-0.15f, 0f, -0.2f);
         MeshRenderer plinthRenderer = plinth.AddComponent<MeshRenderer>();
         var plinthMesh = new MeshBuilder("plinth");
-        Primitives.AddCylinder(plinthMesh, Matrix4x4.CreateTranslation(0f, -0.14f, 0f), 0.95f, 0.9f, 0.14f, 48, true);
+        Primitives.AddCylinder(plinthMesh, Matrix4x4.CreateTranslation(0f, -0.14f, 0f), 0.8f, 0.75f, 0.14f, 48, true);
         plinthRenderer.mesh = plinthMesh.Build();
-        plinthRenderer.material = new Material("plinth") { color = new Vector4(0.24f, 0.31f, 0.48f, 1f), specular = 0.15f };
+        plinthRenderer.material = new Material("plinth") { color = new Vector4(0.24f, 0.31f, 0.48f, 1f) };
         var ball = new GameObject("PreviewBall", stage.transform);
         ball.transform.position = PreviewBallPosition;
         ball.transform.localScale = new Vector3(1.1f);
