@@ -439,7 +439,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
 
     // One per combination of the variant's flags, indexed by them.
     static LitShader[] CreateShaders() =>
-        Enumerable.Range(0, 8).Select(i => new LitShader((ShaderVariant)i)).ToArray();
+        Enumerable.Range(0, (int)(ShaderVariant.Shiny | ShaderVariant.Plain | ShaderVariant.Clip) + 1).Select(i => new LitShader((ShaderVariant)i)).ToArray();
 
     void SaveScreenshot(string path)
     {
