@@ -1,6 +1,9 @@
 using SpotKick.Model;
 using System.Collections;
+using SpotKick.Content.Characters;
 using SpotKick.Platform;
+using SpotKick.Platform.Animation;
+using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
@@ -12,6 +15,12 @@ namespace SpotKick.Match;
 public sealed partial class PenaltySceneScript
 {
     static readonly WaitForSeconds endSceneDelay = new(1f);
+
+    /// <summary>Real seconds the final scene plays before the view is kept still under the result: the losers' sag is over by then.</summary>
+    internal const float EndSceneSettleSeconds = 3.5f;
+
+    /// <summary>How long the still may wait for the winner to reach the top of a jump.</summary>
+    const float JumpTopWaitSeconds = 2f;
 
     /// <summary>Takes the local player's cups and experience of a match that ended or was left (the menu's record of the last match).</summary>
     public Action<int, int>? lastResult;
@@ -195,6 +204,40 @@ public sealed partial class PenaltySceneScript
             commentator.PlayEqualClip();
         else
             commentator.PlayLoseClip();
+        yield return new WaitForSecondsRealtime(EndSceneSettleSeconds);
+        while (!payoutShown)
+            yield return null;
+        yield return KeepTheFinalSceneStill();
+    }
+
+    /// <summary>
+    /// Keeps the final scene as a still under the result panel, so the panel, waiting for the
+    /// player, uses the machine no more than the menu does. A winner is caught at the top of a jump.
+    /// </summary>
+    IEnumerator KeepTheFinalSceneStill()
+    {
+        Animator? winner = Winner()?.kicker?.myAnimator;
+        float deadline = gameObject.engine.Time.realtimeSinceStartup + JumpTopWaitSeconds;
+        while (winner is not null && !AtTopOfJump(winner) && gameObject.engine.Time.realtimeSinceStartup < deadline)
+            yield return null;
+        if (Camera.FindMain(gameObject.engine) is Camera view)
+            view.still = true;
+    }
+
+    PlayerHandlerScript? Winner()
+    {
+        int p1 = player1Handler?.playerGoals ?? 0;
+        int p2 = player2Handler?.playerGoals ?? 0;
+        return p1 > p2 ? player1Handler : p2 > p1 ? player2Handler : null;
+    }
+
+    // The jump's height peaks a little under half way through its loop.
+    static bool AtTopOfJump(Animator animator)
+    {
+        if (!animator.IsInState(KickerAnimations.HappyOnPlace) || animator.isBlending)
+            return false;
+        float phase = animator.normalizedTime % 1f;
+        return phase is >= 0.44f and <= 0.5f;
     }
 
     /// <summary>Both kickers side by side for the final scene, the winner celebrating.</summary>

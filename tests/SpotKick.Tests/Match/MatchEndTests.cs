@@ -1,7 +1,9 @@
 using System.Numerics;
+using SpotKick.Content.Characters;
 using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Model;
+using SpotKick.Platform.Animation;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
 
@@ -79,6 +81,34 @@ public class MatchEndTests
             EndGameData payout = Assert.Single(payouts);
             Assert.Equal(ending == Ending.OpponentLeaves, payout.player1ID is null);
             Assert.NotEqual(99, payout.player1Cup);
+        }
+        MenuSceneScript.offlineCup = MenuSceneScript.offlineXP = 0;
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 3)]
+    [InlineData(4, 2)]
+    public void TheFinalSceneSettlesIntoAStillUnderTheResult(int goals1, int goals2)
+    {
+        using var m = new MatchFixture(GameType.Penalty);
+        m.UntilLocalKick();
+        m.scene.player1Handler!.playerGoals = goals1;
+        m.scene.player2Handler!.playerGoals = goals2;
+        m.scene.ImmediateEnd();
+
+        // The end scene's cut and the settling first: the result alone is not the moment.
+        m.Seconds(PenaltySceneScript.EndSceneSettleSeconds);
+        Assert.False(m.camera.still);
+        m.Until(() => m.camera.still, 3f, "the still");
+
+        PlayerHandlerScript? winner = goals1 > goals2 ? m.scene.player1Handler : goals2 > goals1 ? m.scene.player2Handler : null;
+        if (winner is not null)
+        {
+            Animator jumping = Assert.IsType<Animator>(winner.kicker?.myAnimator);
+            // Caught in the air, not half way down.
+            Assert.Equal(KickerAnimations.HappyOnPlace, jumping.currentState);
+            Assert.InRange(jumping.normalizedTime % 1f, 0.44f, 0.5f);
         }
         MenuSceneScript.offlineCup = MenuSceneScript.offlineXP = 0;
     }

@@ -78,6 +78,28 @@ public class ControlTests
     }
 
     [Fact]
+    public void HoveredButtonsFadeEndsOnItsColourAndStaysThere()
+    {
+        var ui = new UiFixture();
+        Button b = MakeButton(ui, Vector2.Zero);
+        ui.Engine.Input.InjectPointer(UiFixture.Screen(0f, 0f), false);
+        // Uneven frames, as a real window gives: a lerp by their length used to wander in the
+        // last bits of the colour for ever, and the screen under the pointer never rested.
+        var random = new Random(7);
+        float[] frames = Enumerable.Range(0, 300).Select(_ => 0.012f + 0.008f * random.NextSingle()).ToArray();
+        for (int i = 0; i < 240; i++)
+            ui.Engine.Tick(frames[i]);
+        Vector4 want = b.colors.highlightedColor.ToVector4();
+        Assert.Equal(want, b.targetGraphic!.tint);
+
+        for (int i = 240; i < frames.Length; i++)
+        {
+            ui.Engine.Tick(frames[i]);
+            Assert.Equal(want, b.targetGraphic.tint);
+        }
+    }
+
+    [Fact]
     public void ToggleGroupKeepsExactlyOneOn()
     {
         var ui = new UiFixture();

@@ -22,6 +22,13 @@ public sealed class Camera : Component
     /// <summary>What the frame is cleared to before drawing.</summary>
     public Color32 backgroundColor { get; set; } = new(25, 28, 36);
 
+    /// <summary>
+    /// When set, the window keeps the view as it is at that moment: it is drawn once more, then
+    /// shown as a picture under the UI while the world goes on unseen. A screen that rests over
+    /// a scene (the end of a match) then costs no more than a still menu. Cleared, the view is live again.
+    /// </summary>
+    public bool still { get; set; }
+
     public int pixelWidth => Screen.width;
 
     public int pixelHeight => Screen.height;

@@ -40,6 +40,10 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     (int X, int Y) lastSize;
     Matrix4x4 screenProjection;
     Matrix4x4 screenModelView;
+    // The picture of the camera set still, the camera it shows, and whether pictures cannot be kept here.
+    RenderTexture2D stillPicture;
+    Camera? stillOf;
+    bool stillFailed;
 
     /// <summary>Vertices drawn in the last frame (the budget that matters on a software rasteriser).</summary>
     public int lastVertexCount { get; private set; }
@@ -55,7 +59,10 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     public void Render(Engine engine)
     {
         Camera? cam = Camera.FindMain(engine);
-        if (HoldPicture(engine, cam))
+        bool still = cam is { still: true } && !stillFailed;
+        if (!still || stillOf != cam)
+            ReleaseStill();
+        if (HoldPicture(engine, cam, still))
         {
             // Nothing to draw or swap; input still comes in.
             Raylib.PollInputEvents();
@@ -70,15 +77,10 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         screenModelView = Rlgl.GetMatrixModelview();
         if (cam is not null)
         {
-            try
-            {
-                Draw3D(engine, cam);
-            }
-            catch (Exception e)
-            {
-                Log.Error("Render", $"3D pass failed: {e}");
-                RestoreState();
-            }
+            if (still)
+                DrawStill(engine, cam, bg);
+            else
+                Draw3DSafely(engine, cam);
             // The rasteriser fills the 3D pass while this thread walks and sends the UI.
             GlFlush.Now();
         }
@@ -190,13 +192,67 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Log.Info("Render", $"Scene readied in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms: {looks.Count} looks in {states.Count} states, {meshes.Count} meshes, {textures.Count} textures");
     }
 
-    // A frame with no 3D world to draw whose UI is the same as the last one's is not drawn again:
-    // the window keeps showing the last picture, so a still menu costs the rasteriser nothing.
-    // Every so often it is drawn anyway, in case the window system lost it.
-    bool HoldPicture(Engine engine, Camera? cam)
+    void Draw3DSafely(Engine engine, Camera cam)
+    {
+        try
+        {
+            Draw3D(engine, cam);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Render", $"3D pass failed: {e}");
+            RestoreState();
+        }
+    }
+
+    // A still camera's view is drawn once into a picture of the window's size, which every frame
+    // after it shows instead of the world; a new size draws it again.
+    void DrawStill(Engine engine, Camera cam, Color32 bg)
+    {
+        int w = Screen.width, h = Screen.height;
+        if (stillOf != cam || stillPicture.Texture.Width != w || stillPicture.Texture.Height != h)
+        {
+            ReleaseStill();
+            stillPicture = Raylib.LoadRenderTexture(w, h);
+            if (stillPicture.Id == 0)
+            {
+                // Without an off-screen target the view simply stays live.
+                Log.Warning("Render", "No off-screen picture for a still view; it is drawn live");
+                stillFailed = true;
+                Draw3DSafely(engine, cam);
+                return;
+            }
+            Raylib.BeginTextureMode(stillPicture);
+            Raylib.ClearBackground(new Color(bg.r, bg.g, bg.b, (byte)255));
+            Draw3DSafely(engine, cam);
+            Raylib.EndTextureMode();
+            // The end of the off-screen pass resets the matrices; the overlays want the screen's.
+            Rlgl.SetMatrixProjection(screenProjection);
+            Rlgl.SetMatrixModelView(screenModelView);
+            stillOf = cam;
+            Log.Info("Render", $"View kept still at {w}x{h}");
+        }
+        // Off-screen pictures are stored bottom row first.
+        Raylib.DrawTexturePro(stillPicture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+    }
+
+    void ReleaseStill()
+    {
+        if (stillPicture.Id != 0)
+            Raylib.UnloadRenderTexture(stillPicture);
+        stillPicture = default;
+        stillOf = null;
+    }
+
+    // A frame with no 3D world to draw, or whose camera is still and already kept, and whose UI is
+    // the same as the last one's is not drawn again: the window keeps showing the last picture,
+    // so a still menu costs the rasteriser nothing. Every so often it is drawn anyway, in case the
+    // window system lost it.
+    bool HoldPicture(Engine engine, Camera? cam, bool still)
     {
         Color32 background = cam?.backgroundColor ?? Color32.Black;
-        bool empty = cam is null || !AnythingToDraw(engine);
+        bool kept = still && stillOf == cam && stillPicture.Texture.Width == Screen.width && stillPicture.Texture.Height == Screen.height;
+        bool empty = cam is null || kept || !AnythingToDraw(engine);
         bool hold = empty && lastEmpty && background == lastBackground && screenshotPath is null && framesHeld < MaxFramesHeld
             && Screen.width == lastSize.X && Screen.height == lastSize.Y && Widgets.EventSystem.For(engine).IsStill();
         framesHeld = hold ? framesHeld + 1 : 0;
@@ -465,6 +521,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        ReleaseStill();
         foreach ((_, GpuMesh gpu) in meshes)
             gpu.Unload();
         meshes.Clear();

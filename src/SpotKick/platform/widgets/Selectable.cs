@@ -44,6 +44,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             targetGraphic.tint = Vector4.One;
     }
 
+    /// <summary>How close a fading tint must come to its colour to take it: under half a step of 8-bit colour.</summary>
+    internal const float SettledTint = 0.5f / 255f;
+
     protected override void Update() => ApplyTint(instant: false);
 
     public virtual void OnPointerDown(PointerEventData data) => pointerDown = true;
@@ -85,7 +88,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             targetGraphic.tint = want;
             return;
         }
+        Vector4 now = targetGraphic.tint;
+        // Within a step of 8-bit colour the fade is over: a lerp would hover round its end in the
+        // last bits for ever, and a graphic that changes every frame keeps the screen from resting.
+        Vector4 gap = Vector4.Abs(want - now);
+        if (MathF.Max(MathF.Max(gap.X, gap.Y), MathF.Max(gap.Z, gap.W)) < SettledTint)
+        {
+            targetGraphic.tint = want;
+            return;
+        }
         float t = Math.Clamp(gameObject.engine.Time.unscaledDeltaTime / fade, 0f, 1f);
-        targetGraphic.tint = Vector4.Lerp(targetGraphic.tint, want, t);
+        targetGraphic.tint = Vector4.Lerp(now, want, t);
     }
 }
