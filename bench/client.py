@@ -4,8 +4,10 @@
     bench/client.py [--dll PATH] [--runs N] [--display :N] [--display2 :N] WHAT...
 
 WHAT is any of: penalty, freekick (autoplay matches, --stats), menu (CPU of --scene Menu
---frames 600 as user+sys over wall), launch (launch to the first frame of a match and of the
-intro), pair (two autoplay penalty matches in two windows at once), all. Each run gets a fresh data
+--frames 600 as user+sys over wall), end (CPU of the resting end panel of an autoplay penalty
+match and of a free-kick one, over 5 s from 3 s after the view is kept still), launch (launch to
+the first frame of a match and of the intro), pair (two autoplay penalty matches in two windows
+at once), all. Each run gets a fresh data
 folder. Every figure is printed with the load average at its start, then the median of the runs.
 Needs Xvfb displays already running (DISPLAY defaults to $DISPLAY) and a Release build
 (dotnet build -c Release src/SpotKick) unless --dll names another one.
@@ -84,6 +86,50 @@ def menu(opts):
         print(f"menu standing still (600 minus 60 frames) median of {len(idle)}: cpu_share={statistics.median(idle):.2f}", flush=True)
 
 
+def clock_ticks(pid):
+    """User plus system CPU of every thread of a process, in clock ticks."""
+    with open(f"/proc/{pid}/stat") as f:
+        fields = f.read().rsplit(")", 1)[1].split()
+    return int(fields[11]) + int(fields[12])
+
+
+def end_panel(dll, display, kind):
+    """CPU share of the end panel at rest: an autoplay match played to its end, then 5 s measured."""
+    with tempfile.TemporaryDirectory(prefix="spotkick-bench-") as data:
+        cmd = ["dotnet", dll, "--data-dir", data, "--match", kind, "--autoplay", "--frames", "1000000"]
+        # The log goes to standard error.
+        proc = subprocess.Popen(cmd, env=dict(os.environ, DISPLAY=display), stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+        still = threading.Event()
+
+        def watch():
+            for line in proc.stdout:
+                if "View kept still" in line:
+                    still.set()
+
+        threading.Thread(target=watch, daemon=True).start()
+        try:
+            # A match lasts two to four minutes of autoplay.
+            if not still.wait(600):
+                return {"exit": proc.poll() or -1}
+            threading.Event().wait(3)
+            hz = os.sysconf("SC_CLK_TCK")
+            before = clock_ticks(proc.pid)
+            threading.Event().wait(5)
+            return {"cpu_share": (clock_ticks(proc.pid) - before) / hz / 5}
+        finally:
+            proc.kill()
+            proc.wait()
+
+
+def end(opts):
+    for kind in ("penalty", "freekick"):
+        runs = []
+        for _ in range(opts.runs):
+            ld = load()
+            runs.append((ld, end_panel(opts.dll, opts.display, kind)))
+        report(f"{kind} end panel at rest", runs, ["cpu_share"])
+
+
 def launch(opts):
     for name, args in (("match first frame", ["--match", "penalty"]), ("intro first frame", [])):
         runs = []
@@ -123,10 +169,10 @@ def main():
     p.add_argument("--display", default=os.environ.get("DISPLAY", ":0"))
     p.add_argument("--display2", default=None, help="the second window's display (default: the same)")
     p.add_argument("--pair-frames", type=int, default=7900)
-    p.add_argument("what", nargs="+", choices=["penalty", "freekick", "menu", "launch", "pair", "all"])
+    p.add_argument("what", nargs="+", choices=["penalty", "freekick", "menu", "end", "launch", "pair", "all"])
     opts = p.parse_args()
     opts.display2 = opts.display2 or opts.display
-    what = ["launch", "menu", "penalty", "freekick", "pair"] if "all" in opts.what else opts.what
+    what = ["launch", "menu", "end", "penalty", "freekick", "pair"] if "all" in opts.what else opts.what
     print(f"dll={opts.dll} cores={os.cpu_count()}", flush=True)
     for w in what:
         if w == "penalty":
@@ -135,6 +181,8 @@ def main():
             matches(opts, "freekick", 9000)
         elif w == "menu":
             menu(opts)
+        elif w == "end":
+            end(opts)
         elif w == "launch":
             launch(opts)
         elif w == "pair":
