@@ -18,9 +18,12 @@ public static class LockerRoomBuilder
     public const string PanelName = "CloakPanel";
     public const string PricePanelName = "PanelAttributePrice";
 
-    /// <summary>Where the figure stands in the menu's world, left of the panel as the camera sees it; the preview ball stands beside it, and both show only with the panel.</summary>
+    /// <summary>Where the figure stands in the menu's world, left of the panel as the camera sees it; the preview ball lies on the plinth at its right foot, and both show only with the panel.</summary>
     public static readonly Vector3 CharacterPosition = new(-1.8f, -1.3f, 3.5f);
-    public static readonly Vector3 PreviewBallPosition = new(-2.15f, -1.1f, 3.0f);
+    public static readonly Vector3 PreviewBallPosition = new(-1.38f, -1.3f + PreviewBallScale * FreeKickSceneData.BallRadius, 3.22f);
+
+    /// <summary>The preview ball is the match ball's size beside the figure.</summary>
+    const float PreviewBallScale = 1f;
 
     static readonly Color32 textMain = UiTheme.TextMain;
     static readonly Color32 textSoft = UiTheme.TextDim;
@@ -134,7 +137,7 @@ public static class LockerRoomBuilder
         plinthRenderer.material = new Material("plinth") { color = new Vector4(0.24f, 0.31f, 0.48f, 1f) };
         var ball = new GameObject("PreviewBall", stage.transform);
         ball.transform.position = PreviewBallPosition;
-        ball.transform.localScale = new Vector3(1.1f);
+        ball.transform.localScale = new Vector3(PreviewBallScale);
         MeshRenderer ballRenderer = ball.AddComponent<MeshRenderer>();
         ballRenderer.mesh = SharedMeshes.Ball;
         ballRenderer.material = new Material("preview-ball") { mainTexture = FreeKickSceneTextures.Ball(), specular = 0.35f };
