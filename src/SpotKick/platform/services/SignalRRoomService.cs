@@ -95,7 +95,9 @@ public sealed class SignalRRoomService : IRoomService
             _ = old.DisposeAsync().AsTask();
         leaving = false;
         farewell = null;
-        _ = ConnectAsync(settings);
+        // Building the hub connection takes the best part of 100 ms the first time; off the main
+        // thread, the menu does not stop when the login answer arrives. Results come back by Post.
+        _ = Task.Run(() => ConnectAsync(settings));
     }
 
     async Task ConnectAsync(RoomServiceSettings settings)
