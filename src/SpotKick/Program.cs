@@ -76,6 +76,11 @@ public static class Program
                 _ = DefenderAnimations.Controller;
             });
         }
+        else if (!options.headless)
+        {
+            // The menus' few sounds are made aside too: the reward box's first chime took 25-35 ms of a menu frame.
+            _ = Task.Run(static () => SoundBank.Build(SoundBank.InterfaceNames));
+        }
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "spotkick.log"));
         using PreferenceStore store = PreferenceStore.Open(dataDir);

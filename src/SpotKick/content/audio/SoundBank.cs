@@ -78,6 +78,19 @@ public static class SoundBank
     /// <summary>The source volume the clip is balanced for against the rest of the bank; 1 for an unknown name.</summary>
     public static float MixVolume(string name) => byName.TryGetValue(name, out SoundDesign? d) ? d.mixVolume : 1f;
 
+    /// <summary>The menus' sounds: clicks, panels, coins and the reward box.</summary>
+    public static readonly IReadOnlyList<string> InterfaceNames = [Typing, Coin, GoldBall, ButtonClick, PanelIn, PanelOut];
+
+    /// <summary>Makes the named clips not yet made, one after another (names the bank lacks are skipped).</summary>
+    public static void Build(IEnumerable<string> names)
+    {
+        foreach (string name in names)
+        {
+            if (clips.TryGetValue(name, out Lazy<AudioClip>? clip))
+                _ = clip.Value;
+        }
+    }
+
     /// <summary>Makes every clip not yet made, in parallel.</summary>
     public static void BuildAll() => Parallel.ForEach(clips.Values, c => _ = c.Value);
 
