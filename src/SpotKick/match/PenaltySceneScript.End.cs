@@ -224,6 +224,7 @@ public sealed partial class PenaltySceneScript
             view.still = true;
     }
 
+    /// <summary>The side with more goals; none on a draw.</summary>
     PlayerHandlerScript? Winner()
     {
         int p1 = player1Handler?.playerGoals ?? 0;
@@ -245,10 +246,9 @@ public sealed partial class PenaltySceneScript
     {
         if (player1Handler is null || player2Handler is null)
             return;
-        int p1 = player1Handler.playerGoals;
-        int p2 = player2Handler.playerGoals;
-        player1Handler.SetOnEnd(endGamePlayer1Pos, endGamePlayer1Rot, p1 > p2 ? 1 : 2);
-        player2Handler.SetOnEnd(endGamePlayer2Pos, endGamePlayer2Rot, p2 > p1 ? 1 : 2);
+        PlayerHandlerScript? winner = Winner();
+        player1Handler.SetOnEnd(endGamePlayer1Pos, endGamePlayer1Rot, winner == player1Handler ? 1 : 2);
+        player2Handler.SetOnEnd(endGamePlayer2Pos, endGamePlayer2Rot, winner == player2Handler ? 1 : 2);
     }
 
     /// <summary>

@@ -60,7 +60,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     {
         Camera? cam = Camera.FindMain(engine);
         bool still = cam is { still: true } && !stillFailed;
-        if (!still || stillOf != cam)
+        if (!still)
             ReleaseStill();
         if (HoldPicture(engine, cam, still))
         {
@@ -210,7 +210,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     void DrawStill(Engine engine, Camera cam, Color32 bg)
     {
         int w = Screen.width, h = Screen.height;
-        if (stillOf != cam || stillPicture.Texture.Width != w || stillPicture.Texture.Height != h)
+        if (!StillKept(cam))
         {
             ReleaseStill();
             stillPicture = Raylib.LoadRenderTexture(w, h);
@@ -236,6 +236,10 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
         Raylib.DrawTexturePro(stillPicture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
     }
 
+    // Whether the kept picture is this camera's, at the window's size.
+    bool StillKept(Camera? cam) =>
+        cam is not null && stillOf == cam && stillPicture.Texture.Width == Screen.width && stillPicture.Texture.Height == Screen.height;
+
     void ReleaseStill()
     {
         if (stillPicture.Id != 0)
@@ -251,8 +255,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     bool HoldPicture(Engine engine, Camera? cam, bool still)
     {
         Color32 background = cam?.backgroundColor ?? Color32.Black;
-        bool kept = still && stillOf == cam && stillPicture.Texture.Width == Screen.width && stillPicture.Texture.Height == Screen.height;
-        bool empty = cam is null || kept || !AnythingToDraw(engine);
+        bool empty = cam is null || (still && StillKept(cam)) || !AnythingToDraw(engine);
         bool hold = empty && lastEmpty && background == lastBackground && screenshotPath is null && framesHeld < MaxFramesHeld
             && Screen.width == lastSize.X && Screen.height == lastSize.Y && Widgets.EventSystem.For(engine).IsStill();
         framesHeld = hold ? framesHeld + 1 : 0;

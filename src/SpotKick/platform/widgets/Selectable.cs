@@ -82,17 +82,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (targetGraphic is null || targetGraphic.isDestroyed)
             return;
         Vector4 want = TargetTint();
-        float fade = colors.fadeDuration;
-        if (instant || fade <= 0f)
-        {
-            targetGraphic.tint = want;
-            return;
-        }
         Vector4 now = targetGraphic.tint;
         // Within a step of 8-bit colour the fade is over: a lerp would hover round its end in the
         // last bits for ever, and a graphic that changes every frame keeps the screen from resting.
         Vector4 gap = Vector4.Abs(want - now);
-        if (MathF.Max(MathF.Max(gap.X, gap.Y), MathF.Max(gap.Z, gap.W)) < SettledTint)
+        bool settled = MathF.Max(MathF.Max(gap.X, gap.Y), MathF.Max(gap.Z, gap.W)) < SettledTint;
+        float fade = colors.fadeDuration;
+        if (instant || fade <= 0f || settled)
         {
             targetGraphic.tint = want;
             return;
