@@ -14,8 +14,23 @@ public sealed record LeaveOutcome(string RoomId, PlayerLeftNotice Notice, IReadO
 /// <summary>Something the members of a room must hear.</summary>
 public sealed record RoomBroadcast<T>(T Notice, IReadOnlyList<string> Connections);
 
-/// <summary>Where an event goes: the receivers' connections and the sender's user id, and the event's number in the room.</summary>
-public sealed record EventRoute(string SenderUserId, long Sequence, IReadOnlyList<string> Connections);
+/// <summary>
+/// Where an event goes: the receivers' connections and the sender's user id, the event's number in
+/// the room, the delivery to send, and whether it is a repeat of one already relayed (then it goes to nobody).
+/// </summary>
+public sealed record EventRoute(string SenderUserId, long Sequence, IReadOnlyList<string> Connections, RoomEventDelivery? Delivery = null, bool Repeat = false);
+
+/// <summary>A dropped connection: either its seat is kept (whom to tell it is away) or it left (as a leave).</summary>
+public sealed record DropOutcome(LeaveOutcome? Left, RoomBroadcast<PlayerAwayNotice>? Away);
+
+/// <summary>
+/// A rejoin: the reply, the missed events to send the caller again (in order), whom to tell the
+/// player is back, and the connection that held the seat before when it is another live one.
+/// </summary>
+public sealed record RejoinOutcome(RejoinReply Reply, IReadOnlyList<RoomEventDelivery> Missed, IReadOnlyList<string> OtherConnections, string? ReplacedConnection)
+{
+    public static RejoinOutcome Fail(string message) => new(new RejoinReply(false, message, null, 0), [], [], null);
+}
 
 /// <summary>Sizes of the registry.</summary>
 public readonly record struct RegistryCounts(int Connections, int Rooms, int WaitingRooms);
