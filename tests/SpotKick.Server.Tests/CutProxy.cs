@@ -89,7 +89,8 @@ public sealed class CutProxy : IAsyncDisposable
     {
         try
         {
-            c.Client.LingerState = new LingerOption(true, 0);
+            if (c.Client is Socket socket)
+                socket.LingerState = new LingerOption(true, 0);
             c.Close();
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)

@@ -16,8 +16,6 @@ public sealed class ReconnectTests : IAsyncLifetime
 
     public async Task InitializeAsync() => server = await LoopbackServer.StartAsync(new Dictionary<string, string?>
     {
-        ["SpotKick:ClientTimeoutSeconds"] = "2",
-        ["SpotKick:KeepAliveSeconds"] = "0.5",
         ["SpotKick:ReconnectGraceSeconds"] = Grace.ToString(System.Globalization.CultureInfo.InvariantCulture),
     });
 
@@ -73,8 +71,7 @@ public sealed class ReconnectTests : IAsyncLifetime
         Game master = new(server), joiner = new(server);
         foreach (Game g in new[] { master, joiner })
         {
-            bool done = false;
-            g.backend.LoginWithDevice(LoopbackServer.NewSecret(), createAccount: true, _ => { g.room.ConnectUsingSettings(RoomServiceSettings.Default); done = true; }, _ => done = true);
+            g.backend.LoginWithDevice(LoopbackServer.NewSecret(), createAccount: true, _ => g.room.ConnectUsingSettings(RoomServiceSettings.Default), e => Assert.Fail(e.ErrorMessage));
             await Until(() => g.room.isConnected, "the connection", 10, g);
         }
         master.room.CreateRoom("duel", new RoomOptions(), LobbyNames.Penalty);
@@ -146,10 +143,11 @@ public sealed class ReconnectTests : IAsyncLifetime
             });
             Assert.Equal(Expected, master.events);
             Assert.Equal(Expected, joiner.events);
-            Assert.Equal(["reconnecting", "reconnected"], cutSide.heard);
-            Assert.Equal(["away", "back"], other.heard);
+            Assert.Equal("reconnecting reconnected", string.Join(" ", cutSide.heard));
+            Assert.Equal("away back", string.Join(" ", other.heard));
             Assert.True(cutSide.room.inRoom && cutSide.room.isConnected);
-            Assert.Equal(side == "master", master.room.isMasterClient);
+            Assert.True(master.room.isMasterClient);
+            Assert.False(joiner.room.isMasterClient);
         }
     }
 
@@ -169,8 +167,8 @@ public sealed class ReconnectTests : IAsyncLifetime
             await Task.Delay(1000);
             foreach (Game g in new[] { master, joiner })
                 g.queue.Drain();
-            Assert.Equal(["away", "left"], master.heard);
-            Assert.Equal(["reconnecting", "disconnected"], joiner.heard);
+            Assert.Equal("away left", string.Join(" ", master.heard));
+            Assert.Equal("reconnecting disconnected", string.Join(" ", joiner.heard));
             Assert.False(joiner.room.inRoom);
             Assert.True(master.room.isMasterClient);
         }

@@ -207,7 +207,7 @@ public sealed class SignalRRoomService : IRoomService
                 ConnectedToMaster?.Invoke();
             });
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or HubException
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or HubException or TimeoutException
             or OperationCanceledException or System.Net.WebSockets.WebSocketException)
         {
             if (hub is not null)
@@ -258,9 +258,10 @@ public sealed class SignalRRoomService : IRoomService
         hub.On<DisconnectNotice>(nameof(IRoomClient.Disconnecting), n => farewell = n);
         hub.Closed += e =>
         {
+            // Not asked for and not announced by the server: the line was lost (a reset may close it without an error).
             DisconnectCause cause = farewell?.Cause ?? (leaving ? DisconnectCause.ClientLeft
                 : e?.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) == true ? DisconnectCause.Timeout
-                : e is null ? DisconnectCause.ClientLeft : DisconnectCause.NetworkError);
+                : DisconnectCause.NetworkError);
             string message = farewell?.Message ?? (cause switch
             {
                 DisconnectCause.ClientLeft => "Disconnected",
@@ -331,7 +332,7 @@ public sealed class SignalRRoomService : IRoomService
                 Post(() => Rejoined(run, hub, rejoin.Room!, watch.Elapsed, rejoin.Missed));
                 return;
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or HubException
+            catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or HubException or TimeoutException
                 or OperationCanceledException or System.Net.WebSockets.WebSocketException)
             {
                 last = e.Message;
@@ -474,8 +475,7 @@ public sealed class SignalRRoomService : IRoomService
             {
                 await call(c);
             }
-            catch (Exception e) when (e is HubException || (e is IOException or InvalidOperationException or OperationCanceledException
-                or System.Net.WebSockets.WebSocketException && c.State == HubConnectionState.Connected))
+            catch (HubException e)
             {
                 Log.Warning("Room", $"The room service refused a call: {e.Message}");
                 if (onError is not null)
@@ -490,6 +490,8 @@ public sealed class SignalRRoomService : IRoomService
     {
         await foreach (Func<HubConnection, Task> call in queue.Reader.ReadAllAsync())
         {
+            HubConnection? failedOn = null;
+            int failures = 0;
             while (await CurrentLink() is HubConnection hub)
             {
                 try
@@ -497,9 +499,17 @@ public sealed class SignalRRoomService : IRoomService
                     await call(hub);
                     break;
                 }
-                catch (Exception e) when (e is IOException or InvalidOperationException or OperationCanceledException
-                    or System.Net.WebSockets.WebSocketException)
+                catch (Exception e)
                 {
+                    // A line that dies under a call fails it in many ways (a time-out, a reset, a cancel).
+                    failures = hub == failedOn ? failures + 1 : 1;
+                    failedOn = hub;
+                    // A call that keeps failing on a line that is still up is not the line's fault.
+                    if (failures >= 3 && hub.State == HubConnectionState.Connected)
+                    {
+                        Log.Warning("Room", $"A call to the room service failed three times: {e.Message}");
+                        break;
+                    }
                     await Task.Delay(50);
                 }
             }
