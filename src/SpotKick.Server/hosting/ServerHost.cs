@@ -78,6 +78,8 @@ public static class ServerHost
 
         builder.Services.AddSpotKickServer(builder.Configuration, host.Clock ?? TimeProvider.System);
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        if (!host.OwnsProcessSignals)
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         WebApplication app = builder.Build();
         app.UseAuthentication();
