@@ -357,7 +357,7 @@ public sealed class HostileClientTests : IAsyncLifetime
         {
             await SendText(ws, text);
         }
-        catch (Exception e) when (e is WebSocketException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (e is WebSocketException or ObjectDisposedException or InvalidOperationException or OperationCanceledException or IOException)
         {
         }
     }

@@ -50,18 +50,22 @@ public sealed class ConnectionWatch(IRoomRegistry registry, RefusalLog refusals,
         }
     };
 
-    void Frames(ConnectionState state, int count)
+    // False when the frames closed the connection.
+    bool Frames(ConnectionState state, int count)
     {
         long now = clock.GetTimestamp();
         state.Heard(now);
         if (state.frames.TryTake(now, clock.TimestampFrequency, count))
         {
             state.frameRefusalsInARow = 0;
-            return;
+            return true;
         }
         refusals.Refused(state, state.transport.Items.TryGetValue(UserKey, out object? u) ? u as string : null, "frames", "past the rate limit");
-        if (++state.frameRefusalsInARow >= settings.HubRefusalsBeforeClose)
-            state.Close(DisconnectCause.RateLimited);
+        state.frameRefusalsInARow += count;
+        if (state.frameRefusalsInARow < settings.HubRefusalsBeforeClose)
+            return true;
+        state.Close(DisconnectCause.RateLimited);
+        return false;
     }
 
     /// <summary>Where the hub puts the user id of a connection, for the lines this watch logs.</summary>
@@ -115,10 +119,16 @@ public sealed class ConnectionWatch(IRoomRegistry registry, RefusalLog refusals,
         public PipeWriter Output { get; } = output;
     }
 
-    /// <summary>Passes the input through, counting the frames SignalR consumes.</summary>
+    /// <summary>
+    /// Passes the input through, counting frames as they arrive, before SignalR parses them: a read
+    /// holds a thousand small frames, and a flood is cut off before they are dispatched.
+    /// </summary>
     sealed class CountingReader(PipeReader inner, ConnectionWatch watch, ConnectionState state) : PipeReader
     {
         ReadOnlySequence<byte> last;
+
+        // Bytes at the start of the next buffer that were counted already (left unconsumed last time).
+        long counted;
 
         public override ValueTask<ReadResult> ReadAsync(CancellationToken cancellationToken = default)
         {
@@ -131,14 +141,22 @@ public sealed class ConnectionWatch(IRoomRegistry registry, RefusalLog refusals,
         ReadResult Seen(ReadResult result)
         {
             last = result.Buffer;
-            return result;
+            int frames = 0;
+            if (result.Buffer.Length > counted)
+            {
+                foreach (ReadOnlyMemory<byte> segment in result.Buffer.Slice(counted))
+                    frames += segment.Span.Count(RecordSeparator);
+            }
+            counted = result.Buffer.Length;
+            // A cancelled read ends SignalR's loop over this connection without parsing the buffer.
+            return frames > 0 && !watch.Frames(state, frames) ? new ReadResult(result.Buffer, isCanceled: true, result.IsCompleted) : result;
         }
 
         public override bool TryRead(out ReadResult result)
         {
             if (!inner.TryRead(out result))
                 return false;
-            Seen(result);
+            result = Seen(result);
             return true;
         }
 
@@ -146,16 +164,9 @@ public sealed class ConnectionWatch(IRoomRegistry registry, RefusalLog refusals,
 
         public override void AdvanceTo(SequencePosition consumed, SequencePosition examined)
         {
-            int frames = 0;
-            if (!last.IsEmpty)
-            {
-                foreach (ReadOnlyMemory<byte> segment in last.Slice(0, consumed))
-                    frames += segment.Span.Count(RecordSeparator);
-            }
+            counted = last.IsEmpty ? 0 : last.Slice(consumed).Length;
             last = default;
             inner.AdvanceTo(consumed, examined);
-            if (frames > 0)
-                watch.Frames(state, frames);
         }
 
         public override void CancelPendingRead() => inner.CancelPendingRead();

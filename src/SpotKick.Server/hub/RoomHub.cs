@@ -180,7 +180,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         await Clients.Caller.JoinedRoom(room);
         if (outcome.OtherConnections.Count > 0)
             await Each(outcome.OtherConnections, c => c.PlayerEntered(joined));
-        log.LogInformation("{UserId} in room {RoomId} ({Lobby}, {Count} players)", UserId, room.RoomId, room.Lobby, room.Members.Count);
+        log.LogDebug("{UserId} in room {RoomId} ({Lobby}, {Count} players)", UserId, room.RoomId, room.Lobby, room.Members.Count);
     }
 
     public async Task LeaveRoom()
