@@ -25,8 +25,9 @@ public static class Program
     static void LoadMatchScene(Engine engine, MatchSetup? setup)
     {
         SceneRegistry.RegisterAll(engine);
+        // Nothing is drawn: the match scene is built without its stadium.
+        engine.Scenes.Register(SceneRegistry.FreeKick, FreeKickScene.BuildRules);
         engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick, setup);
-        FreeKickScene.StripLooks(engine);
     }
 
     static int Refuse(string message)

@@ -18,6 +18,9 @@ public sealed class MatchSimulator
 {
     const float Frame = 1f / 60f;
 
+    /// <summary>The match count after which the live heap is first reported.</summary>
+    const int HeapCheckpoint = 30;
+
     /// <summary>Most frames one match may take before it is called off.</summary>
     const int MaxFrames = 60 * 60 * 30;
 
@@ -60,6 +63,7 @@ public sealed class MatchSimulator
         // that every match starts alike whatever ran before it in this process.
         _ = new Engine(seed);
         Setting.initSetting();
+        int played = 0;
         try
         {
             for (int i = first; i < matches; i += Math.Max(1, stride))
@@ -69,6 +73,12 @@ public sealed class MatchSimulator
                 summary.Add(outcome);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"match={i + 1} type={(kind == GameType.Penalty ? "penalty" : "freekick")} score={outcome.goalsFor}-{outcome.goalsAgainst} result={outcome.result} kicks={outcome.kicks} game_seconds={outcome.seconds:0.0}"));
+                played++;
+                // A long run tells whether finished matches leave anything behind: the live heap after
+                // the first 30 matches and after the last.
+                if (played == HeapCheckpoint || (played > HeapCheckpoint && i + Math.Max(1, stride) >= matches))
+                    details.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"heap matches={played} live_mb={GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0}"));
             }
         }
         finally
@@ -98,16 +108,24 @@ public sealed class MatchSimulator
         matchStarted?.Invoke(scene);
 
         int frames = 0;
-        while (scene.gameState != GameState.End && frames < MaxFrames && !scene.isDestroyed)
+        try
         {
-            engine.Tick(Frame);
-            frames++;
+            while (scene.gameState != GameState.End && frames < MaxFrames && !scene.isDestroyed)
+            {
+                engine.Tick(Frame);
+                frames++;
+            }
+            int mine = scene.myPlayerHandler?.playerGoals ?? 0;
+            int theirs = scene.otherPlayerHandler?.playerGoals ?? 0;
+            string result = scene.gameState != GameState.End ? "unfinished" : mine > theirs ? "win" : mine == theirs ? "draw" : "loss";
+            return new MatchOutcome(mine, theirs, result, scene.turnManager.turnNumber, frames * Frame);
         }
-        tally.Unwatch();
-        int mine = scene.myPlayerHandler?.playerGoals ?? 0;
-        int theirs = scene.otherPlayerHandler?.playerGoals ?? 0;
-        string result = scene.gameState != GameState.End ? "unfinished" : mine > theirs ? "win" : mine == theirs ? "draw" : "loss";
-        return new MatchOutcome(mine, theirs, result, scene.turnManager.turnNumber, frames * Frame);
+        finally
+        {
+            tally.Unwatch();
+            // The match is over: its objects go, and with them what they hung on the profile's store.
+            engine.DestroyAll();
+        }
     }
 
     /// <summary>Gives the local profile the default kit and every base attribute at <paramref name="level"/>, and recomputes the totals.</summary>

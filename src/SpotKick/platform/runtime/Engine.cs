@@ -424,11 +424,20 @@ public sealed partial class Engine
     }
 
     /// <summary>Destroys every root object not kept across scene loads.</summary>
-    internal void ClearScene()
+    internal void ClearScene() => DestroyRoots(keepKept: true);
+
+    /// <summary>
+    /// Ends this engine's world: destroys every object, kept ones too, running their OnDisable and
+    /// OnDestroy, so that nothing its objects added to longer-lived ones stays behind (a simulated
+    /// match in a process that plays many).
+    /// </summary>
+    public void DestroyAll() => DestroyRoots(keepKept: false);
+
+    void DestroyRoots(bool keepKept)
     {
         foreach (GameObject go in objects.ToArray())
         {
-            if (!go.destroyed && go.transform.parent is null && !go.kept)
+            if (!go.destroyed && go.transform.parent is null && !(keepKept && go.kept))
                 DestroyImmediate(go);
         }
         pendingDestroy.RemoveAll(static g => g.destroyed);
