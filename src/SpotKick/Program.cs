@@ -97,7 +97,7 @@ public static class Program
                 return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, static engine => LoadMatchScene(engine, null));
             if (options.simulate is int matches)
                 return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
-                    options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
+                    options.workers ?? Environment.ProcessorCount, options.slice, LoadMatchScene);
             var engine = new Engine();
             // A quick offline match or practice level needs no server; everything else gets one, found or hosted in the background.
             if (options.offline)
