@@ -156,6 +156,11 @@ public static partial class FreeKickScene
         scene.player1Handler = side1;
         scene.player2Handler = side2;
         matchHandler.penaltyScene = scene;
+        KickStatus status = holder.AddComponent<KickStatus>();
+        status.scene = scene;
+        status.timer = hud.timer;
+        status.line = hud.statusLine;
+        status.keeperHint = hud.keeperHint;
         scene.lastResult = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
         scene.itemsRanOut = static names => MenuSceneScript.ranOutItems.AddRange(names);
         hud.endPanel.localUserId = () => scene.localUserId;
