@@ -11,7 +11,7 @@ namespace SpotKick.Server.Hosting;
 /// Four times a second, ends the kept seats whose grace ran out: each is a departure, and the
 /// others in its room hear that the player left.
 /// </summary>
-public sealed class SeatKeeper(IRoomRegistry registry, IHubContext<RoomHub, IRoomClient> hub, ILogger<SeatKeeper> log) : BackgroundService
+public sealed class SeatKeeper(IRoomRegistry registry, RoomRecorder recorder, IHubContext<RoomHub, IRoomClient> hub, ILogger<SeatKeeper> log) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -23,6 +23,7 @@ public sealed class SeatKeeper(IRoomRegistry registry, IHubContext<RoomHub, IRoo
                 foreach (LeaveOutcome left in registry.ExpireAway())
                 {
                     log.LogInformation("{UserId} did not come back to room {RoomId}: a departure", left.Notice.UserId, left.RoomId);
+                    recorder.Left(left.RoomId, left.Notice.UserId, left.Notice.Cause);
                     foreach (string id in left.RemainingConnections)
                     {
                         await hub.Clients.Client(id).PlayerLeft(left.Notice);

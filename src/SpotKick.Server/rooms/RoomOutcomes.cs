@@ -15,10 +15,12 @@ public sealed record LeaveOutcome(string RoomId, PlayerLeftNotice Notice, IReadO
 public sealed record RoomBroadcast<T>(T Notice, IReadOnlyList<string> Connections);
 
 /// <summary>
-/// Where an event goes: the receivers' connections and the sender's user id, the event's number in
-/// the room, the delivery to send, and whether it is a repeat of one already relayed (then it goes to nobody).
+/// Where an event goes: the receivers' connections and the sender's user id, and the event's number in
+/// the room; with the room and whether the sender is its master, so the room's record can note it;
+/// the delivery to send, and whether it is a repeat of one already relayed (then it goes to nobody).
 /// </summary>
-public sealed record EventRoute(string SenderUserId, long Sequence, IReadOnlyList<string> Connections, RoomEventDelivery? Delivery = null, bool Repeat = false);
+public sealed record EventRoute(string SenderUserId, long Sequence, IReadOnlyList<string> Connections, string RoomId, bool SenderIsMaster,
+    RoomEventDelivery? Delivery = null, bool Repeat = false);
 
 /// <summary>A dropped connection: either its seat is kept (whom to tell it is away) or it left (as a leave).</summary>
 public sealed record DropOutcome(LeaveOutcome? Left, RoomBroadcast<PlayerAwayNotice>? Away);

@@ -12,7 +12,6 @@ public sealed class RoomRegistry : IRoomRegistry
 {
     readonly ConcurrentDictionary<string, Member> members = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Lobby> lobbies = new(StringComparer.Ordinal);
-    readonly ConcurrentDictionary<(string userId, string roomId), long> memberships = new();
     readonly ConcurrentDictionary<string, Room> rooms = new(StringComparer.Ordinal);
     // Seats kept after a drop, by user id.
     readonly ConcurrentDictionary<string, Member> away = new(StringComparer.Ordinal);
@@ -123,7 +122,6 @@ public sealed class RoomRegistry : IRoomRegistry
             room.master = member;
         member.room = room;
         lobby.Refresh(room);
-        memberships[(member.userId, room.id)] = clock.GetUtcNow().UtcTicks;
         RoomState state = room.State();
         return new JoinOutcome(new JoinReply(true, JoinFailure.None, "", state), room.MemberOf(member), others);
     }
@@ -334,7 +332,7 @@ public sealed class RoomRegistry : IRoomRegistry
             if (member.room != room)
                 return null;
             if (message.SendId > 0 && message.SendId <= member.lastSendId)
-                return new EventRoute(member.userId, member.lastSendSequence, [], null, Repeat: true);
+                return new EventRoute(member.userId, member.lastSendSequence, [], room.id, room.master == member, null, Repeat: true);
             var targets = new List<string>(room.members.Count);
             foreach (Member m in room.members)
             {
@@ -350,23 +348,29 @@ public sealed class RoomRegistry : IRoomRegistry
                 member.lastSendId = message.SendId;
                 member.lastSendSequence = sequence;
             }
-            return new EventRoute(member.userId, sequence, targets, delivery);
+            return new EventRoute(member.userId, sequence, targets, room.id, room.master == member, delivery);
         }
     }
 
-    public bool WasMember(string userId, string roomId) => memberships.ContainsKey((userId, roomId));
-
-    public int ForgetMembershipsBefore(DateTimeOffset olderThan)
+    public void SetQuiet(string connectionId, bool quiet)
     {
-        long limit = olderThan.UtcTicks;
-        int n = 0;
-        foreach (KeyValuePair<(string, string), long> entry in memberships)
+        if (!members.TryGetValue(connectionId, out Member? member))
+            return;
+        lock (member)
         {
-            if (entry.Value < limit && memberships.TryRemove(entry.Key, out _))
-                n++;
+            member.quiet = quiet;
+            if (member.room is not Room room || !lobbies.TryGetValue(room.lobby, out Lobby? lobby))
+                return;
+            lock (lobby)
+            {
+                lock (room)
+                    lobby.Refresh(room);
+            }
         }
-        return n;
     }
+
+    public bool IsMaster(string connectionId) =>
+        members.TryGetValue(connectionId, out Member? member) && member.room is Room room && room.master == member;
 
     sealed class Member(string connectionId, string userId, string nickName)
     {
@@ -380,6 +384,7 @@ public sealed class RoomRegistry : IRoomRegistry
         public volatile string nickName = nickName;
         public readonly Dictionary<string, string> properties = new(StringComparer.Ordinal);
         public volatile Room? room;
+        public volatile bool quiet;
     }
 
     sealed class Room(string id, string name, string lobby, long order, int maxPlayers)
@@ -426,7 +431,7 @@ public sealed class RoomRegistry : IRoomRegistry
             return list;
         }
 
-        public bool Joinable => isOpen && isVisible && members.Count > 0 && members.Count < maxPlayers;
+        public bool Joinable => isOpen && isVisible && members.Count > 0 && members.Count < maxPlayers && master is { quiet: false };
 
         public List<string> Connections()
         {

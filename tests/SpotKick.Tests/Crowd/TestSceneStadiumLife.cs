@@ -109,7 +109,8 @@ public class TestSceneStadiumLife
         Assert.Equal(0.9f, drone.canvasGroup!.alpha, 1e-3f);
         f.TickSeconds(10.5f);
 
-        Assert.Equal(QuadCopterScript.AdsText, drone.messege.text);
+        // While the player must act the board's line says what to do; the advert's picture still comes up.
+        Assert.Equal(drone.status ?? QuadCopterScript.AdsText, drone.messege.text);
         Assert.Equal(1f, drone.adsImage!.alpha, 1e-3f);
         Assert.True(Vector3.Distance(drone.transform.position, StadiumLifeData.DroneSpotRight) < 0.5f);
     }
@@ -155,19 +156,12 @@ public class TestSceneStadiumLife
         using CrowdFixture f = Scene();
         PenaltySceneScript scene = f.Engine.FindObjectOfType<PenaltySceneScript>()!;
         CrowdState crowd = All<ViewerScript>(f)[0].crowd!;
-        try
-        {
-            PenaltySceneScript.typeGoal = TypeGoal.BlueTeamGoal;
-            scene.gameState = GameState.Aiming;
+        scene.typeGoal = TypeGoal.BlueTeamGoal;
+        scene.gameState = GameState.Aiming;
 
-            Assert.All(All<ViewerScript>(f), v => Assert.Same(crowd, v.crowd));
-            Assert.All(All<ParchamScript>(f), p => Assert.Same(crowd, p.crowd));
-            Assert.Same(crowd, f.Engine.FindIncludingInactive(FreeKickScene.SeibelName)!.GetComponent<SeibelScript>()!.crowd);
-            Assert.Equal((TypeGoal.BlueTeamGoal, GameState.Aiming), (crowd.typeGoal, crowd.gameState));
-        }
-        finally
-        {
-            PenaltySceneScript.ResetMatchSettings();
-        }
+        Assert.All(All<ViewerScript>(f), v => Assert.Same(crowd, v.crowd));
+        Assert.All(All<ParchamScript>(f), p => Assert.Same(crowd, p.crowd));
+        Assert.Same(crowd, f.Engine.FindIncludingInactive(FreeKickScene.SeibelName)!.GetComponent<SeibelScript>()!.crowd);
+        Assert.Equal((TypeGoal.BlueTeamGoal, GameState.Aiming), (crowd.typeGoal, crowd.gameState));
     }
 }

@@ -1,6 +1,6 @@
+using SpotKick.Match;
 using SpotKick.Model;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Match;
@@ -21,12 +21,12 @@ public class KickRoutineTests
         Vector2 s = m.ScreenOf(m.ball.transform.position);
         m.Swipe(s, s + new Vector2(0f, 150f));
         float aimed = entered[GameState.WaitingShootResult];
-        Assert.Contains(m.ui, u => u.kind == "waiting" && u.text == "Waiting for the referee whistle");
+        Assert.Equal("Waiting for the referee whistle", m.Engine.FindObjectsOfType<KickStatus>().Single().line!.text);
 
-        PenaltySceneScript.beforeShootJump = false;
+        m.scene.beforeShootJump = false;
         m.Until(() =>
         {
-            if (!preStrikeSeen && PenaltySceneScript.beforeShootJump)
+            if (!preStrikeSeen && m.scene.beforeShootJump)
             {
                 preStrikeSeen = true;
                 preStrikeAt = m.Engine.Time.time;

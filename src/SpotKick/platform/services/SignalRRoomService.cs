@@ -367,7 +367,10 @@ public sealed class SignalRRoomService : IRoomService
         Lost(cause, message);
     }
 
-    public void Disconnect()
+    public void Disconnect() => _ = DisconnectAsync();
+
+    /// <summary>Leaves the room service and waits until the server has heard it (the game's last step before it exits).</summary>
+    public Task DisconnectAsync()
     {
         leaving = true;
         HubConnection? hub = connection;
@@ -376,18 +379,28 @@ public sealed class SignalRRoomService : IRoomService
             Interlocked.Increment(ref reconnectRun);
             isReconnecting = false;
             Lost(DisconnectCause.ClientLeft, "Disconnected");
-            return;
+            return Task.CompletedTask;
         }
         if (hub is null)
-            return;
+            return Task.CompletedTask;
         // Leaving on purpose says so first: a line that just ends keeps the seat on the server for a while.
-        if (inRoom && Send(c => c.InvokeAsync(nameof(IRoomHub.LeaveRoom))))
+        var left = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (inRoom && Send(c => c.InvokeAsync(nameof(IRoomHub.LeaveRoom))) && Send(_ =>
+        {
+            left.TrySetResult();
+            return Task.CompletedTask;
+        }))
         {
             ClearRoom();
-            Send(c => c.StopAsync());
-            return;
+            return StopAfter(hub, left.Task);
         }
-        _ = hub.StopAsync();
+        return hub.StopAsync();
+    }
+
+    static async Task StopAfter(HubConnection hub, Task left)
+    {
+        await Task.WhenAny(left, Task.Delay(TimeSpan.FromSeconds(2)));
+        await hub.StopAsync();
     }
 
     void Lost(DisconnectCause cause, string message)
