@@ -220,8 +220,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             log.LogInformation("{UserId} could not rejoin room {RoomId}: {Message}", UserId, request.RoomId, outcome.Reply.Message);
             return outcome.Reply;
         }
-        if (outcome.ReplacedConnection is string old)
-            await Clients.Client(old).Disconnecting(new DisconnectNotice(DisconnectCause.ClientLeft, "This seat was taken back by a newer connection"));
+        // An older connection still holding the seat was closed already: one seat per account.
         await Each(outcome.OtherConnections, c => c.PlayerBack(UserId));
         log.LogInformation("{UserId} rejoined room {RoomId} after event {Last}: {Missed} sent again", UserId, request.RoomId, request.LastSequence, outcome.Missed.Count);
         return outcome.Reply;

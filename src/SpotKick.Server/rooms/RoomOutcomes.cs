@@ -26,12 +26,11 @@ public sealed record EventRoute(string SenderUserId, long Sequence, IReadOnlyLis
 public sealed record DropOutcome(LeaveOutcome? Left, RoomBroadcast<PlayerAwayNotice>? Away);
 
 /// <summary>
-/// A rejoin: the reply, the missed events to send the caller again (in order), whom to tell the
-/// player is back, and the connection that held the seat before when it is another live one.
+/// A rejoin: the reply, the missed events to send the caller again (in order), and whom to tell the player is back.
 /// </summary>
-public sealed record RejoinOutcome(RejoinReply Reply, IReadOnlyList<RoomEventDelivery> Missed, IReadOnlyList<string> OtherConnections, string? ReplacedConnection)
+public sealed record RejoinOutcome(RejoinReply Reply, IReadOnlyList<RoomEventDelivery> Missed, IReadOnlyList<string> OtherConnections)
 {
-    public static RejoinOutcome Fail(string message) => new(new RejoinReply(false, message, null, 0), [], [], null);
+    public static RejoinOutcome Fail(string message) => new(new RejoinReply(false, message, null, 0), [], []);
 }
 
 /// <summary>Sizes of the registry.</summary>

@@ -218,7 +218,6 @@ public sealed class RoomRegistry : IRoomRegistry
                     return RejoinOutcome.Fail("The seat in that match is gone");
                 if (lastSequence < room.firstKept - 1)
                     return RejoinOutcome.Fail("Too much of the match was missed");
-                string? replaced = seat.connectionId != connectionId && seat.awayDeadline == 0 ? seat.connectionId : null;
                 members.TryRemove(new KeyValuePair<string, Member>(seat.connectionId, seat));
                 if (seat.awayDeadline != 0)
                     away.TryRemove(new KeyValuePair<string, Member>(seat.userId, seat));
@@ -238,7 +237,7 @@ public sealed class RoomRegistry : IRoomRegistry
                     if (m != seat && m.awayDeadline == 0)
                         others.Add(m.connectionId);
                 }
-                return new RejoinOutcome(new RejoinReply(true, "", room.State(), missed.Count), missed, others, replaced);
+                return new RejoinOutcome(new RejoinReply(true, "", room.State(), missed.Count), missed, others);
             }
         }
     }

@@ -53,7 +53,8 @@ public sealed class KeptSeatTests : IAsyncLifetime
 
     // "drop": the line is reset and the server hears of it at once. "stall": nothing passes, and the
     // server gives up on the silent connection first. "takeover": the game gave up on a line the
-    // server still holds, and a new connection takes the seat from it.
+    // server still holds, and a new connection of the account takes the seat from it (the old one
+    // is closed as signed in elsewhere, before or after the rejoin).
     [Theory]
     [InlineData("drop")]
     [InlineData("stall")]
@@ -97,9 +98,10 @@ public sealed class KeptSeatTests : IAsyncLifetime
         Assert.Equal(a.userId, rejoin.Room.MasterUserId);
         Assert.Equal(a.userId, await b.Next<string>(nameof(IRoomClient.PlayerBack)));
         if (cut == "takeover")
+        {
             proxy.Restore();
-        if (cut == "takeover")
-            Assert.Equal(DisconnectCause.ClientLeft, (await a.Next<DisconnectNotice>(nameof(IRoomClient.Disconnecting))).Cause);
+            Assert.Equal(DisconnectCause.SignedInElsewhere, (await a.Next<DisconnectNotice>(nameof(IRoomClient.Disconnecting))).Cause);
+        }
 
         // Events after the rejoin arrive live, behind the missed ones; a repeat of one is not relayed.
         await b.Send(4, "\"aim 3\"");
