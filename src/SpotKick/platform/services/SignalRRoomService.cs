@@ -307,7 +307,8 @@ public sealed class SignalRRoomService : IRoomService
             Log.Warning("Room", $"The line to the room service was lost ({why}); trying again for {RejoinLimit.TotalSeconds:0} s");
         }
         Reconnecting?.Invoke();
-        _ = Task.Run(() => Reconnect(run, roomId, settings));
+        rejoinRoomId = roomId;
+        _ = Task.Run(() => Reconnect(run, settings));
     }
 
     /// <summary>Seconds until the next try while <see cref="isReconnecting"/>; 0 while a try is under way.</summary>
@@ -322,12 +323,16 @@ public sealed class SignalRRoomService : IRoomService
 
     long nextTryAt;
 
+    // The room a lost line is to take back; null once the player left it, or in the menus.
+    volatile string? rejoinRoomId;
+
     /// <summary>Logs in again with the device's secret when the server no longer knows the session (set at start-up); answers whether it worked.</summary>
     public Action<Action<bool>>? renewSession { get; set; }
 
     // A match's seat is tried for RejoinLimit; in the menus (no room) the tries go on until the server is back.
-    async Task Reconnect(int run, string? roomId, RoomServiceSettings settings)
+    async Task Reconnect(int run, RoomServiceSettings settings)
     {
+        string? roomId = rejoinRoomId;
         var watch = Stopwatch.StartNew();
         string last = "";
         bool renewed = false;
@@ -336,6 +341,8 @@ public sealed class SignalRRoomService : IRoomService
             // A new session is tried at once: the server is there.
             double wait = renewed ? 0 : retryWaits[Math.Min(attempt, retryWaits.Length - 1)] * (1 + Random.Shared.NextDouble() * 0.25);
             renewed = false;
+            // A room left meanwhile (the match was over here) is not asked for again.
+            roomId = rejoinRoomId;
             Interlocked.Exchange(ref nextTryAt, Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency));
             await Task.Delay(TimeSpan.FromSeconds(wait));
             Interlocked.Exchange(ref nextTryAt, 0);
@@ -415,6 +422,9 @@ public sealed class SignalRRoomService : IRoomService
             return;
         }
         var queue = Channel.CreateUnbounded<Func<HubConnection, Task>>(new UnboundedChannelOptions { SingleReader = true });
+        // A match's calls still waiting (its room was left meanwhile) are dropped with their line.
+        outgoing?.Writer.TryComplete();
+        SetLink(null);
         connection = hub;
         outgoing = queue;
         lock (linkLock)
@@ -546,6 +556,13 @@ public sealed class SignalRRoomService : IRoomService
         if (!inRoom)
             return;
         ClearRoom();
+        if (isReconnecting)
+        {
+            // The seat goes with the grace; the line is tried again as in the menus, and whatever the
+            // game shows now (an end panel) stays.
+            rejoinRoomId = null;
+            return;
+        }
         Send(c => c.InvokeAsync(nameof(IRoomHub.LeaveRoom)));
     }
 
