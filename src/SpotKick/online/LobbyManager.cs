@@ -287,6 +287,9 @@ public sealed class LobbyManager : Component
 
     readonly HashSet<string> reporting = new(StringComparer.Ordinal);
 
+    /// <summary>Whether a cup report is on its way to the server.</summary>
+    public bool reportsUnderWay => reporting.Count > 0;
+
     void Report(string roomId, int cup)
     {
         if (host is null || !reporting.Add(roomId))
