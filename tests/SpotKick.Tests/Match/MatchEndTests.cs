@@ -89,7 +89,6 @@ public class MatchEndTests
     [InlineData(null, true)]
     public void AGuestsPayoutCountsOnlyAsAWinByDefault(string? player1Id, bool shown)
     {
-        MenuSceneScript.offlineCup = MenuSceneScript.offlineXP = 0;
         var room = new DepartingRoom();
         using var m = new MatchFixture(GameType.Penalty, room: room);
         var payouts = new List<EndGameData>();
@@ -100,7 +99,6 @@ public class MatchEndTests
         m.Seconds(16f);
         Assert.Equal(shown, payouts.Count == 1);
         Assert.Equal(shown, m.scene.gameState == GameState.End);
-        MenuSceneScript.offlineCup = MenuSceneScript.offlineXP = 0;
     }
 
     [Theory]
