@@ -278,7 +278,6 @@ public sealed partial class PenaltySceneScript : Component
     {
         commentator ??= new ReporterCommentator(gameObject.engine);
         Setting.initSetting();
-        Setting.isPracticeMatch = () => gameMode == GameMode.practice;
         commentator.ClearQueue();
         gameObject.engine.Time.timeScale = NormalTimeScale;
         gameTurnNumbers = MatchRules.RegulationTurns;
