@@ -35,8 +35,13 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Normal camera field of view in degrees.</summary>
     public const float NormalFieldOfView = 30f;
 
-    /// <summary>Ball samples are taken every this many physics steps.</summary>
-    public const int recordInterval = 5;
+    /// <summary>
+    /// Ball samples are taken every this many physics steps. At every fifth step the replay cut
+    /// the corner of a save: the ball flew on for four free steps past where the keeping device's
+    /// keeper had stopped it, into the net. Every second step keeps a three-second flight's result
+    /// well inside an event's size limit.
+    /// </summary>
+    public const int recordInterval = 2;
 
     static GameMode gameModeValue = GameMode.practice;
 
@@ -133,6 +138,9 @@ public sealed partial class PenaltySceneScript : Component
 
     /// <summary>Physics steps since the current shot was struck.</summary>
     public int fixUpdateFromShootStarted;
+
+    /// <summary>Physics steps since the current kick's run-up started.</summary>
+    public int runUpSteps;
 
     public PlayerHandlerScript? currentKickerPlayer;
     public PlayerHandlerScript? currentKeeperPlayer;
@@ -412,6 +420,7 @@ public sealed partial class PenaltySceneScript : Component
         // A kick without a dive replays none on the other device.
         keeperJumpTimeFromShootStart = 0;
         keeperJumpPoint = Vector3.Zero;
+        diveRunUpStep = -1;
 
         if (TurnManager.currentTurn == Turn.Player2)
         {
@@ -570,6 +579,11 @@ public sealed partial class PenaltySceneScript : Component
             case GameState.Goal:
                 if (currentGameStateElapsedTime > 3f)
                     StartCoroutine(NextTurn(GoalType.Goal));
+                break;
+            case GameState.ShootAnimation:
+                runUpSteps++;
+                if (gameMode == GameMode.match && localKicks && intelligenceMode == IntelligenceMode.Natural)
+                    ReplayEarlyDive(atStrike: false);
                 break;
             case GameState.Shoot:
                 UpdateShoot();
