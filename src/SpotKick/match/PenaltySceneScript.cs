@@ -305,22 +305,30 @@ public sealed partial class PenaltySceneScript : Component
         audioSource = GetComponent<AudioSource>();
     }
 
+    // The service this match listens to: a lost connection clears the static before the scene ends,
+    // and a match that then unsubscribed from the static kept hearing every later match's events.
+    IRoomService? listenedRoom;
+
     protected override void OnEnable()
     {
+        StopListening();
         if (roomService is IRoomService room)
         {
             room.EventReceived += OnRoomEvent;
             room.PlayerLeftRoom += OnPlayerLeftRoom;
+            listenedRoom = room;
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => StopListening();
+
+    void StopListening()
     {
-        if (roomService is IRoomService room)
-        {
-            room.EventReceived -= OnRoomEvent;
-            room.PlayerLeftRoom -= OnPlayerLeftRoom;
-        }
+        if (listenedRoom is not IRoomService room)
+            return;
+        room.EventReceived -= OnRoomEvent;
+        room.PlayerLeftRoom -= OnPlayerLeftRoom;
+        listenedRoom = null;
     }
 
     protected override void Start()
