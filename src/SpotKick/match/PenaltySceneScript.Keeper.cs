@@ -121,7 +121,7 @@ public sealed partial class PenaltySceneScript
     /// </summary>
     void ReplayEarlyDive(bool atStrike)
     {
-        if (keeperState == KeeperState.Jumping || myShootResultDataList[TurnManager.PairIndex] is not { jumpTime: < 0 } r)
+        if (keeperState == KeeperState.Jumping || myShootResultDataList[turnManager.PairIndex] is not { jumpTime: < 0 } r)
             return;
         if (atStrike || runUpSteps >= strikeStep + r.jumpTime)
             RequestKeeperJump(r.jumpPoint, false);

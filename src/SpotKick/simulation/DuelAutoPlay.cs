@@ -88,7 +88,7 @@ public sealed class DuelAutoPlay
         if (kind != "notify" || !text.Contains("VAR", StringComparison.Ordinal))
             return;
         varNotices++;
-        if (match.myShootResultDataList[TurnManager.PairIndex] is { shootResult: not GameState.Goal })
+        if (match.myShootResultDataList[match.turnManager.PairIndex] is { shootResult: not GameState.Goal })
             varNoticesOnSaves++;
     }
 
@@ -98,13 +98,13 @@ public sealed class DuelAutoPlay
             return;
         played = true;
         exitCode = 0;
-        string roomId = PenaltySceneScript.roomService?.currentRoom?.roomId ?? PenaltySceneScript.roomService?.lastRoomId ?? "";
+        string roomId = match.roomService?.currentRoom?.roomId ?? match.roomService?.lastRoomId ?? "";
         string me = match.localUserId;
         (int cup, int xp) = data.ShareOf(me);
         string kicks = string.Concat(match.kickResults.Select(k => k.goal ? 'G' : '-'));
         double seconds = clock.Elapsed.TotalSeconds - matchStartedAt;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"duel room={roomId} me={me} side={(PenaltySceneScript.myPlayerTurn == Turn.Player1 ? 1 : 2)} opponent={PenaltySceneScript.intelligenceMode} type={type} score={match.player1Handler?.playerGoals ?? 0}-{match.player2Handler?.playerGoals ?? 0} kicks={kicks} payout={data.player1ID ?? "none"}/{data.player1Cup}/{data.player1XP}/{data.player2Cup}/{data.player2XP} mine={cup}/{xp} var={varNotices} var_on_saves={varNoticesOnSaves} match_seconds={seconds:0.0}"));
+            $"duel room={roomId} me={me} side={(match.myPlayerTurn == Turn.Player1 ? 1 : 2)} opponent={match.intelligenceMode} type={type} score={match.player1Handler?.playerGoals ?? 0}-{match.player2Handler?.playerGoals ?? 0} kicks={kicks} payout={data.player1ID ?? "none"}/{data.player1Cup}/{data.player1XP}/{data.player2Cup}/{data.player2XP} mine={cup}/{xp} var={varNotices} var_on_saves={varNoticesOnSaves} match_seconds={seconds:0.0}"));
         output.Flush();
         engine.Scenes.sceneLoaded -= OnSceneLoaded;
         new GameObject(engine, "DuelQuit").AddComponent<QuitSoon>();
@@ -170,10 +170,10 @@ public sealed class DuelAutoPlay
                 Flush();
                 return;
             }
-            if (turn != TurnManager.turnNumber)
+            if (turn != scene.turnManager.turnNumber)
             {
                 Flush();
-                turn = TurnManager.turnNumber;
+                turn = scene.turnManager.turnNumber;
                 kicking = scene.localKicks;
             }
             System.Numerics.Vector3 p = ball.transform.position;
@@ -184,7 +184,7 @@ public sealed class DuelAutoPlay
         {
             if (turn < 0 || duel is null)
                 return;
-            string room = PenaltySceneScript.roomService?.currentRoom?.roomId ?? "";
+            string room = scene?.roomService?.currentRoom?.roomId ?? "";
             duel.output.WriteLine($"duelflight room={room} turn={turn} role={(kicking ? "kicker" : "keeper")} steps={steps}");
             steps.Clear();
             turn = -1;

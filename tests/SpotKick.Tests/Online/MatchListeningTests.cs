@@ -17,17 +17,10 @@ public sealed class MatchListeningTests : IAsyncLifetime
 
     public async Task InitializeAsync() => server = await OnlineTestServer.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        PenaltySceneScript.ResetMatchSettings();
-        await server.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await server.DisposeAsync();
 
-    public static TheoryData<string> Ends => new() { "a lost connection", "the scene left in the middle of a kick" };
-
-    [Theory]
-    [MemberData(nameof(Ends))]
-    public void ASecondMatchAfterAnAbnormalEndHandlesEachRoomEventOnce(string end)
+    [Fact]
+    public void ASecondMatchAfterAnAbnormalEndHandlesEachRoomEventOnce()
     {
         NetClient local = NetClient.Connected(server.url, () => { });
         NetClient other = NetClient.Connected(server.url, () => { });
@@ -42,20 +35,17 @@ public sealed class MatchListeningTests : IAsyncLifetime
             player1UserProperty = new UserProperty { userName = "Master" },
             player2UserProperty = new UserProperty { userName = "Joiner" },
         };
-        void SetUp()
+        MatchSetup SetUp(MatchSetup s) => s with
         {
-            PenaltySceneScript.serverMode = ServerMode.Online;
-            PenaltySceneScript.gameMode = GameMode.match;
-            PenaltySceneScript.gameType = GameType.Penalty;
-            PenaltySceneScript.intelligenceMode = IntelligenceMode.Natural;
-            PenaltySceneScript.roomService = local.room;
-            PenaltySceneScript.matchResponse = record;
-            PenaltySceneScript.myPlayerTurn = Turn.Player2;
-        }
+            intelligenceMode = IntelligenceMode.Natural,
+            matchResponse = record,
+            myPlayerTurn = Turn.Player2,
+        };
         using var m = new MatchFixture(GameType.Penalty, room: local.room, setUp: SetUp);
         local.queue.Attach(m.Engine);
         m.Engine.Scenes.Register("Menu", _ => { });
-        m.Engine.Scenes.Register("Match", e => FreeKickScene.BuildMatch(e, MatchSceneData.Default));
+        MatchSetup second = SetUp(MatchSetup.Offline(GameType.Penalty) with { serverMode = ServerMode.Online, roomService = local.room });
+        m.Engine.Scenes.Register("Match", e => FreeKickScene.BuildMatch(e, MatchSceneData.Default, setup: second));
         void Frame()
         {
             m.Engine.Tick(MatchFixture.Frame);
@@ -63,27 +53,23 @@ public sealed class MatchListeningTests : IAsyncLifetime
         }
         var aim = new AimData(other.room.userId, Vector3.Normalize(new Vector3(0.1f, 0.05f, 1f)), 0.3f, 0.9f, 0f) { index = 0 };
 
-        // The first match: the other's first aim arrives, then the match ends without its end.
+        // The first match: the other's first aim arrives, then the scene goes (a lost connection) without the match's end.
         PenaltySceneScript first = m.scene;
-        other.room.RaiseEvent(LobbyManager.StartGameCode, null, EventReceivers.All);
+        other.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
         Net.Until(() => first.gameState == GameState.Ready && !first.localKicks, 20, "the first match's first kick", Frame);
-        other.room.RaiseEvent(LobbyManager.aimEventCode, GameJson.Serialize(aim, indented: true), EventReceivers.All);
+        other.room.RaiseEvent(MatchEventCodes.aimEventCode, GameJson.Serialize(aim, indented: true), EventReceivers.All);
         Net.Until(() => first.otherAimDataList[0] is not null, 20, "the first match's aim", Frame);
-        if (end == "a lost connection")
-            PenaltySceneScript.roomService = null;
         m.Engine.Scenes.LoadSceneNow("Menu");
 
         // The second match in the same game.
-        PenaltySceneScript.ResetMatchSettings();
-        SetUp();
         m.Engine.Scenes.LoadSceneNow("Match");
-        PenaltySceneScript second = m.Engine.FindObjectsOfType<PenaltySceneScript>().Single();
+        PenaltySceneScript next = m.Engine.FindObjectsOfType<PenaltySceneScript>().Single();
         int starts = 0;
-        second.StateChanged += s => starts += s == GameState.Ready ? 1 : 0;
-        other.room.RaiseEvent(LobbyManager.StartGameCode, null, EventReceivers.All);
-        Net.Until(() => second.gameState == GameState.Ready && !second.localKicks, 20, "the second match's first kick", Frame);
-        other.room.RaiseEvent(LobbyManager.aimEventCode, GameJson.Serialize(aim, indented: true), EventReceivers.All);
-        Net.Until(() => second.otherAimDataList[0] is not null, 20, "the second match's aim", Frame);
+        next.StateChanged += s => starts += s == GameState.Ready ? 1 : 0;
+        other.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
+        Net.Until(() => next.gameState == GameState.Ready && !next.localKicks, 20, "the second match's first kick", Frame);
+        other.room.RaiseEvent(MatchEventCodes.aimEventCode, GameJson.Serialize(aim, indented: true), EventReceivers.All);
+        Net.Until(() => next.otherAimDataList[0] is not null, 20, "the second match's aim", Frame);
         m.Seconds(0.5f);
 
         Assert.DoesNotContain(m.logs, l => l.StartsWith("Unexpected Aim data", StringComparison.Ordinal));

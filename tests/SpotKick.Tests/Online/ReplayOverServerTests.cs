@@ -26,11 +26,7 @@ public sealed class ReplayOverServerTests(ITestOutputHelper output) : IAsyncLife
 
     public async Task InitializeAsync() => server = await OnlineTestServer.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        PenaltySceneScript.ResetMatchSettings();
-        await server.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await server.DisposeAsync();
 
     /// <summary>
     /// How far the replayed ball may be from the keeping device's ball at the same step, in metres:
@@ -66,15 +62,13 @@ public sealed class ReplayOverServerTests(ITestOutputHelper output) : IAsyncLife
             player1UserProperty = Card("Kicker"),
             player2UserProperty = Card("Keeper"),
         };
-        var m = new MatchFixture(GameType.Penalty, room: client.room, setUp: () =>
+        var m = new MatchFixture(GameType.Penalty, room: client.room, setUp: s =>
         {
             // The figures and their colliders come from the item registry, as in the game.
             var registry = new GameObject(Engine.Current!, "ItemAttributeManager").AddComponent<ItemAttributeManagerScript>();
             Setting.itemAttributeManager = registry;
             CharacterCatalog.Register(registry);
-            PenaltySceneScript.intelligenceMode = IntelligenceMode.Natural;
-            PenaltySceneScript.matchResponse = record;
-            PenaltySceneScript.myPlayerTurn = side;
+            return s with { intelligenceMode = IntelligenceMode.Natural, matchResponse = record, myPlayerTurn = side };
         });
         client.queue.Attach(m.Engine);
         return m;
@@ -141,9 +135,9 @@ public sealed class ReplayOverServerTests(ITestOutputHelper output) : IAsyncLife
             {
                 FlightProbe probe = Probe(k);
                 Action frame = Frames(k, kicker);
-                kicker.room.RaiseEvent(LobbyManager.StartGameCode, null, EventReceivers.All);
+                kicker.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
                 Net.Until(() => k.scene.gameState == GameState.Ready && !k.scene.localKicks, 20, "the first kick at the keeper", frame);
-                kicker.room.RaiseEvent(LobbyManager.aimEventCode, GameJson.Serialize(aim, indented: true), EventReceivers.All);
+                kicker.room.RaiseEvent(MatchEventCodes.aimEventCode, GameJson.Serialize(aim, indented: true), EventReceivers.All);
                 Net.Until(() => k.scene.gameState == GameState.ShootAnimation, 20, "the run-up", frame);
                 float runUpFrom = k.Engine.Time.time;
                 Net.Until(() => k.Engine.Time.time - runUpFrom > 0.8f, 20, "the press", frame);
@@ -162,8 +156,8 @@ public sealed class ReplayOverServerTests(ITestOutputHelper output) : IAsyncLife
                 k.Pointer(k.ScreenOf(dive), false);
                 frame();
                 Assert.Equal(KeeperState.Jumping, k.scene.keeperState);
-                Net.Until(() => kicker.Of(LobbyManager.shootEventCode).Any(), 30, "the keeping device's result", frame);
-                resultJson = (string)kicker.Of(LobbyManager.shootEventCode).Single().content!;
+                Net.Until(() => kicker.Of(MatchEventCodes.shootEventCode).Any(), 30, "the keeping device's result", frame);
+                resultJson = (string)kicker.Of(MatchEventCodes.shootEventCode).Single().content!;
                 kept = new Dictionary<int, Vector3>(probe.steps);
                 keeper.queue.Detach();
             }
@@ -174,11 +168,11 @@ public sealed class ReplayOverServerTests(ITestOutputHelper output) : IAsyncLife
             var replayedDive = new List<GameState>();
             m.scene.KeeperJumpRequested += (_, _) => replayedDive.Add(m.scene.gameState);
             Action kickerFrame = Frames(m, keeper);
-            kicker.room.RaiseEvent(LobbyManager.StartGameCode, null, EventReceivers.All);
+            kicker.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
             Net.Until(() => m.scene.gameState == GameState.Ready && m.scene.localKicks, 20, "the first kick", kickerFrame);
             m.scene.MatchShoot(aim);
             Net.Until(() => m.scene.myAimDataList[0] is not null, 20, "the own aim back", kickerFrame);
-            keeper.room.RaiseEvent(LobbyManager.shootEventCode, resultJson, EventReceivers.All);
+            keeper.room.RaiseEvent(MatchEventCodes.shootEventCode, resultJson, EventReceivers.All);
             Net.Until(() => m.scene.gameState is GameState.Goal or GameState.Out or GameState.Timeout, 30, "the replay's result", kickerFrame);
             ShootData sent = GameJson.Deserialize<ShootData>(resultJson)!;
 
