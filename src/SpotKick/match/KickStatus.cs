@@ -48,9 +48,13 @@ public sealed class KickStatus : Component
                 GameState.Ready or GameState.Aiming => ("Your kick: swipe from the ball", "YOUR KICK"),
                 GameState.WaitingShootResult => ("Waiting for the referee whistle", "KICK TAKEN"),
                 GameState.ShootAnimation => ("", "RUN-UP"),
+                // In flight and after it the board has nothing to ask; its own "wait for the whistle" would mislead.
+                GameState.Shoot or GameState.Goal or GameState.Out or GameState.Timeout => ("", ""),
                 _ => ("", null),
             };
         }
+        if (state is GameState.Goal or GameState.Out or GameState.Timeout)
+            return ("", "");
         if (state is not (GameState.Ready or GameState.ShootAnimation or GameState.Shoot))
             return ("", null);
         return keeper switch
@@ -71,6 +75,9 @@ public sealed class KickStatus : Component
         bool counting = timer is { isRuning: true, timerText: { } label } && label.gameObject.activeSelf;
         int seconds = counting ? (int)MathF.Max(0f, MathF.Ceiling(timer!.remainingTime)) : -1;
         (string text, string? board) = Describe(scene.gameState, scene.localKicks, scene.keeperState, scene.startAimingKeeper, match, seconds);
+        // Practice has its own screen and no countdown; the line would stand over the goal there.
+        if (!match)
+            text = "";
         if (text != lineShown)
         {
             lineShown = text;

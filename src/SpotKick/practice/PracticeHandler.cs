@@ -464,6 +464,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         if (penaltyScene is not null)
             penaltyScene.gameState = GameState.None;
         seibelObject?.SetActive(false);
+        speedLimitPanel?.SetActive(false);
         if (Particle is not null)
         {
             Particle.gameObject.SetActive(true);
