@@ -71,7 +71,7 @@ public sealed class KickStatus : Component
     {
         if (scene is null)
             return;
-        bool match = PenaltySceneScript.gameMode == GameMode.match;
+        bool match = scene.gameMode == GameMode.match;
         bool counting = timer is { isRuning: true, timerText: { } label } && label.gameObject.activeSelf;
         int seconds = counting ? (int)MathF.Max(0f, MathF.Ceiling(timer!.remainingTime)) : -1;
         (string text, string? board) = Describe(scene.gameState, scene.localKicks, scene.keeperState, scene.startAimingKeeper, match, seconds);
@@ -112,10 +112,10 @@ public sealed class KickStatus : Component
             && scene.keeperState != KeeperState.Jumping;
         if (keeping && hintTurn < 0 && Setting.keeperHelpMatches < KeeperHintMatches)
         {
-            hintTurn = TurnManager.turnNumber;
+            hintTurn = scene.turnManager.turnNumber;
             Setting.keeperHelpMatches += 1;
         }
-        if (!keeping || hintTurn != TurnManager.turnNumber || scene.mainCamera is not Camera cam
+        if (!keeping || hintTurn != scene.turnManager.turnNumber || scene.mainCamera is not Camera cam
             || scene.currentKeeperPlayer?.keeper?.transform is not Transform keeper)
         {
             keeperHint.Hide();

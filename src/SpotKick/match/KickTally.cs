@@ -53,7 +53,7 @@ public sealed class KickTally
             return;
         int t = (int)type;
         int who = watched.localKicks ? 0 : 1;
-        int pair = TurnManager.PairIndex;
+        int pair = watched.turnManager.PairIndex;
         AimData? aim = watched.localKicks ? watched.myAimDataList[pair] : watched.otherAimDataList[pair];
         bool curved = aim is not null && MathF.Abs(aim.kat) >= CurvedKat;
         counts[t, who, Kicks]++;
@@ -81,6 +81,19 @@ public sealed class KickTally
                 int goals = counts[(int)t, who, Goals];
                 to.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"tally type={(t == GameType.Penalty ? "penalty" : "freekick")} kicker={(who == 0 ? "auto" : "computer")} kicks={kicks} goals={goals} rate={100.0 * goals / kicks:0.0}% wall_blocks={counts[(int)t, who, Blocked]} curved_kicks={counts[(int)t, who, CurvedKicks]} curved_goals={counts[(int)t, who, CurvedGoals]}"));
+            }
+        }
+    }
+
+    /// <summary>Adds the counts of <paramref name="other"/> (another worker's share).</summary>
+    public void Add(KickTally other)
+    {
+        for (int t = 0; t < 2; t++)
+        {
+            for (int who = 0; who < 2; who++)
+            {
+                for (int slot = 0; slot < 5; slot++)
+                    counts[t, who, slot] += other.counts[t, who, slot];
             }
         }
     }

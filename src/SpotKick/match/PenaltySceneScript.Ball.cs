@@ -76,7 +76,7 @@ public sealed partial class PenaltySceneScript
     {
         if (!localKicks || intelligenceMode != IntelligenceMode.Natural)
             return null;
-        int pair = TurnManager.PairIndex;
+        int pair = turnManager.PairIndex;
         return pair >= 0 && pair < myShootResultDataList.Length ? myShootResultDataList[pair] : null;
     }
 

@@ -1,4 +1,5 @@
 using SpotKick.Model;
+using SpotKick.Online;
 using System.Collections;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -38,7 +39,7 @@ public sealed partial class PenaltySceneScript
                 OnStartGame();
                 break;
             case MatchEventCodes.EndGameCode:
-                OnEndGameEvent(e.content as string);
+                OnEndGameEvent(e.content as string, e.senderId);
                 break;
             case MatchEventCodes.aimEventCode:
                 OnAimEvent(e.content as string);
@@ -76,7 +77,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>Sends an aim, filed under the current pair index.</summary>
     public IEnumerator SendKickData(AimData aimData)
     {
-        aimData.index = TurnManager.PairIndex;
+        aimData.index = turnManager.PairIndex;
         if (serverMode == ServerMode.Offline)
             OfflineAimEvent(aimData);
         else
@@ -135,7 +136,7 @@ public sealed partial class PenaltySceneScript
         yield return aimWaitStart;
         while (gameStateValue != GameState.End)
         {
-            if (otherAimDataList[TurnManager.PairIndex] is AimData aim)
+            if (otherAimDataList[turnManager.PairIndex] is AimData aim)
             {
                 matchHandler?.DeactiveTimer();
                 keeperState = KeeperState.Aiming;
@@ -157,7 +158,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>Kicking device against a person: the opponent's dive and the recorded flight.</summary>
     void ReplayShoot()
     {
-        int pair = TurnManager.PairIndex;
+        int pair = turnManager.PairIndex;
         if (myShootResultDataList[pair] is not ShootData r || ball?.rigidbody is not { } body)
             return;
         int s = fixUpdateFromShootStarted;
@@ -184,7 +185,7 @@ public sealed partial class PenaltySceneScript
         {
             senderID = localUserId,
             ballDataList = new List<BallData>(currentTurnBallDataList),
-            index = TurnManager.PairIndex,
+            index = turnManager.PairIndex,
             shootResult = result,
             jumpPoint = keeperJumpPoint,
             jumpTime = keeperJumpTimeFromShootStart,
@@ -224,11 +225,16 @@ public sealed partial class PenaltySceneScript
             Log.Error(LogSource, $"No local aim for result {data.index}");
     }
 
-    void OnEndGameEvent(string? json)
+    void OnEndGameEvent(string? json, string senderId)
     {
         if (!GameJson.TryDeserialize(json, out EndGameData? data, out string? error))
         {
             Log.Error(LogSource, $"Unreadable payout: {error}");
+            return;
+        }
+        if (!MayEndTheMatch(senderId, data))
+        {
+            Log.Warning(LogSource, $"A payout from {senderId}, who may not end this match, was dropped");
             return;
         }
         if (payoutShown)
@@ -248,6 +254,22 @@ public sealed partial class PenaltySceneScript
             return;
         }
         ShowEnd(data);
+    }
+
+    /// <summary>
+    /// A payout comes from the room's master, or, as a win by default (no first player named), from a
+    /// player of the room: the one left behind, or the one whose opponent stopped sending.
+    /// </summary>
+    bool MayEndTheMatch(string senderId, EndGameData data)
+    {
+        if (roomService is not IRoomService room)
+            return true;
+        foreach (RoomPlayer player in room.players)
+        {
+            if (player.userId == senderId)
+                return player.isMasterClient || data.player1ID is null;
+        }
+        return false;
     }
 
     /// <summary>A payout that waits for the local end, and this many seconds at most.</summary>

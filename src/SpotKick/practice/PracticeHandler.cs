@@ -43,14 +43,8 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     /// </summary>
     public static int? requestedLevel;
 
-    /// <summary>Sets the match settings for practice and returns the scene to load (the menu's practice button).</summary>
-    public static string EnterPractice()
-    {
-        PenaltySceneScript.gameMode = GameMode.practice;
-        PenaltySceneScript.gameType = GameType.FreeKick;
-        PenaltySceneScript.roomService = null;
-        return Setting.GameScene;
-    }
+    /// <summary>The scene to load for practice (the menu's practice button): the match scene opened with no set-up plays practice.</summary>
+    public static string EnterPractice() => Setting.GameScene;
 
     /// <summary>As <see cref="EnterPractice"/>, with level <paramref name="level"/> started at once whatever the progress (reviews).</summary>
     public static string StartPractice(int level)
@@ -177,7 +171,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     // The practice log tells each shot's strike and end, as the match log does for a match.
     void OnMatchState(GameState state)
     {
-        if (activePractice is not PracticeProperty practice || PenaltySceneScript.gameMode != GameMode.practice)
+        if (activePractice is not PracticeProperty practice || penaltyScene?.gameMode != GameMode.practice)
             return;
         if (state == GameState.Shoot)
         {
@@ -196,7 +190,8 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     public void StartPracticeMode()
     {
         // A shot's wall stands only in free kicks, so practice always plays as free kicks.
-        PenaltySceneScript.gameType = GameType.FreeKick;
+        if (penaltyScene is not null)
+            penaltyScene.gameType = GameType.FreeKick;
         practicePanel?.gameObject.SetActive(true);
         panelPracticeUI?.SetActive(true);
         coachPanelScript?.gameObject.SetActive(true);
@@ -282,11 +277,11 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         practicePanel?.HidePanel();
         seibelObject?.SetActive(false);
         RefreshHUD();
-        PenaltySceneScript.myPlayerTurn = practice.practiceType == PracticeType.Keeper ? Turn.Player2 : Turn.Player1;
         if (penaltyScene is PenaltySceneScript scene)
         {
-            scene.myPlayerHandler = PenaltySceneScript.myPlayerTurn == Turn.Player2 ? scene.player2Handler : scene.player1Handler;
-            scene.otherPlayerHandler = PenaltySceneScript.myPlayerTurn == Turn.Player2 ? scene.player1Handler : scene.player2Handler;
+            scene.myPlayerTurn = practice.practiceType == PracticeType.Keeper ? Turn.Player2 : Turn.Player1;
+            scene.myPlayerHandler = scene.myPlayerTurn == Turn.Player2 ? scene.player2Handler : scene.player1Handler;
+            scene.otherPlayerHandler = scene.myPlayerTurn == Turn.Player2 ? scene.player1Handler : scene.player2Handler;
         }
         Log.Info(LogSource, $"Practice level {practice.levelNumber} starts: {practice.practiceType}, {ShotCount} shots, {practice.minSuccessToWin} to win");
         if (coachPanelScript is null)

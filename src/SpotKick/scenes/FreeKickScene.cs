@@ -1,3 +1,4 @@
+using SpotKick.Match;
 using SpotKick.Model;
 using SpotKick.Scenes.Caches;
 using SpotKick.Staging.Crowd;
@@ -27,8 +28,20 @@ public static partial class FreeKickScene
         (Camera cam, GameObject stadium) = BuildStadium(engine);
         (CrowdState crowd, CrowdSound crowdSound) = BuildLife(engine, stadium.transform);
         BuildBall(engine);
-        BuildPractice(engine, BuildMatch(engine, MatchSceneData.Default, crowd, crowdSound));
+        BuildPractice(engine, BuildMatch(engine, MatchSceneData.Default, crowd, crowdSound, engine.Scenes.handover as MatchSetup));
         Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
+    }
+
+    /// <summary>
+    /// The match scene with only what its rules need, for a run that draws nothing (the headless
+    /// simulator): the camera (the touches' rays start there), the match and the practice, without
+    /// the stadium's art and life; every renderer and the screen's layout are off.
+    /// </summary>
+    public static void BuildRules(Engine engine)
+    {
+        BuildCamera(engine);
+        BuildPractice(engine, BuildMatch(engine, MatchSceneData.Default, setup: engine.Scenes.handover as MatchSetup));
+        StripLooks(engine);
     }
 
     static void BuildLighting(Engine engine)

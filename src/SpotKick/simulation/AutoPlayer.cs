@@ -94,9 +94,9 @@ public sealed class AutoPlayer : Component
     void OnStateEntered(GameState state)
     {
         // A new kick: the turn moved on, or (in practice, where it never does) a result came before.
-        if (state == GameState.Ready && (kickNumber != TurnManager.turnNumber || lastState is GameState.Goal or GameState.Out or GameState.Timeout or GameState.None))
+        if (state == GameState.Ready && (kickNumber != scene!.turnManager.turnNumber || lastState is GameState.Goal or GameState.Out or GameState.Timeout or GameState.None))
         {
-            kickNumber = TurnManager.turnNumber;
+            kickNumber = scene!.turnManager.turnNumber;
             kickAt = -1f;
             swipeFrame = -1;
             pressedKeeper = false;
@@ -230,7 +230,7 @@ public sealed class AutoPlayer : Component
     /// <summary>Chooses a target in the goal and a swipe that the game will turn into a shot at it.</summary>
     void PlanSwipe(Camera cam)
     {
-        if (PenaltySceneScript.gameMode == GameMode.practice && scene!.practiceHandler is IPracticeHandler practice)
+        if (scene!.gameMode == GameMode.practice && scene!.practiceHandler is IPracticeHandler practice)
         {
             PlanPracticeSwipe(cam, practice.shotGoal);
             return;
@@ -243,7 +243,7 @@ public sealed class AutoPlayer : Component
 
         // Mostly the corners, where a keeper cannot reach, sometimes nearer the middle. From the
         // spot nearly always a corner, and with a wider spread: some of them go wide.
-        bool wall = PenaltySceneScript.gameType == GameType.FreeKick;
+        bool wall = scene!.gameType == GameType.FreeKick;
         float cornerShare = wall ? 0.7f : penaltyCornerShare;
         float targetX = (random.Value < 0.5f ? -1f : 1f) * (random.Value < cornerShare ? random.Float(3.5f, 5.3f) : random.Float(0f, 3.5f));
         int frames = random.Int(2, random.Value < 0.7f ? 14 : 36);

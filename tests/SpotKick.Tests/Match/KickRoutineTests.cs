@@ -23,10 +23,10 @@ public class KickRoutineTests
         float aimed = entered[GameState.WaitingShootResult];
         Assert.Equal("Waiting for the referee whistle", m.Engine.FindObjectsOfType<KickStatus>().Single().line!.text);
 
-        PenaltySceneScript.beforeShootJump = false;
+        m.scene.beforeShootJump = false;
         m.Until(() =>
         {
-            if (!preStrikeSeen && PenaltySceneScript.beforeShootJump)
+            if (!preStrikeSeen && m.scene.beforeShootJump)
             {
                 preStrikeSeen = true;
                 preStrikeAt = m.Engine.Time.time;

@@ -62,7 +62,7 @@ public class KickStatusTests
         Assert.Equal("PRESS YOUR KEEPER NOW", hint.pressLabel.text);
 
         // Once the turn is over the lesson is gone, and the next keeper turn of the match has none.
-        m.Until(() => TurnManager.turnNumber == 4 && m.scene.gameState == GameState.Ready, 90f, "the second keeper turn");
+        m.Until(() => m.scene.turnManager.turnNumber == 4 && m.scene.gameState == GameState.Ready, 90f, "the second keeper turn");
         m.Tick();
         Assert.False(hint.gameObject.activeSelf);
         Assert.Equal(1, Setting.keeperHelpMatches);

@@ -3,7 +3,6 @@ using SpotKick.Model;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
-using SpotKick.Scenes;
 using SpotKick.Tests.Storage;
 using SpotKick.UI;
 
@@ -69,12 +68,10 @@ public class StartupFromEverySceneTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(PreferenceStore.FileName), "this is not a database, just words");
         using var profile = new FreshProfile(PreferenceStore.Open(folder.Path));
-        PenaltySceneScript.ResetMatchSettings();
-        MatchLauncher.PrepareOfflineMatch(GameType.Penalty);
         Engine engine = profile.engine!;
         SceneRegistry.RegisterAll(engine);
 
-        engine.Scenes.LoadSceneNow(first);
+        engine.Scenes.LoadSceneNow(first, MatchSetup.Offline(GameType.Penalty));
         engine.Tick(1f / 60f);
 
         Assert.True(Setting.isSettingInit);
