@@ -1,6 +1,7 @@
 using SpotKick.Match;
 using SpotKick.Model;
 using System.Numerics;
+using SpotKick.Match;
 using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Match;
