@@ -67,6 +67,13 @@ public sealed partial class MenuSceneScript : Component
     /// <summary>Whether the rating question was asked at this start.</summary>
     public bool askedRating { get; private set; }
 
+    // The rating question is asked at most once a run (the menu opens again after every match),
+    // and never as the menu opens on a match's reward panels, where it stacked over them.
+    internal static bool ratingAskedThisRun;
+    bool opensOnRewards;
+
+    protected override void Awake() => opensOnRewards = IsBackFromGame;
+
     readonly WaitForSeconds oneSecond = new(1f);
 
     protected override void Start()
@@ -79,9 +86,10 @@ public sealed partial class MenuSceneScript : Component
         {
             Log.Warning(LogSource, $"No name shown: {e.Message}");
         }
-        if (Setting.ShouldAskRating(Setting.playedNumber, Setting.isSubmitedRate))
+        if (!ratingAskedThisRun && !opensOnRewards && Setting.ShouldAskRating(Setting.playedNumber, Setting.isSubmitedRate))
         {
             askedRating = true;
+            ratingAskedThisRun = true;
             SharedUi.MessageBox?.SetMessage("Please rate the game", "", "Rate Us", true);
             if (SharedUi.MessageBox is not null)
                 SharedUi.MessageBox.OnOkButtonClickEvent += OpenRating;

@@ -32,6 +32,7 @@ internal sealed class FrontFixture : TestScene
         Engine.Scenes.sceneLoaded += loaded.Add;
         PenaltySceneScript.serverMode = ServerMode.Online;
         MenuSceneScript.IsBackFromGame = false;
+        MenuSceneScript.ratingAskedThisRun = false;
         MenuSceneScript.offlineXP = 0;
         MenuSceneScript.offlineCup = 0;
     }
