@@ -57,6 +57,7 @@ public static class GameWindow
         {
             engine.Renderer = null;
             engine.Input.Device = null;
+            input.Dispose();
             engine.Audio.CloseDevice();
             Log.Info("Window", $"Last frame: {renderer.lastVertexCount} vertices in {renderer.lastDrawCalls} draws");
             renderer.Dispose();
