@@ -22,10 +22,10 @@ public static class Program
 {
     public const int ExitUsage = 2;
 
-    static void LoadMatchScene(Engine engine)
+    static void LoadMatchScene(Engine engine, MatchSetup? setup)
     {
         SceneRegistry.RegisterAll(engine);
-        engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick);
+        engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick, setup);
         FreeKickScene.StripLooks(engine);
     }
 
@@ -93,7 +93,7 @@ public static class Program
         try
         {
             if (options.simulate is int tries && options.practice is int level)
-                return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, LoadMatchScene);
+                return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, static engine => LoadMatchScene(engine, null));
             if (options.simulate is int matches)
                 return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
@@ -103,7 +103,7 @@ public static class Program
             // A quick offline match or practice level needs no server; everything else gets one, found or hosted in the background.
             if (options.offline)
             {
-                PenaltySceneScript.serverMode = Model.ServerMode.Offline;
+                engine.Session<FrontSession>().serverMode = Model.ServerMode.Offline;
             }
             else if (options.match is null && options.practice is null)
             {
@@ -124,8 +124,6 @@ public static class Program
                     StartupLogin.Begin(services, store, RoomServiceSettings.Default);
             }
             SceneRegistry.RegisterAll(engine);
-            if (options.match is string type)
-                MatchLauncher.StartOfflineMatch(type);
             if (options.practice is int start)
                 PracticeHandler.StartPractice(start);
             if (options.autoplay)
@@ -151,7 +149,11 @@ public static class Program
                         JitWarmup.Start();
                 };
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
-            var host = new HostSettings(scene, options.frames, options.screenshot) { realTime = duel is not null };
+            var host = new HostSettings(scene, options.frames, options.screenshot)
+            {
+                realTime = duel is not null,
+                startHandover = options.match is string type ? MatchSetup.Offline(MatchLauncher.ParseType(type)) : null,
+            };
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);
             DisplaySettings.Save();
             if (duel is not null && code == 0)

@@ -49,7 +49,7 @@ public static class GameWindow
         try
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.Scenes.LoadSceneNow(settings.startScene);
+            engine.Scenes.LoadSceneNow(settings.startScene, settings.startHandover);
             renderer.Prepare(engine);
             Loop(engine, settings, renderer, input);
         }
