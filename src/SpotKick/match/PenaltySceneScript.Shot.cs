@@ -99,7 +99,7 @@ public sealed partial class PenaltySceneScript
         }
         else
         {
-            Log.Error(LogSource, "No Hit!!!");
+            Log.Debug(LogSource, "The touch trail's ray hit nothing; the trail stays where it was");
         }
 
         aimingElapsedTime += gameObject.engine.Time.deltaTime;
@@ -137,7 +137,7 @@ public sealed partial class PenaltySceneScript
                 break;
             default:
                 aimPoint = endAimingPos;
-                Log.Warning(LogSource, "why!!!!");
+                Log.Info(LogSource, "A straight swipe: no bend, aimed at its end");
                 break;
         }
 
