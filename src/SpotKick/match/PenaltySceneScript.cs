@@ -186,6 +186,9 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>This match's door to the shared UI services.</summary>
     public readonly MatchUi ui = new();
 
+    /// <summary>The panel and the held timer while a line of an online match is down.</summary>
+    public AwayWatch? awayWatch;
+
     /// <summary>The commentator's lines; the UI root's commentator unless the scene gives another.</summary>
     public IMatchCommentator commentator = null!;
 
@@ -304,6 +307,8 @@ public sealed partial class PenaltySceneScript : Component
             room.EventReceived += OnRoomEvent;
             room.PlayerLeftRoom += OnPlayerLeftRoom;
             listenedRoom = room;
+            awayWatch ??= gameObject.AddComponent<AwayWatch>();
+            awayWatch.Watch(room, ui, () => matchHandler?.timer, () => otherPlayerHandler?.userProperty.userName ?? "");
         }
     }
 
@@ -311,6 +316,7 @@ public sealed partial class PenaltySceneScript : Component
 
     void StopListening()
     {
+        awayWatch?.Unwatch();
         if (listenedRoom is not IRoomService room)
             return;
         room.EventReceived -= OnRoomEvent;
