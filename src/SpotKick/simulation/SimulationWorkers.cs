@@ -77,9 +77,10 @@ public static class SimulationWorkers
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // Run through the dotnet host, the program's own assembly comes first.
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet" && Assembly.GetEntryAssembly()?.Location is string program)
-            start.ArgumentList.Add(program);
+        // Run through the dotnet host, the program's own assembly comes first. (A published game
+        // runs as its own executable and may be a single file, where assemblies have no location.)
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet" && Assembly.GetEntryAssembly()?.GetName().Name is string program)
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program + ".dll"));
         foreach (string arg in new[] { "--headless", "--simulate", matches.ToString(), "--seed", seed.ToString(), "--slice", $"{slice}/{workers}", "--data-dir", dataDir })
             start.ArgumentList.Add(arg);
         if (type is not null)
