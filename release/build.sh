@@ -72,7 +72,9 @@ sed "s/@VERSION@/$version/g" "$here/server/README-server.txt" > "$stage/$server/
 # Debug symbols and the XML documentation are for developers, not for the download. The game
 # hosts its server as a library, with settings of its own: the server's files stay out of it.
 find "$stage" \( -name '*.pdb' -o -name '*.dbg' -o -name 'SpotKick*.xml' \) -delete
-rm -f "$stage/$game_linux"/{appsettings.json,SpotKick.Server.runtimeconfig.json} "$stage/$game_win"/{appsettings.json,SpotKick.Server.runtimeconfig.json}
+# (aspnetcorev2_inprocess.dll is the module for hosting under IIS, which the game never is.)
+rm -f "$stage/$game_linux"/{appsettings.json,SpotKick.Server.runtimeconfig.json} \
+    "$stage/$game_win"/{appsettings.json,SpotKick.Server.runtimeconfig.json,aspnetcorev2_inprocess.dll}
 
 say "archives"
 # Owned by nobody in particular and dated by the commit, so the same sources make the same archive listing.

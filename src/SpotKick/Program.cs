@@ -157,7 +157,11 @@ public static class Program
                         JitWarmup.Start();
                 };
             Log.Info("App", $"SpotKick starting in {scene}{(options.headless ? ", headless" : "")}; data in {dataDir}");
-            var host = new HostSettings(scene, options.frames, options.screenshot) { realTime = duel is not null };
+            var host = new HostSettings(scene, options.frames, options.screenshot)
+            {
+                realTime = duel is not null,
+                windowIcon = options.headless ? null : UiIcons.PaintAppIcon(64).ToTexture("SpotKick"),
+            };
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);
             DisplaySettings.Save();
             if (duel is not null && code == 0)
