@@ -78,6 +78,8 @@ public static class ServerHost
 
         builder.Services.AddSpotKickServer(builder.Configuration, host.Clock ?? TimeProvider.System);
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        if (!host.OwnsProcessSignals)
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         WebApplication app = builder.Build();
         app.UseAuthentication();
@@ -121,6 +123,7 @@ public static class ServerHost
             ServerOptions o = sp.GetRequiredService<IOptions<ServerOptions>>().Value;
             return new SqlitePlayerStore(o.DataDir, o.Synchronous);
         });
+        services.AddSingleton<RoomRecorder>();
         services.AddSingleton<PlayerService>();
         // Nothing of ours protects data with keys; an ephemeral provider keeps the framework from writing keys into the home folder.
         services.AddSingleton<Microsoft.AspNetCore.DataProtection.IDataProtectionProvider>(new Microsoft.AspNetCore.DataProtection.EphemeralDataProtectionProvider());

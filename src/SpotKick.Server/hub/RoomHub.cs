@@ -19,14 +19,16 @@ namespace SpotKick.Server.Hub;
 public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
 {
     readonly IRoomRegistry registry;
+    readonly RoomRecorder recorder;
     readonly ConnectionGate gate;
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
-    public RoomHub(IRoomRegistry registry, ConnectionGate gate, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
+    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, ConnectionGate gate, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
     {
         this.registry = registry;
+        this.recorder = recorder;
         this.gate = gate;
         this.options = options.Value;
         this.clock = clock;
@@ -63,6 +65,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             : exception.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) ? DisconnectCause.Timeout
             : DisconnectCause.NetworkError;
         LeaveOutcome? left = registry.Unregister(Context.ConnectionId, cause);
+        if (left is not null && Context.UserIdentifier is string user)
+            recorder.Left(left.RoomId, user, cause);
         if (left is not null)
             await TellLeft(left);
         if (state?.connected == true)
@@ -127,6 +131,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         if (request is null || !LobbyNames.IsKnown(request.Lobby))
             return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
         JoinOutcome outcome = registry.JoinRandom(Context.ConnectionId, request.Lobby);
+        if (outcome.Reply.Room is RoomState room)
+            recorder.Joined(room.RoomId, UserId);
         await TellJoined(outcome);
         return outcome.Reply;
     }
@@ -141,6 +147,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             return Refuse($"A room name is 1 to {WireLimits.MaxRoomNameLength} visible characters");
         RoomOptions roomOptions = request.Options ?? new RoomOptions();
         JoinOutcome outcome = registry.Create(Context.ConnectionId, request.Lobby, name, roomOptions);
+        if (outcome.Reply.Room is RoomState room)
+            recorder.Opened(room.RoomId, room.Lobby, UserId);
         await TellJoined(outcome);
         return outcome.Reply;
     }
@@ -162,7 +170,10 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     {
         RequireConnected();
         if (registry.Leave(Context.ConnectionId, DisconnectCause.ClientLeft) is LeaveOutcome left)
+        {
+            recorder.Left(left.RoomId, UserId, DisconnectCause.ClientLeft);
             await TellLeft(left);
+        }
     }
 
     async Task TellLeft(LeaveOutcome left)
@@ -214,6 +225,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         }
         if (registry.Route(Context.ConnectionId, message.Audience) is not EventRoute route)
             throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
+        recorder.Relayed(route, message.Code, message.Body);
         if (route.Connections.Count > 0)
         {
             var delivery = new RoomEventDelivery(message.Code, message.Body, route.SenderUserId, route.Sequence, clock.GetUtcNow().UtcTicks);

@@ -11,6 +11,9 @@ public sealed record HostSettings(string startScene, int? frames = null, string?
     /// <summary>The picture the window shows in the title bar and the task bar; none when null.</summary>
     public Texture? windowIcon { get; init; }
 
+    /// <summary>What the first scene's builder is handed (a match's set-up for a direct start).</summary>
+    public object? startHandover { get; init; }
+
     /// <summary>Frame times of the run, filled in by the host.</summary>
     public FrameStats stats { get; } = new();
 }
