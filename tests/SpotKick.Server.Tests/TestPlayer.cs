@@ -40,11 +40,7 @@ public sealed class TestPlayer : IAsyncDisposable
     Channel<object?> Box(string kind) => inbox.GetOrAdd(kind, _ => Channel.CreateUnbounded<object?>());
 
     /// <summary>Opens the connection and says hello; <paramref name="keepAlive"/> lets a test make a client that goes quiet.</summary>
-<<<<<<< HEAD
-    public async Task<ConnectReply> ConnectAsync(string? accessToken = null, TimeSpan? keepAlive = null, string appVersion = "1.0", string? via = null)
-=======
-    public async Task<ConnectReply> ConnectAsync(string? accessToken = null, TimeSpan? keepAlive = null, string? appVersion = null)
->>>>>>> 47bab07
+    public async Task<ConnectReply> ConnectAsync(string? accessToken = null, TimeSpan? keepAlive = null, string? appVersion = null, string? via = null)
     {
         hub = new HubConnectionBuilder()
             .WithUrl((via ?? server.url) + ServerRoutes.RoomHub, o =>
