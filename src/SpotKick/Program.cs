@@ -98,6 +98,8 @@ public static class Program
             if (options.simulate is int matches)
                 return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, LoadMatchScene);
+            // A logout or Ctrl+C ends the game as quitting does: the loop stops and everything below runs.
+            using ProcessSignals signals = ProcessSignals.Listen();
             var engine = new Engine();
             // A quick offline match or practice level needs no server; everything else gets one, found or hosted in the background.
             if (options.offline)
@@ -137,6 +139,8 @@ public static class Program
                         FreeKickScene.StripLooks(engine);
                 };
             }
+            if (!options.headless)
+                CloseQuestion.Attach(engine);
             if (options.reviewViews is string reviewFolder)
                 ViewReview.Attach(engine, reviewFolder);
             if (!options.headless)

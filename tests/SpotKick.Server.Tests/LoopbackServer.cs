@@ -13,12 +13,17 @@ public sealed class LoopbackServer : IAsyncDisposable
 {
     public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 
-    LoopbackServer(RunningServer server, string dataDir, TestClock clock)
+    LoopbackServer(RunningServer server, string dataDir, TestClock clock, IReadOnlyDictionary<string, string?>? settings)
     {
         this.server = server;
         this.dataDir = dataDir;
         this.clock = clock;
+        this.settings = settings;
     }
+
+    readonly IReadOnlyDictionary<string, string?>? settings;
+
+    bool handedOver;
 
     public RunningServer server { get; }
 
@@ -33,10 +38,10 @@ public sealed class LoopbackServer : IAsyncDisposable
     int players;
 
     /// <summary>Starts a server; <paramref name="settings"/> override the defaults by "SpotKick:Name".</summary>
-    public static async Task<LoopbackServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null)
+    public static async Task<LoopbackServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, string? dataDir = null, TestClock? clock = null)
     {
-        string dataDir = NewDataDir();
-        var clock = new TestClock();
+        dataDir ??= NewDataDir();
+        clock ??= new TestClock();
         var overrides = new Dictionary<string, string?>
         {
             ["SpotKick:DataDir"] = dataDir,
@@ -57,7 +62,15 @@ public sealed class LoopbackServer : IAsyncDisposable
                 : _ => { },
             Clock = clock,
         });
-        return new LoopbackServer(server, dataDir, clock);
+        return new LoopbackServer(server, dataDir, clock, settings);
+    }
+
+    /// <summary>Stops this server and starts another on the same data and clock; the new one owns the data from then on.</summary>
+    public async Task<LoopbackServer> RestartAsync()
+    {
+        handedOver = true;
+        await DisposeAsync();
+        return await StartAsync(settings, dataDir, clock);
     }
 
     public static string NewDataDir()
@@ -115,6 +128,8 @@ public sealed class LoopbackServer : IAsyncDisposable
     {
         http.Dispose();
         await server.DisposeAsync();
+        if (handedOver)
+            return;
         try
         {
             Directory.Delete(dataDir, recursive: true);

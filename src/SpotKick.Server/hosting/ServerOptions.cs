@@ -38,8 +38,11 @@ public sealed class ServerOptions
     /// <summary>Calls refused for the rate in a row before the connection is closed.</summary>
     public int HubRefusalsBeforeClose { get; set; } = 10;
 
-    /// <summary>Logins per minute from one address.</summary>
-    public int LoginsPerMinutePerAddress { get; set; } = 30;
+    /// <summary>Rooms one account may open in an hour (saved up to this many, refilled evenly over the hour).</summary>
+    public int RoomsPerHourPerAccount { get; set; } = 120;
+
+    /// <summary>Logins and room-service connections (negotiations among them) per minute from one address.</summary>
+    public int LoginsPerMinutePerAddress { get; set; } = 60;
 
     /// <summary>Backend calls per minute of one player (login excluded).</summary>
     public int BackendCallsPerMinutePerPlayer { get; set; } = 120;
@@ -49,6 +52,12 @@ public sealed class ServerOptions
 
     /// <summary>How long after a room a player may still report that room's match.</summary>
     public double MatchReportHours { get; set; } = 6;
+
+    /// <summary>A room of one (a match against the computer) pays only when its end record came at least this long after the room opened.</summary>
+    public double ShortestMatchSeconds { get; set; } = 40;
+
+    /// <summary>Reports of rooms of one that count for one account in an hour.</summary>
+    public int SoloMatchesPerHour { get; set; } = 30;
 
     /// <summary>SQLite synchronous mode: NORMAL keeps commits across a killed process, FULL also across power loss.</summary>
     public string Synchronous { get; set; } = "NORMAL";

@@ -5,7 +5,8 @@ namespace SpotKick.Server.Rooms;
 /// <summary>
 /// Owns lobbies, rooms, masters and fill order, keyed by connection. The hub checks the caller and
 /// the message and hands over; everything the hub must then tell others comes back in the outcome.
-/// Safe to call from many threads at once. One machine keeps it in memory; spread over machines it
+/// Safe to call from many threads at once. It keeps only live rooms: what a room was
+/// (its members, end record, departures) is the store's room record, written by <see cref="RoomRecorder"/>. One machine keeps it in memory; spread over machines it
 /// would live in grains (one per room, one per lobby) behind this same interface.
 /// </summary>
 public interface IRoomRegistry
@@ -40,11 +41,14 @@ public interface IRoomRegistry
     /// <summary>The receivers of an event from the connection, and its sequence number; null when not in a room.</summary>
     EventRoute? Route(string connectionId, EventAudience audience);
 
-    /// <summary>Whether <paramref name="userId"/> was in room <paramref name="roomId"/> (rooms are remembered for a while after they end).</summary>
-    bool WasMember(string userId, string roomId);
+    /// <summary>
+    /// Marks a connection as not heard from lately, or heard again: a waiting room whose master is
+    /// quiet leaves the fill order until the master is heard again.
+    /// </summary>
+    void SetQuiet(string connectionId, bool quiet);
 
-    /// <summary>Forgets memberships older than <paramref name="olderThan"/>.</summary>
-    int ForgetMembershipsBefore(DateTimeOffset olderThan);
+    /// <summary>Whether the connection's player is the master of its room; false when in none.</summary>
+    bool IsMaster(string connectionId);
 
     /// <summary>Registered connections and live rooms.</summary>
     RegistryCounts Counts { get; }

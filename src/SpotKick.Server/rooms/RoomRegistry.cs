@@ -12,7 +12,6 @@ public sealed class RoomRegistry : IRoomRegistry
 {
     readonly ConcurrentDictionary<string, Member> members = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Lobby> lobbies = new(StringComparer.Ordinal);
-    readonly ConcurrentDictionary<(string userId, string roomId), long> memberships = new();
     readonly TimeProvider clock;
     long roomsCreated;
     int liveRooms;
@@ -119,7 +118,6 @@ public sealed class RoomRegistry : IRoomRegistry
             room.master = member;
         member.room = room;
         lobby.Refresh(room);
-        memberships[(member.userId, room.id)] = clock.GetUtcNow().UtcTicks;
         RoomState state = room.State();
         return new JoinOutcome(new JoinReply(true, JoinFailure.None, "", state), room.MemberOf(member), others);
     }
@@ -233,23 +231,29 @@ public sealed class RoomRegistry : IRoomRegistry
                 if (audience == EventAudience.All || m != member)
                     targets.Add(m.connectionId);
             }
-            return new EventRoute(member.userId, ++room.sequence, targets);
+            return new EventRoute(member.userId, ++room.sequence, targets, room.id, room.master == member);
         }
     }
 
-    public bool WasMember(string userId, string roomId) => memberships.ContainsKey((userId, roomId));
-
-    public int ForgetMembershipsBefore(DateTimeOffset olderThan)
+    public void SetQuiet(string connectionId, bool quiet)
     {
-        long limit = olderThan.UtcTicks;
-        int n = 0;
-        foreach (KeyValuePair<(string, string), long> entry in memberships)
+        if (!members.TryGetValue(connectionId, out Member? member))
+            return;
+        lock (member)
         {
-            if (entry.Value < limit && memberships.TryRemove(entry.Key, out _))
-                n++;
+            member.quiet = quiet;
+            if (member.room is not Room room || !lobbies.TryGetValue(room.lobby, out Lobby? lobby))
+                return;
+            lock (lobby)
+            {
+                lock (room)
+                    lobby.Refresh(room);
+            }
         }
-        return n;
     }
+
+    public bool IsMaster(string connectionId) =>
+        members.TryGetValue(connectionId, out Member? member) && member.room is Room room && room.master == member;
 
     sealed class Member(string connectionId, string userId, string nickName)
     {
@@ -258,6 +262,7 @@ public sealed class RoomRegistry : IRoomRegistry
         public volatile string nickName = nickName;
         public readonly Dictionary<string, string> properties = new(StringComparer.Ordinal);
         public volatile Room? room;
+        public volatile bool quiet;
     }
 
     sealed class Room(string id, string name, string lobby, long order, int maxPlayers)
@@ -273,7 +278,7 @@ public sealed class RoomRegistry : IRoomRegistry
         public bool isVisible = true;
         public long sequence;
 
-        public bool Joinable => isOpen && isVisible && members.Count > 0 && members.Count < maxPlayers;
+        public bool Joinable => isOpen && isVisible && members.Count > 0 && members.Count < maxPlayers && master is { quiet: false };
 
         public List<string> Connections()
         {

@@ -537,9 +537,10 @@ public sealed partial class PenaltySceneScript : Component
             checkGoalKeeperClick();
         if (input.GetKeyUp(KeyCode.Escape))
         {
+            // A newcomer sent into practice from the start needs a way out as much as anyone.
             if (gameMode == GameMode.match)
                 OnLeaveGame();
-            else if (Setting.LastOpenPractice >= 5)
+            else
                 OnLeavePractice();
         }
     }
