@@ -95,9 +95,6 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Height of the ball on a free-kick spot.</summary>
     public const float FreeKickBallHeight = -3.88f;
 
-    /// <summary>The computer keeper dives before the ball is struck.</summary>
-    public bool beforeShootJump;
-
     /// <summary>Which crowd cheers.</summary>
     public TypeGoal typeGoal = TypeGoal.None;
 
@@ -139,12 +136,7 @@ public sealed partial class PenaltySceneScript : Component
 
     public int maxHeightAngleByDistance = 22;
 
-    /// <summary>How far beside the keeper the computer kicker aims.</summary>
-    public Vector3 goalXSize = new(3.5f, 0f, 0f);
-
     public readonly WaitForSeconds waitAim = new(0.2f);
-
-    public readonly WaitForSeconds aiKeeperCheck = new(0.05f);
 
     public readonly TurnManager turnManager = new();
 
