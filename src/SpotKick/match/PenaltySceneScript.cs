@@ -429,8 +429,7 @@ public sealed partial class PenaltySceneScript : Component
         outDetectorLeft?.Enable();
         OutDetectorRight?.Enable();
         OutDetectorUp?.Enable();
-        if (speedText is not null)
-            speedText.text = "";
+        hudPresenter.ClearSpeed();
 
         currentKeeperPlayer.KeeperOnPosition();
         currentKeeperPlayer.HideKicker();
@@ -484,19 +483,14 @@ public sealed partial class PenaltySceneScript : Component
         return penaltyPosition;
     }
 
-    void PlaceArrow(Transform? over)
-    {
-        if (currentPlayerShowerArrow is null)
-            return;
-        GameObject arrow = currentPlayerShowerArrow.gameObject;
-        arrow.SetActive(false);
-        if (over is null)
-            return;
-        arrow.transform.SetParent(over, false);
-        arrow.transform.localPosition = new Vector3(0f, 2f, 0f);
-    }
+    /// <summary>What this match shows on its HUD.</summary>
+    public MatchHudPresenter hudPresenter => hudPresenterValue ??= new MatchHudPresenter(this);
 
-    void HideArrow() => currentPlayerShowerArrow?.gameObject.SetActive(false);
+    MatchHudPresenter? hudPresenterValue;
+
+    void PlaceArrow(Transform? over) => hudPresenter.PlaceArrow(over);
+
+    void HideArrow() => hudPresenter.HideArrow();
 
     IEnumerator TurnDelay()
     {
@@ -592,8 +586,7 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>After a result: HUD, the win check, sudden death, and the set-up of the next kick.</summary>
     public IEnumerator NextTurn(GoalType goalType)
     {
-        if (gameMode == GameMode.match && player1Handler is not null && player2Handler is not null)
-            matchHandler?.hudControllerMatch?.SetHudMatch(goalType, player1Handler.playerGoals, player2Handler.playerGoals);
+        hudPresenter.ShowResult(goalType);
 
         if (CheckIsAnyPlayerWin() || turnManager.turnNumber >= MatchRules.LastTurn)
         {
@@ -675,16 +668,7 @@ public sealed partial class PenaltySceneScript : Component
     }
 
     /// <summary>The goal or out splash, shaken for a few seconds and then hidden.</summary>
-    public void ShowEffects(GoalType goalType)
-    {
-        if (goalSplash is null)
-            return;
-        goalSplash.sprite = goalType == GoalType.Goal ? goalSprite : outSprite;
-        GameObject splash = goalSplash.gameObject;
-        splash.transform.DOKill(true);
-        splash.SetActive(true);
-        splash.transform.DOShakePosition(4f, 5f, 10, 90f, true).OnComplete(() => splash.SetActive(false));
-    }
+    public void ShowEffects(GoalType goalType) => hudPresenter.ShowEffects(goalType);
 
     void ClearLookTarget()
     {
