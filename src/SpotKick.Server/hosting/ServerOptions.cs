@@ -28,8 +28,11 @@ public sealed class ServerOptions
     /// <summary>How often the server pings a quiet connection.</summary>
     public double KeepAliveSeconds { get; set; } = 2;
 
-    /// <summary>A connection silent this long is dropped and its room hears the player left.</summary>
+    /// <summary>A connection silent this long is dropped (its seat in a match is kept for the grace).</summary>
     public double ClientTimeoutSeconds { get; set; } = 6;
+
+    /// <summary>How long a player's seat in a match is kept after its connection drops; then it is a departure.</summary>
+    public double ReconnectGraceSeconds { get; set; } = 20;
 
     /// <summary>Hub calls a connection may make per second, on average.</summary>
     public double HubMessagesPerSecond { get; set; } = 20;

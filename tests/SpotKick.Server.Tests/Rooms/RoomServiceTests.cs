@@ -11,6 +11,8 @@ public sealed class RoomServiceTests : IAsyncLifetime
     {
         ["SpotKick:ClientTimeoutSeconds"] = "2",
         ["SpotKick:KeepAliveSeconds"] = "0.5",
+        // No seat is kept after a drop here: a dropped player has left (the kept seat has tests of its own).
+        ["SpotKick:ReconnectGraceSeconds"] = "0",
     });
 
     public async Task DisposeAsync() => await server.DisposeAsync();

@@ -25,6 +25,7 @@ public static class GameWindow
     public static int Run(Engine engine, HostSettings settings)
     {
         RaylibLog.Install();
+        RasteriserThreads.Apply();
         UiFonts.StartPreparing();
         // No multisampling: on the software rasteriser the 4x buffers cost more than the whole
         // scene (about twice the frame time, measured), far over the 60 fps budget.
@@ -59,6 +60,7 @@ public static class GameWindow
         {
             engine.Renderer = null;
             engine.Input.Device = null;
+            input.Dispose();
             engine.Audio.CloseDevice();
             Log.Info("Window", $"Last frame: {renderer.lastVertexCount} vertices in {renderer.lastDrawCalls} draws");
             renderer.Dispose();
