@@ -40,7 +40,7 @@ public sealed class TestPlayer : IAsyncDisposable
     Channel<object?> Box(string kind) => inbox.GetOrAdd(kind, _ => Channel.CreateUnbounded<object?>());
 
     /// <summary>Opens the connection and says hello; <paramref name="keepAlive"/> lets a test make a client that goes quiet.</summary>
-    public async Task<ConnectReply> ConnectAsync(string? accessToken = null, TimeSpan? keepAlive = null, string appVersion = "1.0", string? via = null)
+    public async Task<ConnectReply> ConnectAsync(string? accessToken = null, TimeSpan? keepAlive = null, string? appVersion = null, string? via = null)
     {
         hub = new HubConnectionBuilder()
             .WithUrl((via ?? server.url) + ServerRoutes.RoomHub, o =>
@@ -69,7 +69,7 @@ public sealed class TestPlayer : IAsyncDisposable
             return Task.CompletedTask;
         };
         await hub.StartAsync();
-        return await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", appVersion));
+        return await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", appVersion ?? BuildVersion.Value));
     }
 
     public HubConnection Hub => hub ?? throw new InvalidOperationException($"{name} is not connected");

@@ -1,3 +1,5 @@
+using SpotKick.Contracts;
+
 namespace SpotKick.Server.Hosting;
 
 /// <summary>
@@ -14,8 +16,8 @@ public sealed class ServerOptions
     /// <summary>The application id a game must say it is.</summary>
     public string AppId { get; set; } = "spotkick";
 
-    /// <summary>The application version a game must have; any other is refused.</summary>
-    public string AppVersion { get; set; } = "1.0";
+    /// <summary>The application version a game must have; any other is refused. By default the server's own.</summary>
+    public string AppVersion { get; set; } = BuildVersion.Value;
 
     /// <summary>The backend title id a login must name.</summary>
     public string TitleId { get; set; } = "SPOTKICK";

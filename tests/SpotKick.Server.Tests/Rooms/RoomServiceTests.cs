@@ -128,7 +128,7 @@ public sealed class RoomServiceTests : IAsyncLifetime
         TestPlayer old = await server.PlayerAsync(connect: false);
         ConnectReply reply = await old.ConnectAsync(appVersion: "0.9");
         Assert.Equal((false, DisconnectCause.VersionMismatch), (reply.Ok, reply.Cause));
-        Assert.Contains("1.0", reply.Message);
+        Assert.Contains(BuildVersion.Value, reply.Message);
         Assert.Equal(DisconnectCause.VersionMismatch, (await old.Next<DisconnectNotice>(nameof(IRoomClient.Disconnecting))).Cause);
         await old.NextClosed();
     }
