@@ -331,6 +331,12 @@ public sealed class LobbyManager : Component
 
     void OnDisconnected(DisconnectCause cause, string message)
     {
+        // Out of a room the line is tried again by itself; the menu says so in its profile bar.
+        if (listened is { isReconnecting: true })
+        {
+            Log.Warning(LogSource, $"Disconnected ({cause}): {message}; trying again");
+            return;
+        }
         StopFallback();
         bool lost = wasConnected && cause != DisconnectCause.ClientLeft;
         wasConnected = false;

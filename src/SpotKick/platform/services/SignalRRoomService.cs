@@ -277,7 +277,7 @@ public sealed class SignalRRoomService : IRoomService
                 if (inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout && !leaving)
                     StartReconnecting(message);
                 else if (!inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.ServerShutdown && !leaving)
-                    StartReconnecting(message);
+                    StartReconnecting(message, cause);
                 else
                     Lost(cause, message);
             });
@@ -285,7 +285,7 @@ public sealed class SignalRRoomService : IRoomService
         };
     }
 
-    void StartReconnecting(string why)
+    void StartReconnecting(string why, DisconnectCause? menuCause = null)
     {
         connection = null;
         isConnected = false;
@@ -301,6 +301,9 @@ public sealed class SignalRRoomService : IRoomService
             outgoing = null;
             SetLink(null);
             Log.Warning("Room", $"The line to the room service was lost ({why}); trying again until the server is back");
+            // The game hears why (a shutdown says so) while isReconnecting tells it the tries go on by themselves.
+            if (menuCause is DisconnectCause cause)
+                Disconnected?.Invoke(cause, why);
         }
         else
         {
