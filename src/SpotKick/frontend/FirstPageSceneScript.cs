@@ -57,6 +57,7 @@ public sealed class FirstPageSceneScript : Component
             return;
         room.ConnectedToMaster += OnConnectedToMaster;
         room.Disconnected += OnDisconnected;
+        room.Reconnected += OnConnectedToMaster;
         listening = true;
     }
 
@@ -66,6 +67,7 @@ public sealed class FirstPageSceneScript : Component
             return;
         room.ConnectedToMaster -= OnConnectedToMaster;
         room.Disconnected -= OnDisconnected;
+        room.Reconnected -= OnConnectedToMaster;
         listening = false;
     }
 
