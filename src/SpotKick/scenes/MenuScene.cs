@@ -187,7 +187,11 @@ public static class MenuScene
         flag.cornerRadius = 6f;
         flag.raycastTarget = false;
         menu.parchamImage = flag;
-        menu.usernameText = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "Username", new Vector2(100f, -8f), new Vector2(250f, 60f)), "", 26, TextMain, TextAnchor.MiddleLeft);
+        // The name ends before the LEVEL caption: a long one shrinks, onto two lines if need be, rather than running under the star.
+        menu.usernameText = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "Username", new Vector2(100f, -8f), new Vector2(160f, 60f)), "", 26, TextMain, TextAnchor.MiddleLeft);
+        menu.usernameText.wrap = true;
+        menu.usernameText.bestFit = true;
+        menu.usernameText.minFontSize = 12;
         var store = Setting.storeInventory;
         (_, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
         UiWidgets.Line(UiWidgets.Place(bar.transform, "LevelCaption", new Vector2(-318f, 0f), new Vector2(70f, 40f)), "LEVEL", 18, TextSoft, TextAnchor.MiddleRight);
