@@ -292,27 +292,36 @@ class Player:
                 break
             n, role = int(m.group(1)), m.group(2)
             if role == "local kicker":
-                am, at = self.wait_for(r"Aiming from the ball at \((\d+),(\d+)\)", 30, at)
-                ball = (int(am.group(1)), 720 - int(am.group(2)))
-                time.sleep(0.4)
+                # The view settles on the kicker; then the ball may be struck until the shot clock ends.
+                time.sleep(3.5)
+                ball = (656, 429)
                 side = -1 if n % 4 == 1 else 1
                 goal = project((side * 3.0, -2.4, 50.0), (-0.064, -3.9, 38.93), 42)
                 if kicked == 0:
                     self.shot("match-first-kick")
-                self.swipe((ball[0], ball[1] + 4), goal, 0.13)
+                for attempt in range(6):
+                    self.swipe(ball, goal, 0.13)
+                    try:
+                        self.wait_for(r"Aiming from the ball", 1.5, at)
+                        break
+                    except TimeoutError:
+                        print(f"### kick {n}: swipe not taken, again", flush=True)
+                        time.sleep(1.0)
                 kicked += 1
                 print(f"### kick {n}: swipe {ball} -> {goal}", flush=True)
+                if kicked == 1:
+                    time.sleep(1.5)
+                    self.shot("match-first-kick-waiting")
             else:
-                # The computer's run-up starts once the keeper may act.
-                _, at = self.wait_for(r"Angle: ", 40, at)
-                time.sleep(0.3)
+                _, at = self.wait_for(r"The kicker runs up", 40, at)
+                time.sleep(0.2)
                 if kept == 0:
                     self.shot("match-first-keeper-turn")
                 side = 1 if n % 4 == 2 else -1
                 self.move(KEEPER)
                 time.sleep(0.1)
                 self.xdo("mousedown", 1)
-                time.sleep(0.25)
+                time.sleep(0.3)
                 self.move((KEEPER[0] + side * 150, KEEPER[1] - 60))
                 time.sleep(0.1)
                 self.xdo("mouseup", 1)

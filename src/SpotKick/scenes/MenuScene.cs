@@ -112,7 +112,9 @@ public static class MenuScene
         RectTransform loading = UiWidgets.Place(card.transform, "Loading", new Vector2(250f, 40f), new Vector2(110f, 110f));
         search.loadingImage = UiWidgets.Rounded(loading, new Color32(96, 214, 96, 160), 55f);
         loading.transform.DORotate(new Vector3(0f, 0f, 360f), 1.2f).SetLoops(-1);
-        search.helpText = UiWidgets.Text(UiWidgets.Place(card.transform, "Hint", new Vector2(0f, -165f), new Vector2(840f, 60f)), "", 20, TextSoft);
+        search.helpText = UiWidgets.Text(UiWidgets.Place(card.transform, "Hint", new Vector2(0f, -150f), new Vector2(840f, 40f)), "", 20, TextSoft);
+        search.countdownText = UiWidgets.Text(UiWidgets.Place(card.transform, "Countdown", new Vector2(250f, -95f), new Vector2(380f, 40f)), "", 20, TextMain);
+        search.cancelButton = Button(overlay.transform, "CancelSearch", "CANCEL", new Vector2(0f, -245f), new Vector2(220f, 58f), Red, RedDark, static () => { }, 22);
         search.handClip = SoundBank.Get(SoundBank.PanelIn);
         search.hooraClip = SoundBank.Get(SoundBank.CrowdCheer);
         overlay.gameObject.SetActive(false);

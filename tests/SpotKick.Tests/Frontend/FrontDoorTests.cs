@@ -279,6 +279,24 @@ public class FrontDoorTests
     }
 
     [Fact]
+    public void AnEmptyBoardSaysSoAndAFilledOneDoesNot()
+    {
+        using var f = new FrontFixture();
+        f.Load(SceneRegistry.Menu);
+        NewHighScorePanelScript board = f.menu.highScorePanel;
+        board.ShowHighScore();
+        f.Answer();
+        Assert.Empty(board.rows);
+        Assert.StartsWith("Nobody is on this board yet", board.emptyText!.text);
+
+        f.backend.leaderboard = [new LeaderboardEntry(1, "a", "Ada", 90)];
+        board.ChangeTimeLimit(1);
+        f.Answer();
+        Assert.Single(board.rows);
+        Assert.Equal("", board.emptyText.text);
+    }
+
+    [Fact]
     public void ALeaderboardOfThreeRowsIsRankedWithTheSecondGreyAndTheOwnRowMarked()
     {
         using var f = new FrontFixture();
