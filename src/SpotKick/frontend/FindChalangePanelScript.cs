@@ -62,7 +62,7 @@ public sealed class FindChalangePanelScript : Component
         if (countdownText is null)
             return;
         float? left = found ? null : LobbyManager.instance?.fallbackSecondsLeft;
-        countdownText.text = left is float s ? $"The computer plays you in {(int)MathF.Ceiling(s)} s if nobody comes" : found ? "" : "Looking for a player…";
+        countdownText.text = left is float s ? $"The computer plays in {(int)MathF.Ceiling(s)} s" : found ? "" : "Looking for a player…";
     }
 
     /// <summary>The cancel button: the search ends and the menu is back.</summary>

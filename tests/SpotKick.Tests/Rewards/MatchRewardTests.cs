@@ -86,6 +86,19 @@ public class MatchRewardTests
     }
 
     [Fact]
+    public void AfterALevelUpTheExperienceBarShowsTheNewLevelsPoints()
+    {
+        // 10 of level 0's 15, then 10 more: level 1, 5 of its 18.
+        using var menu = BackFromMatch(xp: 10, cups: 20, startXp: 10, startLevel: 0);
+        menu.Run(6f);
+        MenuRewardsScript rewards = menu.Find<MenuRewardsScript>();
+        (int level, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
+        Assert.Equal((1, 5, 18), (level, rest, need));
+        Assert.Equal((rest, need), (rewards.xpNumberShower.CurrentAmount, rewards.xpNumberShower.maxAmount));
+        Assert.Equal(1, rewards.levelNumberShower.CurrentAmount);
+    }
+
+    [Fact]
     public void AMatchLeftEarlyShowsTenCoinsAndNoPoints()
     {
         using var menu = BackFromMatch(xp: 1, cups: -20, startXp: 100);
