@@ -266,7 +266,7 @@ public static class Program
     {
         try
         {
-            return (await http.GetAsync(url + "/health")).IsSuccessStatusCode;
+            return (await http.GetAsync(url + "/health/figures")).IsSuccessStatusCode;
         }
         catch (HttpRequestException)
         {
@@ -301,7 +301,7 @@ public static class Program
             s.peakFiles = Math.Max(s.peakFiles, Directory.Exists($"/proc/{server.Id}/fd") ? Directory.GetFiles($"/proc/{server.Id}/fd").Length : 0);
             try
             {
-                JsonElement h = await http.GetFromJsonAsync<JsonElement>(url + "/health");
+                JsonElement h = await http.GetFromJsonAsync<JsonElement>(url + "/health/figures");
                 int rooms = h.GetProperty("rooms").GetInt32();
                 s.maxConnections = Math.Max(s.maxConnections, h.GetProperty("connections").GetInt32());
                 s.maxRooms = Math.Max(s.maxRooms, rooms);

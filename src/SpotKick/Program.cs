@@ -1,5 +1,7 @@
 using SpotKick.Content.Audio;
 using SpotKick.Content.Characters;
+using SpotKick.Content.Textures;
+using SpotKick.Contracts;
 using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
@@ -14,6 +16,7 @@ using SpotKick.Scenes;
 using SpotKick.Simulation;
 using SpotKick.Staging.Hud;
 using SpotKick.Startup;
+using SpotKick.UI;
 
 namespace SpotKick;
 
@@ -25,8 +28,9 @@ public static class Program
     static void LoadMatchScene(Engine engine, MatchSetup? setup)
     {
         SceneRegistry.RegisterAll(engine);
+        // Nothing is drawn: the match scene is built without its stadium.
+        engine.Scenes.Register(SceneRegistry.FreeKick, FreeKickScene.BuildRules);
         engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick, setup);
-        FreeKickScene.StripLooks(engine);
     }
 
     static int Refuse(string message)
@@ -48,6 +52,13 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.version)
+        {
+            Console.WriteLine(BuildVersion.Value);
+            return 0;
+        }
+        if (options.exportIcon is string iconFile)
+            return TextureDump.WritePng(UiIcons.PaintAppIcon(256).ToTexture("SpotKick"), iconFile) ? 0 : Refuse($"cannot write the icon to {iconFile}");
 
         // Everything the command line names is checked before anything is written or run.
         string scene = options.match is not null || options.practice is not null ? Setting.GameScene
@@ -96,7 +107,7 @@ public static class Program
                 return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, static engine => LoadMatchScene(engine, null));
             if (options.simulate is int matches)
                 return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
-                    options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
+                    options.workers ?? Environment.ProcessorCount, options.slice, LoadMatchScene);
             // A logout or Ctrl+C ends the game as quitting does: the loop stops and everything below runs.
             using ProcessSignals signals = ProcessSignals.Listen();
             var engine = new Engine();
@@ -152,6 +163,7 @@ public static class Program
             var host = new HostSettings(scene, options.frames, options.screenshot)
             {
                 realTime = duel is not null,
+                windowIcon = options.headless ? null : UiIcons.PaintAppIcon(64).ToTexture("SpotKick"),
                 startHandover = options.match is string type ? MatchSetup.Offline(MatchLauncher.ParseType(type)) : null,
             };
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);

@@ -11,7 +11,7 @@ namespace SpotKick.Server.Hosting;
 /// On shutdown, tells every connected game why its connection is about to close. It runs in the
 /// stopping phase, before any service stops, so the listener still carries the message.
 /// </summary>
-public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, ConnectionGate gate, IOptions<ServerOptions> options, ILogger<ShutdownNotifier> log)
+public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, SeatTable seats, IOptions<ServerOptions> options, ILogger<ShutdownNotifier> log)
     : IHostedLifecycleService
 {
     public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
@@ -26,7 +26,7 @@ public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, Conn
 
     public async Task StoppingAsync(CancellationToken cancellationToken)
     {
-        log.LogInformation("Shutting down; telling {Count} connections", gate.Count);
+        log.LogInformation("Shutting down; telling {Count} connections", seats.Count);
         try
         {
             await hub.Clients.All.Disconnecting(new DisconnectNotice(DisconnectCause.ServerShutdown, "The server is shutting down"));

@@ -20,16 +20,18 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
 {
     readonly IRoomRegistry registry;
     readonly RoomRecorder recorder;
-    readonly ConnectionGate gate;
+    readonly SeatTable seats;
+    readonly RoomQuota quota;
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
-    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, ConnectionGate gate, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
+    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, SeatTable seats, RoomQuota quota, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
     {
         this.registry = registry;
         this.recorder = recorder;
-        this.gate = gate;
+        this.seats = seats;
+        this.quota = quota;
         this.options = options.Value;
         this.clock = clock;
         this.log = log;
@@ -41,34 +43,58 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
 
     public override async Task OnConnectedAsync()
     {
-        var state = new ConnectionState(options.HubBurst, clock.GetTimestamp());
-        Context.Items[ConnectionState.ItemKey] = state;
-        if (!gate.TryEnter(options.MaxConcurrentUsers))
+        if (Context.Items[ConnectionState.ItemKey] is not ConnectionState || Context.UserIdentifier is not string user)
         {
-            state.closeCause = DisconnectCause.MaxConcurrentUsersReached;
-            log.LogWarning("Refused {UserId}: {Count} users is the ceiling", Context.UserIdentifier, options.MaxConcurrentUsers);
+            Context.Abort();
+            return;
+        }
+        Context.Items[ConnectionWatch.UserKey] = user;
+        if (!seats.TryTake(user, Context, options.MaxConcurrentUsers, out SeatTable.Seat? replaced))
+        {
+            State.closeCause = DisconnectCause.MaxConcurrentUsersReached;
+            log.LogWarning("Refused {UserId}: {Count} users is the ceiling", user, options.MaxConcurrentUsers);
             await Clients.Caller.Disconnecting(new DisconnectNotice(DisconnectCause.MaxConcurrentUsersReached, "The service is full: too many players are online"));
             Context.Abort();
             return;
         }
-        Context.Items["seat"] = true;
-        log.LogDebug("Connection {ConnectionId} of {UserId}", Context.ConnectionId, Context.UserIdentifier);
+        Context.Items[SeatKey] = true;
+        if (replaced is not null)
+        {
+            // One seat per account: the newer connection keeps it, and the older one is told why it goes.
+            if (replaced.Context.Items[ConnectionState.ItemKey] is ConnectionState old)
+                old.closeCause = DisconnectCause.SignedInElsewhere;
+            log.LogInformation("{UserId} connected again; the earlier connection is closed", user);
+            _ = CloseSoon(replaced.Context, Clients.Client(replaced.ConnectionId),
+                new DisconnectNotice(DisconnectCause.SignedInElsewhere, "This account connected again elsewhere"));
+        }
+        log.LogDebug("Connection {ConnectionId} of {UserId}", Context.ConnectionId, user);
     }
+
+    const string SeatKey = "spotkick.seat";
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         var state = Context.Items[ConnectionState.ItemKey] as ConnectionState;
-        if (Context.Items.ContainsKey("seat"))
-            gate.Leave();
+        if (Context.Items.ContainsKey(SeatKey) && Context.UserIdentifier is string seated)
+            seats.Release(seated, Context.ConnectionId);
         DisconnectCause cause = state?.closeCause is { } c && c != DisconnectCause.None ? c
             : exception is null ? DisconnectCause.ClientLeft
             : exception.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) ? DisconnectCause.Timeout
             : DisconnectCause.NetworkError;
-        LeaveOutcome? left = registry.Unregister(Context.ConnectionId, cause);
-        if (left is not null && Context.UserIdentifier is string user)
-            recorder.Left(left.RoomId, user, cause);
-        if (left is not null)
-            await TellLeft(left);
+        // A game leaves a match on purpose with LeaveRoom first; a line that just ends (a reset, a
+        // silence, a killed game, a newer connection of the same player: the server cannot tell them
+        // apart) keeps the seat for the grace. One the server closed for a fault is gone at once.
+        bool lost = cause is DisconnectCause.ClientLeft or DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.SignedInElsewhere;
+        DropOutcome dropped = registry.Drop(Context.ConnectionId, cause, lost ? TimeSpan.FromSeconds(options.ReconnectGraceSeconds) : TimeSpan.Zero);
+        if (dropped.Left is not null && Context.UserIdentifier is string user)
+            recorder.Left(dropped.Left.RoomId, user, cause);
+        if (dropped.Left is not null)
+            await TellLeft(dropped.Left);
+        if (dropped.Away is { } told)
+        {
+            log.LogInformation("{UserId} dropped ({Cause}): seat kept {Grace} s", Context.UserIdentifier, cause, told.Notice.GraceSeconds);
+            await Each(told.Connections, c => c.PlayerAway(told.Notice));
+        }
         if (state?.connected == true)
             log.LogInformation("{UserId} disconnected: {Cause}", Context.UserIdentifier, cause);
     }
@@ -81,7 +107,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             State.closeCause = DisconnectCause.VersionMismatch;
             log.LogWarning("Refused {UserId}: version {Version}", UserId, request?.AppVersion);
             var refusal = new ConnectReply(false, UserId, "", DisconnectCause.VersionMismatch, message);
-            _ = CloseSoon(new DisconnectNotice(DisconnectCause.VersionMismatch, message));
+            _ = CloseSoon(Context, Clients.Caller, new DisconnectNotice(DisconnectCause.VersionMismatch, message));
             return refusal;
         }
         if (!State.connected)
@@ -93,11 +119,9 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         return new ConnectReply(true, UserId, UserId, DisconnectCause.None, "");
     }
 
-    // The refusal must reach the client before the connection closes.
-    async Task CloseSoon(DisconnectNotice notice)
+    // The notice must reach the client before the connection closes.
+    static async Task CloseSoon(HubCallerContext context, IRoomClient caller, DisconnectNotice notice)
     {
-        HubCallerContext context = Context;
-        IRoomClient caller = Clients.Caller;
         await Task.Delay(50);
         try
         {
@@ -128,6 +152,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     public async Task<JoinReply> JoinRandomRoom(JoinRandomRequest request)
     {
         RequireConnected();
+        await ReleaseKeptSeat();
         if (request is null || !LobbyNames.IsKnown(request.Lobby))
             return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
         JoinOutcome outcome = registry.JoinRandom(Context.ConnectionId, request.Lobby);
@@ -140,16 +165,64 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     public async Task<JoinReply> CreateRoom(CreateRoomRequest request)
     {
         RequireConnected();
+        await ReleaseKeptSeat();
         if (request is null || !LobbyNames.IsKnown(request.Lobby))
             return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
         string name = TextRules.CleanName(request.RoomName, WireLimits.MaxRoomNameLength);
         if (name.Length == 0 || name != request.RoomName)
             return Refuse($"A room name is 1 to {WireLimits.MaxRoomNameLength} visible characters");
         RoomOptions roomOptions = request.Options ?? new RoomOptions();
+        if (!quota.TryOpen(UserId, options.RoomsPerHourPerAccount))
+            return new JoinReply(false, JoinFailure.InvalidRequest, $"At most {options.RoomsPerHourPerAccount} new rooms an hour: try again later", null);
         JoinOutcome outcome = registry.Create(Context.ConnectionId, request.Lobby, name, roomOptions);
         if (outcome.Reply.Room is RoomState room)
             recorder.Opened(room.RoomId, room.Lobby, UserId);
         await TellJoined(outcome);
+        return outcome.Reply;
+    }
+
+    // A player who starts another match has given up the one it dropped out of.
+    async Task ReleaseKeptSeat()
+    {
+        if (registry.ReleaseAway(UserId) is LeaveOutcome left)
+        {
+            recorder.Left(left.RoomId, UserId, left.Notice.Cause);
+            await TellLeft(left);
+        }
+    }
+
+    public async Task<RejoinReply> RejoinRoom(RejoinRequest request)
+    {
+        RequireConnected();
+        if (request is null || string.IsNullOrEmpty(request.RoomId) || request.LastSequence < 0)
+            throw new RoomHubException("A rejoin names a room and the last event seen");
+        if (registry.RoomSendGate(request.RoomId) is not SemaphoreSlim gate)
+            return new RejoinReply(false, "That match has ended", null, 0);
+        RejoinOutcome outcome;
+        await gate.WaitAsync();
+        try
+        {
+            outcome = registry.Rejoin(Context.ConnectionId, request.RoomId, request.LastSequence);
+            if (outcome.Reply.Ok)
+            {
+                // Inside the gate: the missed events reach the caller before any newer one.
+                IRoomClient caller = Clients.Caller;
+                foreach (RoomEventDelivery missed in outcome.Missed)
+                    await caller.EventReceived(missed);
+            }
+        }
+        finally
+        {
+            gate.Release();
+        }
+        if (!outcome.Reply.Ok)
+        {
+            log.LogInformation("{UserId} could not rejoin room {RoomId}: {Message}", UserId, request.RoomId, outcome.Reply.Message);
+            return outcome.Reply;
+        }
+        // An older connection still holding the seat was closed already: one seat per account.
+        await Each(outcome.OtherConnections, c => c.PlayerBack(UserId));
+        log.LogInformation("{UserId} rejoined room {RoomId} after event {Last}: {Missed} sent again", UserId, request.RoomId, request.LastSequence, outcome.Missed.Count);
         return outcome.Reply;
     }
 
@@ -163,7 +236,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         await Clients.Caller.JoinedRoom(room);
         if (outcome.OtherConnections.Count > 0)
             await Each(outcome.OtherConnections, c => c.PlayerEntered(joined));
-        log.LogInformation("{UserId} in room {RoomId} ({Lobby}, {Count} players)", UserId, room.RoomId, room.Lobby, room.Members.Count);
+        log.LogDebug("{UserId} in room {RoomId} ({Lobby}, {Count} players)", UserId, room.RoomId, room.Lobby, room.Members.Count);
     }
 
     public async Task LeaveRoom()
@@ -190,6 +263,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         RequireConnected();
         if (flags is null)
             throw new RoomHubException("Flags are needed");
+        if (!registry.IsMaster(Context.ConnectionId))
+            throw new RoomHubException("Only the room's master opens, closes, shows or hides it");
         if (registry.SetFlags(Context.ConnectionId, flags) is not RoomBroadcast<RoomFlags> told)
             throw new RoomHubException("Not in a room");
         await Each(told.Connections, c => c.RoomFlagsChanged(told.Notice));
@@ -223,15 +298,26 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             if (!IsOneJsonValue(body))
                 throw new RoomHubException("An event body must be one JSON value");
         }
-        if (registry.Route(Context.ConnectionId, message.Audience) is not EventRoute route)
+        if (message.SendId < 0)
+            throw new RoomHubException("An event's send number is 0 or more");
+        if (registry.SendGate(Context.ConnectionId) is not SemaphoreSlim gate)
             throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
-        recorder.Relayed(route, message.Code, message.Body);
-        if (route.Connections.Count > 0)
+        // One room's events go out one at a time, so every member hears them in the order of their numbers.
+        await gate.WaitAsync();
+        try
         {
-            var delivery = new RoomEventDelivery(message.Code, message.Body, route.SenderUserId, route.Sequence, clock.GetUtcNow().UtcTicks);
-            await Each(route.Connections, c => c.EventReceived(delivery));
+            if (registry.Route(Context.ConnectionId, message, clock.GetUtcNow().UtcTicks) is not EventRoute route)
+                throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
+            if (!route.Repeat)
+                recorder.Relayed(route, message.Code, message.Body);
+            if (route.Delivery is RoomEventDelivery delivery && route.Connections.Count > 0)
+                await Each(route.Connections, c => c.EventReceived(delivery));
+            return route.Sequence;
         }
-        return route.Sequence;
+        finally
+        {
+            gate.Release();
+        }
     }
 
     // The framework's send to a list of connections walks every connection of the server to find

@@ -84,9 +84,23 @@ public sealed class FindChalangePanelScript : Component
         avatar.preserveAspect = true;
     }
 
-    protected override void OnEnable() => Listen(LobbyManager.instance?.searchRoom);
+    LobbyManager? followed;
 
-    protected override void OnDisable() => Listen(null);
+    protected override void OnEnable()
+    {
+        Listen(LobbyManager.instance?.searchRoom);
+        followed = LobbyManager.instance;
+        if (followed is not null)
+            followed.SearchRoomChanged += Listen;
+    }
+
+    protected override void OnDisable()
+    {
+        Listen(null);
+        if (followed is not null)
+            followed.SearchRoomChanged -= Listen;
+        followed = null;
+    }
 
     void Listen(IRoomService? room)
     {

@@ -279,6 +279,6 @@ public sealed class FirstPageSceneScript : Component
             return;
         goneOn = true;
         connectionLost = false;
-        Setting.LoadGame();
+        Setting.LoadGame(gameObject.engine);
     }
 }

@@ -33,6 +33,8 @@ public sealed class KickStatus : Component
     string lineShown = "";
     string? boardShown;
     int hintTurn = -1;
+    bool? hintDue;
+    (GameState, bool, KeeperState, bool, bool, int)? described;
 
     /// <summary>The status line and the drone board's text for a moment of the kick; a null board leaves the drone to its round.</summary>
     public static (string line, string? board) Describe(GameState state, bool localKicks, KeeperState keeper, bool pressed,
@@ -74,7 +76,18 @@ public sealed class KickStatus : Component
         bool match = scene.gameMode == GameMode.match;
         bool counting = timer is { isRuning: true, timerText: { } label } && label.gameObject.activeSelf;
         int seconds = counting ? (int)MathF.Max(0f, MathF.Ceiling(timer!.remainingTime)) : -1;
-        (string text, string? board) = Describe(scene.gameState, scene.localKicks, scene.keeperState, scene.startAimingKeeper, match, seconds);
+        var moment = (scene.gameState, scene.localKicks, scene.keeperState, scene.startAimingKeeper, match, seconds);
+        if (moment != described)
+        {
+            described = moment;
+            Show(match, seconds);
+        }
+        UpdateKeeperHint(match);
+    }
+
+    void Show(bool match, int seconds)
+    {
+        (string text, string? board) = Describe(scene!.gameState, scene.localKicks, scene.keeperState, scene.startAimingKeeper, match, seconds);
         // Practice has its own screen and no countdown; the line would stand over the goal there.
         if (!match)
             text = "";
@@ -89,7 +102,6 @@ public sealed class KickStatus : Component
             boardShown = board;
             Drone()?.ShowStatus(board);
         }
-        UpdateKeeperHint(match);
     }
 
     QuadCopterScript? Drone()
@@ -110,7 +122,7 @@ public sealed class KickStatus : Component
             return;
         bool keeping = match && !scene.localKicks && scene.gameState is GameState.Ready or GameState.ShootAnimation or GameState.Shoot
             && scene.keeperState != KeeperState.Jumping;
-        if (keeping && hintTurn < 0 && Setting.keeperHelpMatches < KeeperHintMatches)
+        if (keeping && hintTurn < 0 && (hintDue ??= Setting.keeperHelpMatches < KeeperHintMatches))
         {
             hintTurn = scene.turnManager.turnNumber;
             Setting.keeperHelpMatches += 1;

@@ -244,6 +244,7 @@ public sealed partial class PenaltySceneScript
         Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,
             shootPowerFactor, maxHeightAngleByDistance, out float force);
         shootSpeedKM = force * MatchRules.SpeedDisplayFactor;
+        runUpSteps = 0;
         SetStateQuiet(GameState.ShootAnimation);
         if (ball is not null)
             ball.kickerPlayer = currentKickerPlayer;
@@ -287,6 +288,10 @@ public sealed partial class PenaltySceneScript
         }
         int arc = currentKickerPlayer?.userProperty.totalArc ?? 0;
         ball.Shoot(shootDirection, kat, arc * 0.25f);
+        if (gameMode == GameMode.match && localKicks && intelligenceMode == IntelligenceMode.Natural)
+            ReplayEarlyDive(atStrike: true);
+        else if (!localKicks)
+            TimeEarlyDive();
         gameState = GameState.Shoot;
         ShowSpeed();
     }

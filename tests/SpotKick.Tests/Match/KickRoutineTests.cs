@@ -1,6 +1,6 @@
+using SpotKick.Match;
 using SpotKick.Model;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Match;

@@ -38,6 +38,8 @@ public static class GameWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        if (settings.windowIcon is Texture icon)
+            SetIcon(icon);
         Log.Info("Window", $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
 
         var renderer = new FrameRenderer();
@@ -169,5 +171,14 @@ public static class GameWindow
     {
         double target = (Math.Floor(now / FramePeriod) + 1.0) * FramePeriod;
         FramePacer.WaitUntil(clock, target);
+    }
+
+    static unsafe void SetIcon(Texture icon)
+    {
+        fixed (Color32* pixels = icon.pixels)
+        {
+            // raylib copies the pixels; RGBA bytes, first row at the top, as the texture keeps them.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 }

@@ -1,9 +1,8 @@
-using SpotKick.Practice;
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 using SpotKick.Previews;
+using SpotKick.Scenes;
 
-namespace SpotKick.Scenes;
+namespace SpotKick;
 
 /// <summary>The game's scenes by name, each with the builder that creates its objects.</summary>
 public static class SceneRegistry
@@ -43,8 +42,6 @@ public static class SceneRegistry
     public static void RegisterAll(Engine engine)
     {
         StartupUi.Install();
-        Setting.choosePractice = static () => PracticeHandler.EnterPractice();
-        Setting.hasPracticeLevels = static () => true;
         foreach ((string name, Action<Engine> build) in builders)
             engine.Scenes.Register(name, build);
     }
