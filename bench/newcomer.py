@@ -285,7 +285,7 @@ class Player:
         _, at = self.wait_for(r"Match found|takes over|Loading FreeKickScene", 90)
         kicked = kept = 0
         while True:
-            m, at = self.wait_for(r"Kick (\d+): .* \((local kicker|local keeper)\)|Match over, (\d+):(\d+)", 120, at)
+            m, at = self.wait_for(r"Kick (\d+): .* \((local kicker|local keeper)\)|(Match over, |Payout received)", 120, at)
             if m.group(3):
                 time.sleep(3)
                 self.shot("end-panel")
@@ -330,8 +330,12 @@ class Player:
                 if kept == 1:
                     self.shot("match-first-dive")
                 print(f"### keeper turn {n}: pressed on the keeper, let go to side {side}", flush=True)
-        self.click((640, 600), 2.0)
-        self.shot("after-match")
+        # CONTINUE; a sponsor card may come first (its Skip once its countdown ends), then the menu's reward panel.
+        self.click((640, 344), 6.0)
+        self.shot("after-continue")
+        time.sleep(6.0)
+        self.click((1200, 50), 4.0)
+        self.shot("menu-after-match")
 
 
 def main():
