@@ -334,7 +334,7 @@ class Player:
         self.click((640, 344), 6.0)
         self.shot("after-continue")
         time.sleep(6.0)
-        self.click((1200, 50), 4.0)
+        self.click((970, 154), 4.0)
         self.shot("menu-after-match")
 
 

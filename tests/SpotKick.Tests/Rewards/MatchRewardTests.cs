@@ -85,17 +85,20 @@ public class MatchRewardTests
         Assert.Equal(3, menu.GoldBalls);
     }
 
-    [Fact]
-    public void AfterALevelUpTheExperienceBarShowsTheNewLevelsPoints()
+    [Theory]
+    // 10 of level 0's 15, then 10 more: level 1, 5 of its 18.
+    [InlineData(10, 10, 1, 5, 18)]
+    // Two levels in one match: 15 and 40 make 55, level 3, 1 of its 24.
+    [InlineData(15, 40, 3, 1, 24)]
+    public void AfterALevelUpTheExperienceBarShowsTheNewLevelsPoints(int startXp, int xp, int newLevel, int newRest, int newNeed)
     {
-        // 10 of level 0's 15, then 10 more: level 1, 5 of its 18.
-        using var menu = BackFromMatch(xp: 10, cups: 20, startXp: 10, startLevel: 0);
+        using var menu = BackFromMatch(xp: xp, cups: 20, startXp: startXp, startLevel: 0);
         menu.Run(6f);
         MenuRewardsScript rewards = menu.Find<MenuRewardsScript>();
         (int level, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
-        Assert.Equal((1, 5, 18), (level, rest, need));
+        Assert.Equal((newLevel, newRest, newNeed), (level, rest, need));
         Assert.Equal((rest, need), (rewards.xpNumberShower.CurrentAmount, rewards.xpNumberShower.maxAmount));
-        Assert.Equal(1, rewards.levelNumberShower.CurrentAmount);
+        Assert.Equal(newLevel, rewards.levelNumberShower.CurrentAmount);
     }
 
     [Fact]
