@@ -40,6 +40,11 @@ public sealed class LobbyManager : Component
     /// <summary>The wait drawn for the last fallback timer, in seconds.</summary>
     public int lastFallbackSeconds { get; private set; }
 
+    /// <summary>Seconds until the computer opponent comes, while the fallback timer runs; null otherwise.</summary>
+    public float? fallbackSecondsLeft => playAIRoutine is null ? null : MathF.Max(0f, fallbackDue - gameObject.engine.Time.time);
+
+    float fallbackDue;
+
     /// <summary>The room service of the current search (the server's, or the room of one).</summary>
     public IRoomService? searchRoom { get; private set; }
 
@@ -173,7 +178,17 @@ public sealed class LobbyManager : Component
         // The timer starts with the request; the service's answer is not awaited.
         lastFallbackSeconds = Random.Int(MinFallbackSeconds, MaxFallbackSeconds);
         Log.Info(LogSource, $"Waiting {lastFallbackSeconds} s for an opponent");
+        fallbackDue = gameObject.engine.Time.time + lastFallbackSeconds;
         playAIRoutine = StartCoroutine(PlayAI(lastFallbackSeconds));
+    }
+
+    /// <summary>The player gave up the search: the timer stops and the room is left.</summary>
+    public void CancelSearch()
+    {
+        StopFallback();
+        if (searchRoom is IRoomService { inRoom: true } room)
+            room.LeaveRoom();
+        Log.Info(LogSource, "The search was cancelled");
     }
 
     void OnCreateRoomFailed(JoinFailure failure, string message)
