@@ -40,6 +40,19 @@ public sealed class CupReportTests : IAsyncLifetime
             Assert.Equal((HttpStatusCode.Conflict, BackendErrorCodes.AlreadyReported), await MatchPlay.Report(s, p, played, 30));
             return s;
         },
+        ["a room of one whose own record pays past the computer's table"] = async s =>
+        {
+            TestPlayer p = await s.PlayerAsync();
+            foreach ((int cups, int xp) in new[] { (43, 15), (40, 15), (20, 10), (-30, 5) })
+            {
+                string room = (await p.Create("greedy" + cups)).Room!.RoomId;
+                s.clock.Set(s.clock.GetUtcNow().AddSeconds(60));
+                await p.Send(3, MatchPlay.Body(new { player1ID = p.userId, player1Cup = cups, player1XP = xp, player2Cup = cups, player2XP = xp }));
+                await p.Leave();
+                Assert.Equal(NotPaid, await MatchPlay.Report(s, p, room, cups));
+            }
+            return s;
+        },
         ["both players of one room claiming +43"] = async s =>
         {
             TestPlayer master = await s.PlayerAsync(), guest = await s.PlayerAsync();
