@@ -42,6 +42,8 @@ public sealed partial class PenaltySceneScript
                 if (Ball.HasTagUp(hit.gameObject, Tags.Keeper))
                     startAimingKeeper = true;
             }
+            if (!startAimingKeeper && NearKeeper(cam, input.mousePosition))
+                startAimingKeeper = true;
             if (startAimingKeeper && !localKicks)
                 StartSharpness();
             return;
@@ -64,11 +66,31 @@ public sealed partial class PenaltySceneScript
                 continue;
             HideArrow();
             keeperJumpPoint = hit.point;
-            // A dive asked for during the run-up counts from the first step of the flight.
             keeperJumpTimeFromShootStart = gameStateValue == GameState.Shoot ? fixUpdateFromShootStarted : 1;
+            // A dive during the run-up is timed against the strike once the strike comes.
+            if (gameStateValue == GameState.ShootAnimation)
+                diveRunUpStep = runUpSteps;
             RequestKeeperJump(hit.point, true);
             return;
         }
+    }
+
+    /// <summary>Radius, in pixels of a 720-high screen, around the keeper's body that a press takes as on him.</summary>
+    public const float KeeperPressRadius = 90f;
+
+    /// <summary>
+    /// A press this near the keeper counts as on him: seen from behind the goal he is a few
+    /// dozen pixels tall, and a press must not miss him by a hair.
+    /// </summary>
+    bool NearKeeper(Camera cam, Vector3 press)
+    {
+        if (currentKeeperPlayer?.keeper?.transform is not Transform keeper)
+            return false;
+        Vector3 body = cam.WorldToScreenPoint(keeper.position + new Vector3(0f, 0.9f, 0f));
+        if (body.Z <= 0f)
+            return false;
+        float radius = KeeperPressRadius * cam.pixelHeight / 720f;
+        return Vector2.Distance(new Vector2(body.X, body.Y), new Vector2(press.X, press.Y)) <= radius;
     }
 
     /// <summary>Slows time on the press: deeper and longer the sharper the keeper.</summary>
@@ -89,6 +111,40 @@ public sealed partial class PenaltySceneScript
                 .OnComplete(() => engine.Tweens.To(owner, () => overlay.color.a / 255f,
                     a => overlay.color = overlay.color with { a = (byte)(a * 255f + 0.5f) }, 0f, 0.1f).SetDelay(s));
         }
+    }
+
+    /// <summary>The run-up step at which the local keeper dived before the strike, or -1.</summary>
+    int diveRunUpStep = -1;
+
+    /// <summary>
+    /// The dive's time as it travels: steps after the strike (1 or more), or, for a dive during the
+    /// run-up, minus the steps it came before the strike. A dive in the strike's own frame counts as
+    /// the flight's first step.
+    /// </summary>
+    public static int DiveTime(int stepsBeforeStrike) => stepsBeforeStrike > 0 ? -stepsBeforeStrike : 1;
+
+    /// <summary>At the strike on the keeping device: the time of a dive made during the run-up.</summary>
+    void TimeEarlyDive()
+    {
+        if (diveRunUpStep < 0)
+            return;
+        keeperJumpTimeFromShootStart = DiveTime(runUpSteps - diveRunUpStep);
+        diveRunUpStep = -1;
+    }
+
+    /// <summary>The run-up's length in physics steps, as the kick routine waits it out.</summary>
+    int strikeStep => (int)(Constant.shootAnimationTime / gameObject.engine.Time.fixedDeltaTime);
+
+    /// <summary>
+    /// On the kicking device: the keeping device's keeper went before the strike, so this one does
+    /// as many steps before this device's strike, or at the strike at the latest.
+    /// </summary>
+    void ReplayEarlyDive(bool atStrike)
+    {
+        if (keeperState == KeeperState.Jumping || myShootResultDataList[turnManager.PairIndex] is not { jumpTime: < 0 } r)
+            return;
+        if (atStrike || runUpSteps >= strikeStep + r.jumpTime)
+            RequestKeeperJump(r.jumpPoint, false);
     }
 
     /// <summary>Sends the current keeper diving at <paramref name="aimPoint"/>.</summary>

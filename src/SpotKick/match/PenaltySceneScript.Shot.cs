@@ -99,7 +99,7 @@ public sealed partial class PenaltySceneScript
         }
         else
         {
-            Log.Error(LogSource, "No Hit!!!");
+            Log.Debug(LogSource, "The touch trail's ray hit nothing; the trail stays where it was");
         }
 
         aimingElapsedTime += gameObject.engine.Time.deltaTime;
@@ -137,7 +137,7 @@ public sealed partial class PenaltySceneScript
                 break;
             default:
                 aimPoint = endAimingPos;
-                Log.Warning(LogSource, "why!!!!");
+                Log.Info(LogSource, "A straight swipe: no bend, aimed at its end");
                 break;
         }
 
@@ -200,7 +200,11 @@ public sealed partial class PenaltySceneScript
         if (matchOver)
             return;
         SetStateQuiet(GameState.WaitingShootResult);
-        ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
+        // Against the computer the whistle comes by itself a few seconds on: the kicker stays in
+        // view at the ball and the status line says what is awaited. A person's result comes over
+        // the network, and the waiting panel's time-out covers one that never arrives.
+        if (intelligenceMode == IntelligenceMode.Natural)
+            ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
         if (!Setting.isStickerHelpShowed && helpSticker is not null)
             ShowStickerHint(helpSticker);
         StartCoroutine(SendKickData(currentAim));
@@ -240,6 +244,7 @@ public sealed partial class PenaltySceneScript
         Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,
             shootPowerFactor, maxHeightAngleByDistance, out float force);
         shootSpeedKM = force * MatchRules.SpeedDisplayFactor;
+        runUpSteps = 0;
         SetStateQuiet(GameState.ShootAnimation);
         if (ball is not null)
             ball.kickerPlayer = currentKickerPlayer;
@@ -283,6 +288,10 @@ public sealed partial class PenaltySceneScript
         }
         int arc = currentKickerPlayer?.userProperty.totalArc ?? 0;
         ball.Shoot(shootDirection, kat, arc * 0.25f);
+        if (gameMode == GameMode.match && localKicks && intelligenceMode == IntelligenceMode.Natural)
+            ReplayEarlyDive(atStrike: true);
+        else if (!localKicks)
+            TimeEarlyDive();
         gameState = GameState.Shoot;
         ShowSpeed();
     }
