@@ -111,6 +111,7 @@ public sealed class CupReportTests : IAsyncLifetime
             Assert.Equal(NotPaid, await MatchPlay.Report(s, master, room, 31));
             Assert.Equal(Paid, await MatchPlay.Report(s, master, room, 30));
             Assert.Equal(Paid, await MatchPlay.Report(s, guest, room, -32));
+            await master.Leave();
             return s;
         },
         ["rooms of one past the hourly bound"] = async s =>
@@ -130,7 +131,15 @@ public sealed class CupReportTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task IsPaidOnlyWhatTheMatchPaid(string claim) => server = await cases[claim](server);
+    public async Task IsPaidOnlyWhatTheMatchPaid(string claim)
+    {
+        server = await cases[claim](server);
+
+        // A fresh pair still meets, plays and is paid.
+        TestPlayer a = await server.PlayerAsync(), b = await server.PlayerAsync();
+        string room = await MatchPlay.Duel(a, b, 2, 3, MatchPlay.End(a, -7, 5, 25, 15));
+        Assert.Equal(Paid, await MatchPlay.Report(server, b, room, 25));
+    }
 
     [Fact]
     public async Task APaidReportMovesTheFourStatisticsByThePayout()
