@@ -19,6 +19,8 @@ public static class ConnectionWatch
             return;
         Log.Warning("Frontend", $"Connection lost in {engine.Scenes.activeScene}: {cause} ({message}); back to the first page");
         FirstPageSceneScript.connectionLost = true;
+        if (cause == DisconnectCause.SignedInElsewhere)
+            FirstPageSceneScript.seatTakenElsewhere = message;
         engine.Scenes.LoadScene(Setting.firstPageScene);
     };
 }

@@ -218,6 +218,33 @@ public class FrontDoorTests
         Assert.Equal(Setting.MenuScene, f.active);
     }
 
+    [Fact]
+    public void AnotherGameOfTheAccountTakingTheSeatLeavesTheFirstPageWaitingForThePlayer()
+    {
+        using var f = new FrontFixture();
+        ConnectionWatch.Attach(f.Engine, f.room);
+        Setting.IsRegister = true;
+        Setting.LastOpenPractice = 4;
+        f.Load(SceneRegistry.Menu);
+        int logins = f.backend.calls.Count(c => c.StartsWith("login", StringComparison.Ordinal)), connects = f.room.connects;
+
+        f.room.Drop(DisconnectCause.SignedInElsewhere, "This account connected again elsewhere");
+        f.Tick(2);
+        f.Answer();
+        f.Tick(30);
+        // Connecting again by itself would take the seat back from the other game, and that one would take it back in turn.
+        Assert.Equal(Setting.firstPageScene, f.active);
+        Assert.True(f.page.panelRetry.activeSelf);
+        Assert.Equal("This account connected again elsewhere", f.page.messegeText.text);
+        Assert.Equal((logins, connects), (f.backend.calls.Count(c => c.StartsWith("login", StringComparison.Ordinal)), f.room.connects));
+
+        f.page.Retry();
+        f.Answer();
+        f.room.Connected();
+        f.Tick(2);
+        Assert.Equal(Setting.MenuScene, f.active);
+    }
+
     [Theory]
     [InlineData("PenaltyButton", GameType.Penalty)]
     [InlineData("FreeKickButton", GameType.FreeKick)]
