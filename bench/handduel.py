@@ -31,7 +31,7 @@ VIEWS = {
     "freekick": {"ball": (680, 525), "keeper": (640, 465), "goal_y": 430, "lift": (200, 300)},
 }
 VIEW = VIEWS[MATCH]
-BUTTON = (310, 270) if MATCH == "penalty" else (640, 270)
+BUTTON = (470, 290) if MATCH == "penalty" else (810, 290)
 END_BUTTON = (640, 344)
 RUN_UP = 2.07
 # Seconds from the strike to the ball's arrival at the goal, about, and how many kicks are pictured on both sides.

@@ -20,16 +20,18 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
 {
     readonly IRoomRegistry registry;
     readonly RoomRecorder recorder;
+    readonly LeaverCharges charges;
     readonly SeatTable seats;
     readonly RoomQuota quota;
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
-    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, SeatTable seats, RoomQuota quota, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
+    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, LeaverCharges charges, SeatTable seats, RoomQuota quota, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
     {
         this.registry = registry;
         this.recorder = recorder;
+        this.charges = charges;
         this.seats = seats;
         this.quota = quota;
         this.options = options.Value;
@@ -83,7 +85,10 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             : DisconnectCause.NetworkError;
         LeaveOutcome? left = registry.Unregister(Context.ConnectionId, cause);
         if (left is not null && Context.UserIdentifier is string user)
+        {
             recorder.Left(left.RoomId, user, cause);
+            charges.Left(left.RoomId, user, cause);
+        }
         if (left is not null)
             await TellLeft(left);
         if (state?.connected == true)
