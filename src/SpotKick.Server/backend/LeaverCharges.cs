@@ -13,10 +13,14 @@ namespace SpotKick.Server.Backend;
 /// </summary>
 public sealed class LeaverCharges(IPlayerStore store, TimeProvider clock, ILogger<LeaverCharges> log)
 {
-    /// <summary>Charges <paramref name="userId"/> for leaving <paramref name="roomId"/> this way, when its match was on.</summary>
-    public void Left(string roomId, string userId, DisconnectCause cause)
+    /// <summary>
+    /// A departure that was not the player's own leave of the room (its connection went and did not
+    /// come back within the grace, or it started another match meanwhile): charges
+    /// <paramref name="userId"/> when its match in <paramref name="roomId"/> was on.
+    /// </summary>
+    public void Departed(string roomId, string userId, DisconnectCause cause)
     {
-        if (cause is DisconnectCause.ClientLeft or DisconnectCause.None || store.FindRoomRecord(roomId) is not RoomRecord record)
+        if (store.FindRoomRecord(roomId) is not RoomRecord record)
             return;
         if (!LeftAMatchUnderWay(record, userId))
             return;

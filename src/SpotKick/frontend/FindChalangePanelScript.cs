@@ -142,7 +142,7 @@ public sealed class FindChalangePanelScript : Component
         UserProperty card = (room.isMasterClient ? response.player2UserProperty : response.player1UserProperty) ?? new UserProperty();
         opponent = card;
         SetText(player2LevelText, card.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SetText(player2Name, card.userName ?? "");
+        SetText(player2Name, Setting.ShownName(card.userName, card.team));
         if (card.userSex == 1 && player2Avatar is not null && womanSprite is not null)
             player2Avatar.sprite = womanSprite;
         SetFlag(parcham2, card.team);

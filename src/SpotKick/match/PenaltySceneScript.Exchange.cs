@@ -69,7 +69,7 @@ public sealed partial class PenaltySceneScript
         SetPlayers();
         if (player1Handler is not null && player2Handler is not null)
             matchHandler?.ShowMatchAsset(player1Handler, player2Handler);
-        Log.Info(LogSource, "Game started !!!!!!!!!!");
+        Log.Info(LogSource, "The match starts");
         ui.HideWaiting();
         NextKick();
     }

@@ -103,14 +103,7 @@ public sealed partial class PenaltySceneScript
         engine.Tweens.To(null, () => clock.timeScale, v => clock.timeScale = v, 0.6f - 0.5f * s, 0.1f).SetUpdate(true)
             .OnComplete(() => engine.Tweens.To(null, () => clock.timeScale, v => clock.timeScale = v, NormalTimeScale, 0.1f)
                 .SetDelay(2f * s).SetUpdate(true));
-        if (focusImage is Platform.Widgets.Image overlay)
-        {
-            GameObject owner = overlay.gameObject;
-            owner.SetActive(true);
-            engine.Tweens.To(owner, () => overlay.color.a / 255f, a => overlay.color = overlay.color with { a = (byte)(a * 255f + 0.5f) }, 1f, 0.1f)
-                .OnComplete(() => engine.Tweens.To(owner, () => overlay.color.a / 255f,
-                    a => overlay.color = overlay.color with { a = (byte)(a * 255f + 0.5f) }, 0f, 0.1f).SetDelay(s));
-        }
+        hudPresenter.ShowSharpness(s);
     }
 
     /// <summary>The run-up step at which the local keeper dived before the strike, or -1.</summary>

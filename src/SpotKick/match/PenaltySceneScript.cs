@@ -100,9 +100,6 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Height of the ball on a free-kick spot.</summary>
     public const float FreeKickBallHeight = -3.88f;
 
-    /// <summary>The computer keeper dives before the ball is struck.</summary>
-    public bool beforeShootJump;
-
     /// <summary>Which crowd cheers.</summary>
     public TypeGoal typeGoal = TypeGoal.None;
 
@@ -147,12 +144,7 @@ public sealed partial class PenaltySceneScript : Component
 
     public int maxHeightAngleByDistance = 22;
 
-    /// <summary>How far beside the keeper the computer kicker aims.</summary>
-    public Vector3 goalXSize = new(3.5f, 0f, 0f);
-
     public readonly WaitForSeconds waitAim = new(0.2f);
-
-    public readonly WaitForSeconds aiKeeperCheck = new(0.05f);
 
     public readonly TurnManager turnManager = new();
 
@@ -185,6 +177,9 @@ public sealed partial class PenaltySceneScript : Component
 
     /// <summary>This match's door to the shared UI services.</summary>
     public readonly MatchUi ui = new();
+
+    /// <summary>The panel and the held timer while a line of an online match is down.</summary>
+    public AwayWatch? awayWatch;
 
     /// <summary>The commentator's lines; the UI root's commentator unless the scene gives another.</summary>
     public IMatchCommentator commentator = null!;
@@ -286,7 +281,6 @@ public sealed partial class PenaltySceneScript : Component
     {
         commentator ??= new ReporterCommentator(gameObject.engine);
         Setting.initSetting();
-        Setting.isPracticeMatch = () => gameMode == GameMode.practice;
         commentator.ClearQueue();
         gameObject.engine.Time.timeScale = NormalTimeScale;
         gameTurnNumbers = MatchRules.RegulationTurns;
@@ -305,6 +299,8 @@ public sealed partial class PenaltySceneScript : Component
             room.EventReceived += OnRoomEvent;
             room.PlayerLeftRoom += OnPlayerLeftRoom;
             listenedRoom = room;
+            awayWatch ??= gameObject.AddComponent<AwayWatch>();
+            awayWatch.Watch(room, ui, () => matchHandler?.timer, () => otherPlayerHandler?.userProperty.userName ?? "");
         }
     }
 
@@ -312,6 +308,7 @@ public sealed partial class PenaltySceneScript : Component
 
     void StopListening()
     {
+        awayWatch?.Unwatch();
         if (listenedRoom is not IRoomService room)
             return;
         room.EventReceived -= OnRoomEvent;
@@ -455,8 +452,7 @@ public sealed partial class PenaltySceneScript : Component
         outDetectorLeft?.Enable();
         OutDetectorRight?.Enable();
         OutDetectorUp?.Enable();
-        if (speedText is not null)
-            speedText.text = "";
+        hudPresenter.ClearSpeed();
 
         currentKeeperPlayer.KeeperOnPosition();
         currentKeeperPlayer.HideKicker();
@@ -510,19 +506,14 @@ public sealed partial class PenaltySceneScript : Component
         return penaltyPosition;
     }
 
-    void PlaceArrow(Transform? over)
-    {
-        if (currentPlayerShowerArrow is null)
-            return;
-        GameObject arrow = currentPlayerShowerArrow.gameObject;
-        arrow.SetActive(false);
-        if (over is null)
-            return;
-        arrow.transform.SetParent(over, false);
-        arrow.transform.localPosition = new Vector3(0f, 2f, 0f);
-    }
+    /// <summary>What this match shows on its HUD.</summary>
+    public MatchHudPresenter hudPresenter => hudPresenterValue ??= new MatchHudPresenter(this);
 
-    void HideArrow() => currentPlayerShowerArrow?.gameObject.SetActive(false);
+    MatchHudPresenter? hudPresenterValue;
+
+    void PlaceArrow(Transform? over) => hudPresenter.PlaceArrow(over);
+
+    void HideArrow() => hudPresenter.HideArrow();
 
     IEnumerator TurnDelay()
     {
@@ -623,8 +614,7 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>After a result: HUD, the win check, sudden death, and the set-up of the next kick.</summary>
     public IEnumerator NextTurn(GoalType goalType)
     {
-        if (gameMode == GameMode.match && player1Handler is not null && player2Handler is not null)
-            matchHandler?.hudControllerMatch?.SetHudMatch(goalType, player1Handler.playerGoals, player2Handler.playerGoals);
+        hudPresenter.ShowResult(goalType);
 
         if (CheckIsAnyPlayerWin() || turnManager.turnNumber >= MatchRules.LastTurn)
         {
@@ -706,16 +696,7 @@ public sealed partial class PenaltySceneScript : Component
     }
 
     /// <summary>The goal or out splash, shaken for a few seconds and then hidden.</summary>
-    public void ShowEffects(GoalType goalType)
-    {
-        if (goalSplash is null)
-            return;
-        goalSplash.sprite = goalType == GoalType.Goal ? goalSprite : outSprite;
-        GameObject splash = goalSplash.gameObject;
-        splash.transform.DOKill(true);
-        splash.SetActive(true);
-        splash.transform.DOShakePosition(4f, 5f, 10, 90f, true).OnComplete(() => splash.SetActive(false));
-    }
+    public void ShowEffects(GoalType goalType) => hudPresenter.ShowEffects(goalType);
 
     void ClearLookTarget()
     {

@@ -16,14 +16,18 @@ public sealed class LeaverChargeTests : IAsyncLifetime
     {
         ["SpotKick:ClientTimeoutSeconds"] = "2",
         ["SpotKick:KeepAliveSeconds"] = "0.5",
+        ["SpotKick:ReconnectGraceSeconds"] = "1",
     });
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 
     public enum Leaving
     {
-        /// <summary>The game stops answering mid-match (killed, frozen, its network gone): the server drops it after its time-out.</summary>
+        /// <summary>The game stops answering mid-match (killed, frozen, its network gone): the server drops it after its time-out and the seat's grace.</summary>
         GameGone,
+
+        /// <summary>The game's connection closes mid-match without a leave of the room (the game closed or killed) and it does not come back in the grace.</summary>
+        ClosedWithoutLeaving,
 
         /// <summary>Through the menu: the game leaves the room and reports its own penalty.</summary>
         ThroughTheMenu,
@@ -35,6 +39,7 @@ public sealed class LeaverChargeTests : IAsyncLifetime
     public static TheoryData<Leaving, bool> Ways => new()
     {
         { Leaving.GameGone, true },
+        { Leaving.ClosedWithoutLeaving, true },
         { Leaving.ThroughTheMenu, false },
         { Leaving.GoneAfterTheEnd, false },
     };
@@ -46,9 +51,11 @@ public sealed class LeaverChargeTests : IAsyncLifetime
         TestPlayer master = await server.PlayerAsync();
         TestPlayer leaver = await server.PlayerAsync(connect: false);
         // A game that stops answering: its pings come far apart, so the server's time-out drops it.
-        await leaver.ConnectAsync(keepAlive: way == Leaving.ThroughTheMenu ? null : TimeSpan.FromSeconds(60));
+        await leaver.ConnectAsync(keepAlive: way is Leaving.GameGone or Leaving.GoneAfterTheEnd ? TimeSpan.FromSeconds(60) : null);
         string room = await MatchPlay.Duel(master, leaver, 1, 1, way == Leaving.GoneAfterTheEnd ? MatchPlay.End(master, 15, 10, 19, 10) : null);
         int? ownReport = null;
+        if (way == Leaving.ClosedWithoutLeaving)
+            await leaver.Hub.StopAsync();
         if (way == Leaving.ThroughTheMenu)
         {
             await leaver.Leave();
