@@ -1,0 +1,245 @@
+using Npgsql;
+using NpgsqlTypes;
+using SpotKick.Contracts;
+
+namespace SpotKick.Server.Storage;
+
+/// <summary>
+/// The store in PostgreSQL, shared by every node of a cluster. The schema is brought up to date at
+/// start under an advisory lock, so nodes starting together migrate it once. Every write is one
+/// statement or one transaction, committed before the call returns.
+/// </summary>
+public sealed class PostgresPlayerStore : IPlayerStore
+{
+    // The schema's steps, applied in order and recorded; a step once shipped is never edited, only followed.
+    static readonly string[] migrations =
+    [
+        """
+        CREATE TABLE accounts(
+            user_id TEXT PRIMARY KEY,
+            secret_hash BYTEA NOT NULL UNIQUE,
+            display_name TEXT,
+            created_at BIGINT NOT NULL);
+        CREATE TABLE sessions(
+            token_hash BYTEA PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            expires_at BIGINT NOT NULL);
+        CREATE TABLE statistics(
+            name TEXT NOT NULL,
+            period TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            value BIGINT NOT NULL,
+            updated_at BIGINT NOT NULL,
+            PRIMARY KEY(name, period, user_id));
+        CREATE INDEX statistics_board ON statistics(name, period, value DESC, updated_at);
+        CREATE TABLE ratings(
+            user_id TEXT PRIMARY KEY,
+            stars INTEGER NOT NULL,
+            text TEXT NOT NULL,
+            rated_at BIGINT NOT NULL);
+        CREATE TABLE match_reports(
+            room_id TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            reported_at BIGINT NOT NULL,
+            PRIMARY KEY(room_id, user_id));
+        """,
+    ];
+
+    // Any constant of our own: it only has to differ from other users' advisory locks on this database.
+    const long MigrationLock = 0x5370_6f74_4b69_636b;
+
+    readonly NpgsqlDataSource source;
+
+    public PostgresPlayerStore(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (string.IsNullOrEmpty(builder.ApplicationName))
+            builder.ApplicationName = "spotkick-server";
+        source = NpgsqlDataSource.Create(builder.ConnectionString);
+        Migrate();
+    }
+
+    /// <summary>Schema steps applied, for the tests of a migration.</summary>
+    public int SchemaVersion()
+    {
+        using NpgsqlCommand cmd = source.CreateCommand("SELECT COALESCE(MAX(version), 0) FROM schema_versions");
+        return Convert.ToInt32(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    void Migrate()
+    {
+        using NpgsqlConnection c = source.OpenConnection();
+        using NpgsqlTransaction tx = c.BeginTransaction();
+        Exec(c, tx, $"SELECT pg_advisory_xact_lock({MigrationLock})");
+        Exec(c, tx, "CREATE TABLE IF NOT EXISTS schema_versions(version INTEGER PRIMARY KEY, applied_at TIMESTAMPTZ NOT NULL DEFAULT now())");
+        int done;
+        using (var cmd = new NpgsqlCommand("SELECT COALESCE(MAX(version), 0) FROM schema_versions", c, tx))
+            done = Convert.ToInt32(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        if (done > migrations.Length)
+            throw new InvalidOperationException($"The database's schema is version {done}, newer than this server's {migrations.Length}: update the server");
+        for (int v = done + 1; v <= migrations.Length; v++)
+        {
+            Exec(c, tx, migrations[v - 1]);
+            using var record = new NpgsqlCommand("INSERT INTO schema_versions(version) VALUES(@v)", c, tx);
+            record.Parameters.AddWithValue("v", v);
+            record.ExecuteNonQuery();
+        }
+        tx.Commit();
+    }
+
+    static void Exec(NpgsqlConnection c, NpgsqlTransaction? tx, string sql)
+    {
+        using var cmd = new NpgsqlCommand(sql, c, tx);
+        cmd.ExecuteNonQuery();
+    }
+
+    NpgsqlCommand Command(string sql, params (string name, object? value)[] args)
+    {
+        NpgsqlCommand cmd = source.CreateCommand(sql);
+        foreach ((string name, object? value) in args)
+            cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+
+    public StoredAccount? FindAccountBySecret(byte[] secretHash)
+    {
+        using NpgsqlCommand cmd = Command("SELECT user_id, display_name FROM accounts WHERE secret_hash = @h", ("h", secretHash));
+        using NpgsqlDataReader r = cmd.ExecuteReader();
+        return r.Read() ? new StoredAccount(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1)) : null;
+    }
+
+    public (StoredAccount account, bool created) CreateAccount(byte[] secretHash, string userId, DateTimeOffset now)
+    {
+        // Two nodes creating the same device's account at once: the unique secret lets one insert win.
+        using (NpgsqlCommand insert = Command(
+            "INSERT INTO accounts(user_id, secret_hash, display_name, created_at) VALUES(@u, @h, NULL, @t) ON CONFLICT (secret_hash) DO NOTHING",
+            ("u", userId), ("h", secretHash), ("t", now.ToUnixTimeMilliseconds())))
+        {
+            if (insert.ExecuteNonQuery() == 1)
+                return (new StoredAccount(userId, null), true);
+        }
+        return (FindAccountBySecret(secretHash) ?? throw new InvalidOperationException("An account vanished while it was created"), false);
+    }
+
+    public void SaveSession(byte[] tokenHash, string userId, DateTimeOffset expiresAt)
+    {
+        using NpgsqlCommand cmd = Command(
+            "INSERT INTO sessions(token_hash, user_id, expires_at) VALUES(@h, @u, @e) ON CONFLICT (token_hash) DO UPDATE SET user_id = @u, expires_at = @e",
+            ("h", tokenHash), ("u", userId), ("e", expiresAt.ToUnixTimeMilliseconds()));
+        cmd.ExecuteNonQuery();
+    }
+
+    public string? FindSession(byte[] tokenHash, DateTimeOffset now)
+    {
+        using NpgsqlCommand cmd = Command("SELECT user_id FROM sessions WHERE token_hash = @h AND expires_at > @n",
+            ("h", tokenHash), ("n", now.ToUnixTimeMilliseconds()));
+        return cmd.ExecuteScalar() as string;
+    }
+
+    public void SetDisplayName(string userId, string displayName)
+    {
+        using NpgsqlCommand cmd = Command("UPDATE accounts SET display_name = @n WHERE user_id = @u", ("n", displayName), ("u", userId));
+        cmd.ExecuteNonQuery();
+    }
+
+    public void SaveRating(string userId, int stars, string text, DateTimeOffset now)
+    {
+        using NpgsqlCommand cmd = Command(
+            "INSERT INTO ratings(user_id, stars, text, rated_at) VALUES(@u, @s, @t, @at) ON CONFLICT (user_id) DO UPDATE SET stars = @s, text = @t, rated_at = @at",
+            ("u", userId), ("s", stars), ("t", text), ("at", now.ToUnixTimeMilliseconds()));
+        cmd.ExecuteNonQuery();
+    }
+
+    public (int stars, string text)? FindRating(string userId)
+    {
+        using NpgsqlCommand cmd = Command("SELECT stars, text FROM ratings WHERE user_id = @u", ("u", userId));
+        using NpgsqlDataReader r = cmd.ExecuteReader();
+        return r.Read() ? (r.GetInt32(0), r.GetString(1)) : null;
+    }
+
+    public IReadOnlyList<StatisticValue> GetStatistics(string userId, IReadOnlyList<StatisticKey> keys)
+    {
+        using NpgsqlConnection c = source.OpenConnection();
+        return Read(c, null, userId, keys);
+    }
+
+    static List<StatisticValue> Read(NpgsqlConnection c, NpgsqlTransaction? tx, string userId, IReadOnlyList<StatisticKey> keys)
+    {
+        // One round trip for all keys; the answer keeps the order the keys were asked in.
+        var values = new List<StatisticValue>(keys.Count);
+        if (keys.Count == 0)
+            return values;
+        using var cmd = new NpgsqlCommand("""
+            SELECT k.i, s.value FROM unnest(@names, @periods) WITH ORDINALITY AS k(name, period, i)
+            JOIN statistics s ON s.name = k.name AND s.period = k.period AND s.user_id = @u
+            ORDER BY k.i
+            """, c, tx);
+        cmd.Parameters.Add(new NpgsqlParameter("names", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = keys.Select(k => k.Name).ToArray() });
+        cmd.Parameters.Add(new NpgsqlParameter("periods", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = keys.Select(k => k.Period).ToArray() });
+        cmd.Parameters.AddWithValue("u", userId);
+        using NpgsqlDataReader r = cmd.ExecuteReader();
+        while (r.Read())
+            values.Add(new StatisticValue(keys[(int)r.GetInt64(0) - 1].Name, (int)Math.Clamp(r.GetInt64(1), int.MinValue, int.MaxValue)));
+        return values;
+    }
+
+    public IReadOnlyList<StatisticValue>? ApplyMatchReport(string userId, string roomId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now)
+    {
+        long t = now.ToUnixTimeMilliseconds();
+        using NpgsqlConnection c = source.OpenConnection();
+        using NpgsqlTransaction tx = c.BeginTransaction();
+        using (var report = new NpgsqlCommand("INSERT INTO match_reports(room_id, user_id, reported_at) VALUES(@r, @u, @t) ON CONFLICT DO NOTHING", c, tx))
+        {
+            report.Parameters.AddWithValue("r", roomId);
+            report.Parameters.AddWithValue("u", userId);
+            report.Parameters.AddWithValue("t", t);
+            // A second node reporting the same room waits here for the first's commit, then inserts nothing.
+            if (report.ExecuteNonQuery() == 0)
+                return null;
+        }
+        using (var add = new NpgsqlCommand("""
+            INSERT INTO statistics(name, period, user_id, value, updated_at) VALUES(@n, @p, @u, @v, @t)
+            ON CONFLICT (name, period, user_id) DO UPDATE SET value = statistics.value + excluded.value, updated_at = excluded.updated_at
+            """, c, tx))
+        {
+            NpgsqlParameter n = add.Parameters.Add("n", NpgsqlDbType.Text), p = add.Parameters.Add("p", NpgsqlDbType.Text);
+            NpgsqlParameter v = add.Parameters.Add("v", NpgsqlDbType.Bigint);
+            add.Parameters.AddWithValue("u", userId);
+            add.Parameters.AddWithValue("t", t);
+            foreach (StatisticChange change in changes)
+            {
+                n.Value = change.Key.Name;
+                p.Value = change.Key.Period;
+                v.Value = (long)change.Change;
+                add.ExecuteNonQuery();
+            }
+        }
+        List<StatisticValue> values = Read(c, tx, userId, changes.Select(ch => ch.Key).ToList());
+        tx.Commit();
+        return values;
+    }
+
+    public IReadOnlyList<LeaderboardEntry> Top(StatisticKey key, int max)
+    {
+        using NpgsqlCommand cmd = Command("""
+            SELECT s.user_id, COALESCE(a.display_name, ''), s.value
+            FROM statistics s LEFT JOIN accounts a ON a.user_id = s.user_id
+            WHERE s.name = @n AND s.period = @p
+            ORDER BY s.value DESC, s.updated_at ASC, s.user_id COLLATE "C" ASC
+            LIMIT @m
+            """, ("n", key.Name), ("p", key.Period), ("m", max));
+        using NpgsqlDataReader r = cmd.ExecuteReader();
+        var list = new List<LeaderboardEntry>(Math.Min(max, 128));
+        while (r.Read())
+            list.Add(new LeaderboardEntry(list.Count, r.GetString(0), r.GetString(1), (int)Math.Clamp(r.GetInt64(2), int.MinValue, int.MaxValue)));
+        return list;
+    }
+
+    public long AccountCount()
+    {
+        using NpgsqlCommand cmd = Command("SELECT COUNT(*) FROM accounts");
+        return (long)cmd.ExecuteScalar()!;
+    }
+
+    public void Dispose() => source.Dispose();
+}
