@@ -88,8 +88,9 @@ echo "postgresql on 127.0.0.1:$pg_port, database spotkick" >&2
 
 # What a node (or a test) needs to reach both, for this machine's own use: the file is readable only by its owner.
 (umask 077; cat >"$dir/cluster.env" <<ENV
-SpotKick__Cluster__Redis=127.0.0.1:$redis_port
-SpotKick__Cluster__Postgres=Host=127.0.0.1;Port=$pg_port;Database=spotkick;Username=spotkick;Password=$pg_password
+SpotKick__Cluster__Redis='127.0.0.1:$redis_port'
+SpotKick__Cluster__Postgres='Host=127.0.0.1;Port=$pg_port;Database=spotkick;Username=spotkick;Password=$pg_password'
+
 ENV
 )
 

@@ -51,4 +51,6 @@ public enum DisconnectCause
     Timeout = 8,
     /// <summary>The network failed or the server could not be reached.</summary>
     NetworkError = 9,
+    /// <summary>Another connection of the same account took this one's seat.</summary>
+    Replaced = 10,
 }

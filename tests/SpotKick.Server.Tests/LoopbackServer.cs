@@ -8,19 +8,29 @@ using SpotKick.Server.Hosting;
 
 namespace SpotKick.Server.Tests;
 
-/// <summary>A real server on an ephemeral loopback port with its own data folder and clock.</summary>
+/// <summary>
+/// A real server on an ephemeral loopback port with its own data folder and clock, or a real cluster of
+/// several such nodes sharing one Redis and one PostgreSQL, whose players log in on one node and
+/// connect to the next.
+/// </summary>
 public sealed class LoopbackServer : IAsyncDisposable
 {
     public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 
-    LoopbackServer(RunningServer server, string dataDir, TestClock clock)
+    LoopbackServer(IReadOnlyList<RunningServer> nodes, string dataDir, TestClock clock)
     {
-        this.server = server;
+        this.nodes = nodes;
         this.dataDir = dataDir;
         this.clock = clock;
     }
 
-    public RunningServer server { get; }
+    /// <summary>The first node (the only one of a single server).</summary>
+    public RunningServer server => nodes[0];
+
+    public IReadOnlyList<RunningServer> nodes { get; }
+
+    /// <summary>The node that player number <paramref name="number"/> uses: the players go round the nodes.</summary>
+    public string UrlFor(int number) => nodes[number % nodes.Count].url;
 
     public string dataDir { get; }
 
@@ -37,6 +47,42 @@ public sealed class LoopbackServer : IAsyncDisposable
     {
         string dataDir = NewDataDir();
         var clock = new TestClock();
+        RunningServer server = await StartNode(dataDir, clock, settings ?? new Dictionary<string, string?>());
+        return new LoopbackServer([server], dataDir, clock);
+    }
+
+    /// <summary>
+    /// Starts <paramref name="count"/> nodes of one new cluster (its own cluster id and database) on the
+    /// shared Redis and PostgreSQL; skips the test when this machine has neither.
+    /// </summary>
+    public static async Task<LoopbackServer> StartClusterAsync(Cluster.ClusterServices services, int count, IReadOnlyDictionary<string, string?>? settings = null)
+    {
+        services.SkipWhenMissing();
+        string dataDir = NewDataDir();
+        var clock = new TestClock();
+        string database = services.NewDatabase();
+        string clusterId = "test-" + Guid.NewGuid().ToString("N")[..12];
+        var started = new List<Task<RunningServer>>();
+        for (int i = 0; i < count; i++)
+        {
+            var node = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>())
+            {
+                ["SpotKick:Cluster:Enabled"] = "true",
+                ["SpotKick:Cluster:Redis"] = services.redis,
+                ["SpotKick:Cluster:Postgres"] = database,
+                ["SpotKick:Cluster:ClusterId"] = clusterId,
+                ["SpotKick:Cluster:NodeName"] = $"node{i}",
+                ["SpotKick:Cluster:SiloPort"] = services.NextPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["SpotKick:Cluster:DrainSeconds"] = "0",
+            };
+            started.Add(StartNode(Path.Combine(dataDir, $"node{i}"), clock, node));
+        }
+        RunningServer[] nodes = await Task.WhenAll(started);
+        return new LoopbackServer(nodes, dataDir, clock);
+    }
+
+    static async Task<RunningServer> StartNode(string dataDir, TestClock clock, IReadOnlyDictionary<string, string?> settings)
+    {
         var overrides = new Dictionary<string, string?>
         {
             ["SpotKick:DataDir"] = dataDir,
@@ -44,9 +90,9 @@ public sealed class LoopbackServer : IAsyncDisposable
             ["SpotKick:BackendCallsPerMinutePerPlayer"] = "100000",
             ["SpotKick:ShutdownNoticeSeconds"] = "0.1",
         };
-        foreach (KeyValuePair<string, string?> kv in settings ?? new Dictionary<string, string?>())
+        foreach (KeyValuePair<string, string?> kv in settings)
             overrides[kv.Key] = kv.Value;
-        RunningServer server = await ServerHost.StartAsync([], new ServerHostSettings
+        return await ServerHost.StartAsync([], new ServerHostSettings
         {
             Urls = ["http://127.0.0.1:0"],
             ReadSettingsFile = false,
@@ -57,7 +103,6 @@ public sealed class LoopbackServer : IAsyncDisposable
                 : _ => { },
             Clock = clock,
         });
-        return new LoopbackServer(server, dataDir, clock);
     }
 
     public static string NewDataDir()
@@ -83,23 +128,25 @@ public sealed class LoopbackServer : IAsyncDisposable
     public async Task<TestPlayer> PlayerAsync(bool connect = true, string? secret = null)
     {
         secret ??= NewSecret();
-        LoginReply login = await Login(secret, create: true) ?? throw new InvalidOperationException("login failed");
-        var player = new TestPlayer(this, login, secret, Interlocked.Increment(ref players));
+        int number = Interlocked.Increment(ref players);
+        LoginReply login = await Login(secret, create: true, at: UrlFor(number + 1)) ?? throw new InvalidOperationException("login failed");
+        var player = new TestPlayer(this, login, secret, number);
         if (connect)
             await player.ConnectAsync();
         return player;
     }
 
-    public async Task<LoginReply?> Login(string secret, bool create)
+    public async Task<LoginReply?> Login(string secret, bool create, string? at = null)
     {
-        HttpResponseMessage r = await http.PostAsJsonAsync(url + ServerRoutes.Login, new LoginRequest("SPOTKICK", secret, create), Json);
+        HttpResponseMessage r = await http.PostAsJsonAsync((at ?? url) + ServerRoutes.Login, new LoginRequest("SPOTKICK", secret, create), Json);
         return r.IsSuccessStatusCode ? await r.Content.ReadFromJsonAsync<LoginReply>(Json) : null;
     }
 
     /// <summary>A backend call with a bearer token: the status and, on failure, the error.</summary>
-    public async Task<(HttpStatusCode status, T? reply, BackendError? error)> Call<T>(string? token, HttpMethod method, string path, object? body = null)
+    public async Task<(HttpStatusCode status, T? reply, BackendError? error)> Call<T>(string? token, HttpMethod method, string path, object? body = null,
+        string? at = null)
     {
-        using var request = new HttpRequestMessage(method, url + path);
+        using var request = new HttpRequestMessage(method, (at ?? url) + path);
         if (body is not null)
             request.Content = JsonContent.Create(body, body.GetType(), options: Json);
         if (token is not null)
@@ -114,7 +161,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         http.Dispose();
-        await server.DisposeAsync();
+        await Task.WhenAll(nodes.Select(n => n.DisposeAsync().AsTask()));
         try
         {
             Directory.Delete(dataDir, recursive: true);

@@ -12,6 +12,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
 using SpotKick.Contracts;
 using SpotKick.Server.Backend;
+using SpotKick.Server.Cluster;
 using SpotKick.Server.Hub;
 using SpotKick.Server.Rooms;
 using SpotKick.Server.Storage;
@@ -75,8 +76,12 @@ public static class ServerHost
             });
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Logging.AddFilter(typeof(SessionAuthenticationHandler).FullName, LogLevel.Warning);
+        builder.Logging.AddFilter("Orleans", LogLevel.Warning);
 
         builder.Services.AddSpotKickServer(builder.Configuration, host.Clock ?? TimeProvider.System);
+        ClusterSettings cluster = ClusterHosting.Read(builder.Configuration);
+        if (cluster.Enabled)
+            builder.AddClusterSilo(cluster, options);
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
 
         WebApplication app = builder.Build();
@@ -86,6 +91,8 @@ public static class ServerHost
         // SignalR pings on its own; WebSocket ping frames on top would only double the keep-alive traffic.
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.MapSpotKickServer();
+        // The store opens (and a database's schema is migrated) now, so that a wrong setting stops the start.
+        app.Services.GetRequiredService<IPlayerStore>();
         return app;
     }
 
@@ -114,13 +121,24 @@ public static class ServerHost
     {
         services.Configure<ServerOptions>(configuration.GetSection(ServerOptions.Section));
         services.AddSingleton(clock);
-        services.AddSingleton<IRoomRegistry, RoomRegistry>();
         services.AddSingleton<ConnectionGate>();
-        services.AddSingleton<IPlayerStore>(sp =>
+        services.AddSingleton<ConnectionDirectory>();
+        ServerOptions limits = configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
+        ClusterSettings cluster = ClusterHosting.Read(configuration);
+        if (cluster.Enabled)
         {
-            ServerOptions o = sp.GetRequiredService<IOptions<ServerOptions>>().Value;
-            return new SqlitePlayerStore(o.DataDir, o.Synchronous);
-        });
+            services.AddClusterServices(cluster, limits);
+        }
+        else
+        {
+            services.AddSingleton<IRoomRegistry, RoomRegistry>();
+            services.AddSingleton<ISeatKeeper, LocalSeats>();
+            services.AddSingleton<IPlayerStore>(sp =>
+            {
+                ServerOptions o = sp.GetRequiredService<IOptions<ServerOptions>>().Value;
+                return new SqlitePlayerStore(o.DataDir, o.Synchronous);
+            });
+        }
         services.AddSingleton<PlayerService>();
         // Nothing of ours protects data with keys; an ephemeral provider keeps the framework from writing keys into the home folder.
         services.AddSingleton<Microsoft.AspNetCore.DataProtection.IDataProtectionProvider>(new Microsoft.AspNetCore.DataProtection.EphemeralDataProtectionProvider());
@@ -129,12 +147,16 @@ public static class ServerHost
         services.AddAuthentication(SessionAuthenticationHandler.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionAuthenticationHandler>(SessionAuthenticationHandler.SchemeName, null);
         services.AddAuthorization();
-        ServerOptions limits = configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
         services.AddRateLimiter(o =>
         {
-            o.AddPolicy(BackendEndpoints.LoginPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
-                http.Connection.RemoteIpAddress?.ToString() ?? "?",
-                _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, limits.LoginsPerMinutePerAddress), Window = TimeSpan.FromMinutes(1) }));
+            // A cluster counts an address's logins over every node; one machine counts them in memory.
+            o.AddPolicy(BackendEndpoints.LoginPolicy, http => cluster.Enabled
+                ? RateLimitPartition.Get($"{cluster.ClusterId}:login:{http.Connection.RemoteIpAddress?.ToString() ?? "?"}", key => new RedisWindowLimiter(
+                    http.RequestServices.GetRequiredService<StackExchange.Redis.IConnectionMultiplexer>(), key,
+                    Math.Max(1, limits.LoginsPerMinutePerAddress), TimeSpan.FromMinutes(1), clock))
+                : RateLimitPartition.GetFixedWindowLimiter(
+                    http.Connection.RemoteIpAddress?.ToString() ?? "?",
+                    _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, limits.LoginsPerMinutePerAddress), Window = TimeSpan.FromMinutes(1) }));
             o.AddPolicy(BackendEndpoints.PlayerPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
                 http.User.Identity?.Name ?? http.User.FindFirst(System.Security.Claims.ClaimTypes.NameIdentifier)?.Value ?? http.Connection.RemoteIpAddress?.ToString() ?? "?",
                 _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, limits.BackendCallsPerMinutePerPlayer), Window = TimeSpan.FromMinutes(1) }));
@@ -144,7 +166,7 @@ public static class ServerHost
                 await ctx.HttpContext.Response.WriteAsJsonAsync(new BackendError(BackendErrorCodes.TooManyRequests, "Too many requests: try again in a minute"), token);
             };
         });
-        services.AddSignalR(o =>
+        ISignalRServerBuilder signalR = services.AddSignalR(o =>
         {
             o.KeepAliveInterval = TimeSpan.FromSeconds(limits.KeepAliveSeconds);
             o.ClientTimeoutInterval = TimeSpan.FromSeconds(limits.ClientTimeoutSeconds);
@@ -154,6 +176,8 @@ public static class ServerHost
             o.EnableDetailedErrors = false;
             o.AddFilter<RoomHubFilter>();
         }).AddJsonProtocol(o => o.PayloadSerializerOptions.Encoder = WireJson.Encoder);
+        if (cluster.Enabled)
+            signalR.AddClusterBackplane(cluster);
         return services;
     }
 
@@ -185,7 +209,7 @@ public static class ServerHost
         {
             app = Build(args, new ServerHostSettings());
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is InvalidOperationException or FormatException or IOException or System.Data.Common.DbException)
         {
             Console.Error.WriteLine($"spotkick-server: {e.Message}");
             return 2;

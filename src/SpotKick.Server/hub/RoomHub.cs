@@ -19,15 +19,18 @@ namespace SpotKick.Server.Hub;
 public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
 {
     readonly IRoomRegistry registry;
-    readonly ConnectionGate gate;
+    readonly ISeatKeeper seats;
+    readonly ConnectionDirectory directory;
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
-    public RoomHub(IRoomRegistry registry, ConnectionGate gate, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
+    public RoomHub(IRoomRegistry registry, ISeatKeeper seats, ConnectionDirectory directory, IOptions<ServerOptions> options, TimeProvider clock,
+        ILogger<RoomHub> log)
     {
         this.registry = registry;
-        this.gate = gate;
+        this.seats = seats;
+        this.directory = directory;
         this.options = options.Value;
         this.clock = clock;
         this.log = log;
@@ -41,7 +44,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     {
         var state = new ConnectionState(options.HubBurst, clock.GetTimestamp());
         Context.Items[ConnectionState.ItemKey] = state;
-        if (!gate.TryEnter(options.MaxConcurrentUsers))
+        if (!(await seats.TakeAsync(UserId, Context.ConnectionId, options.MaxConcurrentUsers)).Granted)
         {
             state.closeCause = DisconnectCause.MaxConcurrentUsersReached;
             log.LogWarning("Refused {UserId}: {Count} users is the ceiling", Context.UserIdentifier, options.MaxConcurrentUsers);
@@ -50,6 +53,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             return;
         }
         Context.Items["seat"] = true;
+        directory.Add(Context);
         log.LogDebug("Connection {ConnectionId} of {UserId}", Context.ConnectionId, Context.UserIdentifier);
     }
 
@@ -57,12 +61,15 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     {
         var state = Context.Items[ConnectionState.ItemKey] as ConnectionState;
         if (Context.Items.ContainsKey("seat"))
-            gate.Leave();
+        {
+            directory.Remove(Context.ConnectionId);
+            await seats.ReleaseAsync(UserId, Context.ConnectionId);
+        }
         DisconnectCause cause = state?.closeCause is { } c && c != DisconnectCause.None ? c
             : exception is null ? DisconnectCause.ClientLeft
             : exception.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) ? DisconnectCause.Timeout
             : DisconnectCause.NetworkError;
-        LeaveOutcome? left = registry.Unregister(Context.ConnectionId, cause);
+        LeaveOutcome? left = await registry.UnregisterAsync(Context.ConnectionId, cause);
         if (left is not null)
             await TellLeft(left);
         if (state?.connected == true)
@@ -126,7 +133,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         RequireConnected();
         if (request is null || !LobbyNames.IsKnown(request.Lobby))
             return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
-        JoinOutcome outcome = registry.JoinRandom(Context.ConnectionId, request.Lobby);
+        JoinOutcome outcome = await registry.JoinRandomAsync(Context.ConnectionId, request.Lobby);
         await TellJoined(outcome);
         return outcome.Reply;
     }
@@ -140,7 +147,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         if (name.Length == 0 || name != request.RoomName)
             return Refuse($"A room name is 1 to {WireLimits.MaxRoomNameLength} visible characters");
         RoomOptions roomOptions = request.Options ?? new RoomOptions();
-        JoinOutcome outcome = registry.Create(Context.ConnectionId, request.Lobby, name, roomOptions);
+        JoinOutcome outcome = await registry.CreateAsync(Context.ConnectionId, request.Lobby, name, roomOptions);
         await TellJoined(outcome);
         return outcome.Reply;
     }
@@ -161,7 +168,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     public async Task LeaveRoom()
     {
         RequireConnected();
-        if (registry.Leave(Context.ConnectionId, DisconnectCause.ClientLeft) is LeaveOutcome left)
+        if (await registry.LeaveAsync(Context.ConnectionId, DisconnectCause.ClientLeft) is LeaveOutcome left)
             await TellLeft(left);
     }
 
@@ -179,7 +186,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         RequireConnected();
         if (flags is null)
             throw new RoomHubException("Flags are needed");
-        if (registry.SetFlags(Context.ConnectionId, flags) is not RoomBroadcast<RoomFlags> told)
+        if (await registry.SetFlagsAsync(Context.ConnectionId, flags) is not RoomBroadcast<RoomFlags> told)
             throw new RoomHubException("Not in a room");
         await Each(told.Connections, c => c.RoomFlagsChanged(told.Notice));
     }
@@ -193,7 +200,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             throw new RoomHubException($"A property value is at most {WireLimits.MaxPropertyValueLength} characters");
         if (!registry.CanSetProperty(Context.ConnectionId, change.Key, WireLimits.MaxPropertiesPerPlayer))
             throw new RoomHubException($"A player has at most {WireLimits.MaxPropertiesPerPlayer} properties");
-        RoomBroadcast<PlayerPropertyNotice>? told = registry.SetProperty(Context.ConnectionId, change.Key, change.Value);
+        RoomBroadcast<PlayerPropertyNotice>? told = await registry.SetPropertyAsync(Context.ConnectionId, change.Key, change.Value);
         if (told is { Connections.Count: > 0 })
             await Each(told.Connections, c => c.PlayerPropertyChanged(told.Notice));
     }
@@ -212,7 +219,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             if (!IsOneJsonValue(body))
                 throw new RoomHubException("An event body must be one JSON value");
         }
-        if (registry.Route(Context.ConnectionId, message.Audience) is not EventRoute route)
+        if (await registry.RouteAsync(Context.ConnectionId, message.Audience) is not EventRoute route)
             throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
         if (route.Connections.Count > 0)
         {

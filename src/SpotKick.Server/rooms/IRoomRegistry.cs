@@ -5,8 +5,8 @@ namespace SpotKick.Server.Rooms;
 /// <summary>
 /// Owns lobbies, rooms, masters and fill order, keyed by connection. The hub checks the caller and
 /// the message and hands over; everything the hub must then tell others comes back in the outcome.
-/// Safe to call from many threads at once. One machine keeps it in memory; spread over machines it
-/// would live in grains (one per room, one per lobby) behind this same interface.
+/// Safe to call from many threads at once. One machine keeps it in memory; a cluster keeps it in
+/// grains (one per room, one per lobby), hence the calls that reach a room or a lobby are asynchronous.
 /// </summary>
 public interface IRoomRegistry
 {
@@ -14,22 +14,22 @@ public interface IRoomRegistry
     void Register(string connectionId, string userId, string nickName);
 
     /// <summary>The connection is gone: leaves its room (with <paramref name="cause"/>) and forgets it.</summary>
-    LeaveOutcome? Unregister(string connectionId, DisconnectCause cause);
+    ValueTask<LeaveOutcome?> UnregisterAsync(string connectionId, DisconnectCause cause);
 
     bool IsRegistered(string connectionId);
 
-    JoinOutcome JoinRandom(string connectionId, string lobby);
+    ValueTask<JoinOutcome> JoinRandomAsync(string connectionId, string lobby);
 
-    JoinOutcome Create(string connectionId, string lobby, string roomName, RoomOptions options);
+    ValueTask<JoinOutcome> CreateAsync(string connectionId, string lobby, string roomName, RoomOptions options);
 
     /// <summary>Leaves the connection's room; null when it was in none.</summary>
-    LeaveOutcome? Leave(string connectionId, DisconnectCause cause);
+    ValueTask<LeaveOutcome?> LeaveAsync(string connectionId, DisconnectCause cause);
 
     /// <summary>Sets the open and visible flags of the connection's room; null when in none.</summary>
-    RoomBroadcast<RoomFlags>? SetFlags(string connectionId, RoomFlags flags);
+    ValueTask<RoomBroadcast<RoomFlags>?> SetFlagsAsync(string connectionId, RoomFlags flags);
 
     /// <summary>Sets a custom property of the connection's player (in a room or not); tells the room when in one.</summary>
-    RoomBroadcast<PlayerPropertyNotice>? SetProperty(string connectionId, string key, string value);
+    ValueTask<RoomBroadcast<PlayerPropertyNotice>?> SetPropertyAsync(string connectionId, string key, string value);
 
     /// <summary>Whether the connection's player may set <paramref name="key"/>: it holds it already, or fewer than <paramref name="maxProperties"/>.</summary>
     bool CanSetProperty(string connectionId, string key, int maxProperties);
@@ -38,7 +38,7 @@ public interface IRoomRegistry
     void SetNickName(string connectionId, string nickName);
 
     /// <summary>The receivers of an event from the connection, and its sequence number; null when not in a room.</summary>
-    EventRoute? Route(string connectionId, EventAudience audience);
+    ValueTask<EventRoute?> RouteAsync(string connectionId, EventAudience audience);
 
     /// <summary>Whether <paramref name="userId"/> was in room <paramref name="roomId"/> (rooms are remembered for a while after they end).</summary>
     bool WasMember(string userId, string roomId);

@@ -251,6 +251,23 @@ public sealed class RoomRegistry : IRoomRegistry
         return n;
     }
 
+    // The interface's asynchronous face: in memory every call completes at once.
+    ValueTask<LeaveOutcome?> IRoomRegistry.UnregisterAsync(string connectionId, DisconnectCause cause) => new(Unregister(connectionId, cause));
+
+    ValueTask<JoinOutcome> IRoomRegistry.JoinRandomAsync(string connectionId, string lobby) => new(JoinRandom(connectionId, lobby));
+
+    ValueTask<JoinOutcome> IRoomRegistry.CreateAsync(string connectionId, string lobby, string roomName, RoomOptions options) =>
+        new(Create(connectionId, lobby, roomName, options));
+
+    ValueTask<LeaveOutcome?> IRoomRegistry.LeaveAsync(string connectionId, DisconnectCause cause) => new(Leave(connectionId, cause));
+
+    ValueTask<RoomBroadcast<RoomFlags>?> IRoomRegistry.SetFlagsAsync(string connectionId, RoomFlags flags) => new(SetFlags(connectionId, flags));
+
+    ValueTask<RoomBroadcast<PlayerPropertyNotice>?> IRoomRegistry.SetPropertyAsync(string connectionId, string key, string value) =>
+        new(SetProperty(connectionId, key, value));
+
+    ValueTask<EventRoute?> IRoomRegistry.RouteAsync(string connectionId, EventAudience audience) => new(Route(connectionId, audience));
+
     sealed class Member(string connectionId, string userId, string nickName)
     {
         public readonly string connectionId = connectionId;

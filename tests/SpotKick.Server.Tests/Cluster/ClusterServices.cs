@@ -14,14 +14,15 @@ public sealed class ClusterServices : IDisposable
     static readonly string repo = FindRepo();
 
     readonly string dir;
-    int databases;
+    readonly int basePort;
+    int databases, ports;
 
     public ClusterServices()
     {
         dir = Path.Combine(Path.GetTempPath(), "spotkick-cluster-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         int redisPort, pgPort;
-        if (int.TryParse(Environment.GetEnvironmentVariable("SPOTKICK_TEST_CLUSTER_PORT"), out int basePort))
+        if (int.TryParse(Environment.GetEnvironmentVariable("SPOTKICK_TEST_CLUSTER_PORT"), out basePort))
             (redisPort, pgPort) = (basePort, basePort + 1);
         else
             (redisPort, pgPort) = (LoopbackServer.FreePort(), LoopbackServer.FreePort());
@@ -36,10 +37,11 @@ public sealed class ClusterServices : IDisposable
         foreach (string line in File.ReadAllLines(Path.Combine(dir, "cluster.env")))
         {
             int eq = line.IndexOf('=');
+            string value = eq < 0 ? "" : line[(eq + 1)..].Trim('\'');
             if (line.StartsWith("SpotKick__Cluster__Redis=", StringComparison.Ordinal))
-                redis = line[(eq + 1)..];
+                redis = value;
             else if (line.StartsWith("SpotKick__Cluster__Postgres=", StringComparison.Ordinal))
-                postgres = line[(eq + 1)..];
+                postgres = value;
         }
     }
 
@@ -51,6 +53,9 @@ public sealed class ClusterServices : IDisposable
 
     /// <summary>The connection string of the cluster's database.</summary>
     public string postgres { get; } = "";
+
+    /// <summary>A port for a silo: the next of this machine's given range, or a free one.</summary>
+    public int NextPort() => basePort > 0 ? basePort + 2 + Interlocked.Increment(ref ports) % 500 : LoopbackServer.FreePort();
 
     public void SkipWhenMissing() => Skip.If(missing is not null, $"no Redis or PostgreSQL on this machine: {missing}");
 
