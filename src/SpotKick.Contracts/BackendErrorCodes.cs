@@ -21,6 +21,9 @@ public static class BackendErrorCodes
 
     public const string AlreadyReported = "AlreadyReported";
 
+    /// <summary>A cup report that is not what the room's match paid the caller, as the server saw the match.</summary>
+    public const string NotThePayout = "NotThePayout";
+
     public const string TooManyRequests = "TooManyRequests";
 
     public const string ServiceUnavailable = "ServiceUnavailable";

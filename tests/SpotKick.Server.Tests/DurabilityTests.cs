@@ -125,7 +125,8 @@ public sealed class DurabilityTests
                 await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", "1.0"), stop);
                 JoinReply room = await hub.InvokeAsync<JoinReply>(nameof(IRoomHub.CreateRoom),
                     new CreateRoomRequest(LobbyNames.Penalty, $"room{worker}-{i}", new RoomOptions()), stop);
-                int cups = (worker * 7 + i) % 76 - 32;
+                // Leaving a room before its match ends costs 16 to 32, the report a room of one can make at once.
+                int cups = -16 - (worker * 7 + i) % 17;
                 using var update = new HttpRequestMessage(HttpMethod.Post, url + ServerRoutes.UpdateStatistics)
                 {
                     Content = JsonContent.Create(new UpdateStatisticsRequest(StatisticNames.All.Select(n => new StatisticValue(n, cups)).ToList(), room.Room!.RoomId),

@@ -121,10 +121,11 @@ public sealed class HostileClientTests : IAsyncLifetime
         {
             TestPlayer p = await s.PlayerAsync(), other = await s.PlayerAsync(connect: false);
             string room = (await p.Create("room1")).Room!.RoomId;
-            async Task<(HttpStatusCode, string?)> Update(int value, string roomId, string? userId = null, string name = StatisticNames.AllTimeBoard)
+            async Task<(HttpStatusCode, string?)> Update(int value, string roomId, string? userId = null, string? name = null)
             {
+                IReadOnlyList<StatisticValue> values = name is null ? StatisticNames.All.Select(n => new StatisticValue(n, value)).ToList() : [new StatisticValue(name, value)];
                 var (status, _, error) = await s.Call<StatisticsReply>(p.token, HttpMethod.Post, ServerRoutes.UpdateStatistics,
-                    new UpdateStatisticsRequest([new StatisticValue(name, value)], roomId, userId));
+                    new UpdateStatisticsRequest(values, roomId, userId));
                 return (status, error?.Error);
             }
             Assert.Equal((HttpStatusCode.BadRequest, BackendErrorCodes.StatisticValueOutOfRange), await Update(44, room));
@@ -132,10 +133,14 @@ public sealed class HostileClientTests : IAsyncLifetime
             Assert.Equal((HttpStatusCode.Forbidden, BackendErrorCodes.NotAllowed), await Update(10, room, other.userId));
             Assert.Equal((HttpStatusCode.BadRequest, BackendErrorCodes.StatisticNotFound), await Update(10, room, name: "Coins"));
             Assert.Equal((HttpStatusCode.Forbidden, BackendErrorCodes.NotInRoom), await Update(10, "someone-elses-room"));
-            Assert.Equal((HttpStatusCode.OK, null), await Update(43, room));
-            Assert.Equal((HttpStatusCode.Conflict, BackendErrorCodes.AlreadyReported), await Update(43, room));
+            // A room of one pays nothing at once, whatever it claims.
+            Assert.Equal((HttpStatusCode.Forbidden, BackendErrorCodes.NotThePayout), await Update(43, room));
+            await p.Leave();
+            string played = await MatchPlay.AgainstTheComputer(s, p, 25);
+            Assert.Equal((HttpStatusCode.OK, null), await Update(25, played));
+            Assert.Equal((HttpStatusCode.Conflict, BackendErrorCodes.AlreadyReported), await Update(25, played));
             var (_, mine, _) = await s.Call<StatisticsReply>(p.token, HttpMethod.Post, ServerRoutes.GetStatistics, new GetStatisticsRequest([StatisticNames.AllTimeBoard]));
-            Assert.Equal(43, mine!.Statistics.Single().Value);
+            Assert.Equal(25, mine!.Statistics.Single().Value);
         },
         ["a login with no secret"] = async s =>
         {

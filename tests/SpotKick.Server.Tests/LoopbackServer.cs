@@ -17,11 +17,12 @@ public sealed class LoopbackServer : IAsyncDisposable
 {
     public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 
-    LoopbackServer(IReadOnlyList<RunningServer> nodes, string dataDir, TestClock clock)
+    LoopbackServer(IReadOnlyList<RunningServer> nodes, string dataDir, TestClock clock, IReadOnlyDictionary<string, string?>? settings)
     {
         this.nodes = nodes;
         this.dataDir = dataDir;
         this.clock = clock;
+        this.settings = settings;
     }
 
     /// <summary>The first node (the only one of a single server).</summary>
@@ -31,6 +32,10 @@ public sealed class LoopbackServer : IAsyncDisposable
 
     /// <summary>The node that player number <paramref name="number"/> uses: the players go round the nodes.</summary>
     public string UrlFor(int number) => nodes[number % nodes.Count].url;
+
+    readonly IReadOnlyDictionary<string, string?>? settings;
+
+    bool handedOver;
 
     public string dataDir { get; }
 
@@ -43,12 +48,22 @@ public sealed class LoopbackServer : IAsyncDisposable
     int players;
 
     /// <summary>Starts a server; <paramref name="settings"/> override the defaults by "SpotKick:Name".</summary>
-    public static async Task<LoopbackServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null)
+    public static async Task<LoopbackServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, string? dataDir = null, TestClock? clock = null)
     {
-        string dataDir = NewDataDir();
-        var clock = new TestClock();
+        dataDir ??= NewDataDir();
+        clock ??= new TestClock();
         RunningServer server = await StartNode(dataDir, clock, settings ?? new Dictionary<string, string?>());
-        return new LoopbackServer([server], dataDir, clock);
+        return new LoopbackServer([server], dataDir, clock, settings);
+    }
+
+    /// <summary>Stops this server and starts another on the same data and clock; the new one owns the data from then on.</summary>
+    public async Task<LoopbackServer> RestartAsync()
+    {
+        if (nodes.Count != 1)
+            throw new InvalidOperationException("A restart is of a single server");
+        handedOver = true;
+        await DisposeAsync();
+        return await StartAsync(settings, dataDir, clock);
     }
 
     /// <summary>
@@ -78,7 +93,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             started.Add(StartNode(Path.Combine(dataDir, $"node{i}"), clock, node));
         }
         RunningServer[] nodes = await Task.WhenAll(started);
-        return new LoopbackServer(nodes, dataDir, clock);
+        return new LoopbackServer(nodes, dataDir, clock, settings);
     }
 
     static async Task<RunningServer> StartNode(string dataDir, TestClock clock, IReadOnlyDictionary<string, string?> settings)
@@ -162,6 +177,8 @@ public sealed class LoopbackServer : IAsyncDisposable
     {
         http.Dispose();
         await Task.WhenAll(nodes.Select(n => n.DisposeAsync().AsTask()));
+        if (handedOver)
+            return;
         try
         {
             Directory.Delete(dataDir, recursive: true);

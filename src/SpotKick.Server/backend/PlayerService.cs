@@ -4,7 +4,6 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
 using SpotKick.Contracts;
 using SpotKick.Server.Hosting;
-using SpotKick.Server.Rooms;
 using SpotKick.Server.Storage;
 
 namespace SpotKick.Server.Backend;
@@ -17,16 +16,14 @@ namespace SpotKick.Server.Backend;
 public sealed class PlayerService
 {
     readonly IPlayerStore store;
-    readonly IRoomRegistry rooms;
     readonly TimeProvider clock;
     readonly ServerOptions options;
     readonly ILogger<PlayerService> log;
     readonly SessionCache sessions = new();
 
-    public PlayerService(IPlayerStore store, IRoomRegistry rooms, TimeProvider clock, IOptions<ServerOptions> options, ILogger<PlayerService> log)
+    public PlayerService(IPlayerStore store, TimeProvider clock, IOptions<ServerOptions> options, ILogger<PlayerService> log)
     {
         this.store = store;
-        this.rooms = rooms;
         this.clock = clock;
         this.options = options.Value;
         this.log = log;
@@ -117,6 +114,7 @@ public sealed class PlayerService
             return BackendResult<StatisticsReply>.Fail(403, BackendErrorCodes.NotAllowed, "A player may change only their own statistics");
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        int change = stats[0]?.Value ?? 0;
         foreach (StatisticValue s in stats)
         {
             if (s is null || !StatisticNames.IsKnown(s.StatisticName))
@@ -126,10 +124,24 @@ public sealed class PlayerService
             if (s.Value is < StatisticNames.MinMatchChange or > StatisticNames.MaxMatchChange)
                 return BackendResult<StatisticsReply>.Fail(400, BackendErrorCodes.StatisticValueOutOfRange,
                     $"One match moves a statistic by {StatisticNames.MinMatchChange} to {StatisticNames.MaxMatchChange}, not {s.Value}");
+            if (s.Value != change)
+                return BackendResult<StatisticsReply>.Fail(400, BackendErrorCodes.InvalidParams, "One match moves the four statistics by the same amount");
         }
-        if (!rooms.WasMember(userId, request.RoomId))
-            return BackendResult<StatisticsReply>.Fail(403, BackendErrorCodes.NotInRoom, "That is not a room you played in");
+        if (seen.Count != StatisticNames.All.Count)
+            return BackendResult<StatisticsReply>.Fail(400, BackendErrorCodes.InvalidParams, "A match's report moves all four statistics: " + string.Join(", ", StatisticNames.All));
         DateTimeOffset now = clock.GetUtcNow();
+        if (store.FindRoomRecord(request.RoomId) is not RoomRecord record)
+            return BackendResult<StatisticsReply>.Fail(403, BackendErrorCodes.NotInRoom, "That is not a room you played in");
+        string? refusal = MatchPayouts.Refusal(record, userId, change, TimeSpan.FromSeconds(options.ShortestMatchSeconds), out bool solo);
+        if (refusal is not null)
+        {
+            log.LogInformation("Report of {UserId} for room {RoomId} refused: {Reason}", userId, request.RoomId, refusal);
+            string code = record.Members().Contains(userId) ? BackendErrorCodes.NotThePayout : BackendErrorCodes.NotInRoom;
+            return BackendResult<StatisticsReply>.Fail(403, code, refusal);
+        }
+        if (solo && store.CountSoloReportsSince(userId, now.AddHours(-1)) >= options.SoloMatchesPerHour)
+            return BackendResult<StatisticsReply>.Fail(429, BackendErrorCodes.TooManyRequests,
+                $"At most {options.SoloMatchesPerHour} matches against the computer count in an hour");
         var changes = stats.Select(s => new StatisticChange(new StatisticKey(s.StatisticName, StatisticPeriods.KeyOf(s.StatisticName, now)), s.Value)).ToList();
         IReadOnlyList<StatisticValue>? values = store.ApplyMatchReport(userId, request.RoomId, changes, now);
         if (values is null)

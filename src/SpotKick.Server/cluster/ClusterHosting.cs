@@ -34,7 +34,7 @@ public static class ClusterHosting
     }
 
     /// <summary>The cluster's services in place of the single machine's registry, seats and store.</summary>
-    public static void AddClusterServices(this IServiceCollection services, ClusterSettings cluster, ServerOptions options)
+    public static void AddClusterServices(this IServiceCollection services, ClusterSettings cluster)
     {
         services.AddSingleton<IConnectionMultiplexer>(_ =>
         {
@@ -44,7 +44,6 @@ public static class ClusterHosting
             return ConnectionMultiplexer.Connect(redis);
         });
         services.AddSingleton(cluster);
-        services.AddSingleton(sp => new RoomMemberships(sp.GetRequiredService<IConnectionMultiplexer>(), cluster.ClusterId, TimeSpan.FromHours(options.MatchReportHours)));
         services.AddSingleton<IRoomRegistry, GrainRoomRegistry>();
         services.AddSingleton<RedisSeats>();
         services.AddSingleton<ISeatKeeper>(sp => sp.GetRequiredService<RedisSeats>());

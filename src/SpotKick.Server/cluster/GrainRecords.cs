@@ -29,7 +29,7 @@ public sealed record RoomChange(string[] Connections, RoomStanding Standing);
 
 /// <summary>Where an event goes and its number in the room.</summary>
 [GenerateSerializer, Immutable]
-public sealed record EventTargets(string SenderUserId, long Sequence, string[] Connections);
+public sealed record EventTargets(string SenderUserId, bool SenderIsMaster, long Sequence, string[] Connections);
 
 /// <summary>A room name held in a lobby for its creator: the room's id and its place in the fill order.</summary>
 [GenerateSerializer, Immutable]

@@ -10,7 +10,7 @@ namespace SpotKick.Server.Cluster;
 /// One player's calls run one at a time (a disconnect can arrive while a call of the same connection
 /// is still under way), and each change a room reports is passed on to its lobby.
 /// </summary>
-public sealed class GrainRoomRegistry(IGrainFactory grains, RoomMemberships memberships) : IRoomRegistry
+public sealed class GrainRoomRegistry(IGrainFactory grains) : IRoomRegistry
 {
     // How many waiting rooms a random join tries before it says none is free (each refusal drops the room from the queue).
     const int JoinAttempts = 8;
@@ -89,7 +89,7 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, RoomMemberships memb
                 EnterResult entered = await grains.GetGrain<IRoomGrain>(roomId).TryEnter(player.Seat());
                 await hall.Update(entered.Standing);
                 if (entered.Failure == (int)JoinFailure.None)
-                    return await Joined(player, entered);
+                    return Joined(player, entered);
             }
             return JoinOutcome.Fail(JoinFailure.NoMatchFound, "No open room to join");
         });
@@ -111,16 +111,14 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, RoomMemberships memb
             await hall.Update(opened.Standing);
             if (opened.Failure != (int)JoinFailure.None)
                 return JoinOutcome.Fail((JoinFailure)opened.Failure, opened.Message);
-            return await Joined(player, opened);
+            return Joined(player, opened);
         });
 
-    async Task<JoinOutcome> Joined(Player player, EnterResult entered)
+    static JoinOutcome Joined(Player player, EnterResult entered)
     {
         RoomSnapshot room = entered.Room!;
         player.roomId = room.RoomId;
         player.lobby = room.Lobby;
-        // A match report may come to any node: the membership is kept where every node reads it.
-        await memberships.RecordAsync(player.userId, room.RoomId);
         RoomState state = State(room);
         RoomMember joined = state.Members.First(m => m.UserId == player.userId);
         return new JoinOutcome(new JoinReply(true, JoinFailure.None, "", state), joined, entered.OtherConnections);
@@ -187,11 +185,6 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, RoomMemberships memb
         if (!players.TryGetValue(connectionId, out Player? player) || player.roomId is not string roomId)
             return null;
         EventTargets? targets = await grains.GetGrain<IRoomGrain>(roomId).Route(connectionId, (int)audience);
-        return targets is null ? null : new EventRoute(targets.SenderUserId, targets.Sequence, targets.Connections);
+        return targets is null ? null : new EventRoute(targets.SenderUserId, targets.Sequence, targets.Connections, roomId, targets.SenderIsMaster);
     }
-
-    public bool WasMember(string userId, string roomId) => memberships.WasMember(userId, roomId);
-
-    // Memberships expire in the shared store on their own.
-    public int ForgetMembershipsBefore(DateTimeOffset olderThan) => 0;
 }

@@ -106,6 +106,6 @@ public sealed class RoomGrain : Grain, IRoomGrain
         if (i < 0)
             return Task.FromResult<EventTargets?>(null);
         string[] targets = audience == (int)EventAudience.All ? Connections() : Connections(except: connectionId);
-        return Task.FromResult<EventTargets?>(new EventTargets(seats[i].UserId, ++sequence, targets));
+        return Task.FromResult<EventTargets?>(new EventTargets(seats[i].UserId, connectionId == masterConnection, ++sequence, targets));
     }
 }

@@ -1,11 +1,11 @@
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
-using SpotKick.Server.Rooms;
+using SpotKick.Server.Storage;
 
 namespace SpotKick.Server.Hosting;
 
-/// <summary>Forgets, once a minute, the rooms whose matches can no longer be reported.</summary>
-public sealed class MembershipSweeper(IRoomRegistry registry, TimeProvider clock, IOptions<ServerOptions> options) : BackgroundService
+/// <summary>Forgets, once a minute, the room records whose matches can no longer be reported.</summary>
+public sealed class MembershipSweeper(IPlayerStore store, TimeProvider clock, IOptions<ServerOptions> options) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -13,7 +13,7 @@ public sealed class MembershipSweeper(IRoomRegistry registry, TimeProvider clock
         try
         {
             while (await timer.WaitForNextTickAsync(stoppingToken))
-                registry.ForgetMembershipsBefore(clock.GetUtcNow().AddHours(-options.Value.MatchReportHours));
+                store.ForgetRoomsBefore(clock.GetUtcNow().AddHours(-options.Value.MatchReportHours));
         }
         catch (OperationCanceledException)
         {

@@ -50,6 +50,12 @@ public sealed class ServerOptions
     /// <summary>How long after a room a player may still report that room's match.</summary>
     public double MatchReportHours { get; set; } = 6;
 
+    /// <summary>A room of one (a match against the computer) pays only when its end record came at least this long after the room opened.</summary>
+    public double ShortestMatchSeconds { get; set; } = 40;
+
+    /// <summary>Reports of rooms of one that count for one account in an hour.</summary>
+    public int SoloMatchesPerHour { get; set; } = 30;
+
     /// <summary>SQLite synchronous mode: NORMAL keeps commits across a killed process, FULL also across power loss.</summary>
     public string Synchronous { get; set; } = "NORMAL";
 

@@ -21,14 +21,16 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     readonly IRoomRegistry registry;
     readonly ISeatKeeper seats;
     readonly ConnectionDirectory directory;
+    readonly RoomRecorder recorder;
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
-    public RoomHub(IRoomRegistry registry, ISeatKeeper seats, ConnectionDirectory directory, IOptions<ServerOptions> options, TimeProvider clock,
-        ILogger<RoomHub> log)
+    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, ISeatKeeper seats, ConnectionDirectory directory, IOptions<ServerOptions> options,
+        TimeProvider clock, ILogger<RoomHub> log)
     {
         this.registry = registry;
+        this.recorder = recorder;
         this.seats = seats;
         this.directory = directory;
         this.options = options.Value;
@@ -70,6 +72,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             : exception.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) ? DisconnectCause.Timeout
             : DisconnectCause.NetworkError;
         LeaveOutcome? left = await registry.UnregisterAsync(Context.ConnectionId, cause);
+        if (left is not null && Context.UserIdentifier is string user)
+            recorder.Left(left.RoomId, user, cause);
         if (left is not null)
             await TellLeft(left);
         if (state?.connected == true)
@@ -134,6 +138,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         if (request is null || !LobbyNames.IsKnown(request.Lobby))
             return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
         JoinOutcome outcome = await registry.JoinRandomAsync(Context.ConnectionId, request.Lobby);
+        if (outcome.Reply.Room is RoomState room)
+            recorder.Joined(room.RoomId, UserId);
         await TellJoined(outcome);
         return outcome.Reply;
     }
@@ -148,6 +154,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             return Refuse($"A room name is 1 to {WireLimits.MaxRoomNameLength} visible characters");
         RoomOptions roomOptions = request.Options ?? new RoomOptions();
         JoinOutcome outcome = await registry.CreateAsync(Context.ConnectionId, request.Lobby, name, roomOptions);
+        if (outcome.Reply.Room is RoomState room)
+            recorder.Opened(room.RoomId, room.Lobby, UserId);
         await TellJoined(outcome);
         return outcome.Reply;
     }
@@ -169,7 +177,10 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     {
         RequireConnected();
         if (await registry.LeaveAsync(Context.ConnectionId, DisconnectCause.ClientLeft) is LeaveOutcome left)
+        {
+            recorder.Left(left.RoomId, UserId, DisconnectCause.ClientLeft);
             await TellLeft(left);
+        }
     }
 
     async Task TellLeft(LeaveOutcome left)
@@ -221,6 +232,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         }
         if (await registry.RouteAsync(Context.ConnectionId, message.Audience) is not EventRoute route)
             throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
+        recorder.Relayed(route, message.Code, message.Body);
         if (route.Connections.Count > 0)
         {
             var delivery = new RoomEventDelivery(message.Code, message.Body, route.SenderUserId, route.Sequence, clock.GetUtcNow().UtcTicks);

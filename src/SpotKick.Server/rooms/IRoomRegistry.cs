@@ -5,8 +5,10 @@ namespace SpotKick.Server.Rooms;
 /// <summary>
 /// Owns lobbies, rooms, masters and fill order, keyed by connection. The hub checks the caller and
 /// the message and hands over; everything the hub must then tell others comes back in the outcome.
-/// Safe to call from many threads at once. One machine keeps it in memory; a cluster keeps it in
-/// grains (one per room, one per lobby), hence the calls that reach a room or a lobby are asynchronous.
+/// Safe to call from many threads at once. It keeps only live rooms: what a room was
+/// (its members, end record, departures) is the store's room record, written by <see cref="RoomRecorder"/>.
+/// One machine keeps it in memory; a cluster keeps it in grains (one per room, one per lobby), hence
+/// the calls that reach a room or a lobby are asynchronous.
 /// </summary>
 public interface IRoomRegistry
 {
@@ -39,12 +41,6 @@ public interface IRoomRegistry
 
     /// <summary>The receivers of an event from the connection, and its sequence number; null when not in a room.</summary>
     ValueTask<EventRoute?> RouteAsync(string connectionId, EventAudience audience);
-
-    /// <summary>Whether <paramref name="userId"/> was in room <paramref name="roomId"/> (rooms are remembered for a while after they end).</summary>
-    bool WasMember(string userId, string roomId);
-
-    /// <summary>Forgets memberships older than <paramref name="olderThan"/>.</summary>
-    int ForgetMembershipsBefore(DateTimeOffset olderThan);
 
     /// <summary>Registered connections and live rooms.</summary>
     RegistryCounts Counts { get; }

@@ -14,8 +14,11 @@ public sealed record LeaveOutcome(string RoomId, PlayerLeftNotice Notice, IReadO
 /// <summary>Something the members of a room must hear.</summary>
 public sealed record RoomBroadcast<T>(T Notice, IReadOnlyList<string> Connections);
 
-/// <summary>Where an event goes: the receivers' connections and the sender's user id, and the event's number in the room.</summary>
-public sealed record EventRoute(string SenderUserId, long Sequence, IReadOnlyList<string> Connections);
+/// <summary>
+/// Where an event goes: the receivers' connections and the sender's user id, and the event's number in
+/// the room; with the room and whether the sender is its master, so the room's record can note it.
+/// </summary>
+public sealed record EventRoute(string SenderUserId, long Sequence, IReadOnlyList<string> Connections, string RoomId, bool SenderIsMaster);
 
 /// <summary>Sizes of the registry.</summary>
 public readonly record struct RegistryCounts(int Connections, int Rooms, int WaitingRooms);

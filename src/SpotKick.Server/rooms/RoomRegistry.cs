@@ -12,7 +12,6 @@ public sealed class RoomRegistry : IRoomRegistry
 {
     readonly ConcurrentDictionary<string, Member> members = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Lobby> lobbies = new(StringComparer.Ordinal);
-    readonly ConcurrentDictionary<(string userId, string roomId), long> memberships = new();
     readonly TimeProvider clock;
     long roomsCreated;
     int liveRooms;
@@ -119,7 +118,6 @@ public sealed class RoomRegistry : IRoomRegistry
             room.master = member;
         member.room = room;
         lobby.Refresh(room);
-        memberships[(member.userId, room.id)] = clock.GetUtcNow().UtcTicks;
         RoomState state = room.State();
         return new JoinOutcome(new JoinReply(true, JoinFailure.None, "", state), room.MemberOf(member), others);
     }
@@ -233,22 +231,8 @@ public sealed class RoomRegistry : IRoomRegistry
                 if (audience == EventAudience.All || m != member)
                     targets.Add(m.connectionId);
             }
-            return new EventRoute(member.userId, ++room.sequence, targets);
+            return new EventRoute(member.userId, ++room.sequence, targets, room.id, room.master == member);
         }
-    }
-
-    public bool WasMember(string userId, string roomId) => memberships.ContainsKey((userId, roomId));
-
-    public int ForgetMembershipsBefore(DateTimeOffset olderThan)
-    {
-        long limit = olderThan.UtcTicks;
-        int n = 0;
-        foreach (KeyValuePair<(string, string), long> entry in memberships)
-        {
-            if (entry.Value < limit && memberships.TryRemove(entry.Key, out _))
-                n++;
-        }
-        return n;
     }
 
     // The interface's asynchronous face: in memory every call completes at once.

@@ -3,8 +3,9 @@ using SpotKick.Contracts;
 namespace SpotKick.Server.Storage;
 
 /// <summary>
-/// Accounts, sessions, statistics and match reports. SQLite on one machine; the same calls would
-/// sit on PostgreSQL later. Every write is committed before the call returns.
+/// Accounts, sessions, statistics, match reports and room records. SQLite on one machine; the same
+/// calls would sit on PostgreSQL later. Every write is committed before the call returns, so a
+/// restart keeps everything, room records included, until they expire.
 /// </summary>
 public interface IPlayerStore : IDisposable
 {
@@ -41,6 +42,24 @@ public interface IPlayerStore : IDisposable
 
     /// <summary>Accounts stored.</summary>
     long AccountCount();
+
+    /// <summary>Starts the record of a new room, with its opener as the first member.</summary>
+    void OpenRoom(string roomId, string lobby, string userId, DateTimeOffset at);
+
+    /// <summary>
+    /// Adds an entry to an opened room's record; an entry of the same kind, user and shot index as an
+    /// earlier one is dropped (the first one counts). Nothing happens for a room never opened.
+    /// </summary>
+    void AppendRoomRecord(string roomId, RoomRecordEntry entry);
+
+    /// <summary>The record of a room, its entries in the order written; null when never opened or forgotten.</summary>
+    RoomRecord? FindRoomRecord(string roomId);
+
+    /// <summary>Reports <paramref name="userId"/> made since <paramref name="since"/> for rooms that never held a second player.</summary>
+    int CountSoloReportsSince(string userId, DateTimeOffset since);
+
+    /// <summary>Forgets the records of rooms opened before <paramref name="olderThan"/>, and reports made before it; returns the rooms forgotten.</summary>
+    int ForgetRoomsBefore(DateTimeOffset olderThan);
 }
 
 /// <summary>An account: its user id and display name (null until set).</summary>

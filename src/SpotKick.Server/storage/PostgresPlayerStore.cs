@@ -43,6 +43,32 @@ public sealed class PostgresPlayerStore : IPlayerStore
             reported_at BIGINT NOT NULL,
             PRIMARY KEY(room_id, user_id));
         """,
+        """
+        CREATE INDEX match_reports_by_user ON match_reports(user_id, reported_at);
+        CREATE TABLE rooms(
+            room_id TEXT PRIMARY KEY,
+            lobby TEXT NOT NULL,
+            opened_by TEXT NOT NULL,
+            opened_at BIGINT NOT NULL,
+            members INTEGER NOT NULL);
+        CREATE INDEX rooms_by_age ON rooms(opened_at);
+        CREATE TABLE room_log(
+            seq BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            room_id TEXT NOT NULL,
+            kind INTEGER NOT NULL,
+            user_id TEXT NOT NULL,
+            idx INTEGER NOT NULL,
+            at BIGINT NOT NULL,
+            by_master BOOLEAN NOT NULL,
+            cause INTEGER NOT NULL,
+            player1_id TEXT,
+            p1_cup INTEGER,
+            p1_xp INTEGER,
+            p2_cup INTEGER,
+            p2_xp INTEGER,
+            goal BOOLEAN);
+        CREATE UNIQUE INDEX room_log_once ON room_log(room_id, kind, user_id, idx);
+        """,
     ];
 
     // Any constant of our own: it only has to differ from other users' advisory locks on this database.
@@ -59,7 +85,10 @@ public sealed class PostgresPlayerStore : IPlayerStore
         Migrate();
     }
 
-    /// <summary>Schema steps applied, for the tests of a migration.</summary>
+    /// <summary>The schema version this server brings a database to.</summary>
+    public static int LatestSchemaVersion => migrations.Length;
+
+    /// <summary>Schema steps applied.</summary>
     public int SchemaVersion()
     {
         using NpgsqlCommand cmd = source.CreateCommand("SELECT COALESCE(MAX(version), 0) FROM schema_versions");
@@ -239,6 +268,131 @@ public sealed class PostgresPlayerStore : IPlayerStore
     {
         using NpgsqlCommand cmd = Command("SELECT COUNT(*) FROM accounts");
         return (long)cmd.ExecuteScalar()!;
+    }
+
+    public void OpenRoom(string roomId, string lobby, string userId, DateTimeOffset at)
+    {
+        using NpgsqlConnection c = source.OpenConnection();
+        using NpgsqlTransaction tx = c.BeginTransaction();
+        using (var cmd = new NpgsqlCommand(
+            "INSERT INTO rooms(room_id, lobby, opened_by, opened_at, members) VALUES(@r, @l, @u, @t, 0) ON CONFLICT DO NOTHING", c, tx))
+        {
+            cmd.Parameters.AddWithValue("r", roomId);
+            cmd.Parameters.AddWithValue("l", lobby);
+            cmd.Parameters.AddWithValue("u", userId);
+            cmd.Parameters.AddWithValue("t", at.ToUnixTimeMilliseconds());
+            cmd.ExecuteNonQuery();
+        }
+        Append(c, tx, roomId, new RoomRecordEntry(RoomRecordKind.Joined, userId, at, ByMaster: true));
+        tx.Commit();
+    }
+
+    public void AppendRoomRecord(string roomId, RoomRecordEntry entry)
+    {
+        using NpgsqlConnection c = source.OpenConnection();
+        using NpgsqlTransaction tx = c.BeginTransaction();
+        Append(c, tx, roomId, entry);
+        tx.Commit();
+    }
+
+    static void Append(NpgsqlConnection c, NpgsqlTransaction tx, string roomId, RoomRecordEntry e)
+    {
+        using (var cmd = new NpgsqlCommand("""
+            INSERT INTO room_log(room_id, kind, user_id, idx, at, by_master, cause, player1_id, p1_cup, p1_xp, p2_cup, p2_xp, goal)
+            SELECT @r, @k, @u, @i, @t, @m, @c, @p1, @p1c, @p1x, @p2c, @p2x, @g WHERE EXISTS (SELECT 1 FROM rooms WHERE room_id = @r)
+            ON CONFLICT DO NOTHING
+            """, c, tx))
+        {
+            cmd.Parameters.AddWithValue("r", roomId);
+            cmd.Parameters.AddWithValue("k", (int)e.Kind);
+            cmd.Parameters.AddWithValue("u", e.UserId);
+            cmd.Parameters.AddWithValue("i", e.Index);
+            cmd.Parameters.AddWithValue("t", e.At.ToUnixTimeMilliseconds());
+            cmd.Parameters.AddWithValue("m", e.ByMaster);
+            cmd.Parameters.AddWithValue("c", (int)e.Cause);
+            cmd.Parameters.Add(new NpgsqlParameter("p1", NpgsqlDbType.Text) { Value = (object?)e.End?.Player1Id ?? DBNull.Value });
+            cmd.Parameters.Add(new NpgsqlParameter("p1c", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player1Cup ?? DBNull.Value });
+            cmd.Parameters.Add(new NpgsqlParameter("p1x", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player1Xp ?? DBNull.Value });
+            cmd.Parameters.Add(new NpgsqlParameter("p2c", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player2Cup ?? DBNull.Value });
+            cmd.Parameters.Add(new NpgsqlParameter("p2x", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player2Xp ?? DBNull.Value });
+            cmd.Parameters.Add(new NpgsqlParameter("g", NpgsqlDbType.Boolean) { Value = e.Shot is ShotOutcome shot ? shot.Goal : DBNull.Value });
+            if (cmd.ExecuteNonQuery() == 0 || e.Kind != RoomRecordKind.Joined)
+                return;
+        }
+        using var count = new NpgsqlCommand("UPDATE rooms SET members = members + 1 WHERE room_id = @r", c, tx);
+        count.Parameters.AddWithValue("r", roomId);
+        count.ExecuteNonQuery();
+    }
+
+    public RoomRecord? FindRoomRecord(string roomId)
+    {
+        using NpgsqlConnection c = source.OpenConnection();
+        // One snapshot for the room and its entries.
+        using NpgsqlTransaction tx = c.BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
+        string lobby, openedBy;
+        long openedAt;
+        using (var room = new NpgsqlCommand("SELECT lobby, opened_by, opened_at FROM rooms WHERE room_id = @r", c, tx))
+        {
+            room.Parameters.AddWithValue("r", roomId);
+            using NpgsqlDataReader r = room.ExecuteReader();
+            if (!r.Read())
+                return null;
+            (lobby, openedBy, openedAt) = (r.GetString(0), r.GetString(1), r.GetInt64(2));
+        }
+        var entries = new List<RoomRecordEntry>();
+        using (var log = new NpgsqlCommand("""
+            SELECT kind, user_id, idx, at, by_master, cause, player1_id, p1_cup, p1_xp, p2_cup, p2_xp, goal
+            FROM room_log WHERE room_id = @r ORDER BY seq
+            """, c, tx))
+        {
+            log.Parameters.AddWithValue("r", roomId);
+            using NpgsqlDataReader r = log.ExecuteReader();
+            while (r.Read())
+            {
+                var kind = (RoomRecordKind)r.GetInt32(0);
+                MatchEnd? end = kind == RoomRecordKind.EndRecord && !r.IsDBNull(7)
+                    ? new MatchEnd(r.IsDBNull(6) ? null : r.GetString(6), r.GetInt32(7), r.GetInt32(8), r.GetInt32(9), r.GetInt32(10))
+                    : null;
+                ShotOutcome? shot = kind == RoomRecordKind.ShotResult && !r.IsDBNull(11) ? new ShotOutcome(r.GetInt32(2), r.GetBoolean(11)) : null;
+                entries.Add(new RoomRecordEntry(kind, r.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(3)), r.GetBoolean(4),
+                    (DisconnectCause)r.GetInt32(5), end, shot));
+            }
+        }
+        tx.Commit();
+        return new RoomRecord(roomId, lobby, openedBy, DateTimeOffset.FromUnixTimeMilliseconds(openedAt), entries);
+    }
+
+    public int CountSoloReportsSince(string userId, DateTimeOffset since)
+    {
+        using NpgsqlCommand cmd = Command("""
+            SELECT COUNT(*) FROM match_reports p JOIN rooms r ON r.room_id = p.room_id
+            WHERE p.user_id = @u AND p.reported_at >= @s AND r.members <= 1
+            """, ("u", userId), ("s", since.ToUnixTimeMilliseconds()));
+        return (int)(long)cmd.ExecuteScalar()!;
+    }
+
+    public int ForgetRoomsBefore(DateTimeOffset olderThan)
+    {
+        using NpgsqlConnection c = source.OpenConnection();
+        using NpgsqlTransaction tx = c.BeginTransaction();
+        foreach (string sql in new[]
+        {
+            "DELETE FROM room_log WHERE room_id IN (SELECT room_id FROM rooms WHERE opened_at < @t)",
+            "DELETE FROM match_reports WHERE reported_at < @t",
+        })
+        {
+            using var cmd = new NpgsqlCommand(sql, c, tx);
+            cmd.Parameters.AddWithValue("t", olderThan.ToUnixTimeMilliseconds());
+            cmd.ExecuteNonQuery();
+        }
+        int forgotten;
+        using (var rooms = new NpgsqlCommand("DELETE FROM rooms WHERE opened_at < @t", c, tx))
+        {
+            rooms.Parameters.AddWithValue("t", olderThan.ToUnixTimeMilliseconds());
+            forgotten = rooms.ExecuteNonQuery();
+        }
+        tx.Commit();
+        return forgotten;
     }
 
     public void Dispose() => source.Dispose();

@@ -53,6 +53,30 @@ public sealed class SqlitePlayerStore : IPlayerStore
                 user_id TEXT NOT NULL,
                 reported_at INTEGER NOT NULL,
                 PRIMARY KEY(room_id, user_id));
+            CREATE INDEX IF NOT EXISTS match_reports_by_user ON match_reports(user_id, reported_at);
+            CREATE TABLE IF NOT EXISTS rooms(
+                room_id TEXT PRIMARY KEY,
+                lobby TEXT NOT NULL,
+                opened_by TEXT NOT NULL,
+                opened_at INTEGER NOT NULL,
+                members INTEGER NOT NULL);
+            CREATE INDEX IF NOT EXISTS rooms_by_age ON rooms(opened_at);
+            CREATE TABLE IF NOT EXISTS room_log(
+                seq INTEGER PRIMARY KEY,
+                room_id TEXT NOT NULL,
+                kind INTEGER NOT NULL,
+                user_id TEXT NOT NULL,
+                idx INTEGER NOT NULL,
+                at INTEGER NOT NULL,
+                by_master INTEGER NOT NULL,
+                cause INTEGER NOT NULL,
+                player1_id TEXT,
+                p1_cup INTEGER,
+                p1_xp INTEGER,
+                p2_cup INTEGER,
+                p2_xp INTEGER,
+                goal INTEGER);
+            CREATE UNIQUE INDEX IF NOT EXISTS room_log_once ON room_log(room_id, kind, user_id, idx);
             """);
     }
 
@@ -240,6 +264,124 @@ public sealed class SqlitePlayerStore : IPlayerStore
         using SqliteConnection c = Open();
         using SqliteCommand cmd = Command(c, "SELECT COUNT(*) FROM accounts");
         return (long)cmd.ExecuteScalar()!;
+    }
+
+    public void OpenRoom(string roomId, string lobby, string userId, DateTimeOffset at)
+    {
+        long t = at.ToUnixTimeMilliseconds();
+        lock (writeGate)
+        {
+            using SqliteTransaction tx = writer.BeginTransaction();
+            using (SqliteCommand cmd = Command(writer, "INSERT OR IGNORE INTO rooms(room_id, lobby, opened_by, opened_at, members) VALUES($r, $l, $u, $t, 0)",
+                ("$r", roomId), ("$l", lobby), ("$u", userId), ("$t", t)))
+            {
+                cmd.Transaction = tx;
+                cmd.ExecuteNonQuery();
+            }
+            Append(tx, roomId, new RoomRecordEntry(RoomRecordKind.Joined, userId, at, ByMaster: true));
+            tx.Commit();
+        }
+    }
+
+    public void AppendRoomRecord(string roomId, RoomRecordEntry entry)
+    {
+        lock (writeGate)
+        {
+            using SqliteTransaction tx = writer.BeginTransaction();
+            Append(tx, roomId, entry);
+            tx.Commit();
+        }
+    }
+
+    // Holds the write gate.
+    void Append(SqliteTransaction tx, string roomId, RoomRecordEntry e)
+    {
+        using SqliteCommand cmd = Command(writer, """
+            INSERT OR IGNORE INTO room_log(room_id, kind, user_id, idx, at, by_master, cause, player1_id, p1_cup, p1_xp, p2_cup, p2_xp, goal)
+            SELECT $r, $k, $u, $i, $t, $m, $c, $p1, $p1c, $p1x, $p2c, $p2x, $g WHERE EXISTS (SELECT 1 FROM rooms WHERE room_id = $r)
+            """,
+            ("$r", roomId), ("$k", (int)e.Kind), ("$u", e.UserId), ("$i", e.Index), ("$t", e.At.ToUnixTimeMilliseconds()),
+            ("$m", e.ByMaster ? 1 : 0), ("$c", (int)e.Cause), ("$p1", e.End?.Player1Id), ("$p1c", e.End?.Player1Cup), ("$p1x", e.End?.Player1Xp),
+            ("$p2c", e.End?.Player2Cup), ("$p2x", e.End?.Player2Xp), ("$g", e.Shot is ShotOutcome shot ? (shot.Goal ? 1 : 0) : null));
+        cmd.Transaction = tx;
+        if (cmd.ExecuteNonQuery() == 0 || e.Kind != RoomRecordKind.Joined)
+            return;
+        using SqliteCommand count = Command(writer, "UPDATE rooms SET members = members + 1 WHERE room_id = $r", ("$r", roomId));
+        count.Transaction = tx;
+        count.ExecuteNonQuery();
+    }
+
+    public RoomRecord? FindRoomRecord(string roomId)
+    {
+        using SqliteConnection c = Open();
+        using SqliteTransaction tx = c.BeginTransaction();
+        string lobby, openedBy;
+        long openedAt;
+        using (SqliteCommand room = Command(c, "SELECT lobby, opened_by, opened_at FROM rooms WHERE room_id = $r", ("$r", roomId)))
+        {
+            room.Transaction = tx;
+            using SqliteDataReader r = room.ExecuteReader();
+            if (!r.Read())
+                return null;
+            (lobby, openedBy, openedAt) = (r.GetString(0), r.GetString(1), r.GetInt64(2));
+        }
+        var entries = new List<RoomRecordEntry>();
+        using (SqliteCommand log = Command(c, """
+            SELECT kind, user_id, idx, at, by_master, cause, player1_id, p1_cup, p1_xp, p2_cup, p2_xp, goal
+            FROM room_log WHERE room_id = $r ORDER BY seq
+            """, ("$r", roomId)))
+        {
+            log.Transaction = tx;
+            using SqliteDataReader r = log.ExecuteReader();
+            while (r.Read())
+            {
+                var kind = (RoomRecordKind)r.GetInt32(0);
+                MatchEnd? end = kind == RoomRecordKind.EndRecord && !r.IsDBNull(7)
+                    ? new MatchEnd(r.IsDBNull(6) ? null : r.GetString(6), r.GetInt32(7), r.GetInt32(8), r.GetInt32(9), r.GetInt32(10))
+                    : null;
+                ShotOutcome? shot = kind == RoomRecordKind.ShotResult && !r.IsDBNull(11) ? new ShotOutcome(r.GetInt32(2), r.GetInt32(11) == 1) : null;
+                entries.Add(new RoomRecordEntry(kind, r.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(3)), r.GetInt32(4) == 1,
+                    (DisconnectCause)r.GetInt32(5), end, shot));
+            }
+        }
+        return new RoomRecord(roomId, lobby, openedBy, DateTimeOffset.FromUnixTimeMilliseconds(openedAt), entries);
+    }
+
+    public int CountSoloReportsSince(string userId, DateTimeOffset since)
+    {
+        using SqliteConnection c = Open();
+        using SqliteCommand cmd = Command(c, """
+            SELECT COUNT(*) FROM match_reports p JOIN rooms r ON r.room_id = p.room_id
+            WHERE p.user_id = $u AND p.reported_at >= $s AND r.members <= 1
+            """, ("$u", userId), ("$s", since.ToUnixTimeMilliseconds()));
+        return (int)(long)cmd.ExecuteScalar()!;
+    }
+
+    public int ForgetRoomsBefore(DateTimeOffset olderThan)
+    {
+        long t = olderThan.ToUnixTimeMilliseconds();
+        lock (writeGate)
+        {
+            using SqliteTransaction tx = writer.BeginTransaction();
+            foreach (string sql in new[]
+            {
+                "DELETE FROM room_log WHERE room_id IN (SELECT room_id FROM rooms WHERE opened_at < $t)",
+                "DELETE FROM match_reports WHERE reported_at < $t",
+            })
+            {
+                using SqliteCommand cmd = Command(writer, sql, ("$t", t));
+                cmd.Transaction = tx;
+                cmd.ExecuteNonQuery();
+            }
+            int forgotten;
+            using (SqliteCommand rooms = Command(writer, "DELETE FROM rooms WHERE opened_at < $t", ("$t", t)))
+            {
+                rooms.Transaction = tx;
+                forgotten = rooms.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return forgotten;
+        }
     }
 
     public void Dispose()

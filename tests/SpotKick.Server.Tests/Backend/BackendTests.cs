@@ -109,11 +109,11 @@ public sealed class BackendTests : IAsyncLifetime
         Assert.Equal(Stats(all: 15, month: 5, week: 15, day: 5), await Mine(p));
 
         server.clock.Set(new DateTimeOffset(2027, 1, 4, 8, 0, 0, TimeSpan.Zero));
-        await Report(p, -3);
-        Assert.Equal(Stats(all: 12, month: 2, week: -3, day: -3), await Mine(p));
+        await Report(p, -9);
+        Assert.Equal(Stats(all: 6, month: -4, week: -9, day: -9), await Mine(p));
 
         LeaderboardReply weekly = await Board(StatisticNames.WeeklyBoard);
-        Assert.Equal(("2027-W01", -3), (weekly.PeriodKey, weekly.Entries.Single().Value));
+        Assert.Equal(("2027-W01", -9), (weekly.PeriodKey, weekly.Entries.Single().Value));
         Assert.Equal("2027-01-04", (await Board(StatisticNames.DailyBoard)).PeriodKey);
     }
 
@@ -135,11 +135,10 @@ public sealed class BackendTests : IAsyncLifetime
         return [.. reply!.Statistics];
     }
 
-    /// <summary>Plays a room (creates it and leaves) and reports one match's cups to all four statistics.</summary>
+    /// <summary>Plays a match against the computer that pays <paramref name="cups"/> and reports it to all four statistics.</summary>
     async Task Report(TestPlayer p, int cups)
     {
-        string roomId = (await p.Create("room" + Guid.NewGuid().ToString("N")[..8])).Room!.RoomId;
-        await p.Leave();
+        string roomId = await MatchPlay.AgainstTheComputer(server, p, cups);
         var (status, _, error) = await server.Call<StatisticsReply>(p.token, HttpMethod.Post, ServerRoutes.UpdateStatistics,
             new UpdateStatisticsRequest(StatisticNames.All.Select(n => new StatisticValue(n, cups)).ToList(), roomId));
         Assert.True(status == HttpStatusCode.OK, $"report of {cups} answered {status} {error}");

@@ -132,9 +132,10 @@ public sealed class GameClientTests : IAsyncLifetime
         IReadOnlyList<LeaderboardEntry>? board = null;
         BackendError? twice = null;
         g.backend.UpdateDisplayName("Kim\u0000", n => name = n, e => Assert.Fail(e.ErrorMessage));
-        g.backend.UpdatePlayerStatistics(StatisticNames.All.Select(s => new StatisticValue(s, 12)).ToList(), roomId, v => after = v, e => Assert.Fail(e.ErrorMessage));
+        // A room left before its match ended costs the early-leave penalty.
+        g.backend.UpdatePlayerStatistics(StatisticNames.All.Select(s => new StatisticValue(s, -20)).ToList(), roomId, v => after = v, e => Assert.Fail(e.ErrorMessage));
         await Until(() => name is not null && after is not null, "the name and the report", g);
-        g.backend.UpdatePlayerStatistics([new StatisticValue(StatisticNames.AllTimeBoard, 12)], roomId, _ => Assert.Fail("reported twice"), e => twice = e);
+        g.backend.UpdatePlayerStatistics(StatisticNames.All.Select(s => new StatisticValue(s, -20)).ToList(), roomId, _ => Assert.Fail("reported twice"), e => twice = e);
         g.backend.GetPlayerStatistics([StatisticNames.AllTimeBoard], v => mine = v, e => Assert.Fail(e.ErrorMessage));
         g.backend.GetLeaderboard(StatisticNames.WeeklyBoard, 100, v => board = v, e => Assert.Fail(e.ErrorMessage));
         await Until(() => twice is not null && mine is not null && board is not null, "the reads", g);
@@ -142,8 +143,8 @@ public sealed class GameClientTests : IAsyncLifetime
         Assert.Equal("Kim", name);
         Assert.Equal(4, after!.Count);
         Assert.Equal(BackendErrorCodes.AlreadyReported, twice!.Error);
-        Assert.Equal([new StatisticValue(StatisticNames.AllTimeBoard, 12)], mine);
-        Assert.Equal(("Kim", 12), (board!.Single().DisplayName, board!.Single().Value));
+        Assert.Equal([new StatisticValue(StatisticNames.AllTimeBoard, -20)], mine);
+        Assert.Equal(("Kim", -20), (board!.Single().DisplayName, board!.Single().Value));
     }
 
     [Fact]

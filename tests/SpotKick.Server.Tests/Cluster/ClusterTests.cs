@@ -138,11 +138,12 @@ public sealed class ClusterTests(ClusterServices services) : IAsyncLifetime
     [SkippableFact]
     public async Task AStatisticReportedOnOneNodeForARoomJoinedOnAnotherIsAcceptedOnceOnly()
     {
+        // a (one node) opens, b (the next node) joins; the match's events are relayed by both nodes.
         TestPlayer a = await cluster.PlayerAsync(), b = await cluster.PlayerAsync();
-        string roomId = (await a.Create("match")).Room!.RoomId;
-        Assert.Equal(roomId, (await b.JoinRandom()).Room!.RoomId);
+        Assert.NotEqual(a.url, b.url);
+        string roomId = await MatchPlay.Duel(a, b, 3, 1, MatchPlay.End(a, 31, 15, -12, 5));
         await a.Leave();
-        var report = new UpdateStatisticsRequest(StatisticNames.All.Select(n => new StatisticValue(n, 43)).ToList(), roomId);
+        var report = new UpdateStatisticsRequest(StatisticNames.All.Select(n => new StatisticValue(n, 31)).ToList(), roomId);
 
         // The same report sent to all three nodes at once: one is taken, the others are told it came already.
         var answers = await Task.WhenAll(cluster.nodes.Select(n =>
@@ -151,7 +152,7 @@ public sealed class ClusterTests(ClusterServices services) : IAsyncLifetime
         Assert.All(answers.Where(r => r.status != HttpStatusCode.OK), r => Assert.Equal((HttpStatusCode.Conflict, BackendErrorCodes.AlreadyReported), (r.status, r.error!.Error)));
         var (_, mine, _) = await cluster.Call<StatisticsReply>(a.token, HttpMethod.Post, ServerRoutes.GetStatistics,
             new GetStatisticsRequest([StatisticNames.AllTimeBoard]), at: cluster.nodes[2].url);
-        Assert.Equal(43, mine!.Statistics.Single().Value);
+        Assert.Equal(31, mine!.Statistics.Single().Value);
 
         // A room the player was never in is refused on every node.
         TestPlayer c = await cluster.PlayerAsync();

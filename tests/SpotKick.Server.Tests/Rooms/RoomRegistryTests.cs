@@ -70,8 +70,6 @@ public sealed class RoomRegistryTests
         Assert.Empty(last.RemainingConnections);
         Assert.Equal(0, r.Counts.Rooms);
         Assert.True(r.Create("d", LobbyNames.Penalty, "room1", new RoomOptions()).Reply.Ok);
-        Assert.True(r.WasMember("user-a", roomId));
-        Assert.False(r.WasMember("user-d", roomId));
     }
 
     [Theory]

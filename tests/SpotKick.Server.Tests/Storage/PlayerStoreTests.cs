@@ -124,7 +124,50 @@ public sealed class PlayerStoreTests(ClusterServices services) : IDisposable
         Assert.Equal("u1", again.FindAccountBySecret(Hash(1))!.UserId);
         Assert.Null(again.ApplyMatchReport("u1", "room-a", Cups(3), t0));
         if (again is PostgresPlayerStore pg)
-            Assert.Equal(1, pg.SchemaVersion());
+            Assert.Equal(PostgresPlayerStore.LatestSchemaVersion, pg.SchemaVersion());
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
+    public void ARoomRecordKeepsTheFirstOfEachEntryInOrderAndIsForgottenWithItsReports(string kind)
+    {
+        IPlayerStore store = Open(kind);
+        store.AppendRoomRecord("never-opened", new RoomRecordEntry(RoomRecordKind.Joined, "u9", t0));
+        Assert.Null(store.FindRoomRecord("never-opened"));
+        store.OpenRoom("r1", "penalty", "u1", t0);
+        store.AppendRoomRecord("r1", new RoomRecordEntry(RoomRecordKind.Joined, "u2", t0.AddSeconds(1)));
+        store.AppendRoomRecord("r1", new RoomRecordEntry(RoomRecordKind.ShotResult, "u2", t0.AddSeconds(2), Shot: new ShotOutcome(0, true)));
+        store.AppendRoomRecord("r1", new RoomRecordEntry(RoomRecordKind.ShotResult, "u2", t0.AddSeconds(3), Shot: new ShotOutcome(0, false)));
+        var end = new MatchEnd("u1", 31, 15, -12, 5);
+        store.AppendRoomRecord("r1", new RoomRecordEntry(RoomRecordKind.EndRecord, "u1", t0.AddSeconds(4), ByMaster: true, End: end));
+        store.AppendRoomRecord("r1", new RoomRecordEntry(RoomRecordKind.Left, "u2", t0.AddSeconds(5), Cause: DisconnectCause.Timeout));
+        store.AppendRoomRecord("r1", new RoomRecordEntry(RoomRecordKind.Left, "u2", t0.AddSeconds(6), Cause: DisconnectCause.ClientLeft));
+
+        RoomRecord record = store.FindRoomRecord("r1")!;
+        Assert.Equal(("penalty", "u1", t0), (record.Lobby, record.OpenedBy, record.OpenedAt));
+        Assert.Equal(["u1", "u2"], record.Members());
+        Assert.Equal(
+            [
+                new RoomRecordEntry(RoomRecordKind.Joined, "u1", t0, ByMaster: true),
+                new RoomRecordEntry(RoomRecordKind.Joined, "u2", t0.AddSeconds(1)),
+                new RoomRecordEntry(RoomRecordKind.ShotResult, "u2", t0.AddSeconds(2), Shot: new ShotOutcome(0, true)),
+                new RoomRecordEntry(RoomRecordKind.EndRecord, "u1", t0.AddSeconds(4), ByMaster: true, End: end),
+                new RoomRecordEntry(RoomRecordKind.Left, "u2", t0.AddSeconds(5), Cause: DisconnectCause.Timeout),
+            ],
+            record.Entries);
+
+        // Reports for rooms that never held a second player are counted apart.
+        store.OpenRoom("solo", "penalty", "u1", t0);
+        store.ApplyMatchReport("u1", "solo", Cups(10), t0.AddMinutes(1));
+        store.ApplyMatchReport("u1", "r1", Cups(31), t0.AddMinutes(1));
+        Assert.Equal((1, 0), (store.CountSoloReportsSince("u1", t0), store.CountSoloReportsSince("u1", t0.AddMinutes(2))));
+
+        store.OpenRoom("later", "freeKick", "u3", t0.AddHours(7));
+        Assert.Equal(2, store.ForgetRoomsBefore(t0.AddHours(6)));
+        Assert.Null(store.FindRoomRecord("r1"));
+        Assert.NotNull(store.FindRoomRecord("later"));
+        // A forgotten room's report is forgotten too: the room is gone, so it can no longer be paid.
+        Assert.NotNull(store.ApplyMatchReport("u1", "r1", Cups(1), t0.AddHours(7)));
     }
 
     [SkippableFact]
