@@ -11,18 +11,25 @@ namespace SpotKick.Server.Tests;
 /// Clients that break the rules, one row each. Every one is answered with an error or a closed
 /// connection, and afterwards the server still serves a well-behaved pair of players.
 /// </summary>
-public sealed class HostileClientTests : IAsyncLifetime
+public class HostileClientTests : IAsyncLifetime
 {
     LoopbackServer server = null!;
 
-    public async Task InitializeAsync() => server = await LoopbackServer.StartAsync(new Dictionary<string, string?>
+    public async Task InitializeAsync() => server = await Start(new Dictionary<string, string?>
     {
         ["SpotKick:HubMessagesPerSecond"] = "20",
         ["SpotKick:HubBurst"] = "20",
         ["SpotKick:HubRefusalsBeforeClose"] = "5",
     });
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    /// <summary>The server the table runs against: one node here, a cluster in the cluster's run of the same table.</summary>
+    protected virtual Task<LoopbackServer> Start(IReadOnlyDictionary<string, string?>? settings) => LoopbackServer.StartAsync(settings);
+
+    public async Task DisposeAsync()
+    {
+        if (server is not null)
+            await server.DisposeAsync();
+    }
 
     static readonly Dictionary<string, Func<LoopbackServer, Task>> cases = new()
     {
@@ -164,7 +171,7 @@ public sealed class HostileClientTests : IAsyncLifetime
 
     public static TheoryData<string> Cases => new(cases.Keys);
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Cases))]
     public async Task IsAnsweredAndTheServerServesOthersAfterwards(string hostile)
     {
