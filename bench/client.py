@@ -4,7 +4,8 @@
     bench/client.py [--dll PATH] [--runs N] [--display :N] [--display2 :N] WHAT...
 
 WHAT is any of: penalty, freekick (autoplay matches, --stats), menu (CPU of --scene Menu
---frames 600 as user+sys over wall), end (CPU of the resting end panel of an autoplay penalty
+--frames 600 as user+sys over wall), rest (CPU of the first page, the menu and the locker room
+standing still, from /proc over 10 s after 15 s of settling, offline), end (CPU of the resting end panel of an autoplay penalty
 match and of a free-kick one, over 5 s from 3 s after the view is kept still), launch (launch to
 the first frame of a match and of the intro), pair (two autoplay penalty matches in two windows
 at once), all. Each run gets a fresh data
@@ -121,6 +122,48 @@ def end_panel(dll, display, kind):
             proc.wait()
 
 
+REST_SCREENS = {
+    "first page": (["--scene", "FirstPageMenu"], None),
+    "menu": (["--scene", "Menu"], None),
+    # The LOCKER ROOM button, in window pixels of the 1280x720 window.
+    "locker room": (["--scene", "Menu"], (810, 390)),
+}
+
+
+def rest_screen(dll, display, args, click, settle=15.0, span=10.0):
+    """CPU share of one screen at rest, offline, with the window at its default size."""
+    with tempfile.TemporaryDirectory(prefix="spotkick-bench-") as data:
+        cmd = ["dotnet", dll, "--data-dir", data, "--offline", "--stats"] + args
+        env = dict(os.environ, DISPLAY=display)
+        proc = subprocess.Popen(cmd, env=env, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+        lines = []
+        threading.Thread(target=lambda: lines.extend(proc.stdout), daemon=True).start()
+        try:
+            if click is not None:
+                threading.Event().wait(6)
+                wid = subprocess.run(["xdotool", "search", "--pid", str(proc.pid)], env=env, capture_output=True, text=True).stdout.split()
+                if wid:
+                    x, y = click
+                    subprocess.run(["xdotool", "mousemove", "--window", wid[-1], str(x), str(y), "mousedown", "1", "sleep", "0.1", "mouseup", "1"], env=env)
+            threading.Event().wait(settle)
+            hz = os.sysconf("SC_CLK_TCK")
+            before = clock_ticks(proc.pid)
+            threading.Event().wait(span)
+            return {"cpu_share": (clock_ticks(proc.pid) - before) / hz / span}
+        finally:
+            proc.terminate()
+            proc.wait(10)
+
+
+def rest(opts):
+    for name, (args, click) in REST_SCREENS.items():
+        runs = []
+        for _ in range(opts.runs):
+            ld = load()
+            runs.append((ld, rest_screen(opts.dll, opts.display, args, click)))
+        report(f"{name} at rest", runs, ["cpu_share"])
+
+
 def end(opts):
     for kind in ("penalty", "freekick"):
         runs = []
@@ -169,7 +212,7 @@ def main():
     p.add_argument("--display", default=os.environ.get("DISPLAY", ":0"))
     p.add_argument("--display2", default=None, help="the second window's display (default: the same)")
     p.add_argument("--pair-frames", type=int, default=7900)
-    p.add_argument("what", nargs="+", choices=["penalty", "freekick", "menu", "end", "launch", "pair", "all"])
+    p.add_argument("what", nargs="+", choices=["penalty", "freekick", "menu", "rest", "end", "launch", "pair", "all"])
     opts = p.parse_args()
     opts.display2 = opts.display2 or opts.display
     what = ["launch", "menu", "end", "penalty", "freekick", "pair"] if "all" in opts.what else opts.what
@@ -181,6 +224,8 @@ def main():
             matches(opts, "freekick", 9000)
         elif w == "menu":
             menu(opts)
+        elif w == "rest":
+            rest(opts)
         elif w == "end":
             end(opts)
         elif w == "launch":

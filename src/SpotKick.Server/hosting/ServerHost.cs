@@ -83,6 +83,8 @@ public static class ServerHost
         if (cluster.Enabled)
             builder.AddClusterSilo(cluster, options);
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        if (!host.OwnsProcessSignals)
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         WebApplication app = builder.Build();
         app.UseAuthentication();

@@ -19,4 +19,10 @@ public sealed record ServerHostSettings
 
     /// <summary>The clock of statistics periods, sessions and rates; tests set their own.</summary>
     public TimeProvider? Clock { get; init; }
+
+    /// <summary>
+    /// Whether SIGTERM and Ctrl+C stop the server (the standalone host). A game that embeds it
+    /// keeps them for itself: it ends its own way and stops the server last.
+    /// </summary>
+    public bool OwnsProcessSignals { get; init; } = true;
 }

@@ -1,5 +1,4 @@
 using SpotKick.Contracts;
-using SpotKick.Match;
 using SpotKick.Model;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -15,7 +14,7 @@ public static class ConnectionWatch
     {
         if (cause is DisconnectCause.ClientLeft or DisconnectCause.MaxConcurrentUsersReached)
             return;
-        if (PenaltySceneScript.serverMode == ServerMode.Offline || engine.Scenes.activeScene == Setting.firstPageScene)
+        if (engine.Session<FrontSession>().serverMode == ServerMode.Offline || engine.Scenes.activeScene == Setting.firstPageScene)
             return;
         Log.Warning("Frontend", $"Connection lost in {engine.Scenes.activeScene}: {cause} ({message}); back to the first page");
         FirstPageSceneScript.connectionLost = true;

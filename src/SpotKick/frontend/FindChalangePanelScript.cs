@@ -97,7 +97,7 @@ public sealed class FindChalangePanelScript : Component
 
     void OnEvent(RoomEvent e)
     {
-        if (e.code == LobbyManager.MatchFoundCode)
+        if (e.code == MatchEventCodes.MatchFoundCode)
             StartCoroutine(MatchFound(e.content as string));
     }
 
@@ -134,7 +134,7 @@ public sealed class FindChalangePanelScript : Component
         SetFlag(parcham2, card.team);
         Log.Info(LogSource, $"Match found: {card.userName} (level {card.level}) in room {room.currentRoom?.name}");
         yield return foundPause;
-        gameObject.engine.Scenes.LoadScene(Setting.GameScene);
+        lobby.host.OpenFoundMatch();
     }
 
     static void SetText(Label? label, string text)

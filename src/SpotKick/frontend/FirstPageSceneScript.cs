@@ -1,5 +1,4 @@
 using SpotKick.Contracts;
-using SpotKick.Match;
 using SpotKick.Model;
 using SpotKick.Platform;
 using SpotKick.Platform.Animation;
@@ -75,7 +74,7 @@ public sealed class FirstPageSceneScript : Component
         OnEnable();
         panelRegister.SetActive(false);
         panelRetry.SetActive(false);
-        PenaltySceneScript.serverMode = serverInUse ? ServerMode.Online : ServerMode.Offline;
+        gameObject.engine.Session<FrontSession>().serverMode = serverInUse ? ServerMode.Online : ServerMode.Offline;
         try
         {
             Setting.initSetting();
@@ -200,7 +199,7 @@ public sealed class FirstPageSceneScript : Component
     void ConnectAndLoad()
     {
         messegeText.text = "Loading";
-        if (PenaltySceneScript.serverMode == ServerMode.Offline)
+        if (gameObject.engine.Session<FrontSession>().serverMode == ServerMode.Offline)
         {
             GoOn();
             return;
@@ -230,7 +229,7 @@ public sealed class FirstPageSceneScript : Component
     public void ButtonOfflineClick()
     {
         panelRetry.SetActive(false);
-        PenaltySceneScript.serverMode = ServerMode.Offline;
+        gameObject.engine.Session<FrontSession>().serverMode = ServerMode.Offline;
         Log.Info(LogSource, "Playing offline");
         ConnectAndLoad();
     }
@@ -256,7 +255,7 @@ public sealed class FirstPageSceneScript : Component
         if (cause == DisconnectCause.MaxConcurrentUsersReached)
         {
             Log.Info(LogSource, "max ccu --> go to offline mode");
-            PenaltySceneScript.serverMode = ServerMode.Offline;
+            gameObject.engine.Session<FrontSession>().serverMode = ServerMode.Offline;
             if (gameObject.engine.Scenes.activeScene == Setting.firstPageScene)
                 GoOn();
             return;

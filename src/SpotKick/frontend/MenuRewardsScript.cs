@@ -28,10 +28,11 @@ public sealed class MenuRewardsScript : Component
     {
         AdsManager.PayWaitingReward();
         bool applied = false;
-        if (MenuSceneScript.IsBackFromGame)
+        FrontSession front = gameObject.engine.Session<FrontSession>();
+        if (front.IsBackFromGame)
         {
-            MenuSceneScript.IsBackFromGame = false;
-            if (MenuSceneScript.ApplyLastMatch() is var (cup, xp, _, point))
+            front.IsBackFromGame = false;
+            if (MenuSceneScript.ApplyLastMatch(front) is var (cup, xp, _, point))
             {
                 rewardPanel.ShowPanel(cup, xp, PendingRewards.Waiting(PendingRewards.coinKeyCollectMath), point);
                 applied = true;
@@ -39,10 +40,10 @@ public sealed class MenuRewardsScript : Component
         }
         if (!applied && PendingRewards.Waiting(PendingRewards.coinKeyCollectMath) > 0)
             rewardPanel.ShowWaiting();
-        if (MenuSceneScript.ranOutItems.Count > 0)
+        if (front.ranOutItems.Count > 0)
         {
-            SharedUi.notificationMessage.Show(string.Join(", ", MenuSceneScript.ranOutItems) + " ran out: the default kit is back on");
-            MenuSceneScript.ranOutItems.Clear();
+            SharedUi.notificationMessage.Show(string.Join(", ", front.ranOutItems) + " ran out: the default kit is back on");
+            front.ranOutItems.Clear();
         }
 
         var store = Setting.storeInventory;

@@ -15,9 +15,6 @@ public sealed partial class MenuSceneScript
     /// <summary>The price panel of the locker room, found when the menu is made.</summary>
     public static PricePanelScript? pricePanel;
 
-    /// <summary>Names of the items the last match used up; the menu says so once and clears the list.</summary>
-    public static readonly List<string> ranOutItems = new();
-
     /// <summary>The level of <paramref name="totalXP"/> points, the points inside it and the points its bar holds.</summary>
     public static (int level, int xp, int xp4NextLevel) FindLevelAndXP(int totalXP)
     {
@@ -35,9 +32,9 @@ public sealed partial class MenuSceneScript
     /// Applies the last match, once: experience and cups go into the profile and its coins (10 a
     /// point of experience) wait for the reward panel, in one transaction. Null when there is nothing to apply.
     /// </summary>
-    public static (int cup, int xp, int coin, int point)? ApplyLastMatch()
+    public static (int cup, int xp, int coin, int point)? ApplyLastMatch(FrontSession front)
     {
-        int xp = offlineXP, cup = offlineCup;
+        int xp = front.offlineXP, cup = front.offlineCup;
         if (xp == 0)
             return null;
         int coin = 10 * xp;
@@ -48,8 +45,8 @@ public sealed partial class MenuSceneScript
             Setting.Cup += cup;
             PendingRewards.Set(PendingRewards.coinKeyCollectMath, PendingRewards.Waiting(PendingRewards.coinKeyCollectMath) + coin);
         });
-        offlineXP = 0;
-        offlineCup = 0;
+        front.offlineXP = 0;
+        front.offlineCup = 0;
         if (!committed)
         {
             Log.Error("menu", $"The last match ({xp} experience, {cup} cups) could not be saved");

@@ -14,8 +14,8 @@ using SpotKick.UI;
 namespace SpotKick.Frontend;
 
 /// <summary>
-/// The main menu. Its statics outlive the scenes: they carry the player's match request into the
-/// lobby and the last match's result back into the menu. The menu shows the profile, applies the
+/// The main menu. The front end's session (<see cref="FrontSession"/>) carries the player's match
+/// request into the lobby and the last match's result back into the menu. The menu shows the profile, applies the
 /// last match, asks for a rating now and then, and switches between online and offline play.
 /// Panels that come with other parts of the game (the reward and level-up panels, the locker
 /// room, the lobby's search) are reached through the hooks below; a hook left empty says so.
@@ -23,18 +23,6 @@ namespace SpotKick.Frontend;
 public sealed partial class MenuSceneScript : Component
 {
     const string LogSource = "Menu";
-
-    /// <summary>The match type the player asked for.</summary>
-    public static GameType requestGameType = GameType.FreeKick;
-
-    /// <summary>Set when a match was entered from the menu; the next menu start applies its result.</summary>
-    public static bool IsBackFromGame;
-
-    /// <summary>Experience change of the last match.</summary>
-    public static int offlineXP;
-
-    /// <summary>Cup change of the last match.</summary>
-    public static int offlineCup;
 
     /// <summary>Starts the lobby's search for a match of the requested type; false (or empty) when there is no lobby: a match against the computer at once.</summary>
     public static Func<Engine, GameType, bool>? searchMatch;
@@ -61,8 +49,7 @@ public sealed partial class MenuSceneScript : Component
     public AudioSource? buttonSource;
     public AudioClip? selectClip;
 
-    // Set when a quick match ran against the computer offline only because no lobby exists: the menu goes back online on return.
-    static bool resumeOnline;
+    FrontSession front => gameObject.engine.Session<FrontSession>();
 
     /// <summary>Whether the rating question was asked at this start.</summary>
     public bool askedRating { get; private set; }
@@ -92,10 +79,10 @@ public sealed partial class MenuSceneScript : Component
             Setting.HelpShowed = true;
         }
         ApplyMusic();
-        if (resumeOnline)
+        if (front.resumeOnline)
         {
-            resumeOnline = false;
-            PenaltySceneScript.serverMode = ServerMode.Online;
+            front.resumeOnline = false;
+            front.serverMode = ServerMode.Online;
         }
         ShowMode();
         SetParcham();
@@ -150,28 +137,29 @@ public sealed partial class MenuSceneScript : Component
     public void PenaltyButtonClick()
     {
         PlaySelect();
-        requestGameType = GameType.Penalty;
+        front.requestGameType = GameType.Penalty;
         RequestQuickMatch();
     }
 
     public void FreekickButtonClick()
     {
         PlaySelect();
-        requestGameType = GameType.FreeKick;
+        front.requestGameType = GameType.FreeKick;
         RequestQuickMatch();
     }
 
     public void RequestQuickMatch()
     {
-        IsBackFromGame = true;
+        FrontSession front = this.front;
+        front.IsBackFromGame = true;
         try
         {
-            if (PenaltySceneScript.serverMode == ServerMode.Online && searchMatch?.Invoke(gameObject.engine, requestGameType) == true)
+            if (front.serverMode == ServerMode.Online && searchMatch?.Invoke(gameObject.engine, front.requestGameType) == true)
                 return;
-            Log.Info(LogSource, $"Quick {requestGameType} match against the computer");
-            resumeOnline = PenaltySceneScript.serverMode == ServerMode.Online;
-            MatchLauncher.PrepareOfflineMatch(requestGameType);
-            gameObject.engine.Scenes.LoadScene(Setting.GameScene);
+            Log.Info(LogSource, $"Quick {front.requestGameType} match against the computer");
+            front.resumeOnline = front.serverMode == ServerMode.Online;
+            front.serverMode = ServerMode.Offline;
+            MatchLauncher.OpenOfflineMatch(gameObject.engine, front.requestGameType);
         }
         catch (Exception e)
         {
@@ -188,8 +176,7 @@ public sealed partial class MenuSceneScript : Component
             gameObject.engine.Scenes.LoadScene(enterPractice());
             return;
         }
-        PenaltySceneScript.gameMode = GameMode.practice;
-        gameObject.engine.Scenes.LoadScene(Setting.GameScene);
+        gameObject.engine.Scenes.LoadScene(Setting.GameScene, MatchSetup.Practice);
     }
 
     public void ShowCloakPanel()
@@ -245,13 +232,13 @@ public sealed partial class MenuSceneScript : Component
     public void OnlineModeButtonClick()
     {
         PlaySelect();
-        if (PenaltySceneScript.serverMode == ServerMode.Offline)
+        if (front.serverMode == ServerMode.Offline)
         {
-            PenaltySceneScript.serverMode = ServerMode.Online;
+            front.serverMode = ServerMode.Online;
             gameObject.engine.Scenes.LoadScene(Setting.firstPageScene);
             return;
         }
-        PenaltySceneScript.serverMode = ServerMode.Offline;
+        front.serverMode = ServerMode.Offline;
         SharedUi.changePanelEffect?.ShowChangePanelEffect(1f);
         ShowMode();
     }
@@ -259,7 +246,7 @@ public sealed partial class MenuSceneScript : Component
     /// <summary>The online button offers the other mode; leaderboards need the server.</summary>
     void ShowMode()
     {
-        bool offline = PenaltySceneScript.serverMode == ServerMode.Offline;
+        bool offline = front.serverMode == ServerMode.Offline;
         leaderboardButton.interactable = !offline;
         onlineModeButtonText.text = offline ? "Online" : "Offline";
     }

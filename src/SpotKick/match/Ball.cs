@@ -195,7 +195,7 @@ public sealed class Ball : Component
             return;
         Engine engine = gameObject.engine;
         Camera? cam = penaltyScene?.mainCamera;
-        if (cam is not null && kickerPlayer is not null && kickerPlayer.myTurn == TurnManager.currentTurn
+        if (cam is not null && kickerPlayer is not null && kickerPlayer.myTurn == penaltyScene?.turnManager.currentTurn
             && cam.transform.position.Z < 35f)
             engine.Tweens.To(cam.gameObject, () => cam.fieldOfView, f => cam.fieldOfView = f, 15f, 1f).SetUpdate(true);
         GameTime clock = engine.Time;

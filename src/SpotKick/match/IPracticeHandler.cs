@@ -25,7 +25,8 @@ public interface IPracticeHandler
     /// <summary>What the current shot asks of the kicker (the automatic player reads it).</summary>
     PracticeShotGoal shotGoal { get; }
 
-    void OnDetectGoal();
+    /// <summary>A goal in practice; false when it does not count, and the player has been told why.</summary>
+    bool OnDetectGoal();
 
     void OnDetectOut();
 

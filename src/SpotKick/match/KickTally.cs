@@ -53,7 +53,7 @@ public sealed class KickTally
             return;
         int t = (int)type;
         int who = watched.localKicks ? 0 : 1;
-        int pair = TurnManager.PairIndex;
+        int pair = watched.turnManager.PairIndex;
         AimData? aim = watched.localKicks ? watched.myAimDataList[pair] : watched.otherAimDataList[pair];
         bool curved = aim is not null && MathF.Abs(aim.kat) >= CurvedKat;
         counts[t, who, Kicks]++;

@@ -76,16 +76,18 @@ public sealed partial class PenaltySceneScript
     {
         if (!localKicks || intelligenceMode != IntelligenceMode.Natural)
             return null;
-        int pair = TurnManager.PairIndex;
+        int pair = turnManager.PairIndex;
         return pair >= 0 && pair < myShootResultDataList.Length ? myShootResultDataList[pair] : null;
     }
 
     void HandleGoal(bool recheck)
     {
         bool local = localKicks;
+        // A practice goal that breaks the shot's condition gets its reason alone, not a goal splash beside it.
+        bool counts = true;
         if (gameMode == GameMode.practice)
         {
-            practiceHandler?.OnDetectGoal();
+            counts = practiceHandler?.OnDetectGoal() ?? true;
         }
         else
         {
@@ -102,10 +104,14 @@ public sealed partial class PenaltySceneScript
             else
                 commentator.PlayGoalClipKeeper();
         }
-        if (local)
+        if (local && counts)
         {
             PlayClip(successClip);
             ShowEffects(GoalType.Goal);
+        }
+        else if (local)
+        {
+            PlayClip(failClip);
         }
         else
         {

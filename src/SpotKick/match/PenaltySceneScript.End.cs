@@ -1,4 +1,5 @@
 using SpotKick.Model;
+using SpotKick.Online;
 using System.Collections;
 using SpotKick.Content.Characters;
 using SpotKick.Platform;

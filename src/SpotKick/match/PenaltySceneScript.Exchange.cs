@@ -1,4 +1,5 @@
 using SpotKick.Model;
+using SpotKick.Online;
 using System.Collections;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -76,7 +77,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>Sends an aim, filed under the current pair index.</summary>
     public IEnumerator SendKickData(AimData aimData)
     {
-        aimData.index = TurnManager.PairIndex;
+        aimData.index = turnManager.PairIndex;
         if (serverMode == ServerMode.Offline)
             OfflineAimEvent(aimData);
         else
@@ -135,7 +136,7 @@ public sealed partial class PenaltySceneScript
         yield return aimWaitStart;
         while (gameStateValue != GameState.End)
         {
-            if (otherAimDataList[TurnManager.PairIndex] is AimData aim)
+            if (otherAimDataList[turnManager.PairIndex] is AimData aim)
             {
                 matchHandler?.DeactiveTimer();
                 keeperState = KeeperState.Aiming;
@@ -157,7 +158,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>Kicking device against a person: the opponent's dive and the recorded flight.</summary>
     void ReplayShoot()
     {
-        int pair = TurnManager.PairIndex;
+        int pair = turnManager.PairIndex;
         if (myShootResultDataList[pair] is not ShootData r || ball?.rigidbody is not { } body)
             return;
         int s = fixUpdateFromShootStarted;
@@ -184,7 +185,7 @@ public sealed partial class PenaltySceneScript
         {
             senderID = localUserId,
             ballDataList = new List<BallData>(currentTurnBallDataList),
-            index = TurnManager.PairIndex,
+            index = turnManager.PairIndex,
             shootResult = result,
             jumpPoint = keeperJumpPoint,
             jumpTime = keeperJumpTimeFromShootStart,

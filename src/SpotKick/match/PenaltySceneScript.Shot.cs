@@ -29,6 +29,10 @@ public sealed partial class PenaltySceneScript
     /// <summary>Power of the swipe as of the last frame it was followed.</summary>
     float swipePower;
 
+    /// <summary>Pixels the pointer has travelled since the swipe began, and where it was last frame.</summary>
+    float swipePath;
+    Vector2 swipeLast;
+
     Vector2 PointerPosition
     {
         get
@@ -54,7 +58,8 @@ public sealed partial class PenaltySceneScript
                 {
                     aimingElapsedTime = 0f;
                     SetStateQuiet(GameState.Aiming);
-                    startAimingPos = maxRightAim = maxLeftAim = pos;
+                    startAimingPos = maxRightAim = maxLeftAim = swipeLast = pos;
+                    swipePath = 0f;
                     aimingDirection = AimingDirection.None;
                     StartStreak(cam.ScreenPointToRay(new Vector3(pos, 0f)));
                     Log.Info(LogSource, $"Aiming from the ball at ({pos.X:0},{pos.Y:0})");
@@ -81,7 +86,10 @@ public sealed partial class PenaltySceneScript
         if (current.X < maxLeftAim.X)
             maxLeftAim = current;
         aimingDirection = MatchRules.Bend(aimingDirection, startAimingPos, maxLeftAim, maxRightAim);
-        swipePower = MatchRules.SwipePower(currentKickerPlayer.userProperty.totalPower, aimingElapsedTime);
+        swipePath += Vector2.Distance(current, swipeLast);
+        swipeLast = current;
+        swipePower = MouseSwipe.Power(currentKickerPlayer.userProperty.totalPower, aimingElapsedTime, swipePath,
+            aimingElapsedTime + gameObject.engine.Time.deltaTime, cam.pixelHeight);
 
         Ray trailRay = cam.ScreenPointToRay(new Vector3(current, 0f));
         if (gameObject.engine.Physics.Raycast(trailRay, out _, float.PositiveInfinity, raycastMask))
@@ -145,14 +153,15 @@ public sealed partial class PenaltySceneScript
         }
         HideArrow();
 
-        float normalHeight = MatchRules.SwipeHeight(startAimingPos.Y, endAimingPos.Y, cam.pixelHeight);
         if (!MatchRules.AcceptSwipe(startAimingPos, endAimingPos))
         {
             SetStateQuiet(GameState.Ready);
             return;
         }
         float kat = aimingDirection != AimingDirection.None ? CalculateKat(swipePower) : 0f;
-        var aim = new AimData(localUserId, Vector3.Normalize(direction), normalHeight, swipePower, kat);
+        Vector3 normalDirection = Vector3.Normalize(direction);
+        float normalHeight = PointedHeight(cam, normalDirection, kat);
+        var aim = new AimData(localUserId, normalDirection, normalHeight, swipePower, kat);
 
         if (gameMode == GameMode.practice)
         {
@@ -163,6 +172,18 @@ public sealed partial class PenaltySceneScript
             return;
         matchHandler?.DeactiveTimer();
         MatchShoot(aim);
+    }
+
+    /// <summary>The elevation that takes this shot to the height the swipe ended on (the mouse's measure).</summary>
+    float PointedHeight(Camera cam, Vector3 normalDirection, float kat)
+    {
+        Ray ray = cam.ScreenPointToRay(new Vector3(endAimingPos, 0f));
+        Vector3 pointed = MouseSwipe.PointedAt(ray.origin, ray.direction, Pitch.SurfaceY);
+        Rigidbody? body = ball!.rigidbody;
+        int arc = currentKickerPlayer?.userProperty.totalArc ?? 0;
+        return MouseSwipe.Height(pointed, ball.transform.position, normalDirection, swipePower, kat, arc * 0.25f,
+            distancePowerFactor, shootPowerFactor, maxHeightAngleByDistance, body?.mass ?? 0.43f, body?.drag ?? 0f,
+            Pitch.BallRadius, Pitch.SurfaceY);
     }
 
     /// <summary>The curve of the finished swipe, from the current kicker's curve attributes.</summary>

@@ -22,8 +22,8 @@ namespace SpotKick.Match;
 /// <summary>
 /// The match controller: sets up the two sides, runs the cycle of one kick (ready, aiming,
 /// waiting, run-up, flight, result), keeps the score and the regulation and sudden-death rules,
-/// and ends the match. The static part holds the match settings that the menu, the lobby and
-/// practice set before the match scene loads.
+/// and ends the match. It holds the match's set-up, which the menu, the lobby and
+/// practice hand to the match scene's builder.
 /// </summary>
 public sealed partial class PenaltySceneScript : Component
 {
@@ -38,43 +38,47 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Ball samples are taken every this many physics steps.</summary>
     public const int recordInterval = 5;
 
-    static GameMode gameModeValue = GameMode.practice;
+    /// <summary>The set-up this match was opened with; its members read as the match settings below.</summary>
+    public MatchSetup setup { get; set; } = MatchSetup.Practice;
 
     /// <summary>Penalty or free kick; set by the lobby.</summary>
-    public static GameType gameType = GameType.FreeKick;
-
-    /// <summary>A real match or practice; practice also means the computer opponent.</summary>
-    public static GameMode gameMode
+    public GameType gameType
     {
-        get => gameModeValue;
-        set
-        {
-            gameModeValue = value;
-            if (value == GameMode.practice)
-                intelligenceMode = IntelligenceMode.AI;
-        }
+        get => setup.gameType;
+        set => setup = setup with { gameType = value };
     }
 
+    /// <summary>A real match or practice; practice also means the computer opponent.</summary>
+    public GameMode gameMode => setup.gameMode;
+
     /// <summary>The opponent is the computer or a person.</summary>
-    public static IntelligenceMode intelligenceMode = IntelligenceMode.AI;
+    public IntelligenceMode intelligenceMode => setup.intelligenceMode;
 
     /// <summary>Whether the room service is used.</summary>
-    public static ServerMode serverMode = ServerMode.Online;
+    public ServerMode serverMode => setup.serverMode;
 
-    /// <summary>The side the local player plays.</summary>
-    public static Turn myPlayerTurn = Turn.Player1;
+    /// <summary>The side the local player plays; the match start and practice set it.</summary>
+    public Turn myPlayerTurn
+    {
+        get => setup.myPlayerTurn;
+        set => setup = setup with { myPlayerTurn = value };
+    }
 
     /// <summary>The match record: first player, free-kick spots, both cards.</summary>
-    public static InitMatchResponse? matchResponse;
+    public InitMatchResponse? matchResponse
+    {
+        get => setup.matchResponse;
+        set => setup = setup with { matchResponse = value };
+    }
 
     /// <summary>The room of the match, set by the lobby; unused without the room service.</summary>
-    public static IRoomService? roomService;
+    public IRoomService? roomService => setup.roomService;
 
     /// <summary>The lobby's side of the ready handshake, when a lobby runs; without one a match against the computer starts at once.</summary>
-    public static Action? masterPlayerIsReady;
+    public Action? masterPlayerIsReady => setup.masterPlayerIsReady;
 
     /// <summary>Turns of the current phase: 10 in regulation, 2 more per sudden-death pair.</summary>
-    public static int gameTurnNumbers = MatchRules.RegulationTurns;
+    public int gameTurnNumbers = MatchRules.RegulationTurns;
 
     public static readonly Vector3 penaltyPosition = Pitch.PenaltyBallPosition;
 
@@ -92,26 +96,10 @@ public sealed partial class PenaltySceneScript : Component
     public const float FreeKickBallHeight = -3.88f;
 
     /// <summary>The computer keeper dives before the ball is struck.</summary>
-    public static bool beforeShootJump;
+    public bool beforeShootJump;
 
     /// <summary>Which crowd cheers.</summary>
-    public static TypeGoal typeGoal = TypeGoal.None;
-
-    /// <summary>Puts every match setting back to its start value (tests, and a fresh run).</summary>
-    public static void ResetMatchSettings()
-    {
-        gameType = GameType.FreeKick;
-        gameModeValue = GameMode.practice;
-        intelligenceMode = IntelligenceMode.AI;
-        serverMode = ServerMode.Online;
-        myPlayerTurn = Turn.Player1;
-        matchResponse = null;
-        roomService = null;
-        masterPlayerIsReady = null;
-        gameTurnNumbers = MatchRules.RegulationTurns;
-        beforeShootJump = false;
-        typeGoal = TypeGoal.None;
-    }
+    public TypeGoal typeGoal = TypeGoal.None;
 
     GameState gameStateValue = GameState.None;
 
@@ -261,7 +249,7 @@ public sealed partial class PenaltySceneScript : Component
     void RecordKick(GameState result)
     {
         if (gameMode == GameMode.match)
-            kickResults.Add((TurnManager.turnNumber, result == GameState.Goal));
+            kickResults.Add((turnManager.turnNumber, result == GameState.Goal));
     }
 
     /// <summary>Changes the state with its elapsed time at 0 and no entry actions.</summary>
@@ -282,7 +270,7 @@ public sealed partial class PenaltySceneScript : Component
     public const string OfflineUserId = "local";
 
     /// <summary>The local side kicks in the current turn.</summary>
-    public bool localKicks => TurnManager.currentTurn == myPlayerTurn;
+    public bool localKicks => turnManager.currentTurn == myPlayerTurn;
 
     RandomSource Random => gameObject.engine.Random;
 
@@ -290,7 +278,7 @@ public sealed partial class PenaltySceneScript : Component
     {
         commentator ??= new ReporterCommentator(gameObject.engine);
         Setting.initSetting();
-        Setting.isPracticeMatch = static () => gameMode == GameMode.practice;
+        Setting.isPracticeMatch = () => gameMode == GameMode.practice;
         commentator.ClearQueue();
         gameObject.engine.Time.timeScale = NormalTimeScale;
         gameTurnNumbers = MatchRules.RegulationTurns;
@@ -377,7 +365,7 @@ public sealed partial class PenaltySceneScript : Component
         }
         else
         {
-            InitMatchResponse response = matchResponse ??= MatchLauncher.MakeComputerMatch(localUserId);
+            InitMatchResponse response = matchResponse ??= MatchLauncher.MakeComputerMatch(localUserId, Random);
             // Each side carries its own player's card on either device.
             card1 = response.player1UserProperty ?? new UserProperty();
             card2 = response.player2UserProperty ?? new UserProperty();
@@ -413,7 +401,7 @@ public sealed partial class PenaltySceneScript : Component
         keeperJumpTimeFromShootStart = 0;
         keeperJumpPoint = Vector3.Zero;
 
-        if (TurnManager.currentTurn == Turn.Player2)
+        if (turnManager.currentTurn == Turn.Player2)
         {
             currentKickerPlayer = player2Handler;
             currentKeeperPlayer = player1Handler;
@@ -429,7 +417,7 @@ public sealed partial class PenaltySceneScript : Component
             return;
         }
         if (gameMode == GameMode.match)
-            Log.Info(LogSource, $"Kick {TurnManager.turnNumber}: {currentKickerPlayer.userProperty.userName} kicks, {currentKeeperPlayer.userProperty.userName} keeps ({(localKicks ? "local kicker" : "local keeper")})");
+            Log.Info(LogSource, $"Kick {turnManager.turnNumber}: {currentKickerPlayer.userProperty.userName} kicks, {currentKeeperPlayer.userProperty.userName} keeps ({(localKicks ? "local kicker" : "local keeper")})");
 
         if (gameMode == GameMode.practice)
             practiceHandler?.InitNextShoot();
@@ -496,7 +484,7 @@ public sealed partial class PenaltySceneScript : Component
             return practiceHandler.shootPosition;
         if (gameType == GameType.FreeKick)
         {
-            int pair = TurnManager.PairIndex;
+            int pair = turnManager.PairIndex;
             int[][]? spots = matchResponse?.freeKickPos;
             if (spots is not null && pair >= 0 && pair < spots.Length && spots[pair] is { Length: >= 2 } spot)
                 return new Vector3(spot[0], FreeKickBallHeight, spot[1]);
@@ -550,9 +538,10 @@ public sealed partial class PenaltySceneScript : Component
             checkGoalKeeperClick();
         if (input.GetKeyUp(KeyCode.Escape))
         {
+            // A newcomer sent into practice from the start needs a way out as much as anyone.
             if (gameMode == GameMode.match)
                 OnLeaveGame();
-            else if (Setting.LastOpenPractice >= 5)
+            else
                 OnLeavePractice();
         }
     }
@@ -615,12 +604,12 @@ public sealed partial class PenaltySceneScript : Component
         if (gameMode == GameMode.match && player1Handler is not null && player2Handler is not null)
             matchHandler?.hudControllerMatch?.SetHudMatch(goalType, player1Handler.playerGoals, player2Handler.playerGoals);
 
-        if (CheckIsAnyPlayerWin() || TurnManager.turnNumber >= MatchRules.LastTurn)
+        if (CheckIsAnyPlayerWin() || turnManager.turnNumber >= MatchRules.LastTurn)
         {
             ProcessEnd(false);
             yield break;
         }
-        int turn = TurnManager.turnNumber;
+        int turn = turnManager.turnNumber;
         if (turn >= MatchRules.RegulationTurns && turn % 2 == 0)
         {
             if (turn == MatchRules.RegulationTurns)
@@ -672,21 +661,21 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Whether the kick just taken decided the match.</summary>
     public bool CheckIsAnyPlayerWin()
     {
-        PlayerHandlerScript? k = SideOf(TurnManager.currentTurn);
-        PlayerHandlerScript? o = OtherSideOf(TurnManager.currentTurn);
+        PlayerHandlerScript? k = SideOf(turnManager.currentTurn);
+        PlayerHandlerScript? o = OtherSideOf(turnManager.currentTurn);
         if (k is null || o is null)
             return false;
-        return MatchRules.CheckIsAnyPlayerWin(gameTurnNumbers, TurnManager.turnNumber, k.playerGoals, o.playerGoals);
+        return MatchRules.CheckIsAnyPlayerWin(gameTurnNumbers, turnManager.turnNumber, k.playerGoals, o.playerGoals);
     }
 
     /// <summary>Announces the coming kick when it can decide the match.</summary>
     public bool CheckIsFatefulShoot()
     {
-        PlayerHandlerScript? k = SideOf(TurnManager.currentTurn);
-        PlayerHandlerScript? o = OtherSideOf(TurnManager.currentTurn);
+        PlayerHandlerScript? k = SideOf(turnManager.currentTurn);
+        PlayerHandlerScript? o = OtherSideOf(turnManager.currentTurn);
         if (k is null || o is null)
             return false;
-        if (!MatchRules.CheckIsFatefulShoot(gameTurnNumbers, TurnManager.turnNumber, k.playerGoals, o.playerGoals))
+        if (!MatchRules.CheckIsFatefulShoot(gameTurnNumbers, turnManager.turnNumber, k.playerGoals, o.playerGoals))
             return false;
         ui.Notify(RtlShaper.Shape("Decisive shot"));
         if (Random.Int(0, 2) == 0)

@@ -92,7 +92,7 @@ public sealed class PlayerHandlerScript : Component
         if (defenderLine is null || ball is null)
             return;
         defenderLine.gameObject.SetActive(true);
-        if (PenaltySceneScript.gameMode == GameMode.practice && penaltyScene?.practiceHandler is IPracticeHandler practice)
+        if (penaltyScene?.gameMode == GameMode.practice && penaltyScene?.practiceHandler is IPracticeHandler practice)
             defenderLine.SetDefenderNumber(practice.defenderNumber, userProperty, 0f);
         Vector3 b = ball.transform.position;
         Vector3 k = keeper?.transform.position ?? KeeperHandler.keeperPosition;

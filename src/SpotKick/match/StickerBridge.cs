@@ -24,23 +24,23 @@ public sealed class StickerBridge : IStickerSender, IStickerMatch
 
     public void ShowSticker(int number, Turn sender) => stickers.ShowSticker(number, sender);
 
-    public bool againstComputer => PenaltySceneScript.intelligenceMode == IntelligenceMode.AI;
+    public bool againstComputer => scene.intelligenceMode == IntelligenceMode.AI;
 
-    public bool practice => PenaltySceneScript.gameMode == GameMode.practice;
+    public bool practice => scene.gameMode == GameMode.practice;
 
-    public bool online => PenaltySceneScript.serverMode == ServerMode.Online && PenaltySceneScript.roomService is not null;
+    public bool online => scene.serverMode == ServerMode.Online && scene.roomService is not null;
 
     public float stateSeconds => scene.currentGameStateElapsedTime;
 
-    public Turn localSide => PenaltySceneScript.myPlayerTurn;
+    public Turn localSide => scene.myPlayerTurn;
 
-    public Turn opponentSide => PenaltySceneScript.myPlayerTurn == Turn.Player1 ? Turn.Player2 : Turn.Player1;
+    public Turn opponentSide => scene.myPlayerTurn == Turn.Player1 ? Turn.Player2 : Turn.Player1;
 
     public UserProperty? localCard => scene.myPlayerHandler?.userProperty;
 
     public UserProperty? opponentCard => scene.otherPlayerHandler?.userProperty;
 
-    public IRoomService? room => PenaltySceneScript.roomService;
+    public IRoomService? room => scene.roomService;
 
     public bool TrySpendCoins(int coins)
     {

@@ -1,28 +1,22 @@
 namespace SpotKick.Model;
 
 /// <summary>
-/// Whose kick it is and how many kicks the match has had. The counters are static (the HUD and
-/// the rules read them); making the instance, once per match scene, resets them.
+/// Whose kick it is and how many kicks the match has had. One per match, made with the match
+/// controller; a new one starts at turn 1 with Player1.
 /// </summary>
 public sealed class TurnManager
 {
     /// <summary>The side that kicks now; odd turn numbers belong to Player1.</summary>
-    public static Turn currentTurn { get; private set; } = Turn.Player1;
+    public Turn currentTurn { get; private set; } = Turn.Player1;
 
     /// <summary>The number of the current kick within the match, from 1.</summary>
-    public static int turnNumber { get; set; } = 1;
+    public int turnNumber { get; set; } = 1;
 
     /// <summary>Raised by <see cref="SetTurn"/> with the new turn.</summary>
     public event Action<Turn>? OnTurnChange;
 
-    public TurnManager()
-    {
-        turnNumber = 1;
-        currentTurn = Turn.Player1;
-    }
-
     /// <summary>The pair index that files the aims and results of the current kick.</summary>
-    public static int PairIndex => (turnNumber - 1) / 2;
+    public int PairIndex => (turnNumber - 1) / 2;
 
     public void SetFirstTurn(Turn turn) => currentTurn = turn;
 

@@ -4,8 +4,8 @@ using SpotKick.Platform.Services;
 namespace SpotKick.Online;
 
 /// <summary>
-/// What the lobby needs from the rest of the game: the services, the player's profile, the match
-/// settings it writes before the match scene loads, and the scenes. The scene layer provides it,
+/// What the lobby needs from the rest of the game: the services, the player's profile, the set-up
+/// of the match it finds, and the scenes. The scene layer provides it,
 /// so the lobby reads neither the match controller nor the profile directly.
 /// </summary>
 public interface ILobbyHost
@@ -21,10 +21,10 @@ public interface ILobbyHost
     /// <summary>The match type the player asked for in the menu.</summary>
     GameType requestGameType { get; }
 
-    /// <summary>The match controller's opponent kind.</summary>
+    /// <summary>The opponent kind of the match being searched for, and of the match it finds.</summary>
     IntelligenceMode intelligenceMode { get; set; }
 
-    /// <summary>Sets the match controller's match type.</summary>
+    /// <summary>Sets the match type of the search.</summary>
     void SetGameType(GameType type);
 
     /// <summary>The registered name, the room-service nickname.</summary>
@@ -42,8 +42,11 @@ public interface ILobbyHost
     /// <summary>Ten fresh free-kick ball positions.</summary>
     int[][] FreeKickPositions();
 
-    /// <summary>The match record has come: the match settings for a match in <paramref name="room"/>.</summary>
+    /// <summary>The match record has come: the set-up of a match in <paramref name="room"/>.</summary>
     void MatchFound(InitMatchResponse response, IRoomService room);
+
+    /// <summary>Loads the match scene with the match last found.</summary>
+    void OpenFoundMatch();
 
     /// <summary>The name of the scene on screen.</summary>
     string activeScene { get; }

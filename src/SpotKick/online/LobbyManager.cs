@@ -18,14 +18,6 @@ public sealed class LobbyManager : Component
 {
     const string LogSource = "Lobby";
 
-    public const byte MatchFoundCode = 0;
-    public const byte Ready2StartGameCode = 1;
-    public const byte StartGameCode = 2;
-    public const byte EndGameCode = 3;
-    public const byte aimEventCode = 10;
-    public const byte shootEventCode = 11;
-    public const byte stickerEventCode = 99;
-
     /// <summary>Shortest and longest wait, in whole seconds, before the computer opponent takes over.</summary>
     public const int MinFallbackSeconds = 25;
     public const int MaxFallbackSeconds = 39;
@@ -201,7 +193,7 @@ public sealed class LobbyManager : Component
         InitMatchResponse response = NewMatchRecord(room);
         response.player2UserProperty = CardOf(player);
         host.intelligenceMode = IntelligenceMode.Natural;
-        room.RaiseEvent(MatchFoundCode, GameJson.Serialize(response), EventReceivers.All);
+        room.RaiseEvent(MatchEventCodes.MatchFoundCode, GameJson.Serialize(response), EventReceivers.All);
         StopFallback();
     }
 
@@ -245,7 +237,7 @@ public sealed class LobbyManager : Component
         host.intelligenceMode = IntelligenceMode.AI;
         Log.Info(LogSource, $"Nobody came in {seconds} s: the computer opponent {response.player2UserProperty.userName} takes over");
         FellBack?.Invoke(seconds);
-        if (!room.RaiseEvent(MatchFoundCode, GameJson.Serialize(response), EventReceivers.All))
+        if (!room.RaiseEvent(MatchEventCodes.MatchFoundCode, GameJson.Serialize(response), EventReceivers.All))
             Log.Error(LogSource, "The match record could not be sent: not in a room");
     }
 
@@ -269,12 +261,12 @@ public sealed class LobbyManager : Component
         if (readyPlayer2StartGame != 2 && host?.intelligenceMode != IntelligenceMode.AI)
             return;
         readyPlayer2StartGame = 0;
-        searchRoom?.RaiseEvent(StartGameCode, null, EventReceivers.All);
+        searchRoom?.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
     }
 
     void OnEvent(RoomEvent e)
     {
-        if (e.code == Ready2StartGameCode && searchRoom is { isMasterClient: true })
+        if (e.code == MatchEventCodes.Ready2StartGameCode && searchRoom is { isMasterClient: true })
             CountReady();
     }
 

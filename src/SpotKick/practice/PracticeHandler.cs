@@ -31,9 +31,6 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     /// <summary>Seconds from entering practice to the start of its level.</summary>
     public const float StartDelay = 1.5f;
 
-    /// <summary>Seconds after the first kick of a level is set up before the coach steps aside.</summary>
-    public const float CoachHideDelay = 3.5f;
-
     /// <summary>
     /// The coin line waits until the match's "Good job" has had its turn on the notification line,
     /// which shows one text at a time.
@@ -46,14 +43,8 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     /// </summary>
     public static int? requestedLevel;
 
-    /// <summary>Sets the match settings for practice and returns the scene to load (the menu's practice button).</summary>
-    public static string EnterPractice()
-    {
-        PenaltySceneScript.gameMode = GameMode.practice;
-        PenaltySceneScript.gameType = GameType.FreeKick;
-        PenaltySceneScript.roomService = null;
-        return Setting.GameScene;
-    }
+    /// <summary>The scene to load for practice (the menu's practice button): the match scene opened with no set-up plays practice.</summary>
+    public static string EnterPractice() => Setting.GameScene;
 
     /// <summary>As <see cref="EnterPractice"/>, with level <paramref name="level"/> started at once whatever the progress (reviews).</summary>
     public static string StartPractice(int level)
@@ -73,6 +64,11 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
 
     public GameObject? seibelObject;
 
+    /// <summary>The HUD pill with the current shot's speed limit, its caption and its value.</summary>
+    public GameObject? speedLimitPanel;
+    public Label? textSpeedLimitCaption;
+    public Label? textSpeedLimit;
+
     /// <summary>Radius of the target ring's opening at scale 1, in metres.</summary>
     public float ringOpening = 2.68f;
     public GameObject? panelPracticeUI;
@@ -89,7 +85,8 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
 
     PracticeProperty? activePracticeValue;
     Coroutine? startRoutine;
-    Coroutine? hideCoachRoutine;
+    /// <summary>The coach's introduction is still up: it stays until the player presses Ok or the level's first shot is struck.</summary>
+    bool coachStaysForFirstShot;
     AudioSource? audioSource;
 
     /// <summary>Raised when a level is won, with the level and whether it was its first win.</summary>
@@ -174,10 +171,17 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     // The practice log tells each shot's strike and end, as the match log does for a match.
     void OnMatchState(GameState state)
     {
-        if (activePractice is not PracticeProperty practice || PenaltySceneScript.gameMode != GameMode.practice)
+        if (activePractice is not PracticeProperty practice || penaltyScene?.gameMode != GameMode.practice)
             return;
         if (state == GameState.Shoot)
+        {
             Log.Info(LogSource, $"Level {practice.levelNumber} shot {currentShootIndex} struck at {Shown()} km/h");
+            if (coachStaysForFirstShot)
+            {
+                coachStaysForFirstShot = false;
+                coachPanelScript?.HidePanel();
+            }
+        }
         else if (state is GameState.Goal or GameState.Out or GameState.Timeout)
             Log.Info(LogSource, $"Level {practice.levelNumber} shot {currentShootIndex} ends: {state}");
     }
@@ -186,7 +190,8 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     public void StartPracticeMode()
     {
         // A shot's wall stands only in free kicks, so practice always plays as free kicks.
-        PenaltySceneScript.gameType = GameType.FreeKick;
+        if (penaltyScene is not null)
+            penaltyScene.gameType = GameType.FreeKick;
         practicePanel?.gameObject.SetActive(true);
         panelPracticeUI?.SetActive(true);
         coachPanelScript?.gameObject.SetActive(true);
@@ -272,11 +277,11 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         practicePanel?.HidePanel();
         seibelObject?.SetActive(false);
         RefreshHUD();
-        PenaltySceneScript.myPlayerTurn = practice.practiceType == PracticeType.Keeper ? Turn.Player2 : Turn.Player1;
         if (penaltyScene is PenaltySceneScript scene)
         {
-            scene.myPlayerHandler = PenaltySceneScript.myPlayerTurn == Turn.Player2 ? scene.player2Handler : scene.player1Handler;
-            scene.otherPlayerHandler = PenaltySceneScript.myPlayerTurn == Turn.Player2 ? scene.player1Handler : scene.player2Handler;
+            scene.myPlayerTurn = practice.practiceType == PracticeType.Keeper ? Turn.Player2 : Turn.Player1;
+            scene.myPlayerHandler = scene.myPlayerTurn == Turn.Player2 ? scene.player2Handler : scene.player1Handler;
+            scene.otherPlayerHandler = scene.myPlayerTurn == Turn.Player2 ? scene.player1Handler : scene.player2Handler;
         }
         Log.Info(LogSource, $"Practice level {practice.levelNumber} starts: {practice.practiceType}, {ShotCount} shots, {practice.minSuccessToWin} to win");
         if (coachPanelScript is null)
@@ -292,8 +297,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     {
         StopCoroutine(startRoutine);
         startRoutine = null;
-        StopCoroutine(hideCoachRoutine);
-        hideCoachRoutine = null;
+        coachStaysForFirstShot = false;
         if (penaltyScene is not PenaltySceneScript scene || scene.gameState == GameState.None)
             return;
         scene.StopAllCoroutines();
@@ -303,19 +307,14 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         scene.ball?.StopBall();
     }
 
-    /// <summary>The coach's words are done: the first kick now, and the coach steps aside a little later.</summary>
+    /// <summary>
+    /// The coach's words are typed out: the first kick now. The words stay up to be read, so the
+    /// coach steps aside only when the player presses Ok or the first shot is struck, not on a timer.
+    /// </summary>
     void StartFirstKick()
     {
         penaltyScene?.NextKick();
-        StopCoroutine(hideCoachRoutine);
-        hideCoachRoutine = StartCoroutine(HideCoachLater());
-    }
-
-    IEnumerator HideCoachLater()
-    {
-        yield return new WaitForSeconds(CoachHideDelay);
-        hideCoachRoutine = null;
-        coachPanelScript?.HidePanel();
+        coachStaysForFirstShot = true;
     }
 
     /// <summary>Sets up the next shot of the level: called by every kick set-up in practice.</summary>
@@ -356,6 +355,13 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
             textShootSucces.text = successed.ToString(CultureInfo.InvariantCulture) + of;
         if (textSuccessCaption is not null)
             textSuccessCaption.text = IsKeeperPractice ? "SAVES" : "GOALS";
+        // The limit stands on the screen from the shot's set-up, so the player can swipe to it.
+        (string caption, string value) = activeShootPracticeProperty is PracticeShootProperty shot ? SpeedLimitText(shot) : ("", "");
+        if (textSpeedLimit is not null)
+            textSpeedLimit.text = value;
+        if (textSpeedLimitCaption is not null)
+            textSpeedLimitCaption.text = caption;
+        speedLimitPanel?.SetActive(value.Length > 0);
     }
 
     /// <summary>The practice HUD's level button is shown only once the level panel is open to the player.</summary>
@@ -386,25 +392,36 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         };
     }
 
-    /// <summary>A goal in practice: it counts in a kicker practice when it went through the ring (if any) at a suitable speed.</summary>
-    public void OnDetectGoal()
+    /// <summary>
+    /// A goal in practice: it counts in a kicker practice when it went through the ring (if any) at
+    /// a suitable speed. One that does not is the shot's only verdict, with its reason; false then.
+    /// </summary>
+    public bool OnDetectGoal()
     {
         if (activePractice is null || IsKeeperPractice)
-            return;
+            return true;
         bool ring = ShootHitTarget();
         bool speed = ShootHasSuitableSpeed();
         if (ring && speed)
         {
             successed++;
             RefreshHUD();
-            return;
+            return true;
         }
-        // The goal splash says goal; say why it did not count.
         string why = !ring ? "Not through the ring"
             : Shot.speedType == SpeedType.MoreThan ? $"Too soft: {Shown()} km/h" : $"Too hard: {Shown()} km/h";
         Log.Info(LogSource, $"The goal does not count: {why}");
         Ui.Notify(why);
+        return false;
     }
+
+    /// <summary>The current shot's speed limit as the practice HUD shows it before the kick; empty without one.</summary>
+    public static (string caption, string value) SpeedLimitText(PracticeShootProperty shot) => shot.speedType switch
+    {
+        SpeedType.MoreThan => ("HARD: AT LEAST", shot.speed.ToString(CultureInfo.InvariantCulture) + " km/h"),
+        SpeedType.LessThan => ("SOFT: AT MOST", shot.speed.ToString(CultureInfo.InvariantCulture) + " km/h"),
+        _ => ("", ""),
+    };
 
     string Shown() => MathF.Round(penaltyScene?.shootSpeedKM ?? 0f, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture);
 
@@ -449,8 +466,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         }
         Play(winClip);
         // The coach must not step aside now for the first kick's sake.
-        StopCoroutine(hideCoachRoutine);
-        hideCoachRoutine = null;
+        coachStaysForFirstShot = false;
         coachPanelScript?.ShowCoachPanelWinMessage();
         LevelWon?.Invoke(practice, first);
         return true;

@@ -84,17 +84,17 @@ public static class PracticeLevels
             xp = 15,
             coachFace = CoachArt.Face,
             extraImage = CoachArt.SpeedPicture,
-            coachTalk = "A keeper now. A quick, short swipe shoots hard; a slow swipe shoots soft. "
-                + "Watch the speed and the shot's limit. Three of four.",
+            coachTalk = "Speed is in your swipe: a quick flick shoots hard, a slow drag shoots soft. "
+                + "Each shot's limit stands at the top; beat the keeper hard, roll it in soft. Three of four.",
             coachTalkAfterWin = "That's power! You are ready for matches. See you in the menu.",
             coachButtonAction = CoachButtonAction.Menu,
             minSuccessToWin = 3,
             practiceShootList =
             [
-                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 71),
-                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 71),
+                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 72),
                 Speed(penaltySpot, keeper: false, SpeedType.LessThan, 68),
                 Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 72),
+                Speed(penaltySpot, keeper: false, SpeedType.LessThan, 68),
             ],
         },
         new PracticeProperty

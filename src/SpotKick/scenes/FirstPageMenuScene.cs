@@ -19,7 +19,8 @@ public static class FirstPageMenuScene
     public static void Build(Engine engine)
     {
         Setting.initSetting();
-        FreeKickScene.BuildBackdrop(engine);
+        // Nothing moves in the stadium here: it is drawn once and kept, so the page costs little at rest.
+        FreeKickScene.BuildBackdrop(engine).still = true;
         Canvas canvas = UiObjects.CreateCanvas(engine, "FirstPageCanvas");
         Transform root = canvas.transform;
         var page = canvas.gameObject.AddComponent<FirstPageSceneScript>();
@@ -47,7 +48,7 @@ public static class FirstPageMenuScene
         UiWidgets.Panel(retry, 26f);
         page.panelRetry = retry.gameObject;
         UiWidgets.Line(UiWidgets.PlaceTopLeft(retry.transform, "Heading", new Vector2(30f, -20f), new Vector2(500f, 44f)), "No connection", 30, TextMain, TextAnchor.MiddleLeft);
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(retry.transform, "Note", new Vector2(30f, -68f), new Vector2(500f, 64f)),
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(retry.transform, "Note", new Vector2(30f, -68f), new Vector2(500f, 76f)),
             "The game server cannot be reached. Try again, or play offline against the computer.", 21, TextSoft, alignment: TextAnchor.UpperLeft);
         Button(retry.transform, "RetryButton", "RETRY", new Vector2(-126f, -70f), new Vector2(230f, 66f), Blue, BlueDark, page.Retry, 26);
         Button(retry.transform, "OfflineButton", "OFFLINE", new Vector2(126f, -70f), new Vector2(230f, 66f), Grey, GreyDark, page.ButtonOfflineClick, 26);

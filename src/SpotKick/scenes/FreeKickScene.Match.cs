@@ -23,8 +23,10 @@ public static partial class FreeKickScene
     /// Adds the match to the stadium: ball, goal frame and net, detection volumes, dive, slow and
     /// aim surfaces, the two sides, the HUD, the match camera and the match controller. The
     /// stadium's <paramref name="crowd"/> and <paramref name="crowdSound"/>, when it has them, follow the match.
+    /// The match plays <paramref name="setup"/>, practice when none is given.
     /// </summary>
-    public static PenaltySceneScript BuildMatch(Engine engine, MatchSceneData data, CrowdState? crowd = null, CrowdSound? crowdSound = null)
+    public static PenaltySceneScript BuildMatch(Engine engine, MatchSceneData data, CrowdState? crowd = null, CrowdSound? crowdSound = null,
+        MatchSetup? setup = null)
     {
         int hidden = data.ignoreRaycastLayer;
 
@@ -76,8 +78,6 @@ public static partial class FreeKickScene
         handler.lookHelper = lookHelper.transform;
         handler.smoothLookAt = look;
         handler.smoothFollow = follow;
-        handler.gameType = static () => PenaltySceneScript.gameType;
-        handler.localSide = static () => PenaltySceneScript.myPlayerTurn;
         handler.penaltySpot = PenaltySceneScript.penaltyPosition;
         handler.normalFieldOfView = PenaltySceneScript.NormalFieldOfView;
 
@@ -109,12 +109,16 @@ public static partial class FreeKickScene
 
         var controllerObject = new GameObject(engine, "PenaltyScene");
         controllerObject.AddComponent<AudioSource>().playOnAwake = false;
-        PenaltySceneScript scene = controllerObject.AddComponent<PenaltySceneScript>();
+        PenaltySceneScript scene = controllerObject.AddComponent(new PenaltySceneScript { setup = setup ?? MatchSetup.Practice });
+        handler.gameType = () => scene.gameType;
+        handler.localSide = () => scene.myPlayerTurn;
+        handler.turnManager = scene.turnManager;
+        hud.hud.turnManager = scene.turnManager;
         // The stands follow the match: which side cheers, whether the ball is in flight, and a
         // roar or a groan at each result.
         if (crowd is not null)
         {
-            crowd.typeGoalSource = static () => PenaltySceneScript.typeGoal;
+            crowd.typeGoalSource = () => scene.typeGoal;
             crowd.gameStateSource = () => scene.gameState;
         }
         if (crowdSound is not null)
@@ -156,15 +160,17 @@ public static partial class FreeKickScene
         scene.player1Handler = side1;
         scene.player2Handler = side2;
         matchHandler.penaltyScene = scene;
-        scene.lastResult = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
-        scene.itemsRanOut = static names => MenuSceneScript.ranOutItems.AddRange(names);
+        // The result goes back to the front end, which applies it when the menu starts again.
+        FrontSession front = engine.Session<FrontSession>();
+        scene.lastResult = (cups, xp) => (front.offlineCup, front.offlineXP) = (cups, xp);
+        scene.itemsRanOut = front.ranOutItems.AddRange;
         hud.endPanel.localUserId = () => scene.localUserId;
-        hud.endPanel.resultShown = static (cups, xp) => (MenuSceneScript.offlineCup, MenuSceneScript.offlineXP) = (cups, xp);
-        hud.endPanel.leaving = static () => MenuSceneScript.IsBackFromGame = true;
+        hud.endPanel.resultShown = (cups, xp) => (front.offlineCup, front.offlineXP) = (cups, xp);
+        hud.endPanel.leaving = () => front.IsBackFromGame = true;
         // Online, the cup change of a match goes to the four statistics; offline nothing is reported.
-        Action<int> report = static cups =>
+        Action<int> report = cups =>
         {
-            if (PenaltySceneScript.serverMode == ServerMode.Online && PenaltySceneScript.roomService is not null)
+            if (scene.serverMode == ServerMode.Online && scene.roomService is not null)
                 LobbyManager.instance?.UpdatePlayerStatistics(cups);
         };
         hud.endPanel.reportCups = report;
@@ -178,7 +184,10 @@ public static partial class FreeKickScene
             side.ball = ball;
             side.penaltyScene = scene;
             if (side.kicker is not null)
+            {
                 side.kicker.ball = ball.transform;
+                side.kicker.turnManager = scene.turnManager;
+            }
         }
         hud.goalSplash.gameObject.SetActive(false);
         hud.helpSticker.SetActive(false);

@@ -22,6 +22,7 @@ public static partial class FreeKickScene
     public const string LevelPanelName = "PracticePanel";
     public const string CoachPanelName = "CoachPanel";
     public const string SoonHintName = "HelpSoon";
+    public const string PracticeBackButtonName = "BackButton";
 
     static readonly Vector2 coachCardSize = new(700f, 232f);
     static readonly Vector2 levelCardSize = new(900f, 548f);
@@ -69,11 +70,24 @@ public static partial class FreeKickScene
         handler.textShootNumber = shots;
         handler.textShootSucces = goals;
         handler.textSuccessCaption = caption;
+        (Label limit, Label limitCaption) = Counter(hud.transform, "SpeedLimit", new Vector2(404f, -22f), "", 230f);
+        handler.textSpeedLimit = limit;
+        handler.textSpeedLimitCaption = limitCaption;
+        handler.speedLimitPanel = limit.transform.parent!.gameObject;
+        handler.speedLimitPanel.SetActive(false);
+
+        // The way out, asking first as the back key does.
+        RectTransform backRt = UiObjects.Create(PracticeBackButtonName, hud.transform, new Vector2(150f, 60f));
+        backRt.anchorMin = backRt.anchorMax = new Vector2(1f, 1f);
+        backRt.pivot = new Vector2(1f, 1f);
+        backRt.anchoredPosition = new Vector2(-24f, -24f);
+        Button back = UiWidgets.Button(backRt, "BACK", UiTheme.CancelTop, UiTheme.CancelBottom, 24);
+        back.onClick.AddListener(() => handler.penaltyScene?.OnLeavePractice());
 
         RectTransform buttonRt = UiObjects.Create("LevelsButton", hud.transform, new Vector2(176f, 60f));
         buttonRt.anchorMin = buttonRt.anchorMax = new Vector2(1f, 1f);
         buttonRt.pivot = new Vector2(1f, 1f);
-        buttonRt.anchoredPosition = new Vector2(-24f, -24f);
+        buttonRt.anchoredPosition = new Vector2(-190f, -24f);
         Button levels = UiWidgets.Button(buttonRt, "LEVELS", UiTheme.Experience, UiTheme.ExperienceDark, 24);
         levels.onClick.AddListener(() => handler.practicePanel?.ShowButtonClick());
         handler.levelPanelButton = buttonRt.gameObject;
@@ -82,15 +96,15 @@ public static partial class FreeKickScene
     }
 
     /// <summary>A dark pill with a small caption over a big "n/m".</summary>
-    static (Label value, Label caption) Counter(Transform parent, string name, Vector2 topLeft, string caption)
+    static (Label value, Label caption) Counter(Transform parent, string name, Vector2 topLeft, string caption, float width = 174f)
     {
-        RectTransform rt = UiWidgets.PlaceTopLeft(parent, name, topLeft, new Vector2(174f, 70f));
+        RectTransform rt = UiWidgets.PlaceTopLeft(parent, name, topLeft, new Vector2(width, 70f));
         Image pill = UiWidgets.Rounded(rt, new Color32(8, 14, 30, 214), 20f);
         pill.outlineWidth = 1.5f;
         pill.outlineColor = UiTheme.Gold.WithAlpha(0.5f);
         pill.raycastTarget = false;
-        Label head = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Caption", new Vector2(0f, -4f), new Vector2(174f, 22f)), caption, 15, UiTheme.Gold, bold: true);
-        Label value = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Value", new Vector2(0f, -24f), new Vector2(174f, 42f)), "0/0", 32, UiTheme.TextMain, bold: true);
+        Label head = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Caption", new Vector2(0f, -4f), new Vector2(width, 22f)), caption, 15, UiTheme.Gold, bold: true);
+        Label value = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Value", new Vector2(0f, -24f), new Vector2(width, 42f)), "0/0", 32, UiTheme.TextMain, bold: true);
         value.shadow = true;
         value.wrap = false;
         return (value, head);

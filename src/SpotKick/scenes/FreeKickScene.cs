@@ -1,3 +1,4 @@
+using SpotKick.Match;
 using SpotKick.Model;
 using SpotKick.Scenes.Caches;
 using SpotKick.Staging.Crowd;
@@ -27,7 +28,7 @@ public static partial class FreeKickScene
         (Camera cam, GameObject stadium) = BuildStadium(engine);
         (CrowdState crowd, CrowdSound crowdSound) = BuildLife(engine, stadium.transform);
         BuildBall(engine);
-        BuildPractice(engine, BuildMatch(engine, MatchSceneData.Default, crowd, crowdSound));
+        BuildPractice(engine, BuildMatch(engine, MatchSceneData.Default, crowd, crowdSound, engine.Scenes.handover as MatchSetup));
         Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
     }
 

@@ -18,7 +18,12 @@ public sealed class LobbyHost : ILobbyHost
 
     readonly Engine engine;
 
+    // The match the search found, until the match scene takes it.
+    MatchSetup? foundMatch;
+
     public LobbyHost(Engine engine) => this.engine = engine;
+
+    FrontSession front => engine.Session<FrontSession>();
 
     static GameServices services => GameServices.current;
 
@@ -28,15 +33,11 @@ public sealed class LobbyHost : ILobbyHost
 
     public IPlayerBackend backend => services.backend;
 
-    public GameType requestGameType => MenuSceneScript.requestGameType;
+    public GameType requestGameType => front.requestGameType;
 
-    public IntelligenceMode intelligenceMode
-    {
-        get => PenaltySceneScript.intelligenceMode;
-        set => PenaltySceneScript.intelligenceMode = value;
-    }
+    public IntelligenceMode intelligenceMode { get; set; } = IntelligenceMode.AI;
 
-    public void SetGameType(GameType type) => PenaltySceneScript.gameType = type;
+    public void SetGameType(GameType type) => front.requestGameType = type;
 
     public string playerName => string.IsNullOrEmpty(Setting.OfflineName) ? "Player" : Setting.OfflineName;
 
@@ -54,20 +55,36 @@ public sealed class LobbyHost : ILobbyHost
 
     public void MatchFound(InitMatchResponse response, IRoomService room)
     {
-        PenaltySceneScript.gameType = MenuSceneScript.requestGameType;
-        PenaltySceneScript.gameMode = GameMode.match;
-        PenaltySceneScript.serverMode = ServerMode.Online;
-        PenaltySceneScript.matchResponse = response;
-        PenaltySceneScript.roomService = room;
-        PenaltySceneScript.myPlayerTurn = response.firstPlayer == room.userId ? Turn.Player1 : Turn.Player2;
-        PenaltySceneScript.masterPlayerIsReady = LobbyManager.instance is LobbyManager lobby ? lobby.MasterPlayerIsReady : null;
+        front.serverMode = ServerMode.Online;
+        foundMatch = new MatchSetup
+        {
+            gameType = front.requestGameType,
+            gameMode = GameMode.match,
+            intelligenceMode = intelligenceMode,
+            serverMode = ServerMode.Online,
+            matchResponse = response,
+            roomService = room,
+            myPlayerTurn = response.firstPlayer == room.userId ? Turn.Player1 : Turn.Player2,
+            masterPlayerIsReady = LobbyManager.instance is LobbyManager lobby ? lobby.MasterPlayerIsReady : null,
+        };
+    }
+
+    public void OpenFoundMatch()
+    {
+        if (foundMatch is null)
+        {
+            Log.Error("Lobby", "No match has been found to open");
+            return;
+        }
+        engine.Scenes.LoadScene(Setting.GameScene, foundMatch);
+        foundMatch = null;
     }
 
     public string activeScene => engine.Scenes.activeScene;
 
     public void ConnectionLost(string message)
     {
-        PenaltySceneScript.roomService = null;
+        foundMatch = null;
         if (activeScene != Setting.firstPageScene && activeScene != LostConnectionScene)
             engine.Scenes.LoadScene(LostConnectionScene);
         ShowLost(message);

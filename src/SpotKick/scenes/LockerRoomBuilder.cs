@@ -103,6 +103,10 @@ public static class LockerRoomBuilder
         {
             float y = -122f - i * 22f;
             labels[i] = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Parameter" + (i + 1) + "Label", new Vector2(12f, y), new Vector2(120f, 22f)), "", 15, textSoft, alignment: TextAnchor.MiddleLeft);
+            // One line beside its value: a long name ("Defenders height") shrinks rather than wraps under the next.
+            labels[i].wrap = false;
+            labels[i].bestFit = true;
+            labels[i].minFontSize = 10;
             values[i] = UiWidgets.Text(UiWidgets.PlaceTopLeft(rt.transform, "Parameter" + (i + 1) + "Value", new Vector2(126f, y), new Vector2(50f, 22f)), "", 16, textMain, bold: true, alignment: TextAnchor.MiddleRight);
         }
         (tile.parameter1Label, tile.parameter2Label, tile.parameter3Label, tile.parameter4Label) = (labels[0], labels[1], labels[2], labels[3]);

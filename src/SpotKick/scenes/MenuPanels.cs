@@ -42,11 +42,12 @@ public static class MenuPanels
             Setting.Commentary = on;
             Log.Info("Menu", $"Commentary {(on ? "on" : "off")}");
         });
-        Switch(t, "Fullscreen", "Full screen", new Vector2(400f, -76f), w, Setting.Fullscreen, on =>
+        Toggle fullscreen = Switch(t, "Fullscreen", "Full screen", new Vector2(400f, -76f), w, WindowMode.fullscreen, on =>
         {
             Setting.Fullscreen = on;
             WindowMode.fullscreen = on;
         });
+        card.gameObject.AddComponent<FullscreenSwitch>().toggle = fullscreen;
 
         UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "VolumeCaption", new Vector2(400f, -134f), new Vector2(140f, 52f)), "Volume", 24, TextMain, alignment: TextAnchor.MiddleLeft);
         Label volume = UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "VolumeValue", new Vector2(600f, -134f), new Vector2(80f, 52f)), "", 22, TextMain, TextAnchor.MiddleCenter);
@@ -90,11 +91,11 @@ public static class MenuPanels
 
     public static QelPanel BuildAbout(Transform parent)
     {
-        (QelPanel panel, RectTransform card) = Popup(parent, "AboutPanel", new Vector2(800f, 560f), "ABOUT SPOTKICK");
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(card.transform, "AboutText", new Vector2(30f, -76f), new Vector2(740f, 220f)), About, 21, TextMain, alignment: TextAnchor.UpperLeft);
-        UiWidgets.Line(UiWidgets.PlaceTopLeft(card.transform, "ControlsHeading", new Vector2(30f, -300f), new Vector2(500f, 32f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(card.transform, "Controls", new Vector2(30f, -336f), new Vector2(740f, 140f)), Controls, 19, TextMain, alignment: TextAnchor.UpperLeft);
-        Button(card.transform, "CloseAbout", "CLOSE", new Vector2(0f, -236f), new Vector2(220f, 58f), Green, GreenDark, () => panel.Hide(false), 22);
+        (QelPanel panel, RectTransform card) = Popup(parent, "AboutPanel", new Vector2(800f, 660f), "ABOUT SPOTKICK");
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(card.transform, "AboutText", new Vector2(30f, -76f), new Vector2(740f, 270f)), About, 21, TextMain, alignment: TextAnchor.UpperLeft);
+        UiWidgets.Line(UiWidgets.PlaceTopLeft(card.transform, "ControlsHeading", new Vector2(30f, -356f), new Vector2(500f, 32f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(card.transform, "Controls", new Vector2(30f, -394f), new Vector2(740f, 160f)), Controls, 19, TextMain, alignment: TextAnchor.UpperLeft);
+        Button(card.transform, "CloseAbout", "CLOSE", new Vector2(0f, -284f), new Vector2(220f, 58f), Green, GreenDark, () => panel.Hide(false), 22);
         return panel;
     }
 

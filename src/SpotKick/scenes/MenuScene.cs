@@ -29,13 +29,11 @@ public static class MenuScene
     public static void Build(Engine engine)
     {
         Setting.initSetting();
-        // A flat picture rather than the 3D stadium: a menu that does not change is then not drawn again.
-        Camera camera = SceneCamera.Create(engine, new Color32(20, 30, 56));
-        camera.fieldOfView = 50f;
-        BuildLighting(engine);
+        // The menu stands on the stadium with the player's kicker, drawn once and kept as a still:
+        // a menu that does not change then costs next to nothing.
+        MenuBackdrop backdrop = MenuBackdrop.Build(engine);
         Canvas canvas = UiObjects.CreateCanvas(engine, "MenuCanvas");
         Transform root = canvas.transform;
-        GameObject backdrop = BuildBackdrop(root);
         MenuSceneScript menu = canvas.gameObject.AddComponent<MenuSceneScript>();
         Transform main = UiObjects.CreateStretched("MenuMain", root).transform;
 
@@ -148,39 +146,9 @@ public static class MenuScene
         return true;
     }
 
-    static void BuildLighting(Engine engine)
-    {
-        SceneLighting light = new GameObject(engine, "Lighting").AddComponent<SceneLighting>();
-        light.sunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f));
-        light.fogStart = 200f;
-        light.fogDensity = 0f;
-    }
-
-    /// <summary>A pitch with mowing stripes under the night sky (the camera's clear colour), drawn as flat shapes that do not overlap.</summary>
-    static GameObject BuildBackdrop(Transform root)
-    {
-        RectTransform pitch = UiObjects.CreateStretched("Backdrop", root);
-        pitch.anchorMax = new Vector2(1f, 0.42f);
-        const int stripes = 6;
-        for (int i = 0; i < stripes; i++)
-        {
-            RectTransform stripe = UiObjects.CreateStretched("Stripe" + i, pitch.transform);
-            stripe.anchorMin = new Vector2(0f, (float)i / stripes);
-            stripe.anchorMax = new Vector2(1f, (float)(i + 1) / stripes);
-            if (i == stripes - 1)
-                stripe.offsetMax = new Vector2(0f, -4f);
-            UiWidgets.Fill(stripe, i % 2 == 0 ? new Color32(58, 146, 68) : new Color32(46, 128, 58));
-        }
-        RectTransform line = UiObjects.CreateStretched("Line", pitch.transform);
-        line.anchorMin = new Vector2(0f, 1f);
-        line.offsetMin = new Vector2(0f, -4f);
-        UiWidgets.Fill(line, new Color32(235, 240, 235));
-        return pitch.gameObject;
-    }
-
-    // The backdrop's pitch is UI, drawn over the 3D figure: it goes while the locker room is open,
-    // or it would hide the figure's legs.
-    static void BuildLockerRoom(Engine engine, MenuSceneScript menu, Transform main, GameObject backdrop, Transform panels, PricePanelScript pricePanel)
+    // The locker room has a view of its own: the stadium goes while it is open, and the menu's
+    // kicker comes back in the kit chosen there.
+    static void BuildLockerRoom(Engine engine, MenuSceneScript menu, Transform main, MenuBackdrop backdrop, Transform panels, PricePanelScript pricePanel)
     {
         CloakRoomScript? cloak = null;
         QelPanel? cloakPanel = null;
@@ -189,7 +157,7 @@ public static class MenuScene
             cloakPanel?.Hide();
             cloak?.characterPos.gameObject.SetActive(false);
             main.gameObject.SetActive(true);
-            backdrop.SetActive(true);
+            backdrop.ShowStadium();
         }
         cloak = LockerRoomBuilder.Build(engine, panels, pricePanel, menu.CloakBack2FirstPage);
         cloakPanel = cloak.GetComponent<QelPanel>()!;
@@ -201,7 +169,7 @@ public static class MenuScene
         {
             Log.Info("Menu", "Locker room");
             main.gameObject.SetActive(false);
-            backdrop.SetActive(false);
+            backdrop.ShowLockerRoom();
             cloakPanel.Show(0.5f, true);
             cloak.characterPos.gameObject.SetActive(true);
             cloak.StartScreen();

@@ -31,6 +31,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Spread, in metres, of where a practice shot at a target ring goes around the ring's centre.</summary>
     public float practiceRingError = 1.5f;
 
+    /// <summary>Spread, in metres, of the height a match swipe's end points at around the aimed one.</summary>
+    public float heightError = 0.5f;
+
     /// <summary>How often a practice swipe misjudges its speed a little.</summary>
     public float practiceSpeedSlip = 0.2f;
 
@@ -91,9 +94,9 @@ public sealed class AutoPlayer : Component
     void OnStateEntered(GameState state)
     {
         // A new kick: the turn moved on, or (in practice, where it never does) a result came before.
-        if (state == GameState.Ready && (kickNumber != TurnManager.turnNumber || lastState is GameState.Goal or GameState.Out or GameState.Timeout or GameState.None))
+        if (state == GameState.Ready && (kickNumber != scene!.turnManager.turnNumber || lastState is GameState.Goal or GameState.Out or GameState.Timeout or GameState.None))
         {
-            kickNumber = TurnManager.turnNumber;
+            kickNumber = scene!.turnManager.turnNumber;
             kickAt = -1f;
             swipeFrame = -1;
             pressedKeeper = false;
@@ -227,29 +230,26 @@ public sealed class AutoPlayer : Component
     /// <summary>Chooses a target in the goal and a swipe that the game will turn into a shot at it.</summary>
     void PlanSwipe(Camera cam)
     {
-        if (PenaltySceneScript.gameMode == GameMode.practice && scene!.practiceHandler is IPracticeHandler practice)
+        if (scene!.gameMode == GameMode.practice && scene!.practiceHandler is IPracticeHandler practice)
         {
             PlanPracticeSwipe(cam, practice.shotGoal);
             return;
         }
         Ball ball = scene!.ball!;
         var card = scene.currentKickerPlayer?.userProperty;
-        int power = card?.totalPower ?? 0;
-        float height = cam.pixelHeight;
         Vector3 ballPos = ball.transform.position;
         Vector3 ballScreen = cam.WorldToScreenPoint(ballPos);
         Vector2 start = new Vector2(ballScreen.X, ballScreen.Y) + new Vector2(random.Float(-4f, 4f), random.Float(-4f, 4f));
 
         // Mostly the corners, where a keeper cannot reach, sometimes nearer the middle. From the
         // spot nearly always a corner, and with a wider spread: some of them go wide.
-        bool wall = PenaltySceneScript.gameType == GameType.FreeKick;
+        bool wall = scene!.gameType == GameType.FreeKick;
         float cornerShare = wall ? 0.7f : penaltyCornerShare;
         float targetX = (random.Value < 0.5f ? -1f : 1f) * (random.Value < cornerShare ? random.Float(3.5f, 5.3f) : random.Float(0f, 3.5f));
         int frames = random.Int(2, random.Value < 0.7f ? 14 : 36);
-        float normalPower = MatchRules.SwipePower(power, (frames - 1) * (1f / 60f));
-        // Over a wall a free kick wants height; a penalty takes any.
-        float normalHeight = wall && random.Value < 0.8f ? random.Float(0.8f, 1f) : random.Float(0.12f, 0.95f);
-        Vector2 end0 = new(start.X, start.Y + normalHeight * height / MatchRules.ElevationDivisor);
+        // The swipe ends where the ball should go: over a wall the upper half of the goal, else anywhere in it.
+        float targetY = (wall && random.Value < 0.8f ? random.Float(-1.6f, 0.4f) : random.Float(-3.8f, 0.3f)) + Noise(heightError);
+        Vector2 end0 = EndAt(cam, start, targetX, targetY);
 
         AimingDirection bend = AimingDirection.None;
         int curveAttribute = 0;
@@ -269,12 +269,26 @@ public sealed class AutoPlayer : Component
         float hook = random.Float(15f, 70f);
 
         float aimTarget = targetX + Noise(wall ? kickError : penaltyKickError);
-        float aimX = cam.WorldToScreenPoint(new Vector3(aimTarget, -3f, 54f)).X;
+        float aimX = SolveAimX(cam, ball, start, end0, bend, hook, frames, card, aimTarget, 50f);
+        if (bend == AimingDirection.Left && aimX > start.X - 12f || bend == AimingDirection.Right && aimX < start.X + 12f)
+        {
+            bend = AimingDirection.None;
+            aimX = cam.WorldToScreenPoint(new Vector3(aimTarget, -3f, 54f)).X;
+        }
+        swipe.Clear();
+        swipe.AddRange(Path(start, end0, aimX, bend, hook, frames));
+    }
+
+    /// <summary>The x of the swipe's aim point on the screen that sends the ball across <paramref name="targetZ"/> at <paramref name="targetX"/>.</summary>
+    float SolveAimX(Camera cam, Ball ball, Vector2 start, Vector2 end0, AimingDirection bend, float hook, int frames,
+        Online.UserProperty? card, float targetX, float targetZ)
+    {
+        float aimX = cam.WorldToScreenPoint(new Vector3(targetX, -3f, 54f)).X;
         float previousX = aimX + 40f;
-        float previousError = Miss(cam, ball, start, end0, aimX + 40f, bend, hook, normalPower, normalHeight, card, aimTarget);
+        float previousError = Predict(cam, ball, start, end0, previousX, bend, hook, frames, card, targetZ).X - targetX;
         for (int i = 0; i < 8; i++)
         {
-            float error = Miss(cam, ball, start, end0, aimX, bend, hook, normalPower, normalHeight, card, aimTarget);
+            float error = Predict(cam, ball, start, end0, aimX, bend, hook, frames, card, targetZ).X - targetX;
             if (MathF.Abs(error) < 0.02f || error == previousError)
                 break;
             float next = aimX - error * (aimX - previousX) / (error - previousError);
@@ -282,23 +296,18 @@ public sealed class AutoPlayer : Component
             previousError = error;
             aimX = Math.Clamp(next, -4f * cam.pixelWidth, 5f * cam.pixelWidth);
         }
-        if (bend == AimingDirection.Left && aimX > start.X - 12f || bend == AimingDirection.Right && aimX < start.X + 12f)
-        {
-            bend = AimingDirection.None;
-            aimX = cam.WorldToScreenPoint(new Vector3(aimTarget, -3f, 54f)).X;
-        }
-        BuildPath(start, end0, aimX, bend, hook, frames);
+        return aimX;
     }
 
-    /// <summary>How far the planned swipe's shot crosses the goal line beside <paramref name="targetX"/>.</summary>
-    float Miss(Camera cam, Ball ball, Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook,
-        float normalPower, float normalHeight, Online.UserProperty? card, float targetX) =>
-        Predict(cam, ball, start, end0, aimX, bend, hook, normalPower, normalHeight, card, 50f).X - targetX;
-
-    /// <summary>Where the planned swipe's shot crosses the depth <paramref name="targetZ"/>.</summary>
+    /// <summary>
+    /// Where the planned swipe's shot crosses the depth <paramref name="targetZ"/>, measured as the
+    /// game measures a mouse swipe: power from its pace and length of time, elevation from where it ends.
+    /// </summary>
     Vector3 Predict(Camera cam, Ball ball, Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook,
-        float normalPower, float normalHeight, Online.UserProperty? card, float targetZ)
+        int frames, Online.UserProperty? card, float targetZ)
     {
+        List<Vector2> path = Path(start, end0, aimX, bend, hook, frames);
+        float normalPower = PathPower(card?.totalPower ?? 0, path, cam.pixelHeight);
         (Vector2 corner, Vector2 end) = Corners(start, end0, aimX, bend, hook);
         Vector2 aimPoint = bend == AimingDirection.None ? end : corner;
         Vector3 direction = Vector3.One;
@@ -315,38 +324,43 @@ public sealed class AutoPlayer : Component
         Vector2 maxRight = bend == AimingDirection.Right ? corner : (end.X > start.X ? end : start);
         float kat = bend == AimingDirection.None ? 0f
             : MatchRules.CalculateKat(start, end, maxLeft, maxRight, bend, normalPower, card?.totalInKat ?? 0, card?.totalOutKat ?? 0);
+        Rigidbody? body = ball.rigidbody;
+        float mass = body?.mass ?? 0.43f, drag = body?.drag ?? 0f, arc = (card?.totalArc ?? 0) * 0.25f;
+        Ray endRay = cam.ScreenPointToRay(new Vector3(end, 0f));
+        float normalHeight = MouseSwipe.Height(MouseSwipe.PointedAt(endRay.origin, endRay.direction, GroundY), ball.transform.position,
+            direction, normalPower, kat, arc, scene.distancePowerFactor, scene.shootPowerFactor, scene.maxHeightAngleByDistance,
+            mass, drag, Pitch.BallRadius, GroundY);
         Vector3 strike = MatchRules.StrikeVector(direction, normalHeight, normalPower, scene.distancePowerFactor,
             scene.shootPowerFactor, scene.maxHeightAngleByDistance, out _);
-        Rigidbody? body = ball.rigidbody;
-        return ShotPredictor.Crossing(ball.transform.position, Vector3.Zero, strike, kat, (card?.totalArc ?? 0) * 0.25f,
-            Ball.maxArcTime, body?.mass ?? 0.43f, body?.drag ?? 0f, 0.2f, GroundY, targetZ);
+        return ShotPredictor.Crossing(ball.transform.position, Vector3.Zero, strike, kat, arc,
+            Ball.maxArcTime, mass, drag, Pitch.BallRadius, GroundY, targetZ);
     }
 
+    /// <summary>The power the game gives a swipe along <paramref name="path"/>, one point a frame, released on its last.</summary>
+    static float PathPower(int totalPower, List<Vector2> path, float screenHeight)
+    {
+        float length = 0f;
+        for (int i = 1; i < path.Count; i++)
+            length += Vector2.Distance(path[i - 1], path[i]);
+        int frames = path.Count - 1;
+        return MouseSwipe.Power(totalPower, (frames - 1) / 60f, length, frames / 60f, screenHeight);
+    }
+
+    float Kmh(float normalPower) =>
+        MathF.Round(normalPower * scene!.shootPowerFactor * scene.distancePowerFactor * MatchRules.SpeedDisplayFactor);
+
     /// <summary>
-    /// A practice shot: a swipe speed inside the shot's speed window (now and then a little off),
-    /// a target through the ring when there is one (with the aiming spread of a person), else
-    /// somewhere in the goal, and the height that brings the ball there, over a wall if one stands.
+    /// A practice shot: a target through the ring when there is one (with the aiming spread of a
+    /// person), else somewhere in the goal, high enough to pass over a wall if one stands; and a
+    /// swipe pace inside the shot's speed window (now and then a little off).
     /// </summary>
     void PlanPracticeSwipe(Camera cam, PracticeShotGoal goal)
     {
         Ball ball = scene!.ball!;
         var card = scene.currentKickerPlayer?.userProperty;
         int power = card?.totalPower ?? 0;
-        float screenHeight = cam.pixelHeight;
         Vector3 ballScreen = cam.WorldToScreenPoint(ball.transform.position);
         Vector2 start = new Vector2(ballScreen.X, ballScreen.Y) + new Vector2(random.Float(-4f, 4f), random.Float(-4f, 4f));
-
-        var fitting = new List<int>();
-        for (int f = 2; f <= 70; f++)
-        {
-            float kmh = MathF.Round(MatchRules.SwipePower(power, (f - 1) / 60f) * scene.shootPowerFactor * scene.distancePowerFactor * MatchRules.SpeedDisplayFactor);
-            if (kmh >= goal.minSpeed && kmh <= goal.maxSpeed)
-                fitting.Add(f);
-        }
-        int frames = fitting.Count > 0 ? fitting[random.Int(0, fitting.Count - 1)] : random.Int(2, 30);
-        if (random.Value < practiceSpeedSlip)
-            frames = Math.Clamp(frames + random.Int(-6, 6), 2, 70);
-        float normalPower = MatchRules.SwipePower(power, (frames - 1) / 60f);
 
         bool keeper = scene.currentKeeperPlayer?.keeper is { } k && k.gameObject.activeInHierarchy;
         Vector3 target;
@@ -361,45 +375,42 @@ public sealed class AutoPlayer : Component
             target = new Vector3(x + Noise(penaltyKickError), random.Float(-3.4f, -0.6f), 50f);
         }
 
-        // A wall in the way: the ball must pass over its heads, a little above their jump.
+        // A first guess at the pace; the window is met once the path is known.
+        int frames = 12;
+        // A wall in the way: the swipe ends high enough for the ball to pass over the defenders' jump.
         Transform? wall = scene.currentKeeperPlayer?.defenderLine is { } line && line.gameObject.activeInHierarchy && line.transform.Children.Count > 0
             ? line.transform : null;
-        float bestScore = float.MaxValue, bestHeight = 0.5f, bestAim = cam.WorldToScreenPoint(new Vector3(target.X, -3f, 54f)).X;
-        for (float h = 0.08f; h <= 1.001f; h += 0.04f)
+        float pointedY = target.Y;
+        float aimX = SolveAimX(cam, ball, start, EndAt(cam, start, target.X, pointedY), AimingDirection.None, 0f, frames, card, target.X, target.Z);
+        if (wall is not null)
         {
-            Vector2 end0 = new(start.X, start.Y + h * screenHeight / MatchRules.ElevationDivisor);
-            float aimX = cam.WorldToScreenPoint(new Vector3(target.X, -3f, 54f)).X;
-            float previousX = aimX + 40f;
-            float previousError = Predict(cam, ball, start, end0, previousX, AimingDirection.None, 0f, normalPower, h, card, target.Z).X - target.X;
-            Vector3 at = Vector3.Zero;
-            for (int i = 0; i < 8; i++)
+            for (float y = target.Y; y <= 1.2f; y += 0.2f)
             {
-                at = Predict(cam, ball, start, end0, aimX, AimingDirection.None, 0f, normalPower, h, card, target.Z);
-                float error = at.X - target.X;
-                if (MathF.Abs(error) < 0.02f || error == previousError)
+                pointedY = y;
+                Vector3 over = Predict(cam, ball, start, EndAt(cam, start, target.X, y), aimX, AimingDirection.None, 0f, frames, card, wall.position.Z);
+                if (over.Y >= WallClearY)
                     break;
-                float next = aimX - error * (aimX - previousX) / (error - previousError);
-                previousX = aimX;
-                previousError = error;
-                aimX = Math.Clamp(next, -4f * cam.pixelWidth, 5f * cam.pixelWidth);
-            }
-            float score = MathF.Abs(at.Y - target.Y) + MathF.Abs(at.X - target.X);
-            if (wall is not null)
-            {
-                Vector3 over = Predict(cam, ball, start, end0, aimX, AimingDirection.None, 0f, normalPower, h, card, wall.position.Z);
-                if (over.Y < WallClearY)
-                    score += 5f + (WallClearY - over.Y);
-            }
-            if (score < bestScore)
-            {
-                bestScore = score;
-                bestHeight = h;
-                bestAim = aimX;
             }
         }
-        Vector2 end = new(start.X, start.Y + bestHeight * screenHeight / MatchRules.ElevationDivisor);
-        BuildPath(start, end, bestAim, AimingDirection.None, 0f, frames);
+        Vector2 end = EndAt(cam, start, target.X, pointedY);
+
+        var fitting = new List<int>();
+        for (int f = 2; f <= 70; f++)
+        {
+            float kmh = Kmh(PathPower(power, Path(start, end, aimX, AimingDirection.None, 0f, f), cam.pixelHeight));
+            if (kmh >= goal.minSpeed && kmh <= goal.maxSpeed)
+                fitting.Add(f);
+        }
+        frames = fitting.Count > 0 ? fitting[random.Int(0, fitting.Count - 1)] : random.Int(2, 30);
+        if (random.Value < practiceSpeedSlip)
+            frames = Math.Clamp(frames + random.Int(-6, 6), 2, 70);
+        swipe.Clear();
+        swipe.AddRange(Path(start, end, aimX, AimingDirection.None, 0f, frames));
     }
+
+    /// <summary>A straight swipe's end: above the start, at the screen height of the point aimed at on the goal line.</summary>
+    static Vector2 EndAt(Camera cam, Vector2 start, float x, float y) =>
+        new(start.X, MathF.Max(start.Y + MatchRules.MinimumSwipe + 5f, cam.WorldToScreenPoint(new Vector3(x, y, MouseSwipe.PointedDepth)).Y));
 
     /// <summary>The bend's corner (aimed at) and the end of the swipe.</summary>
     static (Vector2 corner, Vector2 end) Corners(Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook)
@@ -413,11 +424,11 @@ public sealed class AutoPlayer : Component
         };
     }
 
-    void BuildPath(Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook, int frames)
+    /// <summary>The swipe's points, one a frame: the press on the ball first, the release last.</summary>
+    static List<Vector2> Path(Vector2 start, Vector2 end0, float aimX, AimingDirection bend, float hook, int frames)
     {
         (Vector2 corner, Vector2 end) = Corners(start, end0, aimX, bend, hook);
-        swipe.Clear();
-        swipe.Add(start);
+        var path = new List<Vector2>(frames + 1) { start };
         if (bend == AimingDirection.None)
         {
             // Keep within the bend threshold until the last frame, which lands on the aimed end.
@@ -427,17 +438,18 @@ public sealed class AutoPlayer : Component
                 var p = Vector2.Lerp(start, end, t);
                 if (i < frames)
                     p.X = start.X + Math.Clamp(p.X - start.X, -9f, 9f);
-                swipe.Add(p);
+                path.Add(p);
             }
-            return;
+            return path;
         }
         float first = Vector2.Distance(start, corner);
         float second = Vector2.Distance(corner, end);
         int cornerFrame = Math.Clamp((int)MathF.Round(frames * first / (first + second)), 1, frames - 1);
         for (int i = 1; i <= cornerFrame; i++)
-            swipe.Add(Vector2.Lerp(start, corner, i / (float)cornerFrame));
+            path.Add(Vector2.Lerp(start, corner, i / (float)cornerFrame));
         for (int i = cornerFrame + 1; i <= frames; i++)
-            swipe.Add(Vector2.Lerp(corner, end, (i - cornerFrame) / (float)(frames - cornerFrame)));
+            path.Add(Vector2.Lerp(corner, end, (i - cornerFrame) / (float)(frames - cornerFrame)));
+        return path;
     }
 
     /// <summary>From now on every match scene that loads in <paramref name="engine"/> is played by the automatic player.</summary>

@@ -76,13 +76,13 @@ public sealed class DuelAutoPlay
             return;
         played = true;
         exitCode = 0;
-        string roomId = PenaltySceneScript.roomService?.currentRoom?.roomId ?? PenaltySceneScript.roomService?.lastRoomId ?? "";
+        string roomId = match.roomService?.currentRoom?.roomId ?? match.roomService?.lastRoomId ?? "";
         string me = match.localUserId;
         (int cup, int xp) = data.ShareOf(me);
         string kicks = string.Concat(match.kickResults.Select(k => k.goal ? 'G' : '-'));
         double seconds = clock.Elapsed.TotalSeconds - matchStartedAt;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"duel room={roomId} me={me} side={(PenaltySceneScript.myPlayerTurn == Turn.Player1 ? 1 : 2)} opponent={PenaltySceneScript.intelligenceMode} type={type} score={match.player1Handler?.playerGoals ?? 0}-{match.player2Handler?.playerGoals ?? 0} kicks={kicks} payout={data.player1ID ?? "none"}/{data.player1Cup}/{data.player1XP}/{data.player2Cup}/{data.player2XP} mine={cup}/{xp} match_seconds={seconds:0.0}"));
+            $"duel room={roomId} me={me} side={(match.myPlayerTurn == Turn.Player1 ? 1 : 2)} opponent={match.intelligenceMode} type={type} score={match.player1Handler?.playerGoals ?? 0}-{match.player2Handler?.playerGoals ?? 0} kicks={kicks} payout={data.player1ID ?? "none"}/{data.player1Cup}/{data.player1XP}/{data.player2Cup}/{data.player2XP} mine={cup}/{xp} match_seconds={seconds:0.0}"));
         output.Flush();
         engine.Scenes.sceneLoaded -= OnSceneLoaded;
         new GameObject(engine, "DuelQuit").AddComponent<QuitSoon>();

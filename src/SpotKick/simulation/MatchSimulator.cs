@@ -21,13 +21,13 @@ public sealed class MatchSimulator
     /// <summary>Most frames one match may take before it is called off.</summary>
     const int MaxFrames = 60 * 60 * 30;
 
-    readonly Func<Engine, PenaltySceneScript?> buildScene;
+    readonly Func<Engine, MatchSetup, PenaltySceneScript?> buildScene;
     readonly TextWriter output;
     readonly TextWriter details;
     readonly KickTally tally = new();
 
-    /// <param name="buildScene">Builds the match scene in the given engine (after the match settings are set) and returns its controller.</param>
-    public MatchSimulator(Func<Engine, PenaltySceneScript?> buildScene, TextWriter output, TextWriter details)
+    /// <param name="buildScene">Builds the match scene of the given set-up in the given engine and returns its controller.</param>
+    public MatchSimulator(Func<Engine, MatchSetup, PenaltySceneScript?> buildScene, TextWriter output, TextWriter details)
     {
         this.buildScene = buildScene;
         this.output = output;
@@ -75,7 +75,6 @@ public sealed class MatchSimulator
         {
             Log.MinimumLevel = level;
             Log.ToConsole = console;
-            PenaltySceneScript.ResetMatchSettings();
         }
         double wall = clock.Elapsed.TotalSeconds;
         tally.Write(details);
@@ -87,10 +86,8 @@ public sealed class MatchSimulator
     MatchOutcome PlayOne(GameType type, int seed)
     {
         var engine = new Engine(seed);
-        PenaltySceneScript.ResetMatchSettings();
-        MatchLauncher.PrepareOfflineMatch(type);
         SetPlayerLevel(playerLevel);
-        PenaltySceneScript? scene = buildScene(engine);
+        PenaltySceneScript? scene = buildScene(engine, MatchSetup.Offline(type));
         if (scene is null)
             return new MatchOutcome(0, 0, "error", 0, 0f);
         scene.stickerSender = new LoggedStickerSender();
@@ -110,7 +107,7 @@ public sealed class MatchSimulator
         int mine = scene.myPlayerHandler?.playerGoals ?? 0;
         int theirs = scene.otherPlayerHandler?.playerGoals ?? 0;
         string result = scene.gameState != GameState.End ? "unfinished" : mine > theirs ? "win" : mine == theirs ? "draw" : "loss";
-        return new MatchOutcome(mine, theirs, result, TurnManager.turnNumber, frames * Frame);
+        return new MatchOutcome(mine, theirs, result, scene.turnManager.turnNumber, frames * Frame);
     }
 
     /// <summary>Gives the local profile the default kit and every base attribute at <paramref name="level"/>, and recomputes the totals.</summary>
@@ -133,18 +130,18 @@ public sealed class MatchSimulator
     /// <summary>
     /// Plays <paramref name="matches"/> matches headless with the automatic player (alternating the
     /// type when <paramref name="type"/> is null), loading each into a fresh engine with
-    /// <paramref name="loadMatchScene"/>; prints one line per match and the summary. With more
+    /// <paramref name="loadMatchScene"/> and its set-up; prints one line per match and the summary. With more
     /// than one worker the matches are shared out over processes of this program; a
     /// <paramref name="slice"/> (share, of how many) makes this process one such worker.
     /// </summary>
     public static int Simulate(int matches, string? type, int seed, int workers, (int share, int of)? slice, string dataDir,
-        Action<Engine> loadMatchScene)
+        Action<Engine, MatchSetup> loadMatchScene)
     {
         if (slice is null && workers > 1)
             return SimulationWorkers.Run(matches, type, seed, Math.Min(workers, matches), dataDir, Console.Out, Console.Error);
-        var simulator = new MatchSimulator(engine =>
+        var simulator = new MatchSimulator((engine, setup) =>
         {
-            loadMatchScene(engine);
+            loadMatchScene(engine, setup);
             return engine.FindObjectOfType<PenaltySceneScript>();
         }, Console.Out, Console.Error);
         (int first, int stride) = slice ?? (0, 1);

@@ -52,7 +52,6 @@ public static class PracticeSimulator
         {
             Log.MinimumLevel = logLevel;
             Log.ToConsole = console;
-            PenaltySceneScript.ResetMatchSettings();
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level={level} tries={tries} won={won} win_rate={(tries > 0 ? won / (double)tries : 0):0.00} shots_per_try={(tries > 0 ? shots / (double)tries : 0):0.0} wall_seconds={clock.Elapsed.TotalSeconds:0.0}"));
@@ -66,7 +65,6 @@ public static class PracticeSimulator
     public static Try PlayOne(int level, int seed, Action<Engine> loadMatchScene, int maxTries = 1)
     {
         var engine = new Engine(seed);
-        PenaltySceneScript.ResetMatchSettings();
         PracticeHandler.StartPractice(level);
         KickerAttribute.LoadDefaultKickerAttribute();
         KeeperAttribute.LoadDefaultKeeperAttribute();

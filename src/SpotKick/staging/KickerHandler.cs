@@ -20,6 +20,9 @@ namespace SpotKick.Staging;
 public sealed class KickerHandler : Component
 {
     /// <summary>The run-up spot is the ball's position minus this.</summary>
+    /// <summary>The match's turns, for the side a celebration runs to; the builder hands them in.</summary>
+    public TurnManager? turnManager;
+
     public Vector3 shootOffsetFromBall = new(3.4f, 0.2f, 2.6f);
 
     public Animator? myAnimator;
@@ -161,7 +164,7 @@ public sealed class KickerHandler : Component
     {
         runningUp = false;
         myAnimator?.SetTrigger(KickerAnimations.Happy1);
-        switch (TurnManager.currentTurn)
+        switch (turnManager?.currentTurn ?? Turn.Player1)
         {
             case Turn.Player2:
                 RunTo(new Vector3(-26f, -4f, 44f), -90f);

@@ -155,19 +155,12 @@ public class TestSceneStadiumLife
         using CrowdFixture f = Scene();
         PenaltySceneScript scene = f.Engine.FindObjectOfType<PenaltySceneScript>()!;
         CrowdState crowd = All<ViewerScript>(f)[0].crowd!;
-        try
-        {
-            PenaltySceneScript.typeGoal = TypeGoal.BlueTeamGoal;
-            scene.gameState = GameState.Aiming;
+        scene.typeGoal = TypeGoal.BlueTeamGoal;
+        scene.gameState = GameState.Aiming;
 
-            Assert.All(All<ViewerScript>(f), v => Assert.Same(crowd, v.crowd));
-            Assert.All(All<ParchamScript>(f), p => Assert.Same(crowd, p.crowd));
-            Assert.Same(crowd, f.Engine.FindIncludingInactive(FreeKickScene.SeibelName)!.GetComponent<SeibelScript>()!.crowd);
-            Assert.Equal((TypeGoal.BlueTeamGoal, GameState.Aiming), (crowd.typeGoal, crowd.gameState));
-        }
-        finally
-        {
-            PenaltySceneScript.ResetMatchSettings();
-        }
+        Assert.All(All<ViewerScript>(f), v => Assert.Same(crowd, v.crowd));
+        Assert.All(All<ParchamScript>(f), p => Assert.Same(crowd, p.crowd));
+        Assert.Same(crowd, f.Engine.FindIncludingInactive(FreeKickScene.SeibelName)!.GetComponent<SeibelScript>()!.crowd);
+        Assert.Equal((TypeGoal.BlueTeamGoal, GameState.Aiming), (crowd.typeGoal, crowd.gameState));
     }
 }

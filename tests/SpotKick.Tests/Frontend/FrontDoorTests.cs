@@ -61,7 +61,7 @@ public class FrontDoorTests
         f.room.Connected();
         f.Tick(2);
         Assert.Equal(Setting.GameScene, f.active);
-        Assert.Equal(GameMode.practice, PenaltySceneScript.gameMode);
+        Assert.Equal(GameMode.practice, (f.opened ?? MatchSetup.Practice).gameMode);
         Assert.Equal("Ada", f.room.nickName);
     }
 
@@ -107,13 +107,13 @@ public class FrontDoorTests
             f.Answer();
             f.room.Connected();
             f.Tick(2);
-            Assert.Equal(ServerMode.Online, PenaltySceneScript.serverMode);
+            Assert.Equal(ServerMode.Online, f.front.serverMode);
         }
         else
         {
             f.page.ButtonOfflineClick();
             f.Tick(2);
-            Assert.Equal(ServerMode.Offline, PenaltySceneScript.serverMode);
+            Assert.Equal(ServerMode.Offline, f.front.serverMode);
             Assert.Equal(0, f.room.connects);
         }
         Assert.Equal(Setting.MenuScene, f.active);
@@ -147,7 +147,7 @@ public class FrontDoorTests
         f.Tick(2);
 
         Assert.Equal(Setting.MenuScene, f.active);
-        Assert.Equal(ServerMode.Offline, PenaltySceneScript.serverMode);
+        Assert.Equal(ServerMode.Offline, f.front.serverMode);
         Assert.True(Setting.IsRegister);
         Assert.Empty(f.backend.calls);
         Assert.False(f.boxShown);
@@ -164,7 +164,7 @@ public class FrontDoorTests
         f.room.Drop(DisconnectCause.MaxConcurrentUsersReached, "full");
         f.Tick(2);
 
-        Assert.Equal(ServerMode.Offline, PenaltySceneScript.serverMode);
+        Assert.Equal(ServerMode.Offline, f.front.serverMode);
         Assert.Equal(Setting.MenuScene, f.active);
         Assert.False(f.boxShown);
         Assert.True(f.HasLog("max ccu --> go to offline mode"));
@@ -205,12 +205,12 @@ public class FrontDoorTests
         f.Tick(2);
 
         Assert.Equal(Setting.GameScene, f.active);
-        Assert.Equal(type, PenaltySceneScript.gameType);
-        Assert.Equal(type, MenuSceneScript.requestGameType);
-        Assert.True(MenuSceneScript.IsBackFromGame);
+        Assert.Equal(type, f.opened?.gameType);
+        Assert.Equal(type, f.front.requestGameType);
+        Assert.True(f.front.IsBackFromGame);
 
         f.Load(SceneRegistry.Menu);
-        Assert.Equal(ServerMode.Online, PenaltySceneScript.serverMode);
+        Assert.Equal(ServerMode.Online, f.front.serverMode);
         Assert.Equal("Offline", f.menu.onlineModeButtonText.text);
     }
 
@@ -338,7 +338,7 @@ public class FrontDoorTests
         Assert.Equal("Offline", f.menu.onlineModeButtonText.text);
 
         f.menu.OnlineModeButtonClick();
-        Assert.Equal(ServerMode.Offline, PenaltySceneScript.serverMode);
+        Assert.Equal(ServerMode.Offline, f.front.serverMode);
         Assert.Equal("Online", f.menu.onlineModeButtonText.text);
         Assert.False(f.menu.leaderboardButton.interactable);
 

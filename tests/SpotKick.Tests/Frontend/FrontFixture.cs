@@ -1,6 +1,5 @@
 using SpotKick.Frontend;
 using SpotKick.Match;
-using SpotKick.Model;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
@@ -30,11 +29,13 @@ internal sealed class FrontFixture : TestScene
         SceneRegistry.RegisterAll(Engine);
         Engine.Scenes.Register(Setting.GameScene, _ => { });
         Engine.Scenes.sceneLoaded += loaded.Add;
-        PenaltySceneScript.serverMode = ServerMode.Online;
-        MenuSceneScript.IsBackFromGame = false;
-        MenuSceneScript.offlineXP = 0;
-        MenuSceneScript.offlineCup = 0;
     }
+
+    /// <summary>The front end's session of this engine.</summary>
+    public FrontSession front => Engine.Session<FrontSession>();
+
+    /// <summary>The set-up the last scene load handed the match scene; none for practice.</summary>
+    public MatchSetup? opened => Engine.Scenes.handover as MatchSetup;
 
     public string active => Engine.Scenes.activeScene;
 

@@ -44,6 +44,7 @@ public class HUDControllerScriptTests
         var turns = new TurnManager();
         for (int t = 1; t < turn; t++)
             turns.GoToNextTurn();
+        f.Hud.turnManager = turns;
 
         f.Hud.SetHudMatch(GoalType.Goal, 0, 0);
 
@@ -97,7 +98,6 @@ public class HUDControllerScriptTests
     public void ScoreShowsOnTheHudAndOnTheStadiumScoreboard()
     {
         using var f = new HudFixture();
-        new TurnManager();
 
         f.Hud.SetHudMatch(GoalType.Goal, 3, 12);
 

@@ -39,7 +39,7 @@ public class CloakRoomTests
     [Fact]
     public void AnUpgradePastTwentyCostsByTheSameRuleAndASecondOkAfterTheMoneyWentDoesNothing()
     {
-        using var menu = new MenuFixture(goldBalls: 231, before: () => KeeperAttribute.baseSharpness = 20);
+        using var menu = new MenuFixture(goldBalls: 231, before: _ => KeeperAttribute.baseSharpness = 20);
         CloakRoomScript cloak = menu.Find<CloakRoomScript>();
         cloak.UpgradeBasePower(5);
         Assert.Equal(" Upgrade Sharpness to level 21?", SharedUi.MessageBox.messege.text);
@@ -61,7 +61,7 @@ public class CloakRoomTests
     [InlineData("Ball9", 0, 0, "Lock")]
     public void ATileSaysWhatItsButtonDoes(string id, int uses, int level, string caption)
     {
-        using var menu = new MenuFixture(before: () =>
+        using var menu = new MenuFixture(before: _ =>
         {
             Setting.lastLevel = level;
             LockManager.CheckAllLock();
@@ -81,7 +81,7 @@ public class CloakRoomTests
     [Fact]
     public void RentingAPlanEquipsTheItemAndTheFigureBallAndBarsChangeAtOnce()
     {
-        using var menu = new MenuFixture(coins: 4000, goldBalls: 3, before: () =>
+        using var menu = new MenuFixture(coins: 4000, goldBalls: 3, before: _ =>
         {
             Setting.lastLevel = 3;
             LockManager.CheckAllLock();

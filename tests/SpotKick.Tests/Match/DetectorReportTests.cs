@@ -83,7 +83,7 @@ public class DetectorReportTests
     public void AgainstAPersonTheKeepingDevicesVerdictStands(bool goalSeen, GameState verdict, GameState result, int goals, string? notice)
     {
         using var m = InFlight();
-        PenaltySceneScript.intelligenceMode = IntelligenceMode.Natural;
+        m.scene.setup = m.scene.setup with { intelligenceMode = IntelligenceMode.Natural };
         m.scene.myShootResultDataList[0] = new ShootData { index = 0, shootResult = verdict };
         if (goalSeen)
             m.scene.OnDetectGoal();

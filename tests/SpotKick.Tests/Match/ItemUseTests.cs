@@ -1,5 +1,4 @@
 using SpotKick.Frontend;
-using SpotKick.Match;
 using SpotKick.Model;
 using SpotKick.Profile;
 
@@ -13,13 +12,12 @@ public class ItemUseTests
     public void AMatchSpendsOneUseOfEachRentedItemOnceHoweverItEnds(GameMode mode, int ballUsesAfter, bool skinRunsOut)
     {
         using var match = new MatchFixture();
-        MenuSceneScript.ranOutItems.Clear();
         StoreInventory store = Setting.storeInventory;
         store.Give("Ball4", 3);
         store.Give("KickerSkin2", 1);
         Equipment.Equip(AttributeType.Ball, "Ball4");
         Equipment.Equip(AttributeType.KickerSkin, "KickerSkin2");
-        PenaltySceneScript.gameMode = mode;
+        match.scene.setup = match.scene.setup with { gameMode = mode };
 
         match.scene.ProcessEnd(false);
         match.scene.ImmediateEnd();
@@ -30,7 +28,6 @@ public class ItemUseTests
         Assert.Equal(skinRunsOut ? 0 : 1, store.GetBalance("KickerSkin2"));
         Assert.Equal(skinRunsOut ? KickerAttribute.DefaultSkinId : "KickerSkin2", KickerAttribute.selectedSkinID);
         Assert.Equal(KickerAttribute.DefaultDressId, KickerAttribute.selectedDressID);
-        Assert.Equal(skinRunsOut ? 1 : 0, MenuSceneScript.ranOutItems.Count);
-        MenuSceneScript.ranOutItems.Clear();
+        Assert.Equal(skinRunsOut ? 1 : 0, match.Engine.Session<FrontSession>().ranOutItems.Count);
     }
 }

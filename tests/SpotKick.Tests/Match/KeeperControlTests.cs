@@ -101,7 +101,7 @@ public class KeeperControlTests
         m.scene.KeeperJumpRequested += (p, _) => dives.Add(p);
         for (int i = 0; i < 40; i++)
         {
-            PenaltySceneScript.beforeShootJump = true;
+            m.scene.beforeShootJump = true;
             m.scene.StartCoroutine(m.scene.AIKeeper());
             m.Seconds(0.1f);
         }
@@ -125,7 +125,7 @@ public class KeeperControlTests
         m.scene.matchHandler!.DeactiveTimer();
         var dives = new List<Vector3>();
         m.scene.KeeperJumpRequested += (p, _) => dives.Add(p);
-        PenaltySceneScript.beforeShootJump = false;
+        m.scene.beforeShootJump = false;
         m.ball.rigidbody!.useGravity = false;
         m.ball.rigidbody.position = new Vector3(-4f, -1f, 20f);
         m.scene.StartCoroutine(m.scene.AIKeeper());

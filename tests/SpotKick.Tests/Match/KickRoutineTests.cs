@@ -1,6 +1,5 @@
 using SpotKick.Model;
 using System.Numerics;
-using SpotKick.Match;
 using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Match;
@@ -23,10 +22,10 @@ public class KickRoutineTests
         float aimed = entered[GameState.WaitingShootResult];
         Assert.Contains(m.ui, u => u.kind == "waiting" && u.text == "Waiting for the referee whistle");
 
-        PenaltySceneScript.beforeShootJump = false;
+        m.scene.beforeShootJump = false;
         m.Until(() =>
         {
-            if (!preStrikeSeen && PenaltySceneScript.beforeShootJump)
+            if (!preStrikeSeen && m.scene.beforeShootJump)
             {
                 preStrikeSeen = true;
                 preStrikeAt = m.Engine.Time.time;

@@ -3,6 +3,7 @@ using SpotKick.Content.Characters;
 using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Model;
+using SpotKick.Online;
 using SpotKick.Platform.Animation;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
@@ -30,13 +31,12 @@ public class MatchEndTests
     [MemberData(nameof(Cases))]
     public void AMatchThatHasEndedStaysEndedAndPaysOutOnce(Moment moment, Ending ending)
     {
-        MenuSceneScript.offlineCup = MenuSceneScript.offlineXP = 0;
         DepartingRoom? room = ending == Ending.OpponentLeaves ? new DepartingRoom() : null;
         using var m = new MatchFixture(GameType.Penalty, room: room);
         var payouts = new List<EndGameData>();
         m.scene.PayoutShown += payouts.Add;
         Reach(m, moment);
-        int turn = TurnManager.turnNumber;
+        int turn = m.scene.turnManager.turnNumber;
         (int, int) goals = (m.scene.player1Handler!.playerGoals, m.scene.player2Handler!.playerGoals);
 
         switch (ending)
@@ -68,13 +68,13 @@ public class MatchEndTests
 
         Assert.Equal(GameState.End, m.scene.gameState);
         Assert.Empty(later);
-        Assert.Equal(turn, TurnManager.turnNumber);
+        Assert.Equal(turn, m.scene.turnManager.turnNumber);
         Assert.Equal(goals, (m.scene.player1Handler.playerGoals, m.scene.player2Handler.playerGoals));
         if (ending == Ending.PlayerLeaves)
         {
             Assert.Empty(payouts);
-            Assert.Equal(1, MenuSceneScript.offlineXP);
-            Assert.InRange(MenuSceneScript.offlineCup, -32, -16);
+            Assert.Equal(1, m.Engine.Session<FrontSession>().offlineXP);
+            Assert.InRange(m.Engine.Session<FrontSession>().offlineCup, -32, -16);
         }
         else
         {
@@ -82,7 +82,6 @@ public class MatchEndTests
             Assert.Equal(ending == Ending.OpponentLeaves, payout.player1ID is null);
             Assert.NotEqual(99, payout.player1Cup);
         }
-        MenuSceneScript.offlineCup = MenuSceneScript.offlineXP = 0;
     }
 
     [Theory]
@@ -110,7 +109,6 @@ public class MatchEndTests
             Assert.Equal(KickerAnimations.HappyOnPlace, jumping.currentState);
             Assert.InRange(jumping.normalizedTime % 1f, 0.44f, 0.5f);
         }
-        MenuSceneScript.offlineCup = MenuSceneScript.offlineXP = 0;
     }
 
     /// <summary>The first kick, the local side's, brought to <paramref name="moment"/>.</summary>

@@ -20,26 +20,29 @@ sealed class MatchFixture : TestScene
     readonly LogLevel logLevel = Log.MinimumLevel;
     readonly bool logToConsole = Log.ToConsole;
 
-    /// <param name="setUp">Runs after the room's match settings and before the scene is built (a match between two people sets its record here).</param>
-    public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true, IRoomService? room = null, Action? setUp = null)
+    /// <param name="setUp">Changes the set-up after the room's part and before the scene is built (a match between two people sets its record here).</param>
+    public MatchFixture(GameType type = GameType.Penalty, int seed = 11, MatchSceneData? data = null, bool start = true, IRoomService? room = null,
+        Func<MatchSetup, MatchSetup>? setUp = null)
         : base(seed)
     {
         Log.MinimumLevel = LogLevel.Warning;
         Log.ToConsole = false;
         Setting.ResetForTests();
         PlayerPrefs.Use(store);
-        PenaltySceneScript.ResetMatchSettings();
-        MatchLauncher.PrepareOfflineMatch(type);
+        MatchSetup setup = MatchSetup.Offline(type);
         if (room is not null)
         {
             // The same match through a room that holds only this player.
-            PenaltySceneScript.serverMode = ServerMode.Online;
-            PenaltySceneScript.roomService = room;
-            PenaltySceneScript.matchResponse = MatchLauncher.MakeComputerMatch(room.userId);
+            setup = setup with
+            {
+                serverMode = ServerMode.Online,
+                roomService = room,
+                matchResponse = MatchLauncher.MakeComputerMatch(room.userId, Engine.Random),
+            };
             (room as OfflineRoomService ?? (room as DepartingRoom)?.inner)?.Attach(Engine);
         }
-        setUp?.Invoke();
-        scene = FreeKickScene.BuildMatch(Engine, data ?? MatchSceneData.Default);
+        setup = setUp?.Invoke(setup) ?? setup;
+        scene = FreeKickScene.BuildMatch(Engine, data ?? MatchSceneData.Default, setup: setup);
         scene.ui.Shown += Record;
         scene.commentator = commentator;
         scene.stickerSender = stickers;
@@ -70,7 +73,7 @@ sealed class MatchFixture : TestScene
     /// <summary>Runs every frame that starts within <paramref name="seconds"/> of game time.</summary>
     public void Seconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame));
 
-    protected override string DescribeState() => $"state {scene.gameState}, turn {TurnManager.turnNumber}";
+    protected override string DescribeState() => $"state {scene.gameState}, turn {scene.turnManager.turnNumber}";
 
     /// <summary>Steps to the start of the next kick the local side takes, with its turn delay done.</summary>
     public void UntilLocalKick()
@@ -100,7 +103,6 @@ sealed class MatchFixture : TestScene
     public override void Dispose()
     {
         scene.ui.Shown -= Record;
-        PenaltySceneScript.ResetMatchSettings();
         Setting.ResetForTests();
         PlayerPrefs.Use(PreferenceStore.InMemory());
         store.Dispose();

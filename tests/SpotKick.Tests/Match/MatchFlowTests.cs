@@ -1,4 +1,3 @@
-using SpotKick.Match;
 using SpotKick.Model;
 using SpotKick.Platform.Services;
 using SpotKick.Scenes;
@@ -26,7 +25,7 @@ public class MatchFlowTests
     /// <summary>Runs the next-turn routine after turn <paramref name="turn"/> with the given goals.</summary>
     static void AfterTurn(MatchFixture m, int turn, int goals1, int goals2)
     {
-        TurnManager.turnNumber = turn;
+        m.scene.turnManager.turnNumber = turn;
         m.scene.turnManager.SetFirstTurn(turn % 2 == 1 ? Turn.Player1 : Turn.Player2);
         m.scene.player1Handler!.playerGoals = goals1;
         m.scene.player2Handler!.playerGoals = goals2;
@@ -47,14 +46,14 @@ public class MatchFlowTests
     {
         using var m = AtFirstKick();
         AfterTurn(m, 10, 5, 5);
-        Assert.Equal(12, PenaltySceneScript.gameTurnNumbers);
+        Assert.Equal(12, m.scene.gameTurnNumbers);
         Assert.Contains("GoodGame", m.commentator.lines);
-        Assert.Equal(11, TurnManager.turnNumber);
+        Assert.Equal(11, m.scene.turnManager.turnNumber);
         Assert.Equal(GameState.Ready, m.scene.gameState);
 
         AfterTurn(m, 11, 6, 5);
         Assert.NotEqual(GameState.End, m.scene.gameState);
-        Assert.Equal(12, TurnManager.turnNumber);
+        Assert.Equal(12, m.scene.turnManager.turnNumber);
         Assert.Contains("Decisive shot", m.notifications);
 
         AfterTurn(m, 12, 6, 5);
@@ -68,16 +67,16 @@ public class MatchFlowTests
         AfterTurn(m, 10, 4, 4);
         AfterTurn(m, 11, 5, 4);
         AfterTurn(m, 12, 5, 5);
-        Assert.Equal(14, PenaltySceneScript.gameTurnNumbers);
+        Assert.Equal(14, m.scene.gameTurnNumbers);
         Assert.Equal(1, m.commentator.lines.Count(l => l == "GoodGame"));
-        Assert.Equal(13, TurnManager.turnNumber);
+        Assert.Equal(13, m.scene.turnManager.turnNumber);
     }
 
     [Fact]
     public void StillLevelAfterTurnTwentyTheMatchEndsDrawn()
     {
         using var m = AtFirstKick();
-        PenaltySceneScript.gameTurnNumbers = 20;
+        m.scene.gameTurnNumbers = 20;
         AfterTurn(m, 20, 9, 9);
         Assert.Equal(GameState.End, m.scene.gameState);
         Assert.InRange(m.scene.lastEndGameData!.player1Cup, 5, 15);
@@ -89,7 +88,7 @@ public class MatchFlowTests
     {
         using var m = AtFirstKick();
         AfterTurn(m, 5, 3, 0);
-        Assert.Equal(6, TurnManager.turnNumber);
+        Assert.Equal(6, m.scene.turnManager.turnNumber);
         AfterTurn(m, 6, 3, 0);
         Assert.Equal(GameState.End, m.scene.gameState);
         Assert.InRange(m.scene.lastEndGameData!.player1Cup, 21, 43);
@@ -102,7 +101,7 @@ public class MatchFlowTests
         string Play()
         {
             var output = new StringWriter();
-            new MatchSimulator(e => FreeKickScene.BuildMatch(e, MatchSceneData.Default), output, TextWriter.Null).Run(2, null, 42);
+            new MatchSimulator((e, setup) => FreeKickScene.BuildMatch(e, MatchSceneData.Default, setup: setup), output, TextWriter.Null).Run(2, null, 42);
             return string.Join('\n', output.ToString().Split('\n').Where(l => l.StartsWith("match=", StringComparison.Ordinal)));
         }
         string first = Play();
@@ -118,7 +117,7 @@ public class MatchFlowTests
         m.Until(() => m.scene.gameState == GameState.Ready && !m.scene.localKicks, 60f, "the computer's first kick");
         // The local kick went out as an aim and came back to start the run-up.
         Assert.Equal("me", m.scene.myAimDataList[0]!.senderKey);
-        m.Until(() => TurnManager.turnNumber == 3, 60f, "the third kick");
+        m.Until(() => m.scene.turnManager.turnNumber == 3, 60f, "the third kick");
         // The keeping device's own result came back and was only stored.
         Assert.Equal(0, m.scene.otherShootResultDataList[0]!.index);
         Assert.Equal("me", m.scene.otherShootResultDataList[0]!.senderID);

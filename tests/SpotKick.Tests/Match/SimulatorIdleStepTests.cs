@@ -24,11 +24,11 @@ public class SimulatorIdleStepTests
     {
         var engines = new List<Engine>();
         var output = new StringWriter();
-        new MatchSimulator(e =>
+        new MatchSimulator((e, setup) =>
         {
             engines.Add(e);
             e.Physics.coastIdleSteps = coast;
-            return FreeKickScene.BuildMatch(e, MatchSceneData.Default);
+            return FreeKickScene.BuildMatch(e, MatchSceneData.Default, setup: setup);
         }, output, TextWriter.Null).Run(2, null, 9);
         string lines = string.Join('\n', output.ToString().Split('\n').Where(l => l.StartsWith("match=", StringComparison.Ordinal)));
         return (lines, engines.Sum(e => e.Physics.coastedSteps));

@@ -2,6 +2,7 @@ using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Match;
 using SpotKick.Platform.Rendering;
+using SpotKick.Platform.Runtime;
 
 namespace SpotKick.Tests.Match;
 
@@ -25,7 +26,15 @@ public class SwipeTests
         AimData aim = Assert.IsType<AimData>(m.scene.myAimDataList[0]);
         Assert.Equal(GameState.WaitingShootResult, m.scene.gameState);
         Assert.Equal(0f, aim.kat);
-        Assert.Equal(120f / (720f / 1.75f), aim.normalHeight, 4);
+        // A mouse swipe's elevation takes the ball to the height its end points at on the goal line.
+        Ray ray = m.camera.ScreenPointToRay(new Vector3(s + new Vector2(6f, 120f), 0f));
+        Vector3 pointed = MouseSwipe.PointedAt(ray.origin, ray.direction, Pitch.SurfaceY);
+        Vector3 strike = MatchRules.StrikeVector(aim.normalDirection, aim.normalHeight, aim.normalPower,
+            m.scene.distancePowerFactor, m.scene.shootPowerFactor, m.scene.maxHeightAngleByDistance, out _);
+        Vector3 crossing = ShotPredictor.Crossing(m.ball.transform.position, Vector3.Zero, strike, 0f,
+            m.scene.currentKickerPlayer!.userProperty.totalArc * 0.25f, Ball.maxArcTime, m.ball.rigidbody!.mass,
+            m.ball.rigidbody.drag, Pitch.BallRadius, Pitch.SurfaceY, MouseSwipe.PointedDepth);
+        Assert.InRange(crossing.Y - pointed.Y, -0.2f, 0.2f);
         // Released on the second frame of aiming: the power uses the time before that frame.
         Assert.Equal(MatchRules.SwipePower(m.scene.currentKickerPlayer!.userProperty.totalPower, 1f / 60f), aim.normalPower, 4);
         Assert.Contains("why!!!!", m.logs);

@@ -66,10 +66,10 @@ public sealed class LobbyFallbackTests
         int wait = lone.lobby.lastFallbackSeconds;
 
         lone.Step((int)((wait - 0.1f) / Frame));
-        Assert.DoesNotContain(lone.events, e => e.e.code == LobbyManager.MatchFoundCode);
+        Assert.DoesNotContain(lone.events, e => e.e.code == MatchEventCodes.MatchFoundCode);
         lone.Step((int)(0.3f / Frame));
 
-        (float at, RoomEvent found) = Assert.Single(lone.events, e => e.e.code == LobbyManager.MatchFoundCode);
+        (float at, RoomEvent found) = Assert.Single(lone.events, e => e.e.code == MatchEventCodes.MatchFoundCode);
         Assert.InRange(at - requested, wait - 2 * Frame, wait + 2 * Frame);
         Assert.Null(lone.lobby.playAIRoutine);
         Assert.Equal(IntelligenceMode.AI, lone.host.intelligenceMode);
@@ -84,7 +84,7 @@ public sealed class LobbyFallbackTests
 
         lone.lobby.MasterPlayerIsReady();
         lone.Step(2);
-        Assert.Single(lone.events, e => e.e.code == LobbyManager.StartGameCode);
+        Assert.Single(lone.events, e => e.e.code == MatchEventCodes.StartGameCode);
         Assert.Equal(0, lone.lobby.readyPlayer2StartGame);
     }
 

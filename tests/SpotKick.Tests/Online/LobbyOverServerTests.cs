@@ -62,14 +62,14 @@ public sealed class LobbyOverServerTests : IAsyncLifetime
         Assert.StartsWith("room", a.net.room.currentRoom!.name);
 
         b.lobby.JoinRandomRoom();
-        Net.Until(() => b.net.Of(LobbyManager.MatchFoundCode).Any() && a.net.Of(LobbyManager.MatchFoundCode).Any(), 10, "the match record at both", frame);
+        Net.Until(() => b.net.Of(MatchEventCodes.MatchFoundCode).Any() && a.net.Of(MatchEventCodes.MatchFoundCode).Any(), 10, "the match record at both", frame);
         // The joiner never made a room nor waits for the computer; the master's wait is over.
         Assert.Equal(0, b.lobby.lastFallbackSeconds);
         Assert.Null(b.lobby.playAIRoutine);
         Assert.Null(a.lobby.playAIRoutine);
         Assert.Equal(IntelligenceMode.Natural, a.host.intelligenceMode);
         Assert.False(a.net.room.currentRoom!.isOpen || a.net.room.currentRoom.isVisible);
-        InitMatchResponse record = GameJson.Deserialize<InitMatchResponse>((string)b.net.Of(LobbyManager.MatchFoundCode).Single().content!)!;
+        InitMatchResponse record = GameJson.Deserialize<InitMatchResponse>((string)b.net.Of(MatchEventCodes.MatchFoundCode).Single().content!)!;
         Assert.Equal(a.net.room.userId, record.firstPlayer);
         Assert.Equal(("Ana", "Ben"), (record.player1UserProperty!.userName, record.player2UserProperty!.userName));
         Assert.Equal((int)WorldcupTeams.Brazil, record.player2UserProperty.team);
@@ -77,17 +77,17 @@ public sealed class LobbyOverServerTests : IAsyncLifetime
         if (masterReadyFirst)
             a.lobby.MasterPlayerIsReady();
         else
-            b.net.room.RaiseEvent(LobbyManager.Ready2StartGameCode, null, EventReceivers.All);
+            b.net.room.RaiseEvent(MatchEventCodes.Ready2StartGameCode, null, EventReceivers.All);
         Net.Until(() => a.lobby.readyPlayer2StartGame == 1, 10, "the first ready counted", frame);
         for (int i = 0; i < 20; i++)
             frame();
-        Assert.Empty(b.net.Of(LobbyManager.StartGameCode));
+        Assert.Empty(b.net.Of(MatchEventCodes.StartGameCode));
 
         if (masterReadyFirst)
-            b.net.room.RaiseEvent(LobbyManager.Ready2StartGameCode, null, EventReceivers.All);
+            b.net.room.RaiseEvent(MatchEventCodes.Ready2StartGameCode, null, EventReceivers.All);
         else
             a.lobby.MasterPlayerIsReady();
-        Net.Until(() => a.net.Of(LobbyManager.StartGameCode).Any() && b.net.Of(LobbyManager.StartGameCode).Any(), 10, "the start at both", frame);
+        Net.Until(() => a.net.Of(MatchEventCodes.StartGameCode).Any() && b.net.Of(MatchEventCodes.StartGameCode).Any(), 10, "the start at both", frame);
         Assert.Equal(0, a.lobby.readyPlayer2StartGame);
         // The joiner's own lobby counts nothing: it is not the master.
         Assert.Equal(0, b.lobby.readyPlayer2StartGame);

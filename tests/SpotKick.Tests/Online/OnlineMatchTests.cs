@@ -19,11 +19,7 @@ public sealed class OnlineMatchTests : IAsyncLifetime
 
     public async Task InitializeAsync() => server = await OnlineTestServer.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        PenaltySceneScript.ResetMatchSettings();
-        await server.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await server.DisposeAsync();
 
     sealed class Duel : IDisposable
     {
@@ -47,11 +43,11 @@ public sealed class OnlineMatchTests : IAsyncLifetime
                 player1UserProperty = new UserProperty { userName = "Master" },
                 player2UserProperty = new UserProperty { userName = "Joiner" },
             };
-            m = new MatchFixture(GameType.Penalty, room: local.room, setUp: () =>
+            m = new MatchFixture(GameType.Penalty, room: local.room, setUp: s => s with
             {
-                PenaltySceneScript.intelligenceMode = IntelligenceMode.Natural;
-                PenaltySceneScript.matchResponse = record;
-                PenaltySceneScript.myPlayerTurn = localIsMaster ? Turn.Player1 : Turn.Player2;
+                intelligenceMode = IntelligenceMode.Natural,
+                matchResponse = record,
+                myPlayerTurn = localIsMaster ? Turn.Player1 : Turn.Player2,
             });
             local.queue.Attach(m.Engine);
         }
@@ -79,8 +75,8 @@ public sealed class OnlineMatchTests : IAsyncLifetime
         /// <summary>The start, as the master's lobby sends it once both are ready.</summary>
         public void Start()
         {
-            NetClient master = PenaltySceneScript.myPlayerTurn == Turn.Player1 ? local : other;
-            master.room.RaiseEvent(LobbyManager.StartGameCode, null, EventReceivers.All);
+            NetClient master = m.scene.myPlayerTurn == Turn.Player1 ? local : other;
+            master.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
             Until(() => m.scene.gameState == GameState.Ready, "the first kick");
         }
 
@@ -112,8 +108,8 @@ public sealed class OnlineMatchTests : IAsyncLifetime
         Assert.True(d.m.scene.localKicks);
 
         // Nobody swipes: after the kicker's time the default aim goes out.
-        d.Until(() => d.other.Of(LobbyManager.aimEventCode).Any(), "the default aim at the other device", 30);
-        AimData aim = d.Last<AimData>(LobbyManager.aimEventCode);
+        d.Until(() => d.other.Of(MatchEventCodes.aimEventCode).Any(), "the default aim at the other device", 30);
+        AimData aim = d.Last<AimData>(MatchEventCodes.aimEventCode);
         Assert.Equal((d.local.room.userId, 0, false), (aim.senderKey, aim.index, aim.isAiData));
         Assert.Equal(GameState.WaitingShootResult, d.m.scene.gameState);
 
@@ -128,7 +124,7 @@ public sealed class OnlineMatchTests : IAsyncLifetime
         };
         var flown = new List<(int step, Vector3 at)>();
         d.m.scene.StateChanged += _ => { };
-        d.other.room.RaiseEvent(LobbyManager.shootEventCode, GameJson.Serialize(verdict), EventReceivers.All);
+        d.other.room.RaiseEvent(MatchEventCodes.shootEventCode, GameJson.Serialize(verdict), EventReceivers.All);
         d.Until(() =>
         {
             if (d.m.scene.gameState == GameState.Shoot)
@@ -146,9 +142,9 @@ public sealed class OnlineMatchTests : IAsyncLifetime
         // The second kick is the other's: its aim lets this device play the shot live and send the result.
         d.Until(() => d.m.scene.gameState == GameState.Ready && !d.m.scene.localKicks, "the other's kick");
         var theirs = new AimData(d.other.room.userId, Vector3.Normalize(new Vector3(0.1f, 0.05f, 1f)), 0.3f, 0.9f, 0f) { index = 0 };
-        d.other.room.RaiseEvent(LobbyManager.aimEventCode, GameJson.Serialize(theirs, indented: true), EventReceivers.All);
-        d.Until(() => d.other.Of(LobbyManager.shootEventCode).Any(e => e.senderId == d.local.room.userId), "this device's result at the other", 40);
-        ShootData sent = d.Last<ShootData>(LobbyManager.shootEventCode);
+        d.other.room.RaiseEvent(MatchEventCodes.aimEventCode, GameJson.Serialize(theirs, indented: true), EventReceivers.All);
+        d.Until(() => d.other.Of(MatchEventCodes.shootEventCode).Any(e => e.senderId == d.local.room.userId), "this device's result at the other", 40);
+        ShootData sent = d.Last<ShootData>(MatchEventCodes.shootEventCode);
         Assert.Equal((d.local.room.userId, 0), (sent.senderID, sent.index));
         Assert.NotEmpty(sent.ballDataList!);
         Assert.Equal(sent.shootResult == GameState.Goal, d.m.scene.kickResults[1].goal);
@@ -164,8 +160,8 @@ public sealed class OnlineMatchTests : IAsyncLifetime
         Assert.False(d.m.scene.localKicks);
         d.Seconds(15f);
         Assert.NotEqual(GameState.End, d.m.scene.gameState);
-        d.Until(() => d.other.Of(LobbyManager.EndGameCode).Any(), "the default win's payout", 30);
-        EndGameData payout = d.Last<EndGameData>(LobbyManager.EndGameCode);
+        d.Until(() => d.other.Of(MatchEventCodes.EndGameCode).Any(), "the default win's payout", 30);
+        EndGameData payout = d.Last<EndGameData>(MatchEventCodes.EndGameCode);
         Assert.Null(payout.player1ID);
         Assert.InRange(payout.player1Cup, 14, 30);
         Assert.Equal(payout.ShareOf(d.local.room.userId), payout.ShareOf(d.other.room.userId));
@@ -191,7 +187,7 @@ public sealed class OnlineMatchTests : IAsyncLifetime
             case "keeping":
             case "the result pause":
                 d.Until(() => d.m.scene.gameState == GameState.WaitingShootResult, "the aim sent", 30);
-                d.other.room.RaiseEvent(LobbyManager.shootEventCode, GameJson.Serialize(new ShootData
+                d.other.room.RaiseEvent(MatchEventCodes.shootEventCode, GameJson.Serialize(new ShootData
                 {
                     senderID = d.other.room.userId,
                     index = 0,

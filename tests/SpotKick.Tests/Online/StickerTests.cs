@@ -45,10 +45,10 @@ public sealed class StickerTests : IAsyncLifetime
         Net.Until(() => local.room.inRoom, 10, "the room", Both);
         other.room.JoinRandomRoom(Contracts.LobbyNames.Penalty);
         Net.Until(() => other.room.inRoom, 10, "both in the room", Both);
-        using var m = new MatchFixture(GameType.Penalty, room: local.room, setUp: () => PenaltySceneScript.intelligenceMode = IntelligenceMode.Natural);
+        using var m = new MatchFixture(GameType.Penalty, room: local.room, setUp: s => s with { intelligenceMode = IntelligenceMode.Natural });
         local.queue.Attach(m.Engine);
         StickerController stickers = Stickers(m, routeMatch: true);
-        other.room.RaiseEvent(LobbyManager.StartGameCode, null, EventReceivers.All);
+        other.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
         Net.Until(() => m.scene.gameState == GameState.Ready, 10, "the start", () => { m.Tick(); other.queue.Drain(); });
 
         stickers.RequestSendSticker(StickerNames.Afarin);

@@ -52,6 +52,10 @@ sealed class TestLobbyHost : ILobbyHost
 
     public void MatchFound(InitMatchResponse response, IRoomService room) => found.Add(response);
 
+    public int opened;
+
+    public void OpenFoundMatch() => opened++;
+
     public string activeScene { get; set; } = "Menu";
 
     public readonly List<string> lost = new();

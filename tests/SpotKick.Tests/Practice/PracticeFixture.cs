@@ -33,7 +33,6 @@ sealed class PracticeFixture : TestScene
         Log.ToConsole = false;
         Setting.ResetForTests();
         PlayerPrefs.Use(store);
-        PenaltySceneScript.ResetMatchSettings();
         PracticeHandler.requestedLevel = null;
         if (startLevel is int level)
             PracticeHandler.StartPractice(level);
@@ -98,7 +97,6 @@ sealed class PracticeFixture : TestScene
     public override void Dispose()
     {
         scene.ui.Shown -= Record;
-        PenaltySceneScript.ResetMatchSettings();
         PracticeHandler.requestedLevel = null;
         Setting.ResetForTests();
         PlayerPrefs.Use(PreferenceStore.InMemory());

@@ -24,7 +24,7 @@ public class PracticeHandlerTests
         Assert.False(f.handler.practicePanel.gameObject.activeSelf);
         Assert.True(f.coach.isPanelShow);
         Assert.Equal(" Training  1", f.coach.title!.text);
-        Assert.Equal(Turn.Player1, PenaltySceneScript.myPlayerTurn);
+        Assert.Equal(Turn.Player1, f.scene.myPlayerTurn);
     }
 
     [Theory]
@@ -201,7 +201,7 @@ public class PracticeHandlerTests
     {
         using var f = new PracticeFixture(1, null, Level(1, shots: 3, toWin: 3, PracticeType.Keeper));
         f.UntilShot(1);
-        Assert.Equal(Turn.Player2, PenaltySceneScript.myPlayerTurn);
+        Assert.Equal(Turn.Player2, f.scene.myPlayerTurn);
         Assert.False(f.scene.localKicks);
 
         f.Result(result);

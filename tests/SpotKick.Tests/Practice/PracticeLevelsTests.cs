@@ -49,7 +49,6 @@ public class PracticeLevelsTests
         }
         finally
         {
-            PenaltySceneScript.ResetMatchSettings();
             PracticeHandler.requestedLevel = null;
             Setting.ResetForTests();
         }

@@ -69,12 +69,10 @@ public class StartupFromEverySceneTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(PreferenceStore.FileName), "this is not a database, just words");
         using var profile = new FreshProfile(PreferenceStore.Open(folder.Path));
-        PenaltySceneScript.ResetMatchSettings();
-        MatchLauncher.PrepareOfflineMatch(GameType.Penalty);
         Engine engine = profile.engine!;
         SceneRegistry.RegisterAll(engine);
 
-        engine.Scenes.LoadSceneNow(first);
+        engine.Scenes.LoadSceneNow(first, MatchSetup.Offline(GameType.Penalty));
         engine.Tick(1f / 60f);
 
         Assert.True(Setting.isSettingInit);

@@ -6,14 +6,14 @@ namespace SpotKick.Tests.Rewards;
 
 public class MatchRewardTests
 {
-    static MenuFixture BackFromMatch(int xp, int cups, int startXp = 0, int startLevel = 0) => new(before: () =>
+    static MenuFixture BackFromMatch(int xp, int cups, int startXp = 0, int startLevel = 0) => new(before: menu =>
     {
         Setting.XP = startXp;
         Setting.lastLevel = startLevel;
         LockManager.CheckAllLock();
-        MenuSceneScript.IsBackFromGame = true;
-        MenuSceneScript.offlineXP = xp;
-        MenuSceneScript.offlineCup = cups;
+        menu.Front.IsBackFromGame = true;
+        menu.Front.offlineXP = xp;
+        menu.Front.offlineCup = cups;
     });
 
     [Theory]
@@ -42,7 +42,7 @@ public class MatchRewardTests
 
         menu.Run(1.5f);
         Assert.Equal(120, menu.Find<MenuRewardsScript>().coinNumberShower.CurrentAmount);
-        Assert.Equal(0, MenuSceneScript.offlineXP);
+        Assert.Equal(0, menu.Front.offlineXP);
     }
 
     [Fact]

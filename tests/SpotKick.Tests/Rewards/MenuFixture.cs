@@ -18,19 +18,15 @@ sealed class MenuFixture : IDisposable
 
     readonly FreshProfile profile;
 
-    public MenuFixture(int coins = 0, int goldBalls = 0, PreferenceStore? store = null, Action? before = null)
+    public MenuFixture(int coins = 0, int goldBalls = 0, PreferenceStore? store = null, Action<MenuFixture>? before = null)
     {
         profile = new FreshProfile(store);
         Clock = new ManualClock(new DateTime(2026, 12, 26, 12, 0, 0));
         DeviceClock.Current = Clock;
-        MenuSceneScript.IsBackFromGame = false;
-        MenuSceneScript.offlineXP = 0;
-        MenuSceneScript.offlineCup = 0;
-        MenuSceneScript.ranOutItems.Clear();
         profile.Start();
         Inventory.Give(GameAssets.currency_Game, coins);
         Inventory.Give(GameAssets.currency_Game_2, goldBalls);
-        before?.Invoke();
+        before?.Invoke(this);
         SceneRegistry.RegisterAll(Engine);
         Engine.Scenes.LoadSceneNow(SceneRegistry.Menu);
         Tick();
@@ -39,6 +35,9 @@ sealed class MenuFixture : IDisposable
     public ManualClock Clock { get; }
 
     public Engine Engine => profile.engine!;
+
+    /// <summary>The front end's session of this engine: what a match hands back to the menu.</summary>
+    public FrontSession Front => Engine.Session<FrontSession>();
 
     public StoreInventory Inventory => profile.inventory;
 
@@ -61,9 +60,6 @@ sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         DeviceClock.Current = new SystemDeviceClock();
-        MenuSceneScript.IsBackFromGame = false;
-        MenuSceneScript.offlineXP = 0;
-        MenuSceneScript.offlineCup = 0;
         profile.Dispose();
     }
 }

@@ -120,16 +120,10 @@ public class KickerHandlerTests
 
     static void RunHappy(StageScene scene, KickerHandler k, Turn turn, float seconds)
     {
-        try
-        {
-            new TurnManager().SetTurn(turn);
-            k.StartCoroutine(k.Happy());
-            scene.TickSeconds(seconds);
-        }
-        finally
-        {
-            new TurnManager();
-        }
+        k.turnManager = new TurnManager();
+        k.turnManager.SetTurn(turn);
+        k.StartCoroutine(k.Happy());
+        scene.TickSeconds(seconds);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public enum KeyCode
 {
     /// <summary>No key.</summary>
     None,
-    /// <summary>The back key: Escape, or the window's close button.</summary>
+    /// <summary>The back key: Escape.</summary>
     Escape,
     /// <summary>Space bar.</summary>
     Space,
@@ -56,7 +56,7 @@ public interface IInputDevice
 
     bool IsKeyDown(KeyCode key);
 
-    /// <summary>Whether the window's close button was pressed (asks the same as the back key).</summary>
+    /// <summary>Whether the window's close button was pressed since the last frame.</summary>
     bool CloseRequested { get; }
 
     /// <summary>Characters typed since the last frame.</summary>
@@ -146,6 +146,9 @@ public sealed class InputSystem
 
     public bool IsInjecting => injecting;
 
+    /// <summary>True in the frame after the window's close button was pressed; the game asks whether to quit.</summary>
+    public bool windowCloseRequested { get; private set; }
+
     internal void BeginFrame(Engine engine)
     {
         before = now;
@@ -163,8 +166,7 @@ public sealed class InputSystem
             if (k != KeyCode.None && Device?.IsKeyDown(k) == true)
                 keysNow.Add(k);
         }
-        if (Device?.CloseRequested == true)
-            keysNow.Add(KeyCode.Escape);
+        windowCloseRequested = Device?.CloseRequested == true;
         keysNow.UnionWith(injectedKeys);
         typed = (Device?.ReadTypedText() ?? "") + injectedText;
         injectedText = "";

@@ -29,6 +29,13 @@ public sealed class Camera : Component
     /// </summary>
     public bool still { get; set; }
 
+    /// <summary>
+    /// How many times a second a live view that moves slowly (a figure turning on a stand) needs
+    /// drawing; between those frames the window keeps the last picture while the UI is unchanged.
+    /// 0 draws every frame.
+    /// </summary>
+    public float liveFramesPerSecond { get; set; }
+
     public int pixelWidth => Screen.width;
 
     public int pixelHeight => Screen.height;

@@ -36,6 +36,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     const int MaxFramesHeld = 30;
     int framesHeld;
     bool lastEmpty;
+    long lastDrawn;
     Color32 lastBackground;
     (int X, int Y) lastSize;
     Matrix4x4 screenProjection;
@@ -256,7 +257,10 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
     {
         Color32 background = cam?.backgroundColor ?? Color32.Black;
         bool empty = cam is null || (still && StillKept(cam)) || !AnythingToDraw(engine);
-        bool hold = empty && lastEmpty && background == lastBackground && screenshotPath is null && framesHeld < MaxFramesHeld
+        // A slow live view waits for its next due frame; the UI changing draws it sooner.
+        bool notDue = !empty && !lastEmpty && cam is { liveFramesPerSecond: > 0f }
+            && Stopwatch.GetElapsedTime(lastDrawn).TotalSeconds < 1.0 / cam.liveFramesPerSecond;
+        bool hold = ((empty && lastEmpty) || notDue) && background == lastBackground && screenshotPath is null && framesHeld < MaxFramesHeld
             && Screen.width == lastSize.X && Screen.height == lastSize.Y && Widgets.EventSystem.For(engine).IsStill();
         framesHeld = hold ? framesHeld + 1 : 0;
         if (!hold)
@@ -264,6 +268,7 @@ public sealed unsafe class FrameRenderer : IFrameRenderer, IDisposable
             lastEmpty = empty;
             lastBackground = background;
             lastSize = (Screen.width, Screen.height);
+            lastDrawn = Stopwatch.GetTimestamp();
         }
         return hold;
     }

@@ -33,6 +33,7 @@ public sealed partial class Engine
     double realClock;
     bool compactBehaviours;
     int transformVersions;
+    readonly Dictionary<Type, object> sessions = new();
 
     public Engine(int seed = 0)
     {
@@ -51,6 +52,21 @@ public sealed partial class Engine
     public static bool HasCurrent => current is not null;
 
     public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// This engine's one <typeparamref name="T"/>, made on first use: state of the run that
+    /// outlives its scenes (the front end's session), kept per engine so that two engines in one
+    /// process keep theirs apart.
+    /// </summary>
+    public T Session<T>() where T : class, new()
+    {
+        if (!sessions.TryGetValue(typeof(T), out object? value))
+        {
+            value = new T();
+            sessions[typeof(T)] = value;
+        }
+        return (T)value;
+    }
 
     public GameTime Time { get; } = new();
 

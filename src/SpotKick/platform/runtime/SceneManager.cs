@@ -9,6 +9,7 @@ public sealed class SceneManager
     readonly Engine engine;
     readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
     string? pending;
+    object? pendingHandover;
 
     internal SceneManager(Engine engine) => this.engine = engine;
 
@@ -16,6 +17,12 @@ public sealed class SceneManager
     public string activeScene { get; private set; } = "";
 
     public IEnumerable<string> SceneNames => builders.Keys;
+
+    /// <summary>
+    /// What the loader of the current scene handed to its builder (a match's set-up, say); null
+    /// when it handed nothing. Kept until the next load.
+    /// </summary>
+    public object? handover { get; private set; }
 
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? sceneLoaded;
@@ -27,8 +34,8 @@ public sealed class SceneManager
 
     public bool Has(string name) => builders.ContainsKey(name);
 
-    /// <summary>Loads <paramref name="name"/> at the end of this frame.</summary>
-    public void LoadScene(string name)
+    /// <summary>Loads <paramref name="name"/> at the end of this frame, handing its builder <paramref name="handover"/>.</summary>
+    public void LoadScene(string name, object? handover = null)
     {
         if (!builders.ContainsKey(name))
         {
@@ -36,10 +43,11 @@ public sealed class SceneManager
             return;
         }
         pending = name;
+        pendingHandover = handover;
     }
 
-    /// <summary>Loads <paramref name="name"/> now: for start-up and tests.</summary>
-    public void LoadSceneNow(string name)
+    /// <summary>Loads <paramref name="name"/> now, handing its builder <paramref name="handover"/>: for start-up and tests.</summary>
+    public void LoadSceneNow(string name, object? handover = null)
     {
         if (!builders.TryGetValue(name, out Action<Engine>? build))
         {
@@ -47,6 +55,8 @@ public sealed class SceneManager
             return;
         }
         pending = null;
+        pendingHandover = null;
+        this.handover = handover;
         sceneLoading?.Invoke(name);
         engine.ClearScene();
         activeScene = name;
@@ -58,6 +68,6 @@ public sealed class SceneManager
     internal void ProcessPendingLoad()
     {
         if (pending is string name)
-            LoadSceneNow(name);
+            LoadSceneNow(name, pendingHandover);
     }
 }

@@ -33,7 +33,11 @@ public sealed class GameServices
     /// <summary>Closes the connection and, when this process hosts the server, stops it: connected games hear that it is shutting down.</summary>
     public async Task ShutdownAsync()
     {
-        room.Disconnect();
+        // The server hears the game leave before the process ends, rather than from a dropped socket.
+        if (room is SignalRRoomService signalR)
+            await signalR.DisconnectAsync().WaitAsync(TimeSpan.FromSeconds(1)).ContinueWith(static _ => { }, TaskScheduler.Default);
+        else
+            room.Disconnect();
         (backend as IDisposable)?.Dispose();
         if (hosted is not null && await hosted is Server.Hosting.RunningServer server)
             await server.DisposeAsync();

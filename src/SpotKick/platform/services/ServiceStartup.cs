@@ -85,6 +85,7 @@ public static class ServiceStartup
                 {
                     Urls = [EmbeddedUrl],
                     ReadSettingsFile = false,
+                    OwnsProcessSignals = false,
                     Overrides = new Dictionary<string, string?>
                     {
                         ["SpotKick:DataDir"] = Path.Combine(dataDir, "server"),

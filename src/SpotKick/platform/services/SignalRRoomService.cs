@@ -203,13 +203,14 @@ public sealed class SignalRRoomService : IRoomService
         };
     }
 
-    public void Disconnect()
+    public void Disconnect() => _ = DisconnectAsync();
+
+    /// <summary>Leaves the room service and waits until the server has heard it (the game's last step before it exits).</summary>
+    public Task DisconnectAsync()
     {
         leaving = true;
         HubConnection? hub = connection;
-        if (hub is null)
-            return;
-        _ = hub.StopAsync();
+        return hub is null ? Task.CompletedTask : hub.StopAsync();
     }
 
     void Lost(DisconnectCause cause, string message)

@@ -35,8 +35,24 @@ public sealed class Label : Graphic
     /// <summary>Size in canvas units (the largest size when <see cref="bestFit"/> is on).</summary>
     public int fontSize { get; set; } = 24;
 
-    /// <summary>The player's text size, scaling every label's font size.</summary>
-    public static float textScale { get; set; } = 1f;
+    /// <summary>
+    /// The player's text size, scaling every label's font size. A label that the larger size
+    /// would overflow shrinks back, at most to its own size, so no panel's text runs into its
+    /// neighbours. A change lays every label out again.
+    /// </summary>
+    public static float textScale
+    {
+        get => scale;
+        set
+        {
+            if (scale == value)
+                return;
+            scale = value;
+            UiFonts.generation++;
+        }
+    }
+
+    static float scale = 1f;
 
     public bool bold { get; set; }
 
@@ -130,7 +146,7 @@ public sealed class Label : Graphic
             return;
         laidOut = key;
         int size = Math.Max(1, scaled);
-        int smallest = bestFit ? Math.Clamp(minFontSize, 1, size) : size;
+        int smallest = bestFit ? Math.Clamp(minFontSize, 1, size) : Math.Clamp(fontSize, 1, size);
         for (; ; size--)
         {
             lines.Clear();

@@ -49,7 +49,7 @@ public static class GameWindow
         try
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.Scenes.LoadSceneNow(settings.startScene);
+            engine.Scenes.LoadSceneNow(settings.startScene, settings.startHandover);
             renderer.Prepare(engine);
             Loop(engine, settings, renderer, input);
         }
@@ -108,7 +108,7 @@ public static class GameWindow
                 ApplyMode();
                 if (engine.Input.GetKeyDown(KeyCode.F12))
                     renderer.RequestScreenshot(Path.Combine(Application.persistentDataPath, "screenshots", $"spotkick-{++shots:D3}.png"));
-                if (frame == settings.frames || Application.isQuitting || input.WindowClosing)
+                if (frame == settings.frames || Application.isQuitting)
                     break;
                 WaitForSlot(clock, end);
             }

@@ -12,7 +12,7 @@ public static class HeadlessHost
     {
         engine.Renderer = null;
         engine.Input.Device = null;
-        engine.Scenes.LoadSceneNow(settings.startScene);
+        engine.Scenes.LoadSceneNow(settings.startScene, settings.startHandover);
         var clock = new Stopwatch();
         var wall = Stopwatch.StartNew();
         TimeSpan due = TimeSpan.Zero;

@@ -6,6 +6,9 @@ public sealed record HostSettings(string startScene, int? frames = null, string?
     /// <summary>Headless frames keep to real time instead of running as fast as they can (an online match waits on another machine).</summary>
     public bool realTime { get; init; }
 
+    /// <summary>What the first scene's builder is handed (a match's set-up for a direct start).</summary>
+    public object? startHandover { get; init; }
+
     /// <summary>Frame times of the run, filled in by the host.</summary>
     public FrameStats stats { get; } = new();
 }

@@ -9,7 +9,6 @@ namespace SpotKick.Platform.Window;
 public sealed class RaylibInputDevice : IInputDevice
 {
     readonly StringBuilder typed = new();
-    bool closeSeen;
 
     public PointerState ReadPointer()
     {
@@ -34,20 +33,12 @@ public sealed class RaylibInputDevice : IInputDevice
         _ => false,
     };
 
-    /// <summary>True in the one frame after the window's close button was pressed.</summary>
-    public bool CloseRequested
-    {
-        get
-        {
-            if (closeSeen || !Raylib.WindowShouldClose())
-                return false;
-            closeSeen = true;
-            return true;
-        }
-    }
-
-    /// <summary>Whether the close button has been pressed at all.</summary>
-    public bool WindowClosing => Raylib.WindowShouldClose();
+    /// <summary>
+    /// True in the one frame after the window's close button was pressed: raylib reads the close
+    /// flag once per event poll and clears it, so each press is seen once and the window stays open
+    /// until the game quits.
+    /// </summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
 
     public string ReadTypedText()
     {

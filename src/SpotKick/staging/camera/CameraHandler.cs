@@ -45,6 +45,9 @@ public sealed class CameraHandler : Component
     /// <summary>The side this device plays; the builder hands it in.</summary>
     public Func<Turn> localSide = static () => Turn.Player1;
 
+    /// <summary>The match's turns; the builder hands them in.</summary>
+    public TurnManager? turnManager;
+
     /// <summary>Where the ball lies before a penalty, for views made before the ball is known.</summary>
     public Vector3 penaltySpot;
 
@@ -258,7 +261,7 @@ public sealed class CameraHandler : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag(Tags.Ball) || TurnManager.currentTurn == localSide())
+        if (!other.gameObject.CompareTag(Tags.Ball) || (turnManager?.currentTurn ?? Turn.Player1) == localSide())
             return;
         Rigidbody? body = other.attachedRigidbody;
         velocity = body?.velocity.Length() ?? 0f;

@@ -20,6 +20,9 @@ public sealed class HUDControllerScript : Component
 {
     public const int DotsPerRow = 5;
 
+    /// <summary>The match's turns, for the dot a result lights; the builder hands them in.</summary>
+    public TurnManager? turnManager;
+
     public Image?[] Player1PenaltyDots = new Image?[DotsPerRow];
     public Image?[] Player2PenaltyDots = new Image?[DotsPerRow];
 
@@ -79,7 +82,7 @@ public sealed class HUDControllerScript : Component
     /// </summary>
     public void SetHudMatch(GoalType goalType, int player1Goal, int player2Goal)
     {
-        SetGoalLight(TurnManager.currentTurn, DotPosition(TurnManager.turnNumber), goalType);
+        SetGoalLight(turnManager?.currentTurn ?? Turn.Player1, DotPosition(turnManager?.turnNumber ?? 1), goalType);
         SetScore(player1Goal, player2Goal);
     }
 

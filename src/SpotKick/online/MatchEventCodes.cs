@@ -1,4 +1,4 @@
-namespace SpotKick.Match;
+namespace SpotKick.Online;
 
 /// <summary>The one-byte codes of the room events of a match.</summary>
 public static class MatchEventCodes

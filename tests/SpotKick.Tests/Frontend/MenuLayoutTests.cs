@@ -1,0 +1,114 @@
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Widgets;
+using SpotKick.Platform.Window;
+using SpotKick.Profile;
+using SpotKick.Scenes;
+
+namespace SpotKick.Tests.Frontend;
+
+/// <summary>The settings tell the truth: the text size reaches every label and every panel still lays out; the full-screen switch follows F11.</summary>
+public sealed class MenuLayoutTests
+{
+    static readonly string[] scenes = [SceneRegistry.FirstPage, SceneRegistry.Menu];
+
+    /// <summary>Every label with text, shown or not, of the first page and of the menu with all its panels.</summary>
+    static List<Label> Labels(Engine engine) =>
+        engine.Objects.Where(o => o.transform.parent is null).SelectMany(o => o.GetComponentsInChildren<Label>(includeInactive: true))
+            .Where(l => l.text.Length > 0).ToList();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AtEveryTextSizeEveryLabelFitsItsBox(int textSize)
+    {
+        float before = Label.textScale;
+        try
+        {
+            foreach (string scene in scenes)
+            {
+                using var f = new FrontFixture();
+                Setting.TextSize = textSize;
+                Label.textScale = Setting.textScales[textSize];
+                f.Load(scene);
+                var overflowing = new SortedSet<string>(StringComparer.Ordinal);
+                foreach (Label label in Labels(f.Engine))
+                {
+                    Rect box = label.rectTransform.rect;
+                    if (label.preferredWidth > box.width + 1f || label.preferredHeight > box.height + 1f)
+                        overflowing.Add($"{label.gameObject.name} \"{label.text[..Math.Min(40, label.text.Length)]}\" {label.preferredWidth:F0}x{label.preferredHeight:F0} in {box.width:F0}x{box.height:F0}");
+                }
+                Assert.True(overflowing.Count == 0, $"{scene} at text size {textSize}: " + string.Join("; ", overflowing));
+            }
+        }
+        finally
+        {
+            Label.textScale = before;
+        }
+    }
+
+    [Fact]
+    public void TheTextSizeChangesLabelsAlreadyOnScreen()
+    {
+        float before = Label.textScale;
+        try
+        {
+            using var f = new FrontFixture();
+            Label.textScale = 1f;
+            f.Load(SceneRegistry.Menu);
+            Label title = f.Engine.Find("Title")!.GetComponentsInChildren<Label>()[0];
+            Label button = f.Engine.Find("SettingsButton")!.GetComponentsInChildren<Label>()[0];
+            int titleAtM = title.resolvedFontSize, buttonAtM = button.resolvedFontSize;
+
+            f.Engine.FindIncludingInactive("TextSizeL")!.GetComponent<Button>()!.onClick.Invoke();
+            f.Tick();
+            Assert.True(title.resolvedFontSize > titleAtM, $"the title stayed at {title.resolvedFontSize}");
+            Assert.True(button.resolvedFontSize > buttonAtM, $"the settings button stayed at {button.resolvedFontSize}");
+
+            f.Engine.FindIncludingInactive("TextSizeS")!.GetComponent<Button>()!.onClick.Invoke();
+            f.Tick();
+            Assert.True(title.resolvedFontSize < titleAtM, $"the title stayed at {title.resolvedFontSize}");
+            Assert.Equal(0, Setting.TextSize);
+        }
+        finally
+        {
+            Label.textScale = before;
+        }
+    }
+
+    [Fact]
+    public void TheFullScreenSwitchFollowsTheWindowModeThatF11Changes()
+    {
+        bool before = WindowMode.fullscreen;
+        try
+        {
+            using var f = new FrontFixture();
+            WindowMode.fullscreen = false;
+            f.Load(SceneRegistry.Menu);
+            f.menu.SettingButtonClick();
+            f.Tick();
+            Toggle toggle = f.Engine.FindIncludingInactive("Fullscreen")!.GetComponentsInChildren<Toggle>(includeInactive: true)[0];
+            Label state = f.Engine.FindIncludingInactive("Fullscreen")!.transform.Find("State")!.gameObject.GetComponent<Label>()!;
+            Assert.Equal("Off", state.text);
+
+            foreach (bool mode in new[] { true, false, true })
+            {
+                // What F11 does: the window's mode flips outside the settings panel.
+                WindowMode.fullscreen = mode;
+                f.Tick();
+                Assert.Equal(mode, toggle.isOn);
+                Assert.Equal(mode ? "On" : "Off", state.text);
+                Assert.Equal(mode, Setting.Fullscreen);
+            }
+
+            // And the switch itself sets the mode.
+            toggle.isOn = false;
+            f.Tick();
+            Assert.False(WindowMode.fullscreen);
+        }
+        finally
+        {
+            WindowMode.fullscreen = before;
+        }
+    }
+}
