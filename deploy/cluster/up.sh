@@ -112,7 +112,7 @@ for ((i = 0; i < nodes; i++)); do
     mkdir -p "$dir/node$i"
     SpotKick__Cluster__SiloPort=$((base + 100 + i)) \
         nohup dotnet "$out/SpotKick.Server.dll" --urls "http://127.0.0.1:$port" --data-dir "$dir/node$i" \
-        --SpotKick:Cluster:Enabled=true --SpotKick:Cluster:NodeName="node$i" >"$dir/node$i.log" 2>&1 &
+        --SpotKick:Cluster:Enabled=true --SpotKick:Cluster:NodeName="node$i" --SpotKick:DrainSeconds="${SPOTKICK_DRAIN_SECONDS:-30}" >"$dir/node$i.log" 2>&1 &
     echo $! >"$dir/node$i.pid"
 done
 for ((i = 0; i < nodes; i++)); do

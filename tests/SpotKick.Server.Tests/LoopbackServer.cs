@@ -88,7 +88,6 @@ public sealed class LoopbackServer : IAsyncDisposable
                 ["SpotKick:Cluster:ClusterId"] = clusterId,
                 ["SpotKick:Cluster:NodeName"] = $"node{i}",
                 ["SpotKick:Cluster:SiloPort"] = services.NextPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ["SpotKick:Cluster:DrainSeconds"] = "0",
             };
             started.Add(StartNode(Path.Combine(dataDir, $"node{i}"), clock, node));
         }

@@ -29,7 +29,4 @@ public sealed class ClusterSettings
 
     /// <summary>The address other nodes reach this one at (this machine's own address on the nodes' network).</summary>
     public string AdvertisedAddress { get; set; } = "127.0.0.1";
-
-    /// <summary>Seconds a stopping node lets the matches on it run before it closes their connections.</summary>
-    public double DrainSeconds { get; set; } = 30;
 }

@@ -82,7 +82,8 @@ public static class ServerHost
         ClusterSettings cluster = ClusterHosting.Read(builder.Configuration);
         if (cluster.Enabled)
             builder.AddClusterSilo(cluster, options);
-        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        // The host's stop waits for the drain and the goodbye, and a little more.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5 + Math.Max(0, options.DrainSeconds) + options.ShutdownNoticeSeconds));
         if (!host.OwnsProcessSignals)
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
@@ -125,6 +126,7 @@ public static class ServerHost
         services.AddSingleton(clock);
         services.AddSingleton<ConnectionGate>();
         services.AddSingleton<ConnectionDirectory>();
+        services.AddSingleton<ServerDrain>();
         ServerOptions limits = configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
         ClusterSettings cluster = ClusterHosting.Read(configuration);
         if (cluster.Enabled)
