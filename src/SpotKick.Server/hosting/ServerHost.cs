@@ -224,6 +224,10 @@ public static class ServerHost
         ServerOptions options = app.Services.GetRequiredService<IOptions<ServerOptions>>().Value;
         app.Logger.LogInformation("SpotKick server on {Urls}, data in {DataDir}, at most {MaxUsers} users",
             string.Join(", ", app.Urls), Path.GetFullPath(options.DataDir), options.MaxConcurrentUsers);
+        ClusterSettings cluster = ClusterHosting.Read(app.Configuration);
+        if (cluster.Enabled)
+            app.Logger.LogInformation("Node {Node} of cluster {ClusterId}: silo on {Address}:{SiloPort}", cluster.NodeName, cluster.ClusterId,
+                cluster.AdvertisedAddress, cluster.SiloPort);
         _ = running;
         await app.WaitForShutdownAsync();
         await app.DisposeAsync();
