@@ -31,7 +31,7 @@ def fields(text):
 
 
 def health(url):
-    with urllib.request.urlopen(url + "/health", timeout=2) as r:
+    with urllib.request.urlopen(url + "/health/figures", timeout=2) as r:
         return json.load(r)
 
 

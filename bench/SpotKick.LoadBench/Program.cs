@@ -317,7 +317,7 @@ public static class Program
     {
         try
         {
-            return (await http.GetAsync(url + "/health")).IsSuccessStatusCode;
+            return (await http.GetAsync(url + "/health/figures")).IsSuccessStatusCode;
         }
         catch (HttpRequestException)
         {
@@ -356,7 +356,7 @@ public static class Program
                 int rooms = 0, connections = 0;
                 foreach (string url in urls)
                 {
-                    JsonElement h = await http.GetFromJsonAsync<JsonElement>(url + "/health");
+                    JsonElement h = await http.GetFromJsonAsync<JsonElement>(url + "/health/figures");
                     rooms += h.GetProperty("rooms").GetInt32();
                     connections += h.GetProperty("connections").GetInt32();
                 }

@@ -51,6 +51,6 @@ public enum DisconnectCause
     Timeout = 8,
     /// <summary>The network failed or the server could not be reached.</summary>
     NetworkError = 9,
-    /// <summary>Another connection of the same account took this one's seat.</summary>
-    Replaced = 10,
+    /// <summary>The same account connected again (another device or window); the newer connection keeps the seat.</summary>
+    SignedInElsewhere = 10,
 }

@@ -6,7 +6,11 @@ public static class ServerRoutes
     /// <summary>The room hub; the session token goes as the SignalR access token.</summary>
     public const string RoomHub = "/rooms";
 
+    /// <summary>GET: whether the server is up and which game version it serves.</summary>
     public const string Health = "/health";
+
+    /// <summary>GET, from the server's own machine only: its connection, room, memory and refusal figures.</summary>
+    public const string HealthFigures = "/health/figures";
 
     /// <summary>POST <see cref="LoginRequest"/> → <see cref="LoginReply"/>.</summary>
     public const string Login = "/api/login/device";

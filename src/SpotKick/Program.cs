@@ -25,8 +25,9 @@ public static class Program
     static void LoadMatchScene(Engine engine, MatchSetup? setup)
     {
         SceneRegistry.RegisterAll(engine);
+        // Nothing is drawn: the match scene is built without its stadium.
+        engine.Scenes.Register(SceneRegistry.FreeKick, FreeKickScene.BuildRules);
         engine.Scenes.LoadSceneNow(SceneRegistry.FreeKick, setup);
-        FreeKickScene.StripLooks(engine);
     }
 
     static int Refuse(string message)
@@ -96,7 +97,7 @@ public static class Program
                 return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, static engine => LoadMatchScene(engine, null));
             if (options.simulate is int matches)
                 return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
-                    options.workers ?? Environment.ProcessorCount, options.slice, dataDir, LoadMatchScene);
+                    options.workers ?? Environment.ProcessorCount, options.slice, LoadMatchScene);
             // A logout or Ctrl+C ends the game as quitting does: the loop stops and everything below runs.
             using ProcessSignals signals = ProcessSignals.Listen();
             var engine = new Engine();

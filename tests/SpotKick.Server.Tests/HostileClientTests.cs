@@ -3,7 +3,9 @@ using System.Net.WebSockets;
 using System.Text;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using SpotKick.Contracts;
+using SpotKick.Server.Rooms;
 
 namespace SpotKick.Server.Tests;
 
@@ -20,6 +22,10 @@ public class HostileClientTests : IAsyncLifetime
         ["SpotKick:HubMessagesPerSecond"] = "20",
         ["SpotKick:HubBurst"] = "20",
         ["SpotKick:HubRefusalsBeforeClose"] = "5",
+        ["SpotKick:ClientTimeoutSeconds"] = "2",
+        ["SpotKick:KeepAliveSeconds"] = "0.5",
+        ["SpotKick:MaxConcurrentUsers"] = "8",
+        ["SpotKick:RoomsPerHourPerAccount"] = "5",
     });
 
     /// <summary>The server the table runs against: one node here, a cluster in the cluster's run of the same table.</summary>
@@ -149,6 +155,146 @@ public class HostileClientTests : IAsyncLifetime
             var (_, mine, _) = await s.Call<StatisticsReply>(p.token, HttpMethod.Post, ServerRoutes.GetStatistics, new GetStatisticsRequest([StatisticNames.AllTimeBoard]));
             Assert.Equal(25, mine!.Statistics.Single().Value);
         },
+        ["a second connection of one account, again and again"] = async s =>
+        {
+            TestPlayer first = await s.PlayerAsync();
+            TestPlayer latest = first;
+            // More connections than the ceiling has seats: they are one account, so they hold one seat.
+            for (int i = 0; i < 12; i++)
+            {
+                latest = new TestPlayer(s, first.login, first.secret, 100 + i);
+                Assert.True((await latest.ConnectAsync()).Ok);
+            }
+            Assert.Equal(DisconnectCause.SignedInElsewhere, (await first.Next<DisconnectNotice>(nameof(IRoomClient.Disconnecting))).Cause);
+            await first.NextClosed();
+            Assert.True((await latest.Create("mine")).Ok);
+        },
+        ["a client that sends nothing after the handshake"] = async s =>
+        {
+            using ClientWebSocket ws = await Raw(s, await s.PlayerAsync(connect: false));
+            Assert.InRange(await Closed(ws, TimeSpan.FromSeconds(6)), TimeSpan.Zero, TimeSpan.FromSeconds(3.5));
+        },
+        ["a client that pings but never says Connect"] = async s =>
+        {
+            using ClientWebSocket ws = await Raw(s, await s.PlayerAsync(connect: false));
+            Task<TimeSpan> closed = Closed(ws, TimeSpan.FromSeconds(6));
+            for (int i = 0; i < 20 && !closed.IsCompleted; i++)
+            {
+                await TrySend(ws, "{\"type\":6}\u001e");
+                await Task.WhenAny(closed, Task.Delay(300));
+            }
+            Assert.InRange(await closed, TimeSpan.Zero, TimeSpan.FromSeconds(3.5));
+        },
+        ["a master that goes silent in its waiting room"] = async s =>
+        {
+            using ClientWebSocket ws = await Raw(s, await s.PlayerAsync(connect: false));
+            await SendText(ws, Invocation("Connect", "{\"appId\":\"spotkick\",\"appVersion\":\"1.0\"}") +
+                Invocation("CreateRoom", "{\"lobby\":\"penalty\",\"roomName\":\"bait\",\"options\":{\"isVisible\":true,\"isOpen\":true,\"maxPlayers\":2}}"));
+            IRoomRegistry rooms = s.server.services.GetRequiredService<IRoomRegistry>();
+            if (s.nodes.Count == 1)
+            {
+                await Until(() => rooms.Counts.WaitingRooms == 1, TimeSpan.FromSeconds(3));
+                // Out of the fill order once the master is quiet (two keep-alives), well before the time-out drops it.
+                await Until(() => rooms.Counts.WaitingRooms == 0, TimeSpan.FromSeconds(1.8));
+                Assert.Equal(1, rooms.Counts.Rooms);
+            }
+            else
+            {
+                // A cluster's fill order lives in its lobby grain: the joiner below is the check.
+                await Task.Delay(TimeSpan.FromSeconds(2.5));
+            }
+            TestPlayer real = await s.PlayerAsync();
+            Assert.Equal(JoinFailure.NoMatchFound, (await real.JoinRandom()).Failure);
+            await Closed(ws, TimeSpan.FromSeconds(6));
+        },
+        ["a flood of unknown methods, or of arguments that bind to nothing"] = async s =>
+        {
+            foreach (string frame in new[] { Invocation("GrantCoins", "1000", id: null), Invocation("CreateRoom", "\"not a request\"", id: null) })
+            {
+                using ClientWebSocket ws = await Raw(s, await s.PlayerAsync(connect: false));
+                await SendText(ws, Invocation("Connect", "{\"appId\":\"spotkick\",\"appVersion\":\"1.0\"}"));
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                Task<TimeSpan> closed = Closed(ws, TimeSpan.FromSeconds(5));
+                for (int i = 0; i < 200 && !closed.IsCompleted; i++)
+                    await TrySend(ws, string.Concat(Enumerable.Repeat(frame, 50)));
+                await closed;
+                Assert.InRange(watch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(1));
+            }
+        },
+        ["a frame of an unknown message type"] = async s =>
+        {
+            using ClientWebSocket ws = await Raw(s, await s.PlayerAsync(connect: false));
+            await SendText(ws, "{\"type\":99,\"target\":\"x\"}\u001e");
+            Assert.InRange(await Closed(ws, TimeSpan.FromSeconds(5)), TimeSpan.Zero, TimeSpan.FromSeconds(1));
+        },
+        ["a guest closing or hiding the master's room"] = async s =>
+        {
+            TestPlayer master = await s.PlayerAsync(), guest = await s.PlayerAsync(), third = await s.PlayerAsync();
+            string room = (await master.Create("theirs")).Room!.RoomId;
+            Assert.True((await guest.JoinRandom()).Ok);
+            HubException refused = await Assert.ThrowsAsync<HubException>(() => guest.SetFlags(false, false));
+            Assert.Contains("master", refused.Message);
+            Assert.False(master.Has(nameof(IRoomClient.RoomFlagsChanged)));
+            await guest.Leave();
+            Assert.Equal(room, (await third.JoinRandom()).Room?.RoomId);
+        },
+        ["rooms opened past the hourly bound"] = async s =>
+        {
+            TestPlayer p = await s.PlayerAsync();
+            for (int i = 0; i < 5; i++)
+            {
+                Assert.True((await p.Create($"r{i}")).Ok);
+                await p.Leave();
+            }
+            JoinReply refused = await p.Create("r5");
+            Assert.Equal((false, JoinFailure.InvalidRequest), (refused.Ok, refused.Failure));
+            Assert.Contains("an hour", refused.Message);
+        },
+        ["negotiations and logins flooded from one address"] = async s =>
+        {
+            await using LoopbackServer limited = await LoopbackServer.StartAsync(new Dictionary<string, string?> { ["SpotKick:LoginsPerMinutePerAddress"] = "10" });
+            LoginReply login = (await limited.Login(LoopbackServer.NewSecret(), create: true))!;
+            var statuses = new List<HttpStatusCode>();
+            for (int i = 0; i < 15; i++)
+            {
+                using var negotiate = new HttpRequestMessage(HttpMethod.Post, limited.url + ServerRoutes.RoomHub + "/negotiate?negotiateVersion=1");
+                negotiate.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", login.SessionToken);
+                statuses.Add((await limited.http.SendAsync(negotiate)).StatusCode);
+            }
+            Assert.Equal(9, statuses.Count(x => x == HttpStatusCode.OK));
+            Assert.All(statuses.Skip(9), x => Assert.Equal(HttpStatusCode.TooManyRequests, x));
+            Assert.Null(await limited.Login(LoopbackServer.NewSecret(), create: true));
+        },
+        ["errors that would name the server's types"] = async s =>
+        {
+            TestPlayer p = await s.PlayerAsync();
+            using var wrong = new StringContent("{\"titleId\":5,\"deviceSecret\":[]}", Encoding.UTF8, "application/json");
+            string backend = await (await s.http.PostAsync(s.url + ServerRoutes.Login, wrong)).Content.ReadAsStringAsync();
+            HubException hub = await Assert.ThrowsAsync<HubException>(() => p.Hub.InvokeAsync(nameof(IRoomHub.CreateRoom), 12));
+            foreach (string text in new[] { backend, hub.Message })
+            {
+                Assert.DoesNotContain("SpotKick.", text);
+                Assert.DoesNotContain("System.", text);
+                Assert.DoesNotContain("Exception", text);
+            }
+        },
+        ["blank-looking, invisible or copied names"] = async s =>
+        {
+            async Task<(HttpStatusCode, string?)> Name(TestPlayer who, string name)
+            {
+                var (status, reply, _) = await s.Call<DisplayNameReply>(who.token, HttpMethod.Post, ServerRoutes.DisplayName, new DisplayNameRequest(name));
+                return (status, reply?.DisplayName);
+            }
+            TestPlayer a = await s.PlayerAsync(connect: false), b = await s.PlayerAsync(connect: false), c = await s.PlayerAsync(), d = await s.PlayerAsync(connect: false);
+            foreach (string blank in new[] { "\u3164\u3164", "\u2800", "\u200B\u200D\u2060", "\u115F \uFFA0", "\u0301\u034F" })
+                Assert.Equal((HttpStatusCode.BadRequest, null), await Name(a, blank));
+            Assert.Equal((HttpStatusCode.OK, "\U0001F469\u200D\U0001F680 Ana"), await Name(a, "\U0001F469\u200D\U0001F680 Ana"));
+            Assert.Equal((HttpStatusCode.OK, "Bo"), await Name(b, "Bo"));
+            Assert.Equal((HttpStatusCode.OK, "bo 2"), await Name(c, "bo"));
+            Assert.Equal((HttpStatusCode.OK, "\uFF22\uFF4F 3"), await Name(d, "\uFF22\uFF4F"));
+            Assert.Equal((HttpStatusCode.OK, "Bo"), await Name(b, "Bo"));
+            await Assert.ThrowsAsync<HubException>(() => c.Hub.InvokeAsync<string>(nameof(IRoomHub.SetNickName), "\u3164\u2800"));
+        },
         ["a login with no secret"] = async s =>
         {
             foreach (object body in new object[]
@@ -183,6 +329,62 @@ public class HostileClientTests : IAsyncLifetime
         await b.Send(99, "7", EventAudience.Others);
         RoomEventDelivery got = await a.NextEvent();
         Assert.Equal(("7", b.userId), (got.Body, got.SenderUserId));
+    }
+
+    /// <summary>A room connection by hand: the WebSocket and the protocol handshake, nothing more.</summary>
+    static async Task<ClientWebSocket> Raw(LoopbackServer s, TestPlayer p)
+    {
+        var ws = new ClientWebSocket();
+        await ws.ConnectAsync(new Uri(s.url.Replace("http://", "ws://") + ServerRoutes.RoomHub + "?access_token=" + p.token), CancellationToken.None);
+        await SendText(ws, "{\"protocol\":\"json\",\"version\":1}\u001e");
+        Assert.Contains("{}", await ReceiveText(ws));
+        return ws;
+    }
+
+    static string Invocation(string target, string argument, string? id = "1") =>
+        "{\"type\":1," + (id is null ? "" : $"\"invocationId\":\"{id}\",") + $"\"target\":\"{target}\",\"arguments\":[{argument}]}}\u001e";
+
+    /// <summary>Reads (and drops) what the server sends until it closes the connection; how long that took.</summary>
+    static async Task<TimeSpan> Closed(ClientWebSocket ws, TimeSpan within)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        using var wait = new CancellationTokenSource(within);
+        var buffer = new byte[4096];
+        try
+        {
+            while ((await ws.ReceiveAsync(buffer, wait.Token)).MessageType != WebSocketMessageType.Close)
+            {
+            }
+        }
+        catch (WebSocketException)
+        {
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"the server kept the connection open for {within.TotalSeconds} s");
+        }
+        return watch.Elapsed;
+    }
+
+    static async Task TrySend(ClientWebSocket ws, string text)
+    {
+        try
+        {
+            await SendText(ws, text);
+        }
+        catch (Exception e) when (e is WebSocketException or ObjectDisposedException or InvalidOperationException or OperationCanceledException or IOException)
+        {
+        }
+    }
+
+    static async Task Until(Func<bool> done, TimeSpan within)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed < within, $"not within {within.TotalSeconds} s");
+            await Task.Delay(20);
+        }
     }
 
     static Task SendText(ClientWebSocket ws, string text) =>

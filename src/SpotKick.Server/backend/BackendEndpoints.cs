@@ -86,7 +86,8 @@ public static class BackendEndpoints
         }
         catch (JsonException e)
         {
-            return (null, Error(400, BackendErrorCodes.InvalidParams, $"The request body is not valid JSON: {e.Message}"));
+            // The parser's own text names our types; the place in the body is all a client needs.
+            return (null, Error(400, BackendErrorCodes.InvalidParams, $"The request body is not what {http.Request.Path} takes (at {e.Path ?? "$"}, line {e.LineNumber + 1})"));
         }
     }
 }

@@ -79,9 +79,9 @@ public sealed class PlayerService
         string name = TextRules.CleanName(request?.DisplayName, WireLimits.MaxDisplayNameLength);
         if (name.Length < WireLimits.MinDisplayNameLength)
             return BackendResult<DisplayNameReply>.Fail(400, BackendErrorCodes.InvalidParams, "A display name needs at least one visible character");
-        store.SetDisplayName(userId, name);
+        string stored = store.SetDisplayName(userId, name);
         log.LogInformation("Display name of {UserId} set", userId);
-        return BackendResult<DisplayNameReply>.Ok(new DisplayNameReply(name));
+        return BackendResult<DisplayNameReply>.Ok(new DisplayNameReply(stored));
     }
 
     public BackendResult<RatingReply> Rate(string userId, RatingRequest? request)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
 using SpotKick.Contracts;
 using SpotKick.Server.Rooms;
 
@@ -10,7 +11,7 @@ namespace SpotKick.Server.Cluster;
 /// One player's calls run one at a time (a disconnect can arrive while a call of the same connection
 /// is still under way), and each change a room reports is passed on to its lobby.
 /// </summary>
-public sealed class GrainRoomRegistry(IGrainFactory grains) : IRoomRegistry
+public sealed class GrainRoomRegistry(IGrainFactory grains, ILogger<GrainRoomRegistry> log) : IRoomRegistry
 {
     // How many waiting rooms a random join tries before it says none is free (each refusal drops the room from the queue).
     const int JoinAttempts = 8;
@@ -177,6 +178,29 @@ public sealed class GrainRoomRegistry(IGrainFactory grains) : IRoomRegistry
         if (players.TryGetValue(connectionId, out Player? player))
             player.nickName = nickName;
     }
+
+    public void SetQuiet(string connectionId, bool quiet)
+    {
+        if (!players.TryGetValue(connectionId, out Player? player) || player.roomId is not string roomId)
+            return;
+        // Called from the connections' sweep, which must not wait on a room: the change goes on its own.
+        string lobby = player.lobby;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                if (await grains.GetGrain<IRoomGrain>(roomId).SetQuiet(connectionId, quiet) is RoomStanding standing)
+                    await grains.GetGrain<ILobbyGrain>(lobby).Update(standing);
+            }
+            catch (Exception e) when (e is OrleansException or TimeoutException)
+            {
+                log.LogWarning("Room {RoomId} did not hear that a member went quiet: {Reason}", roomId, e.Message);
+            }
+        });
+    }
+
+    public async ValueTask<bool> IsMasterAsync(string connectionId) =>
+        players.TryGetValue(connectionId, out Player? player) && player.roomId is string roomId && await grains.GetGrain<IRoomGrain>(roomId).IsMaster(connectionId);
 
     public async ValueTask<EventRoute?> RouteAsync(string connectionId, EventAudience audience)
     {

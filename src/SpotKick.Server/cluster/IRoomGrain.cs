@@ -18,6 +18,12 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>Sets a member's property; null when the connection is not in the room.</summary>
     Task<RoomChange?> SetProperty(string connectionId, string key, string value);
 
+    /// <summary>Whether the connection is the room's master.</summary>
+    Task<bool> IsMaster(string connectionId);
+
+    /// <summary>Marks a member as not heard from lately, or heard again; null when the connection is not in the room.</summary>
+    Task<RoomStanding?> SetQuiet(string connectionId, bool quiet);
+
     /// <summary>Numbers an event from the connection and says who gets it (an <see cref="Contracts.EventAudience"/>).</summary>
     Task<EventTargets?> Route(string connectionId, int audience);
 }

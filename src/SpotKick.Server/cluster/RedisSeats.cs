@@ -47,7 +47,7 @@ public sealed class RedisSeats : ISeatKeeper, IHostedService
         """;
 
     readonly IConnectionMultiplexer redis;
-    readonly ConnectionGate gate;
+    int count;
     readonly ConnectionDirectory directory;
     readonly IHubContext<RoomHub, IRoomClient> hub;
     readonly ILogger<RedisSeats> log;
@@ -55,14 +55,13 @@ public sealed class RedisSeats : ISeatKeeper, IHostedService
     readonly CancellationTokenSource stop = new();
     Task? renewing;
 
-    public RedisSeats(IConnectionMultiplexer redis, ClusterSettings cluster, ConnectionGate gate, ConnectionDirectory directory,
+    public RedisSeats(IConnectionMultiplexer redis, ClusterSettings cluster, ConnectionDirectory directory,
         IHubContext<RoomHub, IRoomClient> hub, ILogger<RedisSeats> log)
     {
         prefix = $"spotkick:{cluster.ClusterId}:seats:";
         nodes = prefix + "nodes";
         replaced = RedisChannel.Literal(prefix + "replaced");
         this.redis = redis;
-        this.gate = gate;
         this.directory = directory;
         this.hub = hub;
         this.log = log;
@@ -71,23 +70,26 @@ public sealed class RedisSeats : ISeatKeeper, IHostedService
 
     RedisKey UserKey(string userId) => $"{prefix}user:{userId}";
 
-    public async ValueTask<SeatGrant> TakeAsync(string userId, string connectionId, int ceiling)
+    public int Count => Volatile.Read(ref count);
+
+    public async ValueTask<SeatGrant> TakeAsync(string userId, HubCallerContext context, int ceiling)
     {
+        string connectionId = context.ConnectionId;
         var reply = (RedisResult[])(await redis.GetDatabase().ScriptEvaluateAsync(TakeScript, [nodes, nodeKey, UserKey(userId)],
             [ceiling, connectionId, (int)countLifetime.TotalSeconds]))!;
         if ((int)reply[0] == 0)
             return new SeatGrant(false, null);
-        gate.TryEnter(int.MaxValue);
+        Interlocked.Increment(ref count);
         string old = (string)reply[1]!;
-        if (old.Length == 0)
-            return new SeatGrant(true, null);
-        await redis.GetSubscriber().PublishAsync(replaced, old);
-        return new SeatGrant(true, old);
+        // The node holding the account's earlier connection closes it, this one included.
+        if (old.Length > 0)
+            await redis.GetSubscriber().PublishAsync(replaced, old);
+        return new SeatGrant(true, null);
     }
 
     public async ValueTask ReleaseAsync(string userId, string connectionId)
     {
-        gate.Leave();
+        Interlocked.Decrement(ref count);
         try
         {
             await redis.GetDatabase().ScriptEvaluateAsync(ReleaseScript, [nodeKey, UserKey(userId)], [connectionId]);
@@ -111,12 +113,11 @@ public sealed class RedisSeats : ISeatKeeper, IHostedService
         if (directory.Find(connectionId) is not HubCallerContext context)
             return;
         if (context.Items[ConnectionState.ItemKey] is ConnectionState state)
-            state.closeCause = DisconnectCause.Replaced;
-        log.LogInformation("{UserId}: a newer connection of the account replaces {ConnectionId}", context.UserIdentifier, connectionId);
+            state.closeCause = DisconnectCause.SignedInElsewhere;
+        log.LogInformation("{UserId} connected again; the earlier connection is closed", context.UserIdentifier);
         try
         {
-            await hub.Clients.Client(connectionId).Disconnecting(new DisconnectNotice(DisconnectCause.Replaced,
-                "This account connected again elsewhere: this connection is closed"));
+            await hub.Clients.Client(connectionId).Disconnecting(new DisconnectNotice(DisconnectCause.SignedInElsewhere, "This account connected again elsewhere"));
         }
         finally
         {
@@ -134,7 +135,7 @@ public sealed class RedisSeats : ISeatKeeper, IHostedService
                 try
                 {
                     IDatabase db = redis.GetDatabase();
-                    await db.StringSetAsync(nodeKey, gate.Count, countLifetime);
+                    await db.StringSetAsync(nodeKey, Count, countLifetime);
                     await db.SetAddAsync(nodes, nodeKey.ToString());
                 }
                 catch (RedisException e)

@@ -14,11 +14,13 @@ public sealed class RoomGrain : Grain, IRoomGrain
     int maxPlayers;
     bool opened, ended, isOpen, isVisible;
     string? masterConnection;
+    // Members not heard from lately: a room whose master is one of them leaves the fill order.
+    readonly HashSet<string> quiet = new(StringComparer.Ordinal);
     long sequence, version;
 
     string Id => this.GetPrimaryKeyString();
 
-    bool Joinable => !ended && isOpen && isVisible && seats.Count > 0 && seats.Count < maxPlayers;
+    bool Joinable => !ended && isOpen && isVisible && seats.Count > 0 && seats.Count < maxPlayers && (masterConnection is null || !quiet.Contains(masterConnection));
 
     RoomStanding Standing() => new(Id, ++version, Joinable, ended);
 
@@ -67,6 +69,7 @@ public sealed class RoomGrain : Grain, IRoomGrain
             return Task.FromResult<LeaveResult?>(null);
         Seat gone = seats[i];
         seats.RemoveAt(i);
+        quiet.Remove(connectionId);
         string? newMaster = null;
         if (seats.Count == 0)
         {
@@ -98,6 +101,19 @@ public sealed class RoomGrain : Grain, IRoomGrain
         var properties = new Dictionary<string, string>(seats[i].Properties, StringComparer.Ordinal) { [key] = value };
         seats[i] = seats[i] with { Properties = properties };
         return Task.FromResult<RoomChange?>(new RoomChange(Connections(), new RoomStanding(Id, version, Joinable, ended)));
+    }
+
+    public Task<bool> IsMaster(string connectionId) => Task.FromResult(connectionId == masterConnection);
+
+    public Task<RoomStanding?> SetQuiet(string connectionId, bool quiet)
+    {
+        if (IndexOf(connectionId) < 0)
+            return Task.FromResult<RoomStanding?>(null);
+        if (quiet)
+            this.quiet.Add(connectionId);
+        else
+            this.quiet.Remove(connectionId);
+        return Task.FromResult<RoomStanding?>(Standing());
     }
 
     public Task<EventTargets?> Route(string connectionId, int audience)

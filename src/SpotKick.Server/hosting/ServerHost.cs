@@ -3,7 +3,9 @@ using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -77,6 +79,9 @@ public static class ServerHost
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Logging.AddFilter(typeof(SessionAuthenticationHandler).FullName, LogLevel.Warning);
         builder.Logging.AddFilter("Orleans", LogLevel.Warning);
+        // A hostile frame makes the framework log an error with its stack; the hub counts and logs refusals itself, briefly.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Critical);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Critical);
 
         builder.Services.AddSpotKickServer(builder.Configuration, host.Clock ?? TimeProvider.System);
         ClusterSettings cluster = ClusterHosting.Read(builder.Configuration);
@@ -89,10 +94,11 @@ public static class ServerHost
 
         WebApplication app = builder.Build();
         app.UseAuthentication();
-        app.UseAuthorization();
+        // Before authorisation, so a flood of calls without a valid token is limited too.
         app.UseRateLimiter();
+        app.UseAuthorization();
         // SignalR pings on its own; WebSocket ping frames on top would only double the keep-alive traffic.
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+        app.UseWebSockets(new Microsoft.AspNetCore.Builder.WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.MapSpotKickServer();
         // The store opens (and a database's schema is migrated) now, so that a wrong setting stops the start.
         app.Services.GetRequiredService<IPlayerStore>();
@@ -124,9 +130,12 @@ public static class ServerHost
     {
         services.Configure<ServerOptions>(configuration.GetSection(ServerOptions.Section));
         services.AddSingleton(clock);
-        services.AddSingleton<ConnectionGate>();
         services.AddSingleton<ConnectionDirectory>();
         services.AddSingleton<ServerDrain>();
+        services.AddSingleton<RoomQuota>();
+        services.AddSingleton<RefusalLog>();
+        services.AddSingleton<ConnectionWatch>();
+        services.AddHostedService(sp => sp.GetRequiredService<ConnectionWatch>());
         ServerOptions limits = configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
         ClusterSettings cluster = ClusterHosting.Read(configuration);
         if (cluster.Enabled)
@@ -136,7 +145,8 @@ public static class ServerHost
         else
         {
             services.AddSingleton<IRoomRegistry, RoomRegistry>();
-            services.AddSingleton<ISeatKeeper, LocalSeats>();
+            services.AddSingleton<SeatTable>();
+            services.AddSingleton<ISeatKeeper>(sp => sp.GetRequiredService<SeatTable>());
             services.AddSingleton<IPlayerStore>(sp =>
             {
                 ServerOptions o = sp.GetRequiredService<IOptions<ServerOptions>>().Value;
@@ -181,28 +191,49 @@ public static class ServerHost
             o.EnableDetailedErrors = false;
             o.AddFilter<RoomHubFilter>();
         }).AddJsonProtocol(o => o.PayloadSerializerOptions.Encoder = WireJson.Encoder);
+        foreach (ServiceDescriptor d in services.Where(d => d.ServiceType == typeof(IHubProtocol) && d.ImplementationType == typeof(JsonHubProtocol)).ToList())
+            services.Remove(d);
+        services.AddSingleton<IHubProtocol>(sp => new StrictHubProtocol(new JsonHubProtocol(sp.GetRequiredService<IOptions<JsonHubProtocolOptions>>())));
         if (cluster.Enabled)
             signalR.AddClusterBackplane(cluster);
         return services;
     }
 
-    /// <summary>The hub, the backend and the health endpoint.</summary>
+    /// <summary>The hub, the backend, the health check and, for this machine only, the figures behind it.</summary>
     public static void MapSpotKickServer(this IEndpointRouteBuilder app)
     {
         var started = Stopwatch.StartNew();
-        app.MapHub<RoomHub>(ServerRoutes.RoomHub, o =>
+        ConnectionWatch watch = app.ServiceProvider.GetRequiredService<ConnectionWatch>();
+        var dispatch = new HttpConnectionDispatcherOptions
         {
-            o.ApplicationMaxBufferSize = WireLimits.MaxFrameBytes;
-            o.TransportMaxBufferSize = WireLimits.MaxFrameBytes;
+            ApplicationMaxBufferSize = WireLimits.MaxFrameBytes,
+            TransportMaxBufferSize = WireLimits.MaxFrameBytes,
+        };
+        // The hub as MapHub maps it, with the watch under it; negotiations and connections share the login's per-address limit.
+        IEndpointConventionBuilder hub = app.MapConnections(ServerRoutes.RoomHub, dispatch, b =>
+        {
+            b.Use(watch.Watch);
+            b.UseHub<RoomHub>();
         });
-        app.MapBackend();
-        app.MapGet(ServerRoutes.Health, (IRoomRegistry rooms, ConnectionGate gate, IOptions<ServerOptions> options) =>
+        hub.Add(e =>
         {
+            foreach (object attribute in typeof(RoomHub).GetCustomAttributes(inherit: true))
+                e.Metadata.Add(attribute);
+            e.Metadata.Add(new HubMetadata(typeof(RoomHub)));
+        });
+        hub.RequireRateLimiting(BackendEndpoints.LoginPolicy);
+        app.MapBackend();
+        app.MapGet(ServerRoutes.Health, (IOptions<ServerOptions> options) => Results.Json(new HealthReply("ok", options.Value.AppVersion)));
+        app.MapGet(ServerRoutes.HealthFigures, (HttpContext http, IRoomRegistry rooms, ISeatKeeper seats, ConnectionWatch watched, RefusalLog refusals,
+            IOptions<ServerOptions> options) =>
+        {
+            if (http.Connection.RemoteIpAddress is not System.Net.IPAddress from || !System.Net.IPAddress.IsLoopback(from))
+                return Results.NotFound();
             RegistryCounts counts = rooms.Counts;
             using Process self = Process.GetCurrentProcess();
             self.Refresh();
-            return Results.Json(new HealthReply("ok", options.Value.AppVersion, gate.Count, counts.Connections, counts.Rooms, counts.WaitingRooms,
-                options.Value.MaxConcurrentUsers, (long)started.Elapsed.TotalSeconds, self.WorkingSet64, self.TotalProcessorTime.TotalSeconds));
+            return Results.Json(new HealthFigures(seats.Count, watched.Count, counts.Connections, counts.Rooms, counts.WaitingRooms,
+                options.Value.MaxConcurrentUsers, (long)started.Elapsed.TotalSeconds, self.WorkingSet64, self.TotalProcessorTime.TotalSeconds, refusals.Total));
         });
     }
 

@@ -38,8 +38,11 @@ public sealed class ServerOptions
     /// <summary>Calls refused for the rate in a row before the connection is closed.</summary>
     public int HubRefusalsBeforeClose { get; set; } = 10;
 
-    /// <summary>Logins per minute from one address.</summary>
-    public int LoginsPerMinutePerAddress { get; set; } = 30;
+    /// <summary>Rooms one account may open in an hour (saved up to this many, refilled evenly over the hour).</summary>
+    public int RoomsPerHourPerAccount { get; set; } = 120;
+
+    /// <summary>Logins and room-service connections (negotiations among them) per minute from one address.</summary>
+    public int LoginsPerMinutePerAddress { get; set; } = 60;
 
     /// <summary>Backend calls per minute of one player (login excluded).</summary>
     public int BackendCallsPerMinutePerPlayer { get; set; } = 120;

@@ -13,7 +13,7 @@ namespace SpotKick.Server.Hosting;
 /// connected game why its connection is about to close. It runs in the stopping phase, before any
 /// service stops, so the listener, the rooms and the other nodes still carry the matches.
 /// </summary>
-public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, ConnectionGate gate, IRoomRegistry registry, ServerDrain drain,
+public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, ISeatKeeper seats, IRoomRegistry registry, ServerDrain drain,
     IOptions<ServerOptions> options, TimeProvider clock, ILogger<ShutdownNotifier> log)
     : IHostedLifecycleService
 {
@@ -45,7 +45,7 @@ public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, Conn
             }
             log.LogInformation("Drained in {Seconds:F1} s, {Rooms} rooms still open", clock.GetElapsedTime(started).TotalSeconds, registry.Counts.Rooms);
         }
-        log.LogInformation("Shutting down; telling {Count} connections", gate.Count);
+        log.LogInformation("Shutting down; telling {Count} connections", seats.Count);
         try
         {
             await hub.Clients.All.Disconnecting(new DisconnectNotice(DisconnectCause.ServerShutdown, "The server is shutting down"));

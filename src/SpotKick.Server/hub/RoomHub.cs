@@ -19,20 +19,22 @@ namespace SpotKick.Server.Hub;
 public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
 {
     readonly IRoomRegistry registry;
+    readonly RoomRecorder recorder;
     readonly ISeatKeeper seats;
     readonly ConnectionDirectory directory;
-    readonly RoomRecorder recorder;
+    readonly RoomQuota quota;
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
-    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, ISeatKeeper seats, ConnectionDirectory directory, IOptions<ServerOptions> options,
+    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, ISeatKeeper seats, ConnectionDirectory directory, RoomQuota quota, IOptions<ServerOptions> options,
         TimeProvider clock, ILogger<RoomHub> log)
     {
         this.registry = registry;
         this.recorder = recorder;
         this.seats = seats;
         this.directory = directory;
+        this.quota = quota;
         this.options = options.Value;
         this.clock = clock;
         this.log = log;
@@ -44,28 +46,44 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
 
     public override async Task OnConnectedAsync()
     {
-        var state = new ConnectionState(options.HubBurst, clock.GetTimestamp());
-        Context.Items[ConnectionState.ItemKey] = state;
-        if (!(await seats.TakeAsync(UserId, Context.ConnectionId, options.MaxConcurrentUsers)).Granted)
+        if (Context.Items[ConnectionState.ItemKey] is not ConnectionState || Context.UserIdentifier is not string user)
         {
-            state.closeCause = DisconnectCause.MaxConcurrentUsersReached;
-            log.LogWarning("Refused {UserId}: {Count} users is the ceiling", Context.UserIdentifier, options.MaxConcurrentUsers);
+            Context.Abort();
+            return;
+        }
+        Context.Items[ConnectionWatch.UserKey] = user;
+        SeatGrant grant = await seats.TakeAsync(user, Context, options.MaxConcurrentUsers);
+        if (!grant.Granted)
+        {
+            State.closeCause = DisconnectCause.MaxConcurrentUsersReached;
+            log.LogWarning("Refused {UserId}: {Count} users is the ceiling", user, options.MaxConcurrentUsers);
             await Clients.Caller.Disconnecting(new DisconnectNotice(DisconnectCause.MaxConcurrentUsersReached, "The service is full: too many players are online"));
             Context.Abort();
             return;
         }
-        Context.Items["seat"] = true;
+        Context.Items[SeatKey] = true;
         directory.Add(Context);
-        log.LogDebug("Connection {ConnectionId} of {UserId}", Context.ConnectionId, Context.UserIdentifier);
+        if (grant.ReplacedHere is SeatTable.Seat replaced)
+        {
+            // One seat per account: the newer connection keeps it, and the older one is told why it goes.
+            if (replaced.Context.Items[ConnectionState.ItemKey] is ConnectionState old)
+                old.closeCause = DisconnectCause.SignedInElsewhere;
+            log.LogInformation("{UserId} connected again; the earlier connection is closed", user);
+            _ = CloseSoon(replaced.Context, Clients.Client(replaced.ConnectionId),
+                new DisconnectNotice(DisconnectCause.SignedInElsewhere, "This account connected again elsewhere"));
+        }
+        log.LogDebug("Connection {ConnectionId} of {UserId}", Context.ConnectionId, user);
     }
+
+    const string SeatKey = "spotkick.seat";
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         var state = Context.Items[ConnectionState.ItemKey] as ConnectionState;
-        if (Context.Items.ContainsKey("seat"))
+        if (Context.Items.ContainsKey(SeatKey) && Context.UserIdentifier is string seated)
         {
             directory.Remove(Context.ConnectionId);
-            await seats.ReleaseAsync(UserId, Context.ConnectionId);
+            await seats.ReleaseAsync(seated, Context.ConnectionId);
         }
         DisconnectCause cause = state?.closeCause is { } c && c != DisconnectCause.None ? c
             : exception is null ? DisconnectCause.ClientLeft
@@ -88,7 +106,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             State.closeCause = DisconnectCause.VersionMismatch;
             log.LogWarning("Refused {UserId}: version {Version}", UserId, request?.AppVersion);
             var refusal = new ConnectReply(false, UserId, "", DisconnectCause.VersionMismatch, message);
-            _ = CloseSoon(new DisconnectNotice(DisconnectCause.VersionMismatch, message));
+            _ = CloseSoon(Context, Clients.Caller, new DisconnectNotice(DisconnectCause.VersionMismatch, message));
             return refusal;
         }
         if (!State.connected)
@@ -100,11 +118,9 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         return new ConnectReply(true, UserId, UserId, DisconnectCause.None, "");
     }
 
-    // The refusal must reach the client before the connection closes.
-    async Task CloseSoon(DisconnectNotice notice)
+    // The notice must reach the client before the connection closes.
+    static async Task CloseSoon(HubCallerContext context, IRoomClient caller, DisconnectNotice notice)
     {
-        HubCallerContext context = Context;
-        IRoomClient caller = Clients.Caller;
         await Task.Delay(50);
         try
         {
@@ -153,6 +169,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         if (name.Length == 0 || name != request.RoomName)
             return Refuse($"A room name is 1 to {WireLimits.MaxRoomNameLength} visible characters");
         RoomOptions roomOptions = request.Options ?? new RoomOptions();
+        if (!quota.TryOpen(UserId, options.RoomsPerHourPerAccount))
+            return new JoinReply(false, JoinFailure.InvalidRequest, $"At most {options.RoomsPerHourPerAccount} new rooms an hour: try again later", null);
         JoinOutcome outcome = await registry.CreateAsync(Context.ConnectionId, request.Lobby, name, roomOptions);
         if (outcome.Reply.Room is RoomState room)
             recorder.Opened(room.RoomId, room.Lobby, UserId);
@@ -170,7 +188,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         await Clients.Caller.JoinedRoom(room);
         if (outcome.OtherConnections.Count > 0)
             await Each(outcome.OtherConnections, c => c.PlayerEntered(joined));
-        log.LogInformation("{UserId} in room {RoomId} ({Lobby}, {Count} players)", UserId, room.RoomId, room.Lobby, room.Members.Count);
+        log.LogDebug("{UserId} in room {RoomId} ({Lobby}, {Count} players)", UserId, room.RoomId, room.Lobby, room.Members.Count);
     }
 
     public async Task LeaveRoom()
@@ -197,6 +215,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         RequireConnected();
         if (flags is null)
             throw new RoomHubException("Flags are needed");
+        if (!await registry.IsMasterAsync(Context.ConnectionId))
+            throw new RoomHubException("Only the room's master opens, closes, shows or hides it");
         if (await registry.SetFlagsAsync(Context.ConnectionId, flags) is not RoomBroadcast<RoomFlags> told)
             throw new RoomHubException("Not in a room");
         await Each(told.Connections, c => c.RoomFlagsChanged(told.Notice));

@@ -8,33 +8,41 @@ using SpotKick.Server.Hosting;
 namespace SpotKick.Server.Hub;
 
 /// <summary>
-/// Every hub call passes here: it is rate-limited per connection (a token bucket; a connection that
-/// keeps flooding is closed), logged with the caller's user id, and a failure other than our own
-/// refusal becomes a plain error instead of reaching the client's wire as detail.
+/// Every hub call that reaches a method passes here: it is rate-limited per connection (a token
+/// bucket; a connection refused this many times in a row is closed), a refusal is counted and logged
+/// as one short line within the refusal log's budget, and a failure other than our own refusal
+/// becomes a plain error instead of reaching the client's wire as detail.
 /// </summary>
 public sealed class RoomHubFilter : IHubFilter
 {
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHubFilter> log;
+    readonly RefusalLog refusals;
     readonly IHubContext<RoomHub, IRoomClient> hub;
     readonly ServerDrain drain;
 
-    public RoomHubFilter(IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHubFilter> log, IHubContext<RoomHub, IRoomClient> hub, ServerDrain drain)
+    public RoomHubFilter(IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHubFilter> log, RefusalLog refusals, IHubContext<RoomHub, IRoomClient> hub,
+        ServerDrain drain)
     {
         this.hub = hub;
         this.drain = drain;
         this.options = options.Value;
         this.clock = clock;
         this.log = log;
+        this.refusals = refusals;
     }
 
     public async ValueTask<object?> InvokeMethodAsync(HubInvocationContext invocation, Func<HubInvocationContext, ValueTask<object?>> next)
     {
         HubCallerContext context = invocation.Context;
         string method = invocation.HubMethodName;
-        if (context.Items[ConnectionState.ItemKey] is ConnectionState state && !Take(state))
+        var state = context.Items[ConnectionState.ItemKey] as ConnectionState;
+        if (state is not null && state.closeCause != DisconnectCause.None)
+            throw new RoomHubException("This connection is closing");
+        if (state is not null && !state.calls.TryTake(clock.GetTimestamp(), clock.TimestampFrequency))
         {
+            refusals.Refused(state, context.UserIdentifier, method, "past the rate limit");
             if (++state.refusalsInARow >= options.HubRefusalsBeforeClose)
             {
                 state.closeCause = DisconnectCause.RateLimited;
@@ -50,36 +58,21 @@ public sealed class RoomHubFilter : IHubFilter
         try
         {
             object? result = await next(invocation);
-            if (context.Items[ConnectionState.ItemKey] is ConnectionState ok)
-                ok.refusalsInARow = 0;
+            state?.refusalsInARow = 0;
             if (log.IsEnabled(LogLevel.Debug))
                 log.LogDebug("{Method} by {UserId} in {Ms:F2} ms", method, context.UserIdentifier, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             return result;
         }
         catch (HubException e)
         {
-            log.LogInformation("{Method} by {UserId} refused: {Reason}", method, context.UserIdentifier, e.Message);
+            refusals.Refused(state, context.UserIdentifier, method, e.Message);
             throw;
         }
         catch (Exception e)
         {
-            log.LogError(e, "{Method} by {UserId} failed", method, context.UserIdentifier);
+            // One line, no stack: a fault a client can trigger at will must not be able to fill the log.
+            refusals.Refused(state, context.UserIdentifier, method, $"failed: {e.GetType().Name}: {e.Message}");
             throw new RoomHubException($"{method} failed on the server");
-        }
-    }
-
-    bool Take(ConnectionState state)
-    {
-        lock (state)
-        {
-            long now = clock.GetTimestamp();
-            double seconds = (now - state.lastRefillTicks) / (double)clock.TimestampFrequency;
-            state.lastRefillTicks = now;
-            state.tokens = Math.Min(options.HubBurst, state.tokens + seconds * options.HubMessagesPerSecond);
-            if (state.tokens < 1)
-                return false;
-            state.tokens -= 1;
-            return true;
         }
     }
 }

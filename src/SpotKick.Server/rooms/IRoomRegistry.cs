@@ -42,6 +42,15 @@ public interface IRoomRegistry
     /// <summary>The receivers of an event from the connection, and its sequence number; null when not in a room.</summary>
     ValueTask<EventRoute?> RouteAsync(string connectionId, EventAudience audience);
 
+    /// <summary>
+    /// Marks a connection as not heard from lately, or heard again: a waiting room whose master is
+    /// quiet leaves the fill order until the master is heard again.
+    /// </summary>
+    void SetQuiet(string connectionId, bool quiet);
+
+    /// <summary>Whether the connection's player is the master of its room; false when in none.</summary>
+    ValueTask<bool> IsMasterAsync(string connectionId);
+
     /// <summary>Registered connections and live rooms.</summary>
     RegistryCounts Counts { get; }
 }

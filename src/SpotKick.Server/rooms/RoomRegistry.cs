@@ -252,6 +252,28 @@ public sealed class RoomRegistry : IRoomRegistry
 
     ValueTask<EventRoute?> IRoomRegistry.RouteAsync(string connectionId, EventAudience audience) => new(Route(connectionId, audience));
 
+    ValueTask<bool> IRoomRegistry.IsMasterAsync(string connectionId) => new(IsMaster(connectionId));
+
+    public void SetQuiet(string connectionId, bool quiet)
+    {
+        if (!members.TryGetValue(connectionId, out Member? member))
+            return;
+        lock (member)
+        {
+            member.quiet = quiet;
+            if (member.room is not Room room || !lobbies.TryGetValue(room.lobby, out Lobby? lobby))
+                return;
+            lock (lobby)
+            {
+                lock (room)
+                    lobby.Refresh(room);
+            }
+        }
+    }
+
+    public bool IsMaster(string connectionId) =>
+        members.TryGetValue(connectionId, out Member? member) && member.room is Room room && room.master == member;
+
     sealed class Member(string connectionId, string userId, string nickName)
     {
         public readonly string connectionId = connectionId;
@@ -259,6 +281,7 @@ public sealed class RoomRegistry : IRoomRegistry
         public volatile string nickName = nickName;
         public readonly Dictionary<string, string> properties = new(StringComparer.Ordinal);
         public volatile Room? room;
+        public volatile bool quiet;
     }
 
     sealed class Room(string id, string name, string lobby, long order, int maxPlayers)
@@ -274,7 +297,7 @@ public sealed class RoomRegistry : IRoomRegistry
         public bool isVisible = true;
         public long sequence;
 
-        public bool Joinable => isOpen && isVisible && members.Count > 0 && members.Count < maxPlayers;
+        public bool Joinable => isOpen && isVisible && members.Count > 0 && members.Count < maxPlayers && master is { quiet: false };
 
         public List<string> Connections()
         {

@@ -20,7 +20,13 @@ public interface IPlayerStore : IDisposable
     /// <summary>The user of an unexpired session, or null.</summary>
     string? FindSession(byte[] tokenHash, DateTimeOffset now);
 
-    void SetDisplayName(string userId, string displayName);
+    /// <summary>
+    /// Gives the account <paramref name="displayName"/>, or, when another account holds a name equal
+    /// to it once compatibility forms are folded and letter case is ignored, the name with the first
+    /// free suffix " 2", " 3", ... (the name cut so the whole fits <paramref name="maxLength"/>).
+    /// Returns the name stored.
+    /// </summary>
+    string SetDisplayName(string userId, string displayName, int maxLength = WireLimits.MaxDisplayNameLength);
 
     /// <summary>Keeps the player's rating of the game, replacing an earlier one.</summary>
     void SaveRating(string userId, int stars, string text, DateTimeOffset now);

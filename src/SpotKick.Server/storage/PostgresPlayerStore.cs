@@ -69,10 +69,17 @@ public sealed class PostgresPlayerStore : IPlayerStore
             goal BOOLEAN);
         CREATE UNIQUE INDEX room_log_once ON room_log(room_id, kind, user_id, idx);
         """,
+        """
+        ALTER TABLE accounts ADD COLUMN display_key TEXT;
+        CREATE INDEX accounts_by_display_key ON accounts(display_key);
+        """,
     ];
 
     // Any constant of our own: it only has to differ from other users' advisory locks on this database.
     const long MigrationLock = 0x5370_6f74_4b69_636b;
+
+    // Held while a display name is chosen, so two nodes cannot give two accounts the same one at once.
+    const long DisplayNameLock = MigrationLock + 1;
 
     readonly NpgsqlDataSource source;
 
@@ -165,10 +172,35 @@ public sealed class PostgresPlayerStore : IPlayerStore
         return cmd.ExecuteScalar() as string;
     }
 
-    public void SetDisplayName(string userId, string displayName)
+    // The same names as the SQLite store gives, by the same rule.
+    public string SetDisplayName(string userId, string displayName, int maxLength = WireLimits.MaxDisplayNameLength)
     {
-        using NpgsqlCommand cmd = Command("UPDATE accounts SET display_name = @n WHERE user_id = @u", ("n", displayName), ("u", userId));
-        cmd.ExecuteNonQuery();
+        using NpgsqlConnection c = source.OpenConnection();
+        using NpgsqlTransaction tx = c.BeginTransaction();
+        Exec(c, tx, $"SELECT pg_advisory_xact_lock({DisplayNameLock})");
+        string name = displayName;
+        using (var taken = new NpgsqlCommand("SELECT 1 FROM accounts WHERE display_key = @k AND user_id <> @u", c, tx))
+        {
+            NpgsqlParameter key = taken.Parameters.Add("k", NpgsqlDbType.Text);
+            taken.Parameters.AddWithValue("u", userId);
+            for (int n = 2; ; n++)
+            {
+                key.Value = SqlitePlayerStore.DisplayKey(name);
+                if (taken.ExecuteScalar() is null)
+                    break;
+                string suffix = " " + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                name = SqlitePlayerStore.Cut(displayName, maxLength - suffix.Length) + suffix;
+            }
+        }
+        using (var update = new NpgsqlCommand("UPDATE accounts SET display_name = @n, display_key = @k WHERE user_id = @u", c, tx))
+        {
+            update.Parameters.AddWithValue("n", name);
+            update.Parameters.AddWithValue("k", SqlitePlayerStore.DisplayKey(name));
+            update.Parameters.AddWithValue("u", userId);
+            update.ExecuteNonQuery();
+        }
+        tx.Commit();
+        return name;
     }
 
     public void SaveRating(string userId, int stars, string text, DateTimeOffset now)

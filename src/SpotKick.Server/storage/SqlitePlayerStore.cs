@@ -78,6 +78,13 @@ public sealed class SqlitePlayerStore : IPlayerStore
                 goal INTEGER);
             CREATE UNIQUE INDEX IF NOT EXISTS room_log_once ON room_log(room_id, kind, user_id, idx);
             """);
+        // Databases from before display names were kept unique lack the column that compares them.
+        using (SqliteCommand columns = Command(writer, "SELECT COUNT(*) FROM pragma_table_info('accounts') WHERE name = 'display_key'"))
+        {
+            if ((long)columns.ExecuteScalar()! == 0)
+                Exec(writer, "ALTER TABLE accounts ADD COLUMN display_key TEXT;");
+        }
+        Exec(writer, "CREATE INDEX IF NOT EXISTS accounts_by_display_key ON accounts(display_key);");
     }
 
     /// <summary>The database file.</summary>
@@ -178,13 +185,44 @@ public sealed class SqlitePlayerStore : IPlayerStore
         }
     }
 
-    public void SetDisplayName(string userId, string displayName)
+    public string SetDisplayName(string userId, string displayName, int maxLength = WireLimits.MaxDisplayNameLength)
     {
         lock (writeGate)
         {
-            using SqliteCommand cmd = Command(writer, "UPDATE accounts SET display_name = $n WHERE user_id = $u", ("$n", displayName), ("$u", userId));
-            cmd.ExecuteNonQuery();
+            using SqliteTransaction tx = writer.BeginTransaction();
+            using SqliteCommand taken = Command(writer, "SELECT 1 FROM accounts WHERE display_key = $k AND user_id <> $u", ("$k", ""), ("$u", userId));
+            taken.Transaction = tx;
+            string name = displayName;
+            for (int n = 2; ; n++)
+            {
+                taken.Parameters["$k"].Value = DisplayKey(name);
+                if (taken.ExecuteScalar() is null)
+                    break;
+                string suffix = " " + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                name = Cut(displayName, maxLength - suffix.Length) + suffix;
+            }
+            using (SqliteCommand cmd = Command(writer, "UPDATE accounts SET display_name = $n, display_key = $k WHERE user_id = $u",
+                ("$n", name), ("$k", DisplayKey(name)), ("$u", userId)))
+            {
+                cmd.Transaction = tx;
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return name;
         }
+    }
+
+    /// <summary>What two display names share when they look the same: compatibility forms folded, letter case ignored.</summary>
+    internal static string DisplayKey(string name) => name.Normalize(System.Text.NormalizationForm.FormKC).ToUpperInvariant();
+
+    // Cut on a text-element boundary, so no half of a pair or sequence is left.
+    internal static string Cut(string text, int maxLength)
+    {
+        var cut = new System.Text.StringBuilder(maxLength);
+        System.Globalization.TextElementEnumerator e = System.Globalization.StringInfo.GetTextElementEnumerator(text);
+        while (e.MoveNext() && cut.Length + e.GetTextElement().Length <= maxLength)
+            cut.Append(e.GetTextElement());
+        return cut.ToString().TrimEnd();
     }
 
     public IReadOnlyList<StatisticValue> GetStatistics(string userId, IReadOnlyList<StatisticKey> keys)

@@ -85,6 +85,19 @@ public sealed class KickTally
         }
     }
 
+    /// <summary>Adds the counts of <paramref name="other"/> (another worker's share).</summary>
+    public void Add(KickTally other)
+    {
+        for (int t = 0; t < 2; t++)
+        {
+            for (int who = 0; who < 2; who++)
+            {
+                for (int slot = 0; slot < 5; slot++)
+                    counts[t, who, slot] += other.counts[t, who, slot];
+            }
+        }
+    }
+
     /// <summary>Adds the counts of a tally line another simulator printed; false when the line is not one.</summary>
     public bool Absorb(string line)
     {

@@ -39,7 +39,7 @@ public sealed partial class PenaltySceneScript
                 OnStartGame();
                 break;
             case MatchEventCodes.EndGameCode:
-                OnEndGameEvent(e.content as string);
+                OnEndGameEvent(e.content as string, e.senderId);
                 break;
             case MatchEventCodes.aimEventCode:
                 OnAimEvent(e.content as string);
@@ -225,11 +225,16 @@ public sealed partial class PenaltySceneScript
             Log.Error(LogSource, $"No local aim for result {data.index}");
     }
 
-    void OnEndGameEvent(string? json)
+    void OnEndGameEvent(string? json, string senderId)
     {
         if (!GameJson.TryDeserialize(json, out EndGameData? data, out string? error))
         {
             Log.Error(LogSource, $"Unreadable payout: {error}");
+            return;
+        }
+        if (!MayEndTheMatch(senderId, data))
+        {
+            Log.Warning(LogSource, $"A payout from {senderId}, who may not end this match, was dropped");
             return;
         }
         if (payoutShown)
@@ -249,6 +254,22 @@ public sealed partial class PenaltySceneScript
             return;
         }
         ShowEnd(data);
+    }
+
+    /// <summary>
+    /// A payout comes from the room's master, or, as a win by default (no first player named), from a
+    /// player of the room: the one left behind, or the one whose opponent stopped sending.
+    /// </summary>
+    bool MayEndTheMatch(string senderId, EndGameData data)
+    {
+        if (roomService is not IRoomService room)
+            return true;
+        foreach (RoomPlayer player in room.players)
+        {
+            if (player.userId == senderId)
+                return player.isMasterClient || data.player1ID is null;
+        }
+        return false;
     }
 
     /// <summary>A payout that waits for the local end, and this many seconds at most.</summary>

@@ -42,6 +42,8 @@ public sealed partial class PenaltySceneScript
                 if (Ball.HasTagUp(hit.gameObject, Tags.Keeper))
                     startAimingKeeper = true;
             }
+            if (!startAimingKeeper && NearKeeper(cam, input.mousePosition))
+                startAimingKeeper = true;
             if (startAimingKeeper && !localKicks)
                 StartSharpness();
             return;
@@ -69,6 +71,24 @@ public sealed partial class PenaltySceneScript
             RequestKeeperJump(hit.point, true);
             return;
         }
+    }
+
+    /// <summary>Radius, in pixels of a 720-high screen, around the keeper's body that a press takes as on him.</summary>
+    public const float KeeperPressRadius = 90f;
+
+    /// <summary>
+    /// A press this near the keeper counts as on him: seen from behind the goal he is a few
+    /// dozen pixels tall, and a press must not miss him by a hair.
+    /// </summary>
+    bool NearKeeper(Camera cam, Vector3 press)
+    {
+        if (currentKeeperPlayer?.keeper?.transform is not Transform keeper)
+            return false;
+        Vector3 body = cam.WorldToScreenPoint(keeper.position + new Vector3(0f, 0.9f, 0f));
+        if (body.Z <= 0f)
+            return false;
+        float radius = KeeperPressRadius * cam.pixelHeight / 720f;
+        return Vector2.Distance(new Vector2(body.X, body.Y), new Vector2(press.X, press.Y)) <= radius;
     }
 
     /// <summary>Slows time on the press: deeper and longer the sharper the keeper.</summary>

@@ -200,7 +200,11 @@ public sealed partial class PenaltySceneScript
         if (matchOver)
             return;
         SetStateQuiet(GameState.WaitingShootResult);
-        ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
+        // Against the computer the whistle comes by itself a few seconds on: the kicker stays in
+        // view at the ball and the status line says what is awaited. A person's result comes over
+        // the network, and the waiting panel's time-out covers one that never arrives.
+        if (intelligenceMode == IntelligenceMode.Natural)
+            ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
         if (!Setting.isStickerHelpShowed && helpSticker is not null)
             ShowStickerHint(helpSticker);
         StartCoroutine(SendKickData(currentAim));

@@ -8,6 +8,10 @@ public static partial class Setting
     const string LogSource = "profile";
 
     static StoreInventory? inventory;
+
+    // The balances of a thread that plays a profile of its own, over that thread's store.
+    [ThreadStatic]
+    static StoreInventory? threadInventory;
     static bool initRunning;
 
     /// <summary>Set once the start-up sequence has run in this run of the game.</summary>
@@ -36,6 +40,8 @@ public static partial class Setting
     {
         get
         {
+            if (PlayerPrefs.HasThreadStore)
+                return threadInventory is { } own && own.store == PlayerPrefs.Current ? own : threadInventory = OpenThreadInventory();
             if (inventory is null)
                 InitStoreInventory();
             return inventory!;
@@ -158,6 +164,13 @@ public static partial class Setting
             AddProblem("The coin and item balances could not be opened; purchases will not work this session.");
         else if (inventory.OpenProblem is { } problem)
             AddProblem(problem);
+    }
+
+    static StoreInventory OpenThreadInventory()
+    {
+        StoreInventory own = OpenInventory();
+        own.Initialise(new GameAssets());
+        return own;
     }
 
     static StoreInventory OpenInventory()

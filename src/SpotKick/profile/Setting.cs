@@ -68,6 +68,13 @@ public static partial class Setting
         set => QelSecurity.SecureLocalSave("showHelpKey", value ? 1 : 0);
     }
 
+    /// <summary>Matches in which the keeping lesson (where to press, where to let go) has been shown.</summary>
+    public static int keeperHelpMatches
+    {
+        get => PlayerPrefs.GetInt("keeperHelpMatches");
+        set => PlayerPrefs.SetInt("keeperHelpMatches", value);
+    }
+
     /// <summary>The player's attribute identifier; nothing writes it, so it is normally empty.</summary>
     public static string AttributeID => SecureText("attributeKey");
 

@@ -28,6 +28,9 @@ public sealed class StoreInventory
         balances = database.Balances;
     }
 
+    /// <summary>The preference store the balances live in.</summary>
+    public IPreferenceStore store => database;
+
     /// <summary>True once <see cref="Initialise"/> succeeded.</summary>
     public bool IsInitialised { get; private set; }
 

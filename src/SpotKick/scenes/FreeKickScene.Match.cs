@@ -162,6 +162,11 @@ public static partial class FreeKickScene
         matchHandler.penaltyScene = scene;
         // The result goes back to the front end, which applies it when the menu starts again.
         FrontSession front = engine.Session<FrontSession>();
+        KickStatus status = holder.AddComponent<KickStatus>();
+        status.scene = scene;
+        status.timer = hud.timer;
+        status.line = hud.statusLine;
+        status.keeperHint = hud.keeperHint;
         scene.lastResult = (cups, xp) => (front.offlineCup, front.offlineXP) = (cups, xp);
         scene.itemsRanOut = front.ranOutItems.AddRange;
         hud.endPanel.localUserId = () => scene.localUserId;

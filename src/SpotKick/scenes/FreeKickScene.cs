@@ -32,6 +32,18 @@ public static partial class FreeKickScene
         Log.Info("Scenes", $"FreeKickScene built: {engine.Objects.Count} objects, camera at {cam.transform.position}");
     }
 
+    /// <summary>
+    /// The match scene with only what its rules need, for a run that draws nothing (the headless
+    /// simulator): the camera (the touches' rays start there), the match and the practice, without
+    /// the stadium's art and life; every renderer and the screen's layout are off.
+    /// </summary>
+    public static void BuildRules(Engine engine)
+    {
+        BuildCamera(engine);
+        BuildPractice(engine, BuildMatch(engine, MatchSceneData.Default, setup: engine.Scenes.handover as MatchSetup));
+        StripLooks(engine);
+    }
+
     static void BuildLighting(Engine engine)
     {
         var go = new GameObject(engine, "Lighting");

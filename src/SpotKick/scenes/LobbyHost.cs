@@ -14,7 +14,7 @@ namespace SpotKick.Scenes;
 public sealed class LobbyHost : ILobbyHost
 {
     /// <summary>Where a lost connection takes the player: the first page, which logs in and connects again or offers Retry and Offline.</summary>
-    public const string LostConnectionScene = SceneRegistry.FirstPage;
+    public const string LostConnectionScene = Setting.firstPageScene;
 
     readonly Engine engine;
 

@@ -18,6 +18,9 @@ public sealed class MatchSimulator
 {
     const float Frame = 1f / 60f;
 
+    /// <summary>The match count after which the live heap is first reported.</summary>
+    const int HeapCheckpoint = 30;
+
     /// <summary>Most frames one match may take before it is called off.</summary>
     const int MaxFrames = 60 * 60 * 30;
 
@@ -25,6 +28,9 @@ public sealed class MatchSimulator
     readonly TextWriter output;
     readonly TextWriter details;
     readonly KickTally tally = new();
+
+    /// <summary>The kicks counted so far.</summary>
+    public KickTally kicks => tally;
 
     /// <param name="buildScene">Builds the match scene of the given set-up in the given engine and returns its controller.</param>
     public MatchSimulator(Func<Engine, MatchSetup, PenaltySceneScript?> buildScene, TextWriter output, TextWriter details)
@@ -60,15 +66,20 @@ public sealed class MatchSimulator
         // that every match starts alike whatever ran before it in this process.
         _ = new Engine(seed);
         Setting.initSetting();
+        int played = 0;
         try
         {
             for (int i = first; i < matches; i += Math.Max(1, stride))
             {
-                GameType kind = type ?? (i % 2 == 0 ? GameType.Penalty : GameType.FreeKick);
-                MatchOutcome outcome = PlayOne(kind, unchecked(seed * 7919 + i * 104729 + 1));
+                (string line, MatchOutcome outcome) = PlayNumber(i, type, seed);
                 summary.Add(outcome);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"match={i + 1} type={(kind == GameType.Penalty ? "penalty" : "freekick")} score={outcome.goalsFor}-{outcome.goalsAgainst} result={outcome.result} kicks={outcome.kicks} game_seconds={outcome.seconds:0.0}"));
+                output.WriteLine(line);
+                played++;
+                // A long run tells whether finished matches leave anything behind: the live heap after
+                // the first 30 matches and after the last.
+                if (played == HeapCheckpoint || (played > HeapCheckpoint && i + Math.Max(1, stride) >= matches))
+                    details.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"heap matches={played} live_mb={GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0}"));
             }
         }
         finally
@@ -81,6 +92,45 @@ public sealed class MatchSimulator
         if (stride <= 1)
             output.WriteLine(summary.Line(wall));
         return 0;
+    }
+
+    /// <summary>
+    /// Plays matches <paramref name="first"/>, first + <paramref name="stride"/>, ... on the calling
+    /// thread with a profile of its own, beside other threads doing the same, and returns each
+    /// match's number, line and outcome. The profile's start-up must have run in this process.
+    /// </summary>
+    public List<(int index, string line, MatchOutcome outcome)> PlayShare(int matches, GameType? type, int seed, int first, int stride)
+    {
+        var played = new List<(int, string, MatchOutcome)>();
+        using PreferenceStore store = PreferenceStore.InMemory();
+        PlayerPrefs.UseOnThisThread(store);
+        try
+        {
+            _ = new Engine(seed);
+            KickerAttribute.InitKickerAttribute();
+            KeeperAttribute.InitKeeperAttribute();
+            Setting.initPlayedNumber();
+            for (int i = first; i < matches; i += Math.Max(1, stride))
+            {
+                (string line, MatchOutcome outcome) = PlayNumber(i, type, seed);
+                played.Add((i, line, outcome));
+            }
+        }
+        finally
+        {
+            PlayerPrefs.UseOnThisThread(null);
+        }
+        return played;
+    }
+
+    /// <summary>Plays match number <paramref name="i"/> (from 0) of a run seeded with <paramref name="seed"/>: its line and outcome.</summary>
+    (string line, MatchOutcome outcome) PlayNumber(int i, GameType? type, int seed)
+    {
+        GameType kind = type ?? (i % 2 == 0 ? GameType.Penalty : GameType.FreeKick);
+        MatchOutcome outcome = PlayOne(kind, unchecked(seed * 7919 + i * 104729 + 1));
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"match={i + 1} type={(kind == GameType.Penalty ? "penalty" : "freekick")} score={outcome.goalsFor}-{outcome.goalsAgainst} result={outcome.result} kicks={outcome.kicks} game_seconds={outcome.seconds:0.0}");
+        return (line, outcome);
     }
 
     MatchOutcome PlayOne(GameType type, int seed)
@@ -98,16 +148,24 @@ public sealed class MatchSimulator
         matchStarted?.Invoke(scene);
 
         int frames = 0;
-        while (scene.gameState != GameState.End && frames < MaxFrames && !scene.isDestroyed)
+        try
         {
-            engine.Tick(Frame);
-            frames++;
+            while (scene.gameState != GameState.End && frames < MaxFrames && !scene.isDestroyed)
+            {
+                engine.Tick(Frame);
+                frames++;
+            }
+            int mine = scene.myPlayerHandler?.playerGoals ?? 0;
+            int theirs = scene.otherPlayerHandler?.playerGoals ?? 0;
+            string result = scene.gameState != GameState.End ? "unfinished" : mine > theirs ? "win" : mine == theirs ? "draw" : "loss";
+            return new MatchOutcome(mine, theirs, result, scene.turnManager.turnNumber, frames * Frame);
         }
-        tally.Unwatch();
-        int mine = scene.myPlayerHandler?.playerGoals ?? 0;
-        int theirs = scene.otherPlayerHandler?.playerGoals ?? 0;
-        string result = scene.gameState != GameState.End ? "unfinished" : mine > theirs ? "win" : mine == theirs ? "draw" : "loss";
-        return new MatchOutcome(mine, theirs, result, scene.turnManager.turnNumber, frames * Frame);
+        finally
+        {
+            tally.Unwatch();
+            // The match is over: its objects go, and with them what they hung on the profile's store.
+            engine.DestroyAll();
+        }
     }
 
     /// <summary>Gives the local profile the default kit and every base attribute at <paramref name="level"/>, and recomputes the totals.</summary>
@@ -131,20 +189,22 @@ public sealed class MatchSimulator
     /// Plays <paramref name="matches"/> matches headless with the automatic player (alternating the
     /// type when <paramref name="type"/> is null), loading each into a fresh engine with
     /// <paramref name="loadMatchScene"/> and its set-up; prints one line per match and the summary. With more
-    /// than one worker the matches are shared out over processes of this program; a
-    /// <paramref name="slice"/> (share, of how many) makes this process one such worker.
+    /// than one worker the matches are shared out over threads of this process; a
+    /// <paramref name="slice"/> (share, of how many) makes this process play one share only.
     /// </summary>
-    public static int Simulate(int matches, string? type, int seed, int workers, (int share, int of)? slice, string dataDir,
+    public static int Simulate(int matches, string? type, int seed, int workers, (int share, int of)? slice,
         Action<Engine, MatchSetup> loadMatchScene)
     {
-        if (slice is null && workers > 1)
-            return SimulationWorkers.Run(matches, type, seed, Math.Min(workers, matches), dataDir, Console.Out, Console.Error);
-        var simulator = new MatchSimulator((engine, setup) =>
+        GameType? kind = type is null ? null : MatchLauncher.ParseType(type);
+        MatchSimulator Make(TextWriter output, TextWriter details) => new((engine, setup) =>
         {
             loadMatchScene(engine, setup);
             return engine.FindObjectOfType<PenaltySceneScript>();
-        }, Console.Out, Console.Error);
+        }, output, details);
+        if (slice is null && workers > 1 && matches > 1)
+            return SimulationWorkers.Run(matches, kind, seed, Math.Min(workers, matches), () => Make(TextWriter.Null, TextWriter.Null),
+                loadMatchScene, Console.Out, Console.Error);
         (int first, int stride) = slice ?? (0, 1);
-        return simulator.Run(matches, type is null ? null : MatchLauncher.ParseType(type), seed, first, stride);
+        return Make(Console.Out, Console.Error).Run(matches, kind, seed, first, stride);
     }
 }

@@ -1,92 +1,103 @@
 using SpotKick.Match;
+using SpotKick.Model;
+using SpotKick.Platform;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Storage;
+using SpotKick.Profile;
 using System.Diagnostics;
-using System.Reflection;
+using System.Globalization;
 
 namespace SpotKick.Simulation;
 
 /// <summary>
-/// Spreads simulated matches over worker processes of this program, one share each (every k-th
-/// match), and gathers their lines into one report. Each match depends only on its seed, so the
-/// report is the same however the matches are shared out.
+/// Spreads simulated matches over threads of this process, one share each (every k-th match),
+/// and gathers their lines into one report. Each match depends only on its seed and plays in an
+/// engine and a profile of its own, so the report is the same however the matches are shared out.
 /// </summary>
 public static class SimulationWorkers
 {
-    /// <summary>Plays the matches in <paramref name="workers"/> processes; returns the exit code.</summary>
-    public static int Run(int matches, string? type, int seed, int workers, string dataDir, TextWriter output, TextWriter details)
+    /// <summary>Plays the matches on <paramref name="workers"/> threads; returns the exit code.</summary>
+    /// <param name="makeSimulator">Makes one worker's simulator.</param>
+    /// <param name="loadMatchScene">Builds a match scene, once before the workers start, so that the art and animations every match shares are made on one thread.</param>
+    public static int Run(int matches, GameType? type, int seed, int workers, Func<MatchSimulator> makeSimulator,
+        Action<Engine, MatchSetup> loadMatchScene, TextWriter output, TextWriter details)
     {
+        LogLevel level = Log.MinimumLevel;
+        bool console = Log.ToConsole;
+        Log.MinimumLevel = LogLevel.Error;
+        Log.ToConsole = false;
+        using PreferenceStore store = PreferenceStore.InMemory();
+        PlayerPrefs.Use(store);
         var clock = Stopwatch.StartNew();
-        var processes = new List<(Process process, List<string> stdout, List<string> stderr)>();
-        for (int i = 0; i < workers; i++)
+        try
         {
-            ProcessStartInfo start = WorkerStart(matches, type, seed, i, workers, Path.Combine(dataDir, "simulate-" + i));
-            Process worker = Process.Start(start) ?? throw new InvalidOperationException("Could not start a simulation worker");
-            var stdout = new List<string>();
-            var stderr = new List<string>();
-            worker.OutputDataReceived += (_, e) => Keep(stdout, e.Data);
-            worker.ErrorDataReceived += (_, e) => Keep(stderr, e.Data);
-            worker.BeginOutputReadLine();
-            worker.BeginErrorReadLine();
-            processes.Add((worker, stdout, stderr));
-        }
-        var lines = new SortedDictionary<int, (string line, MatchOutcome outcome)>();
-        var tally = new KickTally();
-        int code = 0;
-        foreach ((Process process, List<string> stdout, List<string> stderr) in processes)
-        {
-            // Also waits for the last of the redirected output.
-            process.WaitForExit();
-            if (process.ExitCode != 0)
+            _ = new Engine(seed);
+            Setting.initSetting();
+            foreach (GameType kind in new[] { GameType.Penalty, GameType.FreeKick })
             {
-                code = process.ExitCode;
-                details.WriteLine($"spotkick: a simulation worker failed ({process.ExitCode}): {string.Join(" / ", stderr)}");
+                var warm = new Engine(seed);
+                loadMatchScene(warm, MatchSetup.Offline(kind));
+                warm.DestroyAll();
             }
-            foreach (string line in stdout)
+
+            var simulators = new MatchSimulator[workers];
+            var shares = new List<(int index, string line, MatchOutcome outcome)>[workers];
+            var failures = new Exception?[workers];
+            var threads = new Thread[workers];
+            for (int w = 0; w < workers; w++)
             {
-                if (MatchOutcome.TryParse(line, out int index, out MatchOutcome outcome))
-                    lines[index] = (line, outcome);
+                int share = w;
+                simulators[share] = makeSimulator();
+                threads[share] = new Thread(() =>
+                {
+                    try
+                    {
+                        shares[share] = simulators[share].PlayShare(matches, type, seed, share, workers);
+                    }
+                    catch (Exception e)
+                    {
+                        failures[share] = e;
+                    }
+                }, 16 * 1024 * 1024)
+                { Name = $"simulation {share}", IsBackground = true };
+                threads[share].Start();
             }
-            foreach (string line in stderr)
-                tally.Absorb(line);
-            process.Dispose();
-        }
-        var summary = new MatchSummary();
-        foreach ((string line, MatchOutcome outcome) in lines.Values)
-        {
-            output.WriteLine(line);
-            summary.Add(outcome);
-        }
-        tally.Write(details);
-        output.WriteLine(summary.Line(clock.Elapsed.TotalSeconds));
-        return code;
-    }
+            foreach (Thread thread in threads)
+                thread.Join();
 
-    static void Keep(List<string> lines, string? line)
-    {
-        if (line is null)
-            return;
-        lock (lines)
-            lines.Add(line.Trim());
-    }
-
-    static ProcessStartInfo WorkerStart(int matches, string? type, int seed, int slice, int workers, string dataDir)
-    {
-        string host = Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // Run through the dotnet host, the program's own assembly comes first.
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet" && Assembly.GetEntryAssembly()?.Location is string program)
-            start.ArgumentList.Add(program);
-        foreach (string arg in new[] { "--headless", "--simulate", matches.ToString(), "--seed", seed.ToString(), "--slice", $"{slice}/{workers}", "--data-dir", dataDir })
-            start.ArgumentList.Add(arg);
-        if (type is not null)
-        {
-            start.ArgumentList.Add("--match");
-            start.ArgumentList.Add(type);
+            int code = 0;
+            var tally = new KickTally();
+            var all = new List<(int index, string line, MatchOutcome outcome)>();
+            for (int w = 0; w < workers; w++)
+            {
+                if (failures[w] is Exception e)
+                {
+                    code = 1;
+                    details.WriteLine($"spotkick: simulation worker {w} failed: {e}");
+                    continue;
+                }
+                all.AddRange(shares[w]);
+                tally.Add(simulators[w].kicks);
+            }
+            // The same order as one thread adds them in, so the totals are the same to the last digit.
+            all.Sort(static (a, b) => a.index.CompareTo(b.index));
+            var summary = new MatchSummary();
+            foreach ((_, string line, MatchOutcome outcome) in all)
+            {
+                output.WriteLine(line);
+                summary.Add(outcome);
+            }
+            double wall = clock.Elapsed.TotalSeconds;
+            tally.Write(details);
+            details.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"heap matches={all.Count} live_mb={GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0}"));
+            output.WriteLine(summary.Line(wall));
+            return code;
         }
-        return start;
+        finally
+        {
+            Log.MinimumLevel = level;
+            Log.ToConsole = console;
+        }
     }
 }

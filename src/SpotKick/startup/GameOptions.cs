@@ -22,7 +22,7 @@ public sealed record GameOptions
           --simulate N         with --headless: play N matches with the automatic player, print results;
                                with --practice L, N tries at level L and its win rate
           --seed S             the random seed of --simulate (default 1)
-          --workers K          processes that share the matches of --simulate (default: one per core)
+          --workers K          threads that share the matches of --simulate (default: one per core)
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
           --review-views DIR   save a screenshot at the start and end of every camera view into DIR
           --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)

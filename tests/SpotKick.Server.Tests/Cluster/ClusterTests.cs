@@ -122,7 +122,7 @@ public sealed class ClusterTests(ClusterServices services) : IAsyncLifetime
         Assert.True((await second.ConnectAsync()).Ok);
 
         DisconnectNotice told = await first.Next<DisconnectNotice>(nameof(IRoomClient.Disconnecting));
-        Assert.Equal(DisconnectCause.Replaced, told.Cause);
+        Assert.Equal(DisconnectCause.SignedInElsewhere, told.Cause);
         await first.NextClosed();
         // The replaced connection's room ends with it (its close is handled a moment after the client hears it).
         JoinReply again = await second.Create("mine");

@@ -109,7 +109,8 @@ public class TestSceneStadiumLife
         Assert.Equal(0.9f, drone.canvasGroup!.alpha, 1e-3f);
         f.TickSeconds(10.5f);
 
-        Assert.Equal(QuadCopterScript.AdsText, drone.messege.text);
+        // While the player must act the board's line says what to do; the advert's picture still comes up.
+        Assert.Equal(drone.status ?? QuadCopterScript.AdsText, drone.messege.text);
         Assert.Equal(1f, drone.adsImage!.alpha, 1e-3f);
         Assert.True(Vector3.Distance(drone.transform.position, StadiumLifeData.DroneSpotRight) < 0.5f);
     }

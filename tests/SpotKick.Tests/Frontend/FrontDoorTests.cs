@@ -6,7 +6,6 @@ using SpotKick.Platform.Input;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
-using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Frontend;
 

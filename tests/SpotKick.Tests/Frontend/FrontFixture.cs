@@ -4,7 +4,6 @@ using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
-using SpotKick.Scenes;
 using SpotKick.UI;
 
 namespace SpotKick.Tests.Frontend;

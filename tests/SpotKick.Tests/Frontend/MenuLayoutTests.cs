@@ -2,7 +2,6 @@ using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Widgets;
 using SpotKick.Platform.Window;
 using SpotKick.Profile;
-using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Frontend;
 

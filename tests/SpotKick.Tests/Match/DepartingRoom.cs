@@ -3,7 +3,7 @@ using SpotKick.Platform.Services;
 
 namespace SpotKick.Tests.Match;
 
-/// <summary>A room of one whose other player can be made to leave, for the departure rules.</summary>
+/// <summary>A room of one whose other player can be made to leave or send, for the departure and payout rules.</summary>
 sealed class DepartingRoom : IRoomService
 {
     public readonly OfflineRoomService inner = new("me");
@@ -24,7 +24,12 @@ sealed class DepartingRoom : IRoomService
 
     public int playerCount => inner.playerCount;
 
-    public IReadOnlyList<RoomPlayer> players => inner.players;
+    /// <summary>The other player, a guest, listed once it is made to send.</summary>
+    readonly RoomPlayer them = new("them", "them", isLocal: false);
+
+    bool withThem;
+
+    public IReadOnlyList<RoomPlayer> players => withThem ? [.. inner.players, them] : inner.players;
 
     public void ConnectUsingSettings(RoomServiceSettings settings) => inner.ConnectUsingSettings(settings);
 
@@ -42,10 +47,27 @@ sealed class DepartingRoom : IRoomService
 
     public void LeaveRoom() => inner.LeaveRoom();
 
+    Action<RoomEvent>? received;
+
     public event Action<RoomEvent>? EventReceived
     {
-        add => inner.EventReceived += value;
-        remove => inner.EventReceived -= value;
+        add
+        {
+            inner.EventReceived += value;
+            received += value;
+        }
+        remove
+        {
+            inner.EventReceived -= value;
+            received -= value;
+        }
+    }
+
+    /// <summary>An event from the other player, a guest of this room.</summary>
+    public void FromThem(byte code, string content)
+    {
+        withThem = true;
+        received?.Invoke(new RoomEvent(code, content, them.userId));
     }
 
     public event Action? ConnectedToMaster { add => inner.ConnectedToMaster += value; remove => inner.ConnectedToMaster -= value; }

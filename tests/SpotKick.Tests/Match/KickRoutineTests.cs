@@ -1,3 +1,4 @@
+using SpotKick.Match;
 using SpotKick.Model;
 using System.Numerics;
 using SpotKick.Scenes;
@@ -20,7 +21,7 @@ public class KickRoutineTests
         Vector2 s = m.ScreenOf(m.ball.transform.position);
         m.Swipe(s, s + new Vector2(0f, 150f));
         float aimed = entered[GameState.WaitingShootResult];
-        Assert.Contains(m.ui, u => u.kind == "waiting" && u.text == "Waiting for the referee whistle");
+        Assert.Equal("Waiting for the referee whistle", m.Engine.FindObjectsOfType<KickStatus>().Single().line!.text);
 
         m.scene.beforeShootJump = false;
         m.Until(() =>

@@ -85,6 +85,23 @@ public class MatchEndTests
     }
 
     [Theory]
+    [InlineData("them", false)]
+    [InlineData(null, true)]
+    public void AGuestsPayoutCountsOnlyAsAWinByDefault(string? player1Id, bool shown)
+    {
+        var room = new DepartingRoom();
+        using var m = new MatchFixture(GameType.Penalty, room: room);
+        var payouts = new List<EndGameData>();
+        m.scene.PayoutShown += payouts.Add;
+        m.UntilLocalKick();
+        room.FromThem(MatchEventCodes.EndGameCode, GameJson.Serialize(new EndGameData { player1ID = player1Id, player1Cup = 40, player1XP = 15, player2Cup = 20, player2XP = 15 }));
+        // Past the 15 s a payout that came early waits for this device's own end.
+        m.Seconds(16f);
+        Assert.Equal(shown, payouts.Count == 1);
+        Assert.Equal(shown, m.scene.gameState == GameState.End);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 3)]
     [InlineData(4, 2)]

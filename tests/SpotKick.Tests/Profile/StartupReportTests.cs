@@ -3,7 +3,6 @@ using SpotKick.Model;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
-using SpotKick.Scenes;
 using SpotKick.Tests.Storage;
 using SpotKick.UI;
 

@@ -49,7 +49,7 @@ public class MatchRewardTests
     public void MatchCoinsLeftUncollectedAreOfferedAtTheNextMenuAndNotAppliedTwice()
     {
         using var menu = BackFromMatch(xp: 15, cups: 24);
-        menu.Engine.Scenes.LoadSceneNow(Scenes.SceneRegistry.Menu);
+        menu.Engine.Scenes.LoadSceneNow(SceneRegistry.Menu);
         menu.Tick();
 
         RewardPanelScript again = menu.Find<RewardPanelScript>();
@@ -79,7 +79,7 @@ public class MatchRewardTests
         levelUp.OnHideClick();
         Assert.Equal(3, menu.GoldBalls);
 
-        menu.Engine.Scenes.LoadSceneNow(Scenes.SceneRegistry.Menu);
+        menu.Engine.Scenes.LoadSceneNow(SceneRegistry.Menu);
         menu.Run(1.1f);
         Assert.False(menu.Find<LevelUpPanelScript>().panel.IsShow());
         Assert.Equal(3, menu.GoldBalls);

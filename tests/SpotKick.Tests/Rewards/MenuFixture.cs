@@ -3,7 +3,6 @@ using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
 using SpotKick.Profile;
-using SpotKick.Scenes;
 using SpotKick.Tests.Profile;
 
 namespace SpotKick.Tests.Rewards;

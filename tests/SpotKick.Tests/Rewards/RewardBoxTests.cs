@@ -123,7 +123,7 @@ public class RewardBoxTests
         box.OnRewardBoxClick();
         box.dailyReward.CollectCoins();
 
-        menu.Engine.Scenes.LoadSceneNow(Scenes.SceneRegistry.Menu);
+        menu.Engine.Scenes.LoadSceneNow(SceneRegistry.Menu);
         menu.Tick();
         DailyRewardScript again = menu.Find<PanelRewardTimerScript>().dailyReward;
         Assert.True(again.panel.IsShow());

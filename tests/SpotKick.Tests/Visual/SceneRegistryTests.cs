@@ -1,6 +1,5 @@
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
-using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Visual;
 

@@ -16,6 +16,10 @@ public sealed partial class Engine
 {
     static Engine? current;
 
+    // Engines made on other threads (matches simulated side by side) do not change this thread's.
+    [ThreadStatic]
+    static Engine? threadCurrent;
+
     readonly List<GameObject> objects = new();
     readonly List<Component> behaviours = new();
     // Only the components whose type overrides the pass, in the order they were added: most of a
@@ -38,6 +42,7 @@ public sealed partial class Engine
     public Engine(int seed = 0)
     {
         current = this;
+        threadCurrent = this;
         Random = new RandomSource(seed == 0 ? Environment.TickCount : seed);
         Coroutines = new CoroutineScheduler(this);
         Tweens = new TweenManager(this);
@@ -47,11 +52,11 @@ public sealed partial class Engine
     }
 
     /// <summary>The engine components run in. Set by the newest engine, or by <see cref="MakeCurrent"/>.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
+    public static Engine Current => threadCurrent ?? current ?? throw new InvalidOperationException("No engine is running");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => (threadCurrent ?? current) is not null;
 
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current = threadCurrent = this;
 
     /// <summary>
     /// This engine's one <typeparamref name="T"/>, made on first use: state of the run that
@@ -424,11 +429,20 @@ public sealed partial class Engine
     }
 
     /// <summary>Destroys every root object not kept across scene loads.</summary>
-    internal void ClearScene()
+    internal void ClearScene() => DestroyRoots(keepKept: true);
+
+    /// <summary>
+    /// Ends this engine's world: destroys every object, kept ones too, running their OnDisable and
+    /// OnDestroy, so that nothing its objects added to longer-lived ones stays behind (a simulated
+    /// match in a process that plays many).
+    /// </summary>
+    public void DestroyAll() => DestroyRoots(keepKept: false);
+
+    void DestroyRoots(bool keepKept)
     {
         foreach (GameObject go in objects.ToArray())
         {
-            if (!go.destroyed && go.transform.parent is null && !go.kept)
+            if (!go.destroyed && go.transform.parent is null && !(keepKept && go.kept))
                 DestroyImmediate(go);
         }
         pendingDestroy.RemoveAll(static g => g.destroyed);

@@ -27,6 +27,7 @@ public sealed class QuadCopterScript : Component
     Tween? rateFade;
     Tween? adsFade;
     Tween? davarFade;
+    bool showingAds;
 
     /// <summary>The drone's panel group, for its opacity.</summary>
     public CanvasGroup? canvasGroup;
@@ -45,6 +46,9 @@ public sealed class QuadCopterScript : Component
     public Vector3 lookOffset = new(0f, 4f, 0f);
 
     readonly WaitForSeconds cupterWait = new(2f);
+
+    /// <summary>What the match asks of the player now; while set, the board's line says it instead of its own words.</summary>
+    public string? status;
 
     /// <summary>The light's liveliness, animated by <see cref="LightOn"/> and <see cref="LightOf"/>.</summary>
     public float emissionRate = DimRate;
@@ -85,8 +89,9 @@ public sealed class QuadCopterScript : Component
     {
         Fade(ref davarFade, davarImage, 0f);
         Fade(ref adsFade, adsImage, 1f);
+        showingAds = true;
         if (messege is not null)
-            messege.text = AdsText;
+            messege.text = status ?? AdsText;
     }
 
     /// <summary>Cross-fades to the referee panel over one second.</summary>
@@ -94,8 +99,20 @@ public sealed class QuadCopterScript : Component
     {
         Fade(ref davarFade, davarImage, 1f);
         Fade(ref adsFade, adsImage, 0f);
+        showingAds = false;
         if (messege is not null)
-            messege.text = DavarText;
+            messege.text = status ?? DavarText;
+    }
+
+    /// <summary>
+    /// The board says what the player must do now (null: back to its own words). A player told to
+    /// wait for the whistle while the shot clock runs would lose the kick.
+    /// </summary>
+    public void ShowStatus(string? text)
+    {
+        status = text;
+        if (messege is not null)
+            messege.text = text ?? (showingAds ? AdsText : DavarText);
     }
 
     void Light(float opacity, float rate, float time)

@@ -24,6 +24,8 @@ public static partial class MatchHudBuilder
         Label caption = Caption(root);
         HUDControllerScript hud = ScoreBar(root);
         TimerScript timer = Timer(root);
+        Label status = StatusLine(root);
+        KeeperHint keeperHint = BuildKeeperHint(root, canvas);
         (GameObject speedPanel, Label speedText) = SpeedPanel(root);
         Texture goal = HudPictures.Shared.GoalSplash;
         Texture miss = HudPictures.Shared.MissSplash;
@@ -46,6 +48,8 @@ public static partial class MatchHudBuilder
             helpSticker = sticker,
             focusImage = focus,
             caption = caption,
+            statusLine = status,
+            keeperHint = keeperHint,
             arrow = MarkerArrow(engine),
         };
     }
@@ -69,6 +73,64 @@ public static partial class MatchHudBuilder
         l.bestFit = true;
         l.minFontSize = 16;
         return l;
+    }
+
+    /// <summary>Under the countdown: what the player must do now.</summary>
+    static Label StatusLine(Transform root)
+    {
+        RectTransform rt = UiWidgets.Place(root, "Status", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -162f), new Vector2(900f, 40f));
+        Label l = UiWidgets.Bright(rt, "", 26, HudPalette.Text, TextAnchor.MiddleCenter);
+        l.outline = true;
+        l.outlineColor = new Color32(8, 12, 28, 220);
+        l.outlineWidth = 2f;
+        l.bestFit = true;
+        l.minFontSize = 16;
+        l.raycastTarget = false;
+        return l;
+    }
+
+    /// <summary>The keeping lesson: a pulsing ring to press, an arrow and a small ring where to let go, anchored bottom left so screen pixels place them.</summary>
+    static KeeperHint BuildKeeperHint(Transform root, Canvas canvas)
+    {
+        RectTransform holder = UiObjects.CreateStretched("KeeperHint", root);
+        KeeperHint hint = holder.gameObject.AddComponent<KeeperHint>();
+        hint.canvas = canvas;
+        var corner = new Vector2(0f, 0f);
+        var middle = new Vector2(0.5f, 0.5f);
+
+        RectTransform ring = UiWidgets.Place(holder.transform, "Ring", corner, middle, Vector2.Zero, new Vector2(130f, 130f));
+        Image ringImage = UiWidgets.Icon(ring, new Sprite(HudPictures.Shared.TimerRing));
+        ringImage.color = HudPalette.Accent;
+        ringImage.raycastTarget = false;
+        RectTransform press = UiWidgets.Place(ring, "Press", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(420f, 34f));
+        Label pressLabel = UiWidgets.Bright(press, "", 24, HudPalette.Text, TextAnchor.MiddleCenter);
+        pressLabel.outline = true;
+        pressLabel.outlineColor = new Color32(8, 12, 28, 230);
+        pressLabel.outlineWidth = 2f;
+        pressLabel.raycastTarget = false;
+
+        RectTransform arrow = UiWidgets.Place(holder.transform, "Arrow", corner, middle, Vector2.Zero, new Vector2(70f, 70f));
+        Image arrowImage = UiWidgets.Icon(arrow, new Sprite(HudPictures.Shared.MarkerArrow));
+        arrowImage.raycastTarget = false;
+
+        RectTransform target = UiWidgets.Place(holder.transform, "Target", corner, middle, Vector2.Zero, new Vector2(64f, 64f));
+        Image targetImage = UiWidgets.Icon(target, new Sprite(HudPictures.Shared.TimerRing));
+        targetImage.color = HudPalette.Text;
+        targetImage.raycastTarget = false;
+        RectTransform release = UiWidgets.Place(target, "Release", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(420f, 34f));
+        Label releaseLabel = UiWidgets.Bright(release, "LET GO WHERE HE SHOULD DIVE", 22, HudPalette.Text, TextAnchor.MiddleCenter);
+        releaseLabel.outline = true;
+        releaseLabel.outlineColor = new Color32(8, 12, 28, 230);
+        releaseLabel.outlineWidth = 2f;
+        releaseLabel.raycastTarget = false;
+
+        hint.ring = ring;
+        hint.pressLabel = pressLabel;
+        hint.arrow = arrow;
+        hint.target = target;
+        hint.releaseLabel = releaseLabel;
+        holder.gameObject.SetActive(false);
+        return hint;
     }
 
     static TimerScript Timer(Transform root)

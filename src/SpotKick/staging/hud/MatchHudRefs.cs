@@ -24,6 +24,12 @@ public sealed class MatchHudRefs
     public required Image focusImage;
     public required Label caption;
 
+    /// <summary>The line under the countdown that says what the player must do now.</summary>
+    public required Label statusLine;
+
+    /// <summary>The keeping lesson of the first matches.</summary>
+    public required KeeperHint keeperHint;
+
     /// <summary>The marker arrow for the local player's character; a world object, inactive until placed.</summary>
     public ArrowController? arrow;
 }

@@ -4,9 +4,10 @@ using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
+using SpotKick.Scenes;
 using SpotKick.UI;
 
-namespace SpotKick.Scenes;
+namespace SpotKick.Previews;
 
 /// <summary>A developer's sheet of every sticker's picture by code, with both bubbles and the sticker panel open.</summary>
 public static class StickerSheetScene

@@ -2,8 +2,9 @@ using SpotKick.Practice;
 using SpotKick.Platform.Runtime;
 using SpotKick.Profile;
 using SpotKick.Previews;
+using SpotKick.Scenes;
 
-namespace SpotKick.Scenes;
+namespace SpotKick;
 
 /// <summary>The game's scenes by name, each with the builder that creates its objects.</summary>
 public static class SceneRegistry
