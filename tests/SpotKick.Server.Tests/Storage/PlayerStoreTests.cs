@@ -170,6 +170,24 @@ public sealed class PlayerStoreTests(ClusterServices services) : IDisposable
         Assert.NotNull(store.ApplyMatchReport("u1", "r1", Cups(1), t0.AddHours(7)));
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
+    public void ADisplayNameThatLooksTakenGetsTheFirstFreeSuffix(string kind)
+    {
+        IPlayerStore store = Open(kind);
+        for (int i = 1; i <= 4; i++)
+            store.CreateAccount(Hash(i), $"u{i}", t0);
+        Assert.Equal("Kian", store.SetDisplayName("u1", "Kian"));
+        Assert.Equal("KIAN 2", store.SetDisplayName("u2", "KIAN"));
+        // A full-width form folds to the same name.
+        Assert.Equal("Ｋｉａｎ 3", store.SetDisplayName("u3", "Ｋｉａｎ"));
+        // An account keeps its own name when it sets it again.
+        Assert.Equal("Kian", store.SetDisplayName("u1", "Kian"));
+        // The suffix fits inside the longest name: the name is cut to make room.
+        Assert.Equal("abcdef", store.SetDisplayName("u4", "abcdef", maxLength: 6));
+        Assert.Equal("abcd 2", store.SetDisplayName("u2", "abcdef", maxLength: 6));
+    }
+
     [SkippableFact]
     public void AWrongPasswordIsAnErrorThatDoesNotShowThePassword()
     {
