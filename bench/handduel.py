@@ -10,7 +10,8 @@ Then each presses the end panel's button, back to the menu.
 
     bench/handduel.py penalty :111 :112 /tmp/duel-a /tmp/duel-b
 
-SPOTKICK_SERVER=URL gives both games that server instead (when port 5080 is somebody else's).
+SPOTKICK_SERVER=URL gives both games that server instead (when port 5080 is somebody else's);
+SPOTKICK_SERVERS="URL_A URL_B" gives each game its own, such as two nodes of a cluster.
 """
 import os, random, re, subprocess, sys, threading, time
 
@@ -110,6 +111,8 @@ class Side(threading.Thread):
 
     def run(self):
         server = ["--server", os.environ["SPOTKICK_SERVER"]] if os.environ.get("SPOTKICK_SERVER") else []
+        if os.environ.get("SPOTKICK_SERVERS"):
+            server = ["--server", os.environ["SPOTKICK_SERVERS"].split()[0 if self.name == "A" else 1]]
         proc = subprocess.Popen(["dotnet", DLL, "--scene", "Menu", "--data-dir", self.data, *server], env=self.env,
                                 stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
         start = time.time()
