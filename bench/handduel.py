@@ -27,7 +27,7 @@ VIEWS = {
     "freekick": {"ball": (680, 525), "keeper": (640, 465), "goal_y": 430, "lift": (200, 300)},
 }
 VIEW = VIEWS[MATCH]
-BUTTON = (310, 270) if MATCH == "penalty" else (640, 270)
+BUTTON = (470, 289) if MATCH == "penalty" else (810, 289)
 END_BUTTON = (640, 344)
 RUN_UP = 2.07
 

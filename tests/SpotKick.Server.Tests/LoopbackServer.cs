@@ -47,6 +47,15 @@ public sealed class LoopbackServer : IAsyncDisposable
 
     int players;
 
+    readonly HashSet<int> stopped = [];
+
+    /// <summary>Stops one node of a cluster while the others run on.</summary>
+    public async Task StopNodeAsync(int node)
+    {
+        stopped.Add(node);
+        await nodes[node].DisposeAsync();
+    }
+
     /// <summary>Starts a server; <paramref name="settings"/> override the defaults by "SpotKick:Name".</summary>
     public static async Task<LoopbackServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, string? dataDir = null, TestClock? clock = null)
     {
@@ -175,7 +184,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         http.Dispose();
-        await Task.WhenAll(nodes.Select(n => n.DisposeAsync().AsTask()));
+        await Task.WhenAll(nodes.Where((_, i) => !stopped.Contains(i)).Select(n => n.DisposeAsync().AsTask()));
         if (handedOver)
             return;
         try

@@ -19,6 +19,9 @@ namespace SpotKick.Server.Cluster;
 /// </summary>
 public static class ClusterHosting
 {
+    /// <summary>The grain storage of rooms and lobbies, in Redis.</summary>
+    public const string GrainStorage = "rooms";
+
     public static ClusterSettings Read(IConfiguration configuration)
     {
         ClusterSettings cluster = configuration.GetSection(ClusterSettings.Section).Get<ClusterSettings>() ?? new ClusterSettings();
@@ -71,6 +74,14 @@ public static class ClusterHosting
                 o.ServiceId = "spotkick";
             });
             silo.UseRedisClustering(o => o.ConfigurationOptions = ConfigurationOptions.Parse(cluster.Redis));
+            // A room outlives nothing it cannot be reported for.
+            silo.AddRedisGrainStorage(GrainStorage, o =>
+            {
+                o.ConfigurationOptions = ConfigurationOptions.Parse(cluster.Redis);
+                o.EntryExpiry = TimeSpan.FromHours(Math.Max(1, options.MatchReportHours));
+                o.DeleteStateOnClear = true;
+                o.GetStorageKey = (type, id) => $"spotkick:{cluster.ClusterId}:{type}:{id}";
+            });
             // The nodes' own game clients call grains in-process: no gateway port is needed.
             silo.ConfigureEndpoints(IPAddress.Parse(cluster.AdvertisedAddress), cluster.SiloPort, 0);
             // A room lives while a match may still be reported; an empty one ends at once.

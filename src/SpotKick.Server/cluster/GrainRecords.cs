@@ -34,3 +34,19 @@ public sealed record EventTargets(string SenderUserId, bool SenderIsMaster, long
 /// <summary>A room name held in a lobby for its creator: the room's id and its place in the fill order.</summary>
 [GenerateSerializer, Immutable]
 public sealed record NameHeld(bool Held, string RoomId, long Order);
+
+/// <summary>What a room grain keeps in storage, so that the room lives on when its node is lost.</summary>
+[GenerateSerializer]
+public sealed class StoredRoom
+{
+    [Id(0)] public bool Opened { get; set; }
+    [Id(1)] public string Lobby { get; set; } = "";
+    [Id(2)] public string Name { get; set; } = "";
+    [Id(3)] public int MaxPlayers { get; set; }
+    [Id(4)] public bool IsOpen { get; set; }
+    [Id(5)] public bool IsVisible { get; set; }
+    [Id(6)] public string? MasterConnection { get; set; }
+    [Id(7)] public List<Seat> Seats { get; set; } = [];
+    [Id(8)] public long Sequence { get; set; }
+    [Id(9)] public long Version { get; set; }
+}

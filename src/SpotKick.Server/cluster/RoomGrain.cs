@@ -5,51 +5,74 @@ namespace SpotKick.Server.Cluster;
 /// <summary>
 /// A room of the cluster. It is placed on the node of the player who opens it, so the creator's events
 /// are numbered without leaving its node. A grain runs one call at a time, which is the room's lock.
+/// Its members, master and flags are written to storage at each change (not at each event), so a room
+/// whose node is lost starts again elsewhere as it was; its event numbers then go on from a gap.
 /// </summary>
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain : Grain, IRoomGrain
+public sealed class RoomGrain([PersistentState("room", ClusterHosting.GrainStorage)] IPersistentState<StoredRoom> stored) : Grain, IRoomGrain
 {
-    readonly List<Seat> seats = new(2);
-    string lobby = "", name = "";
-    int maxPlayers;
-    bool opened, ended, isOpen, isVisible;
-    string? masterConnection;
+    // Events numbered since the last write are not in storage: a room started again skips this many.
+    const long SequenceGap = 1_000_000;
+
+    StoredRoom r = new();
+    bool ended;
+    long sequence;
     // Members not heard from lately: a room whose master is one of them leaves the fill order.
     readonly HashSet<string> quiet = new(StringComparer.Ordinal);
-    long sequence, version;
+
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        r = stored.State;
+        sequence = r.Opened ? r.Sequence + SequenceGap : 0;
+        return Task.CompletedTask;
+    }
 
     string Id => this.GetPrimaryKeyString();
 
-    bool Joinable => !ended && isOpen && isVisible && seats.Count > 0 && seats.Count < maxPlayers && (masterConnection is null || !quiet.Contains(masterConnection));
+    List<Seat> seats => r.Seats;
 
-    RoomStanding Standing() => new(Id, ++version, Joinable, ended);
+    bool Joinable => !ended && r.IsOpen && r.IsVisible && seats.Count > 0 && seats.Count < r.MaxPlayers
+        && (r.MasterConnection is null || !quiet.Contains(r.MasterConnection));
 
-    string MasterUserId => seats.Find(s => s.ConnectionId == masterConnection)?.UserId ?? "";
+    RoomStanding Standing() => new(Id, ++r.Version, Joinable, ended);
 
-    RoomSnapshot Snapshot() => new(Id, name, lobby, isOpen, isVisible, maxPlayers, MasterUserId, [.. seats]);
+    string MasterUserId => seats.Find(s => s.ConnectionId == r.MasterConnection)?.UserId ?? "";
+
+    RoomSnapshot Snapshot() => new(Id, r.Name, r.Lobby, r.IsOpen, r.IsVisible, r.MaxPlayers, MasterUserId, [.. seats]);
 
     int IndexOf(string connectionId) => seats.FindIndex(s => s.ConnectionId == connectionId);
 
     string[] Connections(string? except = null) => seats.Where(s => s.ConnectionId != except).Select(s => s.ConnectionId).ToArray();
 
-    public Task<EnterResult> Open(string lobby, string name, int maxPlayers, bool isOpen, bool isVisible, Seat creator)
+    Task Keep()
     {
-        if (opened)
-            return Task.FromResult(new EnterResult((int)JoinFailure.GameIdAlreadyExists, "The room exists", null, [], new RoomStanding(Id, version, Joinable, ended)));
-        opened = true;
-        (this.lobby, this.name, this.maxPlayers, this.isOpen, this.isVisible) = (lobby, name, maxPlayers, isOpen, isVisible);
-        return Task.FromResult(Seat(creator));
+        r.Sequence = sequence;
+        stored.State = r;
+        return stored.WriteStateAsync();
     }
 
-    public Task<EnterResult> TryEnter(Seat joiner)
+    public async Task<EnterResult> Open(string lobby, string name, int maxPlayers, bool isOpen, bool isVisible, Seat creator)
     {
-        if (!opened || ended)
-            return Task.FromResult(Refused(JoinFailure.NoMatchFound, "The room has ended"));
-        if (!isOpen || !isVisible)
-            return Task.FromResult(Refused(JoinFailure.GameClosed, "The room is closed"));
-        if (seats.Count >= maxPlayers)
-            return Task.FromResult(Refused(JoinFailure.GameFull, "The room is full"));
-        return Task.FromResult(Seat(joiner));
+        if (r.Opened)
+            return new EnterResult((int)JoinFailure.GameIdAlreadyExists, "The room exists", null, [], new RoomStanding(Id, r.Version, Joinable, ended));
+        r.Opened = true;
+        (r.Lobby, r.Name, r.MaxPlayers, r.IsOpen, r.IsVisible) = (lobby, name, maxPlayers, isOpen, isVisible);
+        EnterResult entered = Seat(creator);
+        await Keep();
+        return entered;
+    }
+
+    public async Task<EnterResult> TryEnter(Seat joiner)
+    {
+        if (!r.Opened || ended)
+            return Refused(JoinFailure.NoMatchFound, "The room has ended");
+        if (!r.IsOpen || !r.IsVisible)
+            return Refused(JoinFailure.GameClosed, "The room is closed");
+        if (seats.Count >= r.MaxPlayers)
+            return Refused(JoinFailure.GameFull, "The room is full");
+        EnterResult entered = Seat(joiner);
+        await Keep();
+        return entered;
     }
 
     EnterResult Refused(JoinFailure failure, string message) => new((int)failure, message, null, [], Standing());
@@ -58,15 +81,15 @@ public sealed class RoomGrain : Grain, IRoomGrain
     {
         string[] others = Connections();
         seats.Add(seat);
-        masterConnection ??= seat.ConnectionId;
+        r.MasterConnection ??= seat.ConnectionId;
         return new EnterResult((int)JoinFailure.None, "", Snapshot(), others, Standing());
     }
 
-    public Task<LeaveResult?> Leave(string connectionId)
+    public async Task<LeaveResult?> Leave(string connectionId)
     {
         int i = IndexOf(connectionId);
         if (i < 0)
-            return Task.FromResult<LeaveResult?>(null);
+            return null;
         Seat gone = seats[i];
         seats.RemoveAt(i);
         quiet.Remove(connectionId);
@@ -74,36 +97,44 @@ public sealed class RoomGrain : Grain, IRoomGrain
         if (seats.Count == 0)
         {
             ended = true;
-            masterConnection = null;
+            r.MasterConnection = null;
+            await stored.ClearStateAsync();
             DeactivateOnIdle();
         }
-        else if (masterConnection == connectionId)
+        else
         {
-            masterConnection = seats[0].ConnectionId;
-            newMaster = seats[0].UserId;
+            if (r.MasterConnection == connectionId)
+            {
+                r.MasterConnection = seats[0].ConnectionId;
+                newMaster = seats[0].UserId;
+            }
+            await Keep();
         }
-        return Task.FromResult<LeaveResult?>(new LeaveResult(gone.UserId, newMaster, Connections(), Standing()));
+        return new LeaveResult(gone.UserId, newMaster, Connections(), Standing());
     }
 
-    public Task<RoomChange?> SetFlags(string connectionId, bool isOpen, bool isVisible)
+    public async Task<RoomChange?> SetFlags(string connectionId, bool isOpen, bool isVisible)
     {
         if (IndexOf(connectionId) < 0)
-            return Task.FromResult<RoomChange?>(null);
-        (this.isOpen, this.isVisible) = (isOpen, isVisible);
-        return Task.FromResult<RoomChange?>(new RoomChange(Connections(), Standing()));
+            return null;
+        (r.IsOpen, r.IsVisible) = (isOpen, isVisible);
+        RoomChange change = new(Connections(), Standing());
+        await Keep();
+        return change;
     }
 
-    public Task<RoomChange?> SetProperty(string connectionId, string key, string value)
+    public async Task<RoomChange?> SetProperty(string connectionId, string key, string value)
     {
         int i = IndexOf(connectionId);
         if (i < 0)
-            return Task.FromResult<RoomChange?>(null);
+            return null;
         var properties = new Dictionary<string, string>(seats[i].Properties, StringComparer.Ordinal) { [key] = value };
         seats[i] = seats[i] with { Properties = properties };
-        return Task.FromResult<RoomChange?>(new RoomChange(Connections(), new RoomStanding(Id, version, Joinable, ended)));
+        await Keep();
+        return new RoomChange(Connections(), new RoomStanding(Id, r.Version, Joinable, ended));
     }
 
-    public Task<bool> IsMaster(string connectionId) => Task.FromResult(connectionId == masterConnection);
+    public Task<bool> IsMaster(string connectionId) => Task.FromResult(connectionId == r.MasterConnection);
 
     public Task<RoomStanding?> SetQuiet(string connectionId, bool quiet)
     {
@@ -122,6 +153,6 @@ public sealed class RoomGrain : Grain, IRoomGrain
         if (i < 0)
             return Task.FromResult<EventTargets?>(null);
         string[] targets = audience == (int)EventAudience.All ? Connections() : Connections(except: connectionId);
-        return Task.FromResult<EventTargets?>(new EventTargets(seats[i].UserId, connectionId == masterConnection, ++sequence, targets));
+        return Task.FromResult<EventTargets?>(new EventTargets(seats[i].UserId, connectionId == r.MasterConnection, ++sequence, targets));
     }
 }

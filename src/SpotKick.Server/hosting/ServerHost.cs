@@ -79,6 +79,7 @@ public static class ServerHost
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Logging.AddFilter(typeof(SessionAuthenticationHandler).FullName, LogLevel.Warning);
         builder.Logging.AddFilter("Orleans", LogLevel.Warning);
+        builder.Logging.AddFilter("Polly", LogLevel.Warning);
         // A hostile frame makes the framework log an error with its stack; the hub counts and logs refusals itself, briefly.
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Critical);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Critical);

@@ -160,4 +160,38 @@ public sealed class ClusterTests(ClusterServices services) : IAsyncLifetime
             report with { }, at: cluster.nodes[1].url);
         Assert.Equal((HttpStatusCode.Forbidden, BackendErrorCodes.NotInRoom), (status, error!.Error));
     }
+
+    [SkippableFact]
+    public async Task AMatchBetweenTwoNodesGoesOnInOrderWhenTheThirdNodeGoes()
+    {
+        TestPlayer a = await cluster.PlayerAsync(), b = await cluster.PlayerAsync();
+        int third = 3 - cluster.nodes.Select(n => n.url).ToList().IndexOf(a.url) - cluster.nodes.Select(n => n.url).ToList().IndexOf(b.url);
+        // The lobby grain and any room's directory entry may live on the third node: they move with it.
+        for (int round = 0; round < 3; round++)
+        {
+            string room = (await a.Create($"before{round}")).Room!.RoomId;
+            Assert.Equal(room, (await b.JoinRandom()).Room!.RoomId);
+            await b.Leave();
+            await a.Leave();
+        }
+        await a.Create("across");
+        Assert.True((await b.JoinRandom()).Ok);
+        long before = await a.Send(11, "1", EventAudience.Others);
+        Assert.Equal("1", (await b.NextEvent()).Body);
+
+        await cluster.StopNodeAsync(third);
+
+        for (int i = 2; i <= 6; i++)
+        {
+            Assert.True(await a.Send(11, i.ToString(System.Globalization.CultureInfo.InvariantCulture), EventAudience.Others) > before);
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), (await b.NextEvent()).Body);
+            await b.Send(12, "0", EventAudience.Others);
+            Assert.Equal(b.userId, (await a.NextEvent()).SenderUserId);
+        }
+        // The lobby still fills in order from the two nodes left.
+        await a.Leave();
+        PlayerLeftNotice left = await b.Next<PlayerLeftNotice>(nameof(IRoomClient.PlayerLeft));
+        Assert.Equal(b.userId, left.NewMasterUserId);
+        Assert.False(a.Has("Closed") || b.Has("Closed"));
+    }
 }
