@@ -1,6 +1,4 @@
-using SpotKick.Practice;
 using SpotKick.Platform.Runtime;
-using SpotKick.Profile;
 using SpotKick.Previews;
 using SpotKick.Scenes;
 
@@ -44,8 +42,6 @@ public static class SceneRegistry
     public static void RegisterAll(Engine engine)
     {
         StartupUi.Install();
-        Setting.choosePractice = static () => PracticeHandler.EnterPractice();
-        Setting.hasPracticeLevels = static () => true;
         foreach ((string name, Action<Engine> build) in builders)
             engine.Scenes.Register(name, build);
     }

@@ -23,6 +23,8 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, ILogger<GrainRoomReg
         public volatile string nickName = nickName;
         public readonly Dictionary<string, string> properties = new(StringComparer.Ordinal);
         public readonly SemaphoreSlim turn = new(1, 1);
+        // This player's events go out one at a time, in the order of their numbers.
+        public readonly SemaphoreSlim sends = new(1, 1);
         public string? roomId;
         public string lobby = "";
 
@@ -201,6 +203,32 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, ILogger<GrainRoomReg
 
     public async ValueTask<bool> IsMasterAsync(string connectionId) =>
         players.TryGetValue(connectionId, out Player? player) && player.roomId is string roomId && await grains.GetGrain<IRoomGrain>(roomId).IsMaster(connectionId);
+
+    public SemaphoreSlim? SendGate(string connectionId) =>
+        players.TryGetValue(connectionId, out Player? player) && player.roomId is not null ? player.sends : null;
+
+    // A cluster keeps no seat for a dropped player (see DropAsync), so there is no room to rejoin.
+    public SemaphoreSlim? RoomSendGate(string roomId) => null;
+
+    public ValueTask<RejoinOutcome> RejoinAsync(string connectionId, string roomId, long lastSequence) => new(RejoinOutcome.Fail("That match has ended"));
+
+    /// <summary>
+    /// A dropped connection leaves its room at once: a cluster node keeps no seat for a grace time
+    /// (the kept seat and the replay of missed events live in one machine's registry).
+    /// </summary>
+    public async ValueTask<DropOutcome> DropAsync(string connectionId, DisconnectCause cause, TimeSpan grace) =>
+        new(await UnregisterAsync(connectionId, cause), null);
+
+    public IReadOnlyList<LeaveOutcome> ExpireAway() => [];
+
+    public LeaveOutcome? ReleaseAway(string userId) => null;
+
+    public async ValueTask<EventRoute?> RouteAsync(string connectionId, RoomEventMessage message, long sentAtTicks)
+    {
+        if (await RouteAsync(connectionId, message.Audience) is not EventRoute route)
+            return null;
+        return route with { Delivery = new RoomEventDelivery(message.Code, message.Body, route.SenderUserId, route.Sequence, sentAtTicks) };
+    }
 
     public async ValueTask<EventRoute?> RouteAsync(string connectionId, EventAudience audience)
     {

@@ -95,6 +95,8 @@ public sealed class FirstPageSceneScript : Component
             {
                 panelRegister.SetActive(true);
                 panelRegisterAnimator?.SetTrigger("OpenRegister");
+                // The name is the first thing asked: the keyboard goes to it without a click.
+                nameInput.ActivateInputField();
                 SetSelectedSex(Setting.playerSex);
                 messegeText.text = "";
             }
@@ -277,6 +279,6 @@ public sealed class FirstPageSceneScript : Component
             return;
         goneOn = true;
         connectionLost = false;
-        Setting.LoadGame();
+        Setting.LoadGame(gameObject.engine);
     }
 }

@@ -1,6 +1,5 @@
 using SpotKick.Model;
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using SpotKick.Platform;
 using SpotKick.Platform.Input;
@@ -8,9 +7,6 @@ using SpotKick.Platform.Physics;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Text;
-using SpotKick.Platform.Tweening;
-using SpotKick.Platform.Widgets;
-using SpotKick.Profile;
 using SpotKick.UI;
 
 namespace SpotKick.Match;
@@ -99,7 +95,7 @@ public sealed partial class PenaltySceneScript
         }
         else
         {
-            Log.Error(LogSource, "No Hit!!!");
+            Log.Debug(LogSource, "The touch trail's ray hit nothing; the trail stays where it was");
         }
 
         aimingElapsedTime += gameObject.engine.Time.deltaTime;
@@ -137,7 +133,7 @@ public sealed partial class PenaltySceneScript
                 break;
             default:
                 aimPoint = endAimingPos;
-                Log.Warning(LogSource, "why!!!!");
+                Log.Info(LogSource, "A straight swipe: no bend, aimed at its end");
                 break;
         }
 
@@ -205,25 +201,8 @@ public sealed partial class PenaltySceneScript
         // the network, and the waiting panel's time-out covers one that never arrives.
         if (intelligenceMode == IntelligenceMode.Natural)
             ui.ShowWaiting(RtlShaper.Shape("Waiting for the referee whistle"), WaitingIcon.Soot, false);
-        if (!Setting.isStickerHelpShowed && helpSticker is not null)
-            ShowStickerHint(helpSticker);
+        hudPresenter.ShowStickerHint();
         StartCoroutine(SendKickData(currentAim));
-    }
-
-    void ShowStickerHint(GameObject hint)
-    {
-        hint.transform.DOKill(true);
-        CanvasGroup group = hint.GetComponent<CanvasGroup>() ?? hint.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        hint.SetActive(true);
-        TweenManager tweens = gameObject.engine.Tweens;
-        tweens.To(hint, () => group.alpha, a => group.alpha = a, 1f, 0.5f).SetDelay(1f)
-            .OnComplete(() => tweens.To(hint, () => group.alpha, a => group.alpha = a, 0f, 1.5f).SetDelay(3f)
-                .OnComplete(() =>
-                {
-                    hint.SetActive(false);
-                    Setting.isStickerHelpShowed = true;
-                }));
     }
 
     /// <summary>Waits 0 to 2 seconds beyond <paramref name="minDelay"/>, then plays the kick.</summary>
@@ -244,6 +223,7 @@ public sealed partial class PenaltySceneScript
         Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,
             shootPowerFactor, maxHeightAngleByDistance, out float force);
         shootSpeedKM = force * MatchRules.SpeedDisplayFactor;
+        runUpSteps = 0;
         SetStateQuiet(GameState.ShootAnimation);
         if (ball is not null)
             ball.kickerPlayer = currentKickerPlayer;
@@ -287,19 +267,11 @@ public sealed partial class PenaltySceneScript
         }
         int arc = currentKickerPlayer?.userProperty.totalArc ?? 0;
         ball.Shoot(shootDirection, kat, arc * 0.25f);
+        if (gameMode == GameMode.match && localKicks && intelligenceMode == IntelligenceMode.Natural)
+            ReplayEarlyDive(atStrike: true);
+        else if (!localKicks)
+            TimeEarlyDive();
         gameState = GameState.Shoot;
-        ShowSpeed();
-    }
-
-    void ShowSpeed()
-    {
-        if (speedText is not null)
-            speedText.text = shootSpeedKM.ToString("F0", CultureInfo.InvariantCulture);
-        if (speedPanel is not GameObject panel)
-            return;
-        CanvasGroup group = panel.GetComponent<CanvasGroup>() ?? panel.AddComponent<CanvasGroup>();
-        TweenManager tweens = gameObject.engine.Tweens;
-        tweens.To(panel, () => group.alpha, a => group.alpha = a, 1f, 0.5f)
-            .OnComplete(() => tweens.To(panel, () => group.alpha, a => group.alpha = a, 0f, 1f).SetDelay(3f));
+        hudPresenter.ShowSpeed(shootSpeedKM);
     }
 }

@@ -35,8 +35,13 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Normal camera field of view in degrees.</summary>
     public const float NormalFieldOfView = 30f;
 
-    /// <summary>Ball samples are taken every this many physics steps.</summary>
-    public const int recordInterval = 5;
+    /// <summary>
+    /// Ball samples are taken every this many physics steps. At every fifth step the replay cut
+    /// the corner of a save: the ball flew on for four free steps past where the keeping device's
+    /// keeper had stopped it, into the net. Every second step keeps a three-second flight's result
+    /// well inside an event's size limit.
+    /// </summary>
+    public const int recordInterval = 2;
 
     /// <summary>The set-up this match was opened with; its members read as the match settings below.</summary>
     public MatchSetup setup { get; set; } = MatchSetup.Practice;
@@ -95,9 +100,6 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Height of the ball on a free-kick spot.</summary>
     public const float FreeKickBallHeight = -3.88f;
 
-    /// <summary>The computer keeper dives before the ball is struck.</summary>
-    public bool beforeShootJump;
-
     /// <summary>Which crowd cheers.</summary>
     public TypeGoal typeGoal = TypeGoal.None;
 
@@ -122,6 +124,9 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Physics steps since the current shot was struck.</summary>
     public int fixUpdateFromShootStarted;
 
+    /// <summary>Physics steps since the current kick's run-up started.</summary>
+    public int runUpSteps;
+
     public PlayerHandlerScript? currentKickerPlayer;
     public PlayerHandlerScript? currentKeeperPlayer;
     public PlayerHandlerScript? myPlayerHandler;
@@ -139,12 +144,7 @@ public sealed partial class PenaltySceneScript : Component
 
     public int maxHeightAngleByDistance = 22;
 
-    /// <summary>How far beside the keeper the computer kicker aims.</summary>
-    public Vector3 goalXSize = new(3.5f, 0f, 0f);
-
     public readonly WaitForSeconds waitAim = new(0.2f);
-
-    public readonly WaitForSeconds aiKeeperCheck = new(0.05f);
 
     public readonly TurnManager turnManager = new();
 
@@ -177,6 +177,9 @@ public sealed partial class PenaltySceneScript : Component
 
     /// <summary>This match's door to the shared UI services.</summary>
     public readonly MatchUi ui = new();
+
+    /// <summary>The panel and the held timer while a line of an online match is down.</summary>
+    public AwayWatch? awayWatch;
 
     /// <summary>The commentator's lines; the UI root's commentator unless the scene gives another.</summary>
     public IMatchCommentator commentator = null!;
@@ -278,29 +281,39 @@ public sealed partial class PenaltySceneScript : Component
     {
         commentator ??= new ReporterCommentator(gameObject.engine);
         Setting.initSetting();
-        Setting.isPracticeMatch = () => gameMode == GameMode.practice;
         commentator.ClearQueue();
         gameObject.engine.Time.timeScale = NormalTimeScale;
         gameTurnNumbers = MatchRules.RegulationTurns;
         audioSource = GetComponent<AudioSource>();
     }
 
+    // The service this match listens to: a lost connection clears the static before the scene ends,
+    // and a match that then unsubscribed from the static kept hearing every later match's events.
+    IRoomService? listenedRoom;
+
     protected override void OnEnable()
     {
+        StopListening();
         if (roomService is IRoomService room)
         {
             room.EventReceived += OnRoomEvent;
             room.PlayerLeftRoom += OnPlayerLeftRoom;
+            listenedRoom = room;
+            awayWatch ??= gameObject.AddComponent<AwayWatch>();
+            awayWatch.Watch(room, ui, () => matchHandler?.timer, () => otherPlayerHandler?.userProperty.userName ?? "");
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => StopListening();
+
+    void StopListening()
     {
-        if (roomService is IRoomService room)
-        {
-            room.EventReceived -= OnRoomEvent;
-            room.PlayerLeftRoom -= OnPlayerLeftRoom;
-        }
+        awayWatch?.Unwatch();
+        if (listenedRoom is not IRoomService room)
+            return;
+        room.EventReceived -= OnRoomEvent;
+        room.PlayerLeftRoom -= OnPlayerLeftRoom;
+        listenedRoom = null;
     }
 
     protected override void Start()
@@ -400,6 +413,7 @@ public sealed partial class PenaltySceneScript : Component
         // A kick without a dive replays none on the other device.
         keeperJumpTimeFromShootStart = 0;
         keeperJumpPoint = Vector3.Zero;
+        diveRunUpStep = -1;
 
         if (turnManager.currentTurn == Turn.Player2)
         {
@@ -438,8 +452,7 @@ public sealed partial class PenaltySceneScript : Component
         outDetectorLeft?.Enable();
         OutDetectorRight?.Enable();
         OutDetectorUp?.Enable();
-        if (speedText is not null)
-            speedText.text = "";
+        hudPresenter.ClearSpeed();
 
         currentKeeperPlayer.KeeperOnPosition();
         currentKeeperPlayer.HideKicker();
@@ -493,19 +506,14 @@ public sealed partial class PenaltySceneScript : Component
         return penaltyPosition;
     }
 
-    void PlaceArrow(Transform? over)
-    {
-        if (currentPlayerShowerArrow is null)
-            return;
-        GameObject arrow = currentPlayerShowerArrow.gameObject;
-        arrow.SetActive(false);
-        if (over is null)
-            return;
-        arrow.transform.SetParent(over, false);
-        arrow.transform.localPosition = new Vector3(0f, 2f, 0f);
-    }
+    /// <summary>What this match shows on its HUD.</summary>
+    public MatchHudPresenter hudPresenter => hudPresenterValue ??= new MatchHudPresenter(this);
 
-    void HideArrow() => currentPlayerShowerArrow?.gameObject.SetActive(false);
+    MatchHudPresenter? hudPresenterValue;
+
+    void PlaceArrow(Transform? over) => hudPresenter.PlaceArrow(over);
+
+    void HideArrow() => hudPresenter.HideArrow();
 
     IEnumerator TurnDelay()
     {
@@ -560,6 +568,11 @@ public sealed partial class PenaltySceneScript : Component
                 if (currentGameStateElapsedTime > 3f)
                     StartCoroutine(NextTurn(GoalType.Goal));
                 break;
+            case GameState.ShootAnimation:
+                runUpSteps++;
+                if (gameMode == GameMode.match && localKicks && intelligenceMode == IntelligenceMode.Natural)
+                    ReplayEarlyDive(atStrike: false);
+                break;
             case GameState.Shoot:
                 UpdateShoot();
                 break;
@@ -601,8 +614,7 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>After a result: HUD, the win check, sudden death, and the set-up of the next kick.</summary>
     public IEnumerator NextTurn(GoalType goalType)
     {
-        if (gameMode == GameMode.match && player1Handler is not null && player2Handler is not null)
-            matchHandler?.hudControllerMatch?.SetHudMatch(goalType, player1Handler.playerGoals, player2Handler.playerGoals);
+        hudPresenter.ShowResult(goalType);
 
         if (CheckIsAnyPlayerWin() || turnManager.turnNumber >= MatchRules.LastTurn)
         {
@@ -684,16 +696,7 @@ public sealed partial class PenaltySceneScript : Component
     }
 
     /// <summary>The goal or out splash, shaken for a few seconds and then hidden.</summary>
-    public void ShowEffects(GoalType goalType)
-    {
-        if (goalSplash is null)
-            return;
-        goalSplash.sprite = goalType == GoalType.Goal ? goalSprite : outSprite;
-        GameObject splash = goalSplash.gameObject;
-        splash.transform.DOKill(true);
-        splash.SetActive(true);
-        splash.transform.DOShakePosition(4f, 5f, 10, 90f, true).OnComplete(() => splash.SetActive(false));
-    }
+    public void ShowEffects(GoalType goalType) => hudPresenter.ShowEffects(goalType);
 
     void ClearLookTarget()
     {

@@ -1,9 +1,8 @@
 namespace SpotKick.Profile;
 
 /// <summary>
-/// The shared UI as the profile's start-up sees it: brought up first, told of problems the player
-/// must hear about, dropped by a test reset. The game's scenes provide it; without one the
-/// start-up runs with no UI.
+/// The shared UI as the profile's start-up sees it: brought up first and told of problems the
+/// player must hear about. The game's scenes provide it; without one the start-up runs with no UI.
 /// </summary>
 public interface IStartupUi
 {
@@ -12,7 +11,4 @@ public interface IStartupUi
 
     /// <summary>Shows <paramref name="problem"/> to the player.</summary>
     void ShowProblem(string problem);
-
-    /// <summary>Drops the UI service references, so a test can start the profile again.</summary>
-    void ResetForTests();
 }

@@ -8,24 +8,20 @@ public static partial class Setting
     /// <summary>The practice level a player must have passed (the number opened is above it) to start in the menu.</summary>
     public const int practiceLevelsBeforeMenu = 3;
 
-    /// <summary>Whether the match scene carries the practice levels; without them new players start in the menu.</summary>
-    public static Func<bool> hasPracticeLevels = static () => false;
-
-    /// <summary>Sets the match controller's mode to practice; the scenes wire it, since the profile knows no match.</summary>
-    public static Action? choosePractice;
-
     /// <summary>The scene after the first page: practice until the third practice level is won, then the menu.</summary>
     public static string NextSceneAfterLogin(int lastOpenPractice, bool practiceLevels) =>
         lastOpenPractice > practiceLevelsBeforeMenu || !practiceLevels ? MenuScene : GameScene;
 
-    /// <summary>Leaves the first page for practice or the menu, by <see cref="LastOpenPractice"/>.</summary>
-    public static void LoadGame()
+    /// <summary>
+    /// Leaves the first page for practice or the menu, by <see cref="LastOpenPractice"/>; practice
+    /// only when <paramref name="engine"/> has the match scene, which carries the practice levels
+    /// (the match scene opened without a set-up plays practice).
+    /// </summary>
+    public static void LoadGame(Engine engine)
     {
-        string next = NextSceneAfterLogin(LastOpenPractice, hasPracticeLevels());
-        if (next == GameScene)
-            choosePractice?.Invoke();
+        string next = NextSceneAfterLogin(LastOpenPractice, engine.Scenes.Has(GameScene));
         Platform.Log.Info(LogSource, $"Going on to {next} (practice opened {LastOpenPractice})");
-        Engine.Current.Scenes.LoadScene(next);
+        engine.Scenes.LoadScene(next);
     }
 
     /// <summary>Whether this start asks for a rating: never once accepted, else at odd start counts above 2.</summary>

@@ -84,9 +84,6 @@ public static partial class Setting
     /// <summary>Tells the player when the profile had to start afresh or the items could not be sorted.</summary>
     static partial void ReportStartupProblems();
 
-    /// <summary>Drops the UI service references so a test can start the profile again.</summary>
-    static partial void ResetQelEngineForTests();
-
     /// <summary>Forgets that the start-up ran, so tests can run it again in one process.</summary>
     internal static void ResetForTests()
     {
@@ -97,7 +94,6 @@ public static partial class Setting
         inventory = null;
         itemAttributeManager = null;
         LockManager.Locks.Clear();
-        ResetQelEngineForTests();
     }
 
     /// <summary>Applies <see cref="Mute"/> to the output volume: 0 when muted, else the master volume.</summary>

@@ -18,9 +18,4 @@ public static partial class Setting
         if (problem is not null)
             startupUi?.ShowProblem(problem);
     }
-
-    static partial void ResetQelEngineForTests() => startupUi?.ResetForTests();
-
-    /// <summary>Whether the running match is a practice level; the match scene sets it.</summary>
-    public static Func<bool>? isPracticeMatch;
 }

@@ -188,6 +188,9 @@ public static class MenuScene
         flag.raycastTarget = false;
         menu.parchamImage = flag;
         menu.usernameText = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "Username", new Vector2(100f, -8f), new Vector2(250f, 60f)), "", 26, TextMain, TextAnchor.MiddleLeft);
+        // Under the name, clear of its letters: whether the server is there.
+        Label link = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "ConnectionState", new Vector2(100f, -54f), new Vector2(200f, 20f)), "", 14, TextSoft, TextAnchor.MiddleLeft, bold: false);
+        bar.gameObject.AddComponent<ConnectionBadge>().label = link;
         var store = Setting.storeInventory;
         (_, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
         UiWidgets.Line(UiWidgets.Place(bar.transform, "LevelCaption", new Vector2(-318f, 0f), new Vector2(70f, 40f)), "LEVEL", 18, TextSoft, TextAnchor.MiddleRight);

@@ -1,4 +1,6 @@
 using SpotKick.Content.Speech;
+using SpotKick.Match;
+using SpotKick.Model;
 using SpotKick.Online;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -32,7 +34,8 @@ public sealed class StartupUi : IStartupUi
         if (reporterHolder is not null)
         {
             ReporterScript reporter = reporterHolder.GetComponent<ReporterScript>() ?? MakeReporter(reporterHolder);
-            reporter.isPractice = static () => Setting.isPracticeMatch?.Invoke() == true;
+            Engine engine = root.engine;
+            reporter.isPractice = () => engine.FindObjectOfType<PenaltySceneScript>() is { gameMode: GameMode.practice };
         }
 
         GameObject? lobbyHolder = SharedUi.Piece<GameObject>(root, CanvasQelTemplate.LobbyManagerName, required: false);
@@ -44,8 +47,6 @@ public sealed class StartupUi : IStartupUi
     }
 
     public void ShowProblem(string problem) => SharedUi.ShowProblem(problem);
-
-    public void ResetForTests() => SharedUi.ResetForTests();
 
     static ReporterScript MakeReporter(GameObject holder)
     {

@@ -22,7 +22,7 @@ internal sealed class FrontFixture : TestScene
     public FrontFixture()
         : base(11)
     {
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         PlayerPrefs.Use(store);
         GameServices.current = new GameServices(room, backend, new CallbackQueue(), "http://test.invalid");
         SceneRegistry.RegisterAll(Engine);
@@ -64,7 +64,7 @@ internal sealed class FrontFixture : TestScene
     public override void Dispose()
     {
         GameServices.current = GameServices.CreateOffline();
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         PlayerPrefs.Use(PreferenceStore.InMemory());
         store.Dispose();
         Platform.Application.ResetQuit();

@@ -14,7 +14,7 @@ public class ComputerOpponentTests
     /// <summary>A profile in memory with every base attribute at <paramref name="level"/>.</summary>
     static PreferenceStore Profile(int level)
     {
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         PreferenceStore store = PreferenceStore.InMemory();
         PlayerPrefs.Use(store);
         KickerAttribute.basePower = KickerAttribute.baseInKat = KickerAttribute.baseOutKat = KickerAttribute.baseArc = level;

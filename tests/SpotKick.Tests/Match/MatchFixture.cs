@@ -5,7 +5,6 @@ using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Storage;
-using SpotKick.Profile;
 using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Match;
@@ -27,7 +26,7 @@ sealed class MatchFixture : TestScene
     {
         Log.MinimumLevel = LogLevel.Warning;
         Log.ToConsole = false;
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         PlayerPrefs.Use(store);
         MatchSetup setup = MatchSetup.Offline(type);
         if (room is not null)
@@ -103,7 +102,7 @@ sealed class MatchFixture : TestScene
     public override void Dispose()
     {
         scene.ui.Shown -= Record;
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         PlayerPrefs.Use(PreferenceStore.InMemory());
         store.Dispose();
         Log.MinimumLevel = logLevel;

@@ -1,7 +1,6 @@
 using SpotKick.Content.Speech;
 using SpotKick.Online;
 using SpotKick.Platform.Storage;
-using SpotKick.Profile;
 using SpotKick.Scenes;
 
 namespace SpotKick.Tests.Online;
@@ -29,7 +28,7 @@ public sealed class StickerPictureTests
     public async Task AStickerSpeaksOnlyWithSoundOnAndKeepsItsClipForTheRun()
     {
         PlayerPrefs.Use(PreferenceStore.InMemory());
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         var voice = new StickerVoice(new SpeechSynthesizer(null, StickerVoice.Man, null), new SpeechSynthesizer(null, StickerVoice.Woman, null));
         PlayerPrefs.SetInt("Mute", 1);
         Assert.Null(await voice.Speak(91, "Bravo!", woman: false));

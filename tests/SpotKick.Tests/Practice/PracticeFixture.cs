@@ -31,7 +31,7 @@ sealed class PracticeFixture : TestScene
     {
         Log.MinimumLevel = LogLevel.Warning;
         Log.ToConsole = false;
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         PlayerPrefs.Use(store);
         PracticeHandler.requestedLevel = null;
         if (startLevel is int level)
@@ -98,7 +98,7 @@ sealed class PracticeFixture : TestScene
     {
         scene.ui.Shown -= Record;
         PracticeHandler.requestedLevel = null;
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         PlayerPrefs.Use(PreferenceStore.InMemory());
         store.Dispose();
         Log.MinimumLevel = logLevel;

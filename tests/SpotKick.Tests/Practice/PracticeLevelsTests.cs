@@ -1,7 +1,6 @@
 using SpotKick.Match;
 using SpotKick.Platform.Storage;
 using SpotKick.Practice;
-using SpotKick.Profile;
 using SpotKick.Scenes;
 using SpotKick.Simulation;
 
@@ -34,7 +33,7 @@ public class PracticeLevelsTests
         const int maxTries = 6;
         using var store = PreferenceStore.InMemory();
         PlayerPrefs.Use(store);
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         try
         {
             PracticeSimulator.Try run = PracticeSimulator.PlayOne(level, 3 + level, engine =>
@@ -50,7 +49,7 @@ public class PracticeLevelsTests
         finally
         {
             PracticeHandler.requestedLevel = null;
-            Setting.ResetForTests();
+            ProfileReset.Reset();
         }
     }
 }

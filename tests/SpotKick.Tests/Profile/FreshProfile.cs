@@ -13,7 +13,7 @@ sealed class FreshProfile : IDisposable
 {
     public FreshProfile(PreferenceStore? store = null, bool withEngine = true)
     {
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         this.store = store ?? PreferenceStore.InMemory();
         PlayerPrefs.Use(this.store);
         engine = withEngine ? new Engine(7) : null;
@@ -35,7 +35,7 @@ sealed class FreshProfile : IDisposable
 
     public void Dispose()
     {
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         PlayerPrefs.Use(PreferenceStore.InMemory());
         store.Dispose();
     }

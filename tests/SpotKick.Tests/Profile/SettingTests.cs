@@ -108,7 +108,7 @@ public class SettingTests
     {
         using var profile = new FreshProfile().Start();
 
-        Setting.ResetForTests();
+        ProfileReset.Reset();
         Setting.initSetting();
 
         Assert.Equal(2, profile.store.GetInt("PlayedNumber"));

@@ -51,7 +51,7 @@ public class CanvasQelTests
     {
         _ = new UiServicesFixture();
 
-        Setting.ResetForTests();
+        ProfileReset.Reset();
 
         Assert.Null(SharedUi.MessageBox);
         Assert.Null(SharedUi.notificationMessage);

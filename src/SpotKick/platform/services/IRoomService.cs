@@ -20,6 +20,12 @@ public interface IRoomService
     /// <summary>The local player's nickname; setting it tells the service (and the room).</summary>
     string nickName { get; set; }
 
+    /// <summary>Whether a lost line is being tried again by itself (in a match, for the seat; in the menus, until the server is back).</summary>
+    bool isReconnecting => false;
+
+    /// <summary>Seconds until the next try while <see cref="isReconnecting"/>.</summary>
+    float secondsToRetry => 0f;
+
     /// <summary>Whether the local player is in a room.</summary>
     bool inRoom { get; }
 
@@ -91,4 +97,32 @@ public interface IRoomService
 
     /// <summary>An event arrived (own events sent to all included).</summary>
     event Action<RoomEvent>? EventReceived;
+
+    /// <summary>Another player's line dropped: its seat is kept this many seconds before it counts as having left.</summary>
+    event Action<string, float>? PlayerAway
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>A player who was away is back.</summary>
+    event Action<string>? PlayerBack
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The local line dropped; the service tries again by itself (in a room, to take the seat back).</summary>
+    event Action? Reconnecting
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Connected again after <see cref="Reconnecting"/>; in a room, the seat is back and the missed events have been delivered.</summary>
+    event Action? Reconnected
+    {
+        add { }
+        remove { }
+    }
 }
