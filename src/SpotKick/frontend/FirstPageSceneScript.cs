@@ -24,6 +24,13 @@ public sealed class FirstPageSceneScript : Component
     /// <summary>Set when the game came back here because the connection was lost; the page then offers Retry.</summary>
     public static bool connectionLost;
 
+    /// <summary>
+    /// Why the connection was lost when another game of this account took its seat. The page then
+    /// waits for the player instead of connecting again by itself: two games of one account would
+    /// otherwise take the seat from each other for ever.
+    /// </summary>
+    public static string? seatTakenElsewhere;
+
     public GameObject panelRegister = null!;
     public Animator? panelRegisterAnimator;
     public Label messegeText = null!;
@@ -57,6 +64,7 @@ public sealed class FirstPageSceneScript : Component
             return;
         room.ConnectedToMaster += OnConnectedToMaster;
         room.Disconnected += OnDisconnected;
+        room.Reconnected += OnConnectedToMaster;
         listening = true;
     }
 
@@ -66,6 +74,7 @@ public sealed class FirstPageSceneScript : Component
             return;
         room.ConnectedToMaster -= OnConnectedToMaster;
         room.Disconnected -= OnDisconnected;
+        room.Reconnected -= OnConnectedToMaster;
         listening = false;
     }
 
@@ -87,7 +96,13 @@ public sealed class FirstPageSceneScript : Component
         }
         try
         {
-            if (Setting.IsRegister)
+            if (Setting.IsRegister && seatTakenElsewhere is string why)
+            {
+                seatTakenElsewhere = null;
+                messegeText.text = why;
+                panelRetry.SetActive(true);
+            }
+            else if (Setting.IsRegister)
             {
                 Login();
             }

@@ -140,6 +140,7 @@ public sealed partial class PenaltySceneScript
             {
                 matchHandler?.DeactiveTimer();
                 keeperState = KeeperState.Aiming;
+                Log.Info(LogSource, "The kicker runs up; the keeper may move");
                 StartCoroutine(KickBall(aim.normalDirection, aim.normalHeight, aim.normalPower, aim.kat));
                 yield break;
             }
