@@ -95,6 +95,7 @@ public sealed class LobbyManager : Component
         if (listened is not null)
         {
             listened.ConnectedToMaster -= OnConnected;
+            listened.Reconnected -= OnConnected;
             listened.Disconnected -= OnDisconnected;
             listened.JoinRandomFailed -= OnJoinRandomFailed;
             listened.CreateRoomFailed -= OnCreateRoomFailed;
@@ -107,6 +108,7 @@ public sealed class LobbyManager : Component
             return;
         wasConnected |= room.isConnected && room is not OfflineRoomService;
         room.ConnectedToMaster += OnConnected;
+        room.Reconnected += OnConnected;
         room.Disconnected += OnDisconnected;
         room.JoinRandomFailed += OnJoinRandomFailed;
         room.CreateRoomFailed += OnCreateRoomFailed;
@@ -162,6 +164,7 @@ public sealed class LobbyManager : Component
     {
         wasConnected = true;
         Log.Info(LogSource, "Connected to the room service");
+        SendKeptReports();
     }
 
     void OnJoinedRoom() => Log.Info(LogSource, $"Joined room {searchRoom?.currentRoom?.name} ({searchRoom?.playerCount} in it)");
@@ -297,15 +300,58 @@ public sealed class LobbyManager : Component
     {
         if (host is null)
             return;
-        var values = StatisticNames.All.Select(name => new StatisticValue(name, cup)).ToList();
         string roomId = searchRoom?.lastRoomId ?? searchRoom?.currentRoom?.roomId ?? "";
-        host.backend.UpdatePlayerStatistics(values, roomId,
-            _ => Log.Info(LogSource, "Complete"),
-            error => Log.Warning(LogSource, $"The statistics were not updated: {error.Error}: {error.ErrorMessage}"));
+        // Kept first: a server gone before the answer does not lose the match's cups.
+        if (roomId.Length > 0)
+            PendingCupReports.Add(roomId, cup);
+        Report(roomId, cup);
+    }
+
+    readonly HashSet<string> reporting = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a cup report is on its way to the server.</summary>
+    public bool reportsUnderWay => reporting.Count > 0;
+
+    void Report(string roomId, int cup)
+    {
+        if (host is null || !reporting.Add(roomId))
+            return;
+        var values = StatisticNames.All.Select(name => new StatisticValue(name, cup)).ToList();
+        host.backend.UpdatePlayerStatistics(values, roomId, _ =>
+        {
+            reporting.Remove(roomId);
+            PendingCupReports.Remove(roomId);
+            Log.Info(LogSource, "Complete");
+        }, error =>
+        {
+            reporting.Remove(roomId);
+            // Only a server that could not be reached, or not now, gets the report again later; a refusal is final.
+            if (error.Error is not (BackendErrorCodes.ConnectionError or BackendErrorCodes.ServiceUnavailable or BackendErrorCodes.TooManyRequests or BackendErrorCodes.NotAuthenticated))
+                PendingCupReports.Remove(roomId);
+            Log.Warning(LogSource, $"The statistics were not updated: {error.Error}: {error.ErrorMessage}");
+        });
+    }
+
+    /// <summary>Sends the cup reports a server has not taken yet (from an earlier match, or an earlier run).</summary>
+    public void SendKeptReports()
+    {
+        if (!online)
+            return;
+        foreach ((string roomId, int cup) in PendingCupReports.All())
+        {
+            Log.Info(LogSource, $"Sending the kept cup report of room {roomId}");
+            Report(roomId, cup);
+        }
     }
 
     void OnDisconnected(DisconnectCause cause, string message)
     {
+        // Out of a room the line is tried again by itself; the menu says so in its profile bar.
+        if (listened is { isReconnecting: true })
+        {
+            Log.Warning(LogSource, $"Disconnected ({cause}): {message}; trying again");
+            return;
+        }
         StopFallback();
         bool lost = wasConnected && cause != DisconnectCause.ClientLeft;
         wasConnected = false;

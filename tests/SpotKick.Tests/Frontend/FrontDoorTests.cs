@@ -106,6 +106,28 @@ public class FrontDoorTests
         Assert.Equal(7, Setting.Cup);
     }
 
+    [Fact]
+    public void AGameThatLeftAMatchWithoutTheMenuIsToldAtItsNextStartAndPaysOnlyTheServersCharge()
+    {
+        using var f = new FrontFixture();
+        Setting.IsRegister = true;
+        Setting.OfflineName = "Bo";
+        Setting.Cup = 60;
+        Setting.XP = 3;
+        f.backend.newAccount = false;
+        // The server charged -21 for the match the killed game left; its all-time value holds it.
+        f.backend.leaveCharges = [-21];
+        f.backend.statistics = [new StatisticValue(StatisticNames.AllTimeBoard, 39)];
+        f.Load(SceneRegistry.FirstPage);
+        f.Answer();
+        f.Answer();
+
+        Assert.Equal((39, 4), (Setting.Cup, Setting.XP));
+        Assert.True(f.boxShown);
+        Assert.Contains("-21 cups", f.box.messege.text, StringComparison.Ordinal);
+        Assert.Contains("leave charges", f.backend.calls);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -211,6 +233,33 @@ public class FrontDoorTests
         Assert.True(f.page.panelRetry.activeSelf);
 
         f.backend.loginError = null;
+        f.page.Retry();
+        f.Answer();
+        f.room.Connected();
+        f.Tick(2);
+        Assert.Equal(Setting.MenuScene, f.active);
+    }
+
+    [Fact]
+    public void AnotherGameOfTheAccountTakingTheSeatLeavesTheFirstPageWaitingForThePlayer()
+    {
+        using var f = new FrontFixture();
+        ConnectionWatch.Attach(f.Engine, f.room);
+        Setting.IsRegister = true;
+        Setting.LastOpenPractice = 4;
+        f.Load(SceneRegistry.Menu);
+        int logins = f.backend.calls.Count(c => c.StartsWith("login", StringComparison.Ordinal)), connects = f.room.connects;
+
+        f.room.Drop(DisconnectCause.SignedInElsewhere, "This account connected again elsewhere");
+        f.Tick(2);
+        f.Answer();
+        f.Tick(30);
+        // Connecting again by itself would take the seat back from the other game, and that one would take it back in turn.
+        Assert.Equal(Setting.firstPageScene, f.active);
+        Assert.True(f.page.panelRetry.activeSelf);
+        Assert.Equal("This account connected again elsewhere", f.page.messegeText.text);
+        Assert.Equal((logins, connects), (f.backend.calls.Count(c => c.StartsWith("login", StringComparison.Ordinal)), f.room.connects));
+
         f.page.Retry();
         f.Answer();
         f.room.Connected();
