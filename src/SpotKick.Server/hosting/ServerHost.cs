@@ -155,6 +155,7 @@ public static class ServerHost
             });
         }
         services.AddSingleton<RoomRecorder>();
+        services.AddSingleton<LeaverCharges>();
         services.AddSingleton<PlayerService>();
         // Nothing of ours protects data with keys; an ephemeral provider keeps the framework from writing keys into the home folder.
         services.AddSingleton<Microsoft.AspNetCore.DataProtection.IDataProtectionProvider>(new Microsoft.AspNetCore.DataProtection.EphemeralDataProtectionProvider());

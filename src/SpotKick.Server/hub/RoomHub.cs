@@ -20,6 +20,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
 {
     readonly IRoomRegistry registry;
     readonly RoomRecorder recorder;
+    readonly LeaverCharges charges;
     readonly ISeatKeeper seats;
     readonly ConnectionDirectory directory;
     readonly RoomQuota quota;
@@ -27,11 +28,12 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
-    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, ISeatKeeper seats, ConnectionDirectory directory, RoomQuota quota, IOptions<ServerOptions> options,
-        TimeProvider clock, ILogger<RoomHub> log)
+    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, LeaverCharges charges, ISeatKeeper seats, ConnectionDirectory directory, RoomQuota quota,
+        IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
     {
         this.registry = registry;
         this.recorder = recorder;
+        this.charges = charges;
         this.seats = seats;
         this.directory = directory;
         this.quota = quota;
@@ -95,7 +97,10 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         bool lost = cause is DisconnectCause.ClientLeft or DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.SignedInElsewhere;
         DropOutcome dropped = await registry.DropAsync(Context.ConnectionId, cause, lost ? TimeSpan.FromSeconds(options.ReconnectGraceSeconds) : TimeSpan.Zero);
         if (dropped.Left is not null && Context.UserIdentifier is string user)
+        {
             recorder.Left(dropped.Left.RoomId, user, cause);
+            charges.Departed(dropped.Left.RoomId, user, cause);
+        }
         if (dropped.Left is not null)
             await TellLeft(dropped.Left);
         if (dropped.Away is { } told)
@@ -195,6 +200,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         if (registry.ReleaseAway(UserId) is LeaveOutcome left)
         {
             recorder.Left(left.RoomId, UserId, left.Notice.Cause);
+            charges.Departed(left.RoomId, UserId, left.Notice.Cause);
             await TellLeft(left);
         }
     }

@@ -73,6 +73,15 @@ public sealed class PostgresPlayerStore : IPlayerStore
         ALTER TABLE accounts ADD COLUMN display_key TEXT;
         CREATE INDEX accounts_by_display_key ON accounts(display_key);
         """,
+        """
+        CREATE TABLE leave_charges(
+            room_id TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            cups INTEGER NOT NULL,
+            charged_at BIGINT NOT NULL,
+            PRIMARY KEY(room_id, user_id));
+        CREATE INDEX leave_charges_by_user ON leave_charges(user_id, charged_at);
+        """,
     ];
 
     // Any constant of our own: it only has to differ from other users' advisory locks on this database.
@@ -249,6 +258,49 @@ public sealed class PostgresPlayerStore : IPlayerStore
         long t = now.ToUnixTimeMilliseconds();
         using NpgsqlConnection c = source.OpenConnection();
         using NpgsqlTransaction tx = c.BeginTransaction();
+        if (!Report(c, tx, userId, roomId, changes, t))
+            return null;
+        List<StatisticValue> values = Read(c, tx, userId, changes.Select(ch => ch.Key).ToList());
+        tx.Commit();
+        return values;
+    }
+
+    public bool ChargeLeaver(string userId, string roomId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now)
+    {
+        long t = now.ToUnixTimeMilliseconds();
+        using NpgsqlConnection c = source.OpenConnection();
+        using NpgsqlTransaction tx = c.BeginTransaction();
+        if (!Report(c, tx, userId, roomId, changes, t))
+            return false;
+        using (var charge = new NpgsqlCommand("INSERT INTO leave_charges(room_id, user_id, cups, charged_at) VALUES(@r, @u, @c, @t)", c, tx))
+        {
+            charge.Parameters.AddWithValue("r", roomId);
+            charge.Parameters.AddWithValue("u", userId);
+            charge.Parameters.AddWithValue("c", changes.Count > 0 ? changes[0].Change : 0);
+            charge.Parameters.AddWithValue("t", t);
+            charge.ExecuteNonQuery();
+        }
+        tx.Commit();
+        return true;
+    }
+
+    public IReadOnlyList<int> TakeLeaveCharges(string userId)
+    {
+        // One statement, so two nodes asking at once cannot both hand out the same charge.
+        using NpgsqlCommand cmd = Command("""
+            WITH taken AS (DELETE FROM leave_charges WHERE user_id = @u RETURNING cups, charged_at, room_id)
+            SELECT cups FROM taken ORDER BY charged_at, room_id COLLATE "C"
+            """, ("u", userId));
+        using NpgsqlDataReader r = cmd.ExecuteReader();
+        var cups = new List<int>();
+        while (r.Read())
+            cups.Add(r.GetInt32(0));
+        return cups;
+    }
+
+    // The room's report for this player, once, and the statistics it moves; false when the room was reported already.
+    static bool Report(NpgsqlConnection c, NpgsqlTransaction tx, string userId, string roomId, IReadOnlyList<StatisticChange> changes, long t)
+    {
         using (var report = new NpgsqlCommand("INSERT INTO match_reports(room_id, user_id, reported_at) VALUES(@r, @u, @t) ON CONFLICT DO NOTHING", c, tx))
         {
             report.Parameters.AddWithValue("r", roomId);
@@ -256,28 +308,24 @@ public sealed class PostgresPlayerStore : IPlayerStore
             report.Parameters.AddWithValue("t", t);
             // A second node reporting the same room waits here for the first's commit, then inserts nothing.
             if (report.ExecuteNonQuery() == 0)
-                return null;
+                return false;
         }
-        using (var add = new NpgsqlCommand("""
+        using var add = new NpgsqlCommand("""
             INSERT INTO statistics(name, period, user_id, value, updated_at) VALUES(@n, @p, @u, @v, @t)
             ON CONFLICT (name, period, user_id) DO UPDATE SET value = statistics.value + excluded.value, updated_at = excluded.updated_at
-            """, c, tx))
+            """, c, tx);
+        NpgsqlParameter n = add.Parameters.Add("n", NpgsqlDbType.Text), p = add.Parameters.Add("p", NpgsqlDbType.Text);
+        NpgsqlParameter v = add.Parameters.Add("v", NpgsqlDbType.Bigint);
+        add.Parameters.AddWithValue("u", userId);
+        add.Parameters.AddWithValue("t", t);
+        foreach (StatisticChange change in changes)
         {
-            NpgsqlParameter n = add.Parameters.Add("n", NpgsqlDbType.Text), p = add.Parameters.Add("p", NpgsqlDbType.Text);
-            NpgsqlParameter v = add.Parameters.Add("v", NpgsqlDbType.Bigint);
-            add.Parameters.AddWithValue("u", userId);
-            add.Parameters.AddWithValue("t", t);
-            foreach (StatisticChange change in changes)
-            {
-                n.Value = change.Key.Name;
-                p.Value = change.Key.Period;
-                v.Value = (long)change.Change;
-                add.ExecuteNonQuery();
-            }
+            n.Value = change.Key.Name;
+            p.Value = change.Key.Period;
+            v.Value = (long)change.Change;
+            add.ExecuteNonQuery();
         }
-        List<StatisticValue> values = Read(c, tx, userId, changes.Select(ch => ch.Key).ToList());
-        tx.Commit();
-        return values;
+        return true;
     }
 
     public IReadOnlyList<LeaderboardEntry> Top(StatisticKey key, int max)
