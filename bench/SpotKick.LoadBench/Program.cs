@@ -18,7 +18,7 @@ public static class Program
         usage: dotnet run -c Release --project bench/SpotKick.LoadBench -- [--clients N] [--per-worker K]
                [--turn-seconds S] [--turns T] [--join-seconds J] [--warmup-rooms W] [--transport h1|h2]
                [--max-seconds M] [--server-dll PATH] [--nodes N] [--port-base P]
-          --clients N        clients, paired into N/2 rooms (default 2000, at most 40000)
+          --clients N        clients, paired into N/2 rooms (default 2000, at most 60000)
           --per-worker K     clients per worker process (default 2000: a worker with more is itself
                              late to send and read at 20,000 clients; with h1 each holds K sockets)
           --turn-seconds S   seconds between one side's events, a player's pace (default 4)
@@ -59,7 +59,7 @@ public static class Program
             Console.WriteLine(JsonSerializer.Serialize(report));
             return 0;
         }
-        int clients = Math.Clamp((int)Num("--clients", 2000), 2, 40_000);
+        int clients = Math.Clamp((int)Num("--clients", 2000), 2, 60_000);
         int perWorker = Math.Clamp((int)Num("--per-worker", 2000), 2, 19_000);
         double maxSeconds = Math.Clamp(Num("--max-seconds", 600), 10, 3600);
         string serverDll = opts.TryGetValue("--server-dll", out string? dll) ? dll

@@ -387,6 +387,8 @@ public sealed class SignalRRoomService : IRoomService
             {
                 last = e.Message;
                 await hub.DisposeAsync();
+                // With several addresses (a cluster's nodes), the next try goes to the next one.
+                endpoint.Advance();
                 // A server that no longer knows the session (its store was replaced) takes a new login.
                 bool unknownSession = e is HttpRequestException { StatusCode: System.Net.HttpStatusCode.Unauthorized } || e.Message.Contains("401", StringComparison.Ordinal);
                 if (unknownSession && renewSession is { } renew)
