@@ -1,0 +1,93 @@
+using System.Numerics;
+using SpotKick.Match;
+using SpotKick.Model;
+using SpotKick.Profile;
+using SpotKick.Simulation;
+
+namespace SpotKick.Tests.Match;
+
+public class GoalReplayTests
+{
+    /// <summary>What one automatically played match showed: each goal's replay checked against the live flight, and the step of every state change.</summary>
+    sealed record Played(List<(bool localKicked, int compared, int flightSteps, float worst)> replays, List<(long step, GameState state, int turn)> states);
+
+    static Played Play(int seed, bool replays)
+    {
+        using var m = new MatchFixture(GameType.Penalty, seed: seed, start: false);
+        Setting.Replays = replays;
+        m.scene.gameObject.AddComponent<AutoPlayer>().scene = m.scene;
+        GoalReplay replay = m.scene.GetComponent<GoalReplay>()!;
+        var states = new List<(long, GameState, int)>();
+        m.scene.StateChanged += s => states.Add((m.Engine.Time.fixedStepCount, s, m.scene.turnManager.turnNumber));
+        var shown = new List<(bool, int, int, float)>();
+        // The ball as the live shot drew it, by the physics step it stood after.
+        var live = new Dictionary<long, Vector3>();
+        var covered = new HashSet<long>();
+        float worst = 0f;
+        m.scene.StateChanged += s =>
+        {
+            if (s == GameState.Shoot)
+                live.Clear();
+        };
+        replay.PlayingChanged += on =>
+        {
+            if (on)
+            {
+                covered.Clear();
+                worst = 0f;
+            }
+            else
+            {
+                shown.Add((m.scene.localKicks, covered.Count, (int)(replay.lastShot.length / replay.lastShot.step), worst));
+            }
+        };
+        float dt = m.Engine.Time.fixedDeltaTime;
+        for (int frame = 0; frame < 60 * 600 && m.scene.gameState != GameState.End; frame++)
+        {
+            m.Tick();
+            if (replay.isPlaying)
+            {
+                double at = replay.firstStep + replay.flightTime / dt;
+                long a = (long)Math.Floor(at);
+                if (live.TryGetValue(a, out Vector3 pa) && live.TryGetValue(a + 1, out Vector3 pb))
+                {
+                    Vector3 expected = Vector3.Lerp(pa, pb, (float)(at - a));
+                    worst = MathF.Max(worst, Vector3.Distance(expected, replay.replayBall!.position));
+                    covered.Add(a);
+                }
+            }
+            else if (m.scene.gameState is GameState.Shoot or GameState.Goal)
+            {
+                live[m.Engine.Time.fixedStepCount] = m.ball.transform.position;
+            }
+        }
+        Assert.Equal(GameState.End, m.scene.gameState);
+        return new Played(shown, states);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void EveryGoalIsReplayedOnItsLiveFlightAndTheTurnsKeepTheirSteps(int seed)
+    {
+        Played on = Play(seed, replays: true);
+        Played off = Play(seed, replays: false);
+
+        Assert.Empty(off.replays);
+        int goals = off.states.Count(s => s.state == GameState.Goal);
+        Assert.True(goals > 0, "the match had no goal to replay");
+        Assert.Equal(goals, on.replays.Count);
+        foreach ((bool localKicked, int compared, int flightSteps, float worst) in on.replays)
+        {
+            Assert.True(worst < 0.01f, $"the replayed ball was {worst * 100f:0.0} cm off the live flight");
+            // The window shows the last part of the flight, every step of it.
+            int shown = (int)(MathF.Min(GoalReplay.Window, flightSteps * 0.02f) / 0.02f);
+            Assert.InRange(compared, shown - 3, shown + 1);
+        }
+        // Replays of the computer's goals and the local player's both.
+        Assert.Contains(on.replays, r => r.localKicked);
+        Assert.Contains(on.replays, r => !r.localKicked);
+        // Every kick starts, flies and ends at the same physics step with or without the replays.
+        Assert.Equal(off.states, on.states);
+    }
+}
