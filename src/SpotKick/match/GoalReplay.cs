@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using SpotKick.Model;
+using SpotKick.Platform;
+using SpotKick.Platform.Input;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Widgets;
@@ -163,9 +165,12 @@ public sealed class GoalReplay : Component
             return;
         }
         flightTime += gameObject.engine.Time.deltaTime * SlowMotion;
-        if (flightTime > clipEnd || match.currentGameStateElapsedTime >= EndBy || gameObject.engine.Input.anyPressDown)
+        if (flightTime > clipEnd || match.currentGameStateElapsedTime >= EndBy || Skipped(gameObject.engine.Input))
             Stop();
     }
+
+    // The screenshot and full-screen keys leave the replay running.
+    static bool Skipped(InputSystem input) => input.anyPressDown && !input.GetKeyDown(KeyCode.F12) && !input.GetKeyDown(KeyCode.F11);
 
     void Begin()
     {
@@ -209,6 +214,7 @@ public sealed class GoalReplay : Component
         }
         caption?.SetActive(true);
         isPlaying = true;
+        Log.Info(nameof(GoalReplay), $"Replay of the goal: {clipEnd - clipStart:0.00} s of flight from {clipStart:0.00} s after the strike");
         StartCoroutine(GiveBack());
         PlayingChanged?.Invoke(true);
     }

@@ -21,7 +21,7 @@ public static class GoalReplayBuilder
         replayBall.AddComponent<MeshRenderer>();
         replayBall.SetActive(false);
 
-        RectTransform rt = UiWidgets.Place(hud, "ReplayCaption", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(32f, -32f), new Vector2(214f, 58f));
+        RectTransform rt = UiWidgets.Place(hud, "ReplayCaption", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(32f, -124f), new Vector2(214f, 58f));
         UiWidgets.Rounded(rt, captionTop, 29f, captionBottom);
         RectTransform dot = UiWidgets.Place(rt, "Dot", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(18f, 18f));
         UiWidgets.Rounded(dot, captionText, 9f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpotKick.Match;
 using SpotKick.Model;
+using SpotKick.Platform.Input;
 using SpotKick.Profile;
 using SpotKick.Simulation;
 
@@ -89,5 +90,31 @@ public class GoalReplayTests
         Assert.Contains(on.replays, r => !r.localKicked);
         // Every kick starts, flies and ends at the same physics step with or without the replays.
         Assert.Equal(off.states, on.states);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("space bar")]
+    public void APressEndsTheReplayAndTheNextKickComesOnTime(string what)
+    {
+        using var m = new MatchFixture(GameType.Penalty, seed: 3, start: false);
+        m.scene.gameObject.AddComponent<AutoPlayer>().scene = m.scene;
+        GoalReplay replay = m.scene.GetComponent<GoalReplay>()!;
+        m.Until(() => replay.isPlaying, 300f, "a replay");
+        long goalAt = m.Engine.Time.fixedStepCount - (long)MathF.Round(m.scene.currentGameStateElapsedTime / m.Engine.Time.fixedDeltaTime);
+        m.Tick(10);
+        Assert.True(replay.caption!.activeSelf);
+        if (what == "click")
+            m.Pointer(new Vector2(640f, 360f), true);
+        else
+            m.Engine.Input.InjectKey(KeyCode.Space, true);
+        m.Tick();
+        Assert.False(replay.isPlaying, what);
+        Assert.False(replay.caption.activeSelf);
+        Assert.False(replay.replayBall!.gameObject.activeSelf);
+        m.Until(() => m.scene.gameState != GameState.Goal, 10f, "the end of the goal's pause");
+        // The pause is the goal's own three seconds, however short the replay was.
+        Assert.InRange(m.Engine.Time.fixedStepCount - goalAt, 150, 152);
+        Assert.False(replay.isPlaying);
     }
 }
