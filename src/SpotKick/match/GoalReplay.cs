@@ -29,14 +29,18 @@ public sealed class GoalReplay : Component
     /// <summary>Seconds into the goal's pause by which the replay has ended, a little before the next turn's set-up.</summary>
     public const float EndBy = 2.85f;
 
-    /// <summary>Seconds of flight after the goal that the replay still shows: the ball in the net.</summary>
-    public const float AfterGoal = 0.3f;
+    /// <summary>
+    /// Seconds of game time the replay holds its last picture, the ball just over the line. It ends
+    /// at the goal because that is where the flight both devices share ends: the kicking device
+    /// follows the keeping device's samples up to the result, and each ball then finds the net its own way.
+    /// </summary>
+    public const float Hold = 0.35f;
 
     /// <summary>Field of view of the replay's camera, in degrees.</summary>
     public const float ReplayFieldOfView = 44f;
 
     /// <summary>Seconds of flight the replay can show in its window.</summary>
-    public static float Window => (EndBy - StartAfter) * SlowMotion;
+    public static float Window => (EndBy - StartAfter - Hold) * SlowMotion;
 
     public PenaltySceneScript? match;
 
@@ -66,8 +70,11 @@ public sealed class GoalReplay : Component
     /// <summary>A replay is showing.</summary>
     public bool isPlaying { get; private set; }
 
-    /// <summary>Seconds since the strike of the moment the replay shows.</summary>
+    /// <summary>Seconds since the strike of the moment the replay shows (past the goal it holds the goal's picture).</summary>
     public float flightTime { get; private set; }
+
+    /// <summary>The part of the flight the replay shows, in seconds since the strike.</summary>
+    public (float from, float to) shown => (clipStart, clipEnd);
 
     /// <summary>The engine's physics step count when the shot's first frame was taken.</summary>
     public long firstStep { get; private set; }
@@ -165,7 +172,7 @@ public sealed class GoalReplay : Component
             return;
         }
         flightTime += gameObject.engine.Time.deltaTime * SlowMotion;
-        if (flightTime > clipEnd || match.currentGameStateElapsedTime >= EndBy || Skipped(gameObject.engine.Input))
+        if (flightTime >= clipEnd + Hold * SlowMotion || match.currentGameStateElapsedTime >= EndBy || Skipped(gameObject.engine.Input))
             Stop();
     }
 
@@ -181,7 +188,7 @@ public sealed class GoalReplay : Component
             return;
         }
         float goalTime = goalFrame * clip.step;
-        clipEnd = Math.Min(clip.length, goalTime + AfterGoal);
+        clipEnd = Math.Min(clip.length, goalTime);
         clipStart = Math.Max(0f, clipEnd - Window);
         flightTime = clipStart;
         goalFrame = -1;
@@ -264,8 +271,9 @@ public sealed class GoalReplay : Component
             cameraFov = cam.fieldOfView;
         }
         lent = true;
-        clip.PoseAt(flightTime);
-        (Vector3 position, Quaternion rotation) = clip.BallAt(flightTime);
+        float at = Math.Min(flightTime, clipEnd);
+        clip.PoseAt(at);
+        (Vector3 position, Quaternion rotation) = clip.BallAt(at);
         if (replayBall is not null)
         {
             replayBall.position = position;

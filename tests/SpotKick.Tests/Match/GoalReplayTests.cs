@@ -10,7 +10,7 @@ namespace SpotKick.Tests.Match;
 public class GoalReplayTests
 {
     /// <summary>What one automatically played match showed: each goal's replay checked against the live flight, and the step of every state change.</summary>
-    sealed record Played(List<(bool localKicked, int compared, int flightSteps, float worst)> replays, List<(long step, GameState state, int turn)> states);
+    sealed record Played(List<(bool localKicked, int compared, int shownSteps, float worst)> replays, List<(long step, GameState state, int turn)> states);
 
     static Played Play(int seed, bool replays)
     {
@@ -39,7 +39,7 @@ public class GoalReplayTests
             }
             else
             {
-                shown.Add((m.scene.localKicks, covered.Count, (int)(replay.lastShot.length / replay.lastShot.step), worst));
+                shown.Add((m.scene.localKicks, covered.Count, (int)MathF.Round((replay.shown.to - replay.shown.from) / replay.lastShot.step), worst));
             }
         };
         float dt = m.Engine.Time.fixedDeltaTime;
@@ -48,7 +48,7 @@ public class GoalReplayTests
             m.Tick();
             if (replay.isPlaying)
             {
-                double at = replay.firstStep + replay.flightTime / dt;
+                double at = replay.firstStep + Math.Min(replay.flightTime, replay.shown.to) / dt;
                 long a = (long)Math.Floor(at);
                 if (live.TryGetValue(a, out Vector3 pa) && live.TryGetValue(a + 1, out Vector3 pb))
                 {
@@ -78,12 +78,12 @@ public class GoalReplayTests
         int goals = off.states.Count(s => s.state == GameState.Goal);
         Assert.True(goals > 0, "the match had no goal to replay");
         Assert.Equal(goals, on.replays.Count);
-        foreach ((bool localKicked, int compared, int flightSteps, float worst) in on.replays)
+        foreach ((bool localKicked, int compared, int shownSteps, float worst) in on.replays)
         {
             Assert.True(worst < 0.01f, $"the replayed ball was {worst * 100f:0.0} cm off the live flight");
-            // The window shows the last part of the flight, every step of it.
-            int shown = (int)(MathF.Min(GoalReplay.Window, flightSteps * 0.02f) / 0.02f);
-            Assert.InRange(compared, shown - 3, shown + 1);
+            // Every step of the stretch shown was seen, and the stretch is the window's or the whole flight.
+            Assert.InRange(compared, shownSteps, shownSteps + 1);
+            Assert.True(shownSteps >= 10, $"only {shownSteps} steps of flight were replayed");
         }
         // Replays of the computer's goals and the local player's both.
         Assert.Contains(on.replays, r => r.localKicked);
