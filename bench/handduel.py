@@ -16,8 +16,15 @@ kicking side one at the same moment of its replay, to set the two screens side b
     bench/handduel.py penalty :111 :112 /tmp/duel-a /tmp/duel-b
 
 SPOTKICK_SERVER=URL gives both games that server instead (when port 5080 is somebody else's).
+SPOTKICK_CUTS="A:2,6;B:3,7" (with SPOTKICK_SERVER) puts each game behind a relay of its own
+(bench/cutproxy.py) and cuts its line for SPOTKICK_CUT_SECONDS (5) when its log says that kick
+began: the first cut of a side resets the line, the second stalls it. A picture of both windows is
+taken (import) 3 s into each cut: cut-N-SIDE-kick-K-{A,B}.png in the first data folder.
 """
 import os, random, re, subprocess, sys, threading, time
+from urllib.parse import urlparse
+
+from cutproxy import CutProxy
 
 MATCH = sys.argv[1] if len(sys.argv) > 1 else "penalty"
 DISPLAYS = sys.argv[2:4] if len(sys.argv) > 3 else [":111", ":112"]
@@ -31,12 +38,20 @@ VIEWS = {
     "freekick": {"ball": (680, 525), "keeper": (640, 465), "goal_y": 430, "lift": (200, 300)},
 }
 VIEW = VIEWS[MATCH]
-BUTTON = (310, 270) if MATCH == "penalty" else (640, 270)
+BUTTON = (470, 290) if MATCH == "penalty" else (810, 290)
 END_BUTTON = (640, 344)
 RUN_UP = 2.07
+CUTS = {}
+for part in filter(None, os.environ.get("SPOTKICK_CUTS", "").split(";")):
+    who, kicks = part.split(":")
+    CUTS[who] = [int(k) for k in kicks.split(",")]
+CUT_SECONDS = float(os.environ.get("SPOTKICK_CUT_SECONDS", "5"))
+KICK = re.compile(r"\] Kick (\d+):")
+SIDES = []
 # Seconds from the strike to the ball's arrival at the goal, about, and how many kicks are pictured on both sides.
-MEETS = 0.5
-PAIRED_SHOTS = 8
+MEETS = 0.35
+AFTER = 1.1
+PAIRED_SHOTS = 12
 
 
 class Side(threading.Thread):
@@ -51,8 +66,11 @@ class Side(threading.Thread):
         self.keeper_setup = None
         self.aim_at = None
         self.result = None
+        self.proxy = None
+        self.cuts_done = 0
         self.other = None
         self.last_side = 0
+        self.last_lift = 150
         self.pair_shots = 0
 
     def xdo(self, *args):
@@ -75,8 +93,12 @@ class Side(threading.Thread):
         x0, y0 = VIEW["ball"][0] + self.rng.randint(-3, 3), VIEW["ball"][1] + self.rng.randint(-3, 3)
         side = self.rng.choice([-1, 1])
         self.last_side = side
-        tx, ty = x0 + side * self.rng.randint(40, 150), y0 - self.rng.randint(*VIEW["lift"])
-        steps = 16 if screenshot else self.rng.randint(6, 12)
+        self.last_lift = self.rng.randint(*VIEW["lift"])
+        # Now and then a kick nearer the keeper, as people also shoot: a keeper who reads it saves it.
+        wide = self.rng.randint(40, 150) if self.rng.random() < 0.4 else self.rng.randint(15, 60)
+        tx, ty = x0 + side * wide, y0 - self.last_lift
+        # A slower swipe is a softer shot, which a keeper who reads it can reach.
+        steps = 16 if screenshot else (self.rng.randint(6, 12) if self.rng.random() < 0.4 else self.rng.randint(20, 32))
         self.xdo("mousemove", x0, y0)
         time.sleep(0.05)
         self.xdo("mousedown", 1)
@@ -108,9 +130,9 @@ class Side(threading.Thread):
         strike = max(setup + 1.5, self.aim_at + 0.1) + RUN_UP
         # The keeper's view looks back at the kicker, so the kicker's right is on this screen's left.
         kicked = -self.other.last_side if self.other else 0
-        side = kicked if self.rng.random() < 0.8 else -kicked
-        x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(110, 170), VIEW["goal_y"] - self.rng.randint(0, 70)
-        release = strike + (self.rng.uniform(-0.35, -0.05) if self.rng.random() < 0.6 else self.rng.uniform(0.1, 0.3))
+        side = kicked if self.rng.random() < 0.85 else -kicked
+        x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(50, 130), VIEW["goal_y"] - self.rng.randint(0, 40)
+        release = strike + (self.rng.uniform(-0.1, 0.0) if self.rng.random() < 0.4 else self.rng.uniform(0.05, 0.15))
         time.sleep(max(0, min(release - 0.3, strike - 0.6) - time.time()))
         self.xdo("mousemove", *VIEW["keeper"])
         self.xdo("mousedown", 1)
@@ -120,16 +142,33 @@ class Side(threading.Thread):
         self.xdo("mouseup", 1)
         print(f"[{self.name}] dived {'before' if release < strike else 'after'} the strike, to screen x {x1}", flush=True)
         if self.pair_shots < PAIRED_SHOTS:
+            n = self.pair_shots = self.pair_shots + 1
             time.sleep(max(0, strike + MEETS - time.time()))
-            self.shot(f"kick {self.pair_shots + 1} at the keeper, as the ball meets him (keeping side)")
-            self.pair_shots += 1
+            self.shot(f"kick {n} at the keeper, as the ball meets him (keeping side)")
+            time.sleep(max(0, strike + AFTER - time.time()))
+            self.shot(f"kick {n} at the keeper, its result (keeping side)")
         if self.name == "B" and not getattr(self, "dive_shot", False):
             self.dive_shot = True
             time.sleep(0.3)
             self.shot("the kick, from the keeper's side")
 
+    def cut(self, kick):
+        self.cuts_done += 1
+        reset = self.cuts_done == 1
+        how = "reset" if reset else "stall"
+        print(f"[{self.name}] cut {self.cuts_done}: {how} {CUT_SECONDS:.0f} s at kick {kick}", flush=True)
+        self.proxy.cut(CUT_SECONDS, reset=reset)
+        time.sleep(3)
+        for side in SIDES:
+            out = os.path.join(DATA[0], f"cut-{self.cuts_done}-{self.name}-kick-{kick}-{side.name}.png")
+            subprocess.run(["import", "-display", side.display, "-window", "root", out], check=False)
+        print(f"[{self.name}] pictures of cut {self.cuts_done} taken", flush=True)
+
     def run(self):
         server = ["--server", os.environ["SPOTKICK_SERVER"]] if os.environ.get("SPOTKICK_SERVER") else []
+        if server and self.name in CUTS:
+            self.proxy = CutProxy(urlparse(server[1]).port)
+            server = ["--server", self.proxy.url]
         proc = subprocess.Popen(["dotnet", DLL, "--scene", "Menu", "--data-dir", self.data, *server], env=self.env,
                                 stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
         start = time.time()
@@ -152,6 +191,9 @@ class Side(threading.Thread):
                     break
                 if "[Match]" in line or "[Lobby]" in line or "[Search]" in line or "rror" in line:
                     print(f"[{self.name}] {line}", flush=True)
+                kick = KICK.search(line)
+                if kick and self.proxy and int(kick.group(1)) in CUTS.get(self.name, []):
+                    threading.Thread(target=self.cut, args=(int(kick.group(1)),), daemon=True).start()
                 if "Connected to the room service" in line:
                     threading.Thread(target=search, args=(3 if self.name == "A" else 6,), daemon=True).start()
                 elif "Match found" in line:
@@ -167,7 +209,8 @@ class Side(threading.Thread):
                 elif "my shoot data result recived" in line and self.pair_shots < PAIRED_SHOTS:
                     # The replay's run-up starts now: the same moment of its flight.
                     n = self.pair_shots = self.pair_shots + 1
-                    threading.Thread(target=lambda n=n: (time.sleep(RUN_UP + MEETS), self.shot(f"kick {n} by this side, the replay as the ball meets the keeper (kicking side)")), daemon=True).start()
+                    threading.Thread(target=lambda n=n: (time.sleep(RUN_UP + MEETS), self.shot(f"kick {n} by this side, the replay as the ball meets the keeper (kicking side)"),
+                                                         time.sleep(AFTER - MEETS), self.shot(f"kick {n} by this side, the replay's result (kicking side)")), daemon=True).start()
                 elif "Payout received" in line:
                     self.result = line
                     time.sleep(3.5)
@@ -187,6 +230,7 @@ class Side(threading.Thread):
 
 def main():
     sides = [Side("A", DISPLAYS[0], DATA[0], 3), Side("B", DISPLAYS[1], DATA[1], 4)]
+    SIDES.extend(sides)
     sides[0].other, sides[1].other = sides[1], sides[0]
     sides[0].start()
     time.sleep(4)

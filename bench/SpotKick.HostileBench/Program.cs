@@ -63,8 +63,8 @@ async Task<int> Silent(int n)
     for (int i = 0; i < n; i++)
     {
         RawClient c = await RawClient.Open(s.url, one.SessionToken);
-        // Half of them say hello and open a waiting room first: the bait a silent master leaves.
-        if (i % 2 == 0)
+        // Half of them, the last among them, say hello and open a waiting room first: the bait a silent master leaves.
+        if (i % 2 == 1)
             await c.Send(RawClient.Invocation("Connect", RawClient.ConnectCall) +
                 RawClient.Invocation("CreateRoom", $"{{\"lobby\":\"penalty\",\"roomName\":\"bait{i}\",\"options\":{{\"isVisible\":true,\"isOpen\":true,\"maxPlayers\":2}}}}", "2"));
         clients.Add(c);

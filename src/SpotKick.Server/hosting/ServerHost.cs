@@ -134,6 +134,7 @@ public static class ServerHost
             return new SqlitePlayerStore(o.DataDir, o.Synchronous);
         });
         services.AddSingleton<RoomRecorder>();
+        services.AddSingleton<LeaverCharges>();
         services.AddSingleton<PlayerService>();
         // Nothing of ours protects data with keys; an ephemeral provider keeps the framework from writing keys into the home folder.
         services.AddSingleton<Microsoft.AspNetCore.DataProtection.IDataProtectionProvider>(new Microsoft.AspNetCore.DataProtection.EphemeralDataProtectionProvider());

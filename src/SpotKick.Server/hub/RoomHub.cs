@@ -20,16 +20,18 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
 {
     readonly IRoomRegistry registry;
     readonly RoomRecorder recorder;
+    readonly LeaverCharges charges;
     readonly SeatTable seats;
     readonly RoomQuota quota;
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
-    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, SeatTable seats, RoomQuota quota, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
+    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, LeaverCharges charges, SeatTable seats, RoomQuota quota, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
     {
         this.registry = registry;
         this.recorder = recorder;
+        this.charges = charges;
         this.seats = seats;
         this.quota = quota;
         this.options = options.Value;
@@ -87,7 +89,10 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         bool lost = cause is DisconnectCause.ClientLeft or DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.SignedInElsewhere;
         DropOutcome dropped = registry.Drop(Context.ConnectionId, cause, lost ? TimeSpan.FromSeconds(options.ReconnectGraceSeconds) : TimeSpan.Zero);
         if (dropped.Left is not null && Context.UserIdentifier is string user)
+        {
             recorder.Left(dropped.Left.RoomId, user, cause);
+            charges.Departed(dropped.Left.RoomId, user, cause);
+        }
         if (dropped.Left is not null)
             await TellLeft(dropped.Left);
         if (dropped.Away is { } told)
@@ -187,6 +192,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         if (registry.ReleaseAway(UserId) is LeaveOutcome left)
         {
             recorder.Left(left.RoomId, UserId, left.Notice.Cause);
+            charges.Departed(left.RoomId, UserId, left.Notice.Cause);
             await TellLeft(left);
         }
     }

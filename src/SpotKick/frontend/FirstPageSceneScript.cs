@@ -24,6 +24,13 @@ public sealed class FirstPageSceneScript : Component
     /// <summary>Set when the game came back here because the connection was lost; the page then offers Retry.</summary>
     public static bool connectionLost;
 
+    /// <summary>
+    /// Why the connection was lost when another game of this account took its seat. The page then
+    /// waits for the player instead of connecting again by itself: two games of one account would
+    /// otherwise take the seat from each other for ever.
+    /// </summary>
+    public static string? seatTakenElsewhere;
+
     public GameObject panelRegister = null!;
     public Animator? panelRegisterAnimator;
     public Label messegeText = null!;
@@ -57,6 +64,7 @@ public sealed class FirstPageSceneScript : Component
             return;
         room.ConnectedToMaster += OnConnectedToMaster;
         room.Disconnected += OnDisconnected;
+        room.Reconnected += OnConnectedToMaster;
         listening = true;
     }
 
@@ -66,6 +74,7 @@ public sealed class FirstPageSceneScript : Component
             return;
         room.ConnectedToMaster -= OnConnectedToMaster;
         room.Disconnected -= OnDisconnected;
+        room.Reconnected -= OnConnectedToMaster;
         listening = false;
     }
 
@@ -87,7 +96,13 @@ public sealed class FirstPageSceneScript : Component
         }
         try
         {
-            if (Setting.IsRegister)
+            if (Setting.IsRegister && seatTakenElsewhere is string why)
+            {
+                seatTakenElsewhere = null;
+                messegeText.text = why;
+                panelRetry.SetActive(true);
+            }
+            else if (Setting.IsRegister)
             {
                 Login();
             }
@@ -171,6 +186,7 @@ public sealed class FirstPageSceneScript : Component
             panelRegister.SetActive(false);
             ConnectAndLoad();
             GetPlayerStatistics();
+            TakeLeaveCharges();
         }, error =>
         {
             Log.Warning(LogSource, $"Login failed: {error.Error}: {error.ErrorMessage}");
@@ -197,6 +213,28 @@ public sealed class FirstPageSceneScript : Component
                 Setting.Cup = values[0].Value;
         }, error => Log.Warning(LogSource, $"Cups not read: {error.Error}: {error.ErrorMessage}"));
     }
+
+    /// <summary>
+    /// Matches this game left without the menu (it was closed, or lost its connection) cost what
+    /// leaving through the menu costs; the server charged the cups, which the statistics read above
+    /// already hold, and the player is told here and given the early leave's experience.
+    /// </summary>
+    public void TakeLeaveCharges()
+    {
+        backend.TakeLeaveCharges(charges =>
+        {
+            if (charges.Count == 0)
+                return;
+            Setting.XP += charges.Count * LeftEarlyExperience;
+            string cups = string.Join(", ", charges.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Log.Info(LogSource, $"Charged for leaving {charges.Count} match(es) early: {cups} cups");
+            SharedUi.MessageBox?.SetMessage($"Your game left a match before its end, so it counts as leaving it early: {cups} cups.", "",
+                "You left a match early", true);
+        }, error => Log.Warning(LogSource, $"Early-leave charges not read: {error.Error}: {error.ErrorMessage}"));
+    }
+
+    /// <summary>The experience an early leave gives, as through the menu.</summary>
+    const int LeftEarlyExperience = 1;
 
     void ConnectAndLoad()
     {

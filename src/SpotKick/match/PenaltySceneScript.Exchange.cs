@@ -140,6 +140,7 @@ public sealed partial class PenaltySceneScript
             {
                 matchHandler?.DeactiveTimer();
                 keeperState = KeeperState.Aiming;
+                Log.Info(LogSource, "The kicker runs up; the keeper may move");
                 StartCoroutine(KickBall(aim.normalDirection, aim.normalHeight, aim.normalPower, aim.kat));
                 yield break;
             }
@@ -201,11 +202,31 @@ public sealed partial class PenaltySceneScript
             samples[before + 1].velocity, recordInterval * dt, (float)offset / recordInterval);
     }
 
+    /// <summary>
+    /// A volume's report comes at the end of the step that carried the ball in, often just after a
+    /// touch of the keeper or a post: the ball as it is then becomes the next sample (carried on to
+    /// that sample's step when it falls between two), so the replay ends where this flight did.
+    /// </summary>
+    void AddFinalSample()
+    {
+        if (ball?.rigidbody is not { } body)
+            return;
+        // The ball now stands as it will at the next step's start.
+        int now = fixUpdateFromShootStarted + 1;
+        int step = (currentTurnBallDataList.Count + 1) * recordInterval;
+        if (step < now || step - now >= recordInterval)
+            return;
+        float ahead = (step - now) * gameObject.engine.Time.fixedDeltaTime;
+        currentTurnBallDataList.Add(new BallData(body.position + body.velocity * ahead, body.velocity));
+    }
+
     /// <summary>Keeping device: sends the result of the shot it has just played.</summary>
     public IEnumerator SendShootData(GameState result)
     {
         if (localKicks)
             yield break;
+        if (result != GameState.Timeout)
+            AddFinalSample();
         var data = new ShootData
         {
             senderID = localUserId,

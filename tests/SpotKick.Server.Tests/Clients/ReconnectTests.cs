@@ -204,7 +204,7 @@ public sealed class ReconnectTests : IAsyncLifetime
             var watch = Stopwatch.StartNew();
             await Until(() => g.room.isConnected, "the connection again", 10, g);
             Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
-            Assert.Equal("reconnecting reconnected", string.Join(" ", g.heard));
+            Assert.Equal("disconnected reconnecting reconnected", string.Join(" ", g.heard));
             g.room.CreateRoom("after", new RoomOptions(), LobbyNames.Penalty);
             await Until(() => g.room.inRoom, "a room on the new server", 10, g);
         }

@@ -71,7 +71,10 @@ public interface IRoomService
     /// <summary>Connected and ready for lobbies and rooms.</summary>
     event Action? ConnectedToMaster;
 
-    /// <summary>The connection ended or could not be made: the cause, and a message a player can read.</summary>
+    /// <summary>
+    /// The connection ended or could not be made: the cause, and a message a player can read. In the
+    /// menus a lost line is then tried again by itself (<see cref="isReconnecting"/> is true meanwhile).
+    /// </summary>
     event Action<DisconnectCause, string>? Disconnected;
 
     /// <summary>No open room could be joined: the reason and the service's message.</summary>

@@ -277,7 +277,7 @@ public sealed class SignalRRoomService : IRoomService
                 if (inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout && !leaving)
                     StartReconnecting(message);
                 else if (!inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.ServerShutdown && !leaving)
-                    StartReconnecting(message);
+                    StartReconnecting(message, cause);
                 else
                     Lost(cause, message);
             });
@@ -285,7 +285,7 @@ public sealed class SignalRRoomService : IRoomService
         };
     }
 
-    void StartReconnecting(string why)
+    void StartReconnecting(string why, DisconnectCause? menuCause = null)
     {
         connection = null;
         isConnected = false;
@@ -301,13 +301,17 @@ public sealed class SignalRRoomService : IRoomService
             outgoing = null;
             SetLink(null);
             Log.Warning("Room", $"The line to the room service was lost ({why}); trying again until the server is back");
+            // The game hears why (a shutdown says so) while isReconnecting tells it the tries go on by themselves.
+            if (menuCause is DisconnectCause cause)
+                Disconnected?.Invoke(cause, why);
         }
         else
         {
             Log.Warning("Room", $"The line to the room service was lost ({why}); trying again for {RejoinLimit.TotalSeconds:0} s");
         }
         Reconnecting?.Invoke();
-        _ = Task.Run(() => Reconnect(run, roomId, settings));
+        rejoinRoomId = roomId;
+        _ = Task.Run(() => Reconnect(run, settings));
     }
 
     /// <summary>Seconds until the next try while <see cref="isReconnecting"/>; 0 while a try is under way.</summary>
@@ -322,12 +326,16 @@ public sealed class SignalRRoomService : IRoomService
 
     long nextTryAt;
 
+    // The room a lost line is to take back; null once the player left it, or in the menus.
+    volatile string? rejoinRoomId;
+
     /// <summary>Logs in again with the device's secret when the server no longer knows the session (set at start-up); answers whether it worked.</summary>
     public Action<Action<bool>>? renewSession { get; set; }
 
     // A match's seat is tried for RejoinLimit; in the menus (no room) the tries go on until the server is back.
-    async Task Reconnect(int run, string? roomId, RoomServiceSettings settings)
+    async Task Reconnect(int run, RoomServiceSettings settings)
     {
+        string? roomId = rejoinRoomId;
         var watch = Stopwatch.StartNew();
         string last = "";
         bool renewed = false;
@@ -336,6 +344,8 @@ public sealed class SignalRRoomService : IRoomService
             // A new session is tried at once: the server is there.
             double wait = renewed ? 0 : retryWaits[Math.Min(attempt, retryWaits.Length - 1)] * (1 + Random.Shared.NextDouble() * 0.25);
             renewed = false;
+            // A room left meanwhile (the match was over here) is not asked for again.
+            roomId = rejoinRoomId;
             Interlocked.Exchange(ref nextTryAt, Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency));
             await Task.Delay(TimeSpan.FromSeconds(wait));
             Interlocked.Exchange(ref nextTryAt, 0);
@@ -415,6 +425,9 @@ public sealed class SignalRRoomService : IRoomService
             return;
         }
         var queue = Channel.CreateUnbounded<Func<HubConnection, Task>>(new UnboundedChannelOptions { SingleReader = true });
+        // A match's calls still waiting (its room was left meanwhile) are dropped with their line.
+        outgoing?.Writer.TryComplete();
+        SetLink(null);
         connection = hub;
         outgoing = queue;
         lock (linkLock)
@@ -546,6 +559,13 @@ public sealed class SignalRRoomService : IRoomService
         if (!inRoom)
             return;
         ClearRoom();
+        if (isReconnecting)
+        {
+            // The seat goes with the grace; the line is tried again as in the menus, and whatever the
+            // game shows now (an end panel) stays.
+            rejoinRoomId = null;
+            return;
+        }
         Send(c => c.InvokeAsync(nameof(IRoomHub.LeaveRoom)));
     }
 
@@ -560,7 +580,7 @@ public sealed class SignalRRoomService : IRoomService
             {
                 await call(c);
             }
-            catch (HubException e)
+            catch (HubException e) when (!LineWent(c, e))
             {
                 Log.Warning("Room", $"The room service refused a call: {e.Message}");
                 if (onError is not null)
@@ -568,6 +588,11 @@ public sealed class SignalRRoomService : IRoomService
             }
         });
     }
+
+    // The client fails a call under way with a hub error when the server closes the line with an
+    // error (a silence it timed out): that is the line's fault, not a refusal of the call.
+    static bool LineWent(HubConnection c, HubException e) =>
+        c.State != HubConnectionState.Connected || e.Message.StartsWith("The server closed the connection", StringComparison.Ordinal);
 
     // A call that fails because its connection went is made again on the next one (the server
     // takes a repeated event once); the calls behind it wait, so the order holds.
