@@ -7,12 +7,11 @@ using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
-using SpotKick.Staging.Camera;
 
 namespace SpotKick.Match;
 
 /// <summary>
-/// Shows a goal again, slowed and from behind the goal, in the pause that follows it. Each shot of
+/// Shows a goal again, slowed and from beside the post, in the pause that follows it. Each shot of
 /// a match is recorded as it flies (the ball at every physics step, the keeper's and the kicker's
 /// poses); after a goal the end of that flight is played back on a ball of its own while the real
 /// ball, keeper and clock stay as they are. The replay fits inside the goal's pause, which both
@@ -35,6 +34,9 @@ public sealed class GoalReplay : Component
     /// follows the keeping device's samples up to the result, and each ball then finds the net its own way.
     /// </summary>
     public const float Hold = 0.35f;
+
+    /// <summary>Where the replay's camera stands: outside the right post, a little in front of the goal line, at head height (mirrored for a ball on the right).</summary>
+    public static readonly Vector3 PostView = new(8.6f, -2.7f, 48.2f);
 
     /// <summary>Field of view of the replay's camera, in degrees.</summary>
     public const float ReplayFieldOfView = 44f;
@@ -172,8 +174,15 @@ public sealed class GoalReplay : Component
             return;
         }
         flightTime += gameObject.engine.Time.deltaTime * SlowMotion;
-        if (flightTime >= clipEnd + Hold * SlowMotion || match.currentGameStateElapsedTime >= EndBy || Skipped(gameObject.engine.Input))
+        if (Skipped(gameObject.engine.Input))
+        {
+            Log.Info(nameof(GoalReplay), "Replay skipped");
             Stop();
+        }
+        else if (flightTime >= clipEnd + Hold * SlowMotion || match.currentGameStateElapsedTime >= EndBy)
+        {
+            Stop();
+        }
     }
 
     // The screenshot and full-screen keys leave the replay running.
@@ -209,9 +218,9 @@ public sealed class GoalReplay : Component
             }
         }
         replayBall?.gameObject.SetActive(true);
-        // Behind the corner of the goal across from where the ball went in, so the dive is seen whole.
+        // Beside the post across from where the ball went in, so the flight and the dive are seen across the goal mouth.
         Vector3 end = clip.BallAt(clipEnd).position;
-        cameraSpot = end.X > 0f ? CameraHandler.cameraRightGoalPosition : CameraHandler.cameraLeftGoalPosition;
+        cameraSpot = end.X > 0f ? PostView with { X = -PostView.X } : PostView;
         // The splash keeps its own time (and its shake its draws), only unseen while the replay runs.
         if (match.goalSplash?.gameObject is GameObject splash)
         {
