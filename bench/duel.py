@@ -1,14 +1,17 @@
 #!/usr/bin/env python3
 """Duel bench: K pairs of headless games play online matches at once against one loopback server.
 
-    python3 bench/duel.py [K] [penalty|freekick|both] [--no-build] [--keep]
+    python3 bench/duel.py [K] [penalty|freekick|both] [--no-build] [--keep] [--port=N]
 
 Builds the game and the server in Release, starts the server on a free loopback port with a data
 folder of its own, starts 2K game processes (--headless --autoplay --duel TYPE --server URL, each with
 its own data folder), waits for every one (bounded: each is killed after 700 s) and prints matches
 completed, disagreements between the two sides' records (score, kicks in order, payout, each side's
-share of it), the match time against an offline match's, errors, and the server's memory. Exit 0 only
-when every pair completed with no disagreement and no error.
+share of it), the match time against an offline match's, errors, and the server's memory. Each game's
+keeper dives during the run-up in some keeps, as people do; the bench counts the "VAR" notices on both
+sides (and those on kicks the keeping device saved), and sets each kick's replay on the kicking device
+beside the keeping device's flight, step by step, for the largest distance between the two balls.
+Exit 0 only when every pair completed with no disagreement, no error and no VAR notice on a save.
 """
 import json, os, re, shutil, signal, socket, statistics, subprocess, sys, tempfile, time, urllib.request
 
@@ -18,6 +21,16 @@ SERVER = os.path.join(ROOT, "src/SpotKick.Server/bin/Release/net10.0/SpotKick.Se
 PROCESS_LIMIT = 700
 STAGGER = 0.3
 LINE = re.compile(r"^duel (.*)$")
+FLIGHT = re.compile(r"^duelflight room=(\S*) turn=(\d+) role=(\w+) steps=(.*)$")
+
+
+def steps(text):
+    out = {}
+    for part in text.split(";"):
+        if part:
+            step, xyz = part.split(":")
+            out[int(step)] = tuple(float(v) for v in xyz.split(","))
+    return out
 
 
 def free_port():
@@ -53,7 +66,8 @@ def main():
         for project in ("src/SpotKick", "src/SpotKick.Server"):
             subprocess.run(["dotnet", "build", "-c", "Release", os.path.join(ROOT, project), "-v", "quiet", "-nologo"], check=True, stdout=subprocess.DEVNULL)
     work = tempfile.mkdtemp(prefix="spotkick-duel-")
-    port = free_port()
+    chosen = [a.split("=", 1)[1] for a in sys.argv[1:] if a.startswith("--port=")]
+    port = int(chosen[0]) if chosen else free_port()
     url = f"http://127.0.0.1:{port}"
     server = subprocess.Popen(["dotnet", SERVER, "--urls", url, f"--SpotKick:DataDir={work}/server",
                                "--SpotKick:LoginsPerMinutePerAddress=100000", "--SpotKick:MaxConcurrentUsers=1000"],
@@ -75,7 +89,7 @@ def main():
             # Starting every process in the same instant only measures the machine's start-up storm.
             time.sleep(STAGGER)
         server_peak = 0
-        records, errors = [], []
+        records, errors, flights = [], [], {}
         pending = list(enumerate(games))
         while pending:
             still = []
@@ -88,6 +102,10 @@ def main():
                     errors.append(f"game{i}: killed after {PROCESS_LIMIT} s")
                 out = g.communicate()[0]
                 lines = [LINE.match(l).group(1) for l in out.splitlines() if LINE.match(l)]
+                for l in out.splitlines():
+                    m = FLIGHT.match(l)
+                    if m:
+                        flights[(m.group(1), int(m.group(2)), m.group(3))] = steps(m.group(4))
                 if not lines:
                     errors.append(f"game{i}: no record (exit {g.returncode})")
                 for l in lines:
@@ -127,15 +145,27 @@ def main():
             if (a["mine"], b["mine"]) != (want_a, want_b):
                 disagreements.append(f"room {room}: shares {a['mine']} and {b['mine']} of {a['payout']}")
         secs = [float(r["match_seconds"]) for r in records if r["opponent"] != "AI"]
+        var_all = sum(int(r.get("var", 0)) for r in records if r["opponent"] != "AI")
+        var_saves = sum(int(r.get("var_on_saves", 0)) for r in records if r["opponent"] != "AI")
+        largest, replays = 0.0, 0
+        for (room, turn, role), kicked in flights.items():
+            kept = flights.get((room, turn, "keeper"))
+            if role != "kicker" or kept is None:
+                continue
+            replays += 1
+            for step, at in kicked.items():
+                if step in kept:
+                    largest = max(largest, sum((a - b) ** 2 for a, b in zip(at, kept[step])) ** 0.5)
         offline = offline_seconds(work, kind)
         print(f"pairs={pairs} type={kind} processes={2 * pairs} wall_seconds={wall:.0f}")
         print(f"matches_completed={completed} of {pairs}  disagreements={len(disagreements)}  computer_fallbacks={computer}  errors={len(errors)}")
         if secs:
             print(f"match_seconds median={statistics.median(secs):.1f} min={min(secs):.1f} max={max(secs):.1f}  offline_match_game_seconds={offline:.1f}")
+        print(f"var_notices={var_all} var_notices_on_saves={var_saves} replays_compared={replays} replay_largest_distance_cm={largest * 100:.1f}")
         print(f"server_peak_working_set_mb={server_peak / 1e6:.0f}")
         for d in disagreements + errors:
             print("  " + d)
-        return 0 if completed == pairs and not disagreements and not errors else 1
+        return 0 if completed == pairs and not disagreements and not errors and var_saves == 0 else 1
     finally:
         for g in games:
             if g.poll() is None:

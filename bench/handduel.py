@@ -8,6 +8,11 @@ the ball, the side that keeps presses on the keeper and lets go over the goal wh
 F12 screenshots: the search panel with both players found, a kick from each side, both end panels.
 Then each presses the end panel's button, back to the menu.
 
+The keeper guesses the kicker's side most of the time (the script knows it, as a good keeper reads
+a kicker) and, as people do, often goes before the strike; so the keepers save several shots. For
+each of the first kicks the keeping side takes a screenshot as its ball meets the keeper and the
+kicking side one at the same moment of its replay, to set the two screens side by side.
+
     bench/handduel.py penalty :111 :112 /tmp/duel-a /tmp/duel-b
 
 SPOTKICK_SERVER=URL gives both games that server instead (when port 5080 is somebody else's).
@@ -29,6 +34,9 @@ VIEW = VIEWS[MATCH]
 BUTTON = (310, 270) if MATCH == "penalty" else (640, 270)
 END_BUTTON = (640, 344)
 RUN_UP = 2.07
+# Seconds from the strike to the ball's arrival at the goal, about, and how many kicks are pictured on both sides.
+MEETS = 0.5
+PAIRED_SHOTS = 8
 
 
 class Side(threading.Thread):
@@ -43,6 +51,9 @@ class Side(threading.Thread):
         self.keeper_setup = None
         self.aim_at = None
         self.result = None
+        self.other = None
+        self.last_side = 0
+        self.pair_shots = 0
 
     def xdo(self, *args):
         subprocess.run(["xdotool", *map(str, args)], env=self.env, check=False)
@@ -63,6 +74,7 @@ class Side(threading.Thread):
     def swipe(self, screenshot):
         x0, y0 = VIEW["ball"][0] + self.rng.randint(-3, 3), VIEW["ball"][1] + self.rng.randint(-3, 3)
         side = self.rng.choice([-1, 1])
+        self.last_side = side
         tx, ty = x0 + side * self.rng.randint(40, 150), y0 - self.rng.randint(*VIEW["lift"])
         steps = 16 if screenshot else self.rng.randint(6, 12)
         self.xdo("mousemove", x0, y0)
@@ -94,15 +106,23 @@ class Side(threading.Thread):
                 return
             time.sleep(0.05)
         strike = max(setup + 1.5, self.aim_at + 0.1) + RUN_UP
-        side = self.rng.choice([-1, 1, 1, -1, 0])
-        x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(90, 170), VIEW["goal_y"] - self.rng.randint(0, 90)
-        time.sleep(max(0, strike - 0.6 - time.time()))
+        # The keeper's view looks back at the kicker, so the kicker's right is on this screen's left.
+        kicked = -self.other.last_side if self.other else 0
+        side = kicked if self.rng.random() < 0.8 else -kicked
+        x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(110, 170), VIEW["goal_y"] - self.rng.randint(0, 70)
+        release = strike + (self.rng.uniform(-0.35, -0.05) if self.rng.random() < 0.6 else self.rng.uniform(0.1, 0.3))
+        time.sleep(max(0, min(release - 0.3, strike - 0.6) - time.time()))
         self.xdo("mousemove", *VIEW["keeper"])
         self.xdo("mousedown", 1)
-        time.sleep(max(0.1, strike + 0.3 - time.time()))
+        time.sleep(max(0.1, release - time.time()))
         self.xdo("mousemove", x1, y1)
         time.sleep(0.05)
         self.xdo("mouseup", 1)
+        print(f"[{self.name}] dived {'before' if release < strike else 'after'} the strike, to screen x {x1}", flush=True)
+        if self.pair_shots < PAIRED_SHOTS:
+            time.sleep(max(0, strike + MEETS - time.time()))
+            self.shot(f"kick {self.pair_shots + 1} at the keeper, as the ball meets him (keeping side)")
+            self.pair_shots += 1
         if self.name == "B" and not getattr(self, "dive_shot", False):
             self.dive_shot = True
             time.sleep(0.3)
@@ -144,6 +164,10 @@ class Side(threading.Thread):
                     threading.Thread(target=self.keep, args=(time.time(),), daemon=True).start()
                 elif "Other Aim data" in line:
                     self.aim_at = time.time()
+                elif "my shoot data result recived" in line and self.pair_shots < PAIRED_SHOTS:
+                    # The replay's run-up starts now: the same moment of its flight.
+                    n = self.pair_shots = self.pair_shots + 1
+                    threading.Thread(target=lambda n=n: (time.sleep(RUN_UP + MEETS), self.shot(f"kick {n} by this side, the replay as the ball meets the keeper (kicking side)")), daemon=True).start()
                 elif "Payout received" in line:
                     self.result = line
                     time.sleep(3.5)
@@ -163,6 +187,7 @@ class Side(threading.Thread):
 
 def main():
     sides = [Side("A", DISPLAYS[0], DATA[0], 3), Side("B", DISPLAYS[1], DATA[1], 4)]
+    sides[0].other, sides[1].other = sides[1], sides[0]
     sides[0].start()
     time.sleep(4)
     sides[1].start()

@@ -322,7 +322,7 @@ public sealed class Worker
         };
         c.hub = hub;
         await hub.StartAsync();
-        ConnectReply reply = await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", "1.0"));
+        ConnectReply reply = await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", BuildVersion.Value));
         if (!reply.Ok)
             Error($"connect refused: {reply.Cause}");
     }

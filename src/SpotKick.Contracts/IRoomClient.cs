@@ -15,6 +15,12 @@ public interface IRoomClient
     /// <summary>Another player left the caller's room, with the reason.</summary>
     Task PlayerLeft(PlayerLeftNotice notice);
 
+    /// <summary>Another player's connection dropped; its seat is kept for <see cref="PlayerAwayNotice.GraceSeconds"/> before it counts as having left.</summary>
+    Task PlayerAway(PlayerAwayNotice notice);
+
+    /// <summary>A player who was away is back in the room.</summary>
+    Task PlayerBack(string userId);
+
     /// <summary>A player of the room (the caller too) changed a custom property.</summary>
     Task PlayerPropertyChanged(PlayerPropertyNotice notice);
 

@@ -19,6 +19,13 @@ public interface IRoomHub
     /// <summary>Creates a room and joins it as its master.</summary>
     Task<JoinReply> CreateRoom(CreateRoomRequest request);
 
+    /// <summary>
+    /// Takes back the caller's seat in a room it was in when its connection dropped: every event of it
+    /// after <see cref="RejoinRequest.LastSequence"/> that the caller would have heard is delivered
+    /// again, in order and ahead of any newer one, and the answer carries the room as it is now.
+    /// </summary>
+    Task<RejoinReply> RejoinRoom(RejoinRequest request);
+
     /// <summary>Leaves the current room (nothing when in none).</summary>
     Task LeaveRoom();
 

@@ -42,9 +42,24 @@ public sealed record PlayerLeftNotice(string UserId, DisconnectCause Cause, stri
 
 /// <summary>
 /// An event to send: a one-byte code and a body that is one JSON value (a string, a number, or null
-/// for no content), at most <see cref="WireLimits.MaxEventBodyLength"/> characters.
+/// for no content), at most <see cref="WireLimits.MaxEventBodyLength"/> characters. A sender that may
+/// send again after a lost connection numbers its events (<see cref="SendId"/>, rising, 0 for none):
+/// one the server has already relayed is answered with its first sequence and not relayed twice.
 /// </summary>
-public sealed record RoomEventMessage(byte Code, string? Body, EventAudience Audience);
+public sealed record RoomEventMessage(byte Code, string? Body, EventAudience Audience, long SendId = 0);
+
+/// <summary>A player's connection dropped: its seat is kept this many seconds.</summary>
+public sealed record PlayerAwayNotice(string UserId, double GraceSeconds);
+
+/// <summary>Take back the seat in <see cref="RoomId"/>; <see cref="LastSequence"/> is the last event of it the game applied.</summary>
+public sealed record RejoinRequest(string RoomId, long LastSequence);
+
+/// <summary>
+/// The answer to a rejoin: on success the room as it is now and how many missed events were sent
+/// again (as ordinary deliveries, ahead of any newer one); on refusal (the seat is gone: the grace
+/// ran out, or the room ended) why.
+/// </summary>
+public sealed record RejoinReply(bool Ok, string Message, RoomState? Room, int Missed);
 
 /// <summary>
 /// An event as delivered: its code, its body, the sender's user id (stamped by the server), its

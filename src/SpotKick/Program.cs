@@ -1,5 +1,7 @@
 using SpotKick.Content.Audio;
 using SpotKick.Content.Characters;
+using SpotKick.Content.Textures;
+using SpotKick.Contracts;
 using SpotKick.Frontend;
 using SpotKick.Match;
 using SpotKick.Platform;
@@ -14,6 +16,7 @@ using SpotKick.Scenes;
 using SpotKick.Simulation;
 using SpotKick.Staging.Hud;
 using SpotKick.Startup;
+using SpotKick.UI;
 
 namespace SpotKick;
 
@@ -49,6 +52,13 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.version)
+        {
+            Console.WriteLine(BuildVersion.Value);
+            return 0;
+        }
+        if (options.exportIcon is string iconFile)
+            return TextureDump.WritePng(UiIcons.PaintAppIcon(256).ToTexture("SpotKick"), iconFile) ? 0 : Refuse($"cannot write the icon to {iconFile}");
 
         // Everything the command line names is checked before anything is written or run.
         string scene = options.match is not null || options.practice is not null ? Setting.GameScene
@@ -153,6 +163,7 @@ public static class Program
             var host = new HostSettings(scene, options.frames, options.screenshot)
             {
                 realTime = duel is not null,
+                windowIcon = options.headless ? null : UiIcons.PaintAppIcon(64).ToTexture("SpotKick"),
                 startHandover = options.match is string type ? MatchSetup.Offline(MatchLauncher.ParseType(type)) : null,
             };
             int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);

@@ -122,7 +122,7 @@ public sealed class DurabilityTests
                         o.AccessTokenProvider = () => Task.FromResult<string?>(login.SessionToken);
                     }).Build();
                 await hub.StartAsync(stop);
-                await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", "1.0"), stop);
+                await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", BuildVersion.Value), stop);
                 JoinReply room = await hub.InvokeAsync<JoinReply>(nameof(IRoomHub.CreateRoom),
                     new CreateRoomRequest(LobbyNames.Penalty, $"room{worker}-{i}", new RoomOptions()), stop);
                 // Leaving a room before its match ends costs 16 to 32, the report a room of one can make at once.

@@ -40,10 +40,10 @@ public sealed class TestPlayer : IAsyncDisposable
     Channel<object?> Box(string kind) => inbox.GetOrAdd(kind, _ => Channel.CreateUnbounded<object?>());
 
     /// <summary>Opens the connection and says hello; <paramref name="keepAlive"/> lets a test make a client that goes quiet.</summary>
-    public async Task<ConnectReply> ConnectAsync(string? accessToken = null, TimeSpan? keepAlive = null, string appVersion = "1.0")
+    public async Task<ConnectReply> ConnectAsync(string? accessToken = null, TimeSpan? keepAlive = null, string? appVersion = null, string? via = null)
     {
         hub = new HubConnectionBuilder()
-            .WithUrl(server.url + ServerRoutes.RoomHub, o =>
+            .WithUrl((via ?? server.url) + ServerRoutes.RoomHub, o =>
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;
@@ -60,6 +60,8 @@ public sealed class TestPlayer : IAsyncDisposable
         hub.On<string>(nameof(IRoomClient.MasterChanged), x => Box(nameof(IRoomClient.MasterChanged)).Writer.TryWrite(x));
         hub.On<RoomFlags>(nameof(IRoomClient.RoomFlagsChanged), x => Box(nameof(IRoomClient.RoomFlagsChanged)).Writer.TryWrite(x));
         hub.On<RoomEventDelivery>(nameof(IRoomClient.EventReceived), x => Box(nameof(IRoomClient.EventReceived)).Writer.TryWrite(x));
+        hub.On<PlayerAwayNotice>(nameof(IRoomClient.PlayerAway), x => Box(nameof(IRoomClient.PlayerAway)).Writer.TryWrite(x));
+        hub.On<string>(nameof(IRoomClient.PlayerBack), x => Box(nameof(IRoomClient.PlayerBack)).Writer.TryWrite(x));
         hub.On<DisconnectNotice>(nameof(IRoomClient.Disconnecting), x => Box(nameof(IRoomClient.Disconnecting)).Writer.TryWrite(x));
         hub.Closed += e =>
         {
@@ -67,7 +69,7 @@ public sealed class TestPlayer : IAsyncDisposable
             return Task.CompletedTask;
         };
         await hub.StartAsync();
-        return await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", appVersion));
+        return await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", appVersion ?? BuildVersion.Value));
     }
 
     public HubConnection Hub => hub ?? throw new InvalidOperationException($"{name} is not connected");
@@ -99,8 +101,19 @@ public sealed class TestPlayer : IAsyncDisposable
     public Task<JoinReply> JoinRandom(string lobby = LobbyNames.Penalty) =>
         Hub.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinRandomRoom), new JoinRandomRequest(lobby));
 
-    public Task<long> Send(byte code, string? body, EventAudience audience = EventAudience.All) =>
-        Hub.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(code, body, audience));
+    public Task<long> Send(byte code, string? body, EventAudience audience = EventAudience.All, long sendId = 0) =>
+        Hub.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(code, body, audience, sendId));
+
+    public Task<RejoinReply> Rejoin(string roomId, long lastSequence) =>
+        Hub.InvokeAsync<RejoinReply>(nameof(IRoomHub.RejoinRoom), new RejoinRequest(roomId, lastSequence));
+
+    /// <summary>Drops the connection object without a goodbye (the proxy has cut the line under it).</summary>
+    public async Task Abandon()
+    {
+        if (hub is not null)
+            await hub.DisposeAsync();
+        hub = null;
+    }
 
     public Task Leave() => Hub.InvokeAsync(nameof(IRoomHub.LeaveRoom));
 

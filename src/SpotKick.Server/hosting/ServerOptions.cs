@@ -1,3 +1,5 @@
+using SpotKick.Contracts;
+
 namespace SpotKick.Server.Hosting;
 
 /// <summary>
@@ -14,8 +16,8 @@ public sealed class ServerOptions
     /// <summary>The application id a game must say it is.</summary>
     public string AppId { get; set; } = "spotkick";
 
-    /// <summary>The application version a game must have; any other is refused.</summary>
-    public string AppVersion { get; set; } = "1.0";
+    /// <summary>The application version a game must have; any other is refused. By default the server's own.</summary>
+    public string AppVersion { get; set; } = BuildVersion.Value;
 
     /// <summary>The backend title id a login must name.</summary>
     public string TitleId { get; set; } = "SPOTKICK";
@@ -26,8 +28,11 @@ public sealed class ServerOptions
     /// <summary>How often the server pings a quiet connection.</summary>
     public double KeepAliveSeconds { get; set; } = 2;
 
-    /// <summary>A connection silent this long is dropped and its room hears the player left.</summary>
+    /// <summary>A connection silent this long is dropped (its seat in a match is kept for the grace).</summary>
     public double ClientTimeoutSeconds { get; set; } = 6;
+
+    /// <summary>How long a player's seat in a match is kept after its connection drops; then it is a departure.</summary>
+    public double ReconnectGraceSeconds { get; set; } = 20;
 
     /// <summary>Hub calls a connection may make per second, on average.</summary>
     public double HubMessagesPerSecond { get; set; } = 20;

@@ -81,11 +81,20 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             : exception is null ? DisconnectCause.ClientLeft
             : exception.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) ? DisconnectCause.Timeout
             : DisconnectCause.NetworkError;
-        LeaveOutcome? left = registry.Unregister(Context.ConnectionId, cause);
-        if (left is not null && Context.UserIdentifier is string user)
-            recorder.Left(left.RoomId, user, cause);
-        if (left is not null)
-            await TellLeft(left);
+        // A game leaves a match on purpose with LeaveRoom first; a line that just ends (a reset, a
+        // silence, a killed game, a newer connection of the same player: the server cannot tell them
+        // apart) keeps the seat for the grace. One the server closed for a fault is gone at once.
+        bool lost = cause is DisconnectCause.ClientLeft or DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.SignedInElsewhere;
+        DropOutcome dropped = registry.Drop(Context.ConnectionId, cause, lost ? TimeSpan.FromSeconds(options.ReconnectGraceSeconds) : TimeSpan.Zero);
+        if (dropped.Left is not null && Context.UserIdentifier is string user)
+            recorder.Left(dropped.Left.RoomId, user, cause);
+        if (dropped.Left is not null)
+            await TellLeft(dropped.Left);
+        if (dropped.Away is { } told)
+        {
+            log.LogInformation("{UserId} dropped ({Cause}): seat kept {Grace} s", Context.UserIdentifier, cause, told.Notice.GraceSeconds);
+            await Each(told.Connections, c => c.PlayerAway(told.Notice));
+        }
         if (state?.connected == true)
             log.LogInformation("{UserId} disconnected: {Cause}", Context.UserIdentifier, cause);
     }
@@ -143,6 +152,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     public async Task<JoinReply> JoinRandomRoom(JoinRandomRequest request)
     {
         RequireConnected();
+        await ReleaseKeptSeat();
         if (request is null || !LobbyNames.IsKnown(request.Lobby))
             return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
         JoinOutcome outcome = registry.JoinRandom(Context.ConnectionId, request.Lobby);
@@ -155,6 +165,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     public async Task<JoinReply> CreateRoom(CreateRoomRequest request)
     {
         RequireConnected();
+        await ReleaseKeptSeat();
         if (request is null || !LobbyNames.IsKnown(request.Lobby))
             return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
         string name = TextRules.CleanName(request.RoomName, WireLimits.MaxRoomNameLength);
@@ -167,6 +178,51 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         if (outcome.Reply.Room is RoomState room)
             recorder.Opened(room.RoomId, room.Lobby, UserId);
         await TellJoined(outcome);
+        return outcome.Reply;
+    }
+
+    // A player who starts another match has given up the one it dropped out of.
+    async Task ReleaseKeptSeat()
+    {
+        if (registry.ReleaseAway(UserId) is LeaveOutcome left)
+        {
+            recorder.Left(left.RoomId, UserId, left.Notice.Cause);
+            await TellLeft(left);
+        }
+    }
+
+    public async Task<RejoinReply> RejoinRoom(RejoinRequest request)
+    {
+        RequireConnected();
+        if (request is null || string.IsNullOrEmpty(request.RoomId) || request.LastSequence < 0)
+            throw new RoomHubException("A rejoin names a room and the last event seen");
+        if (registry.RoomSendGate(request.RoomId) is not SemaphoreSlim gate)
+            return new RejoinReply(false, "That match has ended", null, 0);
+        RejoinOutcome outcome;
+        await gate.WaitAsync();
+        try
+        {
+            outcome = registry.Rejoin(Context.ConnectionId, request.RoomId, request.LastSequence);
+            if (outcome.Reply.Ok)
+            {
+                // Inside the gate: the missed events reach the caller before any newer one.
+                IRoomClient caller = Clients.Caller;
+                foreach (RoomEventDelivery missed in outcome.Missed)
+                    await caller.EventReceived(missed);
+            }
+        }
+        finally
+        {
+            gate.Release();
+        }
+        if (!outcome.Reply.Ok)
+        {
+            log.LogInformation("{UserId} could not rejoin room {RoomId}: {Message}", UserId, request.RoomId, outcome.Reply.Message);
+            return outcome.Reply;
+        }
+        // An older connection still holding the seat was closed already: one seat per account.
+        await Each(outcome.OtherConnections, c => c.PlayerBack(UserId));
+        log.LogInformation("{UserId} rejoined room {RoomId} after event {Last}: {Missed} sent again", UserId, request.RoomId, request.LastSequence, outcome.Missed.Count);
         return outcome.Reply;
     }
 
@@ -242,15 +298,26 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             if (!IsOneJsonValue(body))
                 throw new RoomHubException("An event body must be one JSON value");
         }
-        if (registry.Route(Context.ConnectionId, message.Audience) is not EventRoute route)
+        if (message.SendId < 0)
+            throw new RoomHubException("An event's send number is 0 or more");
+        if (registry.SendGate(Context.ConnectionId) is not SemaphoreSlim gate)
             throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
-        recorder.Relayed(route, message.Code, message.Body);
-        if (route.Connections.Count > 0)
+        // One room's events go out one at a time, so every member hears them in the order of their numbers.
+        await gate.WaitAsync();
+        try
         {
-            var delivery = new RoomEventDelivery(message.Code, message.Body, route.SenderUserId, route.Sequence, clock.GetUtcNow().UtcTicks);
-            await Each(route.Connections, c => c.EventReceived(delivery));
+            if (registry.Route(Context.ConnectionId, message, clock.GetUtcNow().UtcTicks) is not EventRoute route)
+                throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
+            if (!route.Repeat)
+                recorder.Relayed(route, message.Code, message.Body);
+            if (route.Delivery is RoomEventDelivery delivery && route.Connections.Count > 0)
+                await Each(route.Connections, c => c.EventReceived(delivery));
+            return route.Sequence;
         }
-        return route.Sequence;
+        finally
+        {
+            gate.Release();
+        }
     }
 
     // The framework's send to a list of connections walks every connection of the server to find

@@ -42,6 +42,38 @@ public interface IRoomRegistry
     EventRoute? Route(string connectionId, EventAudience audience);
 
     /// <summary>
+    /// Routes an event and keeps it in the room's log for a player who comes back after a drop. A
+    /// repeat of the sender's last event (same <see cref="RoomEventMessage.SendId"/>) goes to nobody.
+    /// Call it, and send the delivery, inside the room's <see cref="SendGate"/>, so every member hears
+    /// the room's events in the order of their numbers.
+    /// </summary>
+    EventRoute? Route(string connectionId, RoomEventMessage message, long sentAtTicks);
+
+    /// <summary>The lock that orders the sends of the connection's room; null when not in a room.</summary>
+    SemaphoreSlim? SendGate(string connectionId);
+
+    /// <summary>The lock that orders the sends of room <paramref name="roomId"/>; null when there is no such room.</summary>
+    SemaphoreSlim? RoomSendGate(string roomId);
+
+    /// <summary>
+    /// The connection dropped (not a leave): in a room of two its seat is kept for <paramref name="grace"/>
+    /// and the others are told it is away; otherwise it leaves as <see cref="Unregister"/> does.
+    /// </summary>
+    DropOutcome Drop(string connectionId, DisconnectCause cause, TimeSpan grace);
+
+    /// <summary>
+    /// The connection's player takes back its seat in <paramref name="roomId"/>, kept after a drop
+    /// or still held by an older connection of the same player. Call it inside the room's send gate.
+    /// </summary>
+    RejoinOutcome Rejoin(string connectionId, string roomId, long lastSequence);
+
+    /// <summary>Seats whose grace ran out leave their rooms now, each as a departure.</summary>
+    IReadOnlyList<LeaveOutcome> ExpireAway();
+
+    /// <summary>The user's kept seat, if any, leaves its room now (the player went elsewhere).</summary>
+    LeaveOutcome? ReleaseAway(string userId);
+
+    /// <summary>
     /// Marks a connection as not heard from lately, or heard again: a waiting room whose master is
     /// quiet leaves the fill order until the master is heard again.
     /// </summary>

@@ -12,6 +12,9 @@ public sealed class RoomRegistry : IRoomRegistry
 {
     readonly ConcurrentDictionary<string, Member> members = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Lobby> lobbies = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Room> rooms = new(StringComparer.Ordinal);
+    // Seats kept after a drop, by user id.
+    readonly ConcurrentDictionary<string, Member> away = new(StringComparer.Ordinal);
     readonly TimeProvider clock;
     long roomsCreated;
     int liveRooms;
@@ -100,6 +103,7 @@ public sealed class RoomRegistry : IRoomRegistry
                     isVisible = options.IsVisible,
                 };
                 lobby.byName[roomName] = room;
+                rooms[room.id] = room;
                 Interlocked.Increment(ref liveRooms);
                 lock (room)
                     return Enter(member, lobby, room);
@@ -126,6 +130,11 @@ public sealed class RoomRegistry : IRoomRegistry
     {
         if (!members.TryGetValue(connectionId, out Member? member))
             return null;
+        return LeaveMember(member, cause, onlyIfAway: false);
+    }
+
+    LeaveOutcome? LeaveMember(Member member, DisconnectCause cause, bool onlyIfAway)
+    {
         lock (member)
         {
             if (member.room is not Room room || !lobbies.TryGetValue(room.lobby, out Lobby? lobby))
@@ -134,6 +143,12 @@ public sealed class RoomRegistry : IRoomRegistry
             {
                 lock (room)
                 {
+                    // A seat taken back between the expiry's look and its locks stays.
+                    if (onlyIfAway && member.awayDeadline == 0)
+                        return null;
+                    if (member.awayDeadline != 0)
+                        away.TryRemove(new KeyValuePair<string, Member>(member.userId, member));
+                    member.awayDeadline = 0;
                     room.members.Remove(member);
                     member.room = null;
                     string? newMaster = null;
@@ -141,6 +156,8 @@ public sealed class RoomRegistry : IRoomRegistry
                     {
                         room.master = null;
                         lobby.Remove(room);
+                        rooms.TryRemove(new KeyValuePair<string, Room>(room.id, room));
+                        room.log.Clear();
                         Interlocked.Decrement(ref liveRooms);
                     }
                     else
@@ -152,14 +169,100 @@ public sealed class RoomRegistry : IRoomRegistry
                         }
                         lobby.Refresh(room);
                     }
-                    var remaining = new List<string>(room.members.Count);
-                    foreach (Member m in room.members)
-                        remaining.Add(m.connectionId);
-                    return new LeaveOutcome(room.id, new PlayerLeftNotice(member.userId, cause, newMaster), remaining);
+                    return new LeaveOutcome(room.id, new PlayerLeftNotice(member.userId, cause, newMaster), room.PresentConnections());
                 }
             }
         }
     }
+
+    public DropOutcome Drop(string connectionId, DisconnectCause cause, TimeSpan grace)
+    {
+        if (!members.TryGetValue(connectionId, out Member? member))
+            return new DropOutcome(null, null);
+        if (grace > TimeSpan.Zero && member.room is Room room)
+        {
+            lock (member)
+            {
+                lock (room)
+                {
+                    // Only a match in play keeps a seat; a master waiting alone simply leaves.
+                    if (member.room == room && member.connectionId == connectionId && room.members.Count >= 2)
+                    {
+                        member.awayDeadline = clock.GetTimestamp() + (long)(grace.TotalSeconds * clock.TimestampFrequency);
+                        member.awayCause = cause;
+                        away[member.userId] = member;
+                        members.TryRemove(new KeyValuePair<string, Member>(connectionId, member));
+                        var notice = new PlayerAwayNotice(member.userId, grace.TotalSeconds);
+                        return new DropOutcome(null, new RoomBroadcast<PlayerAwayNotice>(notice, room.PresentConnections()));
+                    }
+                }
+            }
+        }
+        return new DropOutcome(Unregister(connectionId, cause), null);
+    }
+
+    public RejoinOutcome Rejoin(string connectionId, string roomId, long lastSequence)
+    {
+        if (!members.TryGetValue(connectionId, out Member? fresh))
+            return RejoinOutcome.Fail("Not connected");
+        if (!rooms.TryGetValue(roomId, out Room? room))
+            return RejoinOutcome.Fail("That match has ended");
+        lock (fresh)
+        {
+            if (fresh.room is not null)
+                return RejoinOutcome.Fail("Already in a room");
+            lock (room)
+            {
+                Member? seat = room.members.Find(m => m.userId == fresh.userId);
+                if (seat is null)
+                    return RejoinOutcome.Fail("The seat in that match is gone");
+                if (lastSequence < room.firstKept - 1)
+                    return RejoinOutcome.Fail("Too much of the match was missed");
+                members.TryRemove(new KeyValuePair<string, Member>(seat.connectionId, seat));
+                if (seat.awayDeadline != 0)
+                    away.TryRemove(new KeyValuePair<string, Member>(seat.userId, seat));
+                seat.awayDeadline = 0;
+                seat.connectionId = connectionId;
+                seat.nickName = fresh.nickName == fresh.userId ? seat.nickName : fresh.nickName;
+                members[connectionId] = seat;
+                var missed = new List<RoomEventDelivery>();
+                foreach (LoggedEvent e in room.log)
+                {
+                    if (e.delivery.Sequence > lastSequence && (e.audience == EventAudience.All || e.delivery.SenderUserId != seat.userId))
+                        missed.Add(e.delivery);
+                }
+                var others = new List<string>(room.members.Count);
+                foreach (Member m in room.members)
+                {
+                    if (m != seat && m.awayDeadline == 0)
+                        others.Add(m.connectionId);
+                }
+                return new RejoinOutcome(new RejoinReply(true, "", room.State(), missed.Count), missed, others);
+            }
+        }
+    }
+
+    public IReadOnlyList<LeaveOutcome> ExpireAway()
+    {
+        List<LeaveOutcome>? gone = null;
+        long now = clock.GetTimestamp();
+        foreach (Member m in away.Values)
+        {
+            if (m.awayDeadline == 0 || m.awayDeadline > now)
+                continue;
+            if (LeaveMember(m, m.awayCause, onlyIfAway: true) is LeaveOutcome left)
+                (gone ??= []).Add(left);
+        }
+        return gone ?? (IReadOnlyList<LeaveOutcome>)[];
+    }
+
+    public LeaveOutcome? ReleaseAway(string userId) =>
+        away.TryGetValue(userId, out Member? m) ? LeaveMember(m, m.awayCause, onlyIfAway: true) : null;
+
+    public SemaphoreSlim? SendGate(string connectionId) =>
+        members.TryGetValue(connectionId, out Member? member) && member.room is Room room ? room.sendGate : null;
+
+    public SemaphoreSlim? RoomSendGate(string roomId) => rooms.TryGetValue(roomId, out Room? room) ? room.sendGate : null;
 
     public RoomBroadcast<RoomFlags>? SetFlags(string connectionId, RoomFlags flags)
     {
@@ -176,7 +279,7 @@ public sealed class RoomRegistry : IRoomRegistry
                     room.isOpen = flags.IsOpen;
                     room.isVisible = flags.IsVisible;
                     lobby.Refresh(room);
-                    return new RoomBroadcast<RoomFlags>(flags, room.Connections());
+                    return new RoomBroadcast<RoomFlags>(flags, room.PresentConnections());
                 }
             }
         }
@@ -198,7 +301,7 @@ public sealed class RoomRegistry : IRoomRegistry
             {
                 lock (member.properties)
                     member.properties[key] = value;
-                return new RoomBroadcast<PlayerPropertyNotice>(new PlayerPropertyNotice(member.userId, key, value), room.Connections());
+                return new RoomBroadcast<PlayerPropertyNotice>(new PlayerPropertyNotice(member.userId, key, value), room.PresentConnections());
             }
         }
     }
@@ -217,7 +320,9 @@ public sealed class RoomRegistry : IRoomRegistry
             member.nickName = nickName;
     }
 
-    public EventRoute? Route(string connectionId, EventAudience audience)
+    public EventRoute? Route(string connectionId, EventAudience audience) => Route(connectionId, new RoomEventMessage(0, null, audience), 0);
+
+    public EventRoute? Route(string connectionId, RoomEventMessage message, long sentAtTicks)
     {
         if (!members.TryGetValue(connectionId, out Member? member) || member.room is not Room room)
             return null;
@@ -225,13 +330,24 @@ public sealed class RoomRegistry : IRoomRegistry
         {
             if (member.room != room)
                 return null;
+            if (message.SendId > 0 && message.SendId <= member.lastSendId)
+                return new EventRoute(member.userId, member.lastSendSequence, [], room.id, room.master == member, null, Repeat: true);
             var targets = new List<string>(room.members.Count);
             foreach (Member m in room.members)
             {
-                if (audience == EventAudience.All || m != member)
+                // An away player hears it from the log when it comes back.
+                if ((message.Audience == EventAudience.All || m != member) && m.awayDeadline == 0)
                     targets.Add(m.connectionId);
             }
-            return new EventRoute(member.userId, ++room.sequence, targets, room.id, room.master == member);
+            long sequence = ++room.sequence;
+            var delivery = new RoomEventDelivery(message.Code, message.Body, member.userId, sequence, sentAtTicks);
+            room.Keep(new LoggedEvent(delivery, message.Audience));
+            if (message.SendId > 0)
+            {
+                member.lastSendId = message.SendId;
+                member.lastSendSequence = sequence;
+            }
+            return new EventRoute(member.userId, sequence, targets, room.id, room.master == member, delivery);
         }
     }
 
@@ -257,7 +373,12 @@ public sealed class RoomRegistry : IRoomRegistry
 
     sealed class Member(string connectionId, string userId, string nickName)
     {
-        public readonly string connectionId = connectionId;
+        public volatile string connectionId = connectionId;
+        // Timestamp when a kept seat's grace ends; 0 while the player is connected.
+        public long awayDeadline;
+        public DisconnectCause awayCause;
+        public long lastSendId;
+        public long lastSendSequence;
         public readonly string userId = userId;
         public volatile string nickName = nickName;
         public readonly Dictionary<string, string> properties = new(StringComparer.Ordinal);
@@ -277,6 +398,37 @@ public sealed class RoomRegistry : IRoomRegistry
         public bool isOpen = true;
         public bool isVisible = true;
         public long sequence;
+        // The room's events for a player who comes back; bounded, the oldest go first.
+        public readonly Queue<LoggedEvent> log = new();
+        public long firstKept = 1;
+        long keptChars;
+        public readonly SemaphoreSlim sendGate = new(1, 1);
+
+        public const int MaxKeptEvents = 2048;
+        public const long MaxKeptChars = 2 * 1024 * 1024;
+
+        public void Keep(LoggedEvent e)
+        {
+            log.Enqueue(e);
+            keptChars += e.delivery.Body?.Length ?? 0;
+            while (log.Count > MaxKeptEvents || keptChars > MaxKeptChars)
+            {
+                LoggedEvent old = log.Dequeue();
+                keptChars -= old.delivery.Body?.Length ?? 0;
+                firstKept = old.delivery.Sequence + 1;
+            }
+        }
+
+        public List<string> PresentConnections()
+        {
+            var list = new List<string>(members.Count);
+            foreach (Member m in members)
+            {
+                if (m.awayDeadline == 0)
+                    list.Add(m.connectionId);
+            }
+            return list;
+        }
 
         public bool Joinable => isOpen && isVisible && members.Count > 0 && members.Count < maxPlayers && master is { quiet: false };
 
@@ -304,6 +456,8 @@ public sealed class RoomRegistry : IRoomRegistry
             return new RoomState(id, name, lobby, isOpen, isVisible, maxPlayers, master?.userId ?? "", list);
         }
     }
+
+    readonly record struct LoggedEvent(RoomEventDelivery delivery, EventAudience audience);
 
     sealed class Lobby(string name)
     {

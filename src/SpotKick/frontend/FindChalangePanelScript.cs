@@ -47,9 +47,23 @@ public sealed class FindChalangePanelScript : Component
 
     protected override void Awake() => myPanel ??= GetComponent<QelPanel>();
 
-    protected override void OnEnable() => Listen(LobbyManager.instance?.searchRoom);
+    LobbyManager? followed;
 
-    protected override void OnDisable() => Listen(null);
+    protected override void OnEnable()
+    {
+        Listen(LobbyManager.instance?.searchRoom);
+        followed = LobbyManager.instance;
+        if (followed is not null)
+            followed.SearchRoomChanged += Listen;
+    }
+
+    protected override void OnDisable()
+    {
+        Listen(null);
+        if (followed is not null)
+            followed.SearchRoomChanged -= Listen;
+        followed = null;
+    }
 
     void Listen(IRoomService? room)
     {
@@ -128,7 +142,7 @@ public sealed class FindChalangePanelScript : Component
         UserProperty card = (room.isMasterClient ? response.player2UserProperty : response.player1UserProperty) ?? new UserProperty();
         opponent = card;
         SetText(player2LevelText, card.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SetText(player2Name, card.userName ?? "");
+        SetText(player2Name, Setting.ShownName(card.userName, card.team));
         if (card.userSex == 1 && player2Avatar is not null && womanSprite is not null)
             player2Avatar.sprite = womanSprite;
         SetFlag(parcham2, card.team);

@@ -95,6 +95,8 @@ public sealed class FirstPageSceneScript : Component
             {
                 panelRegister.SetActive(true);
                 panelRegisterAnimator?.SetTrigger("OpenRegister");
+                // The name is the first thing asked: the keyboard goes to it without a click.
+                nameInput.ActivateInputField();
                 SetSelectedSex(Setting.playerSex);
                 messegeText.text = "";
             }

@@ -29,4 +29,7 @@ public sealed class FrontSession
 
     /// <summary>Set when a quick match ran against the computer offline only because no lobby exists: the menu goes back online on return.</summary>
     public bool resumeOnline;
+
+    /// <summary>Whether the rating question was asked this run; it is asked at most once.</summary>
+    public bool ratingAsked;
 }

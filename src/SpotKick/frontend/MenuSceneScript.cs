@@ -54,6 +54,12 @@ public sealed partial class MenuSceneScript : Component
     /// <summary>Whether the rating question was asked at this start.</summary>
     public bool askedRating { get; private set; }
 
+    // The rating question is asked at most once a run (the menu opens again after every match),
+    // and never as the menu opens on a match's reward panels, where it stacked over them.
+    bool opensOnRewards;
+
+    protected override void Awake() => opensOnRewards = front.IsBackFromGame;
+
     readonly WaitForSeconds oneSecond = new(1f);
 
     protected override void Start()
@@ -66,9 +72,10 @@ public sealed partial class MenuSceneScript : Component
         {
             Log.Warning(LogSource, $"No name shown: {e.Message}");
         }
-        if (Setting.ShouldAskRating(Setting.playedNumber, Setting.isSubmitedRate))
+        if (!front.ratingAsked && !opensOnRewards && Setting.ShouldAskRating(Setting.playedNumber, Setting.isSubmitedRate))
         {
             askedRating = true;
+            front.ratingAsked = true;
             SharedUi.MessageBox?.SetMessage("Please rate the game", "", "Rate Us", true);
             if (SharedUi.MessageBox is not null)
                 SharedUi.MessageBox.OnOkButtonClickEvent += OpenRating;

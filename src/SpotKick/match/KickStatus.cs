@@ -33,6 +33,8 @@ public sealed class KickStatus : Component
     string lineShown = "";
     string? boardShown;
     int hintTurn = -1;
+    bool? hintDue;
+    (GameState, bool, KeeperState, bool, bool, int)? described;
 
     /// <summary>The status line and the drone board's text for a moment of the kick; a null board leaves the drone to its round.</summary>
     public static (string line, string? board) Describe(GameState state, bool localKicks, KeeperState keeper, bool pressed,
@@ -48,9 +50,13 @@ public sealed class KickStatus : Component
                 GameState.Ready or GameState.Aiming => ("Your kick: swipe from the ball", "YOUR KICK"),
                 GameState.WaitingShootResult => ("Waiting for the referee whistle", "KICK TAKEN"),
                 GameState.ShootAnimation => ("", "RUN-UP"),
+                // In flight and after it the board has nothing to ask; its own "wait for the whistle" would mislead.
+                GameState.Shoot or GameState.Goal or GameState.Out or GameState.Timeout => ("", ""),
                 _ => ("", null),
             };
         }
+        if (state is GameState.Goal or GameState.Out or GameState.Timeout)
+            return ("", "");
         if (state is not (GameState.Ready or GameState.ShootAnimation or GameState.Shoot))
             return ("", null);
         return keeper switch
@@ -70,7 +76,21 @@ public sealed class KickStatus : Component
         bool match = scene.gameMode == GameMode.match;
         bool counting = timer is { isRuning: true, timerText: { } label } && label.gameObject.activeSelf;
         int seconds = counting ? (int)MathF.Max(0f, MathF.Ceiling(timer!.remainingTime)) : -1;
-        (string text, string? board) = Describe(scene.gameState, scene.localKicks, scene.keeperState, scene.startAimingKeeper, match, seconds);
+        var moment = (scene.gameState, scene.localKicks, scene.keeperState, scene.startAimingKeeper, match, seconds);
+        if (moment != described)
+        {
+            described = moment;
+            Show(match, seconds);
+        }
+        UpdateKeeperHint(match);
+    }
+
+    void Show(bool match, int seconds)
+    {
+        (string text, string? board) = Describe(scene!.gameState, scene.localKicks, scene.keeperState, scene.startAimingKeeper, match, seconds);
+        // Practice has its own screen and no countdown; the line would stand over the goal there.
+        if (!match)
+            text = "";
         if (text != lineShown)
         {
             lineShown = text;
@@ -82,7 +102,6 @@ public sealed class KickStatus : Component
             boardShown = board;
             Drone()?.ShowStatus(board);
         }
-        UpdateKeeperHint(match);
     }
 
     QuadCopterScript? Drone()
@@ -103,7 +122,7 @@ public sealed class KickStatus : Component
             return;
         bool keeping = match && !scene.localKicks && scene.gameState is GameState.Ready or GameState.ShootAnimation or GameState.Shoot
             && scene.keeperState != KeeperState.Jumping;
-        if (keeping && hintTurn < 0 && Setting.keeperHelpMatches < KeeperHintMatches)
+        if (keeping && hintTurn < 0 && (hintDue ??= Setting.keeperHelpMatches < KeeperHintMatches))
         {
             hintTurn = scene.turnManager.turnNumber;
             Setting.keeperHelpMatches += 1;

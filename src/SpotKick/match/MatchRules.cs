@@ -176,4 +176,17 @@ public static class MatchRules
         Payout band = PayoutFor(rule, ResultOf(goals, otherGoals));
         return (band.DrawCups(random), band.xp);
     }
+
+    /// <summary>
+    /// The ball a fraction <paramref name="t"/> of the way between two flight samples
+    /// <paramref name="h"/> seconds apart: the cubic through both positions with both velocities,
+    /// which a ball under a steady force follows exactly.
+    /// </summary>
+    public static (Vector3 position, Vector3 velocity) BetweenSamples(Vector3 p0, Vector3 v0, Vector3 p1, Vector3 v1, float h, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        Vector3 position = (2f * t3 - 3f * t2 + 1f) * p0 + (t3 - 2f * t2 + t) * h * v0 + (-2f * t3 + 3f * t2) * p1 + (t3 - t2) * h * v1;
+        Vector3 velocity = ((6f * t2 - 6f * t) * p0 + (-6f * t2 + 6f * t) * p1) / h + (3f * t2 - 4f * t + 1f) * v0 + (3f * t2 - 2f * t) * v1;
+        return (position, velocity);
+    }
 }

@@ -57,7 +57,8 @@ public sealed partial class PenaltySceneScript
     {
         if (gameStateValue != GameState.Shoot)
         {
-            Log.Error(LogSource, "What the f happen!!! Game state: " + gameStateValue);
+            // A ball that reaches the net after the kick was decided (saved, out, timed out) changes nothing.
+            Log.Warning(LogSource, $"The goal volume saw the ball in state {gameStateValue}; the kick was already decided");
             return;
         }
         HandleGoal(recheck: true);

@@ -39,6 +39,9 @@ public sealed partial class PenaltySceneScript
 
     bool payoutShown;
 
+    /// <summary>The match was won by default here: the opponent left, or its aim never came.</summary>
+    public bool wonByDefault { get; private set; }
+
     /// <summary>The match is over: nothing moves the state on from here.</summary>
     internal bool matchOver => gameStateValue == GameState.End;
 
@@ -58,6 +61,7 @@ public sealed partial class PenaltySceneScript
             return;
         }
         StopTheMatch();
+        wonByDefault = otherPlayerLeave && gameMode == GameMode.match && serverMode == ServerMode.Online && pendingEndGameData is null;
         useItems();
         StartCoroutine(SetEndState());
         ui.ShowWaiting("Sending data", WaitingIcon.WIFI, false);
@@ -104,6 +108,8 @@ public sealed partial class PenaltySceneScript
         }
         payoutShown = true;
         lastEndGameData = data;
+        if (endPanel is not null)
+            endPanel.opponentLeft = wonByDefault;
         endPanel?.ShowPanel(data);
         PayoutShown?.Invoke(data);
     }
@@ -199,7 +205,7 @@ public sealed partial class PenaltySceneScript
         SetPlayersOnEndPosition();
         int mine = myPlayerHandler?.playerGoals ?? 0;
         int theirs = otherPlayerHandler?.playerGoals ?? 0;
-        if (mine > theirs)
+        if (wonByDefault || mine > theirs)
             commentator.PlayWinClip();
         else if (mine == theirs)
             commentator.PlayEqualClip();
@@ -225,9 +231,11 @@ public sealed partial class PenaltySceneScript
             view.still = true;
     }
 
-    /// <summary>The side with more goals; none on a draw.</summary>
+    /// <summary>The side with more goals, or this device's side when the opponent is gone; none on a draw.</summary>
     PlayerHandlerScript? Winner()
     {
+        if (wonByDefault)
+            return myPlayerHandler;
         int p1 = player1Handler?.playerGoals ?? 0;
         int p2 = player2Handler?.playerGoals ?? 0;
         return p1 > p2 ? player1Handler : p2 > p1 ? player2Handler : null;

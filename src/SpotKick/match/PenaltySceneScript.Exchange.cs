@@ -69,7 +69,7 @@ public sealed partial class PenaltySceneScript
         SetPlayers();
         if (player1Handler is not null && player2Handler is not null)
             matchHandler?.ShowMatchAsset(player1Handler, player2Handler);
-        Log.Info(LogSource, "Game started !!!!!!!!!!");
+        Log.Info(LogSource, "The match starts");
         ui.HideWaiting();
         NextKick();
     }
@@ -155,7 +155,12 @@ public sealed partial class PenaltySceneScript
         currentTurnBallDataList.Add(new BallData(body.position, body.velocity));
     }
 
-    /// <summary>Kicking device against a person: the opponent's dive and the recorded flight.</summary>
+    /// <summary>
+    /// Kicking device against a person: the opponent's dive and the recorded flight. The ball is
+    /// put on the keeping device's flight at every step while samples last (between two samples on
+    /// the curve through both, with their velocities), so it meets the keeper where that device's
+    /// ball did; past the last sample it flies on by itself.
+    /// </summary>
     void ReplayShoot()
     {
         int pair = turnManager.PairIndex;
@@ -164,16 +169,36 @@ public sealed partial class PenaltySceneScript
         int s = fixUpdateFromShootStarted;
         if (s >= 1 && s == r.jumpTime)
             RequestKeeperJump(r.jumpPoint, false);
-        if (s % recordInterval != 0 || r.ballDataList is null)
+        if (r.ballDataList is not { Count: > 0 } samples)
             return;
-        int sample = s / recordInterval - 1;
-        if (sample < 0 || sample >= r.ballDataList.Count)
+        int before = s / recordInterval - 1;
+        int offset = s % recordInterval;
+        float dt = gameObject.engine.Time.fixedDeltaTime;
+        if (before < 0)
             return;
-        BallData d = r.ballDataList[sample];
-        if (System.Numerics.Vector3.Distance(body.position, d.position) > 0.1f)
-            body.position = d.position;
-        if (System.Numerics.Vector3.Distance(body.velocity, d.velocity) > 0.1f)
-            body.velocity = d.velocity;
+        if (before >= samples.Count || (offset != 0 && before + 1 >= samples.Count))
+        {
+            // The samples end within a step or two of the keeping device's result: carry the ball on
+            // from the last one for that long, past a keeper who may stand a little differently here.
+            BallData last = samples[^1];
+            float after = (s - recordInterval * samples.Count) * dt;
+            if (after <= recordInterval * dt)
+            {
+                System.Numerics.Vector3 g = gameObject.engine.Physics.gravity;
+                body.position = last.position + last.velocity * after + 0.5f * after * after * g;
+                body.velocity = last.velocity + g * after;
+            }
+            return;
+        }
+        BallData a = samples[before];
+        if (offset == 0)
+        {
+            body.position = a.position;
+            body.velocity = a.velocity;
+            return;
+        }
+        (body.position, body.velocity) = MatchRules.BetweenSamples(a.position, a.velocity, samples[before + 1].position,
+            samples[before + 1].velocity, recordInterval * dt, (float)offset / recordInterval);
     }
 
     /// <summary>Keeping device: sends the result of the shot it has just played.</summary>

@@ -66,8 +66,10 @@ public sealed partial class PenaltySceneScript
                 continue;
             HideArrow();
             keeperJumpPoint = hit.point;
-            // A dive asked for during the run-up counts from the first step of the flight.
             keeperJumpTimeFromShootStart = gameStateValue == GameState.Shoot ? fixUpdateFromShootStarted : 1;
+            // A dive during the run-up is timed against the strike once the strike comes.
+            if (gameStateValue == GameState.ShootAnimation)
+                diveRunUpStep = runUpSteps;
             RequestKeeperJump(hit.point, true);
             return;
         }
@@ -102,6 +104,40 @@ public sealed partial class PenaltySceneScript
             .OnComplete(() => engine.Tweens.To(null, () => clock.timeScale, v => clock.timeScale = v, NormalTimeScale, 0.1f)
                 .SetDelay(2f * s).SetUpdate(true));
         hudPresenter.ShowSharpness(s);
+    }
+
+    /// <summary>The run-up step at which the local keeper dived before the strike, or -1.</summary>
+    int diveRunUpStep = -1;
+
+    /// <summary>
+    /// The dive's time as it travels: steps after the strike (1 or more), or, for a dive during the
+    /// run-up, minus the steps it came before the strike. A dive in the strike's own frame counts as
+    /// the flight's first step.
+    /// </summary>
+    public static int DiveTime(int stepsBeforeStrike) => stepsBeforeStrike > 0 ? -stepsBeforeStrike : 1;
+
+    /// <summary>At the strike on the keeping device: the time of a dive made during the run-up.</summary>
+    void TimeEarlyDive()
+    {
+        if (diveRunUpStep < 0)
+            return;
+        keeperJumpTimeFromShootStart = DiveTime(runUpSteps - diveRunUpStep);
+        diveRunUpStep = -1;
+    }
+
+    /// <summary>The run-up's length in physics steps, as the kick routine waits it out.</summary>
+    int strikeStep => (int)(Constant.shootAnimationTime / gameObject.engine.Time.fixedDeltaTime);
+
+    /// <summary>
+    /// On the kicking device: the keeping device's keeper went before the strike, so this one does
+    /// as many steps before this device's strike, or at the strike at the latest.
+    /// </summary>
+    void ReplayEarlyDive(bool atStrike)
+    {
+        if (keeperState == KeeperState.Jumping || myShootResultDataList[turnManager.PairIndex] is not { jumpTime: < 0 } r)
+            return;
+        if (atStrike || runUpSteps >= strikeStep + r.jumpTime)
+            RequestKeeperJump(r.jumpPoint, false);
     }
 
     /// <summary>Sends the current keeper diving at <paramref name="aimPoint"/>.</summary>

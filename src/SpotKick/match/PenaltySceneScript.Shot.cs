@@ -95,7 +95,7 @@ public sealed partial class PenaltySceneScript
         }
         else
         {
-            Log.Error(LogSource, "No Hit!!!");
+            Log.Debug(LogSource, "The touch trail's ray hit nothing; the trail stays where it was");
         }
 
         aimingElapsedTime += gameObject.engine.Time.deltaTime;
@@ -133,7 +133,7 @@ public sealed partial class PenaltySceneScript
                 break;
             default:
                 aimPoint = endAimingPos;
-                Log.Warning(LogSource, "why!!!!");
+                Log.Info(LogSource, "A straight swipe: no bend, aimed at its end");
                 break;
         }
 
@@ -223,6 +223,7 @@ public sealed partial class PenaltySceneScript
         Vector3 strike = MatchRules.StrikeVector(normalDirection, normalHeight, normalPower, distancePowerFactor,
             shootPowerFactor, maxHeightAngleByDistance, out float force);
         shootSpeedKM = force * MatchRules.SpeedDisplayFactor;
+        runUpSteps = 0;
         SetStateQuiet(GameState.ShootAnimation);
         if (ball is not null)
             ball.kickerPlayer = currentKickerPlayer;
@@ -266,6 +267,10 @@ public sealed partial class PenaltySceneScript
         }
         int arc = currentKickerPlayer?.userProperty.totalArc ?? 0;
         ball.Shoot(shootDirection, kat, arc * 0.25f);
+        if (gameMode == GameMode.match && localKicks && intelligenceMode == IntelligenceMode.Natural)
+            ReplayEarlyDive(atStrike: true);
+        else if (!localKicks)
+            TimeEarlyDive();
         gameState = GameState.Shoot;
         hudPresenter.ShowSpeed(shootSpeedKM);
     }

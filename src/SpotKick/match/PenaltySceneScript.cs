@@ -35,8 +35,13 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Normal camera field of view in degrees.</summary>
     public const float NormalFieldOfView = 30f;
 
-    /// <summary>Ball samples are taken every this many physics steps.</summary>
-    public const int recordInterval = 5;
+    /// <summary>
+    /// Ball samples are taken every this many physics steps. At every fifth step the replay cut
+    /// the corner of a save: the ball flew on for four free steps past where the keeping device's
+    /// keeper had stopped it, into the net. Every second step keeps a three-second flight's result
+    /// well inside an event's size limit.
+    /// </summary>
+    public const int recordInterval = 2;
 
     /// <summary>The set-up this match was opened with; its members read as the match settings below.</summary>
     public MatchSetup setup { get; set; } = MatchSetup.Practice;
@@ -119,6 +124,9 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Physics steps since the current shot was struck.</summary>
     public int fixUpdateFromShootStarted;
 
+    /// <summary>Physics steps since the current kick's run-up started.</summary>
+    public int runUpSteps;
+
     public PlayerHandlerScript? currentKickerPlayer;
     public PlayerHandlerScript? currentKeeperPlayer;
     public PlayerHandlerScript? myPlayerHandler;
@@ -169,6 +177,9 @@ public sealed partial class PenaltySceneScript : Component
 
     /// <summary>This match's door to the shared UI services.</summary>
     public readonly MatchUi ui = new();
+
+    /// <summary>The panel and the held timer while a line of an online match is down.</summary>
+    public AwayWatch? awayWatch;
 
     /// <summary>The commentator's lines; the UI root's commentator unless the scene gives another.</summary>
     public IMatchCommentator commentator = null!;
@@ -276,22 +287,33 @@ public sealed partial class PenaltySceneScript : Component
         audioSource = GetComponent<AudioSource>();
     }
 
+    // The service this match listens to: a lost connection clears the static before the scene ends,
+    // and a match that then unsubscribed from the static kept hearing every later match's events.
+    IRoomService? listenedRoom;
+
     protected override void OnEnable()
     {
+        StopListening();
         if (roomService is IRoomService room)
         {
             room.EventReceived += OnRoomEvent;
             room.PlayerLeftRoom += OnPlayerLeftRoom;
+            listenedRoom = room;
+            awayWatch ??= gameObject.AddComponent<AwayWatch>();
+            awayWatch.Watch(room, ui, () => matchHandler?.timer, () => otherPlayerHandler?.userProperty.userName ?? "");
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => StopListening();
+
+    void StopListening()
     {
-        if (roomService is IRoomService room)
-        {
-            room.EventReceived -= OnRoomEvent;
-            room.PlayerLeftRoom -= OnPlayerLeftRoom;
-        }
+        awayWatch?.Unwatch();
+        if (listenedRoom is not IRoomService room)
+            return;
+        room.EventReceived -= OnRoomEvent;
+        room.PlayerLeftRoom -= OnPlayerLeftRoom;
+        listenedRoom = null;
     }
 
     protected override void Start()
@@ -391,6 +413,7 @@ public sealed partial class PenaltySceneScript : Component
         // A kick without a dive replays none on the other device.
         keeperJumpTimeFromShootStart = 0;
         keeperJumpPoint = Vector3.Zero;
+        diveRunUpStep = -1;
 
         if (turnManager.currentTurn == Turn.Player2)
         {
@@ -544,6 +567,11 @@ public sealed partial class PenaltySceneScript : Component
             case GameState.Goal:
                 if (currentGameStateElapsedTime > 3f)
                     StartCoroutine(NextTurn(GoalType.Goal));
+                break;
+            case GameState.ShootAnimation:
+                runUpSteps++;
+                if (gameMode == GameMode.match && localKicks && intelligenceMode == IntelligenceMode.Natural)
+                    ReplayEarlyDive(atStrike: false);
                 break;
             case GameState.Shoot:
                 UpdateShoot();

@@ -15,10 +15,10 @@ public sealed class ShootData
     /// <summary>Goal, Out or Timeout.</summary>
     public GameState shootResult;
 
-    /// <summary>The ball every 5th physics step of the shot: sample k at step 5 × (k + 1) after the strike.</summary>
+    /// <summary>The ball every second physics step of the shot: sample k at step 2 × (k + 1) after the strike.</summary>
     public List<BallData>? ballDataList;
 
-    /// <summary>Physics steps since the strike when the keeper was sent to dive.</summary>
+    /// <summary>Physics steps since the strike when the keeper was sent to dive; below 0, that many steps before the strike; 0 for no dive.</summary>
     public int jumpTime;
 
     /// <summary>The point the keeper was sent to dive at.</summary>

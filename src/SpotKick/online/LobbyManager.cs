@@ -46,6 +46,9 @@ public sealed class LobbyManager : Component
     /// <summary>Raised when the fallback timer gives the player a computer opponent, with the wait in seconds.</summary>
     public event Action<int>? FellBack;
 
+    /// <summary>Raised when a search moves to another room service (the room of one, when the server's room could not be made).</summary>
+    public event Action<IRoomService>? SearchRoomChanged;
+
     IRoomService? listened;
     bool wasConnected;
     string lobby = LobbyNames.FreeKick;
@@ -178,7 +181,11 @@ public sealed class LobbyManager : Component
         // The waiting player still gets the computer opponent when the timer fires.
         searchRoom = host.offlineRoom;
         Listen(searchRoom);
+        SearchRoomChanged?.Invoke(searchRoom);
         UpdateUserProperty();
+        // The room of one may still hold an earlier search's room, which would refuse the new one.
+        if (searchRoom.inRoom)
+            searchRoom.LeaveRoom();
         searchRoom.CreateRoom("room" + Random.Int(0, 99998), new RoomOptions(IsVisible: true, MaxPlayers: 2), lobby);
     }
 

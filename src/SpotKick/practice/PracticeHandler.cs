@@ -459,6 +459,7 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         if (penaltyScene is not null)
             penaltyScene.gameState = GameState.None;
         seibelObject?.SetActive(false);
+        speedLimitPanel?.SetActive(false);
         if (Particle is not null)
         {
             Particle.gameObject.SetActive(true);

@@ -91,9 +91,9 @@ public static class PracticeLevels
             minSuccessToWin = 3,
             practiceShootList =
             [
-                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 72),
+                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 71),
                 Speed(penaltySpot, keeper: false, SpeedType.LessThan, 68),
-                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 72),
+                Speed(penaltySpot, keeper: true, SpeedType.MoreThan, 71),
                 Speed(penaltySpot, keeper: false, SpeedType.LessThan, 68),
             ],
         },

@@ -117,6 +117,18 @@ public static partial class Setting
         return m < aiMenNames.Length ? aiMenNames[m] : DefaultAiName;
     }
 
+    /// <summary>
+    /// The name a player card shows: its own, except that the computer's quiet nickname (which
+    /// only tells the sticker replies to stay away) shows as one of the men's names, the same one
+    /// for the same card in every label.
+    /// </summary>
+    public static string ShownName(string? userName, int team)
+    {
+        if (userName != DefaultAiName)
+            return userName ?? "";
+        return aiMenNames[(int)((uint)team % (uint)aiMenNames.Length)];
+    }
+
     /// <summary>Ten free-kick spots [x, z], one per pair of kicks, drawn once per match by the master.</summary>
     public static int[][] MasterClientSetFreekickPos()
     {

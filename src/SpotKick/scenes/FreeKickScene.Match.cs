@@ -160,13 +160,13 @@ public static partial class FreeKickScene
         scene.player1Handler = side1;
         scene.player2Handler = side2;
         matchHandler.penaltyScene = scene;
-        // The result goes back to the front end, which applies it when the menu starts again.
-        FrontSession front = engine.Session<FrontSession>();
         KickStatus status = holder.AddComponent<KickStatus>();
         status.scene = scene;
         status.timer = hud.timer;
         status.line = hud.statusLine;
         status.keeperHint = hud.keeperHint;
+        // The result goes back to the front end, which applies it when the menu starts again.
+        FrontSession front = engine.Session<FrontSession>();
         scene.lastResult = (cups, xp) => (front.offlineCup, front.offlineXP) = (cups, xp);
         scene.itemsRanOut = front.ranOutItems.AddRange;
         hud.endPanel.localUserId = () => scene.localUserId;

@@ -70,7 +70,7 @@ public static partial class FreeKickScene
         handler.textShootNumber = shots;
         handler.textShootSucces = goals;
         handler.textSuccessCaption = caption;
-        (Label limit, Label limitCaption) = Counter(hud.transform, "SpeedLimit", new Vector2(404f, -22f), "", 230f);
+        (Label limit, Label limitCaption) = Counter(hud.transform, "SpeedLimit", new Vector2(24f, -102f), "", 364f);
         handler.textSpeedLimit = limit;
         handler.textSpeedLimitCaption = limitCaption;
         handler.speedLimitPanel = limit.transform.parent!.gameObject;

@@ -82,12 +82,17 @@ public sealed class LobbyHost : ILobbyHost
 
     public string activeScene => engine.Scenes.activeScene;
 
+    /// <summary>Said to a player whose connection went in the middle of a match against a person.</summary>
+    public const string MatchEndedWithoutYou = "The match went on without you: your opponent was given the win.";
+
     public void ConnectionLost(string message)
     {
+        bool cutOff = engine.FindObjectsOfType<PenaltySceneScript>()
+            .Any(m => m.gameMode == GameMode.match && m.intelligenceMode == IntelligenceMode.Natural && m.gameState != GameState.End);
         foundMatch = null;
         if (activeScene != Setting.firstPageScene && activeScene != LostConnectionScene)
             engine.Scenes.LoadScene(LostConnectionScene);
-        ShowLost(message);
+        ShowLost(cutOff ? message + "\n" + MatchEndedWithoutYou : message);
     }
 
     static void ShowLost(string message)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SpotKick.Ads;
+using SpotKick.Contracts;
 using SpotKick.Frontend;
 using SpotKick.Platform;
 using SpotKick.Platform.Rendering;
@@ -95,6 +96,7 @@ public static class MenuPanels
         UiWidgets.Text(UiWidgets.PlaceTopLeft(card.transform, "AboutText", new Vector2(30f, -76f), new Vector2(740f, 270f)), About, 21, TextMain, alignment: TextAnchor.UpperLeft);
         UiWidgets.Line(UiWidgets.PlaceTopLeft(card.transform, "ControlsHeading", new Vector2(30f, -356f), new Vector2(500f, 32f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
         UiWidgets.Text(UiWidgets.PlaceTopLeft(card.transform, "Controls", new Vector2(30f, -394f), new Vector2(740f, 160f)), Controls, 19, TextMain, alignment: TextAnchor.UpperLeft);
+        UiWidgets.Line(UiWidgets.PlaceTopLeft(card.transform, "Version", new Vector2(30f, -599f), new Vector2(280f, 30f)), "Version " + BuildVersion.Value, 18, TextSoft, TextAnchor.MiddleLeft);
         Button(card.transform, "CloseAbout", "CLOSE", new Vector2(0f, -284f), new Vector2(220f, 58f), Green, GreenDark, () => panel.Hide(false), 22);
         return panel;
     }

@@ -51,6 +51,17 @@ public sealed class AutoPlayer : Component
 
     public float maxReaction = 0.5f;
 
+    /// <summary>
+    /// Share of keeps in which the keeper, as people often do, guesses a side and goes during the
+    /// run-up, before the ball is struck (the duel bench turns it on).
+    /// </summary>
+    public float earlyDiveShare;
+
+    /// <summary>Earliest and latest such dive, in seconds of game time before the strike.</summary>
+    public float earlyDiveMost = 0.5f;
+
+    public float earlyDiveLeast = 0.03f;
+
     RandomSource random = new(1);
     readonly List<Vector2> swipe = new();
     int swipeFrame = -1;
@@ -61,6 +72,8 @@ public sealed class AutoPlayer : Component
     float pressAt = -1f;
     float releaseAt = -1f;
     float struckAt = -1f;
+    float runUpAt = -1f;
+    float earlyReleaseAt = -1f;
     float sampleAt;
     Vector3 sampleVelocity;
     Vector2 pointer;
@@ -100,7 +113,14 @@ public sealed class AutoPlayer : Component
             kickAt = -1f;
             swipeFrame = -1;
             pressedKeeper = false;
-            pressAt = releaseAt = struckAt = -1f;
+            pressAt = releaseAt = struckAt = runUpAt = earlyReleaseAt = -1f;
+        }
+        if (state == GameState.ShootAnimation)
+        {
+            runUpAt = gameObject.engine.Time.time;
+            earlyReleaseAt = earlyDiveShare > 0f && random.Value < earlyDiveShare
+                ? runUpAt + Constant.shootAnimationTime - random.Float(earlyDiveLeast, earlyDiveMost)
+                : -1f;
         }
         if (state == GameState.Shoot && scene?.ball?.rigidbody is { } body)
         {
@@ -185,6 +205,12 @@ public sealed class AutoPlayer : Component
             pressAt = engine.Time.time + 0.1f;
             return;
         }
+        if (state == GameState.ShootAnimation && earlyReleaseAt >= 0f)
+        {
+            if (engine.Time.time >= earlyReleaseAt)
+                GuessADive(cam);
+            return;
+        }
         if (state != GameState.Shoot)
             return;
         Ball ball = scene.ball!;
@@ -222,6 +248,22 @@ public sealed class AutoPlayer : Component
         crossing.X = Math.Clamp(crossing.X, -6.2f, 6.2f);
         Vector3 screen = cam.WorldToScreenPoint(crossing);
         Inject(new Vector2(screen.X, screen.Y), false);
+        releaseAt = float.MaxValue;
+    }
+
+    /// <summary>A dive before the strike: left, right or the middle, low or high, on a guess.</summary>
+    void GuessADive(Camera cam)
+    {
+        float x = random.Int(0, 2) switch
+        {
+            0 => random.Float(-4.8f, -1.8f),
+            1 => random.Float(1.8f, 4.8f),
+            _ => random.Float(-0.6f, 0.6f),
+        };
+        var guess = new Vector3(x, random.Float(GroundY + 0.4f, 0.2f), PenaltySceneScript.DiveSurfaceZ);
+        Vector3 screen = cam.WorldToScreenPoint(guess);
+        Inject(new Vector2(screen.X, screen.Y), false);
+        earlyReleaseAt = -1f;
         releaseAt = float.MaxValue;
     }
 

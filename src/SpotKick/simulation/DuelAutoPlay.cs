@@ -30,6 +30,11 @@ public sealed class DuelAutoPlay
     readonly TextWriter output;
     bool searched;
     bool played;
+    int varNotices;
+    int varNoticesOnSaves;
+
+    /// <summary>Share of keeps with a dive during the run-up, as people do.</summary>
+    public const float EarlyDiveShare = 0.45f;
     double matchStartedAt = -1;
 
     DuelAutoPlay(Engine engine, string type, TextWriter output)
@@ -65,9 +70,26 @@ public sealed class DuelAutoPlay
         {
             matchStartedAt = clock.Elapsed.TotalSeconds;
             foreach (PenaltySceneScript match in engine.FindObjectsOfType<PenaltySceneScript>())
+            {
                 match.PayoutShown += data => Report(match, data);
+                match.ui.Shown += (kind, text) => CountVar(match, kind, text);
+                if (match.GetComponent<AutoPlayer>() is AutoPlayer player)
+                    player.earlyDiveShare = EarlyDiveShare;
+                var flights = new GameObject(engine, "DuelFlights").AddComponent<Flights>();
+                flights.scene = match;
+                flights.duel = this;
+            }
             new GameObject(engine, "DuelWatch").AddComponent<Watch>().duel = this;
         }
+    }
+
+    void CountVar(PenaltySceneScript match, string kind, string text)
+    {
+        if (kind != "notify" || !text.Contains("VAR", StringComparison.Ordinal))
+            return;
+        varNotices++;
+        if (match.myShootResultDataList[match.turnManager.PairIndex] is { shootResult: not GameState.Goal })
+            varNoticesOnSaves++;
     }
 
     void Report(PenaltySceneScript match, EndGameData data)
@@ -82,7 +104,7 @@ public sealed class DuelAutoPlay
         string kicks = string.Concat(match.kickResults.Select(k => k.goal ? 'G' : '-'));
         double seconds = clock.Elapsed.TotalSeconds - matchStartedAt;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"duel room={roomId} me={me} side={(match.myPlayerTurn == Turn.Player1 ? 1 : 2)} opponent={match.intelligenceMode} type={type} score={match.player1Handler?.playerGoals ?? 0}-{match.player2Handler?.playerGoals ?? 0} kicks={kicks} payout={data.player1ID ?? "none"}/{data.player1Cup}/{data.player1XP}/{data.player2Cup}/{data.player2XP} mine={cup}/{xp} match_seconds={seconds:0.0}"));
+            $"duel room={roomId} me={me} side={(match.myPlayerTurn == Turn.Player1 ? 1 : 2)} opponent={match.intelligenceMode} type={type} score={match.player1Handler?.playerGoals ?? 0}-{match.player2Handler?.playerGoals ?? 0} kicks={kicks} payout={data.player1ID ?? "none"}/{data.player1Cup}/{data.player1XP}/{data.player2Cup}/{data.player2XP} mine={cup}/{xp} var={varNotices} var_on_saves={varNoticesOnSaves} match_seconds={seconds:0.0}"));
         output.Flush();
         engine.Scenes.sceneLoaded -= OnSceneLoaded;
         new GameObject(engine, "DuelQuit").AddComponent<QuitSoon>();
@@ -124,6 +146,48 @@ public sealed class DuelAutoPlay
             {
                 duel.Fail("no connection to the server");
             }
+        }
+    }
+
+    /// <summary>
+    /// The ball at every physics step of every flight, one line per kick ("duelflight room turn
+    /// role steps"), so the bench can set the kicking device's replay beside the keeping device's shot.
+    /// </summary>
+    sealed class Flights : Component
+    {
+        public PenaltySceneScript? scene;
+        public DuelAutoPlay? duel;
+        readonly System.Text.StringBuilder steps = new();
+        int turn = -1;
+        bool kicking;
+
+        protected override void FixedUpdate()
+        {
+            if (scene is null || duel is null || duel.played)
+                return;
+            if (scene.gameState != GameState.Shoot || scene.ball is not { } ball)
+            {
+                Flush();
+                return;
+            }
+            if (turn != scene.turnManager.turnNumber)
+            {
+                Flush();
+                turn = scene.turnManager.turnNumber;
+                kicking = scene.localKicks;
+            }
+            System.Numerics.Vector3 p = ball.transform.position;
+            steps.Append(CultureInfo.InvariantCulture, $"{scene.fixUpdateFromShootStarted}:{p.X:0.###},{p.Y:0.###},{p.Z:0.###};");
+        }
+
+        void Flush()
+        {
+            if (turn < 0 || duel is null)
+                return;
+            string room = scene?.roomService?.currentRoom?.roomId ?? "";
+            duel.output.WriteLine($"duelflight room={room} turn={turn} role={(kicking ? "kicker" : "keeper")} steps={steps}");
+            steps.Clear();
+            turn = -1;
         }
     }
 

@@ -6,7 +6,7 @@ namespace SpotKick.Startup;
 public sealed record GameOptions
 {
     public const string Usage = """
-        usage: dotnet run --project src/SpotKick -- [options]
+        usage: spotkick [options]   (from the sources: dotnet run --project src/SpotKick -- [options])
           (no options)         play, from the intro, in a window
           --headless           no window and no drawing; frames run at 1/60 s as fast as possible
           --data-dir DIR       the profile folder (default $XDG_DATA_HOME/spotkick or ~/.local/share/spotkick)
@@ -27,6 +27,8 @@ public sealed record GameOptions
           --review-views DIR   save a screenshot at the start and end of every camera view into DIR
           --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)
           --offline            no server at all: matches against the computer in a room of one
+          --version            print the game's version
+          --export-icon FILE   save the game's icon as a PNG (256x256) and exit
           --help               this text
         """;
 
@@ -46,6 +48,11 @@ public sealed record GameOptions
     public bool stats { get; init; }
 
     public bool help { get; init; }
+
+    public bool version { get; init; }
+
+    /// <summary>--export-icon FILE: the icon of the game, drawn and saved as a PNG (the release build puts it in the archives).</summary>
+    public string? exportIcon { get; init; }
 
     /// <summary>"penalty" or "freekick": an offline match against the computer.</summary>
     public string? match { get; init; }
@@ -100,6 +107,7 @@ public sealed record GameOptions
                 case "--autoplay":
                 case "--offline":
                 case "--help":
+                case "--version":
                 case "-h":
                     if (inline is not null)
                         return Fail($"{arg} takes no value", out error);
@@ -109,6 +117,7 @@ public sealed record GameOptions
                         "--stats" => options with { stats = true },
                         "--autoplay" => options with { autoplay = true },
                         "--offline" => options with { offline = true },
+                        "--version" => options with { version = true },
                         _ => options with { help = true },
                     };
                     break;
@@ -164,6 +173,7 @@ public sealed record GameOptions
                 case "--screenshot":
                 case "--frames":
                 case "--review-views":
+                case "--export-icon":
                     string? value = inline ?? (i + 1 < args.Count ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                         return Fail($"{arg} needs a value", out error);
@@ -185,6 +195,9 @@ public sealed record GameOptions
                             break;
                         case "--review-views":
                             options = options with { reviewViews = value };
+                            break;
+                        case "--export-icon":
+                            options = options with { exportIcon = value };
                             break;
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)

@@ -11,6 +11,8 @@ public sealed class RoomServiceTests : IAsyncLifetime
     {
         ["SpotKick:ClientTimeoutSeconds"] = "2",
         ["SpotKick:KeepAliveSeconds"] = "0.5",
+        // No seat is kept after a drop here: a dropped player has left (the kept seat has tests of its own).
+        ["SpotKick:ReconnectGraceSeconds"] = "0",
     });
 
     public async Task DisposeAsync() => await server.DisposeAsync();
@@ -126,7 +128,7 @@ public sealed class RoomServiceTests : IAsyncLifetime
         TestPlayer old = await server.PlayerAsync(connect: false);
         ConnectReply reply = await old.ConnectAsync(appVersion: "0.9");
         Assert.Equal((false, DisconnectCause.VersionMismatch), (reply.Ok, reply.Cause));
-        Assert.Contains("1.0", reply.Message);
+        Assert.Contains(BuildVersion.Value, reply.Message);
         Assert.Equal(DisconnectCause.VersionMismatch, (await old.Next<DisconnectNotice>(nameof(IRoomClient.Disconnecting))).Cause);
         await old.NextClosed();
     }

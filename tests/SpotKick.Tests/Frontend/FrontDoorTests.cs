@@ -30,6 +30,30 @@ public class FrontDoorTests
     public void TheRatingIsAskedAtOddStartsAboveTwoUntilAccepted(int start, bool submitted, bool asked) =>
         Assert.Equal(asked, Setting.ShouldAskRating(start, submitted));
 
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void TheRatingIsAskedOnceARunAndNeverOverTheRewardPanels(bool firstFromMatch, bool askedFirst, bool askedSecond)
+    {
+        using var f = new FrontFixture();
+        f.store.SetInt("PlayedNumber", 3);
+        bool Asked()
+        {
+            bool asked = f.menu.askedRating && f.boxShown && f.box.messege.text == "Please rate the game";
+            f.box.OnCancelButtonClick();
+            f.Tick(30);
+            return asked;
+        }
+
+        f.front.IsBackFromGame = firstFromMatch;
+        f.Load(SceneRegistry.Menu);
+        Assert.Equal(askedFirst, Asked());
+        f.Load(SceneRegistry.Menu);
+        Assert.Equal(askedSecond, Asked());
+        f.Load(SceneRegistry.Menu);
+        Assert.False(Asked(), "asked a second time in one run");
+    }
+
     [Fact]
     public void AnEmptyNameIsRefusedAndAFilledOneRegistersAndSendsTheNameForANewAccount()
     {

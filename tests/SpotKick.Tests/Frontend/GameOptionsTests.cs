@@ -20,6 +20,8 @@ public class GameOptionsTests
         { ["--screenshot", "out.png", "--frames", "120"], new GameOptions { screenshot = "out.png", frames = 120 } },
         { ["--screenshot", "out.png"], new GameOptions { screenshot = "out.png", frames = GameOptions.DefaultScreenshotFrames } },
         { ["--help"], new GameOptions { help = true } },
+        { ["--version"], new GameOptions { version = true } },
+        { ["--export-icon", "icon.png"], new GameOptions { exportIcon = "icon.png" } },
         { ["--commentary", "on"], new GameOptions { commentary = true } },
         { ["--commentary=off"], new GameOptions { commentary = false } },
         { ["--practice", "3", "--autoplay"], new GameOptions { practice = 3, autoplay = true } },

@@ -71,7 +71,7 @@ public class DetectorReportTests
         m.scene.OnDetectGoal();
         m.scene.OnDetectOut();
         Assert.Equal(GameState.Ready, m.scene.gameState);
-        Assert.Contains("What the f happen!!! Game state: Ready", m.logs);
+        Assert.Contains("The goal volume saw the ball in state Ready; the kick was already decided", m.logs);
         Assert.Equal(0, m.scene.player1Handler!.playerGoals);
     }
 

@@ -7,6 +7,7 @@ using SpotKick.Online;
 using SpotKick.Platform.Animation;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
+using SpotKick.Staging.Hud;
 
 namespace SpotKick.Tests.Match;
 
@@ -126,6 +127,43 @@ public class MatchEndTests
             Assert.Equal(KickerAnimations.HappyOnPlace, jumping.currentState);
             Assert.InRange(jumping.normalizedTime % 1f, 0.44f, 0.5f);
         }
+    }
+
+    // The local side is player 1; player 2 leaves (or the match is played to its end) at this score.
+    public static TheoryData<string, int, int, bool> Walkovers => new()
+    {
+        { "the leaver ahead", 1, 2, true },
+        { "the leaver behind", 3, 1, true },
+        { "level", 2, 2, true },
+        { "played to its end, the other ahead", 1, 2, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walkovers))]
+    public void AWalkoversEndPanelSaysTheOpponentLeftAndTheFiguresCelebrateAndSlumpOnTheRightSides(string score, int goals1, int goals2, bool leaves)
+    {
+        var room = new DepartingRoom();
+        using var m = new MatchFixture(GameType.Penalty, room: room);
+        m.UntilLocalKick();
+        m.scene.player1Handler!.playerGoals = goals1;
+        m.scene.player2Handler!.playerGoals = goals2;
+        if (leaves)
+            room.OtherLeaves();
+        else
+            m.scene.ProcessEnd(false);
+        m.Until(() => m.scene.endPanel!.gameObject.activeSelf, 10f, "the end panel");
+        m.Seconds(1.5f);
+
+        var panel = m.scene.endPanel!;
+        Assert.True((leaves ? EndPanelControllerScript.WalkoverTitle : EndPanelControllerScript.FullTimeTitle) == panel.titleText!.text, $"{score}: {panel.titleText.text}");
+        Assert.Equal((goals1.ToString(), goals2.ToString()), (panel.gameResult1Text!.text, panel.gameResult2Text!.text));
+        int cups = int.Parse(panel.cupText!.text);
+        if (leaves)
+            Assert.InRange(cups, 14, 30);
+        PlayerHandlerScript celebrating = leaves || goals1 > goals2 ? m.scene.player1Handler : m.scene.player2Handler;
+        PlayerHandlerScript slumping = celebrating == m.scene.player1Handler ? m.scene.player2Handler : m.scene.player1Handler;
+        Assert.Equal((KickerAnimations.HappyOnPlace, KickerAnimations.Lose),
+            (celebrating.kicker!.myAnimator!.currentState, slumping.kicker!.myAnimator!.currentState));
     }
 
     /// <summary>The first kick, the local side's, brought to <paramref name="moment"/>.</summary>

@@ -20,6 +20,8 @@ public class SwipeTests
     public void AStraightUpwardSwipeAimsAtItsEndWithNoCurve()
     {
         using var m = AtTheBall();
+        // A straight swipe is ordinary play: it is told at the information level.
+        Platform.Log.MinimumLevel = Platform.LogLevel.Info;
         Vector2 s = m.ScreenOf(m.ball.transform.position);
         m.Swipe(s, s + new Vector2(3f, 60f), s + new Vector2(6f, 120f));
 
@@ -37,7 +39,7 @@ public class SwipeTests
         Assert.InRange(crossing.Y - pointed.Y, -0.2f, 0.2f);
         // Released on the second frame of aiming: the power uses the time before that frame.
         Assert.Equal(MatchRules.SwipePower(m.scene.currentKickerPlayer!.userProperty.totalPower, 1f / 60f), aim.normalPower, 4);
-        Assert.Contains("why!!!!", m.logs);
+        Assert.Contains("A straight swipe: no bend, aimed at its end", m.logs);
         Assert.True(aim.normalDirection.Z > 0.9f, $"the shot goes at the goal, not {aim.normalDirection}");
         Assert.Equal(1f, aim.normalDirection.Length(), 4);
     }

@@ -1,3 +1,4 @@
+using SpotKick.Contracts;
 using SpotKick.Model;
 using SpotKick.Online;
 using SpotKick.Platform.Runtime;
@@ -86,6 +87,33 @@ public sealed class LobbyFallbackTests
         lone.Step(2);
         Assert.Single(lone.events, e => e.e.code == MatchEventCodes.StartGameCode);
         Assert.Equal(0, lone.lobby.readyPlayer2StartGame);
+    }
+
+    [Fact]
+    public void WhenTheServersRoomCannotBeMadeTheSearchGoesOnInTheRoomOfOneEvenIfThatStillHoldsAnOldRoom()
+    {
+        var online = new Match.DepartingRoom();
+        var lone = new Lone(5);
+        online.inner.Attach(lone.engine);
+        online.ConnectUsingSettings(RoomServiceSettings.Default);
+        var host = new TestLobbyHost(online, new OfflinePlayerBackend(new CallbackQueue()), lone.room);
+        LobbyManager lobby = lone.lobby;
+        lobby.Attach(host);
+        var moved = new List<IRoomService>();
+        lobby.SearchRoomChanged += moved.Add;
+        // An earlier search left the room of one in a room.
+        lone.room.CreateRoom("earlier", new RoomOptions(IsVisible: true, MaxPlayers: 2), "penalty");
+        lone.Step(2);
+        Assert.True(lone.room.inRoom);
+
+        lobby.JoinRandomRoom();
+        // The server's room is refused (here: the service is already in one by the time it is asked).
+        online.CreateRoom("taken", new RoomOptions(IsVisible: true, MaxPlayers: 2), "other");
+        lone.Step(2);
+        Assert.Same(lone.room, Assert.Single(moved));
+        Assert.Same(lone.room, lobby.searchRoom);
+        lone.Step((int)((lobby.lastFallbackSeconds + 0.5f) / Frame));
+        Assert.Single(lone.events, e => e.e.code == MatchEventCodes.MatchFoundCode);
     }
 
     [Fact]

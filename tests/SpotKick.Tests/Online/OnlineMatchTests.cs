@@ -91,12 +91,12 @@ public sealed class OnlineMatchTests : IAsyncLifetime
         }
     }
 
-    // A flight from the spot into the top right of the goal, sampled every fifth step as a keeping device records it.
+    // A flight from the spot into the top right of the goal, sampled as a keeping device records it.
     static readonly Vector3 spot = PenaltySceneScript.penaltyPosition;
     static readonly Vector3 flight = new(7f, 5f, 20f);
 
     static List<BallData> Samples() =>
-        Enumerable.Range(0, 6).Select(k => new BallData(spot + flight * (0.1f * (k + 1)), flight)).ToList();
+        Enumerable.Range(0, 30 / PenaltySceneScript.recordInterval).Select(k => new BallData(spot + flight * (0.02f * PenaltySceneScript.recordInterval * (k + 1)), flight)).ToList();
 
     [Fact]
     public void TheAimTravelsTheKickerReplaysTheKeepersFlightAndTheKeeperSendsItsOwnResult()

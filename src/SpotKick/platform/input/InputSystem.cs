@@ -47,6 +47,9 @@ public struct PointerState
     public bool left;
     public bool right;
     public float wheel;
+
+    /// <summary>Whether the left button was let go since the last frame, as the window system tells it (a press may have come and gone unseen).</summary>
+    public bool leftReleased;
 }
 
 /// <summary>The window's input, polled once a frame; none when headless.</summary>
@@ -78,6 +81,7 @@ public sealed class InputSystem
     PointerState before;
     PointerState injected;
     bool injecting;
+    bool endQuickClick;
     string typed = "";
     string injectedText = "";
 
@@ -157,6 +161,18 @@ public sealed class InputSystem
         keysNow.Clear();
 
         PointerState device = Device?.ReadPointer() ?? default;
+        // A press and release both between two frames would leave no trace: it is played as a
+        // press this frame and a release the next, so a quick click still clicks.
+        if (endQuickClick)
+        {
+            endQuickClick = false;
+            device.left = false;
+        }
+        else if (device.leftReleased && !device.left && !before.left)
+        {
+            device.left = true;
+            endQuickClick = true;
+        }
         now = injecting ? injected : device;
         if (injecting)
             now.wheel = device.wheel;

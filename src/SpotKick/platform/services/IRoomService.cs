@@ -91,4 +91,32 @@ public interface IRoomService
 
     /// <summary>An event arrived (own events sent to all included).</summary>
     event Action<RoomEvent>? EventReceived;
+
+    /// <summary>Another player's line dropped: its seat is kept this many seconds before it counts as having left.</summary>
+    event Action<string, float>? PlayerAway
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>A player who was away is back.</summary>
+    event Action<string>? PlayerBack
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The local line dropped in a room; the service tries to take the seat back by itself.</summary>
+    event Action? Reconnecting
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The local seat was taken back after <see cref="Reconnecting"/>; the missed events have been delivered.</summary>
+    event Action? Reconnected
+    {
+        add { }
+        remove { }
+    }
 }

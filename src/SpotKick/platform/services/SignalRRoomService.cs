@@ -13,6 +13,9 @@ namespace SpotKick.Platform.Services;
 /// The room service over SignalR. What the game sees (room, players, master) changes only on the
 /// main thread, inside the callbacks posted to <see cref="CallbackQueue"/>. Calls to the server go
 /// out one at a time in the order made, so a card set before a join is there when the join lands.
+/// A line lost in a match is taken up again by itself: new connection, same seat, the missed events
+/// in order, and the calls not yet answered sent again (an event the server already relayed is not
+/// relayed twice). Only when the seat is gone does the game hear <see cref="Disconnected"/>.
 /// </summary>
 public sealed class SignalRRoomService : IRoomService
 {
@@ -20,6 +23,12 @@ public sealed class SignalRRoomService : IRoomService
     public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(2);
 
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(6);
+
+    /// <summary>How long a match's line is tried again before the match is taken as lost (the server keeps a seat 20 s by default).</summary>
+    public static readonly TimeSpan RejoinLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>The waits between tries, the last repeated; each is stretched by up to a quarter at random so games do not call in step.</summary>
+    static readonly double[] retryWaits = [0.25, 0.5, 1, 2, 3];
 
     readonly ServerEndpoint endpoint;
     readonly Func<string?> token;
@@ -31,6 +40,14 @@ public sealed class SignalRRoomService : IRoomService
     volatile DisconnectNotice? farewell;
     volatile bool leaving;
     string nick = "";
+    RoomServiceSettings? settingsInUse;
+    // The connection calls go out on: completed while connected, pending while a lost line is tried again, null once given up.
+    readonly object linkLock = new();
+    TaskCompletionSource<HubConnection?> link = NewLink();
+    // The last event of the current room applied, and the number of the last event sent.
+    long lastSequence;
+    long sendCount;
+    int reconnectRun;
 
     public SignalRRoomService(ServerEndpoint endpoint, Func<string?> token, CallbackQueue callbacks)
     {
@@ -40,6 +57,9 @@ public sealed class SignalRRoomService : IRoomService
     }
 
     public bool isConnected { get; private set; }
+
+    /// <summary>Whether a lost line of a match is being tried again.</summary>
+    public bool isReconnecting { get; private set; }
 
     public string userId => local.userId;
 
@@ -87,6 +107,41 @@ public sealed class SignalRRoomService : IRoomService
 
     public event Action<RoomEvent>? EventReceived;
 
+    public event Action<string, float>? PlayerAway;
+
+    public event Action<string>? PlayerBack;
+
+    public event Action? Reconnecting;
+
+    public event Action? Reconnected;
+
+    static TaskCompletionSource<HubConnection?> NewLink() => new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    void SetLink(HubConnection? hub)
+    {
+        lock (linkLock)
+        {
+            if (link.Task.IsCompleted)
+                link = NewLink();
+            link.SetResult(hub);
+        }
+    }
+
+    void BreakLink()
+    {
+        lock (linkLock)
+        {
+            if (link.Task.IsCompleted)
+                link = NewLink();
+        }
+    }
+
+    Task<HubConnection?> CurrentLink()
+    {
+        lock (linkLock)
+            return link.Task;
+    }
+
     public void ConnectUsingSettings(RoomServiceSettings settings)
     {
         HubConnection? old = connection;
@@ -95,6 +150,9 @@ public sealed class SignalRRoomService : IRoomService
             _ = old.DisposeAsync().AsTask();
         leaving = false;
         farewell = null;
+        settingsInUse = settings;
+        Interlocked.Increment(ref reconnectRun);
+        isReconnecting = false;
         // Building the hub connection takes the best part of 100 ms the first time; off the main
         // thread, the menu does not stop when the login answer arrives. Results come back by Post.
         _ = Task.Run(() => ConnectAsync(settings));
@@ -117,17 +175,7 @@ public sealed class SignalRRoomService : IRoomService
                 Post(() => Lost(DisconnectCause.Unauthorized, "Log in before connecting to the room service"));
                 return;
             }
-            hub = new HubConnectionBuilder()
-                .WithUrl(endpoint.url + ServerRoutes.RoomHub, o =>
-                {
-                    o.Transports = HttpTransportType.WebSockets;
-                    o.SkipNegotiation = true;
-                    o.AccessTokenProvider = () => Task.FromResult<string?>(session);
-                })
-                .AddJsonProtocol(o => o.PayloadSerializerOptions.Encoder = WireJson.Encoder)
-                .WithKeepAliveInterval(KeepAlive)
-                .WithServerTimeout(ServerTimeout)
-                .Build();
+            hub = Build(session);
             Listen(hub);
             await hub.StartAsync();
             ConnectReply reply = await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest(settings.appId, settings.appVersion));
@@ -143,7 +191,10 @@ public sealed class SignalRRoomService : IRoomService
             {
                 connection = hub;
                 outgoing = queue;
-                _ = Pump(hub, queue);
+                lock (linkLock)
+                    link = NewLink();
+                SetLink(hub);
+                _ = Pump(queue);
                 RoomPlayer before = local;
                 local = new RoomPlayer(reply.UserId, nick.Length > 0 ? nick : reply.NickName, isLocal: true);
                 isConnected = true;
@@ -156,7 +207,7 @@ public sealed class SignalRRoomService : IRoomService
                 ConnectedToMaster?.Invoke();
             });
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or HubException
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or HubException or TimeoutException
             or OperationCanceledException or System.Net.WebSockets.WebSocketException)
         {
             if (hub is not null)
@@ -169,6 +220,18 @@ public sealed class SignalRRoomService : IRoomService
         }
     }
 
+    HubConnection Build(string session) => new HubConnectionBuilder()
+        .WithUrl(endpoint.url + ServerRoutes.RoomHub, o =>
+        {
+            o.Transports = HttpTransportType.WebSockets;
+            o.SkipNegotiation = true;
+            o.AccessTokenProvider = () => Task.FromResult<string?>(session);
+        })
+        .AddJsonProtocol(o => o.PayloadSerializerOptions.Encoder = WireJson.Encoder)
+        .WithKeepAliveInterval(KeepAlive)
+        .WithServerTimeout(ServerTimeout)
+        .Build();
+
     void Listen(HubConnection hub)
     {
         hub.On<RoomState>(nameof(IRoomClient.JoinedRoom), room => Post(() => OnJoined(room)));
@@ -180,14 +243,25 @@ public sealed class SignalRRoomService : IRoomService
         hub.On<RoomEventDelivery>(nameof(IRoomClient.EventReceived), d =>
         {
             var e = new RoomEvent(d.Code, DecodeBody(d.Body), d.SenderUserId);
-            Post(() => OnEvent(e));
+            Post(() => OnEvent(e, d.Sequence));
         });
+        hub.On<PlayerAwayNotice>(nameof(IRoomClient.PlayerAway), n => Post(() =>
+        {
+            if (inRoom)
+                PlayerAway?.Invoke(n.UserId, (float)n.GraceSeconds);
+        }));
+        hub.On<string>(nameof(IRoomClient.PlayerBack), id => Post(() =>
+        {
+            if (inRoom)
+                PlayerBack?.Invoke(id);
+        }));
         hub.On<DisconnectNotice>(nameof(IRoomClient.Disconnecting), n => farewell = n);
         hub.Closed += e =>
         {
+            // Not asked for and not announced by the server: the line was lost (a reset may close it without an error).
             DisconnectCause cause = farewell?.Cause ?? (leaving ? DisconnectCause.ClientLeft
                 : e?.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) == true ? DisconnectCause.Timeout
-                : e is null ? DisconnectCause.ClientLeft : DisconnectCause.NetworkError);
+                : DisconnectCause.NetworkError);
             string message = farewell?.Message ?? (cause switch
             {
                 DisconnectCause.ClientLeft => "Disconnected",
@@ -196,11 +270,101 @@ public sealed class SignalRRoomService : IRoomService
             });
             Post(() =>
             {
-                if (connection == hub)
+                if (connection != hub)
+                    return;
+                // A match survives a lost line: the seat is kept on the server for a while.
+                if (inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout && !leaving)
+                    StartReconnecting(message);
+                else
                     Lost(cause, message);
             });
             return Task.CompletedTask;
         };
+    }
+
+    void StartReconnecting(string why)
+    {
+        connection = null;
+        isConnected = false;
+        isReconnecting = true;
+        BreakLink();
+        int run = Interlocked.Increment(ref reconnectRun);
+        string roomId = currentRoom!.roomId;
+        RoomServiceSettings settings = settingsInUse ?? RoomServiceSettings.Default;
+        Log.Warning("Room", $"The line to the room service was lost ({why}); trying again for {RejoinLimit.TotalSeconds:0} s");
+        Reconnecting?.Invoke();
+        _ = Task.Run(() => Reconnect(run, roomId, settings));
+    }
+
+    async Task Reconnect(int run, string roomId, RoomServiceSettings settings)
+    {
+        var watch = Stopwatch.StartNew();
+        string last = "";
+        for (int attempt = 0; watch.Elapsed < RejoinLimit && Volatile.Read(ref reconnectRun) == run && !leaving; attempt++)
+        {
+            double wait = retryWaits[Math.Min(attempt, retryWaits.Length - 1)] * (1 + Random.Shared.NextDouble() * 0.25);
+            await Task.Delay(TimeSpan.FromSeconds(wait));
+            string? session = token();
+            if (string.IsNullOrEmpty(session))
+                break;
+            HubConnection hub = Build(session);
+            try
+            {
+                farewell = null;
+                Listen(hub);
+                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+                await hub.StartAsync(timeout.Token);
+                ConnectReply reply = await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest(settings.appId, settings.appVersion), timeout.Token);
+                if (!reply.Ok)
+                {
+                    await hub.DisposeAsync();
+                    Post(() => GiveUp(run, reply.Cause, reply.Message));
+                    return;
+                }
+                RejoinReply rejoin = await hub.InvokeAsync<RejoinReply>(nameof(IRoomHub.RejoinRoom),
+                    new RejoinRequest(roomId, Interlocked.Read(ref lastSequence)), timeout.Token);
+                if (!rejoin.Ok)
+                {
+                    await hub.DisposeAsync();
+                    Post(() => GiveUp(run, DisconnectCause.NetworkError, "The match ended while the connection was lost: " + rejoin.Message));
+                    return;
+                }
+                Post(() => Rejoined(run, hub, rejoin.Room!, watch.Elapsed, rejoin.Missed));
+                return;
+            }
+            catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or HubException or TimeoutException
+                or OperationCanceledException or System.Net.WebSockets.WebSocketException)
+            {
+                last = e.Message;
+                await hub.DisposeAsync();
+            }
+        }
+        Post(() => GiveUp(run, DisconnectCause.NetworkError, $"The connection could not be made again: {last}"));
+    }
+
+    void Rejoined(int run, HubConnection hub, RoomState room, TimeSpan after, int missed)
+    {
+        if (run != Volatile.Read(ref reconnectRun) || !inRoom)
+        {
+            _ = hub.DisposeAsync().AsTask();
+            return;
+        }
+        connection = hub;
+        isConnected = true;
+        isReconnecting = false;
+        foreach (RoomPlayer p in roomPlayers)
+            p.isMasterClient = p.userId == room.MasterUserId;
+        SetLink(hub);
+        Log.Info("Room", $"Back in room {room.RoomId} after {after.TotalSeconds:0.0} s; {missed} events sent again");
+        Reconnected?.Invoke();
+    }
+
+    void GiveUp(int run, DisconnectCause cause, string message)
+    {
+        if (run != Volatile.Read(ref reconnectRun))
+            return;
+        isReconnecting = false;
+        Lost(cause, message);
     }
 
     public void Disconnect() => _ = DisconnectAsync();
@@ -210,7 +374,33 @@ public sealed class SignalRRoomService : IRoomService
     {
         leaving = true;
         HubConnection? hub = connection;
-        return hub is null ? Task.CompletedTask : hub.StopAsync();
+        if (isReconnecting)
+        {
+            Interlocked.Increment(ref reconnectRun);
+            isReconnecting = false;
+            Lost(DisconnectCause.ClientLeft, "Disconnected");
+            return Task.CompletedTask;
+        }
+        if (hub is null)
+            return Task.CompletedTask;
+        // Leaving on purpose says so first: a line that just ends keeps the seat on the server for a while.
+        var left = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (inRoom && Send(c => c.InvokeAsync(nameof(IRoomHub.LeaveRoom))) && Send(_ =>
+        {
+            left.TrySetResult();
+            return Task.CompletedTask;
+        }))
+        {
+            ClearRoom();
+            return StopAfter(hub, left.Task);
+        }
+        return hub.StopAsync();
+    }
+
+    static async Task StopAfter(HubConnection hub, Task left)
+    {
+        await Task.WhenAny(left, Task.Delay(TimeSpan.FromSeconds(2)));
+        await hub.StopAsync();
     }
 
     void Lost(DisconnectCause cause, string message)
@@ -220,6 +410,7 @@ public sealed class SignalRRoomService : IRoomService
         connection = null;
         outgoing?.Writer.TryComplete();
         outgoing = null;
+        SetLink(null);
         ClearRoom();
         Log.Info("Room", $"Disconnected from the room service: {cause}: {message}");
         if (was || cause != DisconnectCause.None)
@@ -274,7 +465,7 @@ public sealed class SignalRRoomService : IRoomService
             Log.Warning("Room", $"Event {code} not sent: not in a room");
             return false;
         }
-        var message = new RoomEventMessage(code, EncodeBody(content), receivers == EventReceivers.All ? EventAudience.All : EventAudience.Others);
+        var message = new RoomEventMessage(code, EncodeBody(content), receivers == EventReceivers.All ? EventAudience.All : EventAudience.Others, ++sendCount);
         return Send(c => c.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), message));
     }
 
@@ -297,8 +488,7 @@ public sealed class SignalRRoomService : IRoomService
             {
                 await call(c);
             }
-            catch (Exception e) when (e is HubException or IOException or InvalidOperationException or OperationCanceledException
-                or System.Net.WebSockets.WebSocketException)
+            catch (HubException e)
             {
                 Log.Warning("Room", $"The room service refused a call: {e.Message}");
                 if (onError is not null)
@@ -307,16 +497,43 @@ public sealed class SignalRRoomService : IRoomService
         });
     }
 
-    static async Task Pump(HubConnection hub, Channel<Func<HubConnection, Task>> queue)
+    // A call that fails because its connection went is made again on the next one (the server
+    // takes a repeated event once); the calls behind it wait, so the order holds.
+    async Task Pump(Channel<Func<HubConnection, Task>> queue)
     {
         await foreach (Func<HubConnection, Task> call in queue.Reader.ReadAllAsync())
-            await call(hub);
+        {
+            HubConnection? failedOn = null;
+            int failures = 0;
+            while (await CurrentLink() is HubConnection hub)
+            {
+                try
+                {
+                    await call(hub);
+                    break;
+                }
+                catch (Exception e)
+                {
+                    // A line that dies under a call fails it in many ways (a time-out, a reset, a cancel).
+                    failures = hub == failedOn ? failures + 1 : 1;
+                    failedOn = hub;
+                    // A call that keeps failing on a line that is still up is not the line's fault.
+                    if (failures >= 3 && hub.State == HubConnectionState.Connected)
+                    {
+                        Log.Warning("Room", $"A call to the room service failed three times: {e.Message}");
+                        break;
+                    }
+                    await Task.Delay(50);
+                }
+            }
+        }
     }
 
     void ApplyNick(string clean) => Post(() => local.nickName = clean);
 
     void OnJoined(RoomState room)
     {
+        Interlocked.Exchange(ref lastSequence, 0);
         roomPlayers.Clear();
         currentRoom = new RoomDetails(room.RoomId, room.Name, room.Lobby, room.MaxPlayers) { isOpen = room.IsOpen, isVisible = room.IsVisible };
         lastRoomId = room.RoomId;
@@ -383,10 +600,15 @@ public sealed class SignalRRoomService : IRoomService
         }
     }
 
-    void OnEvent(RoomEvent e)
+    void OnEvent(RoomEvent e, long sequence)
     {
-        if (inRoom)
-            EventReceived?.Invoke(e);
+        if (!inRoom)
+            return;
+        // Each event once: one heard on the old line is not taken again from the new one.
+        if (sequence <= Interlocked.Read(ref lastSequence))
+            return;
+        Interlocked.Exchange(ref lastSequence, sequence);
+        EventReceived?.Invoke(e);
     }
 
     void ClearRoom()

@@ -5,8 +5,9 @@ public static class DataFolder
 {
     /// <summary>
     /// <paramref name="overridePath"/> when given (the --data-dir option), else
-    /// $XDG_DATA_HOME/spotkick, else ~/.local/share/spotkick; the folder is created. False, with a
-    /// sentence that names the folder and the cause, when it is not a folder or cannot be made.
+    /// %LOCALAPPDATA%\spotkick on Windows, else $XDG_DATA_HOME/spotkick, else ~/.local/share/spotkick;
+    /// the folder is created. False, with a sentence that names the folder and the cause, when it is
+    /// not a folder or cannot be made.
     /// </summary>
     public static bool TryResolve(string? overridePath, out string path, out string error)
     {
@@ -15,6 +16,8 @@ public static class DataFolder
         {
             if (!string.IsNullOrWhiteSpace(overridePath))
                 path = Path.GetFullPath(overridePath);
+            else if (OperatingSystem.IsWindows())
+                path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "spotkick");
             else if (Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg)
                 path = Path.GetFullPath(Path.Combine(xdg, "spotkick"));
             else

@@ -272,6 +272,8 @@ internal static class UiFonts
 
     static string? FindFont(string pattern)
     {
+        if (OperatingSystem.IsWindows())
+            return WindowsFont(bold: pattern.EndsWith(":bold", StringComparison.Ordinal));
         try
         {
             var info = new ProcessStartInfo("fc-match")
@@ -296,5 +298,13 @@ internal static class UiFonts
             Log.Warning("UI", $"fc-match failed: {e.Message}");
             return null;
         }
+    }
+
+    // Windows has no fontconfig; its own UI fonts cover Latin and Arabic script alike.
+    static string? WindowsFont(bool bold)
+    {
+        string folder = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        string[] names = bold ? ["segoeuib.ttf", "arialbd.ttf"] : ["segoeui.ttf", "arial.ttf"];
+        return names.Select(name => Path.Combine(folder, name)).FirstOrDefault(File.Exists);
     }
 }

@@ -25,6 +25,7 @@ public static class GameWindow
     public static int Run(Engine engine, HostSettings settings)
     {
         RaylibLog.Install();
+        RasteriserThreads.Apply();
         UiFonts.StartPreparing();
         // No multisampling: on the software rasteriser the 4x buffers cost more than the whole
         // scene (about twice the frame time, measured), far over the 60 fps budget.
@@ -37,6 +38,8 @@ public static class GameWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        if (settings.windowIcon is Texture icon)
+            SetIcon(icon);
         Log.Info("Window", $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
 
         var renderer = new FrameRenderer();
@@ -57,6 +60,7 @@ public static class GameWindow
         {
             engine.Renderer = null;
             engine.Input.Device = null;
+            input.Dispose();
             engine.Audio.CloseDevice();
             Log.Info("Window", $"Last frame: {renderer.lastVertexCount} vertices in {renderer.lastDrawCalls} draws");
             renderer.Dispose();
@@ -167,5 +171,14 @@ public static class GameWindow
     {
         double target = (Math.Floor(now / FramePeriod) + 1.0) * FramePeriod;
         FramePacer.WaitUntil(clock, target);
+    }
+
+    static unsafe void SetIcon(Texture icon)
+    {
+        fixed (Color32* pixels = icon.pixels)
+        {
+            // raylib copies the pixels; RGBA bytes, first row at the top, as the texture keeps them.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 }

@@ -6,20 +6,35 @@ using SpotKick.Platform.Input;
 namespace SpotKick.Platform.Window;
 
 /// <summary>The window's mouse and keyboard, in the game's screen frame (origin bottom left, y up).</summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     readonly StringBuilder typed = new();
+    X11ReleaseWatch? releases;
+    bool watchOpened;
 
     public PointerState ReadPointer()
     {
         Vector2 p = Raylib.GetMousePosition();
+        if (!watchOpened)
+        {
+            watchOpened = true;
+            releases = X11ReleaseWatch.Open();
+        }
         return new PointerState
         {
             position = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y),
             left = Raylib.IsMouseButtonDown(MouseButton.Left),
             right = Raylib.IsMouseButtonDown(MouseButton.Right),
             wheel = Raylib.GetMouseWheelMove(),
+            // Raw releases come from the whole screen: only one over the window is the game's.
+            leftReleased = releases?.LeftReleased() == true && p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight(),
         };
+    }
+
+    public void Dispose()
+    {
+        releases?.Dispose();
+        releases = null;
     }
 
     public bool IsKeyDown(KeyCode key) => key switch

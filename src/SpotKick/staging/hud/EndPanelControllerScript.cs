@@ -13,6 +13,12 @@ public sealed class EndPanelControllerScript : Component
     public Label? gameResult1Text;
     public Label? gameResult2Text;
     public Label? cupText;
+
+    /// <summary>The card's heading: the full-time line, or the walkover's.</summary>
+    public Label? titleText;
+
+    /// <summary>The match ended because the opponent left (or never kicked): the heading says so and gives the win.</summary>
+    public bool opponentLeft;
     public Label? xpText;
     /// <summary>The continue button; whoever builds the panel binds it to <see cref="OnEndButtonClick"/>.</summary>
     public Button? endButton;
@@ -40,6 +46,10 @@ public sealed class EndPanelControllerScript : Component
     /// <summary>Runs before the way back to the menu, so the menu knows a match ended.</summary>
     public Action? leaving;
 
+    public const string FullTimeTitle = "FULL TIME";
+
+    public const string WalkoverTitle = "OPPONENT LEFT - YOU WIN";
+
     public void ShowPanel(EndGameData endGameData)
     {
         gameObject.SetActive(true);
@@ -48,6 +58,8 @@ public sealed class EndPanelControllerScript : Component
             (int player1Goal, int player2Goal) = matchGoals();
             SetText(gameResult1Text, player1Goal);
             SetText(gameResult2Text, player2Goal);
+            if (titleText is not null)
+                titleText.text = opponentLeft ? WalkoverTitle : FullTimeTitle;
             CopyPlayers();
 
             (int cup, int xp) = endGameData.ShareOf(localUserId());

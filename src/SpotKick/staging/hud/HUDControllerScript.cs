@@ -129,7 +129,7 @@ public sealed class HUDControllerScript : Component
             return;
         }
         // Labels shape right-to-left script themselves, so they keep the name as typed.
-        SetText(name, card.userName ?? "");
+        SetText(name, Setting.ShownName(card.userName, card.team));
         if (flag is not null && FlagOf(card.team) is Texture texture)
             flag.sprite = new Sprite(texture);
     }

@@ -40,8 +40,10 @@ public static partial class MatchHudBuilder
         cardImage.shadowSoftness = 36f;
         cardImage.shadowColor = new Color32(0, 0, 0, 150);
 
-        UiWidgets.Bright(UiWidgets.Place(card, "Title", top, top, new Vector2(0f, -22f), new Vector2(500f, 46f)),
-            "FULL TIME", 36, HudPalette.Text, TextAnchor.MiddleCenter);
+        panel.titleText = UiWidgets.Bright(UiWidgets.Place(card, "Title", top, top, new Vector2(0f, -22f), new Vector2(620f, 46f)),
+            EndPanelControllerScript.FullTimeTitle, 36, HudPalette.Text, TextAnchor.MiddleCenter);
+        panel.titleText.bestFit = true;
+        panel.titleText.minFontSize = 20;
         RectTransform rule = UiWidgets.Place(card, "TitleRule", top, top, new Vector2(0f, -76f), new Vector2(120f, 5f));
         Image ruleImage = UiWidgets.Fill(rule, HudPalette.Accent, 2.5f);
         ruleImage.gradient = true;

@@ -1,0 +1,129 @@
+using System.Globalization;
+using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
+using SpotKick.Platform.Text;
+using SpotKick.Staging.Hud;
+using SpotKick.UI;
+
+namespace SpotKick.Match;
+
+/// <summary>
+/// A lost line in an online match. While the opponent is away the waiting side sees a panel with the
+/// opponent's name and the seconds its seat is kept, and its turn timer is held: nobody is charged
+/// for the other's absence. While the local line is down, a panel says so and the local timers run
+/// on, so dropping the line never escapes a kick. The room service takes the seat back by itself.
+/// </summary>
+public sealed class AwayWatch : Component
+{
+    IRoomService? room;
+    MatchUi? ui;
+    Func<TimerScript?> timer = static () => null;
+    Func<string> opponentName = static () => "";
+    string? awayUserId;
+    float secondsLeft;
+    int shownSeconds = -1;
+    TimerScript? heldTimer;
+    bool localDown;
+
+    /// <summary>Whether the opponent's line is down right now.</summary>
+    public bool opponentAway => awayUserId is not null;
+
+    /// <summary>Whether the local line is down right now.</summary>
+    public bool localLineDown => localDown;
+
+    public void Watch(IRoomService service, MatchUi matchUi, Func<TimerScript?> turnTimer, Func<string> name)
+    {
+        Unwatch();
+        room = service;
+        ui = matchUi;
+        timer = turnTimer;
+        opponentName = name;
+        room.PlayerAway += OnAway;
+        room.PlayerBack += OnBack;
+        room.PlayerLeftRoom += OnBack;
+        room.Reconnecting += OnLocalDown;
+        room.Reconnected += OnLocalBack;
+    }
+
+    public void Unwatch()
+    {
+        if (room is null)
+            return;
+        room.PlayerAway -= OnAway;
+        room.PlayerBack -= OnBack;
+        room.PlayerLeftRoom -= OnBack;
+        room.Reconnecting -= OnLocalDown;
+        room.Reconnected -= OnLocalBack;
+        room = null;
+        Release();
+    }
+
+    protected override void OnDestroy() => Unwatch();
+
+    void OnAway(string userId, float grace)
+    {
+        if (userId == room?.userId)
+            return;
+        awayUserId = userId;
+        secondsLeft = grace;
+        shownSeconds = -1;
+        // The timer that runs now is the waiting side's; it waits for the opponent's return (see Update).
+        Show();
+    }
+
+    void OnBack(string userId)
+    {
+        if (userId != awayUserId)
+            return;
+        Release();
+        ui?.HideWaiting();
+    }
+
+    void Release()
+    {
+        awayUserId = null;
+        if (heldTimer is { isDestroyed: false } t)
+            t.isRuning = true;
+        heldTimer = null;
+    }
+
+    void OnLocalDown()
+    {
+        localDown = true;
+        ui?.ShowWaiting(RtlShaper.Shape("Connection lost: reconnecting…"), WaitingIcon.WIFI, false);
+    }
+
+    void OnLocalBack()
+    {
+        localDown = false;
+        if (awayUserId is null)
+            ui?.HideWaiting();
+        else
+            Show();
+    }
+
+    protected override void Update()
+    {
+        if (awayUserId is null)
+            return;
+        if (timer() is { isRuning: true } t)
+        {
+            t.isRuning = false;
+            heldTimer = t;
+        }
+        secondsLeft = MathF.Max(0f, secondsLeft - gameObject.engine.Time.unscaledDeltaTime);
+        Show();
+    }
+
+    void Show()
+    {
+        int seconds = (int)MathF.Ceiling(secondsLeft);
+        if (seconds == shownSeconds || localDown)
+            return;
+        shownSeconds = seconds;
+        string name = opponentName();
+        if (name.Length == 0)
+            name = "The opponent";
+        ui?.ShowWaiting(RtlShaper.Shape($"{name} is reconnecting… {seconds.ToString(CultureInfo.InvariantCulture)} s"), WaitingIcon.WIFI, false);
+    }
+}
