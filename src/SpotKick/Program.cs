@@ -59,7 +59,7 @@ public static class Program
         try
         {
             if (options.simulate is int tries && options.practice is int level)
-                return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, static engine => LoadMatchScene(engine, null));
+                return PracticeSimulator.Run(tries, level, options.seed ?? 1, Console.Out, LoadMatchScene);
             if (options.simulate is int matches)
                 return MatchSimulator.Simulate(matches, options.match, options.seed ?? 1,
                     options.workers ?? Environment.ProcessorCount, options.slice, LoadMatchScene);
@@ -179,8 +179,6 @@ public static class Program
     static int RunWindow(Engine engine, GameOptions options, string scene, string dataDir)
     {
         SceneRegistry.RegisterAll(engine);
-        if (options.practice is int start)
-            PracticeHandler.StartPractice(start);
         if (options.autoplay)
             AutoPlayer.PlayEveryMatch(engine);
         DuelAutoPlay? duel = options.duel is string duelType ? DuelAutoPlay.Begin(engine, duelType, Console.Out) : null;
@@ -208,7 +206,8 @@ public static class Program
         {
             realTime = duel is not null,
             windowIcon = options.headless ? null : UiIcons.PaintAppIcon(64).ToTexture("SpotKick"),
-            startHandover = options.match is string type ? MatchSetup.Offline(MatchLauncher.ParseType(type)) : null,
+            startHandover = options.match is string type ? MatchSetup.Offline(MatchLauncher.ParseType(type))
+                : options.practice is int start ? PracticeHandler.StartPractice(start) : null,
         };
         int code = options.headless ? HeadlessHost.Run(engine, host) : GameWindow.Run(engine, host);
         DisplaySettings.Save();

@@ -17,7 +17,7 @@ public static class ConnectionWatch
         if (engine.Session<FrontSession>().serverMode == ServerMode.Offline || engine.Scenes.activeScene == Setting.firstPageScene)
             return;
         Log.Warning("Frontend", $"Connection lost in {engine.Scenes.activeScene}: {cause} ({message}); back to the first page");
-        FirstPageSceneScript.connectionLost = true;
+        engine.Session<FrontSession>().connectionLost = true;
         engine.Scenes.LoadScene(Setting.firstPageScene);
     };
 }

@@ -21,9 +21,6 @@ public sealed class FirstPageSceneScript : Component
 {
     const string LogSource = "FirstPage";
 
-    /// <summary>Set when the game came back here because the connection was lost; the page then offers Retry.</summary>
-    public static bool connectionLost;
-
     public GameObject panelRegister = null!;
     public Animator? panelRegisterAnimator;
     public Label messegeText = null!;
@@ -278,7 +275,7 @@ public sealed class FirstPageSceneScript : Component
         if (goneOn)
             return;
         goneOn = true;
-        connectionLost = false;
+        gameObject.engine.Session<FrontSession>().connectionLost = false;
         Setting.LoadGame(gameObject.engine);
     }
 }

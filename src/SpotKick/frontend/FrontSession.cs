@@ -27,6 +27,9 @@ public sealed class FrontSession
     /// <summary>Names of the items the last matches used up; the menu says so once and clears the list.</summary>
     public readonly List<string> ranOutItems = new();
 
+    /// <summary>Set when the game went back to the first page because the connection was lost.</summary>
+    public bool connectionLost;
+
     /// <summary>Set when a quick match ran against the computer offline only because no lobby exists: the menu goes back online on return.</summary>
     public bool resumeOnline;
 
