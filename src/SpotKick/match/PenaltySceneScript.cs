@@ -279,6 +279,7 @@ public sealed partial class PenaltySceneScript : Component
 
     protected override void Awake()
     {
+        ui.engine = gameObject.engine;
         commentator ??= new ReporterCommentator(gameObject.engine);
         Setting.initSetting();
         commentator.ClearQueue();

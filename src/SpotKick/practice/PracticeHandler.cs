@@ -139,7 +139,16 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     }
 
     /// <summary>The match's door to the shared UI (one of its own when the handler runs without a match).</summary>
-    public MatchUi Ui => penaltyScene?.ui ?? spareUi;
+    public MatchUi Ui
+    {
+        get
+        {
+            if (penaltyScene?.ui is MatchUi ui)
+                return ui;
+            spareUi.engine = gameObject.engine;
+            return spareUi;
+        }
+    }
 
     readonly MatchUi spareUi = new();
 
