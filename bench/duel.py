@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Duel bench: K pairs of headless games play online matches at once against one loopback server.
 
-    python3 bench/duel.py [K] [penalty|freekick|both] [--no-build] [--keep] [--port=N]
+    python3 bench/duel.py [K] [penalty|freekick|both] [--no-build] [--keep] [--port=N] [--cut] [--seed N]
 
 Builds the game and the server in Release, starts the server on a free loopback port with a data
 folder of its own, starts 2K game processes (--headless --autoplay --duel TYPE --server URL, each with
@@ -12,8 +12,15 @@ keeper dives during the run-up in some keeps, as people do; the bench counts the
 sides (and those on kicks the keeping device saved), and sets each kick's replay on the kicking device
 beside the keeping device's flight, step by step, for the largest distance between the two balls.
 Exit 0 only when every pair completed with no disagreement, no error and no VAR notice on a save.
+
+With --cut every game talks to the server through a relay of its own (bench/cutproxy.py), and each
+game's line is cut once, at a random kick of its match (1 to 8, as its log says), for a random 2 to 8
+s, by a stall or a reset picked at random. The output then also says how many cuts were made and how
+many matches ended as a win by default (a match lost to a cut); both must be as expected for exit 0.
 """
-import json, os, re, shutil, signal, socket, statistics, subprocess, sys, tempfile, time, urllib.request
+import json, os, random, re, shutil, signal, socket, statistics, subprocess, sys, tempfile, threading, time, urllib.request
+
+from cutproxy import CutProxy
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 GAME = os.path.join(ROOT, "src/SpotKick/bin/Release/net10.0/SpotKick.dll")
@@ -58,8 +65,33 @@ def offline_seconds(work, kind):
     return statistics.mean(secs) if secs else float("nan")
 
 
+def cut_at_kick(game, proxy, log, plan, cuts):
+    """Cuts the game's line once its log says kick `plan[0]` has begun (bounded: 600 s)."""
+    kick, seconds, how = plan
+    mark = f"Kick {kick}:"
+    deadline = time.time() + 600
+    while time.time() < deadline:
+        try:
+            with open(log, encoding="utf-8", errors="replace") as f:
+                if mark in f.read():
+                    break
+        except OSError:
+            pass
+        time.sleep(0.2)
+    else:
+        return
+    proxy.cut(seconds, reset=how == "reset")
+    cuts.append((game, kick, seconds, how))
+
+
 def main():
-    args = [a for a in sys.argv[1:] if not a.startswith("--")]
+    argv = sys.argv[1:]
+    seed = int(argv[argv.index("--seed") + 1]) if "--seed" in argv else int(time.time())
+    if "--seed" in argv:
+        del argv[argv.index("--seed"):argv.index("--seed") + 2]
+    args = [a for a in argv if not a.startswith("--")]
+    cutting = "--cut" in argv
+    rng = random.Random(seed)
     pairs = int(args[0]) if args else 5
     kind = args[1] if len(args) > 1 else "penalty"
     if "--no-build" not in sys.argv:
@@ -73,6 +105,7 @@ def main():
                                "--SpotKick:LoginsPerMinutePerAddress=100000", "--SpotKick:MaxConcurrentUsers=1000"],
                               stdout=open(os.path.join(work, "server.log"), "w"), stderr=subprocess.STDOUT)
     games = []
+    proxies, cuts = [], []
     try:
         for _ in range(100):
             try:
@@ -84,7 +117,14 @@ def main():
         for i in range(2 * pairs):
             t = kind if kind != "both" else ("penalty" if (i // 2) % 2 == 0 else "freekick")
             d = os.path.join(work, f"game{i}")
-            games.append(subprocess.Popen(["dotnet", GAME, "--headless", "--autoplay", "--duel", t, "--server", url, "--data-dir", d],
+            game_url = url
+            if cutting:
+                proxy = CutProxy(port)
+                proxies.append(proxy)
+                game_url = proxy.url
+                plan = (rng.randint(1, 8), rng.uniform(2, 8), rng.choice(("stall", "reset")))
+                threading.Thread(target=cut_at_kick, args=(i, proxy, os.path.join(d, "spotkick.log"), plan, cuts), daemon=True).start()
+            games.append(subprocess.Popen(["dotnet", GAME, "--headless", "--autoplay", "--duel", t, "--server", game_url, "--data-dir", d],
                                           stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True))
             # Starting every process in the same instant only measures the machine's start-up storm.
             time.sleep(STAGGER)
@@ -163,13 +203,24 @@ def main():
             print(f"match_seconds median={statistics.median(secs):.1f} min={min(secs):.1f} max={max(secs):.1f}  offline_match_game_seconds={offline:.1f}")
         print(f"var_notices={var_all} var_notices_on_saves={var_saves} replays_compared={replays} replay_largest_distance_cm={largest * 100:.1f}")
         print(f"server_peak_working_set_mb={server_peak / 1e6:.0f}")
+        lost_to_cut = 0
+        if cutting:
+            lost_to_cut = sum(1 for r in records if r["opponent"] != "AI" and r["payout"].startswith("none/"))
+            kinds = {k: sum(1 for c in cuts if c[3] == k) for k in ("stall", "reset")}
+            print(f"seed={seed} cuts={len(cuts)} of {2 * pairs} games (stall={kinds['stall']} reset={kinds['reset']}) "
+                  f"cut_seconds min={min((c[2] for c in cuts), default=0):.1f} max={max((c[2] for c in cuts), default=0):.1f}  "
+                  f"records_ending_as_a_win_by_default={lost_to_cut}")
+            for c in sorted(cuts):
+                print(f"  game{c[0]}: kick {c[1]}, {c[3]} {c[2]:.1f} s")
         for d in disagreements + errors:
             print("  " + d)
-        return 0 if completed == pairs and not disagreements and not errors and var_saves == 0 else 1
+        return 0 if completed == pairs and not disagreements and not errors and var_saves == 0 and lost_to_cut == 0 else 1
     finally:
         for g in games:
             if g.poll() is None:
                 g.kill()
+        for p in proxies:
+            p.close()
         server.send_signal(signal.SIGTERM)
         try:
             server.wait(timeout=10)

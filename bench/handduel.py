@@ -16,8 +16,15 @@ kicking side one at the same moment of its replay, to set the two screens side b
     bench/handduel.py penalty :111 :112 /tmp/duel-a /tmp/duel-b
 
 SPOTKICK_SERVER=URL gives both games that server instead (when port 5080 is somebody else's).
+SPOTKICK_CUTS="A:2,6;B:3,7" (with SPOTKICK_SERVER) puts each game behind a relay of its own
+(bench/cutproxy.py) and cuts its line for SPOTKICK_CUT_SECONDS (5) when its log says that kick
+began: the first cut of a side resets the line, the second stalls it. A picture of both windows is
+taken (import) 3 s into each cut: cut-N-SIDE-kick-K-{A,B}.png in the first data folder.
 """
 import os, random, re, subprocess, sys, threading, time
+from urllib.parse import urlparse
+
+from cutproxy import CutProxy
 
 MATCH = sys.argv[1] if len(sys.argv) > 1 else "penalty"
 DISPLAYS = sys.argv[2:4] if len(sys.argv) > 3 else [":111", ":112"]
@@ -31,9 +38,16 @@ VIEWS = {
     "freekick": {"ball": (680, 525), "keeper": (640, 465), "goal_y": 430, "lift": (200, 300)},
 }
 VIEW = VIEWS[MATCH]
-BUTTON = (310, 270) if MATCH == "penalty" else (640, 270)
+BUTTON = (470, 290) if MATCH == "penalty" else (810, 290)
 END_BUTTON = (640, 344)
 RUN_UP = 2.07
+CUTS = {}
+for part in filter(None, os.environ.get("SPOTKICK_CUTS", "").split(";")):
+    who, kicks = part.split(":")
+    CUTS[who] = [int(k) for k in kicks.split(",")]
+CUT_SECONDS = float(os.environ.get("SPOTKICK_CUT_SECONDS", "5"))
+KICK = re.compile(r"\] Kick (\d+):")
+SIDES = []
 # Seconds from the strike to the ball's arrival at the goal, about, and how many kicks are pictured on both sides.
 MEETS = 0.5
 PAIRED_SHOTS = 8
@@ -51,6 +65,8 @@ class Side(threading.Thread):
         self.keeper_setup = None
         self.aim_at = None
         self.result = None
+        self.proxy = None
+        self.cuts_done = 0
         self.other = None
         self.last_side = 0
         self.pair_shots = 0
@@ -128,8 +144,23 @@ class Side(threading.Thread):
             time.sleep(0.3)
             self.shot("the kick, from the keeper's side")
 
+    def cut(self, kick):
+        self.cuts_done += 1
+        reset = self.cuts_done == 1
+        how = "reset" if reset else "stall"
+        print(f"[{self.name}] cut {self.cuts_done}: {how} {CUT_SECONDS:.0f} s at kick {kick}", flush=True)
+        self.proxy.cut(CUT_SECONDS, reset=reset)
+        time.sleep(3)
+        for side in SIDES:
+            out = os.path.join(DATA[0], f"cut-{self.cuts_done}-{self.name}-kick-{kick}-{side.name}.png")
+            subprocess.run(["import", "-display", side.display, "-window", "root", out], check=False)
+        print(f"[{self.name}] pictures of cut {self.cuts_done} taken", flush=True)
+
     def run(self):
         server = ["--server", os.environ["SPOTKICK_SERVER"]] if os.environ.get("SPOTKICK_SERVER") else []
+        if server and self.name in CUTS:
+            self.proxy = CutProxy(urlparse(server[1]).port)
+            server = ["--server", self.proxy.url]
         proc = subprocess.Popen(["dotnet", DLL, "--scene", "Menu", "--data-dir", self.data, *server], env=self.env,
                                 stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
         start = time.time()
@@ -152,6 +183,9 @@ class Side(threading.Thread):
                     break
                 if "[Match]" in line or "[Lobby]" in line or "[Search]" in line or "rror" in line:
                     print(f"[{self.name}] {line}", flush=True)
+                kick = KICK.search(line)
+                if kick and self.proxy and int(kick.group(1)) in CUTS.get(self.name, []):
+                    threading.Thread(target=self.cut, args=(int(kick.group(1)),), daemon=True).start()
                 if "Connected to the room service" in line:
                     threading.Thread(target=search, args=(3 if self.name == "A" else 6,), daemon=True).start()
                 elif "Match found" in line:
@@ -187,6 +221,7 @@ class Side(threading.Thread):
 
 def main():
     sides = [Side("A", DISPLAYS[0], DATA[0], 3), Side("B", DISPLAYS[1], DATA[1], 4)]
+    SIDES.extend(sides)
     sides[0].other, sides[1].other = sides[1], sides[0]
     sides[0].start()
     time.sleep(4)

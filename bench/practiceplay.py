@@ -30,7 +30,7 @@ ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 DLL = os.path.join(ROOT, "src/SpotKick/bin/Release/net10.0/SpotKick.dll")
 
 # Screen points (pixels, origin top left) of the 1280x720 window, from the builders' layouts.
-PRACTICE_BUTTON = (970, 270)
+PRACTICE_BUTTON = (470, 389)
 COACH_BUTTON = (614, 663)
 KEEPER = (640, 465)
 GOAL_Y = 430
@@ -94,7 +94,7 @@ def dive(take_screenshot):
 
 def main():
     start = ["--practice", str(ONLY)] if ONLY else ["--scene", "Menu"]
-    proc = subprocess.Popen(["dotnet", DLL, *start, "--data-dir", DATA],
+    proc = subprocess.Popen(["dotnet", DLL, *start, "--offline", "--data-dir", DATA],
                             stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
     state = {"typing_shot": False, "ring_shot": False, "dives": 0, "saves": 0}
     done = threading.Event()

@@ -63,8 +63,8 @@ async Task<int> Silent(int n)
     for (int i = 0; i < n; i++)
     {
         RawClient c = await RawClient.Open(s.url, one.SessionToken);
-        // Half of them say hello and open a waiting room first: the bait a silent master leaves.
-        if (i % 2 == 0)
+        // Half of them, the last among them, say hello and open a waiting room first: the bait a silent master leaves.
+        if (i % 2 == 1)
             await c.Send(RawClient.Invocation("Connect", RawClient.ConnectCall) +
                 RawClient.Invocation("CreateRoom", $"{{\"lobby\":\"penalty\",\"roomName\":\"bait{i}\",\"options\":{{\"isVisible\":true,\"isOpen\":true,\"maxPlayers\":2}}}}", "2"));
         clients.Add(c);
@@ -82,7 +82,7 @@ async Task<int> Silent(int n)
     await using HubConnection a = await Player(s, realA);
     var entered = new TaskCompletionSource<string>();
     a.On<RoomMember>(nameof(IRoomClient.PlayerEntered), m => entered.TrySetResult(m.UserId));
-    ConnectReply hello = await a.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", "1.0"));
+    ConnectReply hello = await a.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", BuildVersion.Value));
     JoinReply joined = await a.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinRandomRoom), new JoinRandomRequest(LobbyNames.Penalty));
     Console.WriteLine($"real player: connect ok={hello.Ok} cause={hello.Cause}; quick match: joined={joined.Ok} failure={joined.Failure}");
     if (!joined.Ok)
@@ -92,7 +92,7 @@ async Task<int> Silent(int n)
     }
     await Task.Delay(1000);
     await using HubConnection b = await Player(s, realB);
-    await b.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", "1.0"));
+    await b.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", BuildVersion.Value));
     JoinReply second = await b.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinRandomRoom), new JoinRandomRequest(LobbyNames.Penalty));
     string met = await entered.Task.WaitAsync(TimeSpan.FromSeconds(5));
     Console.WriteLine($"second real player: joined={second.Ok} the first one's room={second.Room?.MasterUserId == realA.UserId}; the first heard {(met == realB.UserId ? "its opponent" : met)}");
@@ -176,7 +176,7 @@ async Task<int> Churn(int n, double limitSeconds, bool free)
         try
         {
             hub = await Player(s, one);
-            await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", "1.0"));
+            await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", BuildVersion.Value));
         }
         catch (Exception e) when (e is HttpRequestException or IOException or System.Net.WebSockets.WebSocketException or InvalidOperationException)
         {

@@ -14,7 +14,7 @@ public sealed class RawClient : IDisposable
     public static string Invocation(string target, string argument, string? id = "1") =>
         "{\"type\":1," + (id is null ? "" : $"\"invocationId\":\"{id}\",") + $"\"target\":\"{target}\",\"arguments\":[{argument}]}}\u001e";
 
-    public const string ConnectCall = "{\"appId\":\"spotkick\",\"appVersion\":\"1.0\"}";
+    public static readonly string ConnectCall = "{\"appId\":\"spotkick\",\"appVersion\":\"" + BuildVersion.Value + "\"}";
 
     public static async Task<RawClient> Open(string url, string token)
     {

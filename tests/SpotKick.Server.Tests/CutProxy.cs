@@ -12,7 +12,7 @@ namespace SpotKick.Server.Tests;
 public sealed class CutProxy : IAsyncDisposable
 {
     readonly TcpListener listener;
-    readonly IPEndPoint target;
+    IPEndPoint target;
     readonly CancellationTokenSource stop = new();
     readonly List<(TcpClient client, TcpClient server)> pairs = new();
     readonly Task acceptLoop;
@@ -30,6 +30,9 @@ public sealed class CutProxy : IAsyncDisposable
     public int port => ((IPEndPoint)listener.LocalEndpoint).Port;
 
     public string url => $"http://127.0.0.1:{port}";
+
+    /// <summary>Sends new connections to another port (a server started again elsewhere).</summary>
+    public void Retarget(int targetPort) => target = new IPEndPoint(IPAddress.Loopback, targetPort);
 
     /// <summary>Connections relayed since the start (a reconnection is one more).</summary>
     public int accepted { get; private set; }

@@ -181,7 +181,7 @@ public sealed class HostileClientTests : IAsyncLifetime
         ["a master that goes silent in its waiting room"] = async s =>
         {
             using ClientWebSocket ws = await Raw(s, await s.PlayerAsync(connect: false));
-            await SendText(ws, Invocation("Connect", "{\"appId\":\"spotkick\",\"appVersion\":\"" + BuildVersion.Value + "\"}") +
+            await SendText(ws, Invocation("Connect", $"{{\"appId\":\"spotkick\",\"appVersion\":\"{BuildVersion.Value}\"}}") +
                 Invocation("CreateRoom", "{\"lobby\":\"penalty\",\"roomName\":\"bait\",\"options\":{\"isVisible\":true,\"isOpen\":true,\"maxPlayers\":2}}"));
             IRoomRegistry rooms = s.server.services.GetRequiredService<IRoomRegistry>();
             await Until(() => rooms.Counts.WaitingRooms == 1, TimeSpan.FromSeconds(3));
@@ -197,7 +197,7 @@ public sealed class HostileClientTests : IAsyncLifetime
             foreach (string frame in new[] { Invocation("GrantCoins", "1000", id: null), Invocation("CreateRoom", "\"not a request\"", id: null) })
             {
                 using ClientWebSocket ws = await Raw(s, await s.PlayerAsync(connect: false));
-                await SendText(ws, Invocation("Connect", "{\"appId\":\"spotkick\",\"appVersion\":\"" + BuildVersion.Value + "\"}"));
+                await SendText(ws, Invocation("Connect", $"{{\"appId\":\"spotkick\",\"appVersion\":\"{BuildVersion.Value}\"}}"));
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 Task<TimeSpan> closed = Closed(ws, TimeSpan.FromSeconds(5));
                 for (int i = 0; i < 200 && !closed.IsCompleted; i++)

@@ -56,8 +56,9 @@ public interface IRoomRegistry
     SemaphoreSlim? RoomSendGate(string roomId);
 
     /// <summary>
-    /// The connection dropped (not a leave): in a room of two its seat is kept for <paramref name="grace"/>
-    /// and the others are told it is away; otherwise it leaves as <see cref="Unregister"/> does.
+    /// The connection dropped (not a leave): in a match (a room of two, or a closed room of one) its seat
+    /// is kept for <paramref name="grace"/> and the others are told it is away; otherwise it leaves as
+    /// <see cref="Unregister"/> does.
     /// </summary>
     DropOutcome Drop(string connectionId, DisconnectCause cause, TimeSpan grace);
 

@@ -185,8 +185,9 @@ public sealed class RoomRegistry : IRoomRegistry
             {
                 lock (room)
                 {
-                    // Only a match in play keeps a seat; a master waiting alone simply leaves.
-                    if (member.room == room && member.connectionId == connectionId && room.members.Count >= 2)
+                    // Only a match in play keeps a seat (two players, or a closed room of one: a match
+                    // against the computer); a master waiting alone in an open room simply leaves.
+                    if (member.room == room && member.connectionId == connectionId && (room.members.Count >= 2 || !room.isOpen))
                     {
                         member.awayDeadline = clock.GetTimestamp() + (long)(grace.TotalSeconds * clock.TimestampFrequency);
                         member.awayCause = cause;

@@ -12,12 +12,16 @@ public static class ConnectionWatch
 {
     public static void Attach(Engine engine, IRoomService room) => room.Disconnected += (cause, message) =>
     {
-        if (cause is DisconnectCause.ClientLeft or DisconnectCause.MaxConcurrentUsersReached)
+        // A line the room service tries again by itself keeps the player where it is.
+        if (cause is DisconnectCause.ClientLeft or DisconnectCause.MaxConcurrentUsersReached || room.isReconnecting)
             return;
         if (engine.Session<FrontSession>().serverMode == ServerMode.Offline || engine.Scenes.activeScene == Setting.firstPageScene)
             return;
         Log.Warning("Frontend", $"Connection lost in {engine.Scenes.activeScene}: {cause} ({message}); back to the first page");
-        engine.Session<FrontSession>().connectionLost = true;
+        FrontSession front = engine.Session<FrontSession>();
+        front.connectionLost = true;
+        if (cause == DisconnectCause.SignedInElsewhere)
+            front.seatTakenElsewhere = message;
         engine.Scenes.LoadScene(Setting.firstPageScene);
     };
 }

@@ -34,6 +34,10 @@ public sealed class FindChalangePanelScript : Component
     public Label? player1Name;
     public Label? player2Name;
     public Label? helpText;
+    /// <summary>Counts down to the computer opponent while nobody is found.</summary>
+    public Label? countdownText;
+    /// <summary>Gives up the search.</summary>
+    public Button? cancelButton;
     public UiAnimator? animator;
     public Sprite? womanSprite;
     public AudioClip? hooraClip;
@@ -45,7 +49,40 @@ public sealed class FindChalangePanelScript : Component
 
     IRoomService? listened;
 
-    protected override void Awake() => myPanel ??= GetComponent<QelPanel>();
+    protected override void Awake()
+    {
+        myPanel ??= GetComponent<QelPanel>();
+        cancelButton?.onClick.AddListener(Cancel);
+    }
+
+    bool found;
+
+    protected override void Update()
+    {
+        if (countdownText is null)
+            return;
+        float? left = found ? null : LobbyManager.instance?.fallbackSecondsLeft;
+        countdownText.text = left is float s ? $"The computer plays in {(int)MathF.Ceiling(s)} s" : found ? "" : "Looking for a player…";
+    }
+
+    /// <summary>The cancel button: the search ends and the menu is back.</summary>
+    public void Cancel()
+    {
+        if (found)
+            return;
+        LobbyManager.instance?.CancelSearch();
+        Hide();
+    }
+
+    // Each side shows the face of its equipped kicker skin on its circle.
+    static void SetPortrait(Image? avatar, string? skinId)
+    {
+        if (avatar is null || Setting.itemAttributeManager?.FindItem(skinId) is not { sprite: Platform.Rendering.Texture face })
+            return;
+        avatar.sprite = new Sprite(face);
+        avatar.color = Platform.Rendering.Color32.White;
+        avatar.preserveAspect = true;
+    }
 
     LobbyManager? followed;
 
@@ -78,8 +115,11 @@ public sealed class FindChalangePanelScript : Component
     public void Show(UserProperty myUserProperty)
     {
         opponent = null;
+        found = false;
+        cancelButton?.gameObject.SetActive(true);
         SetText(player1Name, myUserProperty.userName ?? "");
-        SetText(player1LevelText, Setting.lastLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(player1LevelText, "Level " + Setting.lastLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetPortrait(player1Avatar, myUserProperty.selectedKickerSkinID);
         SetText(player2Name, "");
         player2Avatar?.gameObject.SetActive(false);
         parcham2?.gameObject.SetActive(false);
@@ -117,6 +157,8 @@ public sealed class FindChalangePanelScript : Component
 
     IEnumerator MatchFound(string? json)
     {
+        found = true;
+        cancelButton?.gameObject.SetActive(false);
         helpText?.gameObject.SetActive(false);
         loadingImage?.gameObject.SetActive(false);
         player2Avatar?.gameObject.SetActive(true);
@@ -141,7 +183,8 @@ public sealed class FindChalangePanelScript : Component
         lobby.host.MatchFound(response, room);
         UserProperty card = (room.isMasterClient ? response.player2UserProperty : response.player1UserProperty) ?? new UserProperty();
         opponent = card;
-        SetText(player2LevelText, card.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(player2LevelText, "Level " + card.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetPortrait(player2Avatar, card.selectedKickerSkinID);
         SetText(player2Name, Setting.ShownName(card.userName, card.team));
         if (card.userSex == 1 && player2Avatar is not null && womanSprite is not null)
             player2Avatar.sprite = womanSprite;

@@ -54,6 +54,7 @@ public sealed class FirstPageSceneScript : Component
             return;
         room.ConnectedToMaster += OnConnectedToMaster;
         room.Disconnected += OnDisconnected;
+        room.Reconnected += OnConnectedToMaster;
         listening = true;
     }
 
@@ -63,6 +64,7 @@ public sealed class FirstPageSceneScript : Component
             return;
         room.ConnectedToMaster -= OnConnectedToMaster;
         room.Disconnected -= OnDisconnected;
+        room.Reconnected -= OnConnectedToMaster;
         listening = false;
     }
 
@@ -84,7 +86,14 @@ public sealed class FirstPageSceneScript : Component
         }
         try
         {
-            if (Setting.IsRegister)
+            FrontSession front = gameObject.engine.Session<FrontSession>();
+            if (Setting.IsRegister && front.seatTakenElsewhere is string why)
+            {
+                front.seatTakenElsewhere = null;
+                messegeText.text = why;
+                panelRetry.SetActive(true);
+            }
+            else if (Setting.IsRegister)
             {
                 Login();
             }

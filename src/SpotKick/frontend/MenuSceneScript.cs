@@ -7,6 +7,7 @@ using SpotKick.Platform.Audio;
 using SpotKick.Platform.Input;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
+using SpotKick.Platform.Services;
 using SpotKick.Platform.Widgets;
 using SpotKick.Profile;
 using SpotKick.UI;
@@ -105,7 +106,8 @@ public sealed partial class MenuSceneScript : Component
 
     protected override void Update()
     {
-        if (gameObject.engine.Input.GetKeyDown(KeyCode.Escape))
+        // A sponsor card over the menu takes the back key itself.
+        if (gameObject.engine.Input.GetKeyDown(KeyCode.Escape) && !SponsorCardView.AnyOpen(gameObject.engine))
             BackKey();
     }
 

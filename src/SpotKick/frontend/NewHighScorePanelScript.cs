@@ -29,6 +29,9 @@ public sealed class NewHighScorePanelScript : Component
     public List<CanvasGroup> leaderBoardTypeList = new();
     public IPlayerBackend backend = null!;
 
+    /// <summary>Says so when a board has nobody on it yet, instead of a blank panel.</summary>
+    public Label? emptyText;
+
     public TimeLimit timeLimit;
     public LeaderboardType leaderboardType;
 
@@ -110,6 +113,8 @@ public sealed class NewHighScorePanelScript : Component
             row.ownMark.SetActive(me is not null && e.UserId == me);
             rows.Add(row);
         }
+        if (emptyText is not null)
+            emptyText.text = entries.Count == 0 ? "Nobody is on this board yet. Win an online match to be the first." : "";
     }
 
     public void Hide() => myPanel.Hide(false);

@@ -1,4 +1,3 @@
-using System.Collections;
 using SpotKick.Content.Audio;
 using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
@@ -26,9 +25,12 @@ public sealed class PanelRewardTimerScript : Component
     /// <summary>Raised when the countdown reaches zero.</summary>
     public event Action? OnTimerDoneEvent;
 
-    readonly WaitForSeconds oneSecond = new(1f);
-    Coroutine? countdown;
     Tween? pulse;
+    // The countdown runs in Update rather than in a delayed routine: the box sits under the menu's
+    // main panel, which the locker room hides, and a hidden object's routines end for good; the
+    // label then stood still at its last second.
+    bool counting;
+    float nextTick;
 
     protected override void Start()
     {
@@ -47,10 +49,9 @@ public sealed class PanelRewardTimerScript : Component
         endTime = RewardBox.LoadEndTime(clock.Now);
         pulse?.Kill(complete: true);
         pulse = null;
-        if (countdown is not null)
-            StopCoroutine(countdown);
         Tick(announce: false);
-        countdown = StartCoroutine(Countdown());
+        counting = true;
+        nextTick = gameObject.engine.Time.realtimeSinceStartup + 1f;
     }
 
     /// <summary>The box: opens its panel when ready, otherwise says "Not Ready".</summary>
@@ -77,14 +78,15 @@ public sealed class PanelRewardTimerScript : Component
         }
     }
 
-    IEnumerator Countdown()
+    protected override void Update()
     {
-        while (true)
-        {
-            yield return oneSecond;
-            if (Tick(announce: true))
-                yield break;
-        }
+        float now = gameObject.engine.Time.realtimeSinceStartup;
+        if (!counting || now < nextTick)
+            return;
+        // After a long hidden spell the next second is counted from now, not caught up one by one.
+        nextTick = now - nextTick > 1f ? now + 1f : nextTick + 1f;
+        if (Tick(announce: true))
+            counting = false;
     }
 
     /// <summary>Shows the time left; true once the box is ready.</summary>

@@ -67,8 +67,19 @@ public sealed class AwayWatch : Component
         awayUserId = userId;
         secondsLeft = grace;
         shownSeconds = -1;
-        // The timer that runs now is the waiting side's; it waits for the opponent's return (see Update).
+        // The timer that runs now is the waiting side's: it waits for the opponent's return, and so
+        // does one started meanwhile (see Update).
+        HoldTimer();
         Show();
+    }
+
+    void HoldTimer()
+    {
+        if (timer() is { isRuning: true } t)
+        {
+            t.isRuning = false;
+            heldTimer = t;
+        }
     }
 
     void OnBack(string userId)
@@ -106,11 +117,7 @@ public sealed class AwayWatch : Component
     {
         if (awayUserId is null)
             return;
-        if (timer() is { isRuning: true } t)
-        {
-            t.isRuning = false;
-            heldTimer = t;
-        }
+        HoldTimer();
         secondsLeft = MathF.Max(0f, secondsLeft - gameObject.engine.Time.unscaledDeltaTime);
         Show();
     }

@@ -152,6 +152,7 @@ public sealed class MatchExchange
             {
                 match.matchHandler?.DeactiveTimer();
                 match.keeperState = KeeperState.Aiming;
+                Log.Info(LogSource, "The kicker runs up; the keeper may move");
                 match.StartCoroutine(match.KickBall(aim.normalDirection, aim.normalHeight, aim.normalPower, aim.kat));
                 yield break;
             }

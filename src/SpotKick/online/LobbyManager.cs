@@ -40,6 +40,11 @@ public sealed class LobbyManager : Component
     /// <summary>The wait drawn for the last fallback timer, in seconds.</summary>
     public int lastFallbackSeconds { get; private set; }
 
+    /// <summary>Seconds until the computer opponent comes, while the fallback timer runs; null otherwise.</summary>
+    public float? fallbackSecondsLeft => playAIRoutine is null ? null : MathF.Max(0f, fallbackDue - gameObject.engine.Time.time);
+
+    float fallbackDue;
+
     /// <summary>The room service of the current search (the server's, or the room of one).</summary>
     public IRoomService? searchRoom { get; private set; }
 
@@ -90,6 +95,7 @@ public sealed class LobbyManager : Component
         if (listened is not null)
         {
             listened.ConnectedToMaster -= OnConnected;
+            listened.Reconnected -= OnConnected;
             listened.Disconnected -= OnDisconnected;
             listened.JoinRandomFailed -= OnJoinRandomFailed;
             listened.CreateRoomFailed -= OnCreateRoomFailed;
@@ -102,6 +108,7 @@ public sealed class LobbyManager : Component
             return;
         wasConnected |= room.isConnected && room is not OfflineRoomService;
         room.ConnectedToMaster += OnConnected;
+        room.Reconnected += OnConnected;
         room.Disconnected += OnDisconnected;
         room.JoinRandomFailed += OnJoinRandomFailed;
         room.CreateRoomFailed += OnCreateRoomFailed;
@@ -157,6 +164,7 @@ public sealed class LobbyManager : Component
     {
         wasConnected = true;
         Log.Info(LogSource, "Connected to the room service");
+        SendKeptReports();
     }
 
     void OnJoinedRoom() => Log.Info(LogSource, $"Joined room {searchRoom?.currentRoom?.name} ({searchRoom?.playerCount} in it)");
@@ -170,7 +178,17 @@ public sealed class LobbyManager : Component
         // The timer starts with the request; the service's answer is not awaited.
         lastFallbackSeconds = Random.Int(MinFallbackSeconds, MaxFallbackSeconds);
         Log.Info(LogSource, $"Waiting {lastFallbackSeconds} s for an opponent");
+        fallbackDue = gameObject.engine.Time.time + lastFallbackSeconds;
         playAIRoutine = StartCoroutine(PlayAI(lastFallbackSeconds));
+    }
+
+    /// <summary>The player gave up the search: the timer stops and the room is left.</summary>
+    public void CancelSearch()
+    {
+        StopFallback();
+        if (searchRoom is IRoomService { inRoom: true } room)
+            room.LeaveRoom();
+        Log.Info(LogSource, "The search was cancelled");
     }
 
     void OnCreateRoomFailed(JoinFailure failure, string message)
@@ -282,15 +300,58 @@ public sealed class LobbyManager : Component
     {
         if (host is null)
             return;
-        var values = StatisticNames.All.Select(name => new StatisticValue(name, cup)).ToList();
         string roomId = searchRoom?.lastRoomId ?? searchRoom?.currentRoom?.roomId ?? "";
-        host.backend.UpdatePlayerStatistics(values, roomId,
-            _ => Log.Info(LogSource, "Complete"),
-            error => Log.Warning(LogSource, $"The statistics were not updated: {error.Error}: {error.ErrorMessage}"));
+        // Kept first: a server gone before the answer does not lose the match's cups.
+        if (roomId.Length > 0)
+            PendingCupReports.Add(roomId, cup);
+        Report(roomId, cup);
+    }
+
+    readonly HashSet<string> reporting = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a cup report is on its way to the server.</summary>
+    public bool reportsUnderWay => reporting.Count > 0;
+
+    void Report(string roomId, int cup)
+    {
+        if (host is null || !reporting.Add(roomId))
+            return;
+        var values = StatisticNames.All.Select(name => new StatisticValue(name, cup)).ToList();
+        host.backend.UpdatePlayerStatistics(values, roomId, _ =>
+        {
+            reporting.Remove(roomId);
+            PendingCupReports.Remove(roomId);
+            Log.Info(LogSource, "Complete");
+        }, error =>
+        {
+            reporting.Remove(roomId);
+            // Only a server that could not be reached, or not now, gets the report again later; a refusal is final.
+            if (error.Error is not (BackendErrorCodes.ConnectionError or BackendErrorCodes.ServiceUnavailable or BackendErrorCodes.TooManyRequests or BackendErrorCodes.NotAuthenticated))
+                PendingCupReports.Remove(roomId);
+            Log.Warning(LogSource, $"The statistics were not updated: {error.Error}: {error.ErrorMessage}");
+        });
+    }
+
+    /// <summary>Sends the cup reports a server has not taken yet (from an earlier match, or an earlier run).</summary>
+    public void SendKeptReports()
+    {
+        if (!online)
+            return;
+        foreach ((string roomId, int cup) in PendingCupReports.All())
+        {
+            Log.Info(LogSource, $"Sending the kept cup report of room {roomId}");
+            Report(roomId, cup);
+        }
     }
 
     void OnDisconnected(DisconnectCause cause, string message)
     {
+        // Out of a room the line is tried again by itself; the menu says so in its profile bar.
+        if (listened is { isReconnecting: true })
+        {
+            Log.Warning(LogSource, $"Disconnected ({cause}): {message}; trying again");
+            return;
+        }
         StopFallback();
         bool lost = wasConnected && cause != DisconnectCause.ClientLeft;
         wasConnected = false;

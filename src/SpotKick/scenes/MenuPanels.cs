@@ -145,6 +145,7 @@ public static class MenuPanels
         scroll.content = content;
         scroll.viewport = viewport;
         board.scoreContentPanel = content.transform;
+        board.emptyText = UiWidgets.Text(UiWidgets.Place(scrollRt.transform, "EmptyBoard", Vector2.Zero, new Vector2(760f, 80f)), "", 22, TextSoft);
         board.scoreRowLabel = Row;
         Button(card.transform, "CloseLeaderboard", "CLOSE", new Vector2(0f, -290f), new Vector2(220f, 50f), Green, GreenDark, board.Hide, 22);
         return board;

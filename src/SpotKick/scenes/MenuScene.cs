@@ -112,7 +112,9 @@ public static class MenuScene
         RectTransform loading = UiWidgets.Place(card.transform, "Loading", new Vector2(250f, 40f), new Vector2(110f, 110f));
         search.loadingImage = UiWidgets.Rounded(loading, new Color32(96, 214, 96, 160), 55f);
         loading.transform.DORotate(new Vector3(0f, 0f, 360f), 1.2f).SetLoops(-1);
-        search.helpText = UiWidgets.Text(UiWidgets.Place(card.transform, "Hint", new Vector2(0f, -165f), new Vector2(840f, 60f)), "", 20, TextSoft);
+        search.helpText = UiWidgets.Text(UiWidgets.Place(card.transform, "Hint", new Vector2(0f, -150f), new Vector2(840f, 40f)), "", 20, TextSoft);
+        search.countdownText = UiWidgets.Text(UiWidgets.Place(card.transform, "Countdown", new Vector2(250f, -95f), new Vector2(380f, 40f)), "", 20, TextMain);
+        search.cancelButton = Button(overlay.transform, "CancelSearch", "CANCEL", new Vector2(0f, -245f), new Vector2(220f, 58f), Red, RedDark, static () => { }, 22);
         search.handClip = SoundBank.Get(SoundBank.PanelIn);
         search.hooraClip = SoundBank.Get(SoundBank.CrowdCheer);
         overlay.gameObject.SetActive(false);
@@ -187,7 +189,14 @@ public static class MenuScene
         flag.cornerRadius = 6f;
         flag.raycastTarget = false;
         menu.parchamImage = flag;
-        menu.usernameText = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "Username", new Vector2(100f, -8f), new Vector2(250f, 60f)), "", 26, TextMain, TextAnchor.MiddleLeft);
+        // The name ends before the LEVEL caption: a long one shrinks, onto two lines if need be, rather than running under the star.
+        menu.usernameText = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "Username", new Vector2(100f, -6f), new Vector2(160f, 46f)), "", 26, TextMain, TextAnchor.MiddleLeft);
+        menu.usernameText.wrap = true;
+        menu.usernameText.bestFit = true;
+        menu.usernameText.minFontSize = 12;
+        // Under the name, clear of its letters: whether the server is there.
+        Label link = UiWidgets.Line(UiWidgets.PlaceTopLeft(bar.transform, "ConnectionState", new Vector2(100f, -54f), new Vector2(200f, 20f)), "", 14, TextSoft, TextAnchor.MiddleLeft, bold: false);
+        bar.gameObject.AddComponent<ConnectionBadge>().label = link;
         var store = Setting.storeInventory;
         (_, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
         UiWidgets.Line(UiWidgets.Place(bar.transform, "LevelCaption", new Vector2(-318f, 0f), new Vector2(70f, 40f)), "LEVEL", 18, TextSoft, TextAnchor.MiddleRight);

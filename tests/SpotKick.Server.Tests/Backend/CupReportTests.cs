@@ -40,6 +40,19 @@ public sealed class CupReportTests : IAsyncLifetime
             Assert.Equal((HttpStatusCode.Conflict, BackendErrorCodes.AlreadyReported), await MatchPlay.Report(s, p, played, 30));
             return s;
         },
+        ["a room of one whose own record pays past the computer's table"] = async s =>
+        {
+            TestPlayer p = await s.PlayerAsync();
+            foreach ((int cups, int xp) in new[] { (43, 15), (40, 15), (20, 10), (-30, 5) })
+            {
+                string room = (await p.Create("greedy" + cups)).Room!.RoomId;
+                s.clock.Set(s.clock.GetUtcNow().AddSeconds(60));
+                await p.Send(3, MatchPlay.Body(new { player1ID = p.userId, player1Cup = cups, player1XP = xp, player2Cup = cups, player2XP = xp }));
+                await p.Leave();
+                Assert.Equal(NotPaid, await MatchPlay.Report(s, p, room, cups));
+            }
+            return s;
+        },
         ["both players of one room claiming +43"] = async s =>
         {
             TestPlayer master = await s.PlayerAsync(), guest = await s.PlayerAsync();
@@ -98,6 +111,7 @@ public sealed class CupReportTests : IAsyncLifetime
             Assert.Equal(NotPaid, await MatchPlay.Report(s, master, room, 31));
             Assert.Equal(Paid, await MatchPlay.Report(s, master, room, 30));
             Assert.Equal(Paid, await MatchPlay.Report(s, guest, room, -32));
+            await master.Leave();
             return s;
         },
         ["rooms of one past the hourly bound"] = async s =>
@@ -117,7 +131,15 @@ public sealed class CupReportTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task IsPaidOnlyWhatTheMatchPaid(string claim) => server = await cases[claim](server);
+    public async Task IsPaidOnlyWhatTheMatchPaid(string claim)
+    {
+        server = await cases[claim](server);
+
+        // A fresh pair still meets, plays and is paid.
+        TestPlayer a = await server.PlayerAsync(), b = await server.PlayerAsync();
+        string room = await MatchPlay.Duel(a, b, 2, 3, MatchPlay.End(a, -7, 5, 25, 15));
+        Assert.Equal(Paid, await MatchPlay.Report(server, b, room, 25));
+    }
 
     [Fact]
     public async Task APaidReportMovesTheFourStatisticsByThePayout()

@@ -30,6 +30,8 @@ public sealed class ReconnectTests : IAsyncLifetime
         public readonly List<string> heard = new();
         public readonly List<string> events = new();
 
+        public readonly string secret = LoopbackServer.NewSecret();
+
         public Game(LoopbackServer server)
         {
             proxy = new CutProxy(new Uri(server.url).Port);
@@ -43,6 +45,7 @@ public sealed class ReconnectTests : IAsyncLifetime
             room.Reconnecting += () => heard.Add("reconnecting");
             room.Reconnected += () => heard.Add("reconnected");
             room.EventReceived += e => events.Add($"{e.code}:{e.content}");
+            room.renewSession = done => backend.LoginWithDevice(secret, createAccount: true, _ => done(true), _ => done(false));
         }
 
         public async ValueTask DisposeAsync()
@@ -71,7 +74,7 @@ public sealed class ReconnectTests : IAsyncLifetime
         Game master = new(server), joiner = new(server);
         foreach (Game g in new[] { master, joiner })
         {
-            g.backend.LoginWithDevice(LoopbackServer.NewSecret(), createAccount: true, _ => g.room.ConnectUsingSettings(RoomServiceSettings.Default), e => Assert.Fail(e.ErrorMessage));
+            g.backend.LoginWithDevice(g.secret, createAccount: true, _ => g.room.ConnectUsingSettings(RoomServiceSettings.Default), e => Assert.Fail(e.ErrorMessage));
             await Until(() => g.room.isConnected, "the connection", 10, g);
         }
         master.room.CreateRoom("duel", new RoomOptions(), LobbyNames.Penalty);
@@ -171,6 +174,39 @@ public sealed class ReconnectTests : IAsyncLifetime
             Assert.Equal("reconnecting disconnected", string.Join(" ", joiner.heard));
             Assert.False(joiner.room.inRoom);
             Assert.True(master.room.isMasterClient);
+        }
+    }
+
+    // The server stops (its players hear it is shutting down) and another starts: on the same store,
+    // the session is still known; on a new store it is not, and the game logs in again by itself.
+    [Theory]
+    [InlineData("the same store")]
+    [InlineData("a new store")]
+    public async Task InTheMenusALostServerIsTriedAgainUntilItIsBackWithoutAPress(string store)
+    {
+        Game g = new(server);
+        await using (g)
+        {
+            g.backend.LoginWithDevice(g.secret, createAccount: true, _ => g.room.ConnectUsingSettings(RoomServiceSettings.Default), e => Assert.Fail(e.ErrorMessage));
+            await Until(() => g.room.isConnected, "the connection", 10, g);
+            await server.server.StopAsync();
+            await Until(() => g.room.isReconnecting, "the retries", 10, g);
+            await Task.Delay(6000);
+            g.queue.Drain();
+            Assert.True(g.room.isReconnecting && !g.room.isConnected);
+            Assert.InRange(g.room.secondsToRetry, 0f, 3.75f);
+
+            await using LoopbackServer again = await LoopbackServer.StartAsync(new Dictionary<string, string?>
+            {
+                ["SpotKick:DataDir"] = store == "the same store" ? server.dataDir : LoopbackServer.NewDataDir(),
+            });
+            g.proxy.Retarget(new Uri(again.url).Port);
+            var watch = Stopwatch.StartNew();
+            await Until(() => g.room.isConnected, "the connection again", 10, g);
+            Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
+            Assert.Equal("disconnected reconnecting reconnected", string.Join(" ", g.heard));
+            g.room.CreateRoom("after", new RoomOptions(), LobbyNames.Penalty);
+            await Until(() => g.room.inRoom, "a room on the new server", 10, g);
         }
     }
 }

@@ -140,7 +140,7 @@ public sealed class KeptSeatTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AMasterWaitingAloneIsNotKeptAndAKeptPlayerWhoStartsAnotherMatchHasLeftTheFirst()
+    public async Task AMasterWaitingAloneIsNotKeptAMatchAgainstTheComputerIsAndAKeptPlayerWhoStartsAnotherMatchHasLeftTheFirst()
     {
         TestPlayer alone = await server.PlayerAsync(connect: false);
         await alone.ConnectAsync(via: proxy.url);
@@ -148,6 +148,21 @@ public sealed class KeptSeatTests : IAsyncLifetime
         proxy.Drop();
         await Until(() => registry.Counts.Rooms == 0, "the lone master's room to close");
         proxy.Restore();
+
+        // A closed room of one is a match against the computer: its seat is kept.
+        TestPlayer solo = new(server, alone.login, alone.secret, 98);
+        await solo.ConnectAsync(via: proxy.url);
+        string soloRoom = (await solo.Create("room8")).Room!.RoomId;
+        await solo.SetFlags(open: false, visible: false);
+        proxy.Drop();
+        await Task.Delay(500);
+        Assert.Equal(1, registry.Counts.Rooms);
+        proxy.Restore();
+        TestPlayer soloBack = new(server, alone.login, alone.secret, 97);
+        await soloBack.ConnectAsync(via: proxy.url);
+        Assert.True((await soloBack.Rejoin(soloRoom, 0)).Ok);
+        await soloBack.Leave();
+        await soloBack.DisposeAsync();
 
         (TestPlayer a, TestPlayer b, string roomId) = await Match();
         proxy.Drop();

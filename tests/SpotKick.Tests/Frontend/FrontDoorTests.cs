@@ -1,3 +1,4 @@
+using SpotKick.Ads;
 using SpotKick.Contracts;
 using SpotKick.Frontend;
 using SpotKick.Match;
@@ -217,6 +218,33 @@ public class FrontDoorTests
         Assert.Equal(Setting.MenuScene, f.active);
     }
 
+    [Fact]
+    public void AnotherGameOfTheAccountTakingTheSeatLeavesTheFirstPageWaitingForThePlayer()
+    {
+        using var f = new FrontFixture();
+        ConnectionWatch.Attach(f.Engine, f.room);
+        Setting.IsRegister = true;
+        Setting.LastOpenPractice = 4;
+        f.Load(SceneRegistry.Menu);
+        int logins = f.backend.calls.Count(c => c.StartsWith("login", StringComparison.Ordinal)), connects = f.room.connects;
+
+        f.room.Drop(DisconnectCause.SignedInElsewhere, "This account connected again elsewhere");
+        f.Tick(2);
+        f.Answer();
+        f.Tick(30);
+        // Connecting again by itself would take the seat back from the other game, and that one would take it back in turn.
+        Assert.Equal(Setting.firstPageScene, f.active);
+        Assert.True(f.page.panelRetry.activeSelf);
+        Assert.Equal("This account connected again elsewhere", f.page.messegeText.text);
+        Assert.Equal((logins, connects), (f.backend.calls.Count(c => c.StartsWith("login", StringComparison.Ordinal)), f.room.connects));
+
+        f.page.Retry();
+        f.Answer();
+        f.room.Connected();
+        f.Tick(2);
+        Assert.Equal(Setting.MenuScene, f.active);
+    }
+
     [Theory]
     [InlineData("PenaltyButton", GameType.Penalty)]
     [InlineData("FreeKickButton", GameType.FreeKick)]
@@ -275,6 +303,58 @@ public class FrontDoorTests
         Assert.False(f.menu.isLockerRoomOpen());
         Assert.Equal(!lockerOpen, f.boxShown && f.box.messege.text == "Do you quit game?");
         Assert.NotNull(f.Engine.Find("MenuMain"));
+    }
+
+    [Fact]
+    public void TheBackKeyThatClosesASponsorCardDoesNotAlsoAskToQuit()
+    {
+        Func<Platform.Runtime.Engine, IAdvertisingService> previous = AdsManager.serviceFactory;
+        AdsManager.serviceFactory = engine => new SponsorCardService(engine,
+            [new SponsorCard("Volta Cola", null, new Platform.Rendering.Color32(200, 30, 40), new Platform.Rendering.Color32(120, 10, 20), Platform.Rendering.Color32.White)],
+            new SponsorCardTiming { loadSeconds = 0.1f, rewardedSeconds = 1f, interstitialSeconds = 0.5f });
+        using var f = new FrontFixture();
+        using var restore = new Restore(() => AdsManager.serviceFactory = previous);
+        f.Load(SceneRegistry.Menu);
+        f.TickSeconds(0.5f);
+        void Escape()
+        {
+            f.Engine.Input.InjectKey(KeyCode.Escape, true);
+            f.Tick();
+            f.Engine.Input.InjectKey(KeyCode.Escape, false);
+            f.Tick(2);
+        }
+        f.Engine.Find("AdsButton")!.GetComponent<AdsButton>()!.VideoRequest();
+        f.Until(() => f.Engine.FindObjectsOfType<SponsorCardView>().Any(c => c.finished), 40f, "the sponsor card's end");
+
+        Escape();
+        Assert.False(SponsorCardView.AnyOpen(f.Engine));
+        Assert.False(f.boxShown && f.box.messege.text == "Do you quit game?", "the card's back key also asked to quit");
+
+        Escape();
+        Assert.True(f.boxShown && f.box.messege.text == "Do you quit game?", "the menu no longer takes the back key");
+    }
+
+    sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    [Fact]
+    public void AnEmptyBoardSaysSoAndAFilledOneDoesNot()
+    {
+        using var f = new FrontFixture();
+        f.Load(SceneRegistry.Menu);
+        NewHighScorePanelScript board = f.menu.highScorePanel;
+        board.ShowHighScore();
+        f.Answer();
+        Assert.Empty(board.rows);
+        Assert.StartsWith("Nobody is on this board yet", board.emptyText!.text);
+
+        f.backend.leaderboard = [new LeaderboardEntry(1, "a", "Ada", 90)];
+        board.ChangeTimeLimit(1);
+        f.Answer();
+        Assert.Single(board.rows);
+        Assert.Equal("", board.emptyText.text);
     }
 
     [Fact]

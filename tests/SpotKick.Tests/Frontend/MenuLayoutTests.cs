@@ -46,6 +46,25 @@ public sealed class MenuLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData("Ada")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWW")]
+    [InlineData("李小龍李小龍李小龍李小龍李小龍李小龍李小龍李小龍")]
+    public void TheNameEndsBeforeTheLevelCaptionInTheProfileBar(string name)
+    {
+        using var f = new FrontFixture();
+        Setting.OfflineName = name;
+        f.Load(SceneRegistry.Menu);
+        Label username = f.menu.usernameText;
+        Rect box = username.rectTransform.rect;
+        Assert.Equal(name, username.text);
+        Assert.True(username.preferredWidth <= box.width + 1f, $"{name}: {username.preferredWidth:F0} wide in {box.width:F0}");
+        RectTransform caption = f.Engine.Find("LevelCaption")!.GetComponent<RectTransform>()!;
+        float nameRight = username.rectTransform.anchoredPosition.X + box.width * (1f - username.rectTransform.pivot.X);
+        float barLeft = caption.anchoredPosition.X - caption.rect.width * caption.pivot.X + 620f;
+        Assert.True(nameRight <= barLeft, $"{name}: the name ends at {nameRight:F0}, the caption starts at {barLeft:F0}");
+    }
+
     [Fact]
     public void TheTextSizeChangesLabelsAlreadyOnScreen()
     {

@@ -85,6 +85,22 @@ public class MatchRewardTests
         Assert.Equal(3, menu.GoldBalls);
     }
 
+    [Theory]
+    // 10 of level 0's 15, then 10 more: level 1, 5 of its 18.
+    [InlineData(10, 10, 1, 5, 18)]
+    // Two levels in one match: 15 and 40 make 55, level 3, 1 of its 24.
+    [InlineData(15, 40, 3, 1, 24)]
+    public void AfterALevelUpTheExperienceBarShowsTheNewLevelsPoints(int startXp, int xp, int newLevel, int newRest, int newNeed)
+    {
+        using var menu = BackFromMatch(xp: xp, cups: 20, startXp: startXp, startLevel: 0);
+        menu.Run(6f);
+        MenuRewardsScript rewards = menu.Find<MenuRewardsScript>();
+        (int level, int rest, int need) = MenuSceneScript.FindLevelAndXP(Setting.XP);
+        Assert.Equal((newLevel, newRest, newNeed), (level, rest, need));
+        Assert.Equal((rest, need), (rewards.xpNumberShower.CurrentAmount, rewards.xpNumberShower.maxAmount));
+        Assert.Equal(newLevel, rewards.levelNumberShower.CurrentAmount);
+    }
+
     [Fact]
     public void AMatchLeftEarlyShowsTenCoinsAndNoPoints()
     {

@@ -75,6 +75,31 @@ public class RewardBoxTests
     }
 
     [Fact]
+    public void TheCountdownGoesOnAfterTheBoxWasHidden()
+    {
+        using var menu = new MenuFixture();
+        PanelRewardTimerScript box = menu.Find<PanelRewardTimerScript>();
+        Assert.Equal("00:00:10", box.timerText.text);
+        menu.Clock.Now += TimeSpan.FromSeconds(2);
+        menu.Run(1.1f);
+        Assert.Equal("00:00:08", box.timerText.text);
+
+        // The locker room hides the menu's main panel, the box with it.
+        box.gameObject.SetActive(false);
+        menu.Clock.Now += TimeSpan.FromSeconds(3);
+        menu.Run(3.1f);
+        box.gameObject.SetActive(true);
+        menu.Run(0.2f);
+        Assert.Equal("00:00:05", box.timerText.text);
+        menu.Clock.Now += TimeSpan.FromSeconds(1);
+        menu.Run(1.1f);
+        Assert.Equal("00:00:04", box.timerText.text);
+        menu.Clock.Now += TimeSpan.FromSeconds(4);
+        menu.Run(1.1f);
+        Assert.Equal("Ready", box.timerText.text);
+    }
+
+    [Fact]
     public void AClockSetBackNeverMakesTheWaitLongerThanADay()
     {
         using var menu = new MenuFixture();

@@ -18,5 +18,8 @@ public static class GameInput
     public static bool GetMouseButtonUp(int button) => Sys.GetMouseButtonUp(button);
     public static bool GetKey(KeyCode key) => Sys.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => Sys.GetKeyDown(key);
+
+    /// <summary>See <see cref="InputSystem.UseKey"/>.</summary>
+    public static void UseKey(KeyCode key) => Sys.UseKey(key);
     public static bool GetKeyUp(KeyCode key) => Sys.GetKeyUp(key);
 }

@@ -77,6 +77,8 @@ public sealed class InputSystem
     readonly HashSet<KeyCode> keysNow = new();
     readonly HashSet<KeyCode> keysBefore = new();
     readonly HashSet<KeyCode> injectedKeys = new();
+    // Keys whose press was used up by one handler; the others do not see it until it is let go.
+    readonly HashSet<KeyCode> usedKeys = new();
     PointerState now;
     PointerState before;
     PointerState injected;
@@ -103,11 +105,18 @@ public sealed class InputSystem
 
     public bool GetMouseButtonUp(int button) => !Button(now, button) && Button(before, button);
 
-    public bool GetKey(KeyCode key) => keysNow.Contains(key);
+    public bool GetKey(KeyCode key) => keysNow.Contains(key) && !usedKeys.Contains(key);
 
-    public bool GetKeyDown(KeyCode key) => keysNow.Contains(key) && !keysBefore.Contains(key);
+    public bool GetKeyDown(KeyCode key) => keysNow.Contains(key) && !keysBefore.Contains(key) && !usedKeys.Contains(key);
 
-    public bool GetKeyUp(KeyCode key) => !keysNow.Contains(key) && keysBefore.Contains(key);
+    public bool GetKeyUp(KeyCode key) => !keysNow.Contains(key) && keysBefore.Contains(key) && !usedKeys.Contains(key);
+
+    /// <summary>
+    /// Marks this press of <paramref name="key"/> as handled: for the rest of the frame, and until
+    /// the key is let go, nothing else sees it (the back key that closes a card does not also ask
+    /// to quit).
+    /// </summary>
+    public void UseKey(KeyCode key) => usedKeys.Add(key);
 
     public Touch GetTouch(int index)
     {
@@ -184,6 +193,8 @@ public sealed class InputSystem
         }
         windowCloseRequested = Device?.CloseRequested == true;
         keysNow.UnionWith(injectedKeys);
+        // A used press is forgotten once the key is up and its release frame has passed.
+        usedKeys.RemoveWhere(k => !keysNow.Contains(k) && !keysBefore.Contains(k));
         typed = (Device?.ReadTypedText() ?? "") + injectedText;
         injectedText = "";
     }

@@ -40,7 +40,35 @@ public sealed class GameServices
             room.Disconnect();
         (backend as IDisposable)?.Dispose();
         if (hosted is not null && await hosted is Server.Hosting.RunningServer server)
+        {
+            await DrainAsync(server, DrainLimit, ReportLinger);
             await server.DisposeAsync();
+        }
+    }
+
+    /// <summary>Longest a closed game keeps serving the matches still played on the server it hosts.</summary>
+    public static readonly TimeSpan DrainLimit = TimeSpan.FromMinutes(5);
+
+    /// <summary>How long the server stays after the last such match, for its players' cup reports.</summary>
+    public static readonly TimeSpan ReportLinger = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Waits, without a window, while matches between other games are under way on a server this game
+    /// hosts (at most <paramref name="limit"/>), then <paramref name="linger"/> more for their reports.
+    /// </summary>
+    public static async Task DrainAsync(Server.Hosting.RunningServer server, TimeSpan limit, TimeSpan linger)
+    {
+        if (server.services.GetService(typeof(Server.Rooms.IRoomRegistry)) is not Server.Rooms.IRoomRegistry registry)
+            return;
+        static int Matches(Server.Rooms.IRoomRegistry r) => r.Counts.Rooms - r.Counts.WaitingRooms;
+        if (Matches(registry) <= 0)
+            return;
+        Log.Info("Services", $"The game is closed; the server it hosts serves {Matches(registry)} match(es) still under way first (at most {limit.TotalSeconds:0} s)");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Matches(registry) > 0 && watch.Elapsed < limit)
+            await Task.Delay(250);
+        Log.Info("Services", $"The last match on this server ended after {watch.Elapsed.TotalSeconds:0} s; it stops in {linger.TotalSeconds:0} s");
+        await Task.Delay(linger);
     }
 
     public IRoomService room { get; }

@@ -20,6 +20,12 @@ public interface IRoomService
     /// <summary>The local player's nickname; setting it tells the service (and the room).</summary>
     string nickName { get; set; }
 
+    /// <summary>Whether a lost line is being tried again by itself (in a match, for the seat; in the menus, until the server is back).</summary>
+    bool isReconnecting => false;
+
+    /// <summary>Seconds until the next try while <see cref="isReconnecting"/>.</summary>
+    float secondsToRetry => 0f;
+
     /// <summary>Whether the local player is in a room.</summary>
     bool inRoom { get; }
 
@@ -65,7 +71,10 @@ public interface IRoomService
     /// <summary>Connected and ready for lobbies and rooms.</summary>
     event Action? ConnectedToMaster;
 
-    /// <summary>The connection ended or could not be made: the cause, and a message a player can read.</summary>
+    /// <summary>
+    /// The connection ended or could not be made: the cause, and a message a player can read. In the
+    /// menus a lost line is then tried again by itself (<see cref="isReconnecting"/> is true meanwhile).
+    /// </summary>
     event Action<DisconnectCause, string>? Disconnected;
 
     /// <summary>No open room could be joined: the reason and the service's message.</summary>
@@ -106,14 +115,14 @@ public interface IRoomService
         remove { }
     }
 
-    /// <summary>The local line dropped in a room; the service tries to take the seat back by itself.</summary>
+    /// <summary>The local line dropped; the service tries again by itself (in a room, to take the seat back).</summary>
     event Action? Reconnecting
     {
         add { }
         remove { }
     }
 
-    /// <summary>The local seat was taken back after <see cref="Reconnecting"/>; the missed events have been delivered.</summary>
+    /// <summary>Connected again after <see cref="Reconnecting"/>; in a room, the seat is back and the missed events have been delivered.</summary>
     event Action? Reconnected
     {
         add { }

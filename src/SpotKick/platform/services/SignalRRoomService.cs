@@ -272,9 +272,12 @@ public sealed class SignalRRoomService : IRoomService
             {
                 if (connection != hub)
                     return;
-                // A match survives a lost line: the seat is kept on the server for a while.
+                // A match survives a lost line: the seat is kept on the server for a while. In the
+                // menus the line is tried again until the server is back (a restart included).
                 if (inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout && !leaving)
                     StartReconnecting(message);
+                else if (!inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.ServerShutdown && !leaving)
+                    StartReconnecting(message, cause);
                 else
                     Lost(cause, message);
             });
@@ -282,28 +285,70 @@ public sealed class SignalRRoomService : IRoomService
         };
     }
 
-    void StartReconnecting(string why)
+    void StartReconnecting(string why, DisconnectCause? menuCause = null)
     {
         connection = null;
         isConnected = false;
         isReconnecting = true;
         BreakLink();
         int run = Interlocked.Increment(ref reconnectRun);
-        string roomId = currentRoom!.roomId;
+        string? roomId = currentRoom?.roomId;
         RoomServiceSettings settings = settingsInUse ?? RoomServiceSettings.Default;
-        Log.Warning("Room", $"The line to the room service was lost ({why}); trying again for {RejoinLimit.TotalSeconds:0} s");
+        if (roomId is null)
+        {
+            // Nothing waits in the menus: calls made meanwhile are refused as "not connected".
+            outgoing?.Writer.TryComplete();
+            outgoing = null;
+            SetLink(null);
+            Log.Warning("Room", $"The line to the room service was lost ({why}); trying again until the server is back");
+            // The game hears why (a shutdown says so) while isReconnecting tells it the tries go on by themselves.
+            if (menuCause is DisconnectCause cause)
+                Disconnected?.Invoke(cause, why);
+        }
+        else
+        {
+            Log.Warning("Room", $"The line to the room service was lost ({why}); trying again for {RejoinLimit.TotalSeconds:0} s");
+        }
         Reconnecting?.Invoke();
-        _ = Task.Run(() => Reconnect(run, roomId, settings));
+        rejoinRoomId = roomId;
+        _ = Task.Run(() => Reconnect(run, settings));
     }
 
-    async Task Reconnect(int run, string roomId, RoomServiceSettings settings)
+    /// <summary>Seconds until the next try while <see cref="isReconnecting"/>; 0 while a try is under way.</summary>
+    public float secondsToRetry
     {
+        get
+        {
+            long at = Interlocked.Read(ref nextTryAt);
+            return at == 0 ? 0f : (float)Math.Max(0, Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), at).TotalSeconds);
+        }
+    }
+
+    long nextTryAt;
+
+    // The room a lost line is to take back; null once the player left it, or in the menus.
+    volatile string? rejoinRoomId;
+
+    /// <summary>Logs in again with the device's secret when the server no longer knows the session (set at start-up); answers whether it worked.</summary>
+    public Action<Action<bool>>? renewSession { get; set; }
+
+    // A match's seat is tried for RejoinLimit; in the menus (no room) the tries go on until the server is back.
+    async Task Reconnect(int run, RoomServiceSettings settings)
+    {
+        string? roomId = rejoinRoomId;
         var watch = Stopwatch.StartNew();
         string last = "";
-        for (int attempt = 0; watch.Elapsed < RejoinLimit && Volatile.Read(ref reconnectRun) == run && !leaving; attempt++)
+        bool renewed = false;
+        for (int attempt = 0; (roomId is null || watch.Elapsed < RejoinLimit) && Volatile.Read(ref reconnectRun) == run && !leaving; attempt++)
         {
-            double wait = retryWaits[Math.Min(attempt, retryWaits.Length - 1)] * (1 + Random.Shared.NextDouble() * 0.25);
+            // A new session is tried at once: the server is there.
+            double wait = renewed ? 0 : retryWaits[Math.Min(attempt, retryWaits.Length - 1)] * (1 + Random.Shared.NextDouble() * 0.25);
+            renewed = false;
+            // A room left meanwhile (the match was over here) is not asked for again.
+            roomId = rejoinRoomId;
+            Interlocked.Exchange(ref nextTryAt, Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency));
             await Task.Delay(TimeSpan.FromSeconds(wait));
+            Interlocked.Exchange(ref nextTryAt, 0);
             string? session = token();
             if (string.IsNullOrEmpty(session))
                 break;
@@ -319,6 +364,11 @@ public sealed class SignalRRoomService : IRoomService
                 {
                     await hub.DisposeAsync();
                     Post(() => GiveUp(run, reply.Cause, reply.Message));
+                    return;
+                }
+                if (roomId is null)
+                {
+                    Post(() => BackInMenu(run, hub, reply, watch.Elapsed));
                     return;
                 }
                 RejoinReply rejoin = await hub.InvokeAsync<RejoinReply>(nameof(IRoomHub.RejoinRoom),
@@ -337,6 +387,14 @@ public sealed class SignalRRoomService : IRoomService
             {
                 last = e.Message;
                 await hub.DisposeAsync();
+                // A server that no longer knows the session (its store was replaced) takes a new login.
+                bool unknownSession = e is HttpRequestException { StatusCode: System.Net.HttpStatusCode.Unauthorized } || e.Message.Contains("401", StringComparison.Ordinal);
+                if (unknownSession && renewSession is { } renew)
+                {
+                    var login = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+                    Post(() => renew(ok => login.TrySetResult(ok)));
+                    renewed = await Task.WhenAny(login.Task, Task.Delay(TimeSpan.FromSeconds(10))) == login.Task && login.Task.Result;
+                }
             }
         }
         Post(() => GiveUp(run, DisconnectCause.NetworkError, $"The connection could not be made again: {last}"));
@@ -356,6 +414,33 @@ public sealed class SignalRRoomService : IRoomService
             p.isMasterClient = p.userId == room.MasterUserId;
         SetLink(hub);
         Log.Info("Room", $"Back in room {room.RoomId} after {after.TotalSeconds:0.0} s; {missed} events sent again");
+        Reconnected?.Invoke();
+    }
+
+    void BackInMenu(int run, HubConnection hub, ConnectReply reply, TimeSpan after)
+    {
+        if (run != Volatile.Read(ref reconnectRun) || inRoom)
+        {
+            _ = hub.DisposeAsync().AsTask();
+            return;
+        }
+        var queue = Channel.CreateUnbounded<Func<HubConnection, Task>>(new UnboundedChannelOptions { SingleReader = true });
+        // A match's calls still waiting (its room was left meanwhile) are dropped with their line.
+        outgoing?.Writer.TryComplete();
+        SetLink(null);
+        connection = hub;
+        outgoing = queue;
+        lock (linkLock)
+            link = NewLink();
+        SetLink(hub);
+        _ = Pump(queue);
+        isConnected = true;
+        isReconnecting = false;
+        foreach (KeyValuePair<string, string> kv in local.customProperties)
+            SetLocalPlayerProperty(kv.Key, kv.Value);
+        if (nick.Length > 0)
+            nickName = nick;
+        Log.Info("Room", $"Connected to the room service again after {after.TotalSeconds:0.0} s as {reply.UserId}");
         Reconnected?.Invoke();
     }
 
@@ -474,6 +559,13 @@ public sealed class SignalRRoomService : IRoomService
         if (!inRoom)
             return;
         ClearRoom();
+        if (isReconnecting)
+        {
+            // The seat goes with the grace; the line is tried again as in the menus, and whatever the
+            // game shows now (an end panel) stays.
+            rejoinRoomId = null;
+            return;
+        }
         Send(c => c.InvokeAsync(nameof(IRoomHub.LeaveRoom)));
     }
 

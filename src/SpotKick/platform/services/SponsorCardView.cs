@@ -39,6 +39,9 @@ public sealed class SponsorCardView : Component
     /// <summary>Whether the countdown has ended.</summary>
     public bool finished => done;
 
+    /// <summary>Whether a card is up in <paramref name="engine"/>: the screen under it should not take the back key.</summary>
+    public static bool AnyOpen(Runtime.Engine engine) => engine.FindObjectsOfType<SponsorCardView>().Any(static c => !c.isClosed);
+
     internal void Build(SponsorCard card, bool isRewarded, float seconds)
     {
         rewarded = isRewarded;
@@ -102,7 +105,10 @@ public sealed class SponsorCardView : Component
                 ShowCountdown();
         }
         if (GameInput.GetKeyDown(KeyCode.Escape) && (done || rewarded))
+        {
+            GameInput.UseKey(KeyCode.Escape);
             Close();
+        }
     }
 
     /// <summary>Closes the card; a rewarded card closed before its countdown ended has earned nothing.</summary>
