@@ -187,7 +187,7 @@ def main():
         secs = [float(r["match_seconds"]) for r in records if r["opponent"] != "AI"]
         var_all = sum(int(r.get("var", 0)) for r in records if r["opponent"] != "AI")
         var_saves = sum(int(r.get("var_on_saves", 0)) for r in records if r["opponent"] != "AI")
-        largest, replays = 0.0, 0
+        largest, replays, worst = 0.0, 0, None
         for (room, turn, role), kicked in flights.items():
             kept = flights.get((room, turn, "keeper"))
             if role != "kicker" or kept is None:
@@ -195,13 +195,16 @@ def main():
             replays += 1
             for step, at in kicked.items():
                 if step in kept:
-                    largest = max(largest, sum((a - b) ** 2 for a, b in zip(at, kept[step])) ** 0.5)
+                    d = sum((a - b) ** 2 for a, b in zip(at, kept[step])) ** 0.5
+                    if d > largest:
+                        largest, worst = d, (room, turn, step, max(kept))
         offline = offline_seconds(work, kind)
         print(f"pairs={pairs} type={kind} processes={2 * pairs} wall_seconds={wall:.0f}")
         print(f"matches_completed={completed} of {pairs}  disagreements={len(disagreements)}  computer_fallbacks={computer}  errors={len(errors)}")
         if secs:
             print(f"match_seconds median={statistics.median(secs):.1f} min={min(secs):.1f} max={max(secs):.1f}  offline_match_game_seconds={offline:.1f}")
-        print(f"var_notices={var_all} var_notices_on_saves={var_saves} replays_compared={replays} replay_largest_distance_cm={largest * 100:.1f}")
+        print(f"var_notices={var_all} var_notices_on_saves={var_saves} replays_compared={replays} replay_largest_distance_cm={largest * 100:.1f}"
+              + (f" (room {worst[0]} turn {worst[1]} step {worst[2]} of the keeping device's {worst[3]})" if worst else ""))
         print(f"server_peak_working_set_mb={server_peak / 1e6:.0f}")
         lost_to_cut = 0
         if cutting:

@@ -49,8 +49,9 @@ CUT_SECONDS = float(os.environ.get("SPOTKICK_CUT_SECONDS", "5"))
 KICK = re.compile(r"\] Kick (\d+):")
 SIDES = []
 # Seconds from the strike to the ball's arrival at the goal, about, and how many kicks are pictured on both sides.
-MEETS = 0.5
-PAIRED_SHOTS = 8
+MEETS = 0.35
+AFTER = 1.1
+PAIRED_SHOTS = 12
 
 
 class Side(threading.Thread):
@@ -69,6 +70,7 @@ class Side(threading.Thread):
         self.cuts_done = 0
         self.other = None
         self.last_side = 0
+        self.last_lift = 150
         self.pair_shots = 0
 
     def xdo(self, *args):
@@ -91,8 +93,12 @@ class Side(threading.Thread):
         x0, y0 = VIEW["ball"][0] + self.rng.randint(-3, 3), VIEW["ball"][1] + self.rng.randint(-3, 3)
         side = self.rng.choice([-1, 1])
         self.last_side = side
-        tx, ty = x0 + side * self.rng.randint(40, 150), y0 - self.rng.randint(*VIEW["lift"])
-        steps = 16 if screenshot else self.rng.randint(6, 12)
+        self.last_lift = self.rng.randint(*VIEW["lift"])
+        # Now and then a kick nearer the keeper, as people also shoot: a keeper who reads it saves it.
+        wide = self.rng.randint(40, 150) if self.rng.random() < 0.4 else self.rng.randint(15, 60)
+        tx, ty = x0 + side * wide, y0 - self.last_lift
+        # A slower swipe is a softer shot, which a keeper who reads it can reach.
+        steps = 16 if screenshot else (self.rng.randint(6, 12) if self.rng.random() < 0.4 else self.rng.randint(20, 32))
         self.xdo("mousemove", x0, y0)
         time.sleep(0.05)
         self.xdo("mousedown", 1)
@@ -124,9 +130,9 @@ class Side(threading.Thread):
         strike = max(setup + 1.5, self.aim_at + 0.1) + RUN_UP
         # The keeper's view looks back at the kicker, so the kicker's right is on this screen's left.
         kicked = -self.other.last_side if self.other else 0
-        side = kicked if self.rng.random() < 0.8 else -kicked
-        x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(110, 170), VIEW["goal_y"] - self.rng.randint(0, 70)
-        release = strike + (self.rng.uniform(-0.35, -0.05) if self.rng.random() < 0.6 else self.rng.uniform(0.1, 0.3))
+        side = kicked if self.rng.random() < 0.85 else -kicked
+        x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(50, 130), VIEW["goal_y"] - self.rng.randint(0, 40)
+        release = strike + (self.rng.uniform(-0.1, 0.0) if self.rng.random() < 0.4 else self.rng.uniform(0.05, 0.15))
         time.sleep(max(0, min(release - 0.3, strike - 0.6) - time.time()))
         self.xdo("mousemove", *VIEW["keeper"])
         self.xdo("mousedown", 1)
@@ -136,9 +142,11 @@ class Side(threading.Thread):
         self.xdo("mouseup", 1)
         print(f"[{self.name}] dived {'before' if release < strike else 'after'} the strike, to screen x {x1}", flush=True)
         if self.pair_shots < PAIRED_SHOTS:
+            n = self.pair_shots = self.pair_shots + 1
             time.sleep(max(0, strike + MEETS - time.time()))
-            self.shot(f"kick {self.pair_shots + 1} at the keeper, as the ball meets him (keeping side)")
-            self.pair_shots += 1
+            self.shot(f"kick {n} at the keeper, as the ball meets him (keeping side)")
+            time.sleep(max(0, strike + AFTER - time.time()))
+            self.shot(f"kick {n} at the keeper, its result (keeping side)")
         if self.name == "B" and not getattr(self, "dive_shot", False):
             self.dive_shot = True
             time.sleep(0.3)
@@ -201,7 +209,8 @@ class Side(threading.Thread):
                 elif "my shoot data result recived" in line and self.pair_shots < PAIRED_SHOTS:
                     # The replay's run-up starts now: the same moment of its flight.
                     n = self.pair_shots = self.pair_shots + 1
-                    threading.Thread(target=lambda n=n: (time.sleep(RUN_UP + MEETS), self.shot(f"kick {n} by this side, the replay as the ball meets the keeper (kicking side)")), daemon=True).start()
+                    threading.Thread(target=lambda n=n: (time.sleep(RUN_UP + MEETS), self.shot(f"kick {n} by this side, the replay as the ball meets the keeper (kicking side)"),
+                                                         time.sleep(AFTER - MEETS), self.shot(f"kick {n} by this side, the replay's result (kicking side)")), daemon=True).start()
                 elif "Payout received" in line:
                     self.result = line
                     time.sleep(3.5)

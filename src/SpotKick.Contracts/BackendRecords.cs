@@ -45,3 +45,6 @@ public sealed record LeaderboardReply(string StatisticName, string PeriodKey, IR
 
 /// <summary>Every backend error: a code name (see <see cref="BackendErrorCodes"/>) and a message a player can read.</summary>
 public sealed record BackendError(string Error, string ErrorMessage);
+
+/// <summary>Early-leave penalties the server charged (a match left by a killed game or a lost connection), in cups, oldest first.</summary>
+public sealed record LeaveChargesReply(IReadOnlyList<int> Cups);

@@ -27,6 +27,9 @@ public static class ServerRoutes
     /// <summary>POST <see cref="RatingRequest"/> → <see cref="RatingReply"/>; a later rating replaces the player's earlier one.</summary>
     public const string Rating = "/api/player/rating";
 
+    /// <summary>POST (no body) → <see cref="LeaveChargesReply"/>: the early-leave penalties the server charged since the last call, each once.</summary>
+    public const string LeaveCharges = "/api/player/leave-charges";
+
     /// <summary>GET ?statistic=NAME&amp;max=N → <see cref="LeaderboardReply"/>.</summary>
     public const string Leaderboard = "/api/leaderboard";
 

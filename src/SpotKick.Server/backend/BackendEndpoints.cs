@@ -50,6 +50,9 @@ public static class BackendEndpoints
             return bad ?? Answer(players.UpdateStatistics(UserOf(http), body));
         }).RequireAuthorization().RequireRateLimiting(PlayerPolicy);
 
+        app.MapPost(ServerRoutes.LeaveCharges, (HttpContext http, LeaverCharges charges) => Results.Json(charges.Take(UserOf(http)), json))
+            .RequireAuthorization().RequireRateLimiting(PlayerPolicy);
+
         app.MapGet(ServerRoutes.Leaderboard, (HttpContext http, PlayerService players) =>
         {
             string? name = http.Request.Query["statistic"];

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using SpotKick.Contracts;
+using SpotKick.Server.Backend;
 using SpotKick.Server.Hub;
 using SpotKick.Server.Rooms;
 
@@ -11,7 +12,7 @@ namespace SpotKick.Server.Hosting;
 /// Four times a second, ends the kept seats whose grace ran out: each is a departure, and the
 /// others in its room hear that the player left.
 /// </summary>
-public sealed class SeatKeeper(IRoomRegistry registry, RoomRecorder recorder, IHubContext<RoomHub, IRoomClient> hub, ILogger<SeatKeeper> log) : BackgroundService
+public sealed class SeatKeeper(IRoomRegistry registry, RoomRecorder recorder, LeaverCharges charges, IHubContext<RoomHub, IRoomClient> hub, ILogger<SeatKeeper> log) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -24,6 +25,7 @@ public sealed class SeatKeeper(IRoomRegistry registry, RoomRecorder recorder, IH
                 {
                     log.LogInformation("{UserId} did not come back to room {RoomId}: a departure", left.Notice.UserId, left.RoomId);
                     recorder.Left(left.RoomId, left.Notice.UserId, left.Notice.Cause);
+                    charges.Departed(left.RoomId, left.Notice.UserId, left.Notice.Cause);
                     foreach (string id in left.RemainingConnections)
                     {
                         await hub.Clients.Client(id).PlayerLeft(left.Notice);

@@ -43,6 +43,17 @@ public interface IPlayerStore : IDisposable
     /// </summary>
     IReadOnlyList<StatisticValue>? ApplyMatchReport(string userId, string roomId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now);
 
+    /// <summary>
+    /// Charges the early-leave penalty of a room the player left without leaving through the game:
+    /// the match report of (<paramref name="roomId"/>, <paramref name="userId"/>) and a charge the
+    /// player's game takes at its next start, in one transaction; false, changing nothing, when that
+    /// room was reported already.
+    /// </summary>
+    bool ChargeLeaver(string userId, string roomId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now);
+
+    /// <summary>The player's charges not taken yet, oldest first, which are then taken.</summary>
+    IReadOnlyList<int> TakeLeaveCharges(string userId);
+
     /// <summary>The best <paramref name="max"/> of a statistic's period: highest value first, then who got there first.</summary>
     IReadOnlyList<LeaderboardEntry> Top(StatisticKey key, int max);
 

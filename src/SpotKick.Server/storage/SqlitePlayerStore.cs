@@ -54,6 +54,13 @@ public sealed class SqlitePlayerStore : IPlayerStore
                 reported_at INTEGER NOT NULL,
                 PRIMARY KEY(room_id, user_id));
             CREATE INDEX IF NOT EXISTS match_reports_by_user ON match_reports(user_id, reported_at);
+            CREATE TABLE IF NOT EXISTS leave_charges(
+                room_id TEXT NOT NULL,
+                user_id TEXT NOT NULL,
+                cups INTEGER NOT NULL,
+                charged_at INTEGER NOT NULL,
+                PRIMARY KEY(room_id, user_id));
+            CREATE INDEX IF NOT EXISTS leave_charges_by_user ON leave_charges(user_id, charged_at);
             CREATE TABLE IF NOT EXISTS rooms(
                 room_id TEXT PRIMARY KEY,
                 lobby TEXT NOT NULL,
@@ -213,10 +220,10 @@ public sealed class SqlitePlayerStore : IPlayerStore
     }
 
     /// <summary>What two display names share when they look the same: compatibility forms folded, letter case ignored.</summary>
-    static string DisplayKey(string name) => name.Normalize(System.Text.NormalizationForm.FormKC).ToUpperInvariant();
+    internal static string DisplayKey(string name) => name.Normalize(System.Text.NormalizationForm.FormKC).ToUpperInvariant();
 
     // Cut on a text-element boundary, so no half of a pair or sequence is left.
-    static string Cut(string text, int maxLength)
+    internal static string Cut(string text, int maxLength)
     {
         var cut = new System.Text.StringBuilder(maxLength);
         System.Globalization.TextElementEnumerator e = System.Globalization.StringInfo.GetTextElementEnumerator(text);
@@ -277,6 +284,67 @@ public sealed class SqlitePlayerStore : IPlayerStore
             List<StatisticValue> values = Read(writer, tx, userId, changes.Select(ch => ch.Key).ToList());
             tx.Commit();
             return values;
+        }
+    }
+
+    public bool ChargeLeaver(string userId, string roomId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now)
+    {
+        long t = now.ToUnixTimeMilliseconds();
+        lock (writeGate)
+        {
+            using SqliteTransaction tx = writer.BeginTransaction();
+            using (SqliteCommand report = Command(writer, "INSERT OR IGNORE INTO match_reports(room_id, user_id, reported_at) VALUES($r, $u, $t)",
+                ("$r", roomId), ("$u", userId), ("$t", t)))
+            {
+                report.Transaction = tx;
+                if (report.ExecuteNonQuery() == 0)
+                    return false;
+            }
+            using (SqliteCommand add = Command(writer, """
+                INSERT INTO statistics(name, period, user_id, value, updated_at) VALUES($n, $p, $u, $v, $t)
+                ON CONFLICT(name, period, user_id) DO UPDATE SET value = value + excluded.value, updated_at = excluded.updated_at
+                """, ("$n", ""), ("$p", ""), ("$u", userId), ("$v", 0), ("$t", t)))
+            {
+                add.Transaction = tx;
+                foreach (StatisticChange change in changes)
+                {
+                    add.Parameters["$n"].Value = change.Key.Name;
+                    add.Parameters["$p"].Value = change.Key.Period;
+                    add.Parameters["$v"].Value = change.Change;
+                    add.ExecuteNonQuery();
+                }
+            }
+            using (SqliteCommand charge = Command(writer, "INSERT INTO leave_charges(room_id, user_id, cups, charged_at) VALUES($r, $u, $c, $t)",
+                ("$r", roomId), ("$u", userId), ("$c", changes.Count > 0 ? changes[0].Change : 0), ("$t", t)))
+            {
+                charge.Transaction = tx;
+                charge.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return true;
+        }
+    }
+
+    public IReadOnlyList<int> TakeLeaveCharges(string userId)
+    {
+        lock (writeGate)
+        {
+            using SqliteTransaction tx = writer.BeginTransaction();
+            var cups = new List<int>();
+            using (SqliteCommand read = Command(writer, "SELECT cups FROM leave_charges WHERE user_id = $u ORDER BY charged_at, room_id", ("$u", userId)))
+            {
+                read.Transaction = tx;
+                using SqliteDataReader r = read.ExecuteReader();
+                while (r.Read())
+                    cups.Add(r.GetInt32(0));
+            }
+            using (SqliteCommand take = Command(writer, "DELETE FROM leave_charges WHERE user_id = $u", ("$u", userId)))
+            {
+                take.Transaction = tx;
+                take.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return cups;
         }
     }
 

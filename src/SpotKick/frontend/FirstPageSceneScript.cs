@@ -177,6 +177,7 @@ public sealed class FirstPageSceneScript : Component
             panelRegister.SetActive(false);
             ConnectAndLoad();
             GetPlayerStatistics();
+            TakeLeaveCharges();
         }, error =>
         {
             Log.Warning(LogSource, $"Login failed: {error.Error}: {error.ErrorMessage}");
@@ -203,6 +204,28 @@ public sealed class FirstPageSceneScript : Component
                 Setting.Cup = values[0].Value;
         }, error => Log.Warning(LogSource, $"Cups not read: {error.Error}: {error.ErrorMessage}"));
     }
+
+    /// <summary>
+    /// Matches this game left without the menu (it was closed, or lost its connection) cost what
+    /// leaving through the menu costs; the server charged the cups, which the statistics read above
+    /// already hold, and the player is told here and given the early leave's experience.
+    /// </summary>
+    public void TakeLeaveCharges()
+    {
+        backend.TakeLeaveCharges(charges =>
+        {
+            if (charges.Count == 0)
+                return;
+            Setting.XP += charges.Count * LeftEarlyExperience;
+            string cups = string.Join(", ", charges.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Log.Info(LogSource, $"Charged for leaving {charges.Count} match(es) early: {cups} cups");
+            SharedUi.MessageBox?.SetMessage($"Your game left a match before its end, so it counts as leaving it early: {cups} cups.", "",
+                "You left a match early", true);
+        }, error => Log.Warning(LogSource, $"Early-leave charges not read: {error.Error}: {error.ErrorMessage}"));
+    }
+
+    /// <summary>The experience an early leave gives, as through the menu.</summary>
+    const int LeftEarlyExperience = 1;
 
     void ConnectAndLoad()
     {

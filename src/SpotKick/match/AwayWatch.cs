@@ -98,9 +98,24 @@ public sealed class AwayWatch : Component
         heldTimer = null;
     }
 
+    float downFor;
+    int shownDown = -1;
+
     void OnLocalDown()
     {
         localDown = true;
+        downFor = 0f;
+        shownDown = -1;
+        ShowLocal();
+    }
+
+    // Shown again each second: the kick under way may hide the panel, and the line is still down.
+    void ShowLocal()
+    {
+        int seconds = (int)downFor;
+        if (seconds == shownDown)
+            return;
+        shownDown = seconds;
         ui?.ShowWaiting(RtlShaper.Shape("Connection lost: reconnecting…"), WaitingIcon.WIFI, false);
     }
 
@@ -115,6 +130,11 @@ public sealed class AwayWatch : Component
 
     protected override void Update()
     {
+        if (localDown)
+        {
+            downFor += gameObject.engine.Time.unscaledDeltaTime;
+            ShowLocal();
+        }
         if (awayUserId is null)
             return;
         HoldTimer();

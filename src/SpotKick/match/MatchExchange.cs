@@ -214,11 +214,31 @@ public sealed class MatchExchange
             samples[before + 1].velocity, PenaltySceneScript.recordInterval * dt, (float)offset / PenaltySceneScript.recordInterval);
     }
 
+    /// <summary>
+    /// A volume's report comes at the end of the step that carried the ball in, often just after a
+    /// touch of the keeper or a post: the ball as it is then becomes the next sample (carried on to
+    /// that sample's step when it falls between two), so the replay ends where this flight did.
+    /// </summary>
+    void AddFinalSample()
+    {
+        if (match.ball?.rigidbody is not { } body)
+            return;
+        // The ball now stands as it will at the next step's start.
+        int now = match.fixUpdateFromShootStarted + 1;
+        int step = (match.currentTurnBallDataList.Count + 1) * PenaltySceneScript.recordInterval;
+        if (step < now || step - now >= PenaltySceneScript.recordInterval)
+            return;
+        float ahead = (step - now) * match.gameObject.engine.Time.fixedDeltaTime;
+        match.currentTurnBallDataList.Add(new BallData(body.position + body.velocity * ahead, body.velocity));
+    }
+
     /// <summary>Keeping device: sends the result of the shot it has just played.</summary>
     public IEnumerator SendShootData(GameState result)
     {
         if (match.localKicks)
             yield break;
+        if (result != GameState.Timeout)
+            AddFinalSample();
         var data = new ShootData
         {
             senderID = match.localUserId,

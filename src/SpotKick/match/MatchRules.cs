@@ -177,6 +177,9 @@ public static class MatchRules
         return (band.DrawCups(random), band.xp);
     }
 
+    /// <summary>A change of velocity between two samples, in m/s, that only a touch makes (gravity and the bend make well under 1).</summary>
+    public const float ContactTurn = 3f;
+
     /// <summary>
     /// The ball a fraction <paramref name="t"/> of the way between two flight samples
     /// <paramref name="h"/> seconds apart: the cubic through both positions with both velocities,
@@ -184,6 +187,15 @@ public static class MatchRules
     /// </summary>
     public static (Vector3 position, Vector3 velocity) BetweenSamples(Vector3 p0, Vector3 v0, Vector3 p1, Vector3 v1, float h, float t)
     {
+        // A touch between the two (the keeper, a post, the pitch) turns the ball at once: the flight
+        // is then two straight pieces, and the cubic would cut the corner between them.
+        Vector3 turn = v0 - v1;
+        if (turn.LengthSquared() > ContactTurn * ContactTurn)
+        {
+            float contact = Vector3.Dot(p1 - p0 - v1 * h, turn) / turn.LengthSquared();
+            float at = t * h;
+            return at <= contact ? (p0 + v0 * at, v0) : (p1 - v1 * (h - at), v1);
+        }
         float t2 = t * t, t3 = t2 * t;
         Vector3 position = (2f * t3 - 3f * t2 + 1f) * p0 + (t3 - 2f * t2 + t) * h * v0 + (-2f * t3 + 3f * t2) * p1 + (t3 - t2) * h * v1;
         Vector3 velocity = ((6f * t2 - 6f * t) * p0 + (-6f * t2 + 6f * t) * p1) / h + (3f * t2 - 4f * t + 1f) * v0 + (3f * t2 - 2f * t) * v1;

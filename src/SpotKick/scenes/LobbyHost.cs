@@ -83,7 +83,7 @@ public sealed class LobbyHost : ILobbyHost
     public string activeScene => engine.Scenes.activeScene;
 
     /// <summary>Said to a player whose connection went in the middle of a match against a person.</summary>
-    public const string MatchEndedWithoutYou = "The match went on without you: your opponent was given the win.";
+    public const string MatchEndedWithoutYou = "The match went on without you: your opponent was given the win, and it counts as leaving early.";
 
     public void ConnectionLost(string message)
     {

@@ -62,6 +62,9 @@ public sealed class AutoPlayer : Component
 
     public float earlyDiveLeast = 0.03f;
 
+    /// <summary>Share of those early dives that go where the kick is aimed, as a keeper who reads the kicker.</summary>
+    public float earlyDiveRead = 0.6f;
+
     RandomSource random = new(1);
     readonly List<Vector2> swipe = new();
     int swipeFrame = -1;
@@ -251,7 +254,10 @@ public sealed class AutoPlayer : Component
         releaseAt = float.MaxValue;
     }
 
-    /// <summary>A dive before the strike: left, right or the middle, low or high, on a guess.</summary>
+    /// <summary>
+    /// A dive before the strike: as a keeper who reads the kicker's run-up, now and then where the
+    /// aim goes, else left, right or the middle, low or high, on a guess.
+    /// </summary>
     void GuessADive(Camera cam)
     {
         float x = random.Int(0, 2) switch
@@ -260,7 +266,15 @@ public sealed class AutoPlayer : Component
             1 => random.Float(1.8f, 4.8f),
             _ => random.Float(-0.6f, 0.6f),
         };
-        var guess = new Vector3(x, random.Float(GroundY + 0.4f, 0.2f), PenaltySceneScript.DiveSurfaceZ);
+        float y = random.Float(GroundY + 0.4f, 0.2f);
+        Vector3 spot = scene!.ball!.transform.position;
+        if (random.Value < earlyDiveRead && scene.otherAimDataList[scene.turnManager.PairIndex] is AimData aim && aim.normalDirection.Z > 0.1f)
+        {
+            float along = (PenaltySceneScript.DiveSurfaceZ - spot.Z) / aim.normalDirection.Z;
+            x = spot.X + aim.normalDirection.X * along + Noise(keepError);
+            y = GroundY + 0.4f + aim.normalHeight * 2.2f + Noise(keepError);
+        }
+        var guess = new Vector3(Math.Clamp(x, -6.2f, 6.2f), Math.Clamp(y, GroundY + 0.2f, 1.2f), PenaltySceneScript.DiveSurfaceZ);
         Vector3 screen = cam.WorldToScreenPoint(guess);
         Inject(new Vector2(screen.X, screen.Y), false);
         earlyReleaseAt = -1f;

@@ -10,6 +10,7 @@ internal sealed class FakeBackend : IPlayerBackend
     public BackendError? loginError;
     public bool newAccount = true;
     public List<StatisticValue> statistics = new();
+    public List<int> leaveCharges = new();
     public List<LeaderboardEntry> leaderboard = new();
     public BackendError? leaderboardError;
     readonly List<Action> pending = new();
@@ -49,6 +50,14 @@ internal sealed class FakeBackend : IPlayerBackend
     {
         calls.Add("name " + displayName);
         pending.Add(() => onSuccess(displayName));
+    }
+
+    public void TakeLeaveCharges(Action<IReadOnlyList<int>> onSuccess, Action<BackendError> onError)
+    {
+        calls.Add("leave charges");
+        List<int> taken = leaveCharges;
+        leaveCharges = new();
+        pending.Add(() => onSuccess(taken));
     }
 
     public void GetPlayerStatistics(IReadOnlyList<string> statisticNames, Action<IReadOnlyList<StatisticValue>> onSuccess, Action<BackendError> onError)

@@ -106,6 +106,28 @@ public class FrontDoorTests
         Assert.Equal(7, Setting.Cup);
     }
 
+    [Fact]
+    public void AGameThatLeftAMatchWithoutTheMenuIsToldAtItsNextStartAndPaysOnlyTheServersCharge()
+    {
+        using var f = new FrontFixture();
+        Setting.IsRegister = true;
+        Setting.OfflineName = "Bo";
+        Setting.Cup = 60;
+        Setting.XP = 3;
+        f.backend.newAccount = false;
+        // The server charged -21 for the match the killed game left; its all-time value holds it.
+        f.backend.leaveCharges = [-21];
+        f.backend.statistics = [new StatisticValue(StatisticNames.AllTimeBoard, 39)];
+        f.Load(SceneRegistry.FirstPage);
+        f.Answer();
+        f.Answer();
+
+        Assert.Equal((39, 4), (Setting.Cup, Setting.XP));
+        Assert.True(f.boxShown);
+        Assert.Contains("-21 cups", f.box.messege.text, StringComparison.Ordinal);
+        Assert.Contains("leave charges", f.backend.calls);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

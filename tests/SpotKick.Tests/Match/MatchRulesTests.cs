@@ -5,6 +5,34 @@ namespace SpotKick.Tests.Match;
 
 public class MatchRulesTests
 {
+    // Two flight samples 0.04 s apart, and the ball's true place at a fraction of the way between them.
+    const float H = 0.04f;
+    static readonly Vector3 g = new(0f, -9.81f, 0f);
+
+    static Vector3 Falling(Vector3 p, Vector3 v, float t) => p + v * t + 0.5f * t * t * g;
+
+    public static TheoryData<string, Vector3, Vector3, Vector3, Vector3, float, Vector3> Flights()
+    {
+        Vector3 p0 = new(1f, -2f, 48f), v0 = new(3f, 4f, 22f);
+        // Against a keeper's glove 30 % of the way: back out at (−2, 1, −9).
+        Vector3 hit = p0 + v0 * (0.3f * H), back = new(-2f, 1f, -9f);
+        return new()
+        {
+            { "a free flight, a quarter of the way", p0, v0, Falling(p0, v0, H), v0 + g * H, 0.25f, Falling(p0, v0, 0.25f * H) },
+            { "a free flight, half way", p0, v0, Falling(p0, v0, H), v0 + g * H, 0.5f, Falling(p0, v0, 0.5f * H) },
+            { "a touch before the middle, the ball on its way back", p0, v0, hit + back * (0.7f * H), back, 0.5f, hit + back * (0.2f * H) },
+            { "a touch after the quarter, the ball still on its way in", p0, v0, hit + back * (0.7f * H), back, 0.25f, p0 + v0 * (0.25f * H) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Flights))]
+    public void BetweenTwoSamplesTheBallKeepsToItsFlightThroughATouchToo(string flight, Vector3 p0, Vector3 v0, Vector3 p1, Vector3 v1, float t, Vector3 expected)
+    {
+        (Vector3 at, _) = MatchRules.BetweenSamples(p0, v0, p1, v1, H, t);
+        Assert.True(Vector3.Distance(expected, at) < 0.002f, $"{flight}: {at}, not {expected}");
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(2, 0)]

@@ -30,10 +30,10 @@ public sealed class ReplayOverServerTests(ITestOutputHelper output) : IAsyncLife
 
     /// <summary>
     /// How far the replayed ball may be from the keeping device's ball at the same step, in metres:
-    /// under the ball's radius. (On the sampled steps it is exactly there; between two samples that
-    /// straddle a touch of the keeper it cuts the corner a little.)
+    /// half the ball's radius. (On the sampled steps it is exactly there; between two samples it
+    /// keeps to their curve, or to the two straight pieces of a touch of the keeper.)
     /// </summary>
-    const float FollowBound = 0.15f;
+    const float FollowBound = 0.10f;
 
     /// <summary>The ball at each physics step of the flight, as the match controller leaves it before the step.</summary>
     sealed class FlightProbe : Component

@@ -71,6 +71,9 @@ public sealed class HttpPlayerBackend : IPlayerBackend, IDisposable
         Run<UpdateStatisticsRequest, StatisticsReply>(HttpMethod.Post, ServerRoutes.UpdateStatistics, new UpdateStatisticsRequest(statistics, roomId), false,
             r => onSuccess(r.Statistics ?? []), onError);
 
+    public void TakeLeaveCharges(Action<IReadOnlyList<int>> onSuccess, Action<BackendError> onError) =>
+        Run<object, LeaveChargesReply>(HttpMethod.Post, ServerRoutes.LeaveCharges, null, false, r => onSuccess(r.Cups ?? []), onError);
+
     public void GetLeaderboard(string statisticName, int maxResults, Action<IReadOnlyList<LeaderboardEntry>> onSuccess, Action<BackendError> onError) =>
         Run<object, LeaderboardReply>(HttpMethod.Get, $"{ServerRoutes.Leaderboard}?statistic={Uri.EscapeDataString(statisticName)}&max={maxResults}", null, false,
             r => onSuccess(r.Entries ?? []), onError);

@@ -35,6 +35,13 @@ public interface IPlayerBackend
     /// <summary>Adds one match's change to each named statistic; <paramref name="roomId"/> is the match's room (<see cref="IRoomService.lastRoomId"/>).</summary>
     void UpdatePlayerStatistics(IReadOnlyList<StatisticValue> statistics, string roomId, Action<IReadOnlyList<StatisticValue>> onSuccess, Action<BackendError> onError);
 
+    /// <summary>
+    /// The early-leave penalties the backend charged this player for matches its game left without
+    /// leaving through the menu (killed, or its connection lost), in cups; each is handed out once.
+    /// A backend that charges none has none.
+    /// </summary>
+    void TakeLeaveCharges(Action<IReadOnlyList<int>> onSuccess, Action<BackendError> onError) => onSuccess([]);
+
     /// <summary>The top <paramref name="maxResults"/> (at most 100) of a statistic's current period, best first, with display names.</summary>
     void GetLeaderboard(string statisticName, int maxResults, Action<IReadOnlyList<LeaderboardEntry>> onSuccess, Action<BackendError> onError);
 }

@@ -580,7 +580,7 @@ public sealed class SignalRRoomService : IRoomService
             {
                 await call(c);
             }
-            catch (HubException e)
+            catch (HubException e) when (!LineWent(c, e))
             {
                 Log.Warning("Room", $"The room service refused a call: {e.Message}");
                 if (onError is not null)
@@ -588,6 +588,11 @@ public sealed class SignalRRoomService : IRoomService
             }
         });
     }
+
+    // The client fails a call under way with a hub error when the server closes the line with an
+    // error (a silence it timed out): that is the line's fault, not a refusal of the call.
+    static bool LineWent(HubConnection c, HubException e) =>
+        c.State != HubConnectionState.Connected || e.Message.StartsWith("The server closed the connection", StringComparison.Ordinal);
 
     // A call that fails because its connection went is made again on the next one (the server
     // takes a repeated event once); the calls behind it wait, so the order holds.
