@@ -17,8 +17,8 @@ public static class Program
     const string Usage = """
         usage: dotnet run -c Release --project bench/SpotKick.LoadBench -- [--clients N] [--per-worker K]
                [--turn-seconds S] [--turns T] [--join-seconds J] [--warmup-rooms W] [--transport h1|h2]
-               [--max-seconds M] [--server-dll PATH]
-          --clients N        clients, paired into N/2 rooms (default 2000, at most 40000)
+               [--max-seconds M] [--server-dll PATH] [--nodes N] [--port-base P]
+          --clients N        clients, paired into N/2 rooms (default 2000, at most 60000)
           --per-worker K     clients per worker process (default 2000: a worker with more is itself
                              late to send and read at 20,000 clients; with h1 each holds K sockets)
           --turn-seconds S   seconds between one side's events, a player's pace (default 4)
@@ -32,6 +32,10 @@ public static class Program
                              game connects, which bounds a run by the server's open-file limit (default h2)
           --max-seconds M    the whole run stops by then (default 600)
           --server-dll PATH  the server to start (default: the Release build of src/SpotKick.Server)
+          --nodes N          a cluster of N nodes (deploy/cluster/up.sh starts its Redis and PostgreSQL);
+                             client i uses node i mod N, each over its own TCP connection (h1)
+          --port-base P      ports from P up (Redis P, PostgreSQL P+1, nodes P+10.., silos P+100..)
+                             instead of free ones
         """;
 
     public static async Task<int> Main(string[] args)
@@ -55,7 +59,7 @@ public static class Program
             Console.WriteLine(JsonSerializer.Serialize(report));
             return 0;
         }
-        int clients = Math.Clamp((int)Num("--clients", 2000), 2, 40_000);
+        int clients = Math.Clamp((int)Num("--clients", 2000), 2, 60_000);
         int perWorker = Math.Clamp((int)Num("--per-worker", 2000), 2, 19_000);
         double maxSeconds = Math.Clamp(Num("--max-seconds", 600), 10, 3600);
         string serverDll = opts.TryGetValue("--server-dll", out string? dll) ? dll
@@ -71,12 +75,17 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        int nodes = Math.Clamp((int)Num("--nodes", 1), 1, 8);
+        // Many nodes: each client its own TCP connection, so that no one process's file limit caps the total.
+        if (nodes > 1)
+            transport = "h1";
         var run = new Run(clients, perWorker, Num("--turn-seconds", 4), (int)Num("--turns", 20), Math.Clamp(Num("--join-seconds", 5), 0, 600),
-            Math.Clamp((int)Num("--warmup-rooms", 100), 0, 2000), transport, maxSeconds);
+            Math.Clamp((int)Num("--warmup-rooms", 100), 0, 2000), transport, maxSeconds, nodes, (int)Num("--port-base", 0));
         return await Coordinate(run, serverDll);
     }
 
-    sealed record Run(int clients, int perWorker, double turnSeconds, int turns, double joinSeconds, int warmupRooms, string transport, double maxSeconds);
+    sealed record Run(int clients, int perWorker, double turnSeconds, int turns, double joinSeconds, int warmupRooms, string transport, double maxSeconds,
+        int nodes, int portBase);
 
     static int FreePort()
     {
@@ -91,8 +100,9 @@ public static class Program
     {
         int clients = run.clients, perWorker = run.perWorker;
         DateTime deadline = DateTime.UtcNow.AddSeconds(run.maxSeconds);
-        int port = FreePort();
+        int port = run.portBase > 0 ? run.portBase + 10 : FreePort();
         string url = $"http://127.0.0.1:{port}";
+        Cluster? cluster = run.nodes > 1 ? Cluster.Start(run.portBase) : null;
         // Kestrel speaks cleartext HTTP/2 only on an endpoint that speaks nothing else (no TLS, so no
         // protocol negotiation): the room connections of h2 go to a second endpoint of the server.
         int h2Port = run.transport == "h2" ? FreePort() : port;
@@ -120,7 +130,42 @@ public static class Program
             serverStart.Environment["DOTNET_PerfMapEnabled"] = "1";
             serverStart.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         }
+        var extraNodes = new List<Process>();
+        var nodeUrls = new List<string> { url };
+        if (cluster is not null)
+        {
+            foreach ((string key, string value) in cluster.environment)
+                serverStart.Environment[key] = value;
+            serverStart.ArgumentList.Add("--SpotKick:Cluster:Enabled=true");
+            for (int n = 1; n < run.nodes; n++)
+            {
+                string nodeUrl = $"http://127.0.0.1:{(run.portBase > 0 ? run.portBase + 10 + n : FreePort())}";
+                var nodeStart = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (string a in serverStart.ArgumentList)
+                    nodeStart.ArgumentList.Add(a.Replace(url, nodeUrl, StringComparison.Ordinal).Replace(dataDir, dataDir + "-" + n, StringComparison.Ordinal));
+                foreach (string key in new[] { "DOTNET_gcServer", "DOTNET_GCHeapCount", "DOTNET_TieredCompilation" })
+                {
+                    if (serverStart.Environment.TryGetValue(key, out string? v) && v is not null)
+                        nodeStart.Environment[key] = v;
+                }
+                foreach ((string key, string value) in cluster.environment)
+                    nodeStart.Environment[key] = value;
+                nodeStart.Environment["SpotKick__Cluster__SiloPort"] = (run.portBase > 0 ? run.portBase + 100 + n : FreePort()).ToString(CultureInfo.InvariantCulture);
+                nodeStart.Environment["SpotKick__Cluster__NodeName"] = $"node{n}";
+                Process node = Process.Start(nodeStart)!;
+                node.OutputDataReceived += (_, _) => { };
+                node.ErrorDataReceived += (_, _) => { };
+                node.BeginOutputReadLine();
+                node.BeginErrorReadLine();
+                extraNodes.Add(node);
+                nodeUrls.Add(nodeUrl);
+            }
+            serverStart.Environment["SpotKick__Cluster__SiloPort"] = (run.portBase > 0 ? run.portBase + 100 : FreePort()).ToString(CultureInfo.InvariantCulture);
+            serverStart.Environment["SpotKick__Cluster__NodeName"] = "node0";
+        }
         using Process server = Process.Start(serverStart)!;
+        var servers = new List<Process> { server };
+        servers.AddRange(extraNodes);
         var serverErrors = new List<string>();
         string serverLog = Path.Combine(Path.GetTempPath(), $"spotkick-loadbench-server-{server.Id}.log");
         var logWriter = new StreamWriter(serverLog) { AutoFlush = true };
@@ -143,10 +188,15 @@ public static class Program
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         try
         {
-            for (int i = 0; i < 100 && !(await Up(http, url)); i++)
-                await Task.Delay(100);
+            foreach (string nodeUrl in nodeUrls)
+            {
+                for (int i = 0; i < 300 && !(await Up(http, nodeUrl)); i++)
+                    await Task.Delay(100);
+            }
             int workerCount = (clients + perWorker - 1) / perWorker;
-            Console.WriteLine($"server {url} (pid {server.Id}); {clients} clients over {workerCount} workers, a turn every {run.turnSeconds} s, {run.turns} turns");
+            Console.WriteLine($"server {string.Join(", ", nodeUrls)} (pid {string.Join(", ", servers.Select(p => p.Id))}); {clients} clients over {workerCount} workers, a turn every {run.turnSeconds} s, {run.turns} turns");
+            if (cluster is not null)
+                Console.WriteLine($"cluster            {run.nodes} nodes on one Redis and one PostgreSQL; client i on node i mod {run.nodes}");
             Console.WriteLine(run.transport == "h2"
                 ? "transport          WebSockets over HTTP/2: each worker's clients share a few TCP connections, one stream each"
                 : "transport          WebSockets over HTTP/1.1: one TCP connection per client");
@@ -161,10 +211,10 @@ public static class Program
                 var ws = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
                 // A few GC heaps per worker: several processes with one heap per core each fight over the same cores.
                 ws.Environment["DOTNET_GCHeapCount"] = "4";
-                foreach (string a in new[] { typeof(Program).Assembly.Location, "--worker", url, "--count", Math.Min(perWorker, clients - offset).ToString(CultureInfo.InvariantCulture),
+                foreach (string a in new[] { typeof(Program).Assembly.Location, "--worker", string.Join(",", nodeUrls), "--count", Math.Min(perWorker, clients - offset).ToString(CultureInfo.InvariantCulture),
                     "--offset", offset.ToString(CultureInfo.InvariantCulture), "--turn-seconds", run.turnSeconds.ToString(CultureInfo.InvariantCulture),
                     "--turns", run.turns.ToString(CultureInfo.InvariantCulture), "--max-seconds", (deadline - DateTime.UtcNow).TotalSeconds.ToString("F0", CultureInfo.InvariantCulture),
-                    "--transport", run.transport, "--hub-url", hubUrl, "--join-seconds", run.joinSeconds.ToString(CultureInfo.InvariantCulture),
+                    "--transport", run.transport, "--hub-url", cluster is null ? hubUrl : string.Join(",", nodeUrls), "--join-seconds", run.joinSeconds.ToString(CultureInfo.InvariantCulture),
                     "--warmup-rooms", run.warmupRooms.ToString(CultureInfo.InvariantCulture) })
                     ws.ArgumentList.Add(a);
                 Process w = Process.Start(ws)!;
@@ -191,7 +241,7 @@ public static class Program
                 w.BeginErrorReadLine();
             }
             Task<string>[] outputs = workers.Select(w => w.StandardOutput.ReadToEndAsync()).ToArray();
-            var sampler = Sample(server, http, url, h2Port, outputs, deadline);
+            var sampler = Sample(servers, http, nodeUrls, cluster is null ? [h2Port] : nodeUrls.Select(u => new Uri(u).Port).ToArray(), outputs, deadline);
             string[] lines = await Task.WhenAll(outputs).WaitAsync(deadline - DateTime.UtcNow + TimeSpan.FromSeconds(30));
             Samples s = await sampler;
             var hist = new Histogram();
@@ -239,8 +289,8 @@ public static class Program
             Console.WriteLine($"server CPU         {s.cpuSeconds:F1} s over {started.Elapsed.TotalSeconds:F0} s, {s.cpuSeconds / started.Elapsed.TotalSeconds * 100:F0} % of one core on average, peak {s.peakCpuPercent:F0} %");
             lock (serverErrors)
                 Console.WriteLine($"server errors      {serverErrors.Count}{(serverErrors.Count > 0 ? ": " + string.Join(" | ", serverErrors.Take(3)) : "")}; its log: {serverLog}");
-            if (server.HasExited)
-                Console.WriteLine($"server EXITED with code {server.ExitCode} during the run");
+            foreach (Process node in servers.Where(p => p.HasExited))
+                Console.WriteLine($"server pid {node.Id} EXITED with code {node.ExitCode} during the run");
             return merged.lost == 0 && merged.reordered == 0 && merged.errors == 0 && merged.received == expectedDeliveries ? 0 : 1;
         }
         finally
@@ -250,8 +300,9 @@ public static class Program
                 if (!w.HasExited)
                     w.Kill(entireProcessTree: true);
             }
-            if (!server.HasExited)
-                server.Kill();
+            foreach (Process node in servers.Where(p => !p.HasExited))
+                node.Kill();
+            cluster?.Stop();
             try
             {
                 Directory.Delete(dataDir, recursive: true);
@@ -280,30 +331,36 @@ public static class Program
         public double peakRssMb, baseRssMb, cpuSeconds, peakCpuPercent, trafficSeconds;
     }
 
-    // Once a second: the server's resident memory and CPU time from /proc, its connections and rooms from /health.
-    static async Task<Samples> Sample(Process server, HttpClient http, string url, int hubPort, Task<string>[] outputs, DateTime deadline)
+    // Once a second: the servers' resident memory and CPU time from /proc, their connections and rooms from /health, summed over the nodes.
+    static async Task<Samples> Sample(IReadOnlyList<Process> servers, HttpClient http, IReadOnlyList<string> urls, IReadOnlyList<int> hubPorts,
+        Task<string>[] outputs, DateTime deadline)
     {
         var s = new Samples();
-        double lastCpu = Cpu(server.Id);
-        s.baseRssMb = Rss(server.Id);
+        double lastCpu = servers.Sum(p => Cpu(p.Id));
+        s.baseRssMb = servers.Sum(p => Rss(p.Id));
         var tick = Stopwatch.StartNew();
-        while (!outputs.All(o => o.IsCompleted) && DateTime.UtcNow < deadline && !server.HasExited)
+        while (!outputs.All(o => o.IsCompleted) && DateTime.UtcNow < deadline && !servers.Any(p => p.HasExited))
         {
             await Task.Delay(1000);
-            double cpu = Cpu(server.Id);
+            double cpu = servers.Sum(p => Cpu(p.Id));
             s.peakCpuPercent = Math.Max(s.peakCpuPercent, (cpu - lastCpu) / tick.Elapsed.TotalSeconds * 100);
             tick.Restart();
             lastCpu = cpu;
             s.cpuSeconds = cpu;
-            s.peakRssMb = Math.Max(s.peakRssMb, Rss(server.Id));
-            s.peakMaps = Math.Max(s.peakMaps, Count($"/proc/{server.Id}/maps"));
-            s.maxTcp = Math.Max(s.maxTcp, Established(hubPort));
-            s.peakFiles = Math.Max(s.peakFiles, Directory.Exists($"/proc/{server.Id}/fd") ? Directory.GetFiles($"/proc/{server.Id}/fd").Length : 0);
+            s.peakRssMb = Math.Max(s.peakRssMb, servers.Sum(p => Rss(p.Id)));
+            s.peakMaps = Math.Max(s.peakMaps, servers.Max(p => Count($"/proc/{p.Id}/maps")));
+            s.maxTcp = Math.Max(s.maxTcp, hubPorts.Sum(Established));
+            s.peakFiles = Math.Max(s.peakFiles, servers.Max(p => Directory.Exists($"/proc/{p.Id}/fd") ? Directory.GetFiles($"/proc/{p.Id}/fd").Length : 0));
             try
             {
-                JsonElement h = await http.GetFromJsonAsync<JsonElement>(url + "/health/figures");
-                int rooms = h.GetProperty("rooms").GetInt32();
-                s.maxConnections = Math.Max(s.maxConnections, h.GetProperty("connections").GetInt32());
+                int rooms = 0, connections = 0;
+                foreach (string url in urls)
+                {
+                    JsonElement h = await http.GetFromJsonAsync<JsonElement>(url + "/health/figures");
+                    rooms += h.GetProperty("rooms").GetInt32();
+                    connections += h.GetProperty("connections").GetInt32();
+                }
+                s.maxConnections = Math.Max(s.maxConnections, connections);
                 s.maxRooms = Math.Max(s.maxRooms, rooms);
                 if (rooms > 0)
                     s.trafficSeconds++;

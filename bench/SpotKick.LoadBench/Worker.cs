@@ -28,8 +28,9 @@ public sealed class Worker
     /// <summary>A delivery later than this counts as slow in the per-second tally.</summary>
     public const double SlowMs = 20;
 
-    readonly string url;
-    readonly string hubUrl;
+    // The nodes of a cluster, or the one server: client i uses the i-th (mod their number).
+    readonly string[] urls;
+    readonly string[] hubUrls;
     readonly int count;
     readonly int offset;
     readonly double turnSeconds;
@@ -54,8 +55,8 @@ public sealed class Worker
 
     public Worker(string url, int count, int offset, double turnSeconds, int turns, double maxSeconds, string transport, string hubUrl, double joinSeconds, int warmupRooms)
     {
-        this.url = url;
-        this.hubUrl = hubUrl;
+        urls = url.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        hubUrls = hubUrl.Split(',', StringSplitOptions.RemoveEmptyEntries);
         this.count = count;
         this.offset = offset;
         this.turnSeconds = turnSeconds;
@@ -256,10 +257,12 @@ public sealed class Worker
         }));
     }
 
+    static string Pick(string[] list, int index) => list[((index % list.Length) + list.Length) % list.Length];
+
     async Task Login(Client c)
     {
         string secret = Convert.ToHexStringLower(Guid.NewGuid().ToByteArray());
-        HttpResponseMessage r = await http.PostAsJsonAsync(url + ServerRoutes.Login, new LoginRequest("SPOTKICK", secret, true), json);
+        HttpResponseMessage r = await http.PostAsJsonAsync(Pick(urls, c.index) + ServerRoutes.Login, new LoginRequest("SPOTKICK", secret, true), json);
         if (!r.IsSuccessStatusCode)
         {
             Error($"login answered {(int)r.StatusCode}");
@@ -275,7 +278,7 @@ public sealed class Worker
         if (c.token.Length == 0)
             return;
         HubConnection hub = new HubConnectionBuilder()
-            .WithUrl(hubUrl + ServerRoutes.RoomHub, o =>
+            .WithUrl(Pick(hubUrls, c.index) + ServerRoutes.RoomHub, o =>
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;

@@ -13,11 +13,11 @@ namespace SpotKick.Server.Tests;
 /// Clients that break the rules, one row each. Every one is answered with an error or a closed
 /// connection, and afterwards the server still serves a well-behaved pair of players.
 /// </summary>
-public sealed class HostileClientTests : IAsyncLifetime
+public class HostileClientTests : IAsyncLifetime
 {
     LoopbackServer server = null!;
 
-    public async Task InitializeAsync() => server = await LoopbackServer.StartAsync(new Dictionary<string, string?>
+    public async Task InitializeAsync() => server = await Start(new Dictionary<string, string?>
     {
         ["SpotKick:HubMessagesPerSecond"] = "20",
         ["SpotKick:HubBurst"] = "20",
@@ -28,7 +28,14 @@ public sealed class HostileClientTests : IAsyncLifetime
         ["SpotKick:RoomsPerHourPerAccount"] = "5",
     });
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    /// <summary>The server the table runs against: one node here, a cluster in the cluster's run of the same table.</summary>
+    protected virtual Task<LoopbackServer> Start(IReadOnlyDictionary<string, string?>? settings) => LoopbackServer.StartAsync(settings);
+
+    public async Task DisposeAsync()
+    {
+        if (server is not null)
+            await server.DisposeAsync();
+    }
 
     static readonly Dictionary<string, Func<LoopbackServer, Task>> cases = new()
     {
@@ -184,10 +191,18 @@ public sealed class HostileClientTests : IAsyncLifetime
             await SendText(ws, Invocation("Connect", $"{{\"appId\":\"spotkick\",\"appVersion\":\"{BuildVersion.Value}\"}}") +
                 Invocation("CreateRoom", "{\"lobby\":\"penalty\",\"roomName\":\"bait\",\"options\":{\"isVisible\":true,\"isOpen\":true,\"maxPlayers\":2}}"));
             IRoomRegistry rooms = s.server.services.GetRequiredService<IRoomRegistry>();
-            await Until(() => rooms.Counts.WaitingRooms == 1, TimeSpan.FromSeconds(3));
-            // Out of the fill order once the master is quiet (two keep-alives), well before the time-out drops it.
-            await Until(() => rooms.Counts.WaitingRooms == 0, TimeSpan.FromSeconds(1.8));
-            Assert.Equal(1, rooms.Counts.Rooms);
+            if (s.nodes.Count == 1)
+            {
+                await Until(() => rooms.Counts.WaitingRooms == 1, TimeSpan.FromSeconds(3));
+                // Out of the fill order once the master is quiet (two keep-alives), well before the time-out drops it.
+                await Until(() => rooms.Counts.WaitingRooms == 0, TimeSpan.FromSeconds(1.8));
+                Assert.Equal(1, rooms.Counts.Rooms);
+            }
+            else
+            {
+                // A cluster's fill order lives in its lobby grain: the joiner below is the check.
+                await Task.Delay(TimeSpan.FromSeconds(2.5));
+            }
             TestPlayer real = await s.PlayerAsync();
             Assert.Equal(JoinFailure.NoMatchFound, (await real.JoinRandom()).Failure);
             await Closed(ws, TimeSpan.FromSeconds(6));
@@ -302,7 +317,7 @@ public sealed class HostileClientTests : IAsyncLifetime
 
     public static TheoryData<string> Cases => new(cases.Keys);
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Cases))]
     public async Task IsAnsweredAndTheServerServesOthersAfterwards(string hostile)
     {

@@ -8,24 +8,34 @@ using SpotKick.Server.Hosting;
 
 namespace SpotKick.Server.Tests;
 
-/// <summary>A real server on an ephemeral loopback port with its own data folder and clock.</summary>
+/// <summary>
+/// A real server on an ephemeral loopback port with its own data folder and clock, or a real cluster of
+/// several such nodes sharing one Redis and one PostgreSQL, whose players log in on one node and
+/// connect to the next.
+/// </summary>
 public sealed class LoopbackServer : IAsyncDisposable
 {
     public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 
-    LoopbackServer(RunningServer server, string dataDir, TestClock clock, IReadOnlyDictionary<string, string?>? settings)
+    LoopbackServer(IReadOnlyList<RunningServer> nodes, string dataDir, TestClock clock, IReadOnlyDictionary<string, string?>? settings)
     {
-        this.server = server;
+        this.nodes = nodes;
         this.dataDir = dataDir;
         this.clock = clock;
         this.settings = settings;
     }
 
+    /// <summary>The first node (the only one of a single server).</summary>
+    public RunningServer server => nodes[0];
+
+    public IReadOnlyList<RunningServer> nodes { get; }
+
+    /// <summary>The node that player number <paramref name="number"/> uses: the players go round the nodes.</summary>
+    public string UrlFor(int number) => nodes[number % nodes.Count].url;
+
     readonly IReadOnlyDictionary<string, string?>? settings;
 
     bool handedOver;
-
-    public RunningServer server { get; }
 
     public string dataDir { get; }
 
@@ -37,11 +47,65 @@ public sealed class LoopbackServer : IAsyncDisposable
 
     int players;
 
+    readonly HashSet<int> stopped = [];
+
+    /// <summary>Stops one node of a cluster while the others run on.</summary>
+    public async Task StopNodeAsync(int node)
+    {
+        stopped.Add(node);
+        await nodes[node].DisposeAsync();
+    }
+
     /// <summary>Starts a server; <paramref name="settings"/> override the defaults by "SpotKick:Name".</summary>
     public static async Task<LoopbackServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, string? dataDir = null, TestClock? clock = null)
     {
         dataDir ??= NewDataDir();
         clock ??= new TestClock();
+        RunningServer server = await StartNode(dataDir, clock, settings ?? new Dictionary<string, string?>());
+        return new LoopbackServer([server], dataDir, clock, settings);
+    }
+
+    /// <summary>Stops this server and starts another on the same data and clock; the new one owns the data from then on.</summary>
+    public async Task<LoopbackServer> RestartAsync()
+    {
+        if (nodes.Count != 1)
+            throw new InvalidOperationException("A restart is of a single server");
+        handedOver = true;
+        await DisposeAsync();
+        return await StartAsync(settings, dataDir, clock);
+    }
+
+    /// <summary>
+    /// Starts <paramref name="count"/> nodes of one new cluster (its own cluster id and database) on the
+    /// shared Redis and PostgreSQL; skips the test when this machine has neither.
+    /// </summary>
+    public static async Task<LoopbackServer> StartClusterAsync(Cluster.ClusterServices services, int count, IReadOnlyDictionary<string, string?>? settings = null)
+    {
+        services.SkipWhenMissing();
+        string dataDir = NewDataDir();
+        var clock = new TestClock();
+        string database = services.NewDatabase();
+        string clusterId = "test-" + Guid.NewGuid().ToString("N")[..12];
+        var started = new List<Task<RunningServer>>();
+        for (int i = 0; i < count; i++)
+        {
+            var node = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>())
+            {
+                ["SpotKick:Cluster:Enabled"] = "true",
+                ["SpotKick:Cluster:Redis"] = services.redis,
+                ["SpotKick:Cluster:Postgres"] = database,
+                ["SpotKick:Cluster:ClusterId"] = clusterId,
+                ["SpotKick:Cluster:NodeName"] = $"node{i}",
+                ["SpotKick:Cluster:SiloPort"] = services.NextPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            };
+            started.Add(StartNode(Path.Combine(dataDir, $"node{i}"), clock, node));
+        }
+        RunningServer[] nodes = await Task.WhenAll(started);
+        return new LoopbackServer(nodes, dataDir, clock, settings);
+    }
+
+    static async Task<RunningServer> StartNode(string dataDir, TestClock clock, IReadOnlyDictionary<string, string?> settings)
+    {
         var overrides = new Dictionary<string, string?>
         {
             ["SpotKick:DataDir"] = dataDir,
@@ -49,9 +113,9 @@ public sealed class LoopbackServer : IAsyncDisposable
             ["SpotKick:BackendCallsPerMinutePerPlayer"] = "100000",
             ["SpotKick:ShutdownNoticeSeconds"] = "0.1",
         };
-        foreach (KeyValuePair<string, string?> kv in settings ?? new Dictionary<string, string?>())
+        foreach (KeyValuePair<string, string?> kv in settings)
             overrides[kv.Key] = kv.Value;
-        RunningServer server = await ServerHost.StartAsync([], new ServerHostSettings
+        return await ServerHost.StartAsync([], new ServerHostSettings
         {
             Urls = ["http://127.0.0.1:0"],
             ReadSettingsFile = false,
@@ -62,15 +126,6 @@ public sealed class LoopbackServer : IAsyncDisposable
                 : _ => { },
             Clock = clock,
         });
-        return new LoopbackServer(server, dataDir, clock, settings);
-    }
-
-    /// <summary>Stops this server and starts another on the same data and clock; the new one owns the data from then on.</summary>
-    public async Task<LoopbackServer> RestartAsync()
-    {
-        handedOver = true;
-        await DisposeAsync();
-        return await StartAsync(settings, dataDir, clock);
     }
 
     public static string NewDataDir()
@@ -96,23 +151,25 @@ public sealed class LoopbackServer : IAsyncDisposable
     public async Task<TestPlayer> PlayerAsync(bool connect = true, string? secret = null)
     {
         secret ??= NewSecret();
-        LoginReply login = await Login(secret, create: true) ?? throw new InvalidOperationException("login failed");
-        var player = new TestPlayer(this, login, secret, Interlocked.Increment(ref players));
+        int number = Interlocked.Increment(ref players);
+        LoginReply login = await Login(secret, create: true, at: UrlFor(number + 1)) ?? throw new InvalidOperationException("login failed");
+        var player = new TestPlayer(this, login, secret, number);
         if (connect)
             await player.ConnectAsync();
         return player;
     }
 
-    public async Task<LoginReply?> Login(string secret, bool create)
+    public async Task<LoginReply?> Login(string secret, bool create, string? at = null)
     {
-        HttpResponseMessage r = await http.PostAsJsonAsync(url + ServerRoutes.Login, new LoginRequest("SPOTKICK", secret, create), Json);
+        HttpResponseMessage r = await http.PostAsJsonAsync((at ?? url) + ServerRoutes.Login, new LoginRequest("SPOTKICK", secret, create), Json);
         return r.IsSuccessStatusCode ? await r.Content.ReadFromJsonAsync<LoginReply>(Json) : null;
     }
 
     /// <summary>A backend call with a bearer token: the status and, on failure, the error.</summary>
-    public async Task<(HttpStatusCode status, T? reply, BackendError? error)> Call<T>(string? token, HttpMethod method, string path, object? body = null)
+    public async Task<(HttpStatusCode status, T? reply, BackendError? error)> Call<T>(string? token, HttpMethod method, string path, object? body = null,
+        string? at = null)
     {
-        using var request = new HttpRequestMessage(method, url + path);
+        using var request = new HttpRequestMessage(method, (at ?? url) + path);
         if (body is not null)
             request.Content = JsonContent.Create(body, body.GetType(), options: Json);
         if (token is not null)
@@ -127,7 +184,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         http.Dispose();
-        await server.DisposeAsync();
+        await Task.WhenAll(nodes.Where((_, i) => !stopped.Contains(i)).Select(n => n.DisposeAsync().AsTask()));
         if (handedOver)
             return;
         try

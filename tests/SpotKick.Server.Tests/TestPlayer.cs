@@ -23,7 +23,11 @@ public sealed class TestPlayer : IAsyncDisposable
         this.login = login;
         this.secret = secret;
         name = $"player{number}";
+        url = server.UrlFor(number);
     }
+
+    /// <summary>The node this player's room connection goes to.</summary>
+    public string url { get; }
 
     public LoginReply login { get; }
 
@@ -43,7 +47,7 @@ public sealed class TestPlayer : IAsyncDisposable
     public async Task<ConnectReply> ConnectAsync(string? accessToken = null, TimeSpan? keepAlive = null, string? appVersion = null, string? via = null)
     {
         hub = new HubConnectionBuilder()
-            .WithUrl((via ?? server.url) + ServerRoutes.RoomHub, o =>
+            .WithUrl((via ?? url) + ServerRoutes.RoomHub, o =>
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;

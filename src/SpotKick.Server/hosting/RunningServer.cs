@@ -27,7 +27,8 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>Tells every client the server is going, then stops.</summary>
     public async Task StopAsync()
     {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        ServerOptions options = app.Services.GetRequiredService<Microsoft.Extensions.Options.IOptions<ServerOptions>>().Value;
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10 + Math.Max(0, options.DrainSeconds)));
         await app.StopAsync(timeout.Token);
     }
 

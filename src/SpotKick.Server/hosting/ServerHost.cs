@@ -14,6 +14,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
 using SpotKick.Contracts;
 using SpotKick.Server.Backend;
+using SpotKick.Server.Cluster;
 using SpotKick.Server.Hub;
 using SpotKick.Server.Rooms;
 using SpotKick.Server.Storage;
@@ -77,12 +78,18 @@ public static class ServerHost
             });
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Logging.AddFilter(typeof(SessionAuthenticationHandler).FullName, LogLevel.Warning);
+        builder.Logging.AddFilter("Orleans", LogLevel.Warning);
+        builder.Logging.AddFilter("Polly", LogLevel.Warning);
         // A hostile frame makes the framework log an error with its stack; the hub counts and logs refusals itself, briefly.
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Critical);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Critical);
 
         builder.Services.AddSpotKickServer(builder.Configuration, host.Clock ?? TimeProvider.System);
-        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        ClusterSettings cluster = ClusterHosting.Read(builder.Configuration);
+        if (cluster.Enabled)
+            builder.AddClusterSilo(cluster, options);
+        // The host's stop waits for the drain and the goodbye, and a little more.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5 + Math.Max(0, options.DrainSeconds) + options.ShutdownNoticeSeconds));
         if (!host.OwnsProcessSignals)
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
@@ -94,6 +101,8 @@ public static class ServerHost
         // SignalR pings on its own; WebSocket ping frames on top would only double the keep-alive traffic.
         app.UseWebSockets(new Microsoft.AspNetCore.Builder.WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.MapSpotKickServer();
+        // The store opens (and a database's schema is migrated) now, so that a wrong setting stops the start.
+        app.Services.GetRequiredService<IPlayerStore>();
         return app;
     }
 
@@ -122,17 +131,29 @@ public static class ServerHost
     {
         services.Configure<ServerOptions>(configuration.GetSection(ServerOptions.Section));
         services.AddSingleton(clock);
-        services.AddSingleton<IRoomRegistry, RoomRegistry>();
-        services.AddSingleton<SeatTable>();
+        services.AddSingleton<ConnectionDirectory>();
+        services.AddSingleton<ServerDrain>();
         services.AddSingleton<RoomQuota>();
         services.AddSingleton<RefusalLog>();
         services.AddSingleton<ConnectionWatch>();
         services.AddHostedService(sp => sp.GetRequiredService<ConnectionWatch>());
-        services.AddSingleton<IPlayerStore>(sp =>
+        ServerOptions limits = configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
+        ClusterSettings cluster = ClusterHosting.Read(configuration);
+        if (cluster.Enabled)
         {
-            ServerOptions o = sp.GetRequiredService<IOptions<ServerOptions>>().Value;
-            return new SqlitePlayerStore(o.DataDir, o.Synchronous);
-        });
+            services.AddClusterServices(cluster);
+        }
+        else
+        {
+            services.AddSingleton<IRoomRegistry, RoomRegistry>();
+            services.AddSingleton<SeatTable>();
+            services.AddSingleton<ISeatKeeper>(sp => sp.GetRequiredService<SeatTable>());
+            services.AddSingleton<IPlayerStore>(sp =>
+            {
+                ServerOptions o = sp.GetRequiredService<IOptions<ServerOptions>>().Value;
+                return new SqlitePlayerStore(o.DataDir, o.Synchronous);
+            });
+        }
         services.AddSingleton<RoomRecorder>();
         services.AddSingleton<LeaverCharges>();
         services.AddSingleton<PlayerService>();
@@ -144,12 +165,16 @@ public static class ServerHost
         services.AddAuthentication(SessionAuthenticationHandler.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionAuthenticationHandler>(SessionAuthenticationHandler.SchemeName, null);
         services.AddAuthorization();
-        ServerOptions limits = configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
         services.AddRateLimiter(o =>
         {
-            o.AddPolicy(BackendEndpoints.LoginPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
-                http.Connection.RemoteIpAddress?.ToString() ?? "?",
-                _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, limits.LoginsPerMinutePerAddress), Window = TimeSpan.FromMinutes(1) }));
+            // A cluster counts an address's logins over every node; one machine counts them in memory.
+            o.AddPolicy(BackendEndpoints.LoginPolicy, http => cluster.Enabled
+                ? RateLimitPartition.Get($"{cluster.ClusterId}:login:{http.Connection.RemoteIpAddress?.ToString() ?? "?"}", key => new RedisWindowLimiter(
+                    http.RequestServices.GetRequiredService<StackExchange.Redis.IConnectionMultiplexer>(), key,
+                    Math.Max(1, limits.LoginsPerMinutePerAddress), TimeSpan.FromMinutes(1), clock))
+                : RateLimitPartition.GetFixedWindowLimiter(
+                    http.Connection.RemoteIpAddress?.ToString() ?? "?",
+                    _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, limits.LoginsPerMinutePerAddress), Window = TimeSpan.FromMinutes(1) }));
             o.AddPolicy(BackendEndpoints.PlayerPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
                 http.User.Identity?.Name ?? http.User.FindFirst(System.Security.Claims.ClaimTypes.NameIdentifier)?.Value ?? http.Connection.RemoteIpAddress?.ToString() ?? "?",
                 _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, limits.BackendCallsPerMinutePerPlayer), Window = TimeSpan.FromMinutes(1) }));
@@ -159,7 +184,7 @@ public static class ServerHost
                 await ctx.HttpContext.Response.WriteAsJsonAsync(new BackendError(BackendErrorCodes.TooManyRequests, "Too many requests: try again in a minute"), token);
             };
         });
-        services.AddSignalR(o =>
+        ISignalRServerBuilder signalR = services.AddSignalR(o =>
         {
             o.KeepAliveInterval = TimeSpan.FromSeconds(limits.KeepAliveSeconds);
             o.ClientTimeoutInterval = TimeSpan.FromSeconds(limits.ClientTimeoutSeconds);
@@ -172,6 +197,8 @@ public static class ServerHost
         foreach (ServiceDescriptor d in services.Where(d => d.ServiceType == typeof(IHubProtocol) && d.ImplementationType == typeof(JsonHubProtocol)).ToList())
             services.Remove(d);
         services.AddSingleton<IHubProtocol>(sp => new StrictHubProtocol(new JsonHubProtocol(sp.GetRequiredService<IOptions<JsonHubProtocolOptions>>())));
+        if (cluster.Enabled)
+            signalR.AddClusterBackplane(cluster);
         return services;
     }
 
@@ -200,7 +227,7 @@ public static class ServerHost
         hub.RequireRateLimiting(BackendEndpoints.LoginPolicy);
         app.MapBackend();
         app.MapGet(ServerRoutes.Health, (IOptions<ServerOptions> options) => Results.Json(new HealthReply("ok", options.Value.AppVersion)));
-        app.MapGet(ServerRoutes.HealthFigures, (HttpContext http, IRoomRegistry rooms, SeatTable seats, ConnectionWatch watched, RefusalLog refusals,
+        app.MapGet(ServerRoutes.HealthFigures, (HttpContext http, IRoomRegistry rooms, ISeatKeeper seats, ConnectionWatch watched, RefusalLog refusals,
             IOptions<ServerOptions> options) =>
         {
             if (http.Connection.RemoteIpAddress is not System.Net.IPAddress from || !System.Net.IPAddress.IsLoopback(from))
@@ -221,7 +248,7 @@ public static class ServerHost
         {
             app = Build(args, new ServerHostSettings());
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is InvalidOperationException or FormatException or IOException or System.Data.Common.DbException)
         {
             Console.Error.WriteLine($"spotkick-server: {e.Message}");
             return 2;
@@ -231,6 +258,10 @@ public static class ServerHost
         ServerOptions options = app.Services.GetRequiredService<IOptions<ServerOptions>>().Value;
         app.Logger.LogInformation("SpotKick server on {Urls}, data in {DataDir}, at most {MaxUsers} users",
             string.Join(", ", app.Urls), Path.GetFullPath(options.DataDir), options.MaxConcurrentUsers);
+        ClusterSettings cluster = ClusterHosting.Read(app.Configuration);
+        if (cluster.Enabled)
+            app.Logger.LogInformation("Node {Node} of cluster {ClusterId}: silo on {Address}:{SiloPort}", cluster.NodeName, cluster.ClusterId,
+                cluster.AdvertisedAddress, cluster.SiloPort);
         _ = running;
         await app.WaitForShutdownAsync();
         await app.DisposeAsync();

@@ -70,6 +70,12 @@ public sealed class ServerOptions
     /// <summary>Logs as one JSON object per line instead of plain lines.</summary>
     public bool JsonLogs { get; set; }
 
+    /// <summary>
+    /// Seconds a stopping server takes no new rooms and lets the matches on it run before it tells the
+    /// rest it is going (0: at once; a cluster's node gives its players time to finish).
+    /// </summary>
+    public double DrainSeconds { get; set; }
+
     /// <summary>Seconds a shutdown waits for the goodbye to reach clients.</summary>
     public double ShutdownNoticeSeconds { get; set; } = 0.5;
 }

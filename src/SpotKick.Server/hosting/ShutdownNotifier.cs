@@ -4,14 +4,17 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
 using SpotKick.Contracts;
 using SpotKick.Server.Hub;
+using SpotKick.Server.Rooms;
 
 namespace SpotKick.Server.Hosting;
 
 /// <summary>
-/// On shutdown, tells every connected game why its connection is about to close. It runs in the
-/// stopping phase, before any service stops, so the listener still carries the message.
+/// On shutdown, takes no new rooms, lets the rooms in play end (up to the drain time), then tells every
+/// connected game why its connection is about to close. It runs in the stopping phase, before any
+/// service stops, so the listener, the rooms and the other nodes still carry the matches.
 /// </summary>
-public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, SeatTable seats, IOptions<ServerOptions> options, ILogger<ShutdownNotifier> log)
+public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, ISeatKeeper seats, IRoomRegistry registry, ServerDrain drain,
+    IOptions<ServerOptions> options, TimeProvider clock, ILogger<ShutdownNotifier> log)
     : IHostedLifecycleService
 {
     public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
@@ -26,6 +29,22 @@ public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, Seat
 
     public async Task StoppingAsync(CancellationToken cancellationToken)
     {
+        drain.Begin();
+        long started = clock.GetTimestamp();
+        TimeSpan bound = TimeSpan.FromSeconds(Math.Max(0, options.Value.DrainSeconds));
+        if (bound > TimeSpan.Zero && registry.Counts.Rooms > 0)
+        {
+            log.LogInformation("Stopping: no new rooms; waiting up to {Seconds} s for {Rooms} rooms to end", bound.TotalSeconds, registry.Counts.Rooms);
+            try
+            {
+                while (registry.Counts.Rooms > 0 && clock.GetElapsedTime(started) < bound)
+                    await Task.Delay(200, cancellationToken);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+            log.LogInformation("Drained in {Seconds:F1} s, {Rooms} rooms still open", clock.GetElapsedTime(started).TotalSeconds, registry.Counts.Rooms);
+        }
         log.LogInformation("Shutting down; telling {Count} connections", seats.Count);
         try
         {

@@ -21,18 +21,21 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     readonly IRoomRegistry registry;
     readonly RoomRecorder recorder;
     readonly LeaverCharges charges;
-    readonly SeatTable seats;
+    readonly ISeatKeeper seats;
+    readonly ConnectionDirectory directory;
     readonly RoomQuota quota;
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
-    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, LeaverCharges charges, SeatTable seats, RoomQuota quota, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
+    public RoomHub(IRoomRegistry registry, RoomRecorder recorder, LeaverCharges charges, ISeatKeeper seats, ConnectionDirectory directory, RoomQuota quota,
+        IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
     {
         this.registry = registry;
         this.recorder = recorder;
         this.charges = charges;
         this.seats = seats;
+        this.directory = directory;
         this.quota = quota;
         this.options = options.Value;
         this.clock = clock;
@@ -51,7 +54,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             return;
         }
         Context.Items[ConnectionWatch.UserKey] = user;
-        if (!seats.TryTake(user, Context, options.MaxConcurrentUsers, out SeatTable.Seat? replaced))
+        SeatGrant grant = await seats.TakeAsync(user, Context, options.MaxConcurrentUsers);
+        if (!grant.Granted)
         {
             State.closeCause = DisconnectCause.MaxConcurrentUsersReached;
             log.LogWarning("Refused {UserId}: {Count} users is the ceiling", user, options.MaxConcurrentUsers);
@@ -60,7 +64,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             return;
         }
         Context.Items[SeatKey] = true;
-        if (replaced is not null)
+        directory.Add(Context);
+        if (grant.ReplacedHere is SeatTable.Seat replaced)
         {
             // One seat per account: the newer connection keeps it, and the older one is told why it goes.
             if (replaced.Context.Items[ConnectionState.ItemKey] is ConnectionState old)
@@ -78,7 +83,10 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     {
         var state = Context.Items[ConnectionState.ItemKey] as ConnectionState;
         if (Context.Items.ContainsKey(SeatKey) && Context.UserIdentifier is string seated)
-            seats.Release(seated, Context.ConnectionId);
+        {
+            directory.Remove(Context.ConnectionId);
+            await seats.ReleaseAsync(seated, Context.ConnectionId);
+        }
         DisconnectCause cause = state?.closeCause is { } c && c != DisconnectCause.None ? c
             : exception is null ? DisconnectCause.ClientLeft
             : exception.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase) ? DisconnectCause.Timeout
@@ -87,7 +95,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         // silence, a killed game, a newer connection of the same player: the server cannot tell them
         // apart) keeps the seat for the grace. One the server closed for a fault is gone at once.
         bool lost = cause is DisconnectCause.ClientLeft or DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.SignedInElsewhere;
-        DropOutcome dropped = registry.Drop(Context.ConnectionId, cause, lost ? TimeSpan.FromSeconds(options.ReconnectGraceSeconds) : TimeSpan.Zero);
+        DropOutcome dropped = await registry.DropAsync(Context.ConnectionId, cause, lost ? TimeSpan.FromSeconds(options.ReconnectGraceSeconds) : TimeSpan.Zero);
         if (dropped.Left is not null && Context.UserIdentifier is string user)
         {
             recorder.Left(dropped.Left.RoomId, user, cause);
@@ -160,7 +168,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         await ReleaseKeptSeat();
         if (request is null || !LobbyNames.IsKnown(request.Lobby))
             return Refuse("No such lobby: the lobbies are \"penalty\" and \"freeKick\"");
-        JoinOutcome outcome = registry.JoinRandom(Context.ConnectionId, request.Lobby);
+        JoinOutcome outcome = await registry.JoinRandomAsync(Context.ConnectionId, request.Lobby);
         if (outcome.Reply.Room is RoomState room)
             recorder.Joined(room.RoomId, UserId);
         await TellJoined(outcome);
@@ -179,7 +187,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         RoomOptions roomOptions = request.Options ?? new RoomOptions();
         if (!quota.TryOpen(UserId, options.RoomsPerHourPerAccount))
             return new JoinReply(false, JoinFailure.InvalidRequest, $"At most {options.RoomsPerHourPerAccount} new rooms an hour: try again later", null);
-        JoinOutcome outcome = registry.Create(Context.ConnectionId, request.Lobby, name, roomOptions);
+        JoinOutcome outcome = await registry.CreateAsync(Context.ConnectionId, request.Lobby, name, roomOptions);
         if (outcome.Reply.Room is RoomState room)
             recorder.Opened(room.RoomId, room.Lobby, UserId);
         await TellJoined(outcome);
@@ -208,7 +216,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         await gate.WaitAsync();
         try
         {
-            outcome = registry.Rejoin(Context.ConnectionId, request.RoomId, request.LastSequence);
+            outcome = await registry.RejoinAsync(Context.ConnectionId, request.RoomId, request.LastSequence);
             if (outcome.Reply.Ok)
             {
                 // Inside the gate: the missed events reach the caller before any newer one.
@@ -248,7 +256,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     public async Task LeaveRoom()
     {
         RequireConnected();
-        if (registry.Leave(Context.ConnectionId, DisconnectCause.ClientLeft) is LeaveOutcome left)
+        if (await registry.LeaveAsync(Context.ConnectionId, DisconnectCause.ClientLeft) is LeaveOutcome left)
         {
             recorder.Left(left.RoomId, UserId, DisconnectCause.ClientLeft);
             await TellLeft(left);
@@ -269,9 +277,9 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         RequireConnected();
         if (flags is null)
             throw new RoomHubException("Flags are needed");
-        if (!registry.IsMaster(Context.ConnectionId))
+        if (!await registry.IsMasterAsync(Context.ConnectionId))
             throw new RoomHubException("Only the room's master opens, closes, shows or hides it");
-        if (registry.SetFlags(Context.ConnectionId, flags) is not RoomBroadcast<RoomFlags> told)
+        if (await registry.SetFlagsAsync(Context.ConnectionId, flags) is not RoomBroadcast<RoomFlags> told)
             throw new RoomHubException("Not in a room");
         await Each(told.Connections, c => c.RoomFlagsChanged(told.Notice));
     }
@@ -285,7 +293,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             throw new RoomHubException($"A property value is at most {WireLimits.MaxPropertyValueLength} characters");
         if (!registry.CanSetProperty(Context.ConnectionId, change.Key, WireLimits.MaxPropertiesPerPlayer))
             throw new RoomHubException($"A player has at most {WireLimits.MaxPropertiesPerPlayer} properties");
-        RoomBroadcast<PlayerPropertyNotice>? told = registry.SetProperty(Context.ConnectionId, change.Key, change.Value);
+        RoomBroadcast<PlayerPropertyNotice>? told = await registry.SetPropertyAsync(Context.ConnectionId, change.Key, change.Value);
         if (told is { Connections.Count: > 0 })
             await Each(told.Connections, c => c.PlayerPropertyChanged(told.Notice));
     }
@@ -312,7 +320,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         await gate.WaitAsync();
         try
         {
-            if (registry.Route(Context.ConnectionId, message, clock.GetUtcNow().UtcTicks) is not EventRoute route)
+            if (await registry.RouteAsync(Context.ConnectionId, message, clock.GetUtcNow().UtcTicks) is not EventRoute route)
                 throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
             if (!route.Repeat)
                 recorder.Relayed(route, message.Code, message.Body);

@@ -20,10 +20,13 @@ public sealed class RoomHubFilter : IHubFilter
     readonly ILogger<RoomHubFilter> log;
     readonly RefusalLog refusals;
     readonly IHubContext<RoomHub, IRoomClient> hub;
+    readonly ServerDrain drain;
 
-    public RoomHubFilter(IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHubFilter> log, RefusalLog refusals, IHubContext<RoomHub, IRoomClient> hub)
+    public RoomHubFilter(IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHubFilter> log, RefusalLog refusals, IHubContext<RoomHub, IRoomClient> hub,
+        ServerDrain drain)
     {
         this.hub = hub;
+        this.drain = drain;
         this.options = options.Value;
         this.clock = clock;
         this.log = log;
@@ -49,6 +52,8 @@ public sealed class RoomHubFilter : IHubFilter
             }
             throw new RoomHubException("Too many messages: slow down");
         }
+        if (drain.Draining && method is nameof(RoomHub.CreateRoom) or nameof(RoomHub.JoinRandomRoom))
+            throw new RoomHubException("This server is stopping: it opens no new rooms");
         long start = Stopwatch.GetTimestamp();
         try
         {

@@ -6,7 +6,7 @@ namespace SpotKick.Server.Hub;
 /// One seat per account: the ceiling of concurrent users counts accounts, not connections, and a
 /// second connection of an account takes the seat of the first, which the hub then closes.
 /// </summary>
-public sealed class SeatTable
+public sealed class SeatTable : ISeatKeeper
 {
     readonly Dictionary<string, Seat> seats = new(StringComparer.Ordinal);
 
@@ -51,5 +51,14 @@ public sealed class SeatTable
             if (seats.TryGetValue(userId, out Seat? seat) && seat.ConnectionId == connectionId)
                 seats.Remove(userId);
         }
+    }
+
+    ValueTask<SeatGrant> ISeatKeeper.TakeAsync(string userId, HubCallerContext context, int ceiling) =>
+        new(new SeatGrant(TryTake(userId, context, ceiling, out Seat? replaced), replaced));
+
+    ValueTask ISeatKeeper.ReleaseAsync(string userId, string connectionId)
+    {
+        Release(userId, connectionId);
+        return ValueTask.CompletedTask;
     }
 }

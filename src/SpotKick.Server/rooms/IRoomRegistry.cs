@@ -6,8 +6,9 @@ namespace SpotKick.Server.Rooms;
 /// Owns lobbies, rooms, masters and fill order, keyed by connection. The hub checks the caller and
 /// the message and hands over; everything the hub must then tell others comes back in the outcome.
 /// Safe to call from many threads at once. It keeps only live rooms: what a room was
-/// (its members, end record, departures) is the store's room record, written by <see cref="RoomRecorder"/>. One machine keeps it in memory; spread over machines it
-/// would live in grains (one per room, one per lobby) behind this same interface.
+/// (its members, end record, departures) is the store's room record, written by <see cref="RoomRecorder"/>.
+/// One machine keeps it in memory; a cluster keeps it in grains (one per room, one per lobby), hence
+/// the calls that reach a room or a lobby are asynchronous.
 /// </summary>
 public interface IRoomRegistry
 {
@@ -15,22 +16,22 @@ public interface IRoomRegistry
     void Register(string connectionId, string userId, string nickName);
 
     /// <summary>The connection is gone: leaves its room (with <paramref name="cause"/>) and forgets it.</summary>
-    LeaveOutcome? Unregister(string connectionId, DisconnectCause cause);
+    ValueTask<LeaveOutcome?> UnregisterAsync(string connectionId, DisconnectCause cause);
 
     bool IsRegistered(string connectionId);
 
-    JoinOutcome JoinRandom(string connectionId, string lobby);
+    ValueTask<JoinOutcome> JoinRandomAsync(string connectionId, string lobby);
 
-    JoinOutcome Create(string connectionId, string lobby, string roomName, RoomOptions options);
+    ValueTask<JoinOutcome> CreateAsync(string connectionId, string lobby, string roomName, RoomOptions options);
 
     /// <summary>Leaves the connection's room; null when it was in none.</summary>
-    LeaveOutcome? Leave(string connectionId, DisconnectCause cause);
+    ValueTask<LeaveOutcome?> LeaveAsync(string connectionId, DisconnectCause cause);
 
     /// <summary>Sets the open and visible flags of the connection's room; null when in none.</summary>
-    RoomBroadcast<RoomFlags>? SetFlags(string connectionId, RoomFlags flags);
+    ValueTask<RoomBroadcast<RoomFlags>?> SetFlagsAsync(string connectionId, RoomFlags flags);
 
     /// <summary>Sets a custom property of the connection's player (in a room or not); tells the room when in one.</summary>
-    RoomBroadcast<PlayerPropertyNotice>? SetProperty(string connectionId, string key, string value);
+    ValueTask<RoomBroadcast<PlayerPropertyNotice>?> SetPropertyAsync(string connectionId, string key, string value);
 
     /// <summary>Whether the connection's player may set <paramref name="key"/>: it holds it already, or fewer than <paramref name="maxProperties"/>.</summary>
     bool CanSetProperty(string connectionId, string key, int maxProperties);
@@ -39,7 +40,7 @@ public interface IRoomRegistry
     void SetNickName(string connectionId, string nickName);
 
     /// <summary>The receivers of an event from the connection, and its sequence number; null when not in a room.</summary>
-    EventRoute? Route(string connectionId, EventAudience audience);
+    ValueTask<EventRoute?> RouteAsync(string connectionId, EventAudience audience);
 
     /// <summary>
     /// Routes an event and keeps it in the room's log for a player who comes back after a drop. A
@@ -47,7 +48,7 @@ public interface IRoomRegistry
     /// Call it, and send the delivery, inside the room's <see cref="SendGate"/>, so every member hears
     /// the room's events in the order of their numbers.
     /// </summary>
-    EventRoute? Route(string connectionId, RoomEventMessage message, long sentAtTicks);
+    ValueTask<EventRoute?> RouteAsync(string connectionId, RoomEventMessage message, long sentAtTicks);
 
     /// <summary>The lock that orders the sends of the connection's room; null when not in a room.</summary>
     SemaphoreSlim? SendGate(string connectionId);
@@ -58,15 +59,15 @@ public interface IRoomRegistry
     /// <summary>
     /// The connection dropped (not a leave): in a match (a room of two, or a closed room of one) its seat
     /// is kept for <paramref name="grace"/> and the others are told it is away; otherwise it leaves as
-    /// <see cref="Unregister"/> does.
+    /// <see cref="UnregisterAsync"/> does.
     /// </summary>
-    DropOutcome Drop(string connectionId, DisconnectCause cause, TimeSpan grace);
+    ValueTask<DropOutcome> DropAsync(string connectionId, DisconnectCause cause, TimeSpan grace);
 
     /// <summary>
     /// The connection's player takes back its seat in <paramref name="roomId"/>, kept after a drop
     /// or still held by an older connection of the same player. Call it inside the room's send gate.
     /// </summary>
-    RejoinOutcome Rejoin(string connectionId, string roomId, long lastSequence);
+    ValueTask<RejoinOutcome> RejoinAsync(string connectionId, string roomId, long lastSequence);
 
     /// <summary>Seats whose grace ran out leave their rooms now, each as a departure.</summary>
     IReadOnlyList<LeaveOutcome> ExpireAway();
@@ -81,7 +82,7 @@ public interface IRoomRegistry
     void SetQuiet(string connectionId, bool quiet);
 
     /// <summary>Whether the connection's player is the master of its room; false when in none.</summary>
-    bool IsMaster(string connectionId);
+    ValueTask<bool> IsMasterAsync(string connectionId);
 
     /// <summary>Registered connections and live rooms.</summary>
     RegistryCounts Counts { get; }

@@ -352,6 +352,31 @@ public sealed class RoomRegistry : IRoomRegistry
         }
     }
 
+    // The interface's asynchronous face: in memory every call completes at once.
+    ValueTask<LeaveOutcome?> IRoomRegistry.UnregisterAsync(string connectionId, DisconnectCause cause) => new(Unregister(connectionId, cause));
+
+    ValueTask<JoinOutcome> IRoomRegistry.JoinRandomAsync(string connectionId, string lobby) => new(JoinRandom(connectionId, lobby));
+
+    ValueTask<JoinOutcome> IRoomRegistry.CreateAsync(string connectionId, string lobby, string roomName, RoomOptions options) =>
+        new(Create(connectionId, lobby, roomName, options));
+
+    ValueTask<LeaveOutcome?> IRoomRegistry.LeaveAsync(string connectionId, DisconnectCause cause) => new(Leave(connectionId, cause));
+
+    ValueTask<RoomBroadcast<RoomFlags>?> IRoomRegistry.SetFlagsAsync(string connectionId, RoomFlags flags) => new(SetFlags(connectionId, flags));
+
+    ValueTask<RoomBroadcast<PlayerPropertyNotice>?> IRoomRegistry.SetPropertyAsync(string connectionId, string key, string value) =>
+        new(SetProperty(connectionId, key, value));
+
+    ValueTask<EventRoute?> IRoomRegistry.RouteAsync(string connectionId, EventAudience audience) => new(Route(connectionId, audience));
+
+    ValueTask<bool> IRoomRegistry.IsMasterAsync(string connectionId) => new(IsMaster(connectionId));
+
+    ValueTask<EventRoute?> IRoomRegistry.RouteAsync(string connectionId, RoomEventMessage message, long sentAtTicks) => new(Route(connectionId, message, sentAtTicks));
+
+    ValueTask<DropOutcome> IRoomRegistry.DropAsync(string connectionId, DisconnectCause cause, TimeSpan grace) => new(Drop(connectionId, cause, grace));
+
+    ValueTask<RejoinOutcome> IRoomRegistry.RejoinAsync(string connectionId, string roomId, long lastSequence) => new(Rejoin(connectionId, roomId, lastSequence));
+
     public void SetQuiet(string connectionId, bool quiet)
     {
         if (!members.TryGetValue(connectionId, out Member? member))

@@ -220,10 +220,10 @@ public sealed class SqlitePlayerStore : IPlayerStore
     }
 
     /// <summary>What two display names share when they look the same: compatibility forms folded, letter case ignored.</summary>
-    static string DisplayKey(string name) => name.Normalize(System.Text.NormalizationForm.FormKC).ToUpperInvariant();
+    internal static string DisplayKey(string name) => name.Normalize(System.Text.NormalizationForm.FormKC).ToUpperInvariant();
 
     // Cut on a text-element boundary, so no half of a pair or sequence is left.
-    static string Cut(string text, int maxLength)
+    internal static string Cut(string text, int maxLength)
     {
         var cut = new System.Text.StringBuilder(maxLength);
         System.Globalization.TextElementEnumerator e = System.Globalization.StringInfo.GetTextElementEnumerator(text);

@@ -18,9 +18,10 @@ public static class ConnectionWatch
         if (engine.Session<FrontSession>().serverMode == ServerMode.Offline || engine.Scenes.activeScene == Setting.firstPageScene)
             return;
         Log.Warning("Frontend", $"Connection lost in {engine.Scenes.activeScene}: {cause} ({message}); back to the first page");
-        FirstPageSceneScript.connectionLost = true;
+        FrontSession front = engine.Session<FrontSession>();
+        front.connectionLost = true;
         if (cause == DisconnectCause.SignedInElsewhere)
-            FirstPageSceneScript.seatTakenElsewhere = message;
+            front.seatTakenElsewhere = message;
         engine.Scenes.LoadScene(Setting.firstPageScene);
     };
 }

@@ -21,16 +21,6 @@ public sealed class FirstPageSceneScript : Component
 {
     const string LogSource = "FirstPage";
 
-    /// <summary>Set when the game came back here because the connection was lost; the page then offers Retry.</summary>
-    public static bool connectionLost;
-
-    /// <summary>
-    /// Why the connection was lost when another game of this account took its seat. The page then
-    /// waits for the player instead of connecting again by itself: two games of one account would
-    /// otherwise take the seat from each other for ever.
-    /// </summary>
-    public static string? seatTakenElsewhere;
-
     public GameObject panelRegister = null!;
     public Animator? panelRegisterAnimator;
     public Label messegeText = null!;
@@ -96,9 +86,10 @@ public sealed class FirstPageSceneScript : Component
         }
         try
         {
-            if (Setting.IsRegister && seatTakenElsewhere is string why)
+            FrontSession front = gameObject.engine.Session<FrontSession>();
+            if (Setting.IsRegister && front.seatTakenElsewhere is string why)
             {
-                seatTakenElsewhere = null;
+                front.seatTakenElsewhere = null;
                 messegeText.text = why;
                 panelRetry.SetActive(true);
             }
@@ -316,7 +307,7 @@ public sealed class FirstPageSceneScript : Component
         if (goneOn)
             return;
         goneOn = true;
-        connectionLost = false;
+        gameObject.engine.Session<FrontSession>().connectionLost = false;
         Setting.LoadGame(gameObject.engine);
     }
 }

@@ -27,6 +27,16 @@ public sealed class FrontSession
     /// <summary>Names of the items the last matches used up; the menu says so once and clears the list.</summary>
     public readonly List<string> ranOutItems = new();
 
+    /// <summary>Set when the game went back to the first page because the connection was lost.</summary>
+    public bool connectionLost;
+
+    /// <summary>
+    /// Why the connection was lost when another game of this account took its seat. The first page
+    /// then waits for the player instead of connecting again by itself: two games of one account
+    /// would otherwise take the seat from each other for ever.
+    /// </summary>
+    public string? seatTakenElsewhere;
+
     /// <summary>Set when a quick match ran against the computer offline only because no lobby exists: the menu goes back online on return.</summary>
     public bool resumeOnline;
 

@@ -13,7 +13,7 @@ public sealed partial class MenuSceneScript
     public const int increseLevelXp = 3;
 
     /// <summary>The price panel of the locker room, found when the menu is made.</summary>
-    public static PricePanelScript? pricePanel;
+    public PricePanelScript? pricePanel;
 
     /// <summary>The level of <paramref name="totalXP"/> points, the points inside it and the points its bar holds.</summary>
     public static (int level, int xp, int xp4NextLevel) FindLevelAndXP(int totalXP)

@@ -26,7 +26,7 @@ public sealed partial class MenuSceneScript : Component
     const string LogSource = "Menu";
 
     /// <summary>Starts the lobby's search for a match of the requested type; false (or empty) when there is no lobby: a match against the computer at once.</summary>
-    public static Func<Engine, GameType, bool>? searchMatch;
+    public Func<Engine, GameType, bool>? searchMatch;
 
     /// <summary>Sets the match up for practice and names the scene to load.</summary>
     public Func<string>? enterPractice;

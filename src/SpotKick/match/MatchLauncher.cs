@@ -20,12 +20,12 @@ public static class MatchLauncher
         {
             level = Math.Max(0, Setting.lastLevel + random.Int(-5, 11)),
         };
-        Setting.SetAiProperty(computer, mine.team);
-        computer.userName = Setting.GetUserNameOpponent(computer.userSex);
+        Setting.SetAiProperty(computer, mine.team, random);
+        computer.userName = Setting.GetUserNameOpponent(computer.userSex, random);
         return new InitMatchResponse
         {
             firstPlayer = localUserId,
-            freeKickPos = Setting.MasterClientSetFreekickPos(),
+            freeKickPos = Setting.MasterClientSetFreekickPos(random),
             player1UserProperty = mine,
             player2UserProperty = computer,
         };

@@ -39,6 +39,9 @@ public sealed record MatchSetup
     /// <summary>The lobby's side of the ready handshake, when a lobby runs; without one a match against the computer starts at once.</summary>
     public Action? masterPlayerIsReady { get; init; }
 
+    /// <summary>A practice level to start at once, whatever the progress (the command line's --practice); none for the usual routing.</summary>
+    public int? practiceLevel { get; init; }
+
     /// <summary>Practice, as a match scene opened with nothing else in hand starts.</summary>
     public static MatchSetup Practice { get; } = new();
 

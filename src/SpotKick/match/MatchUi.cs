@@ -17,9 +17,12 @@ public sealed class MatchUi
     /// <summary>Every request, as (kind, text): "notify", "waiting", "hideWaiting", "confirm", "transition", "analytics".</summary>
     public event Action<string, string>? Shown;
 
-    /// <summary>A service of the UI root, if it is alive in the running engine.</summary>
-    static T? Here<T>(T? service) where T : Component =>
-        service is { isDestroyed: false } && Engine.HasCurrent && service.gameObject.engine == Engine.Current ? service : null;
+    /// <summary>The engine the match runs in; the UI root's services of another engine are not this match's.</summary>
+    public Engine? engine { get; set; }
+
+    /// <summary>A service of the UI root, if it is alive in this match's engine.</summary>
+    T? Here<T>(T? service) where T : Component =>
+        service is { isDestroyed: false } && engine is not null && service.gameObject.engine == engine ? service : null;
 
     /// <summary>A line on the notification bar.</summary>
     public void Notify(string text)

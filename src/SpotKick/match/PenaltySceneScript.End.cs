@@ -37,7 +37,7 @@ public sealed partial class PenaltySceneScript
     /// <summary>Raised once per match, when its payout is shown.</summary>
     public event Action<EndGameData>? PayoutShown;
 
-    bool payoutShown;
+    internal bool payoutShown;
 
     /// <summary>The match was won by default here: the opponent left, or its aim never came.</summary>
     public bool wonByDefault { get; private set; }
@@ -99,7 +99,7 @@ public sealed partial class PenaltySceneScript
     }
 
     /// <summary>Shows the end panel with the match's payout; a match pays out once, and later records are dropped.</summary>
-    void ShowPayout(EndGameData data)
+    internal void ShowPayout(EndGameData data)
     {
         if (payoutShown)
         {

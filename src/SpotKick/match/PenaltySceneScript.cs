@@ -103,7 +103,7 @@ public sealed partial class PenaltySceneScript : Component
     /// <summary>Which crowd cheers.</summary>
     public TypeGoal typeGoal = TypeGoal.None;
 
-    GameState gameStateValue = GameState.None;
+    internal GameState gameStateValue = GameState.None;
 
     /// <summary>Seconds in the current state, counted in physics steps.</summary>
     public float currentGameStateElapsedTime;
@@ -279,6 +279,7 @@ public sealed partial class PenaltySceneScript : Component
 
     protected override void Awake()
     {
+        ui.engine = gameObject.engine;
         commentator ??= new ReporterCommentator(gameObject.engine);
         Setting.initSetting();
         commentator.ClearQueue();

@@ -37,21 +37,14 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     /// </summary>
     public const float RewardNoticeDelay = CanvasQelTemplate.NotificationHold + 0.8f;
 
-    /// <summary>
-    /// A level to start straight away instead of the usual routing by progress (the command
-    /// line's --practice); taken by the next start of practice.
-    /// </summary>
-    public static int? requestedLevel;
-
     /// <summary>The scene to load for practice (the menu's practice button): the match scene opened with no set-up plays practice.</summary>
     public static string EnterPractice() => Setting.GameScene;
 
-    /// <summary>As <see cref="EnterPractice"/>, with level <paramref name="level"/> started at once whatever the progress (reviews).</summary>
-    public static string StartPractice(int level)
-    {
-        requestedLevel = level;
-        return EnterPractice();
-    }
+    /// <summary>The set-up of practice with level <paramref name="level"/> started at once whatever the progress (reviews, the simulator).</summary>
+    public static MatchSetup StartPractice(int level) => MatchSetup.Practice with { practiceLevel = level };
+
+    // The set-up's level is started once, by the first start of practice in the scene.
+    bool requestedLevelTaken;
 
     public PracticePanelScript? practicePanel;
     public PenaltySceneScript? penaltyScene;
@@ -146,7 +139,16 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
     }
 
     /// <summary>The match's door to the shared UI (one of its own when the handler runs without a match).</summary>
-    public MatchUi Ui => penaltyScene?.ui ?? spareUi;
+    public MatchUi Ui
+    {
+        get
+        {
+            if (penaltyScene?.ui is MatchUi ui)
+                return ui;
+            spareUi.engine = gameObject.engine;
+            return spareUi;
+        }
+    }
 
     readonly MatchUi spareUi = new();
 
@@ -198,9 +200,9 @@ public sealed class PracticeHandler : Component, IPracticeHandler, IPracticeTarg
         seibelObject?.SetActive(false);
         RefreshLevelButton();
 
-        if (requestedLevel is int asked)
+        if (!requestedLevelTaken && penaltyScene?.setup.practiceLevel is int asked)
         {
-            requestedLevel = null;
+            requestedLevelTaken = true;
             practicePanel?.gameObject.SetActive(false);
             if (Setting.LastOpenPractice == 0)
                 Setting.LastOpenPractice = 1;

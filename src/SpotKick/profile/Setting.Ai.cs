@@ -56,15 +56,13 @@ public static partial class Setting
     /// <summary>The nickname every computer opponent may also get; it keeps the sticker replies quiet.</summary>
     public const string DefaultAiName = "default";
 
-    static RandomSource AiRandom => Engine.Current.Random;
-
     /// <summary>
     /// Fills the computer opponent's card: attributes drawn close to the player's own bases, the
     /// default kit, a sex, and a team (with its dress and skin) other than <paramref name="userTeam"/>.
     /// </summary>
-    public static void SetAiProperty(UserProperty property, int userTeam)
+    public static void SetAiProperty(UserProperty property, int userTeam, RandomSource random)
     {
-        RandomSource r = AiRandom;
+        RandomSource r = random;
         property.baseReactionSpeed = Clamp20(KeeperAttribute.baseReactionSpeed + r.Int(-1, 2));
         property.totalReactionSpeed = Clamp20(property.baseReactionSpeed + r.Int(2, 3));
         property.baseSharpness = Clamp20(KeeperAttribute.baseSharpness + r.Int(-1, 3));
@@ -105,9 +103,9 @@ public static partial class Setting
     }
 
     /// <summary>A nickname for a computer opponent of sex <paramref name="userSex"/> (1 woman); sometimes "default".</summary>
-    public static string GetUserNameOpponent(int userSex)
+    public static string GetUserNameOpponent(int userSex, RandomSource random)
     {
-        RandomSource r = AiRandom;
+        RandomSource r = random;
         if (userSex == 1)
         {
             int n = r.Int(-12, -1);
@@ -130,9 +128,9 @@ public static partial class Setting
     }
 
     /// <summary>Ten free-kick spots [x, z], one per pair of kicks, drawn once per match by the master.</summary>
-    public static int[][] MasterClientSetFreekickPos()
+    public static int[][] MasterClientSetFreekickPos(RandomSource random)
     {
-        RandomSource r = AiRandom;
+        RandomSource r = random;
         var spots = new int[10][];
         for (int i = 0; i < spots.Length; i++)
         {

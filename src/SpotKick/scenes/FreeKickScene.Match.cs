@@ -196,6 +196,7 @@ public static partial class FreeKickScene
         }
         hud.goalSplash.gameObject.SetActive(false);
         hud.helpSticker.SetActive(false);
+        GoalReplayBuilder.Build(engine, scene, ball, hud.hudCanvas.transform);
         return scene;
     }
 

@@ -47,11 +47,11 @@ public sealed class LobbyHost : ILobbyHost
 
     public void FillComputerCard(UserProperty card, int player1Team)
     {
-        Setting.SetAiProperty(card, player1Team);
-        card.userName = Setting.GetUserNameOpponent(card.userSex);
+        Setting.SetAiProperty(card, player1Team, engine.Random);
+        card.userName = Setting.GetUserNameOpponent(card.userSex, engine.Random);
     }
 
-    public int[][] FreeKickPositions() => Setting.MasterClientSetFreekickPos();
+    public int[][] FreeKickPositions() => Setting.MasterClientSetFreekickPos(engine.Random);
 
     public void MatchFound(InitMatchResponse response, IRoomService room)
     {

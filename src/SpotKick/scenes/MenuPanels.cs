@@ -31,7 +31,7 @@ public static class MenuPanels
 
     public static GameObject BuildSettings(Engine engine, Transform parent, MenuSceneScript menu)
     {
-        RectTransform card = UiWidgets.Place(parent, "SettingPanel", Vector2.Zero, new Vector2(760f, 600f));
+        RectTransform card = UiWidgets.Place(parent, "SettingPanel", Vector2.Zero, new Vector2(760f, 660f));
         UiWidgets.Panel(card, 26f);
         UiWidgets.Line(UiWidgets.PlaceTopLeft(card.transform, "Heading", new Vector2(30f, -18f), new Vector2(500f, 44f)), "SETTINGS", 30, TextMain, TextAnchor.MiddleLeft);
         Transform t = card.transform;
@@ -83,9 +83,14 @@ public static class MenuPanels
             AdsSettings.InterstitialEnabled = on;
             Log.Info("Menu", $"Sponsor card after matches {(on ? "on" : "off")}");
         });
-        UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "KeysHeading", new Vector2(30f, -316f), new Vector2(500f, 36f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "Keys", new Vector2(30f, -352f), new Vector2(700f, 150f)), Controls, 20, TextMain, alignment: TextAnchor.UpperLeft);
-        Button(t, "CloseSettings", "CLOSE", new Vector2(0f, -252f), new Vector2(220f, 58f), Green, GreenDark, menu.SettingButtonClick, 22);
+        Switch(t, "Replays", "Replay of every goal", new Vector2(30f, -308f), 700f, Setting.Replays, on =>
+        {
+            Setting.Replays = on;
+            Log.Info("Menu", $"Goal replays {(on ? "on" : "off")}");
+        });
+        UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "KeysHeading", new Vector2(30f, -374f), new Vector2(500f, 36f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "Keys", new Vector2(30f, -410f), new Vector2(700f, 150f)), Controls, 20, TextMain, alignment: TextAnchor.UpperLeft);
+        Button(t, "CloseSettings", "CLOSE", new Vector2(0f, -282f), new Vector2(220f, 58f), Green, GreenDark, menu.SettingButtonClick, 22);
         card.gameObject.SetActive(false);
         return card.gameObject;
     }

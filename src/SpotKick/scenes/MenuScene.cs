@@ -58,7 +58,7 @@ public static class MenuScene
         Transform panels = UiObjects.CreateStretched("Panels", root).transform;
         RewardPanelsBuilder.BuildBox(main, panels, new Vector2(-500f, 60f));
         PricePanelScript pricePanel = LockerRoomBuilder.BuildPricePanel(panels);
-        MenuSceneScript.pricePanel = pricePanel;
+        menu.pricePanel = pricePanel;
         RewardPanelScript reward = RewardPanelsBuilder.BuildRewardPanel(panels);
         LevelUpPanelScript levelUp = RewardPanelsBuilder.BuildLevelUpPanel(panels, pricePanel);
         BuildLockerRoom(engine, menu, main, backdrop, panels, pricePanel);
@@ -72,7 +72,7 @@ public static class MenuScene
 
         // The search panel is built after the other panels, so that it lies over them.
         FindChalangePanelScript search = SearchPanel(root);
-        MenuSceneScript.searchMatch = (_, type) => SearchOnline(type, search);
+        menu.searchMatch = (_, type) => SearchOnline(type, search);
 
         MenuRewardsScript rewards = canvas.gameObject.AddComponent<MenuRewardsScript>();
         rewards.rewardPanel = reward;

@@ -24,7 +24,7 @@ public static class PracticeSimulator
     /// <summary>A run's result: won, the tries it took (a restart begins another), the shots of all of them and the successes of the last.</summary>
     public readonly record struct Try(bool won, int tries, int shots, int successes, float seconds, bool finished);
 
-    public static int Run(int tries, int level, int seed, TextWriter output, Action<Engine> loadMatchScene)
+    public static int Run(int tries, int level, int seed, TextWriter output, Action<Engine, MatchSetup> loadMatchScene)
     {
         LogLevel logLevel = Log.MinimumLevel;
         bool console = Log.ToConsole;
@@ -62,16 +62,15 @@ public static class PracticeSimulator
     /// Plays <paramref name="level"/> in a fresh engine seeded with <paramref name="seed"/> until it
     /// is won or has been lost <paramref name="maxTries"/> times.
     /// </summary>
-    public static Try PlayOne(int level, int seed, Action<Engine> loadMatchScene, int maxTries = 1)
+    public static Try PlayOne(int level, int seed, Action<Engine, MatchSetup> loadMatchScene, int maxTries = 1)
     {
         var engine = new Engine(seed);
-        PracticeHandler.StartPractice(level);
         KickerAttribute.LoadDefaultKickerAttribute();
         KeeperAttribute.LoadDefaultKeeperAttribute();
         KickerAttribute.CalculateTotalAttributes();
         KeeperAttribute.CalculateTotalAttributes();
         Setting.LastOpenPractice = level;
-        loadMatchScene(engine);
+        loadMatchScene(engine, PracticeHandler.StartPractice(level));
         PenaltySceneScript? scene = engine.FindObjectOfType<PenaltySceneScript>();
         PracticeHandler? handler = engine.FindObjectOfType<PracticeHandler>();
         if (scene is null || handler is null)

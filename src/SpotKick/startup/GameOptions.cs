@@ -183,9 +183,11 @@ public sealed record GameOptions
                             options = options with { dataDir = value };
                             break;
                         case "--server":
-                            if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https"))
-                                return Fail($"--server needs an http or https address, got \"{value}\"", out error);
-                            options = options with { server = value.TrimEnd('/') };
+                            // One address, or several separated by commas (the nodes of a cluster, tried in turn).
+                            string[] servers = Platform.Services.ServerEndpoint.Split(value);
+                            if (servers.Length == 0 || servers.Any(u => !Uri.TryCreate(u, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https")))
+                                return Fail($"--server needs an http or https address (or several, separated by commas), got \"{value}\"", out error);
+                            options = options with { server = string.Join(',', servers) };
                             break;
                         case "--scene":
                             options = options with { scene = value };

@@ -6,15 +6,22 @@ using SpotKick.Server.Storage;
 namespace SpotKick.Server.Tests.Backend;
 
 /// <summary>The player backend over HTTP on a real loopback server, with a clock the test sets.</summary>
-public sealed class BackendTests : IAsyncLifetime
+public class BackendTests : IAsyncLifetime
 {
     LoopbackServer server = null!;
 
-    public async Task InitializeAsync() => server = await LoopbackServer.StartAsync();
+    public async Task InitializeAsync() => server = await Start(null);
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    /// <summary>The server the table runs against: one node here, a cluster in the cluster's run of the same table.</summary>
+    protected virtual Task<LoopbackServer> Start(IReadOnlyDictionary<string, string?>? settings) => LoopbackServer.StartAsync(settings);
 
-    [Fact]
+    public async Task DisposeAsync()
+    {
+        if (server is not null)
+            await server.DisposeAsync();
+    }
+
+    [SkippableFact]
     public async Task ALoginCreatesTheAccountOnceAndFindsItAfterwardsAndWithoutCreateAMissingOneIsAnError()
     {
         string secret = LoopbackServer.NewSecret();
@@ -33,7 +40,9 @@ public sealed class BackendTests : IAsyncLifetime
         var (badTitle, _, titleError) = await server.Call<LoginReply>(null, HttpMethod.Post, ServerRoutes.Login, new LoginRequest("OTHER", secret, true));
         Assert.Equal((HttpStatusCode.BadRequest, BackendErrorCodes.InvalidTitleId), (badTitle, titleError!.Error));
 
-        // The database holds the secret only as a hash.
+        // The database holds the secret only as a hash (a cluster's PostgreSQL store is checked by the store's own table).
+        if (server.nodes.Count > 1)
+            return;
         byte[] file = await File.ReadAllBytesAsync(Path.Combine(server.dataDir, SqlitePlayerStore.FileName));
         string dbText = System.Text.Encoding.Latin1.GetString(file) + await ReadWal();
         Assert.DoesNotContain(secret, dbText, StringComparison.OrdinalIgnoreCase);
@@ -51,7 +60,7 @@ public sealed class BackendTests : IAsyncLifetime
         return System.Text.Encoding.Latin1.GetString(m.ToArray());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("Kian", "Kian")]
     [InlineData("  two\tspaced \n name ", "two spaced name")]
     [InlineData("bell\u0007\u202Eover", "bellover")]
@@ -67,7 +76,7 @@ public sealed class BackendTests : IAsyncLifetime
         Assert.Equal(stored, board.Entries.Single(e => e.UserId == p.userId).DisplayName);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ADisplayNameOfNothingVisibleIsRefused()
     {
         TestPlayer p = await server.PlayerAsync(connect: false);
@@ -75,7 +84,7 @@ public sealed class BackendTests : IAsyncLifetime
         Assert.Equal((HttpStatusCode.BadRequest, BackendErrorCodes.InvalidParams), (status, error!.Error));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(5, "Great game", HttpStatusCode.OK, "Great game")]
     [InlineData(1, "line\u0007 two\n", HttpStatusCode.OK, "line two")]
     [InlineData(3, null, HttpStatusCode.OK, "")]
@@ -92,9 +101,11 @@ public sealed class BackendTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Unauthorized, anonymous);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task TheFourStatisticsAddUpEachInItsOwnPeriod()
     {
+        // The silos' own timers read the same clock, and refuse one the test moves backwards.
+        Skip.If(server.nodes.Count > 1, "a cluster keeps the machine's time");
         TestPlayer p = await server.PlayerAsync();
         Assert.Empty(await Mine(p));
 
@@ -156,7 +167,7 @@ public sealed class BackendTests : IAsyncLifetime
 
     async Task<string> AnyToken() => reader ??= (await server.PlayerAsync(connect: false)).token;
 
-    [Fact]
+    [SkippableFact]
     public async Task TheBoardIsTheTopHundredHighestFirstTiesByWhoGotThereFirstWithDisplayNames()
     {
         IPlayerStore store = server.server.services.GetRequiredService<IPlayerStore>();

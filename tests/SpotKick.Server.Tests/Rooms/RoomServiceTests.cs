@@ -3,11 +3,11 @@ using SpotKick.Contracts;
 namespace SpotKick.Server.Tests.Rooms;
 
 /// <summary>The room service over a real loopback server with real SignalR clients.</summary>
-public sealed class RoomServiceTests : IAsyncLifetime
+public class RoomServiceTests : IAsyncLifetime
 {
     LoopbackServer server = null!;
 
-    public async Task InitializeAsync() => server = await LoopbackServer.StartAsync(new Dictionary<string, string?>
+    public async Task InitializeAsync() => server = await Start(new Dictionary<string, string?>
     {
         ["SpotKick:ClientTimeoutSeconds"] = "2",
         ["SpotKick:KeepAliveSeconds"] = "0.5",
@@ -15,9 +15,16 @@ public sealed class RoomServiceTests : IAsyncLifetime
         ["SpotKick:ReconnectGraceSeconds"] = "0",
     });
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    /// <summary>The server the table runs against: one node here, a cluster in the cluster's run of the same table.</summary>
+    protected virtual Task<LoopbackServer> Start(IReadOnlyDictionary<string, string?>? settings) => LoopbackServer.StartAsync(settings);
 
-    [Fact]
+    public async Task DisposeAsync()
+    {
+        if (server is not null)
+            await server.DisposeAsync();
+    }
+
+    [SkippableFact]
     public async Task ARandomJoinFillsTheRoomThatHasWaitedLongestAndTheMasterHearsWhoCame()
     {
         TestPlayer a = await server.PlayerAsync(), b = await server.PlayerAsync(), c = await server.PlayerAsync();
@@ -42,7 +49,7 @@ public sealed class RoomServiceTests : IAsyncLifetime
         Assert.Equal((false, JoinFailure.NoMatchFound), (none.Ok, none.Failure));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AFullClosedOrHiddenRoomTakesNobodyAndPropertiesReachTheRoom()
     {
         TestPlayer a = await server.PlayerAsync(), b = await server.PlayerAsync(), c = await server.PlayerAsync();
@@ -63,7 +70,7 @@ public sealed class RoomServiceTests : IAsyncLifetime
         Assert.Equal(new RoomFlags(false, false), await b.Next<RoomFlags>(nameof(IRoomClient.RoomFlagsChanged)));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task WhenTheMasterLeavesTheOneWhoStaysBecomesMasterAndTheRoomReopensForAJoiner()
     {
         TestPlayer a = await server.PlayerAsync(), b = await server.PlayerAsync(), c = await server.PlayerAsync();
@@ -77,7 +84,7 @@ public sealed class RoomServiceTests : IAsyncLifetime
         Assert.Equal([b.userId, c.userId], cj.Room.Members.Select(m => m.UserId));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task EventsReachAllOrTheOthersInTheOrderSentWithTheSenderStampedByTheServer()
     {
         TestPlayer a = await server.PlayerAsync(), b = await server.PlayerAsync();
@@ -103,7 +110,7 @@ public sealed class RoomServiceTests : IAsyncLifetime
         Assert.Equal(atA.Select(e => e.Sequence).Order(), atA.Select(e => e.Sequence));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task TheOtherHearsALeaveACloseAndASilentDropEachWithItsCause()
     {
         TestPlayer a = await server.PlayerAsync(), b = await server.PlayerAsync();
@@ -122,7 +129,7 @@ public sealed class RoomServiceTests : IAsyncLifetime
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AVersionOtherThanTheServersIsRefusedWithItsCause()
     {
         TestPlayer old = await server.PlayerAsync(connect: false);

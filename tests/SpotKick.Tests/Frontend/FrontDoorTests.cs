@@ -472,15 +472,23 @@ public class FrontDoorTests
         Assert.Equal(Setting.firstPageScene, f.active);
     }
 
-    [Fact]
-    public void TheCommentarySwitchWritesTheSetting()
+    public static TheoryData<string, Func<bool>> SettingSwitches => new()
+    {
+        { "Commentary", () => Setting.Commentary },
+        { "Replays", () => Setting.Replays },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingSwitches))]
+    public void ASettingsSwitchWritesItsSetting(string name, Func<bool> setting)
     {
         using var f = new FrontFixture();
         f.Load(SceneRegistry.Menu);
         f.menu.SettingButtonClick();
-        Toggle toggle = f.Engine.FindIncludingInactive("Commentary")!.transform.Find("Switch")!.gameObject.GetComponent<Toggle>()!;
-        bool before = Setting.Commentary;
+        Toggle toggle = f.Engine.FindIncludingInactive(name)!.transform.Find("Switch")!.gameObject.GetComponent<Toggle>()!;
+        bool before = setting();
         toggle.OnPointerClick(new PointerEventData());
-        Assert.Equal(!before, Setting.Commentary);
+        Assert.Equal(!before, setting());
+        Assert.Equal(setting(), toggle.isOn);
     }
 }

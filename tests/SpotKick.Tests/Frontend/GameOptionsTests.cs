@@ -26,6 +26,8 @@ public class GameOptionsTests
         { ["--commentary=off"], new GameOptions { commentary = false } },
         { ["--practice", "3", "--autoplay"], new GameOptions { practice = 3, autoplay = true } },
         { ["--headless", "--simulate", "40", "--practice=5"], new GameOptions { headless = true, simulate = 40, practice = 5 } },
+        { ["--server", "http://10.0.0.11:5080/"], new GameOptions { server = "http://10.0.0.11:5080" } },
+        { ["--server", "http://10.0.0.11:5080, http://10.0.0.12:5080/"], new GameOptions { server = "http://10.0.0.11:5080,http://10.0.0.12:5080" } },
     };
 
     [Theory]
@@ -48,6 +50,7 @@ public class GameOptionsTests
     [InlineData(new[] { "--practice", "0" }, "--practice needs a whole number of at least 1, got \"0\"")]
     [InlineData(new[] { "--practice", "2", "--match", "penalty" }, "--practice and --match start different things: give one")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be used with --headless")]
+    [InlineData(new[] { "--server", "http://a:5080,ftp://b" }, "--server needs an http or https address (or several, separated by commas), got \"http://a:5080,ftp://b\"")]
     public void NamesTheMistake(string[] args, string message)
     {
         Assert.False(GameOptions.TryParse(args, out _, out string error));

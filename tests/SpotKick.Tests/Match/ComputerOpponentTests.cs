@@ -27,9 +27,9 @@ public class ComputerOpponentTests
     {
         for (int seed = 1; seed <= count; seed++)
         {
-            _ = new Engine(seed);
+            var engine = new Engine(seed);
             var card = new UserProperty();
-            Setting.SetAiProperty(card, team);
+            Setting.SetAiProperty(card, team, engine.Random);
             yield return card;
         }
     }
@@ -106,9 +106,9 @@ public class ComputerOpponentTests
     [Fact]
     public void NicknamesFollowTheSexAndSometimesAreDefault()
     {
-        _ = new Engine(3);
-        var women = Enumerable.Range(0, 200).Select(_ => Setting.GetUserNameOpponent(1)).ToList();
-        var men = Enumerable.Range(0, 400).Select(_ => Setting.GetUserNameOpponent(0)).ToList();
+        RandomSource random = new Engine(3).Random;
+        var women = Enumerable.Range(0, 200).Select(_ => Setting.GetUserNameOpponent(1, random)).ToList();
+        var men = Enumerable.Range(0, 400).Select(_ => Setting.GetUserNameOpponent(0, random)).ToList();
         Assert.DoesNotContain(Setting.DefaultAiName, women);
         Assert.Equal(10, women.Distinct().Count());
         Assert.Contains(Setting.DefaultAiName, men);
@@ -119,8 +119,7 @@ public class ComputerOpponentTests
     [Fact]
     public void TenFreeKickSpotsAreDrawnOnThePitch()
     {
-        _ = new Engine(9);
-        int[][] spots = Setting.MasterClientSetFreekickPos();
+        int[][] spots = Setting.MasterClientSetFreekickPos(new Engine(9).Random);
         Assert.Equal(10, spots.Length);
         Assert.All(spots, s =>
         {

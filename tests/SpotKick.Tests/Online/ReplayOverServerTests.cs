@@ -50,10 +50,10 @@ public sealed class ReplayOverServerTests(ITestOutputHelper output) : IAsyncLife
 
     static readonly Vector3 spot = PenaltySceneScript.penaltyPosition;
 
-    static AimData AimAt(string senderKey, Vector3 target, float power) =>
+    internal static AimData AimAt(string senderKey, Vector3 target, float power) =>
         new(senderKey, Vector3.Normalize(target - spot), 0.55f, power, 0f) { index = 0 };
 
-    static MatchFixture Device(NetClient client, string firstPlayer, Turn side)
+    internal static MatchFixture Device(NetClient client, string firstPlayer, Turn side)
     {
         var record = new InitMatchResponse
         {

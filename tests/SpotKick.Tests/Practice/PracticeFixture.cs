@@ -33,13 +33,9 @@ sealed class PracticeFixture : TestScene
         Log.ToConsole = false;
         ProfileReset.Reset();
         PlayerPrefs.Use(store);
-        PracticeHandler.requestedLevel = null;
-        if (startLevel is int level)
-            PracticeHandler.StartPractice(level);
-        else
-            PracticeHandler.EnterPractice();
+        MatchSetup setup = startLevel is int level ? PracticeHandler.StartPractice(level) : MatchSetup.Practice;
         Engine.Scenes.Register(MenuScene, _ => { });
-        scene = FreeKickScene.BuildMatch(Engine, MatchSceneData.Default);
+        scene = FreeKickScene.BuildMatch(Engine, MatchSceneData.Default, setup: setup);
         scene.ui.Shown += Record;
         scene.commentator = new RecordingCommentator();
         handler = FreeKickScene.BuildPractice(Engine, scene);
@@ -97,7 +93,6 @@ sealed class PracticeFixture : TestScene
     public override void Dispose()
     {
         scene.ui.Shown -= Record;
-        PracticeHandler.requestedLevel = null;
         ProfileReset.Reset();
         PlayerPrefs.Use(PreferenceStore.InMemory());
         store.Dispose();

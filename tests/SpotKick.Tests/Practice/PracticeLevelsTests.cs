@@ -36,9 +36,9 @@ public class PracticeLevelsTests
         ProfileReset.Reset();
         try
         {
-            PracticeSimulator.Try run = PracticeSimulator.PlayOne(level, 3 + level, engine =>
+            PracticeSimulator.Try run = PracticeSimulator.PlayOne(level, 3 + level, (engine, setup) =>
             {
-                PenaltySceneScript scene = FreeKickScene.BuildMatch(engine, MatchSceneData.Default);
+                PenaltySceneScript scene = FreeKickScene.BuildMatch(engine, MatchSceneData.Default, setup: setup);
                 FreeKickScene.BuildPractice(engine, scene);
             }, maxTries);
 
@@ -48,7 +48,6 @@ public class PracticeLevelsTests
         }
         finally
         {
-            PracticeHandler.requestedLevel = null;
             ProfileReset.Reset();
         }
     }

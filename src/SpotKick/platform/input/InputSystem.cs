@@ -118,6 +118,22 @@ public sealed class InputSystem
     /// </summary>
     public void UseKey(KeyCode key) => usedKeys.Add(key);
 
+    /// <summary>A mouse button or any key went down this frame.</summary>
+    public bool anyPressDown
+    {
+        get
+        {
+            if (GetMouseButtonDown(0) || GetMouseButtonDown(1))
+                return true;
+            foreach (KeyCode key in keysNow)
+            {
+                if (!keysBefore.Contains(key))
+                    return true;
+            }
+            return false;
+        }
+    }
+
     public Touch GetTouch(int index)
     {
         if (index != 0 || touchCount == 0)

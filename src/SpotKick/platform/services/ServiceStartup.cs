@@ -33,24 +33,35 @@ public static class ServiceStartup
         var hosted = new TaskCompletionSource<RunningServer?>(TaskCreationOptions.RunContinuationsAsynchronously);
         Task<bool> ready;
         string url;
+        ServerEndpoint? given = null;
         if (serverUrl is not null)
         {
             url = serverUrl.TrimEnd('/');
-            ready = Task.Run(async () =>
+            var answered = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+            ready = answered.Task;
+            given = new ServerEndpoint(url, ready);
+            ServerEndpoint endpointGiven = given;
+            _ = Task.Run(async () =>
             {
                 await start;
                 hosted.TrySetResult(null);
                 // A busy machine can miss one short health check; a few more tries before playing offline.
+                // Several addresses (a cluster's nodes) are tried in turn; the first that answers is used.
                 bool up = false;
                 for (int attempt = 0; attempt < GivenServerProbes && !up; attempt++)
                 {
                     if (attempt > 0)
                         await Task.Delay(TimeSpan.FromSeconds(1));
-                    up = await Probe(url, settings);
+                    for (int i = 0; i < endpointGiven.all.Count && !up; i++)
+                    {
+                        up = await Probe(endpointGiven.all[i], settings);
+                        if (up)
+                            endpointGiven.Use(i);
+                    }
                 }
                 if (!up)
                     Log.Warning("Services", $"No SpotKick server answers at {url}");
-                return up;
+                answered.TrySetResult(up);
             });
         }
         else
@@ -62,7 +73,7 @@ public static class ServiceStartup
                 return await FindOrHost(dataDir, settings, titleId, hosted);
             });
         }
-        var endpoint = new ServerEndpoint(url, ready);
+        var endpoint = given ?? new ServerEndpoint(url, ready);
         var backend = new HttpPlayerBackend(endpoint, titleId, callbacks);
         var room = new SignalRRoomService(endpoint, () => backend.sessionToken, callbacks);
         return new GameServices(room, backend, callbacks, url, endpoint, hosted.Task);

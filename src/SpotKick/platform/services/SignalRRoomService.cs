@@ -405,6 +405,8 @@ public sealed class SignalRRoomService : IRoomService
                 // Not awaited: disposing a connection whose start failed can wait on that start for long.
                 Log.Info("Room", $"A try to connect again failed: {last}");
                 _ = hub.DisposeAsync().AsTask();
+                // With several addresses (a cluster's nodes), the next try goes to the next one.
+                endpoint.Advance();
                 // A server that no longer knows the session (its store was replaced) takes a new login.
                 bool unknownSession = e is HttpRequestException { StatusCode: System.Net.HttpStatusCode.Unauthorized } || e.Message.Contains("401", StringComparison.Ordinal);
                 if (unknownSession && renewSession is { } renew)
