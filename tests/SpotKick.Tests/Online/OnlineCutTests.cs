@@ -157,4 +157,37 @@ public sealed class OnlineCutTests : IAsyncLifetime
         Assert.DoesNotContain(d.other.heard, h => h.StartsWith("left", StringComparison.Ordinal) || h.StartsWith("disconnected", StringComparison.Ordinal));
         Assert.NotEqual(GameState.End, d.m.scene.gameState);
     }
+
+    static void Cut(CutDuel d, CutProxy line)
+    {
+        line.Drop();
+        d.RunFor(3);
+        line.Restore();
+    }
+
+    // A later stage of the same kick: the pause after the result, with the opponent's line cut.
+    [Theory]
+    [InlineData("opponent cut in the result pause")]
+    public void AThreeSecondCutLaterInTheKickResumesItToo(string stage)
+    {
+        using var d = new CutDuel(server);
+        d.local.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
+        d.Until(() => d.m.scene.gameState == GameState.Ready && d.m.scene.localKicks, "the first kick");
+        d.Until(() => d.other.Of(MatchEventCodes.aimEventCode).Any(), "the default aim at the other device", 40);
+        d.other.room.RaiseEvent(MatchEventCodes.shootEventCode, GameJson.Serialize(Verdict(d.other.room.userId)), EventReceivers.All);
+        d.Until(() => d.m.scene.kickResults.Count == 1, "the replayed goal");
+        if (stage == "opponent cut in the result pause")
+            Cut(d, d.otherLine);
+        d.Until(() => d.m.scene.gameState == GameState.Ready && !d.m.scene.localKicks, "the other's kick");
+        var theirs = new AimData(d.other.room.userId, Vector3.Normalize(new Vector3(0.1f, 0.05f, 1f)), 0.3f, 0.9f, 0f) { index = 0 };
+        d.other.room.RaiseEvent(MatchEventCodes.aimEventCode, GameJson.Serialize(theirs, indented: true), EventReceivers.All);
+        d.Until(() => d.other.Of(MatchEventCodes.shootEventCode).Any(e => e.senderId == d.local.room.userId), "this device's result at the other", 40);
+        Assert.Equal((1, true), d.m.scene.kickResults[0]);
+        Assert.Equal(2, d.m.scene.kickResults.Count);
+        Assert.Single(d.other.Of(MatchEventCodes.aimEventCode), e => e.senderId == d.local.room.userId);
+        Assert.Single(d.other.Of(MatchEventCodes.shootEventCode), e => e.senderId == d.local.room.userId);
+        Assert.Single(d.local.Of(MatchEventCodes.aimEventCode), e => e.senderId == d.other.room.userId);
+        Assert.DoesNotContain(d.local.heard, h => h.StartsWith("left", StringComparison.Ordinal) || h.StartsWith("disconnected", StringComparison.Ordinal));
+        Assert.DoesNotContain(d.other.heard, h => h.StartsWith("left", StringComparison.Ordinal) || h.StartsWith("disconnected", StringComparison.Ordinal));
+    }
 }

@@ -335,6 +335,20 @@ public sealed class SignalRRoomService : IRoomService
     // A match's seat is tried for RejoinLimit; in the menus (no room) the tries go on until the server is back.
     async Task Reconnect(int run, RoomServiceSettings settings)
     {
+        try
+        {
+            await TryAgain(run, settings);
+        }
+        catch (Exception e)
+        {
+            // Never left hanging as "reconnecting": a fault here ends the tries as a lost line.
+            Log.Error("Room", $"Connecting again failed: {e}");
+            Post(() => GiveUp(run, DisconnectCause.NetworkError, "The connection could not be made again"));
+        }
+    }
+
+    async Task TryAgain(int run, RoomServiceSettings settings)
+    {
         string? roomId = rejoinRoomId;
         var watch = Stopwatch.StartNew();
         string last = "";
@@ -358,11 +372,12 @@ public sealed class SignalRRoomService : IRoomService
                 farewell = null;
                 Listen(hub);
                 using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+                Log.Info("Room", $"Trying to connect again (try {attempt + 1})");
                 await hub.StartAsync(timeout.Token);
                 ConnectReply reply = await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest(settings.appId, settings.appVersion), timeout.Token);
                 if (!reply.Ok)
                 {
-                    await hub.DisposeAsync();
+                    _ = hub.DisposeAsync().AsTask();
                     Post(() => GiveUp(run, reply.Cause, reply.Message));
                     return;
                 }
@@ -375,18 +390,21 @@ public sealed class SignalRRoomService : IRoomService
                     new RejoinRequest(roomId, Interlocked.Read(ref lastSequence)), timeout.Token);
                 if (!rejoin.Ok)
                 {
-                    await hub.DisposeAsync();
+                    _ = hub.DisposeAsync().AsTask();
                     Post(() => GiveUp(run, DisconnectCause.NetworkError, "The match ended while the connection was lost: " + rejoin.Message));
                     return;
                 }
                 Post(() => Rejoined(run, hub, rejoin.Room!, watch.Elapsed, rejoin.Missed));
                 return;
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or HubException or TimeoutException
-                or OperationCanceledException or System.Net.WebSockets.WebSocketException)
+            catch (Exception e)
             {
-                last = e.Message;
-                await hub.DisposeAsync();
+                // Whatever a try fails with, the next one comes: a loop that died here left the game
+                // "reconnecting" for ever.
+                last = $"{e.GetType().Name}: {e.Message}";
+                // Not awaited: disposing a connection whose start failed can wait on that start for long.
+                Log.Info("Room", $"A try to connect again failed: {last}");
+                _ = hub.DisposeAsync().AsTask();
                 // With several addresses (a cluster's nodes), the next try goes to the next one.
                 endpoint.Advance();
                 // A server that no longer knows the session (its store was replaced) takes a new login.
@@ -404,9 +422,18 @@ public sealed class SignalRRoomService : IRoomService
 
     void Rejoined(int run, HubConnection hub, RoomState room, TimeSpan after, int missed)
     {
-        if (run != Volatile.Read(ref reconnectRun) || !inRoom)
+        if (run != Volatile.Read(ref reconnectRun))
         {
+            Log.Info("Room", "A rejoin of an earlier try came late and is dropped");
             _ = hub.DisposeAsync().AsTask();
+            return;
+        }
+        if (!inRoom)
+        {
+            // The room was left while the seat was being taken back: leave it on the new line too.
+            Log.Info("Room", $"Back after {after.TotalSeconds:0.0} s, but the room was left meanwhile");
+            _ = hub.InvokeAsync(nameof(IRoomHub.LeaveRoom));
+            BackInMenu(run, hub, new ConnectReply(true, userId, nick, DisconnectCause.None, ""), after);
             return;
         }
         connection = hub;
@@ -449,7 +476,10 @@ public sealed class SignalRRoomService : IRoomService
     void GiveUp(int run, DisconnectCause cause, string message)
     {
         if (run != Volatile.Read(ref reconnectRun))
+        {
+            Log.Info("Room", $"An earlier try's end came late and is dropped: {message}");
             return;
+        }
         isReconnecting = false;
         Lost(cause, message);
     }
