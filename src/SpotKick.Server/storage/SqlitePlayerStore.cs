@@ -260,27 +260,8 @@ public sealed class SqlitePlayerStore : IPlayerStore
         lock (writeGate)
         {
             using SqliteTransaction tx = writer.BeginTransaction();
-            using (SqliteCommand report = Command(writer, "INSERT OR IGNORE INTO match_reports(room_id, user_id, reported_at) VALUES($r, $u, $t)",
-                ("$r", roomId), ("$u", userId), ("$t", t)))
-            {
-                report.Transaction = tx;
-                if (report.ExecuteNonQuery() == 0)
-                    return null;
-            }
-            using (SqliteCommand add = Command(writer, """
-                INSERT INTO statistics(name, period, user_id, value, updated_at) VALUES($n, $p, $u, $v, $t)
-                ON CONFLICT(name, period, user_id) DO UPDATE SET value = value + excluded.value, updated_at = excluded.updated_at
-                """, ("$n", ""), ("$p", ""), ("$u", userId), ("$v", 0), ("$t", t)))
-            {
-                add.Transaction = tx;
-                foreach (StatisticChange change in changes)
-                {
-                    add.Parameters["$n"].Value = change.Key.Name;
-                    add.Parameters["$p"].Value = change.Key.Period;
-                    add.Parameters["$v"].Value = change.Change;
-                    add.ExecuteNonQuery();
-                }
-            }
+            if (!Report(tx, userId, roomId, changes, t))
+                return null;
             List<StatisticValue> values = Read(writer, tx, userId, changes.Select(ch => ch.Key).ToList());
             tx.Commit();
             return values;
@@ -293,27 +274,8 @@ public sealed class SqlitePlayerStore : IPlayerStore
         lock (writeGate)
         {
             using SqliteTransaction tx = writer.BeginTransaction();
-            using (SqliteCommand report = Command(writer, "INSERT OR IGNORE INTO match_reports(room_id, user_id, reported_at) VALUES($r, $u, $t)",
-                ("$r", roomId), ("$u", userId), ("$t", t)))
-            {
-                report.Transaction = tx;
-                if (report.ExecuteNonQuery() == 0)
-                    return false;
-            }
-            using (SqliteCommand add = Command(writer, """
-                INSERT INTO statistics(name, period, user_id, value, updated_at) VALUES($n, $p, $u, $v, $t)
-                ON CONFLICT(name, period, user_id) DO UPDATE SET value = value + excluded.value, updated_at = excluded.updated_at
-                """, ("$n", ""), ("$p", ""), ("$u", userId), ("$v", 0), ("$t", t)))
-            {
-                add.Transaction = tx;
-                foreach (StatisticChange change in changes)
-                {
-                    add.Parameters["$n"].Value = change.Key.Name;
-                    add.Parameters["$p"].Value = change.Key.Period;
-                    add.Parameters["$v"].Value = change.Change;
-                    add.ExecuteNonQuery();
-                }
-            }
+            if (!Report(tx, userId, roomId, changes, t))
+                return false;
             using (SqliteCommand charge = Command(writer, "INSERT INTO leave_charges(room_id, user_id, cups, charged_at) VALUES($r, $u, $c, $t)",
                 ("$r", roomId), ("$u", userId), ("$c", changes.Count > 0 ? changes[0].Change : 0), ("$t", t)))
             {
@@ -323,6 +285,32 @@ public sealed class SqlitePlayerStore : IPlayerStore
             tx.Commit();
             return true;
         }
+    }
+
+    // The room's one report for this player and the statistics it moves, inside the caller's
+    // transaction; false, writing nothing, when the room was reported already.
+    bool Report(SqliteTransaction tx, string userId, string roomId, IReadOnlyList<StatisticChange> changes, long t)
+    {
+        using (SqliteCommand report = Command(writer, "INSERT OR IGNORE INTO match_reports(room_id, user_id, reported_at) VALUES($r, $u, $t)",
+            ("$r", roomId), ("$u", userId), ("$t", t)))
+        {
+            report.Transaction = tx;
+            if (report.ExecuteNonQuery() == 0)
+                return false;
+        }
+        using SqliteCommand add = Command(writer, """
+            INSERT INTO statistics(name, period, user_id, value, updated_at) VALUES($n, $p, $u, $v, $t)
+            ON CONFLICT(name, period, user_id) DO UPDATE SET value = value + excluded.value, updated_at = excluded.updated_at
+            """, ("$n", ""), ("$p", ""), ("$u", userId), ("$v", 0), ("$t", t));
+        add.Transaction = tx;
+        foreach (StatisticChange change in changes)
+        {
+            add.Parameters["$n"].Value = change.Key.Name;
+            add.Parameters["$p"].Value = change.Key.Period;
+            add.Parameters["$v"].Value = change.Change;
+            add.ExecuteNonQuery();
+        }
+        return true;
     }
 
     public IReadOnlyList<int> TakeLeaveCharges(string userId)
