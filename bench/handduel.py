@@ -52,6 +52,8 @@ SIDES = []
 MEETS = 0.35
 AFTER = 1.1
 PAIRED_SHOTS = 12
+# SPOTKICK_SOFT=1: soft swipes near the middle and keepers that go the right way a short distance, so saves happen.
+SOFT = os.environ.get("SPOTKICK_SOFT") == "1"
 
 
 class Side(threading.Thread):
@@ -99,6 +101,10 @@ class Side(threading.Thread):
         tx, ty = x0 + side * wide, y0 - self.last_lift
         # A slower swipe is a softer shot, which a keeper who reads it can reach.
         steps = 16 if screenshot else (self.rng.randint(6, 12) if self.rng.random() < 0.4 else self.rng.randint(20, 32))
+        if SOFT:
+            wide, steps = self.rng.randint(50, 90), self.rng.randint(30, 40)
+            self.last_lift = self.rng.randint(VIEW["lift"][0], VIEW["lift"][0] + 40)
+            tx, ty = x0 + side * wide, y0 - self.last_lift
         self.xdo("mousemove", x0, y0)
         time.sleep(0.05)
         self.xdo("mousedown", 1)
@@ -133,6 +139,11 @@ class Side(threading.Thread):
         side = kicked if self.rng.random() < 0.85 else -kicked
         x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(50, 130), VIEW["goal_y"] - self.rng.randint(0, 40)
         release = strike + (self.rng.uniform(-0.1, 0.0) if self.rng.random() < 0.4 else self.rng.uniform(0.05, 0.15))
+        if SOFT:
+            side = kicked if self.rng.random() < 0.95 else -kicked
+            x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(30, 60), VIEW["goal_y"] - self.rng.randint(0, 30)
+            # A soft shot arrives late: a dive that goes a little after the strike meets it in the air.
+            release = strike + self.rng.uniform(0.15, 0.35)
         time.sleep(max(0, min(release - 0.3, strike - 0.6) - time.time()))
         self.xdo("mousemove", *VIEW["keeper"])
         self.xdo("mousedown", 1)
