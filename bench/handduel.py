@@ -67,6 +67,7 @@ class Side(threading.Thread):
         self.kick_shot = False
         self.keeper_setup = None
         self.aim_at = None
+        self.run_up_at = None
         self.result = None
         self.proxy = None
         self.cuts_done = 0
@@ -129,11 +130,13 @@ class Side(threading.Thread):
     def keep(self, setup):
         # The shot starts when the aim is picked up (1.5 s after the set-up at the soonest) plus the run-up.
         deadline = setup + 25
-        while self.aim_at is None or self.aim_at < setup - 1:
+        # The aim can come while this side still shows its own replay, before the set-up: the run-up's line then
+        # starts the shot.
+        while (self.aim_at is None or self.aim_at < setup - 1) and (self.run_up_at is None or self.run_up_at < setup - 0.2):
             if time.time() > deadline or self.done.is_set():
                 return
             time.sleep(0.05)
-        strike = max(setup + 1.5, self.aim_at + 0.1) + RUN_UP
+        strike = (self.run_up_at if self.run_up_at and self.run_up_at >= setup - 0.2 else max(setup + 1.5, self.aim_at + 0.1)) + RUN_UP
         # The keeper's view looks back at the kicker, so the kicker's right is on this screen's left.
         kicked = -self.other.last_side if self.other else 0
         side = kicked if self.rng.random() < 0.85 else -kicked
@@ -215,6 +218,8 @@ class Side(threading.Thread):
                     threading.Thread(target=self.kick, daemon=True).start()
                 elif "(local keeper)" in line:
                     threading.Thread(target=self.keep, args=(time.time(),), daemon=True).start()
+                elif "The kicker runs up; the keeper may move" in line:
+                    self.run_up_at = time.time()
                 elif "Other Aim data" in line:
                     self.aim_at = time.time()
                 elif "my shoot data result recived" in line and self.pair_shots < PAIRED_SHOTS:
