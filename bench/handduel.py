@@ -52,6 +52,8 @@ SIDES = []
 MEETS = 0.35
 AFTER = 1.1
 PAIRED_SHOTS = 12
+# SPOTKICK_SOFT=1: soft swipes near the middle and keepers that go the right way a short distance, so saves happen.
+SOFT = os.environ.get("SPOTKICK_SOFT") == "1"
 
 
 class Side(threading.Thread):
@@ -65,6 +67,7 @@ class Side(threading.Thread):
         self.kick_shot = False
         self.keeper_setup = None
         self.aim_at = None
+        self.run_up_at = None
         self.result = None
         self.proxy = None
         self.cuts_done = 0
@@ -99,6 +102,10 @@ class Side(threading.Thread):
         tx, ty = x0 + side * wide, y0 - self.last_lift
         # A slower swipe is a softer shot, which a keeper who reads it can reach.
         steps = 16 if screenshot else (self.rng.randint(6, 12) if self.rng.random() < 0.4 else self.rng.randint(20, 32))
+        if SOFT:
+            wide, steps = self.rng.randint(50, 90), self.rng.randint(30, 40)
+            self.last_lift = self.rng.randint(VIEW["lift"][0], VIEW["lift"][0] + 40)
+            tx, ty = x0 + side * wide, y0 - self.last_lift
         self.xdo("mousemove", x0, y0)
         time.sleep(0.05)
         self.xdo("mousedown", 1)
@@ -123,16 +130,23 @@ class Side(threading.Thread):
     def keep(self, setup):
         # The shot starts when the aim is picked up (1.5 s after the set-up at the soonest) plus the run-up.
         deadline = setup + 25
-        while self.aim_at is None or self.aim_at < setup - 1:
+        # The aim can come while this side still shows its own replay, before the set-up: the run-up's line then
+        # starts the shot.
+        while (self.aim_at is None or self.aim_at < setup - 1) and (self.run_up_at is None or self.run_up_at < setup - 0.2):
             if time.time() > deadline or self.done.is_set():
                 return
             time.sleep(0.05)
-        strike = max(setup + 1.5, self.aim_at + 0.1) + RUN_UP
+        strike = (self.run_up_at if self.run_up_at and self.run_up_at >= setup - 0.2 else max(setup + 1.5, self.aim_at + 0.1)) + RUN_UP
         # The keeper's view looks back at the kicker, so the kicker's right is on this screen's left.
         kicked = -self.other.last_side if self.other else 0
         side = kicked if self.rng.random() < 0.85 else -kicked
         x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(50, 130), VIEW["goal_y"] - self.rng.randint(0, 40)
         release = strike + (self.rng.uniform(-0.1, 0.0) if self.rng.random() < 0.4 else self.rng.uniform(0.05, 0.15))
+        if SOFT:
+            side = kicked if self.rng.random() < 0.95 else -kicked
+            x1, y1 = VIEW["keeper"][0] + side * self.rng.randint(30, 60), VIEW["goal_y"] - self.rng.randint(0, 30)
+            # A soft shot arrives late: a dive that goes a little after the strike meets it in the air.
+            release = strike + self.rng.uniform(0.15, 0.35)
         time.sleep(max(0, min(release - 0.3, strike - 0.6) - time.time()))
         self.xdo("mousemove", *VIEW["keeper"])
         self.xdo("mousedown", 1)
@@ -204,6 +218,8 @@ class Side(threading.Thread):
                     threading.Thread(target=self.kick, daemon=True).start()
                 elif "(local keeper)" in line:
                     threading.Thread(target=self.keep, args=(time.time(),), daemon=True).start()
+                elif "The kicker runs up; the keeper may move" in line:
+                    self.run_up_at = time.time()
                 elif "Other Aim data" in line:
                     self.aim_at = time.time()
                 elif "my shoot data result recived" in line and self.pair_shots < PAIRED_SHOTS:
