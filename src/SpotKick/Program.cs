@@ -165,7 +165,8 @@ public static class Program
                 firstFrameDrawn.TrySetResult();
         };
         Task gate = firstFrameDrawn.Task;
-        GameServices services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: gate);
+        GameServices services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: gate,
+            embeddedPort: options.embeddedPort ?? ServerRoutes.DefaultPort);
         services.callbacks.Attach(engine);
         GameServices.current = services;
         ConnectionWatch.Attach(engine, services.room);
