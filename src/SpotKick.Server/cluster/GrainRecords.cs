@@ -39,9 +39,9 @@ public sealed record SentEvent(byte Code, string? Body, int Audience, long SendI
 [GenerateSerializer, Immutable]
 public sealed record KeptEvent(byte Code, string? Body, string SenderUserId, long Sequence, long SentAtTicks, int Audience);
 
-/// <summary>A seat kept for a player whose connection dropped, until <see cref="DeadlineTicks"/> (UTC ticks).</summary>
+/// <summary>A seat kept for a player whose connection dropped, until <see cref="DeadlineMicros"/> on the Redis server's clock.</summary>
 [GenerateSerializer, Immutable]
-public sealed record AwaySeat(string UserId, long DeadlineTicks, int Cause);
+public sealed record AwaySeat(string UserId, long DeadlineMicros, int Cause);
 
 /// <summary>A member's last numbered send, so that a send repeated after a drop is relayed once.</summary>
 [GenerateSerializer, Immutable]

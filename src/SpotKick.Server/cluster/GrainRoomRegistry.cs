@@ -11,7 +11,7 @@ namespace SpotKick.Server.Cluster;
 /// One player's calls run one at a time (a disconnect can arrive while a call of the same connection
 /// is still under way), and each change a room reports is passed on to its lobby.
 /// </summary>
-public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.IConnectionMultiplexer redis, ClusterSettings cluster, TimeProvider clock,
+public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.IConnectionMultiplexer redis, ClusterSettings cluster,
     ILogger<GrainRoomRegistry> log) : IRoomRegistry
 {
     // Rooms whose kept seats one look of the seat keeper ends at most; the rest wait a quarter second.
@@ -269,8 +269,7 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.
 
     public async ValueTask<IReadOnlyList<LeaveOutcome>> ExpireAwayAsync()
     {
-        StackExchange.Redis.RedisValue[] due = await redis.GetDatabase().SortedSetRangeByScoreAsync(cluster.AwayRoomsKey(),
-            stop: clock.GetUtcNow().UtcTicks, take: ExpiriesPerLook);
+        StackExchange.Redis.RedisValue[] due = await ClusterClock.Due(redis, cluster.AwayRoomsKey(), ExpiriesPerLook);
         foreach (StackExchange.Redis.RedisValue roomId in due)
         {
             try

@@ -15,12 +15,13 @@ namespace SpotKick.Server.Cluster;
 /// each event while a seat is kept, so a room whose node is lost starts again elsewhere as it was. Only
 /// events numbered since the last write are lost with a node; the numbers then go on from a gap.
 /// A kept seat's deadline is also in a Redis sorted set that every node's seat keeper reads, so the
-/// grace runs out on time even when the room's node is gone.
+/// grace runs out on time even when the room's node is gone. Deadlines are on the Redis server's
+/// clock, the one clock every node shares.
 /// </summary>
 [Orleans.Placement.PreferLocalPlacement]
 public sealed class RoomGrain(
     [PersistentState("room", ClusterHosting.GrainStorage)] IPersistentState<StoredRoom> stored,
-    RoomRecorder recorder, LeaverCharges charges, IHubContext<RoomHub, IRoomClient> hub, TimeProvider clock,
+    RoomRecorder recorder, LeaverCharges charges, IHubContext<RoomHub, IRoomClient> hub,
     IConnectionMultiplexer redis, ClusterSettings cluster, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     // Events numbered since the last write are not in storage: a room started again skips this many.
@@ -260,7 +261,7 @@ public sealed class RoomGrain(
         if (seats.Count < 2 && r.IsOpen)
             return null;
         catchingUp.Remove(connectionId);
-        long deadline = clock.GetUtcNow().UtcTicks + (long)(graceSeconds * TimeSpan.TicksPerSecond);
+        long deadline = await ClusterClock.NowMicros(redis) + (long)(graceSeconds * 1_000_000);
         r.Away.Add(new AwaySeat(seat.UserId, deadline, cause));
         await Keep();
         await redis.GetDatabase().StringSetAsync(cluster.AwaySeatKey(seat.UserId), Id, TimeSpan.FromSeconds(graceSeconds + 60));
@@ -313,8 +314,8 @@ public sealed class RoomGrain(
 
     public async Task ExpireAway()
     {
-        long now = clock.GetUtcNow().UtcTicks;
-        foreach (AwaySeat due in r.Away.Where(a => a.DeadlineTicks <= now).ToList())
+        long now = await ClusterClock.NowMicros(redis);
+        foreach (AwaySeat due in r.Away.Where(a => a.DeadlineMicros <= now).ToList())
         {
             int i = seats.FindIndex(s => s.UserId == due.UserId);
             if (i < 0)
@@ -360,7 +361,7 @@ public sealed class RoomGrain(
         if (r.Away.Count == 0 || ended)
             await db.SortedSetRemoveAsync(cluster.AwayRoomsKey(), Id);
         else
-            await db.SortedSetAddAsync(cluster.AwayRoomsKey(), Id, r.Away.Min(a => a.DeadlineTicks));
+            await db.SortedSetAddAsync(cluster.AwayRoomsKey(), Id, r.Away.Min(a => a.DeadlineMicros));
     }
 
     async Task Forget(string userId)
