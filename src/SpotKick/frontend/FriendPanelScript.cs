@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpotKick.Contracts;
 using SpotKick.Model;
 using SpotKick.Online;
 using SpotKick.Platform;
@@ -222,12 +223,29 @@ public sealed class FriendPanelScript : Component
         {
             listened.JoinedRoom -= OnRoomChanged;
             listened.PlayerEnteredRoom -= OnEntered;
+            listened.Reconnecting -= OnLineDropped;
+            listened.Disconnected -= OnDisconnected;
         }
         listened = room;
         if (room is null)
             return;
         room.JoinedRoom += OnRoomChanged;
         room.PlayerEnteredRoom += OnEntered;
+        room.Reconnecting += OnLineDropped;
+        room.Disconnected += OnDisconnected;
+    }
+
+    void OnDisconnected(DisconnectCause cause, string message) => OnLineDropped();
+
+    // The server lets a room of one waiting for a friend go with its line, and its code with it.
+    void OnLineDropped()
+    {
+        if (!waiting && !joining)
+            return;
+        waiting = joining = false;
+        code = null;
+        ShowPage(choosePage);
+        Say("The connection to the server dropped: make a new room when it is back");
     }
 
     void OnCode(string made, float seconds)

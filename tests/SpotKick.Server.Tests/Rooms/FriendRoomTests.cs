@@ -18,6 +18,7 @@ public class FriendRoomTests : IAsyncLifetime
         ["SpotKick:FriendCodeSeconds"] = Lifetime.ToString(System.Globalization.CultureInfo.InvariantCulture),
         ["SpotKick:CodeTriesPerMinutePerAccount"] = "4",
         ["SpotKick:CodeTriesPerMinutePerAddress"] = "7",
+        ["SpotKick:ReconnectGraceSeconds"] = "1",
     });
 
     /// <summary>One node here; the cluster's run of the same tests puts consecutive players on different nodes.</summary>
@@ -137,5 +138,21 @@ public class FriendRoomTests : IAsyncLifetime
         Assert.Equal((HttpStatusCode.Forbidden, BackendErrorCodes.NotThePayout), await MatchPlay.Report(server, guest, made.Room!.RoomId, 31));
         Assert.Equal((HttpStatusCode.OK, (string?)null), await MatchPlay.Report(server, master, made.Room.RoomId, 31));
         Assert.Equal((HttpStatusCode.OK, (string?)null), await MatchPlay.Report(server, guest, made.Room.RoomId, -12));
+    }
+
+    [SkippableFact]
+    public async Task AFriendWhoGoesMidMatchIsChargedAsTheLeaverOfAnyMatch()
+    {
+        TestPlayer master = await server.PlayerAsync(), leaver = await server.PlayerAsync();
+        FriendRoomReply made = await master.CreateFriendRoom();
+        Assert.True((await leaver.JoinByCode(made.Code)).Ok);
+        await leaver.Send(11, MatchPlay.Body(new { senderID = leaver.userId, index = 0, shootResult = 6 }));
+        await leaver.Hub.StopAsync();
+        Assert.Equal(leaver.userId, (await master.Next<PlayerLeftNotice>(nameof(IRoomClient.PlayerLeft))).UserId);
+
+        LoginReply again = (await server.Login(leaver.secret, create: false))!;
+        var (status, charges, _) = await server.Call<LeaveChargesReply>(again.SessionToken, HttpMethod.Post, ServerRoutes.LeaveCharges);
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.InRange(Assert.Single(charges!.Cups), -32, -16);
     }
 }
