@@ -88,8 +88,13 @@ public static class MenuPanels
             Setting.Replays = on;
             Log.Info("Menu", $"Goal replays {(on ? "on" : "off")}");
         });
-        UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "KeysHeading", new Vector2(30f, -374f), new Vector2(500f, 36f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "Keys", new Vector2(30f, -410f), new Vector2(700f, 150f)), Controls, 20, TextMain, alignment: TextAnchor.UpperLeft);
+        Switch(t, "LanGames", "Host games for this network (from the next start)", new Vector2(30f, -366f), 700f, Setting.LanGames, on =>
+        {
+            Setting.LanGames = on;
+            Log.Info("Menu", $"Hosting for the local network {(on ? "on" : "off")} from the next start");
+        });
+        UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "KeysHeading", new Vector2(30f, -426f), new Vector2(500f, 36f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "Keys", new Vector2(30f, -462f), new Vector2(700f, 110f)), Controls, 20, TextMain, alignment: TextAnchor.UpperLeft);
         Button(t, "CloseSettings", "CLOSE", new Vector2(0f, -282f), new Vector2(220f, 58f), Green, GreenDark, menu.SettingButtonClick, 22);
         card.gameObject.SetActive(false);
         return card.gameObject;

@@ -69,6 +69,7 @@ public static class MenuScene
         menu.aboutPanel = MenuPanels.BuildAbout(panels);
         menu.highScorePanel = MenuPanels.BuildLeaderboard(panels, GameServices.current.backend);
         menu.ratingPanel = MenuPanels.BuildRating(panels, GameServices.current.backend);
+        NearbyGamesBuilder.Build(engine, main, panels);
 
         // The search panel is built after the other panels, so that it lies over them.
         FindChalangePanelScript search = SearchPanel(root);
