@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Makaretu.Dns;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -13,13 +14,21 @@ namespace SpotKick.Server.Lan;
 /// <summary>
 /// Announces the server to games on the local network (multicast DNS service discovery, type
 /// <see cref="LanService.ServiceType"/>) with its name and player count, once it listens, and again
-/// whenever the count changes; says goodbye when it stops. Off when the server listens only on the
-/// loopback, since no other machine could reach it.
+/// whenever the count changes; answers games that ask; says goodbye when it stops. Only addresses
+/// the server listens on are announced, so a server on the loopback is not announced to the network.
 /// </summary>
 public sealed class LanAnnouncer(IServer server, ISeatKeeper seats, IOptions<ServerOptions> options, IHostApplicationLifetime lifetime,
     ILogger<LanAnnouncer> log) : BackgroundService
 {
     static readonly TimeSpan countCheck = TimeSpan.FromSeconds(1);
+
+    /// <summary>Time to live of the records that change (the address, the text); the list, the others, live 75 minutes.</summary>
+    static readonly TimeSpan shortLived = TimeSpan.FromSeconds(120);
+
+    static readonly TimeSpan longLived = TimeSpan.FromMinutes(75);
+
+    readonly Lock gate = new();
+    Records? current;
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -46,55 +55,156 @@ public sealed class LanAnnouncer(IServer server, ISeatKeeper seats, IOptions<Ser
             return;
         }
         string name = LanName(o.LanName, port);
-        using MulticastService mdns = LanService.Open(interfaces);
-        using var discovery = new ServiceDiscovery(mdns);
-        int players = seats.Count;
-        ServiceProfile profile = Profile(name, port, addresses, players, o.AppVersion);
-        mdns.Start();
-        discovery.Advertise(profile);
-        discovery.Announce(profile);
-        log.LogInformation("Announced on the local network as \"{Name}\" on {Interfaces}, port {Port}", name,
-            string.Join(", ", interfaces.Select(i => i.Name)), port);
+        MdnsSocket mdns;
         try
         {
-            while (!stoppingToken.IsCancellationRequested)
+            mdns = new MdnsSocket(interfaces.Where(i => LanService.Addresses([i]).Any(addresses.Contains)));
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            log.LogWarning("Not announced on the local network: {Message}", e.Message);
+            return;
+        }
+        using (mdns)
+        {
+            int players = seats.Count;
+            lock (gate)
+                current = Make(name, port, addresses, players, o.AppVersion);
+            mdns.Received += (message, from) => Answer(mdns, message, from);
+            Announce(mdns);
+            log.LogInformation("Announced on the local network as \"{Name}\" on {Interfaces}, port {Port}", name,
+                string.Join(", ", interfaces.Select(i => i.Name)), port);
+            try
             {
+                // A second announcement a second later, as multicast DNS asks, for a listener that missed the first.
                 await Task.Delay(countCheck, stoppingToken);
-                int now = seats.Count;
-                if (now == players)
-                    continue;
-                players = now;
-                discovery.Unadvertise(profile);
-                profile = Profile(name, port, addresses, players, o.AppVersion);
-                discovery.Advertise(profile);
-                discovery.Announce(profile);
+                Announce(mdns);
+                while (!stoppingToken.IsCancellationRequested)
+                {
+                    await Task.Delay(countCheck, stoppingToken);
+                    int now = seats.Count;
+                    if (now == players)
+                        continue;
+                    players = now;
+                    lock (gate)
+                        current = Make(name, port, addresses, players, o.AppVersion);
+                    Announce(mdns);
+                }
+            }
+            catch (OperationCanceledException)
+            {
+            }
+            Records last;
+            lock (gate)
+                last = current!;
+            Send(mdns, Reply(last.all.Select(r => Goodbye(r)), []));
+        }
+    }
+
+    void Announce(MdnsSocket mdns)
+    {
+        Records r;
+        lock (gate)
+            r = current!;
+        Send(mdns, Reply(r.all, []));
+    }
+
+    void Send(MdnsSocket mdns, Message m)
+    {
+        try
+        {
+            mdns.Send(m);
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException)
+        {
+            log.LogWarning("Announcing on the local network failed: {Message}", e.Message);
+        }
+    }
+
+    /// <summary>Answers a question about the service, this server's instance or its host.</summary>
+    void Answer(MdnsSocket mdns, Message query, IPEndPoint from)
+    {
+        if (query.QR || query.Questions.Count == 0)
+            return;
+        Records r;
+        lock (gate)
+            r = current!;
+        bool asked = query.Questions.Any(q =>
+            (q.Name == LanService.ServiceName && q.Type is DnsType.PTR or DnsType.ANY)
+            || (q.Name == r.instance && q.Type is DnsType.SRV or DnsType.TXT or DnsType.ANY)
+            || (q.Name == r.host && q.Type is DnsType.A or DnsType.ANY));
+        if (!asked)
+            return;
+        Message reply = Reply([r.pointer], r.all.Skip(1));
+        try
+        {
+            if (from.Port != MdnsSocket.Port)
+            {
+                // A one-shot query from another port wants its answer back there, with its id and question.
+                reply.Id = query.Id;
+                reply.Questions.AddRange(query.Questions);
+                mdns.SendTo(reply, from);
+            }
+            else
+            {
+                mdns.Send(reply);
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException)
         {
+            log.LogDebug("An answer on the local network failed: {Message}", e.Message);
         }
-        discovery.Unadvertise(profile);
-        mdns.Stop();
+    }
+
+    static Message Reply(IEnumerable<ResourceRecord> answers, IEnumerable<ResourceRecord> additional)
+    {
+        var m = new Message { QR = true, AA = true };
+        m.Answers.AddRange(answers);
+        m.AdditionalRecords.AddRange(additional);
+        return m;
+    }
+
+    static ResourceRecord Goodbye(ResourceRecord r)
+    {
+        ResourceRecord copy = r.Clone<ResourceRecord>();
+        copy.TTL = TimeSpan.Zero;
+        return copy;
     }
 
     /// <summary>The announced name: the setting (cut to its limit), else this computer's name.</summary>
     internal static string LanName(string setting, int port)
     {
-        string name = string.IsNullOrWhiteSpace(setting) ? Environment.MachineName : setting.Trim();
-        name = new string(name.Where(c => !char.IsControl(c)).ToArray());
-        if (name.Length > LanService.NameLimit)
-            name = name[..LanService.NameLimit];
+        string name = LanBrowser.Clean(string.IsNullOrWhiteSpace(setting) ? Environment.MachineName : setting);
         return name.Length == 0 ? $"SpotKick {port}" : name;
     }
 
-    static ServiceProfile Profile(string name, int port, IEnumerable<IPAddress> addresses, int players, string version)
+    sealed record Records(DomainName instance, DomainName host, PTRRecord pointer, IReadOnlyList<ResourceRecord> all);
+
+    static Records Make(string name, int port, IReadOnlyList<IPAddress> addresses, int players, string version)
     {
-        // The instance name must be unique on the network; the port tells two servers of one machine apart.
-        var profile = new ServiceProfile($"{name} {port}".Replace('.', ' '), LanService.ServiceType, (ushort)port, addresses);
-        profile.AddProperty(LanService.NameKey, name);
-        profile.AddProperty(LanService.PlayersKey, players.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        profile.AddProperty(LanService.VersionKey, version);
-        return profile;
+        // The instance must be unique on the network: the port tells two servers of one computer apart.
+        var instance = new DomainName($"{name} {port}".Replace('.', ' '), "_spotkick", "_tcp", "local");
+        string machine = new string(Environment.MachineName.Where(char.IsAsciiLetterOrDigit).ToArray());
+        var host = new DomainName($"spotkick-{machine}-{port}".ToLowerInvariant(), "local");
+        var pointer = new PTRRecord { Name = LanService.ServiceName, DomainName = instance, TTL = longLived };
+        var all = new List<ResourceRecord>
+        {
+            pointer,
+            new SRVRecord { Name = instance, Target = host, Port = (ushort)port, TTL = shortLived },
+            new TXTRecord
+            {
+                Name = instance,
+                TTL = shortLived,
+                Strings =
+                [
+                    $"{LanService.NameKey}={name}",
+                    $"{LanService.PlayersKey}={players.ToString(CultureInfo.InvariantCulture)}",
+                    $"{LanService.VersionKey}={version}",
+                ],
+            },
+        };
+        all.AddRange(addresses.Select(a => new ARecord { Name = host, Address = a, TTL = shortLived }));
+        return new Records(instance, host, pointer, all);
     }
 
     /// <summary>

@@ -17,14 +17,14 @@ public sealed class LanBrowser : IDisposable
     /// <summary>A server not heard for this long has gone from the list.</summary>
     public static readonly TimeSpan Forget = TimeSpan.FromSeconds(10);
 
-    static readonly DomainName service = new($"{LanService.ServiceType}.local");
+    static DomainName service => LanService.ServiceName;
 
     readonly IReadOnlyList<string> interfaceNames;
     readonly TimeProvider clock;
     readonly Lock gate = new();
     readonly Dictionary<DomainName, Heard> heard = new();
     readonly Dictionary<DomainName, IPAddress> hosts = new();
-    MulticastService? mdns;
+    MdnsSocket? mdns;
     ITimer? timer;
 
     /// <param name="interfaceNames">The interfaces to listen and ask on; empty for every interface of the network (never the loopback).</param>
@@ -50,11 +50,16 @@ public sealed class LanBrowser : IDisposable
             Log($"no interface to listen on ({(interfaceNames.Count == 0 ? "any" : string.Join(", ", interfaceNames))})");
             return;
         }
-        mdns = LanService.Open(interfaces);
-        // The same answer comes again to every query; it tells the server is still there.
-        mdns.IgnoreDuplicateMessages = false;
-        mdns.AnswerReceived += OnAnswer;
-        mdns.Start();
+        try
+        {
+            mdns = new MdnsSocket(interfaces);
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            Log($"cannot listen: {e.Message}");
+            return;
+        }
+        mdns.Received += OnMessage;
         timer = clock.CreateTimer(_ => Ask(), null, TimeSpan.Zero, QueryInterval);
     }
 
@@ -62,7 +67,6 @@ public sealed class LanBrowser : IDisposable
     {
         timer?.Dispose();
         timer = null;
-        mdns?.Stop();
         mdns?.Dispose();
         mdns = null;
         lock (gate)
@@ -100,22 +104,31 @@ public sealed class LanBrowser : IDisposable
     {
         try
         {
-            mdns?.SendQuery(service, type: DnsType.PTR);
+            mdns?.Send(Query(service, DnsType.PTR));
         }
-        catch (Exception e) when (e is InvalidOperationException or System.Net.Sockets.SocketException or ObjectDisposedException or NullReferenceException)
+        catch (Exception e) when (e is InvalidOperationException or System.Net.Sockets.SocketException or ObjectDisposedException)
         {
             Log($"cannot ask: {e.Message}");
         }
     }
 
-    void OnAnswer(object? sender, MessageEventArgs e)
+    static Message Query(DomainName name, DnsType type)
     {
+        var m = new Message { QR = false };
+        m.Questions.Add(new Question { Name = name, Type = type, Class = DnsClass.IN });
+        return m;
+    }
+
+    void OnMessage(Message message, IPEndPoint from)
+    {
+        if (!message.QR)
+            return;
         bool changed = false;
         var unresolved = new List<DomainName>();
         DateTimeOffset now = clock.GetUtcNow();
         lock (gate)
         {
-            ResourceRecord[] records = [.. e.Message.Answers, .. e.Message.AdditionalRecords];
+            ResourceRecord[] records = [.. message.Answers, .. message.AdditionalRecords];
             // A goodbye (time to live 0) of any of a server's records takes it off the list.
             var gone = new HashSet<DomainName>();
             foreach (ResourceRecord r in records)
@@ -167,9 +180,9 @@ public sealed class LanBrowser : IDisposable
         {
             try
             {
-                mdns?.SendQuery(instance, type: DnsType.ANY);
+                mdns?.Send(Query(instance, DnsType.ANY));
             }
-            catch (Exception ex) when (ex is InvalidOperationException or System.Net.Sockets.SocketException or ObjectDisposedException or NullReferenceException)
+            catch (Exception ex) when (ex is InvalidOperationException or System.Net.Sockets.SocketException or ObjectDisposedException)
             {
                 Log($"cannot ask for {instance}: {ex.Message}");
             }

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
-using Makaretu.Dns;
 
 namespace SpotKick.Server.Lan;
 
@@ -22,6 +21,9 @@ public static class LanService
 
     /// <summary>Text-record key of the server's version (a game of another version cannot play on it).</summary>
     public const string VersionKey = "version";
+
+    /// <summary>The name servers are listed under, "_spotkick._tcp.local".</summary>
+    public static readonly Makaretu.Dns.DomainName ServiceName = new($"{ServiceType}.local");
 
     /// <summary>Longest name announced; longer ones are cut.</summary>
     public const int NameLimit = 40;
@@ -46,15 +48,4 @@ public static class LanService
     public static IReadOnlyList<IPAddress> Addresses(IEnumerable<NetworkInterface> interfaces) =>
         interfaces.SelectMany(n => n.GetIPProperties().UnicastAddresses).Select(u => u.Address)
             .Where(a => a.AddressFamily == AddressFamily.InterNetwork).Distinct().ToArray();
-
-    /// <summary>
-    /// A multicast DNS service that sends and joins only on <paramref name="interfaces"/>. The library
-    /// hands its filter the interfaces it would pick by itself; the filter answers with ours instead,
-    /// so a loopback-only choice stays on the loopback even where other interfaces are up.
-    /// </summary>
-    public static MulticastService Open(IReadOnlyList<NetworkInterface> interfaces)
-    {
-        var mdns = new MulticastService(_ => interfaces) { UseIpv4 = true, UseIpv6 = false };
-        return mdns;
-    }
 }

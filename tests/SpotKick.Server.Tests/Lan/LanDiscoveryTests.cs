@@ -70,21 +70,21 @@ public sealed class LanDiscoveryTests(ITestOutputHelper output)
         Skip.IfNot(LanService.Interfaces(loopbackOnly).Count > 0, "no loopback interface here");
         string quiet = $"Quiet {Guid.NewGuid():N}"[..20], loud = $"Loud {Guid.NewGuid():N}"[..20];
         var heard = new System.Collections.Concurrent.ConcurrentBag<string>();
-        using var mdns = LanService.Open(LanService.Interfaces(loopbackOnly));
-        mdns.IgnoreDuplicateMessages = false;
-        mdns.AnswerReceived += (_, e) =>
+        using var mdns = new MdnsSocket(LanService.Interfaces(loopbackOnly));
+        mdns.Received += (message, _) =>
         {
-            foreach (ResourceRecord r in e.Message.Answers.Concat(e.Message.AdditionalRecords))
+            foreach (ResourceRecord r in message.Answers.Concat(message.AdditionalRecords))
                 heard.Add(r is TXTRecord txt ? r + " " + string.Join(" ", txt.Strings) : r.ToString());
         };
-        mdns.Start();
+        var query = new Message();
+        query.Questions.Add(new Question { Name = LanService.ServiceName, Type = DnsType.PTR });
         await using LoopbackServer off = await LoopbackServer.StartAsync(Announcing(quiet, announce: false));
         // The one that announces shows the listener hears what is there.
         await using LoopbackServer on = await LoopbackServer.StartAsync(Announcing(loud));
         // Asked three times over two seconds, as a listing game would.
         for (int i = 0; i < 3; i++)
         {
-            mdns.SendQuery(new DomainName($"{LanService.ServiceType}.local"), type: DnsType.PTR);
+            mdns.Send(query);
             await Task.Delay(700);
         }
         Assert.Contains(heard, r => r.Contains(loud, StringComparison.Ordinal));
