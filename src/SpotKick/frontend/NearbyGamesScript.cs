@@ -78,7 +78,7 @@ public sealed class NearbyGamesScript : Component
     void Show(IReadOnlyList<LanGame> games)
     {
         if (games.Count != shown.Count || !games.SequenceEqual(shown))
-            Log.Info("Menu", $"Games nearby: {string.Join("; ", games.Select(g => $"{g.name} ({g.players}) at {g.url}"))}");
+            Log.Info("Menu", $"Games nearby: {(games.Count == 0 ? "none" : string.Join("; ", games.Select(g => $"{g.name} ({g.players}) at {g.url}")))}");
         shown = games;
         for (int i = 0; i < rows.Count; i++)
         {

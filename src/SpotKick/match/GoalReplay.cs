@@ -60,6 +60,8 @@ public sealed class GoalReplay : Component
     GoalShot? bestShot;
     readonly List<Transform?> bestRoots = new();
     bool showingBest, firstFrame;
+    // The end scene rests as a still picture under the result; the best goal's replay wakes the view and puts it back to rest.
+    Camera? wokenView;
     static readonly WaitForFixedUpdate afterStep = new();
     static readonly WaitForEndOfFrame endOfFrame = new();
 
@@ -172,6 +174,11 @@ public sealed class GoalReplay : Component
         if (bestShot is null || isPlaying || best.frameCount < 2)
             return false;
         showingBest = true;
+        if (match?.mainCamera is Camera { still: true } view)
+        {
+            view.still = false;
+            wokenView = view;
+        }
         Begin(best, best.length);
         return isPlaying;
     }
@@ -309,6 +316,9 @@ public sealed class GoalReplay : Component
         caption?.SetActive(false);
         replayBall?.gameObject.SetActive(false);
         GiveBackNow();
+        if (wokenView is not null)
+            wokenView.still = true;
+        wokenView = null;
         if (splashGroup is not null)
             splashGroup.alpha = splashAlpha;
         splashGroup = null;

@@ -98,9 +98,13 @@ public class BestGoalTests
         Assert.True(crossings.Where(c => Math.Abs(c.X) < 5.5f && c.Y < 0.6f).All(c => Corner(c) >= best.cornerDistance - 0.02f || Vector2.Distance(c, best.crossing) < 0.01f),
             $"a goal nearer the corner than {best.cornerDistance:0.00} m was passed over: {string.Join(", ", crossings.Select(c => $"{c} {Corner(c):0.00}"))}");
 
+        // The end scene comes to rest as a still picture; the replay must wake it, or it would show nothing.
+        var view = m.scene.mainCamera!;
+        m.Until(() => view.still, 10f, "the end scene to rest");
         endPanel.OnBestGoalClick();
         m.Tick();
         Assert.True(replay.isShowingBest);
+        Assert.False(view.still);
         Assert.False(endPanel.gameObject.activeSelf);
         Assert.True(replay.caption!.activeSelf);
         // The replay's ball flies the kept flight.
@@ -112,6 +116,7 @@ public class BestGoalTests
         }
         m.Until(() => !replay.isPlaying, 10f, "the best goal's replay to end");
         Assert.True(endPanel.gameObject.activeSelf);
+        Assert.True(view.still);
         Assert.False(replay.caption.activeSelf);
 
         // Again, and a press ends it early.
