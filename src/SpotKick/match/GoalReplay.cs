@@ -62,6 +62,8 @@ public sealed class GoalReplay : Component
     bool showingBest, firstFrame;
     // The end scene rests as a still picture under the result; the best goal's replay wakes the view and puts it back to rest.
     Camera? wokenView;
+    // The end scene shows both kickers and no keeper; the best goal's replay shows the figures of that shot only.
+    readonly List<(GameObject figure, bool active)> castForBest = new();
     static readonly WaitForFixedUpdate afterStep = new();
     static readonly WaitForEndOfFrame endOfFrame = new();
 
@@ -179,8 +181,25 @@ public sealed class GoalReplay : Component
             view.still = false;
             wokenView = view;
         }
+        CastTheShot();
         Begin(best, best.length);
         return isPlaying;
+    }
+
+    /// <summary>Shows the kicker and keeper of the best goal and hides the other figures, remembering how each stood.</summary>
+    void CastTheShot()
+    {
+        castForBest.Clear();
+        foreach (PlayerHandlerScript? side in new[] { match?.player1Handler, match?.player2Handler })
+        {
+            foreach (Component? figure in new Component?[] { side?.kicker, side?.keeper })
+            {
+                if (figure is null || figure.gameObject.isDestroyed)
+                    continue;
+                castForBest.Add((figure.gameObject, figure.gameObject.activeSelf));
+                figure.gameObject.SetActive(bestRoots.Contains(figure.transform));
+            }
+        }
     }
 
     void StartRecording()
@@ -316,6 +335,12 @@ public sealed class GoalReplay : Component
         caption?.SetActive(false);
         replayBall?.gameObject.SetActive(false);
         GiveBackNow();
+        foreach ((GameObject figure, bool active) in castForBest)
+        {
+            if (!figure.isDestroyed)
+                figure.SetActive(active);
+        }
+        castForBest.Clear();
         if (wokenView is not null)
             wokenView.still = true;
         wokenView = null;

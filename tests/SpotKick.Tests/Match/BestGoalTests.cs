@@ -105,6 +105,11 @@ public class BestGoalTests
         m.Tick();
         Assert.True(replay.isShowingBest);
         Assert.False(view.still);
+        // The shot's kicker and keeper are seen, the other figures not; the end scene hid the keepers.
+        var figures = new[] { m.scene.player1Handler!, m.scene.player2Handler! }
+            .SelectMany(p => new SpotKick.Platform.Runtime.Component[] { p.kicker!, p.keeper! }).ToArray();
+        Assert.All(figures, f => Assert.Equal(replay.bestGoalClip.recordedParts.Contains(f.transform), f.gameObject.activeSelf));
+        Assert.Equal(2, figures.Count(f => f.gameObject.activeSelf));
         Assert.False(endPanel.gameObject.activeSelf);
         Assert.True(replay.caption!.activeSelf);
         // The replay's ball flies the kept flight.
@@ -117,6 +122,8 @@ public class BestGoalTests
         m.Until(() => !replay.isPlaying, 10f, "the best goal's replay to end");
         Assert.True(endPanel.gameObject.activeSelf);
         Assert.True(view.still);
+        // As the end scene stood: both kickers, no keeper.
+        Assert.All(figures, f => Assert.Equal(f is SpotKick.Staging.KickerHandler, f.gameObject.activeSelf));
         Assert.False(replay.caption.activeSelf);
 
         // Again, and a press ends it early.
