@@ -29,6 +29,7 @@ public sealed class LanAnnouncer(IServer server, ISeatKeeper seats, IOptions<Ser
 
     readonly Lock gate = new();
     Records? current;
+    long lastMulticastAnswer, lastUnicastAnswer;
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -140,13 +141,22 @@ public sealed class LanAnnouncer(IServer server, ISeatKeeper seats, IOptions<Ser
         {
             if (from.Port != MdnsSocket.Port)
             {
-                // A one-shot query from another port wants its answer back there, with its id and question.
+                // A one-shot query from another port wants its answer back there, with its id and question; ten a second at most.
+                long now = Environment.TickCount64;
+                if (now - Interlocked.Read(ref lastUnicastAnswer) < 100)
+                    return;
+                Interlocked.Exchange(ref lastUnicastAnswer, now);
                 reply.Id = query.Id;
                 reply.Questions.AddRange(query.Questions);
                 mdns.SendTo(reply, from);
             }
             else
             {
+                // At most one multicast answer a second, as multicast DNS asks: a flood of questions gets no flood back.
+                long now = Environment.TickCount64;
+                if (now - Interlocked.Read(ref lastMulticastAnswer) < 1000)
+                    return;
+                Interlocked.Exchange(ref lastMulticastAnswer, now);
                 mdns.Send(reply);
             }
         }

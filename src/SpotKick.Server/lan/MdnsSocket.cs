@@ -107,10 +107,9 @@ public sealed class MdnsSocket : IDisposable
             {
                 message.Read(buffer, 0, got.ReceivedBytes);
             }
-            catch (Exception e) when (e is EndOfStreamException or InvalidDataException or ArgumentException or IndexOutOfRangeException
-                or InvalidOperationException or NotSupportedException or OverflowException or FormatException)
+            catch (Exception)
             {
-                // Not a message we can read: someone else's, or damaged.
+                // Not a message we can read (someone else's, damaged or hostile): whatever the reader throws, the listening goes on.
                 continue;
             }
             try

@@ -90,4 +90,52 @@ public sealed class LanDiscoveryTests(ITestOutputHelper output)
         Assert.Contains(heard, r => r.Contains(loud, StringComparison.Ordinal));
         Assert.DoesNotContain(heard, r => r.Contains(quiet, StringComparison.Ordinal));
     }
+
+    public static TheoryData<string, string, string, int> Hostile => new()
+    {
+        { "control characters are dropped", "Ro\u0007om\u001b[2J", "Room[2J", 0 },
+        { "a long name is cut", new string('x', 200), new string('x', LanService.NameLimit), 0 },
+        { "a negative count reads as none", "Minus", "Minus", 0 },
+        { "a huge count is bounded", "Huge", "Huge", 99_999 },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Hostile))]
+    public async Task What_a_listing_says_is_cleaned_and_garbage_is_ignored(string rule, string announced, string listed, int players)
+    {
+        Skip.IfNot(LanService.Interfaces(loopbackOnly).Count > 0, "no loopback interface here");
+        string tag = Guid.NewGuid().ToString("N")[..8];
+        var instance = new DomainName($"{tag} x", "_spotkick", "_tcp", "local");
+        var host = new DomainName($"h{tag}", "local");
+        string count = announced switch { "Minus" => "-5", "Huge" => "5000000", _ => "zero" };
+        var answer = new Message { QR = true, AA = true };
+        answer.Answers.Add(new PTRRecord { Name = LanService.ServiceName, DomainName = instance });
+        answer.Answers.Add(new SRVRecord { Name = instance, Target = host, Port = 5299 });
+        answer.Answers.Add(new TXTRecord { Name = instance, Strings = [$"name={announced}", $"players={count}", "no equals sign", $"version={tag}"] });
+        answer.Answers.Add(new ARecord { Name = host, Address = System.Net.IPAddress.Loopback });
+
+        using var browser = new LanBrowser(loopbackOnly);
+        browser.Start();
+        using var sender = new MdnsSocket(LanService.Interfaces(loopbackOnly));
+        // Bytes that are no DNS message at all come first, sent on the loopback only; the browser reads past them.
+        using (var raw = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
+        {
+            raw.Client.SetSocketOption(System.Net.Sockets.SocketOptionLevel.IP, System.Net.Sockets.SocketOptionName.MulticastInterface,
+                System.Net.IPAddress.Loopback.GetAddressBytes());
+            byte[] junk = [0xde, 0xad, 0xbe, 0xef, 0x00, 0x01, 0xff];
+            await raw.SendAsync(junk, junk.Length, new System.Net.IPEndPoint(MdnsSocket.Group, MdnsSocket.Port));
+        }
+        LanGame? game = null;
+        var watch = Stopwatch.StartNew();
+        while (game is null && watch.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            sender.Send(answer);
+            await Task.Delay(200);
+            game = browser.games.FirstOrDefault(g => g.version == tag);
+        }
+        Assert.True(game is not null, $"{rule}: the listing was never heard");
+        Assert.Equal(listed, game.name);
+        Assert.Equal(players, game.players);
+        Assert.Equal("http://127.0.0.1:5299", game.url);
+    }
 }
