@@ -46,6 +46,7 @@ public static class MenuScene
         Button(main, "LockerRoomButton", "LOCKER ROOM", new Vector2(170f, -30f), new Vector2(310f, 68f), Blue, BlueDark, menu.ShowCloakPanel, 24);
         menu.leaderboardButton = Button(main, "LeaderboardButton", "LEADERBOARDS", new Vector2(-170f, -118f), new Vector2(310f, 68f), Blue, BlueDark, menu.ShowLeaderboard, 24);
         Button(main, "SettingsButton", "SETTINGS", new Vector2(170f, -118f), new Vector2(310f, 68f), Grey, GreyDark, menu.SettingButtonClick, 24);
+        Button(main, "FriendButton", "PLAY A FRIEND", new Vector2(0f, -206f), new Vector2(650f, 68f), Green, GreenDark, menu.PlayFriendClick, 26);
         Button sponsor = Button(main, "AdsButton", "FREE COINS", new Vector2(500f, 70f), new Vector2(220f, 64f), Gold, GoldDark, static () => { }, 22);
         sponsor.gameObject.AddComponent<AdsButton>();
 
@@ -63,16 +64,30 @@ public static class MenuScene
         LevelUpPanelScript levelUp = RewardPanelsBuilder.BuildLevelUpPanel(panels, pricePanel);
         BuildLockerRoom(engine, menu, main, backdrop, panels, pricePanel);
         _ = AdsManager.Instance;
-        RewardPanelScript.showInterstitial = static () => AdsManager.Instance?.ShowInterstitial();
+        reward.showInterstitial = static () => AdsManager.Instance?.ShowInterstitial();
 
         menu.settingPanel = MenuPanels.BuildSettings(engine, panels, menu);
         menu.aboutPanel = MenuPanels.BuildAbout(panels);
         menu.highScorePanel = MenuPanels.BuildLeaderboard(panels, GameServices.current.backend);
         menu.ratingPanel = MenuPanels.BuildRating(panels, GameServices.current.backend);
+        NearbyGamesBuilder.Build(engine, main, panels);
 
+        FriendPanelScript friend = FriendPanelBuilder.Build(root);
         // The search panel is built after the other panels, so that it lies over them.
         FindChalangePanelScript search = SearchPanel(root);
         menu.searchMatch = (_, type) => SearchOnline(type, search);
+        menu.friendPanel = friend;
+        FrontSession front = engine.Session<FrontSession>();
+        friend.gameType = () => front.requestGameType;
+        friend.setGameType = type => front.requestGameType = type;
+        friend.showMatchFound = () =>
+        {
+            if (LobbyManager.instance?.host is not { } host)
+                return;
+            var card = new UserProperty { userName = host.playerName };
+            host.FillOwnCard(card);
+            search.Show(card);
+        };
 
         MenuRewardsScript rewards = canvas.gameObject.AddComponent<MenuRewardsScript>();
         rewards.rewardPanel = reward;
@@ -207,9 +222,10 @@ public static class MenuScene
         RectTransform top = UiWidgets.Place(root, "CurrencyBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1240f, 76f));
         QelAmountShower coins = UiWidgets.Counter(top.transform, "CoinCounter", new Vector2(345f, 0f), UiIcons.Coin, store.GetBalance(GameAssets.currency_Game), width: 170f);
         QelAmountShower gold = UiWidgets.Counter(top.transform, "GoldBallCounter", new Vector2(520f, 0f), UiIcons.GoldBall, store.GetBalance(GameAssets.currency_Game_2), width: 160f);
-        CollectTargets.coins = coins.GetComponent<RectTransform>();
-        CollectTargets.goldBalls = gold.GetComponent<RectTransform>();
-        CollectTargets.experience = xp.GetComponent<RectTransform>();
+        CollectTargets targets = root.gameObject.engine.Session<CollectTargets>();
+        targets.coins = coins.GetComponent<RectTransform>();
+        targets.goldBalls = gold.GetComponent<RectTransform>();
+        targets.experience = xp.GetComponent<RectTransform>();
         return (level, xp, coins, gold);
     }
 }

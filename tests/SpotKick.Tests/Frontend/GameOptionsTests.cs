@@ -29,6 +29,7 @@ public class GameOptionsTests
         { ["--server", "http://10.0.0.11:5080/"], new GameOptions { server = "http://10.0.0.11:5080" } },
         { ["--server", "http://10.0.0.11:5080, http://10.0.0.12:5080/"], new GameOptions { server = "http://10.0.0.11:5080,http://10.0.0.12:5080" } },
         { ["--embedded-port", "5270"], new GameOptions { embeddedPort = 5270 } },
+        { ["--offline", "--lan-interfaces", "eth0,wlan0"], new GameOptions { offline = true, lanInterfaces = "eth0,wlan0" } },
     };
 
     [Theory]
@@ -44,6 +45,7 @@ public class GameOptionsTests
     [InlineData(new[] { "--commentary", "loud" }, "--commentary is on or off, got \"loud\"")]
     [InlineData(new[] { "headless" }, "unknown option \"headless\"")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    [InlineData(new[] { "--lan-interfaces" }, "--lan-interfaces needs a value")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, got \"0\"")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of at least 1, got \"-3\"")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number of at least 1, got \"ten\"")]

@@ -97,6 +97,10 @@ public sealed class SignalRRoomService : IRoomService
 
     public event Action? JoinedRoom;
 
+    public event Action<string, float>? FriendRoomMade;
+
+    public event Action<JoinFailure, string>? FriendRoomFailed;
+
     public event Action<RoomPlayer>? PlayerEnteredRoom;
 
     public event Action<string>? PlayerLeftRoom;
@@ -566,6 +570,30 @@ public sealed class SignalRRoomService : IRoomService
                 Post(() => CreateRoomFailed?.Invoke(reply.Failure, reply.Message));
         }, e => CreateRoomFailed?.Invoke(JoinFailure.InvalidRequest, e)))
             Post(() => CreateRoomFailed?.Invoke(JoinFailure.InvalidRequest, "Not connected to the room service"));
+    }
+
+    public void CreateFriendRoom(string lobby)
+    {
+        if (!Send(async c =>
+        {
+            FriendRoomReply reply = await c.InvokeAsync<FriendRoomReply>(nameof(IRoomHub.CreateFriendRoom), new FriendRoomRequest(lobby));
+            if (reply.Ok)
+                Post(() => FriendRoomMade?.Invoke(reply.Code, (float)reply.ExpiresInSeconds));
+            else
+                Post(() => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, reply.Message));
+        }, e => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, e)))
+            Post(() => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, "Not connected to the room service"));
+    }
+
+    public void JoinByCode(string code)
+    {
+        if (!Send(async c =>
+        {
+            JoinReply reply = await c.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinByCode), new JoinByCodeRequest(code));
+            if (!reply.Ok)
+                Post(() => FriendRoomFailed?.Invoke(reply.Failure, reply.Message));
+        }, e => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, e)))
+            Post(() => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, "Not connected to the room service"));
     }
 
     public void SetRoomFlags(bool isOpen, bool isVisible)
