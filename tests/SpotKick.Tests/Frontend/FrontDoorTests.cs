@@ -400,11 +400,13 @@ public class FrontDoorTests
     }
 
     [Theory]
-    [InlineData(LeaderboardType.Score, TimeLimit.Week, StatisticNames.WeeklyBoard)]
-    [InlineData(LeaderboardType.Score, TimeLimit.Day, StatisticNames.DailyBoard)]
-    [InlineData(LeaderboardType.GoalFor, TimeLimit.Week, StatisticNames.AllTimeBoard)]
-    [InlineData(LeaderboardType.playedGame, TimeLimit.Month, StatisticNames.AllTimeBoard)]
-    public void OnlyTheCupTabFollowsTheTimeTab(LeaderboardType type, TimeLimit time, string statistic)
+    [InlineData(LeaderboardType.Score, TimeLimit.Week, StatisticNames.WeeklyBoard, "Cups · this week")]
+    [InlineData(LeaderboardType.Score, TimeLimit.Day, StatisticNames.DailyBoard, "Cups · today")]
+    [InlineData(LeaderboardType.GoalAgainst, TimeLimit.Total, "AllTimeGoalsAgainst", "Goals conceded · all time")]
+    [InlineData(LeaderboardType.GoalFor, TimeLimit.Week, "WeeklyGoalsFor", "Goals scored · this week")]
+    [InlineData(LeaderboardType.Winrate, TimeLimit.Day, "DailyWinRate", "Win rate (wins per 100 matches) · today")]
+    [InlineData(LeaderboardType.playedGame, TimeLimit.Month, "MonthlyPlayed", "Matches played · this month")]
+    public void EachTabAsksForItsOwnStatisticAndPeriod(LeaderboardType type, TimeLimit time, string statistic, string caption)
     {
         using var f = new FrontFixture();
         f.Load(SceneRegistry.Menu);
@@ -413,6 +415,44 @@ public class FrontDoorTests
         board.ChangeLeaderBoardType((int)type);
 
         Assert.Equal($"board {statistic} 100", f.backend.calls[^1]);
+        Assert.Equal(caption, board.captionText!.text);
+    }
+
+    [Fact]
+    public void AWinRateShowsAsPerCentAndALateAnswerToAnEarlierTabIsDropped()
+    {
+        using var f = new FrontFixture();
+        f.Load(SceneRegistry.Menu);
+        NewHighScorePanelScript board = f.menu.highScorePanel;
+        f.backend.leaderboard = [new LeaderboardEntry(0, "a", "Ada", 12)];
+        board.ChangeLeaderBoardType((int)LeaderboardType.GoalFor);
+        f.backend.leaderboard = [new LeaderboardEntry(0, "b", "Bo", 67)];
+        board.ChangeLeaderBoardType((int)LeaderboardType.Winrate);
+        f.Answer();
+
+        Assert.Equal(["Bo"], board.rows.Select(r => r.nameText.text));
+        Assert.Equal(["67%"], board.rows.Select(r => r.scoreText.text));
+    }
+
+    [Theory]
+    [InlineData(BackendErrorCodes.ServiceUnavailable, "You are playing offline")]
+    [InlineData(BackendErrorCodes.ConnectionError, "The server cannot be reached")]
+    public void ABoardReadWithoutTheServerSaysSoInThePanel(string code, string says)
+    {
+        using var f = new FrontFixture();
+        f.Load(SceneRegistry.Menu);
+        NewHighScorePanelScript board = f.menu.highScorePanel;
+        f.backend.leaderboard = [new LeaderboardEntry(0, "a", "Ada", 12)];
+        board.ShowHighScore();
+        f.Answer();
+        f.backend.leaderboardError = new BackendError(code, "no server");
+        board.ChangeTimeLimit((int)TimeLimit.Week);
+        f.Answer();
+
+        Assert.True(board.myPanel.IsShow());
+        Assert.Empty(board.rows);
+        Assert.StartsWith(says, board.emptyText!.text);
+        Assert.False(f.boxShown);
     }
 
     [Fact]
