@@ -16,4 +16,15 @@ static class AssemblySetup
     /// <summary>The profile start-up in tests brings up the shared UI, as any start of the game does.</summary>
     [ModuleInitializer]
     internal static void InstallStartupUi() => StartupUi.Install();
+
+    /// <summary>
+    /// Tests side by side start loopback servers and clients at once; the pool's slow growth from
+    /// one thread a core left logins waiting past their bounds on a loaded machine.
+    /// </summary>
+    [ModuleInitializer]
+    internal static void WidenThreadPool()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
+    }
 }
