@@ -146,6 +146,8 @@ public static class ServerHost
         else
         {
             services.AddSingleton<IRoomRegistry, RoomRegistry>();
+            services.AddSingleton<IFriendCodes, MemoryFriendCodes>();
+            services.AddSingleton<ICodeTries, CodeTryBuckets>();
             services.AddSingleton<SeatTable>();
             services.AddSingleton<ISeatKeeper>(sp => sp.GetRequiredService<SeatTable>());
             services.AddSingleton<IPlayerStore>(sp =>
