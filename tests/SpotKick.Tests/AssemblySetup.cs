@@ -7,7 +7,9 @@ using SpotKick.Scenes;
 // state instead joins [Collection(ProcessWide.Name)], which runs alone after the rest: the game's
 // profile (PlayerPrefs or Setting without ProfileReset first), GameServices.current,
 // Button.ClickSound, the start-up's UI hook, counting every line of Log.Written, or timings that
-// a loaded machine spoils.
+// a loaded machine spoils. A test that plays over a loopback server of its own, with waits bounded
+// in real time, joins [Collection(LoopbackServers.Name)] instead: those run one at a time, beside
+// the rest.
 
 namespace SpotKick.Tests;
 
