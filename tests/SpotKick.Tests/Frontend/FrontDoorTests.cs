@@ -10,6 +10,7 @@ using SpotKick.Profile;
 
 namespace SpotKick.Tests.Frontend;
 
+[Collection(ProcessWide.Name)]
 public class FrontDoorTests
 {
     [Theory]
@@ -330,12 +331,10 @@ public class FrontDoorTests
     [Fact]
     public void TheBackKeyThatClosesASponsorCardDoesNotAlsoAskToQuit()
     {
-        Func<Platform.Runtime.Engine, IAdvertisingService> previous = AdsManager.serviceFactory;
-        AdsManager.serviceFactory = engine => new SponsorCardService(engine,
-            [new SponsorCard("Volta Cola", null, new Platform.Rendering.Color32(200, 30, 40), new Platform.Rendering.Color32(120, 10, 20), Platform.Rendering.Color32.White)],
-            new SponsorCardTiming { loadSeconds = 0.1f, rewardedSeconds = 1f, interstitialSeconds = 0.5f });
         using var f = new FrontFixture();
-        using var restore = new Restore(() => AdsManager.serviceFactory = previous);
+        AdsManager.UseService(f.Engine, engine => new SponsorCardService(engine,
+            [new SponsorCard("Volta Cola", null, new Platform.Rendering.Color32(200, 30, 40), new Platform.Rendering.Color32(120, 10, 20), Platform.Rendering.Color32.White)],
+            new SponsorCardTiming { loadSeconds = 0.1f, rewardedSeconds = 1f, interstitialSeconds = 0.5f }));
         f.Load(SceneRegistry.Menu);
         f.TickSeconds(0.5f);
         void Escape()
@@ -354,11 +353,6 @@ public class FrontDoorTests
 
         Escape();
         Assert.True(f.boxShown && f.box.messege.text == "Do you quit game?", "the menu no longer takes the back key");
-    }
-
-    sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 
     [Fact]
