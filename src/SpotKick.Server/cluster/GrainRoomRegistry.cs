@@ -312,15 +312,15 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.
 
     public async ValueTask<EventRoute?> RouteAsync(string connectionId, RoomEventMessage message, long sentAtTicks)
     {
-        // The room keeps the event for a player who comes back, so its body goes to the room's grain too.
+        // The room's grain numbers, keeps, records and sends the event: one place sends all of a room's
+        // events, so every member hears them in number order, and a player who comes back finds them kept.
         if (!players.TryGetValue(connectionId, out Player? player) || player.roomId is not string roomId)
             return null;
         EventTargets? targets = await grains.GetGrain<IRoomGrain>(roomId).Relay(connectionId,
             new SentEvent(message.Code, message.Body, (int)message.Audience, message.SendId, sentAtTicks));
         if (targets is null)
             return null;
-        return new EventRoute(targets.SenderUserId, targets.Sequence, targets.Connections, roomId, targets.SenderIsMaster,
-            targets.Repeat ? null : new RoomEventDelivery(message.Code, message.Body, targets.SenderUserId, targets.Sequence, sentAtTicks), targets.Repeat);
+        return new EventRoute(targets.SenderUserId, targets.Sequence, [], roomId, targets.SenderIsMaster, Repeat: targets.Repeat, Delivered: true);
     }
 
     public async ValueTask<EventRoute?> RouteAsync(string connectionId, EventAudience audience)

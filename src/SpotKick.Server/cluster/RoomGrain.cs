@@ -243,7 +243,26 @@ public sealed class RoomGrain(
             await Keep();
         else if (!r.Numbered)
             await Keep(numbered: true);
+        // Recorded before anyone hears it, so a report that follows the delivery finds it; sent within
+        // this call, so the next event of the room goes out only after this one.
+        var route = new EventRoute(sender.UserId, number, targets, Id, master);
+        recorder.Relayed(route, sent.Code, sent.Body);
+        var delivery = new RoomEventDelivery(sent.Code, sent.Body, sender.UserId, number, sent.SentAtTicks);
+        await Task.WhenAll(targets.Select(t => Deliver(t, delivery)));
         return new EventTargets(sender.UserId, master, number, targets);
+    }
+
+    async Task Deliver(string connectionId, RoomEventDelivery delivery)
+    {
+        try
+        {
+            await hub.Clients.Client(connectionId).EventReceived(delivery);
+        }
+        catch (Exception e) when (e is RedisException or IOException or InvalidOperationException)
+        {
+            // The event is in the log: a member whose line failed gets it when it rejoins.
+            log.LogWarning("Event {Sequence} of room {RoomId} did not reach {ConnectionId}: {Reason}", delivery.Sequence, Id, connectionId, e.Message);
+        }
     }
 
     void Log(KeptEvent e)

@@ -428,9 +428,9 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         {
             if (await registry.RouteAsync(Context.ConnectionId, message, clock.GetUtcNow().UtcTicks) is not EventRoute route)
                 throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
-            if (!route.Repeat)
+            if (!route.Repeat && !route.Delivered)
                 recorder.Relayed(route, message.Code, message.Body);
-            if (route.Delivery is RoomEventDelivery delivery && route.Connections.Count > 0)
+            if (!route.Delivered && route.Delivery is RoomEventDelivery delivery && route.Connections.Count > 0)
                 await Each(route.Connections, c => c.EventReceived(delivery));
             return route.Sequence;
         }
