@@ -164,6 +164,7 @@ public static class ServerHost
         services.AddHostedService<ShutdownNotifier>();
         services.AddHostedService<MembershipSweeper>();
         services.AddHostedService<SeatKeeper>();
+        services.AddHostedService<Lan.LanAnnouncer>();
         services.AddAuthentication(SessionAuthenticationHandler.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionAuthenticationHandler>(SessionAuthenticationHandler.SchemeName, null);
         services.AddAuthorization();

@@ -87,4 +87,13 @@ public sealed class ServerOptions
 
     /// <summary>Seconds a shutdown waits for the goodbye to reach clients.</summary>
     public double ShutdownNoticeSeconds { get; set; } = 0.5;
+
+    /// <summary>The server announces itself to games on the local network (multicast DNS, "_spotkick._tcp") with its name and player count.</summary>
+    public bool LanAnnounce { get; set; } = true;
+
+    /// <summary>The name games nearby list it under; empty for this computer's name.</summary>
+    public string LanName { get; set; } = "";
+
+    /// <summary>The network interfaces to announce on, by name, separated by commas; empty for every interface that can multicast (never the loopback).</summary>
+    public string LanInterfaces { get; set; } = "";
 }

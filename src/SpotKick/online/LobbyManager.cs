@@ -417,9 +417,17 @@ public sealed class LobbyManager : Component
     void OnDisconnected(DisconnectCause cause, string message)
     {
         // Out of a room the line is tried again by itself; the menu says so in its profile bar.
-        if (listened is { isReconnecting: true })
+        if (listened is { isReconnecting: true } retrying)
         {
             Log.Warning(LogSource, $"Disconnected ({cause}): {message}; trying again");
+            // A stopping server ends a search in its open room (a match, in a closed one, ends itself).
+            if (cause == DisconnectCause.ServerShutdown && retrying.currentRoom is { isOpen: true } && host is not null)
+            {
+                StopFallback();
+                wasConnected = false;
+                searchRoom = null;
+                host.ConnectionLost(message);
+            }
             return;
         }
         StopFallback();

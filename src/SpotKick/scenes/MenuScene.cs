@@ -70,6 +70,7 @@ public static class MenuScene
         menu.aboutPanel = MenuPanels.BuildAbout(panels);
         menu.highScorePanel = MenuPanels.BuildLeaderboard(panels, GameServices.current.backend);
         menu.ratingPanel = MenuPanels.BuildRating(panels, GameServices.current.backend);
+        NearbyGamesBuilder.Build(engine, main, panels);
 
         FriendPanelScript friend = FriendPanelBuilder.Build(root);
         // The search panel is built after the other panels, so that it lies over them.

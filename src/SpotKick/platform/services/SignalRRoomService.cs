@@ -279,24 +279,34 @@ public sealed class SignalRRoomService : IRoomService
                 // A match survives a lost line: the seat is kept on the server for a while. In the
                 // menus the line is tried again until the server is back (a restart included).
                 if (inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout && !leaving)
+                {
                     StartReconnecting(message);
-                else if (!inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.ServerShutdown && !leaving)
-                    StartReconnecting(message, cause);
+                }
+                else if (cause is DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.ServerShutdown && !leaving)
+                {
+                    // A server that says it is stopping takes its rooms with it (one server keeps
+                    // them in memory): a match there is over, and the line is tried again as in
+                    // the menus while the game shows the server's reason.
+                    StartReconnecting(message, cause, roomEnds: inRoom);
+                }
                 else
+                {
                     Lost(cause, message);
+                }
             });
             return Task.CompletedTask;
         };
     }
 
-    void StartReconnecting(string why, DisconnectCause? menuCause = null)
+    /// <param name="roomEnds">The room is over with the line: the game hears why while it is still in it (a search and a match end differently), then it is left.</param>
+    void StartReconnecting(string why, DisconnectCause? menuCause = null, bool roomEnds = false)
     {
         connection = null;
         isConnected = false;
         isReconnecting = true;
         BreakLink();
         int run = Interlocked.Increment(ref reconnectRun);
-        string? roomId = currentRoom?.roomId;
+        string? roomId = roomEnds ? null : currentRoom?.roomId;
         RoomServiceSettings settings = settingsInUse ?? RoomServiceSettings.Default;
         if (roomId is null)
         {
@@ -308,6 +318,8 @@ public sealed class SignalRRoomService : IRoomService
             // The game hears why (a shutdown says so) while isReconnecting tells it the tries go on by themselves.
             if (menuCause is DisconnectCause cause)
                 Disconnected?.Invoke(cause, why);
+            if (roomEnds)
+                ClearRoom();
         }
         else
         {
