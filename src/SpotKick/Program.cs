@@ -170,7 +170,8 @@ public static class Program
         };
         Task gate = firstFrameDrawn.Task;
         GameServices services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: gate,
-            lan: new EmbeddedLan(Setting.LanGames, options.lanInterfaces ?? ""), embeddedPort: options.embeddedPort ?? ServerRoutes.DefaultPort);
+            embeddedPort: options.embeddedPort ?? ServerRoutes.DefaultPort,
+            lan: new EmbeddedLan(Setting.LanGames, options.lanInterfaces ?? ""));
         services.callbacks.Attach(engine);
         GameServices.current = services;
         ConnectionWatch.Attach(engine, services.room);

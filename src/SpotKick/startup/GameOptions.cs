@@ -88,11 +88,10 @@ public sealed record GameOptions
     /// <summary>--server URL: the server to use instead of the embedded one.</summary>
     public string? server { get; init; }
 
-    /// <summary>--embedded-port N: the loopback port the embedded server is looked for and hosted on, instead of the default.</summary>
-    public int? embeddedPort { get; init; }
-
     /// <summary>--lan-interfaces LIST: the interfaces games nearby are announced and looked for on; null for every interface of the network.</summary>
     public string? lanInterfaces { get; init; }
+    /// <summary>--embedded-port N: the loopback port the embedded server is looked for and hosted on, instead of the default.</summary>
+    public int? embeddedPort { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)

@@ -28,8 +28,8 @@ public class GameOptionsTests
         { ["--headless", "--simulate", "40", "--practice=5"], new GameOptions { headless = true, simulate = 40, practice = 5 } },
         { ["--server", "http://10.0.0.11:5080/"], new GameOptions { server = "http://10.0.0.11:5080" } },
         { ["--server", "http://10.0.0.11:5080, http://10.0.0.12:5080/"], new GameOptions { server = "http://10.0.0.11:5080,http://10.0.0.12:5080" } },
-        { ["--embedded-port", "5270"], new GameOptions { embeddedPort = 5270 } },
         { ["--offline", "--lan-interfaces", "eth0,wlan0"], new GameOptions { offline = true, lanInterfaces = "eth0,wlan0" } },
+        { ["--embedded-port", "5270"], new GameOptions { embeddedPort = 5270 } },
     };
 
     [Theory]

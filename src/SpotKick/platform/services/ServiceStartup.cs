@@ -29,7 +29,7 @@ public static class ServiceStartup
     /// </summary>
     /// <param name="embeddedPort">Where the embedded server is looked for and hosted when no server is given.</param>
     public static GameServices Begin(string? serverUrl, string dataDir, RoomServiceSettings settings, string titleId = HttpPlayerBackend.DefaultTitleId,
-        Task? notBefore = null, EmbeddedLan? lan = null, int embeddedPort = ServerRoutes.DefaultPort)
+        Task? notBefore = null, int embeddedPort = ServerRoutes.DefaultPort, EmbeddedLan? lan = null)
     {
         Task start = notBefore ?? Task.CompletedTask;
         var callbacks = new CallbackQueue();
@@ -74,7 +74,7 @@ public static class ServiceStartup
             ready = Task.Run(async () =>
             {
                 await start;
-                return await FindOrHost(embedded, dataDir, settings, titleId, hosted, lan ?? EmbeddedLan.Off);
+                return await FindOrHost(embedded, embeddedPort, dataDir, settings, titleId, hosted, lan ?? EmbeddedLan.Off);
             });
         }
         var endpoint = given ?? new ServerEndpoint(url, ready);
@@ -83,8 +83,7 @@ public static class ServiceStartup
         return new GameServices(room, backend, callbacks, url, endpoint, hosted.Task);
     }
 
-    static async Task<bool> FindOrHost(string embeddedUrl, string dataDir, RoomServiceSettings settings, string titleId, TaskCompletionSource<RunningServer?> hosted,
-        EmbeddedLan lan)
+    static async Task<bool> FindOrHost(string embeddedUrl, int embeddedPort, string dataDir, RoomServiceSettings settings, string titleId, TaskCompletionSource<RunningServer?> hosted, EmbeddedLan lan)
     {
         var watch = Stopwatch.StartNew();
         for (int attempt = 0; attempt < 2; attempt++)
@@ -100,7 +99,7 @@ public static class ServiceStartup
                 RunningServer server = await ServerHost.StartAsync([], new ServerHostSettings
                 {
                     // On the local network only when the player asked: otherwise no port is open beyond this computer.
-                    Urls = [lan.listen ? $"http://0.0.0.0:{new Uri(embeddedUrl).Port}" : embeddedUrl],
+                    Urls = [lan.listen ? $"http://0.0.0.0:{embeddedPort.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : embeddedUrl],
                     ReadSettingsFile = false,
                     OwnsProcessSignals = false,
                     Overrides = new Dictionary<string, string?>
