@@ -329,7 +329,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             if (timed)
                 RelayTimings.Since(RelayTimings.Route, ref step);
             if (!route.Repeat)
-                recorder.Relayed(route, message.Code, message.Body);
+                await recorder.RelayedAsync(route, message.Code, message.Body);
             if (timed)
                 RelayTimings.Since(RelayTimings.Record, ref step);
             if (route.Delivery is RoomEventDelivery delivery && route.Connections.Count > 0)
