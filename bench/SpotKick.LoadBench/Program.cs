@@ -279,6 +279,7 @@ public static class Program
                             each.StandardInput.WriteLine("go");
                     }
                     goWatch.Start();
+                    Console.WriteLine($"  go at {DateTime.UtcNow:HH:mm:ss.fff} UTC (the seconds below count from here)");
                     if (run.killNode >= 0)
                         killer = Kill(servers[run.killNode], run.killNode, run.killAt, goWatch, workers, cluster!, siloPorts[run.killNode]);
                 };
