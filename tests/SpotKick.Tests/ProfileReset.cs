@@ -1,14 +1,12 @@
 using SpotKick.Profile;
-using SpotKick.UI;
 
 namespace SpotKick.Tests;
 
-/// <summary>Forgets the profile's start-up and the shared UI it brought up, so a test starts the profile afresh.</summary>
+/// <summary>
+/// Gives the test a profile of its own, apart from the game's and from other tests': a fresh
+/// store in memory (until the test chooses one) and a start-up not yet run.
+/// </summary>
 static class ProfileReset
 {
-    public static void Reset()
-    {
-        Setting.ResetForTests();
-        SharedUi.ResetForTests();
-    }
+    public static void Reset() => _ = Setting.KeepApartInThisFlow();
 }

@@ -5,8 +5,8 @@ using SpotKick.Platform.Runtime;
 namespace SpotKick.Tests;
 
 /// <summary>
-/// The base of the headless scene fixtures: an engine of its own stepped by hand at 60 frames a
-/// second, a record of what was logged while the fixture lived, clicks through the real pointer
+/// The base of the headless scene fixtures: an engine and a profile of its own, the engine
+/// stepped by hand at 60 frames a second, a record of what was logged while the fixture lived, clicks through the real pointer
 /// input, and waits that fail with what they waited for. A fixture builds its scene in its
 /// constructor and puts back what it changed in <see cref="Dispose"/>.
 /// </summary>
@@ -16,10 +16,17 @@ internal abstract class TestScene : IDisposable
 
     readonly bool recording;
 
+    // Tests run side by side and the log is the process's: a fixture records only the lines of its
+    // own test's flow of work (and of the tasks it started).
+    static readonly AsyncLocal<object?> testFlow = new();
+    readonly object flow;
+
     /// <summary>A scene in an engine seeded with <paramref name="seed"/>; with <paramref name="recordLog"/> false nothing is logged into <see cref="Logged"/> and the fixture needs no disposing.</summary>
     protected TestScene(int seed, bool recordLog = true)
     {
         recording = recordLog;
+        flow = testFlow.Value ??= new object();
+        ProfileReset.Reset();
         if (recording)
             Log.Written += Record;
         Engine = new Engine(seed);
@@ -27,7 +34,7 @@ internal abstract class TestScene : IDisposable
 
     public Engine Engine { get; }
 
-    /// <summary>Every line logged since the fixture was made (workers may log too).</summary>
+    /// <summary>Every line this test logged since the fixture was made (its workers may log too).</summary>
     public List<(LogLevel level, string source, string message)> Logged { get; } = new();
 
     /// <summary>The messages logged by <paramref name="source"/>.</summary>
@@ -101,6 +108,8 @@ internal abstract class TestScene : IDisposable
 
     void Record(LogLevel level, string source, string message)
     {
+        if (testFlow.Value != flow)
+            return;
         lock (Logged)
             Logged.Add((level, source, message));
     }

@@ -28,6 +28,7 @@ public sealed class LeaverCharges(IPlayerStore store, TimeProvider clock, ILogge
         int cups = RandomNumberGenerator.GetInt32(min, max + 1);
         DateTimeOffset now = clock.GetUtcNow();
         var changes = StatisticNames.All.Select(n => new StatisticChange(new StatisticKey(n, StatisticPeriods.KeyOf(n, now)), cups)).ToList();
+        changes.AddRange(MatchPayouts.Tally(record, userId, cups).Changes(now));
         if (store.ChargeLeaver(userId, roomId, changes, now))
             log.LogInformation("{UserId} left room {RoomId} ({Cause}) with its match under way: {Cups} cups", userId, roomId, cause, cups);
     }

@@ -73,6 +73,39 @@ public static class MatchPayouts
         return cups < 0 ? InBand(cups, EarlyLeave, "leaving early costs") : "That match has not ended";
     }
 
+    /// <summary>
+    /// What an accepted report of <paramref name="cups"/> for this room counts besides cups: the
+    /// goals the relayed results give up to the master's end record (or the first departure), and a
+    /// win when the match ended on more goals for this player, when the computer's table paid a win,
+    /// or when the other player left first. Call it only for a report <see cref="Refusal"/> accepted.
+    /// </summary>
+    public static MatchTally Tally(RoomRecord record, string userId, int cups)
+    {
+        IReadOnlyList<RoomRecordEntry> log = record.Entries;
+        bool solo = record.Members().Count == 1;
+        int selfLeft = First(log, e => e.Kind == RoomRecordKind.Left && e.UserId == userId);
+        int anyLeft = First(log, e => e.Kind == RoomRecordKind.Left);
+        int end = First(log, e => e.Kind == RoomRecordKind.EndRecord && e.ByMaster && e.End?.Player1Id == e.UserId);
+        int scored = 0, conceded = 0;
+        for (int i = 0; i < Math.Min(end, anyLeft); i++)
+        {
+            if (log[i].Kind != RoomRecordKind.ShotResult || log[i].Shot is not { Goal: true })
+                continue;
+            if (log[i].UserId == userId)
+                conceded++;
+            else
+                scored++;
+        }
+        bool won;
+        if (solo && end < selfLeft)
+            won = againstComputer[1].Holds(log[end].End!.Player1Cup, log[end].End!.Player1Xp);
+        else if (!solo && end < anyLeft)
+            won = scored > conceded;
+        else
+            won = cups > 0;
+        return new MatchTally(scored, conceded, won);
+    }
+
     // Whether the master's record is one the payout table can make for the score the relayed results give.
     static bool AgreesWithResults(IReadOnlyList<RoomRecordEntry> log, int end, string masterId)
     {

@@ -143,20 +143,33 @@ public sealed class PlayerService
             return BackendResult<StatisticsReply>.Fail(429, BackendErrorCodes.TooManyRequests,
                 $"At most {options.SoloMatchesPerHour} matches against the computer count in an hour");
         var changes = stats.Select(s => new StatisticChange(new StatisticKey(s.StatisticName, StatisticPeriods.KeyOf(s.StatisticName, now)), s.Value)).ToList();
+        // The other boards move in the same step, by what the room's record says, never by the report.
+        MatchTally tally = MatchPayouts.Tally(record, userId, change);
+        changes.AddRange(tally.Changes(now));
         IReadOnlyList<StatisticValue>? values = store.ApplyMatchReport(userId, request.RoomId, changes, now);
         if (values is null)
             return BackendResult<StatisticsReply>.Fail(409, BackendErrorCodes.AlreadyReported, "This match was reported already");
-        log.LogInformation("Statistics of {UserId} for room {RoomId}: {Change}", userId, request.RoomId, stats[0].Value);
-        return BackendResult<StatisticsReply>.Ok(new StatisticsReply(values));
+        log.LogInformation("Statistics of {UserId} for room {RoomId}: {Change} cups, {Scored}:{Conceded}, won {Won}",
+            userId, request.RoomId, stats[0].Value, tally.Scored, tally.Conceded, tally.Won);
+        return BackendResult<StatisticsReply>.Ok(new StatisticsReply(values.Where(v => StatisticNames.IsKnown(v.StatisticName)).ToList()));
     }
 
     public BackendResult<LeaderboardReply> Leaderboard(string? statisticName, int max)
     {
-        if (!StatisticNames.IsKnown(statisticName))
-            return BackendResult<LeaderboardReply>.Fail(400, BackendErrorCodes.StatisticNotFound, "Unknown statistic; the statistics are " + string.Join(", ", StatisticNames.All));
+        bool cups = StatisticNames.IsKnown(statisticName);
+        if (!cups && !MatchStatisticNames.TryParse(statisticName, MatchStatisticNames.Ranked, out _, out _))
+            return BackendResult<LeaderboardReply>.Fail(400, BackendErrorCodes.StatisticNotFound, "Unknown statistic; the boards are " +
+                string.Join(", ", StatisticNames.All.Concat(MatchStatisticNames.Periods.SelectMany(p => MatchStatisticNames.Ranked.Select(r => MatchStatisticNames.Of(r, p))))));
         int n = Math.Clamp(max, 1, WireLimits.MaxLeaderboardEntries);
-        string period = StatisticPeriods.KeyOf(statisticName!, clock.GetUtcNow());
-        return BackendResult<LeaderboardReply>.Ok(new LeaderboardReply(statisticName!, period, store.Top(new StatisticKey(statisticName!, period), n)));
+        string name = statisticName!;
+        string period = StatisticPeriods.KeyOf(name, clock.GetUtcNow());
+        IReadOnlyList<LeaderboardEntry> top;
+        if (MatchStatisticNames.TryParse(name, [MatchStatisticNames.WinRate], out string periodWord, out _))
+            top = store.TopRate(new StatisticKey(MatchStatisticNames.Of(MatchStatisticNames.Wins, periodWord), period),
+                new StatisticKey(MatchStatisticNames.Of(MatchStatisticNames.Played, periodWord), period), n);
+        else
+            top = store.Top(new StatisticKey(name, period), n);
+        return BackendResult<LeaderboardReply>.Ok(new LeaderboardReply(name, period, top));
     }
 
     /// <summary>Sessions seen lately, so a connection or a call does not read the database each time.</summary>

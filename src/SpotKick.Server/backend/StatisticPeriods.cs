@@ -9,15 +9,16 @@ namespace SpotKick.Server.Backend;
 /// </summary>
 public static class StatisticPeriods
 {
+    /// <summary>The period key of a cup statistic or of a counted one, by the period its name starts with.</summary>
     public static string KeyOf(string statisticName, DateTimeOffset now)
     {
         DateTime utc = now.UtcDateTime;
-        return statisticName switch
-        {
-            StatisticNames.MonthlyBoard => utc.ToString("yyyy-MM", CultureInfo.InvariantCulture),
-            StatisticNames.WeeklyBoard => string.Create(CultureInfo.InvariantCulture, $"{ISOWeek.GetYear(utc)}-W{ISOWeek.GetWeekOfYear(utc):00}"),
-            StatisticNames.DailyBoard => utc.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-            _ => "all",
-        };
+        if (statisticName.StartsWith(MatchStatisticNames.Monthly, StringComparison.Ordinal))
+            return utc.ToString("yyyy-MM", CultureInfo.InvariantCulture);
+        if (statisticName.StartsWith(MatchStatisticNames.Weekly, StringComparison.Ordinal))
+            return string.Create(CultureInfo.InvariantCulture, $"{ISOWeek.GetYear(utc)}-W{ISOWeek.GetWeekOfYear(utc):00}");
+        if (statisticName.StartsWith(MatchStatisticNames.Daily, StringComparison.Ordinal))
+            return utc.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        return "all";
     }
 }

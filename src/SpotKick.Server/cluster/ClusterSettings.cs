@@ -29,4 +29,10 @@ public sealed class ClusterSettings
 
     /// <summary>The address other nodes reach this one at (this machine's own address on the nodes' network).</summary>
     public string AdvertisedAddress { get; set; } = "127.0.0.1";
+
+    /// <summary>The Redis sorted set of rooms holding kept seats, scored by their earliest deadline (microseconds on the Redis server's clock).</summary>
+    public string AwayRoomsKey() => $"spotkick:{ClusterId}:away";
+
+    /// <summary>The Redis key naming the room where <paramref name="userId"/>'s seat is kept.</summary>
+    public string AwaySeatKey(string userId) => $"spotkick:{ClusterId}:away:{userId}";
 }

@@ -19,17 +19,37 @@ public sealed record RoomStanding(string RoomId, long Version, bool Joinable, bo
 [GenerateSerializer, Immutable]
 public sealed record EnterResult(int Failure, string Message, RoomSnapshot? Room, string[] OtherConnections, RoomStanding Standing);
 
-/// <summary>A player gone from a room: whom to tell, the new master, and the room's new standing.</summary>
+/// <summary>A player gone from a room: whom to tell, the new master, the room's new standing, and for a kept seat the cause of its drop.</summary>
 [GenerateSerializer, Immutable]
-public sealed record LeaveResult(string UserId, string? NewMasterUserId, string[] RemainingConnections, RoomStanding Standing);
+public sealed record LeaveResult(string UserId, string? NewMasterUserId, string[] RemainingConnections, RoomStanding Standing, int Cause = 0);
 
 /// <summary>The room's connections after a change everyone hears, with its standing.</summary>
 [GenerateSerializer, Immutable]
 public sealed record RoomChange(string[] Connections, RoomStanding Standing);
 
-/// <summary>Where an event goes and its number in the room.</summary>
+/// <summary>Where an event goes and its number in the room; a repeat of the sender's last event goes nowhere.</summary>
 [GenerateSerializer, Immutable]
-public sealed record EventTargets(string SenderUserId, bool SenderIsMaster, long Sequence, string[] Connections);
+public sealed record EventTargets(string SenderUserId, bool SenderIsMaster, long Sequence, string[] Connections, bool Repeat = false);
+
+/// <summary>An event as a member sent it, for the room to number, keep and route.</summary>
+[GenerateSerializer, Immutable]
+public sealed record SentEvent(byte Code, string? Body, int Audience, long SendId, long SentAtTicks);
+
+/// <summary>An event of the room as it was relayed, kept for a player who comes back after a drop.</summary>
+[GenerateSerializer, Immutable]
+public sealed record KeptEvent(byte Code, string? Body, string SenderUserId, long Sequence, long SentAtTicks, int Audience);
+
+/// <summary>A seat kept for a player whose connection dropped, until <see cref="DeadlineMicros"/> on the Redis server's clock.</summary>
+[GenerateSerializer, Immutable]
+public sealed record AwaySeat(string UserId, long DeadlineMicros, int Cause);
+
+/// <summary>A member's last numbered send, so that a send repeated after a drop is relayed once.</summary>
+[GenerateSerializer, Immutable]
+public sealed record SendMark(string UserId, long SendId, long Sequence);
+
+/// <summary>A seat taken back: the room now, the events missed (in order), and whom to tell; or why not.</summary>
+[GenerateSerializer, Immutable]
+public sealed record RejoinResult(string? Refusal, RoomSnapshot? Room, KeptEvent[] Missed, string[] OtherConnections);
 
 /// <summary>A room name held in a lobby for its creator: the room's id and its place in the fill order.</summary>
 [GenerateSerializer, Immutable]
@@ -49,4 +69,10 @@ public sealed class StoredRoom
     [Id(7)] public List<Seat> Seats { get; set; } = [];
     [Id(8)] public long Sequence { get; set; }
     [Id(9)] public long Version { get; set; }
+    [Id(10)] public List<AwaySeat> Away { get; set; } = [];
+    [Id(11)] public List<KeptEvent> Log { get; set; } = [];
+    [Id(12)] public long FirstKept { get; set; } = 1;
+    [Id(13)] public List<SendMark> Sends { get; set; } = [];
+    // True when events may have been numbered after this write: a room started again from it skips numbers.
+    [Id(14)] public bool Numbered { get; set; }
 }

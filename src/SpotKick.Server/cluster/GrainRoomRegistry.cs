@@ -11,8 +11,12 @@ namespace SpotKick.Server.Cluster;
 /// One player's calls run one at a time (a disconnect can arrive while a call of the same connection
 /// is still under way), and each change a room reports is passed on to its lobby.
 /// </summary>
-public sealed class GrainRoomRegistry(IGrainFactory grains, ILogger<GrainRoomRegistry> log) : IRoomRegistry
+public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.IConnectionMultiplexer redis, ClusterSettings cluster,
+    ILogger<GrainRoomRegistry> log) : IRoomRegistry
 {
+    // Rooms whose kept seats one look of the seat keeper ends at most; the rest wait a quarter second.
+    const int ExpiriesPerLook = 64;
+
     // How many waiting rooms a random join tries before it says none is free (each refusal drops the room from the queue).
     const int JoinAttempts = 8;
 
@@ -207,27 +211,102 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, ILogger<GrainRoomReg
     public SemaphoreSlim? SendGate(string connectionId) =>
         players.TryGetValue(connectionId, out Player? player) && player.roomId is not null ? player.sends : null;
 
-    // A cluster keeps no seat for a dropped player (see DropAsync), so there is no room to rejoin.
+    // The room's grain orders a rejoin's catch-up itself (see CatchUpAsync).
     public SemaphoreSlim? RoomSendGate(string roomId) => null;
 
-    public ValueTask<RejoinOutcome> RejoinAsync(string connectionId, string roomId, long lastSequence) => new(RejoinOutcome.Fail("That match has ended"));
+    public ValueTask<RejoinOutcome> RejoinAsync(string connectionId, string roomId, long lastSequence) =>
+        InTurn(connectionId, RejoinOutcome.Fail("Not connected"), async player =>
+        {
+            if (player.roomId is not null)
+                return RejoinOutcome.Fail("Already in a room");
+            if (roomId.Length > MaxRoomIdLength)
+                return RejoinOutcome.Fail("That match has ended");
+            RejoinResult back = await grains.GetGrain<IRoomGrain>(roomId).Rejoin(player.Seat(), lastSequence);
+            if (back.Refusal is string refusal || back.Room is not RoomSnapshot room)
+                return RejoinOutcome.Fail(back.Refusal ?? "That match has ended");
+            player.roomId = room.RoomId;
+            player.lobby = room.Lobby;
+            return new RejoinOutcome(new RejoinReply(true, "", State(room), back.Missed.Length), back.Missed.Select(Delivery).ToList(), back.OtherConnections);
+        });
+
+    // Room ids are the server's own (32 hex digits); a longer one names no room, and no grain is made for it.
+    const int MaxRoomIdLength = 64;
+
+    static RoomEventDelivery Delivery(KeptEvent e) => new(e.Code, e.Body, e.SenderUserId, e.Sequence, e.SentAtTicks);
+
+    public async ValueTask<IReadOnlyList<RoomEventDelivery>> CatchUpAsync(string connectionId)
+    {
+        if (!players.TryGetValue(connectionId, out Player? player) || player.roomId is not string roomId)
+            return [];
+        return (await grains.GetGrain<IRoomGrain>(roomId).CatchUp(connectionId)).Select(Delivery).ToList();
+    }
 
     /// <summary>
-    /// A dropped connection leaves its room at once: a cluster node keeps no seat for a grace time
-    /// (the kept seat and the replay of missed events live in one machine's registry).
+    /// A dropped connection in a match keeps its seat in the room's grain for the grace, wherever the
+    /// player comes back; otherwise it leaves at once.
     /// </summary>
-    public async ValueTask<DropOutcome> DropAsync(string connectionId, DisconnectCause cause, TimeSpan grace) =>
-        new(await UnregisterAsync(connectionId, cause), null);
+    public async ValueTask<DropOutcome> DropAsync(string connectionId, DisconnectCause cause, TimeSpan grace)
+    {
+        if (grace > TimeSpan.Zero && players.TryGetValue(connectionId, out Player? dropped))
+        {
+            string[]? told = await InTurn<string[]?>(connectionId, null, async player =>
+            {
+                if (player.roomId is not string roomId)
+                    return null;
+                string[]? present = await grains.GetGrain<IRoomGrain>(roomId).Drop(connectionId, grace.TotalSeconds, (int)cause);
+                if (present is not null)
+                    player.roomId = null;
+                return present;
+            });
+            if (told is not null)
+            {
+                players.TryRemove(connectionId, out _);
+                return new DropOutcome(null, new RoomBroadcast<PlayerAwayNotice>(new PlayerAwayNotice(dropped.userId, grace.TotalSeconds), told));
+            }
+        }
+        return new DropOutcome(await UnregisterAsync(connectionId, cause), null);
+    }
 
-    public IReadOnlyList<LeaveOutcome> ExpireAway() => [];
+    public async ValueTask<IReadOnlyList<LeaveOutcome>> ExpireAwayAsync()
+    {
+        StackExchange.Redis.RedisValue[] due = await ClusterClock.Due(redis, cluster.AwayRoomsKey(), ExpiriesPerLook);
+        foreach (StackExchange.Redis.RedisValue roomId in due)
+        {
+            try
+            {
+                await grains.GetGrain<IRoomGrain>((string)roomId!).ExpireAway();
+            }
+            catch (Exception e) when (e is OrleansException or TimeoutException or StackExchange.Redis.RedisException)
+            {
+                // The next look tries again: the seat stays kept until its room has recorded the departure.
+                log.LogWarning("Room {RoomId} could not end its kept seats yet: {Reason}", (string?)roomId, e.Message);
+            }
+        }
+        return [];
+    }
 
-    public LeaveOutcome? ReleaseAway(string userId) => null;
+    public async ValueTask<LeaveOutcome?> ReleaseAwayAsync(string userId)
+    {
+        StackExchange.Redis.RedisValue kept = await redis.GetDatabase().StringGetAsync(cluster.AwaySeatKey(userId));
+        if (kept.IsNullOrEmpty)
+            return null;
+        string roomId = (string)kept!;
+        if (await grains.GetGrain<IRoomGrain>(roomId).ReleaseAway(userId) is not LeaveResult left)
+            return null;
+        return new LeaveOutcome(roomId, new PlayerLeftNotice(userId, (DisconnectCause)left.Cause, left.NewMasterUserId), left.RemainingConnections);
+    }
 
     public async ValueTask<EventRoute?> RouteAsync(string connectionId, RoomEventMessage message, long sentAtTicks)
     {
-        if (await RouteAsync(connectionId, message.Audience) is not EventRoute route)
+        // The room keeps the event for a player who comes back, so its body goes to the room's grain too.
+        if (!players.TryGetValue(connectionId, out Player? player) || player.roomId is not string roomId)
             return null;
-        return route with { Delivery = new RoomEventDelivery(message.Code, message.Body, route.SenderUserId, route.Sequence, sentAtTicks) };
+        EventTargets? targets = await grains.GetGrain<IRoomGrain>(roomId).Relay(connectionId,
+            new SentEvent(message.Code, message.Body, (int)message.Audience, message.SendId, sentAtTicks));
+        if (targets is null)
+            return null;
+        return new EventRoute(targets.SenderUserId, targets.Sequence, targets.Connections, roomId, targets.SenderIsMaster,
+            targets.Repeat ? null : new RoomEventDelivery(message.Code, message.Body, targets.SenderUserId, targets.Sequence, sentAtTicks), targets.Repeat);
     }
 
     public async ValueTask<EventRoute?> RouteAsync(string connectionId, EventAudience audience)

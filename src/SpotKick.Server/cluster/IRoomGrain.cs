@@ -26,4 +26,29 @@ public interface IRoomGrain : IGrainWithStringKey
 
     /// <summary>Numbers an event from the connection and says who gets it (an <see cref="Contracts.EventAudience"/>).</summary>
     Task<EventTargets?> Route(string connectionId, int audience);
+
+    /// <summary>Numbers an event, keeps it for players who come back, and says who gets it now; null when the connection is not in the room.</summary>
+    Task<EventTargets?> Relay(string connectionId, SentEvent sent);
+
+    /// <summary>
+    /// The connection dropped: in a match (two players, or a closed room of one) the seat is kept for
+    /// <paramref name="graceSeconds"/> and the answer is whom to tell it is away; null when no seat is kept.
+    /// </summary>
+    Task<string[]?> Drop(string connectionId, double graceSeconds, int cause);
+
+    /// <summary>
+    /// The player takes back its seat (kept after a drop, or held by an older connection) on a new
+    /// connection, and gets the events after <paramref name="lastSequence"/>. Until <see cref="CatchUp"/>
+    /// says there is nothing more, newer events wait in the log for it.
+    /// </summary>
+    Task<RejoinResult> Rejoin(Seat seat, long lastSequence);
+
+    /// <summary>The events kept since the last handed to this rejoined connection; none means it now hears events live.</summary>
+    Task<KeptEvent[]> CatchUp(string connectionId);
+
+    /// <summary>Kept seats whose grace ran out leave, each as one departure the room records and tells.</summary>
+    Task ExpireAway();
+
+    /// <summary>The user's kept seat leaves now (the player went elsewhere); null when it holds none here.</summary>
+    Task<LeaveResult?> ReleaseAway(string userId);
 }

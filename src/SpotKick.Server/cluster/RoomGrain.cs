@@ -1,29 +1,60 @@
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Logging;
 using SpotKick.Contracts;
+using SpotKick.Server.Backend;
+using SpotKick.Server.Hub;
+using SpotKick.Server.Rooms;
+using StackExchange.Redis;
 
 namespace SpotKick.Server.Cluster;
 
 /// <summary>
 /// A room of the cluster. It is placed on the node of the player who opens it, so the creator's events
 /// are numbered without leaving its node. A grain runs one call at a time, which is the room's lock.
-/// Its members, master and flags are written to storage at each change (not at each event), so a room
-/// whose node is lost starts again elsewhere as it was; its event numbers then go on from a gap.
+/// Its members, master, flags, kept seats and event log are written to storage at each change, and at
+/// each event while a seat is kept, so a room whose node is lost starts again elsewhere as it was. Only
+/// events numbered since the last write are lost with a node; the numbers then go on from a gap.
+/// A kept seat's deadline is also in a Redis sorted set that every node's seat keeper reads, so the
+/// grace runs out on time even when the room's node is gone. Deadlines are on the Redis server's
+/// clock, the one clock every node shares.
 /// </summary>
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain([PersistentState("room", ClusterHosting.GrainStorage)] IPersistentState<StoredRoom> stored) : Grain, IRoomGrain
+public sealed class RoomGrain(
+    [PersistentState("room", ClusterHosting.GrainStorage)] IPersistentState<StoredRoom> stored,
+    RoomRecorder recorder, LeaverCharges charges, IHubContext<RoomHub, IRoomClient> hub,
+    IConnectionMultiplexer redis, ClusterSettings cluster, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     // Events numbered since the last write are not in storage: a room started again skips this many.
     const long SequenceGap = 1_000_000;
 
+    // As one machine keeps them: the oldest go first.
+    const int MaxKeptEvents = 2048;
+    const long MaxKeptChars = 2 * 1024 * 1024;
+
     StoredRoom r = new();
     bool ended;
     long sequence;
+    long keptChars;
     // Members not heard from lately: a room whose master is one of them leaves the fill order.
     readonly HashSet<string> quiet = new(StringComparer.Ordinal);
+    // Rejoined connections still being sent what they missed, with the last number handed to each.
+    readonly Dictionary<string, long> catchingUp = new(StringComparer.Ordinal);
 
     public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
         r = stored.State;
-        sequence = r.Opened ? r.Sequence + SequenceGap : 0;
+        if (r.Opened && r.Numbered)
+        {
+            // The tail of the log went with the node: a player who missed part of it cannot be made whole.
+            sequence = r.Sequence + SequenceGap;
+            r.Log.Clear();
+            r.FirstKept = sequence + 1;
+        }
+        else
+        {
+            sequence = r.Opened ? r.Sequence : 0;
+        }
+        keptChars = r.Log.Sum(e => (long)(e.Body?.Length ?? 0));
         return Task.CompletedTask;
     }
 
@@ -42,11 +73,16 @@ public sealed class RoomGrain([PersistentState("room", ClusterHosting.GrainStora
 
     int IndexOf(string connectionId) => seats.FindIndex(s => s.ConnectionId == connectionId);
 
-    string[] Connections(string? except = null) => seats.Where(s => s.ConnectionId != except).Select(s => s.ConnectionId).ToArray();
+    bool IsAway(string userId) => r.Away.Exists(a => a.UserId == userId);
 
-    Task Keep()
+    // The connections that hear the room now: a kept seat hears it from the log when it comes back.
+    string[] Connections(string? except = null) =>
+        seats.Where(s => s.ConnectionId != except && !IsAway(s.UserId)).Select(s => s.ConnectionId).ToArray();
+
+    Task Keep(bool numbered = false)
     {
         r.Sequence = sequence;
+        r.Numbered = numbered;
         stored.State = r;
         return stored.WriteStateAsync();
     }
@@ -88,11 +124,19 @@ public sealed class RoomGrain([PersistentState("room", ClusterHosting.GrainStora
     public async Task<LeaveResult?> Leave(string connectionId)
     {
         int i = IndexOf(connectionId);
-        if (i < 0)
+        // A kept seat leaves only by its grace running out or by its player going elsewhere.
+        if (i < 0 || IsAway(seats[i].UserId))
             return null;
+        return await LeaveSeat(i);
+    }
+
+    async Task<LeaveResult> LeaveSeat(int i)
+    {
         Seat gone = seats[i];
         seats.RemoveAt(i);
-        quiet.Remove(connectionId);
+        quiet.Remove(gone.ConnectionId);
+        catchingUp.Remove(gone.ConnectionId);
+        bool wasAway = r.Away.RemoveAll(a => a.UserId == gone.UserId) > 0;
         string? newMaster = null;
         if (seats.Count == 0)
         {
@@ -103,13 +147,16 @@ public sealed class RoomGrain([PersistentState("room", ClusterHosting.GrainStora
         }
         else
         {
-            if (r.MasterConnection == connectionId)
+            if (r.MasterConnection == gone.ConnectionId)
             {
                 r.MasterConnection = seats[0].ConnectionId;
                 newMaster = seats[0].UserId;
             }
             await Keep();
         }
+        if (wasAway)
+            await Forget(gone.UserId);
+        await Schedule();
         return new LeaveResult(gone.UserId, newMaster, Connections(), Standing());
     }
 
@@ -154,5 +201,174 @@ public sealed class RoomGrain([PersistentState("room", ClusterHosting.GrainStora
             return Task.FromResult<EventTargets?>(null);
         string[] targets = audience == (int)EventAudience.All ? Connections() : Connections(except: connectionId);
         return Task.FromResult<EventTargets?>(new EventTargets(seats[i].UserId, connectionId == r.MasterConnection, ++sequence, targets));
+    }
+
+    public async Task<EventTargets?> Relay(string connectionId, SentEvent sent)
+    {
+        int i = IndexOf(connectionId);
+        if (i < 0 || IsAway(seats[i].UserId))
+            return null;
+        Seat sender = seats[i];
+        bool master = connectionId == r.MasterConnection;
+        int mark = r.Sends.FindIndex(m => m.UserId == sender.UserId);
+        if (sent.SendId > 0 && mark >= 0 && sent.SendId <= r.Sends[mark].SendId)
+            return new EventTargets(sender.UserId, master, r.Sends[mark].Sequence, [], Repeat: true);
+        long number = ++sequence;
+        Log(new KeptEvent(sent.Code, sent.Body, sender.UserId, number, sent.SentAtTicks, sent.Audience));
+        if (sent.SendId > 0)
+        {
+            if (mark >= 0)
+                r.Sends[mark] = new SendMark(sender.UserId, sent.SendId, number);
+            else
+                r.Sends.Add(new SendMark(sender.UserId, sent.SendId, number));
+        }
+        string[] targets = (sent.Audience == (int)EventAudience.All ? Connections() : Connections(except: connectionId))
+            .Where(c => !catchingUp.ContainsKey(c)).ToArray();
+        // While a seat is kept every event is written, so what its player missed outlives this node;
+        // otherwise only the first event after a write is, to mark that numbers may follow unwritten.
+        if (r.Away.Count > 0)
+            await Keep();
+        else if (!r.Numbered)
+            await Keep(numbered: true);
+        return new EventTargets(sender.UserId, master, number, targets);
+    }
+
+    void Log(KeptEvent e)
+    {
+        r.Log.Add(e);
+        keptChars += e.Body?.Length ?? 0;
+        int drop = 0;
+        while (r.Log.Count - drop > MaxKeptEvents || keptChars > MaxKeptChars)
+        {
+            keptChars -= r.Log[drop].Body?.Length ?? 0;
+            r.FirstKept = r.Log[drop].Sequence + 1;
+            drop++;
+        }
+        if (drop > 0)
+            r.Log.RemoveRange(0, drop);
+    }
+
+    public async Task<string[]?> Drop(string connectionId, double graceSeconds, int cause)
+    {
+        int i = IndexOf(connectionId);
+        if (i < 0 || ended || graceSeconds <= 0)
+            return null;
+        Seat seat = seats[i];
+        if (IsAway(seat.UserId))
+            return [];
+        // Only a match in play keeps a seat (two players, or a closed room of one: a match against the
+        // computer); a master waiting alone in an open room simply leaves.
+        if (seats.Count < 2 && r.IsOpen)
+            return null;
+        catchingUp.Remove(connectionId);
+        long deadline = await ClusterClock.NowMicros(redis) + (long)(graceSeconds * 1_000_000);
+        r.Away.Add(new AwaySeat(seat.UserId, deadline, cause));
+        await Keep();
+        await redis.GetDatabase().StringSetAsync(cluster.AwaySeatKey(seat.UserId), Id, TimeSpan.FromSeconds(graceSeconds + 60));
+        await Schedule();
+        return Connections();
+    }
+
+    public async Task<RejoinResult> Rejoin(Seat seat, long lastSequence)
+    {
+        int i = seats.FindIndex(s => s.UserId == seat.UserId);
+        if (!r.Opened || ended)
+            return new RejoinResult("That match has ended", null, [], []);
+        if (i < 0)
+            return new RejoinResult("The seat in that match is gone", null, [], []);
+        if (lastSequence < r.FirstKept - 1)
+            return new RejoinResult("Too much of the match was missed", null, [], []);
+        Seat old = seats[i];
+        bool wasAway = r.Away.RemoveAll(a => a.UserId == seat.UserId) > 0;
+        catchingUp.Remove(old.ConnectionId);
+        quiet.Remove(old.ConnectionId);
+        // The seat keeps its place and properties; the nickname is the newer one if the game set it.
+        seats[i] = old with { ConnectionId = seat.ConnectionId, NickName = seat.NickName == seat.UserId ? old.NickName : seat.NickName };
+        if (r.MasterConnection == old.ConnectionId)
+            r.MasterConnection = seat.ConnectionId;
+        KeptEvent[] missed = Missed(seat.UserId, lastSequence);
+        catchingUp[seat.ConnectionId] = sequence;
+        await Keep();
+        if (wasAway)
+            await Forget(seat.UserId);
+        await Schedule();
+        return new RejoinResult(null, Snapshot(), missed, Connections(except: seat.ConnectionId));
+    }
+
+    KeptEvent[] Missed(string userId, long after) =>
+        r.Log.Where(e => e.Sequence > after && (e.Audience == (int)EventAudience.All || e.SenderUserId != userId)).ToArray();
+
+    public Task<KeptEvent[]> CatchUp(string connectionId)
+    {
+        int i = IndexOf(connectionId);
+        if (i < 0 || !catchingUp.TryGetValue(connectionId, out long handed))
+            return Task.FromResult<KeptEvent[]>([]);
+        // One call at a time: every event numbered so far is either handed over now or not for this player.
+        KeptEvent[] more = Missed(seats[i].UserId, handed);
+        if (more.Length == 0)
+            catchingUp.Remove(connectionId);
+        else
+            catchingUp[connectionId] = sequence;
+        return Task.FromResult(more);
+    }
+
+    public async Task ExpireAway()
+    {
+        long now = await ClusterClock.NowMicros(redis);
+        foreach (AwaySeat due in r.Away.Where(a => a.DeadlineMicros <= now).ToList())
+        {
+            int i = seats.FindIndex(s => s.UserId == due.UserId);
+            if (i < 0)
+            {
+                r.Away.Remove(due);
+                continue;
+            }
+            var cause = (DisconnectCause)due.Cause;
+            // Recorded before the seat goes: a node lost in between leaves the seat kept, and the next
+            // node to look records it again, which the store takes once (first departure, one charge).
+            recorder.Left(Id, due.UserId, cause);
+            charges.Departed(Id, due.UserId, cause);
+            string lobby = r.Lobby;
+            LeaveResult left = await LeaveSeat(i);
+            log.LogInformation("{UserId} did not come back to room {RoomId}: a departure", due.UserId, Id);
+            await GrainFactory.GetGrain<ILobbyGrain>(lobby).Update(left.Standing);
+            var notice = new PlayerLeftNotice(due.UserId, cause, left.NewMasterUserId);
+            foreach (string id in left.RemainingConnections)
+            {
+                await hub.Clients.Client(id).PlayerLeft(notice);
+                if (left.NewMasterUserId is string master)
+                    await hub.Clients.Client(id).MasterChanged(master);
+            }
+        }
+        await Schedule();
+    }
+
+    public async Task<LeaveResult?> ReleaseAway(string userId)
+    {
+        int i = seats.FindIndex(s => s.UserId == userId);
+        if (i < 0 || r.Away.Find(a => a.UserId == userId) is not AwaySeat kept)
+            return null;
+        string lobby = r.Lobby;
+        LeaveResult left = await LeaveSeat(i);
+        await GrainFactory.GetGrain<ILobbyGrain>(lobby).Update(left.Standing);
+        return left with { Cause = kept.Cause };
+    }
+
+    // The room's place in the cluster's list of kept seats: its earliest deadline, or none.
+    async Task Schedule()
+    {
+        IDatabase db = redis.GetDatabase();
+        if (r.Away.Count == 0 || ended)
+            await db.SortedSetRemoveAsync(cluster.AwayRoomsKey(), Id);
+        else
+            await db.SortedSetAddAsync(cluster.AwayRoomsKey(), Id, r.Away.Min(a => a.DeadlineMicros));
+    }
+
+    async Task Forget(string userId)
+    {
+        IDatabase db = redis.GetDatabase();
+        // Only if it still names this room: the player may be kept in a newer one.
+        await db.ScriptEvaluateAsync("if redis.call('GET', KEYS[1]) == ARGV[1] then return redis.call('DEL', KEYS[1]) end return 0",
+            [cluster.AwaySeatKey(userId)], [Id]);
     }
 }

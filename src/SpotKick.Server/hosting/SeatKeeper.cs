@@ -10,7 +10,8 @@ namespace SpotKick.Server.Hosting;
 
 /// <summary>
 /// Four times a second, ends the kept seats whose grace ran out: each is a departure, and the
-/// others in its room hear that the player left.
+/// others in its room hear that the player left. On a cluster every node looks, and each room
+/// records and tells its own departures once.
 /// </summary>
 public sealed class SeatKeeper(IRoomRegistry registry, RoomRecorder recorder, LeaverCharges charges, IHubContext<RoomHub, IRoomClient> hub, ILogger<SeatKeeper> log) : BackgroundService
 {
@@ -21,7 +22,7 @@ public sealed class SeatKeeper(IRoomRegistry registry, RoomRecorder recorder, Le
         {
             while (await timer.WaitForNextTickAsync(stoppingToken))
             {
-                foreach (LeaveOutcome left in registry.ExpireAway())
+                foreach (LeaveOutcome left in await registry.ExpireAwayAsync())
                 {
                     log.LogInformation("{UserId} did not come back to room {RoomId}: a departure", left.Notice.UserId, left.RoomId);
                     recorder.Left(left.RoomId, left.Notice.UserId, left.Notice.Cause);

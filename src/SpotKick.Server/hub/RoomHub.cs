@@ -197,7 +197,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     // A player who starts another match has given up the one it dropped out of.
     async Task ReleaseKeptSeat()
     {
-        if (registry.ReleaseAway(UserId) is LeaveOutcome left)
+        if (await registry.ReleaseAwayAsync(UserId) is LeaveOutcome left)
         {
             recorder.Left(left.RoomId, UserId, left.Notice.Cause);
             charges.Departed(left.RoomId, UserId, left.Notice.Cause);
@@ -210,24 +210,31 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         RequireConnected();
         if (request is null || string.IsNullOrEmpty(request.RoomId) || request.LastSequence < 0)
             throw new RoomHubException("A rejoin names a room and the last event seen");
-        if (registry.RoomSendGate(request.RoomId) is not SemaphoreSlim gate)
-            return new RejoinReply(false, "That match has ended", null, 0);
+        // One machine holds the room's gate; a cluster's room holds newer events back until the catch-up ends.
+        SemaphoreSlim? gate = registry.RoomSendGate(request.RoomId);
         RejoinOutcome outcome;
-        await gate.WaitAsync();
+        if (gate is not null)
+            await gate.WaitAsync();
         try
         {
             outcome = await registry.RejoinAsync(Context.ConnectionId, request.RoomId, request.LastSequence);
             if (outcome.Reply.Ok)
             {
-                // Inside the gate: the missed events reach the caller before any newer one.
+                // The missed events reach the caller before any newer one.
                 IRoomClient caller = Clients.Caller;
                 foreach (RoomEventDelivery missed in outcome.Missed)
                     await caller.EventReceived(missed);
+                for (IReadOnlyList<RoomEventDelivery> more = await registry.CatchUpAsync(Context.ConnectionId); more.Count > 0;
+                    more = await registry.CatchUpAsync(Context.ConnectionId))
+                {
+                    foreach (RoomEventDelivery missed in more)
+                        await caller.EventReceived(missed);
+                }
             }
         }
         finally
         {
-            gate.Release();
+            gate?.Release();
         }
         if (!outcome.Reply.Ok)
         {

@@ -53,7 +53,10 @@ public interface IRoomRegistry
     /// <summary>The lock that orders the sends of the connection's room; null when not in a room.</summary>
     SemaphoreSlim? SendGate(string connectionId);
 
-    /// <summary>The lock that orders the sends of room <paramref name="roomId"/>; null when there is no such room.</summary>
+    /// <summary>
+    /// The lock that orders the sends of room <paramref name="roomId"/>; null when there is no such room
+    /// here, or when the room orders a rejoin's catch-up itself (<see cref="CatchUpAsync"/>).
+    /// </summary>
     SemaphoreSlim? RoomSendGate(string roomId);
 
     /// <summary>
@@ -69,11 +72,21 @@ public interface IRoomRegistry
     /// </summary>
     ValueTask<RejoinOutcome> RejoinAsync(string connectionId, string roomId, long lastSequence);
 
-    /// <summary>Seats whose grace ran out leave their rooms now, each as a departure.</summary>
-    IReadOnlyList<LeaveOutcome> ExpireAway();
+    /// <summary>
+    /// After a rejoin's missed events were sent: the events the room numbered meanwhile, to send next;
+    /// none once the connection hears the room live. Empty at once where the room's send gate held
+    /// every other event back during the rejoin.
+    /// </summary>
+    ValueTask<IReadOnlyList<RoomEventDelivery>> CatchUpAsync(string connectionId);
+
+    /// <summary>
+    /// Seats whose grace ran out leave their rooms now, each as a departure for the caller to record
+    /// and tell. A cluster's rooms record and tell their own, and the list is empty.
+    /// </summary>
+    ValueTask<IReadOnlyList<LeaveOutcome>> ExpireAwayAsync();
 
     /// <summary>The user's kept seat, if any, leaves its room now (the player went elsewhere).</summary>
-    LeaveOutcome? ReleaseAway(string userId);
+    ValueTask<LeaveOutcome?> ReleaseAwayAsync(string userId);
 
     /// <summary>
     /// Marks a connection as not heard from lately, or heard again: a waiting room whose master is

@@ -377,6 +377,13 @@ public sealed class RoomRegistry : IRoomRegistry
 
     ValueTask<RejoinOutcome> IRoomRegistry.RejoinAsync(string connectionId, string roomId, long lastSequence) => new(Rejoin(connectionId, roomId, lastSequence));
 
+    // The room's send gate is held through a rejoin, so nothing newer waits behind the missed events.
+    ValueTask<IReadOnlyList<RoomEventDelivery>> IRoomRegistry.CatchUpAsync(string connectionId) => new([]);
+
+    ValueTask<IReadOnlyList<LeaveOutcome>> IRoomRegistry.ExpireAwayAsync() => new(ExpireAway());
+
+    ValueTask<LeaveOutcome?> IRoomRegistry.ReleaseAwayAsync(string userId) => new(ReleaseAway(userId));
+
     public void SetQuiet(string connectionId, bool quiet)
     {
         if (!members.TryGetValue(connectionId, out Member? member))

@@ -57,6 +57,13 @@ public interface IPlayerStore : IDisposable
     /// <summary>The best <paramref name="max"/> of a statistic's period: highest value first, then who got there first.</summary>
     IReadOnlyList<LeaderboardEntry> Top(StatisticKey key, int max);
 
+    /// <summary>
+    /// The best <paramref name="max"/> by <paramref name="part"/> per hundred of <paramref name="whole"/>
+    /// (wins per hundred played), over the players with a <paramref name="whole"/> above 0 in its period:
+    /// highest rate first, then more of the whole, then who got there first.
+    /// </summary>
+    IReadOnlyList<LeaderboardEntry> TopRate(StatisticKey part, StatisticKey whole, int max);
+
     /// <summary>Accounts stored.</summary>
     long AccountCount();
 

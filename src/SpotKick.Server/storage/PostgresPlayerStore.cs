@@ -357,6 +357,24 @@ public sealed class PostgresPlayerStore : IPlayerStore
         return list;
     }
 
+    public IReadOnlyList<LeaderboardEntry> TopRate(StatisticKey part, StatisticKey whole, int max)
+    {
+        using NpgsqlCommand cmd = Command("""
+            SELECT w.user_id, COALESCE(a.display_name, ''), COALESCE(p.value, 0) * 100 / w.value AS rate
+            FROM statistics w
+            LEFT JOIN statistics p ON p.name = @pn AND p.period = @pp AND p.user_id = w.user_id
+            LEFT JOIN accounts a ON a.user_id = w.user_id
+            WHERE w.name = @wn AND w.period = @wp AND w.value > 0
+            ORDER BY rate DESC, w.value DESC, w.updated_at ASC, w.user_id COLLATE "C" ASC
+            LIMIT @m
+            """, ("pn", part.Name), ("pp", part.Period), ("wn", whole.Name), ("wp", whole.Period), ("m", max));
+        using NpgsqlDataReader r = cmd.ExecuteReader();
+        var list = new List<LeaderboardEntry>(Math.Min(max, 128));
+        while (r.Read())
+            list.Add(new LeaderboardEntry(list.Count, r.GetString(0), r.GetString(1), (int)Math.Clamp(r.GetInt64(2), int.MinValue, int.MaxValue)));
+        return list;
+    }
+
     public long AccountCount()
     {
         using NpgsqlCommand cmd = Command("SELECT COUNT(*) FROM accounts");

@@ -24,8 +24,11 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>Coins a watched rewarded advert pays, whatever the service reports.</summary>
     public const int RewardCoins = 500;
 
-    /// <summary>Makes the advertising service when the manager starts; the sponsor cards unless replaced (tests).</summary>
-    public static Func<Engine, IAdvertisingService> serviceFactory = DefaultService;
+    /// <summary>Makes the advertising service of <paramref name="engine"/>'s manager when it starts: the sponsor cards unless set otherwise before.</summary>
+    public static Func<Engine, IAdvertisingService> ServiceFactoryOf(Engine engine) => engine.Session<AdsServiceChoice>().factory;
+
+    /// <summary>Chooses the advertising service <paramref name="engine"/>'s manager makes when it starts.</summary>
+    public static void UseService(Engine engine, Func<Engine, IAdvertisingService> factory) => engine.Session<AdsServiceChoice>().factory = factory;
 
     public Sprite coinImage = UiIcons.Coin;
     public IAdvertisingService? service { get; private set; }
@@ -55,7 +58,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         initStarted = true;
         try
         {
-            service = serviceFactory(gameObject.engine);
+            service = ServiceFactoryOf(gameObject.engine)(gameObject.engine);
             service.Initialize(() =>
             {
                 Report("initialized");
@@ -175,6 +178,6 @@ public sealed class AdsManager : Singleton<AdsManager>
         UiSafe.Raise(Callback, h => h(name), "an advert callback listener");
     }
 
-    static IAdvertisingService DefaultService(Engine engine) =>
+    internal static IAdvertisingService DefaultService(Engine engine) =>
         new SponsorCardService(engine, AdBoardTextures.Brands.Select((b, i) => new SponsorCard(b.name, AdBoardTextures.Board(i), b.top, b.bottom, b.text)).ToList());
 }

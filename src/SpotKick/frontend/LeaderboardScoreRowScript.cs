@@ -3,7 +3,7 @@ using SpotKick.Platform.Widgets;
 
 namespace SpotKick.Frontend;
 
-/// <summary>One leaderboard row: rank, name and cups (the other labels stay empty).</summary>
+/// <summary>One leaderboard row: rank, name and the board's value (the other labels stay empty).</summary>
 public sealed class LeaderboardScoreRowScript : Component
 {
     public Label rankText = null!;

@@ -1,6 +1,6 @@
 namespace SpotKick.Frontend;
 
-/// <summary>The leaderboard's type tab; only <see cref="Score"/> follows the time tab.</summary>
+/// <summary>The leaderboard's type tab: what the board ranks, in the period of the time tab.</summary>
 public enum LeaderboardType
 {
     Score = 0,

@@ -18,8 +18,8 @@ public sealed class RewardPanelScript : Component
     public Label textCoin = null!;
     public QelPanel panel = null!;
 
-    /// <summary>Asks for the interstitial advert as the panel opens; the advert manager sets it.</summary>
-    public static Action? showInterstitial;
+    /// <summary>Asks for the interstitial advert as the panel opens; the menu that builds the panel sets it.</summary>
+    public Action? showInterstitial;
 
     public Vector2 xpStart = new(100f, 145f), xpTarget = new(292f, 625f);
     public Vector2 coinStart = new(0f, 35f), coinTarget = new(-100f, 540f);

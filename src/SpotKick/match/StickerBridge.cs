@@ -18,7 +18,7 @@ public sealed class StickerBridge : IStickerSender, IStickerMatch
         stickers.match = this;
     }
 
-    public float stickerSenderFactor => StickerController.stickerSenderFactor;
+    public float stickerSenderFactor => StickerMood.Of(stickers.gameObject.engine).stickerSenderFactor;
 
     public void SendAIStickerWithDelay(int number, int delaySeconds) => stickers.SendAIStickerWithDelay(number, delaySeconds);
 

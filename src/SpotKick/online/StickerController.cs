@@ -22,11 +22,19 @@ public sealed class StickerController : Component
     /// <summary>Event code of a sticker sent to the other player.</summary>
     public const byte stickerEventCode = 99;
 
-    /// <summary>The computer opponent's eagerness to send stickers, 0 to 0.7; drawn anew for each new computer card.</summary>
-    public static float stickerSenderFactor = 0.7f;
+    /// <summary>The computer opponent's eagerness to send stickers in the engine in use (<see cref="StickerMood"/>).</summary>
+    public static float stickerSenderFactor
+    {
+        get => StickerMood.Of(Engine.Current).stickerSenderFactor;
+        set => StickerMood.Of(Engine.Current).stickerSenderFactor = value;
+    }
 
-    /// <summary>The computer opponent that agreed to a rematch, or null.</summary>
-    public static UserProperty? aiFriendProperty;
+    /// <summary>The computer opponent that agreed to a rematch in the engine in use, or null.</summary>
+    public static UserProperty? aiFriendProperty
+    {
+        get => StickerMood.Of(Engine.Current).aiFriendProperty;
+        set => StickerMood.Of(Engine.Current).aiFriendProperty = value;
+    }
 
     public IStickerMatch? match;
     public GameObject? player1TextStickerImage;
@@ -105,11 +113,12 @@ public sealed class StickerController : Component
         if (match is null)
             return;
         int code = (int)stickerName;
-        if (match.againstComputer && Random.Float(0f, 1f) < stickerSenderFactor && !IsDefault(match.opponentCard) && match.stateSeconds <= 15f
+        StickerMood mood = StickerMood.Of(gameObject.engine);
+        if (match.againstComputer && Random.Float(0f, 1f) < mood.stickerSenderFactor && !IsDefault(match.opponentCard) && match.stateSeconds <= 15f
             && StickerAnswers.Answer(code, Random) is (int answer, bool rematch))
         {
             if (rematch)
-                aiFriendProperty = match.opponentCard;
+                mood.aiFriendProperty = match.opponentCard;
             SendAIStickerWithDelay(answer, Random.Int(3, 7));
         }
         if (isStickerPanelShow)

@@ -25,11 +25,16 @@ public static class Log
     static readonly object gate = new();
     static StreamWriter? file;
 
-    /// <summary>Lowest level written; tests raise it to keep their output quiet.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    // Set for a flow of work (a simulation, a test) and the tasks it starts, so that runs side by
+    // side in one process do not change each other's.
+    static readonly AsyncLocal<LogLevel?> flowLevel = new();
+    static readonly AsyncLocal<bool?> flowConsole = new();
 
-    /// <summary>Whether lines are echoed to standard error.</summary>
-    public static bool ToConsole { get; set; } = true;
+    /// <summary>Lowest level written in this flow of work; Info unless set. Simulations and tests raise it to keep their output quiet.</summary>
+    public static LogLevel MinimumLevel { get => flowLevel.Value ?? LogLevel.Info; set => flowLevel.Value = value; }
+
+    /// <summary>Whether this flow's lines are echoed to standard error; yes unless set.</summary>
+    public static bool ToConsole { get => flowConsole.Value ?? true; set => flowConsole.Value = value; }
 
     /// <summary>Raised for every line written, for tests that check what was logged.</summary>
     public static event Action<LogLevel, string, string>? Written;

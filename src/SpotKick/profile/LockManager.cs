@@ -11,7 +11,7 @@ namespace SpotKick.Profile;
 public static class LockManager
 {
     /// <summary>The locks in table order (by level), filled by <see cref="InitLocks"/>.</summary>
-    public static readonly OrderedDictionary<LocksName, LockInfo> Locks = new();
+    public static OrderedDictionary<LocksName, LockInfo> Locks => Setting.locks;
 
     /// <summary>Fills <see cref="Locks"/> with the table, then opens what the current level has reached.</summary>
     public static void InitLocks()

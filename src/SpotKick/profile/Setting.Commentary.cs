@@ -5,7 +5,11 @@ namespace SpotKick.Profile;
 public static partial class Setting
 {
     /// <summary>Raised with the new value each time <see cref="Commentary"/> is written.</summary>
-    public static event Action<bool>? CommentaryChanged;
+    public static event Action<bool>? CommentaryChanged
+    {
+        add => State.commentaryChanged += value;
+        remove => State.commentaryChanged -= value;
+    }
 
     /// <summary>
     /// The match commentary is heard, with captions; off by default. Stored as 0 or 1 under
@@ -17,7 +21,7 @@ public static partial class Setting
         set
         {
             PlayerPrefs.SetInt("commentaryKey", value ? 1 : 0);
-            CommentaryChanged?.Invoke(value);
+            State.commentaryChanged?.Invoke(value);
         }
     }
 }

@@ -7,18 +7,29 @@ public static partial class Setting
 {
     const string LogSource = "profile";
 
-    static StoreInventory? inventory;
+    static readonly ProfileState gameState = new();
+
+    // The state of a flow of work that keeps a profile apart from the game's.
+    static readonly AsyncLocal<ProfileState?> flowState = new();
+
+    static ProfileState State => flowState.Value ?? gameState;
+
+    static StoreInventory? inventory { get => State.inventory; set => State.inventory = value; }
 
     // The balances of a thread that plays a profile of its own, over that thread's store.
     [ThreadStatic]
     static StoreInventory? threadInventory;
-    static bool initRunning;
+
+    static bool initRunning { get => State.initRunning; set => State.initRunning = value; }
 
     /// <summary>Set once the start-up sequence has run in this run of the game.</summary>
-    public static bool isSettingInit { get; private set; }
+    public static bool isSettingInit { get => State.isSettingInit; private set => State.isSettingInit = value; }
 
     /// <summary>The start counter as found at this start, at least 1 (1 on the first and on the second start).</summary>
-    public static int playedNumber { get; private set; } = 1;
+    public static int playedNumber { get => State.playedNumber; private set => State.playedNumber = value; }
+
+    /// <summary>The lock table of the profile in use.</summary>
+    internal static OrderedDictionary<LocksName, LockInfo> locks => State.locks;
 
     /// <summary>Full scale of every attribute: bars show level / <see cref="mxPower"/>.</summary>
     public const float mxPower = 20f;
@@ -27,10 +38,10 @@ public static partial class Setting
     /// Null when the profile opened normally; otherwise a sentence for the player saying what went
     /// wrong (a damaged profile kept aside and a new one started, a profile that cannot be saved).
     /// </summary>
-    public static string? startupProblem { get; private set; }
+    public static string? startupProblem { get => State.startupProblem; private set => State.startupProblem = value; }
 
     /// <summary>The item registry; made by the start-up when the UI root has not made one.</summary>
-    public static ItemAttributeManagerScript? itemAttributeManager;
+    public static ItemAttributeManagerScript? itemAttributeManager { get => State.itemAttributeManager; set => State.itemAttributeManager = value; }
 
     /// <summary>
     /// Balances of the currencies and goods, in the same database as the preferences. The start-up
@@ -84,16 +95,23 @@ public static partial class Setting
     /// <summary>Tells the player when the profile had to start afresh or the items could not be sorted.</summary>
     static partial void ReportStartupProblems();
 
-    /// <summary>Forgets that the start-up ran, so tests can run it again in one process.</summary>
-    internal static void ResetForTests()
+    /// <summary>
+    /// From here on this flow of work (and the tasks it starts) keeps a profile of its own, apart
+    /// from the game's and from other flows': a store in memory until it chooses one with
+    /// <see cref="PlayerPrefs.Use"/>, and a start-up not yet run. Several profiles can then live
+    /// side by side in one process, each with its own engines. Disposing the result gives the flow
+    /// back the profile it used before.
+    /// </summary>
+    public static IDisposable KeepApartInThisFlow()
     {
-        isSettingInit = false;
-        initRunning = false;
-        playedNumber = 1;
-        startupProblem = null;
-        inventory = null;
-        itemAttributeManager = null;
-        LockManager.Locks.Clear();
+        ProfileState? before = flowState.Value;
+        IDisposable prefs = PlayerPrefs.KeepApartInThisFlow();
+        flowState.Value = new ProfileState();
+        return new ScopeExit(() =>
+        {
+            flowState.Value = before;
+            prefs.Dispose();
+        });
     }
 
     /// <summary>Applies <see cref="Mute"/> to the output volume: 0 when muted, else the master volume.</summary>

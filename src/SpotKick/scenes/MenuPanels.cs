@@ -131,7 +131,9 @@ public static class MenuPanels
             board.leaderBoardTypeList.Add(g);
         }
 
-        RectTransform scrollRt = UiWidgets.Place(card.transform, "Scroll", new Vector2(0f, -70f), new Vector2(840f, 390f));
+        board.captionText = UiWidgets.Line(UiWidgets.Place(card.transform, "BoardCaption", new Vector2(0f, 114f), new Vector2(840f, 30f)),
+            NewHighScorePanelScript.CaptionFor(LeaderboardType.Score, TimeLimit.Total), 20, TextSoft, TextAnchor.MiddleCenter);
+        RectTransform scrollRt = UiWidgets.Place(card.transform, "Scroll", new Vector2(0f, -88f), new Vector2(840f, 350f));
         UiWidgets.Rounded(scrollRt, new Color32(8, 14, 30, 180), 14f);
         ScrollRect scroll = scrollRt.gameObject.AddComponent<ScrollRect>();
         RectTransform viewport = UiObjects.CreateStretched("Viewport", scrollRt.transform);

@@ -63,7 +63,7 @@ public static class MenuScene
         LevelUpPanelScript levelUp = RewardPanelsBuilder.BuildLevelUpPanel(panels, pricePanel);
         BuildLockerRoom(engine, menu, main, backdrop, panels, pricePanel);
         _ = AdsManager.Instance;
-        RewardPanelScript.showInterstitial = static () => AdsManager.Instance?.ShowInterstitial();
+        reward.showInterstitial = static () => AdsManager.Instance?.ShowInterstitial();
 
         menu.settingPanel = MenuPanels.BuildSettings(engine, panels, menu);
         menu.aboutPanel = MenuPanels.BuildAbout(panels);
@@ -207,9 +207,10 @@ public static class MenuScene
         RectTransform top = UiWidgets.Place(root, "CurrencyBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1240f, 76f));
         QelAmountShower coins = UiWidgets.Counter(top.transform, "CoinCounter", new Vector2(345f, 0f), UiIcons.Coin, store.GetBalance(GameAssets.currency_Game), width: 170f);
         QelAmountShower gold = UiWidgets.Counter(top.transform, "GoldBallCounter", new Vector2(520f, 0f), UiIcons.GoldBall, store.GetBalance(GameAssets.currency_Game_2), width: 160f);
-        CollectTargets.coins = coins.GetComponent<RectTransform>();
-        CollectTargets.goldBalls = gold.GetComponent<RectTransform>();
-        CollectTargets.experience = xp.GetComponent<RectTransform>();
+        CollectTargets targets = root.gameObject.engine.Session<CollectTargets>();
+        targets.coins = coins.GetComponent<RectTransform>();
+        targets.goldBalls = gold.GetComponent<RectTransform>();
+        targets.experience = xp.GetComponent<RectTransform>();
         return (level, xp, coins, gold);
     }
 }

@@ -58,6 +58,8 @@ public sealed class MatchSimulator
         bool console = Log.ToConsole;
         Log.MinimumLevel = LogLevel.Error;
         Log.ToConsole = false;
+        // A simulation plays a profile of its own, whatever else this process holds.
+        using IDisposable apart = Setting.KeepApartInThisFlow();
         using PreferenceStore store = PreferenceStore.InMemory();
         PlayerPrefs.Use(store);
         var summary = new MatchSummary();

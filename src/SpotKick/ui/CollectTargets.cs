@@ -6,12 +6,13 @@ namespace SpotKick.UI;
 /// <summary>
 /// Where the collect animation flies each currency: the counters of the screen on show, which
 /// the screen registers; without one, the fixed points the reward panels were laid out for.
+/// Each engine has its own (<c>engine.Session&lt;CollectTargets&gt;()</c>), since its screen does.
 /// </summary>
-public static class CollectTargets
+public sealed class CollectTargets
 {
-    public static RectTransform? coins;
-    public static RectTransform? goldBalls;
-    public static RectTransform? experience;
+    public RectTransform? coins;
+    public RectTransform? goldBalls;
+    public RectTransform? experience;
 
     /// <summary>The point in the collect manager's units for a counter, or <paramref name="fallback"/>.</summary>
     public static Vector2 Of(QelCollectManager manager, RectTransform? counter, Vector2 fallback)

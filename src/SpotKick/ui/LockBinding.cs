@@ -1,9 +1,9 @@
 namespace SpotKick.UI;
 
 /// <summary>
-/// How lock overlays reach the lock table, the player's level and the coin balance. The profile
-/// sets <see cref="LockPanelScript.defaultBinding"/> once at start-up; a scene or a test may give
-/// an overlay its own.
+/// How lock overlays reach the lock table, the player's level and the coin balance. An engine's
+/// UI root gets the profile's when it starts (<see cref="SharedUi.LockBindingOf"/>); a scene or a
+/// test may give an overlay its own.
 /// </summary>
 public sealed class LockBinding
 {

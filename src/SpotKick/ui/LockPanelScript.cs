@@ -17,9 +17,6 @@ namespace SpotKick.UI;
 /// </summary>
 public sealed class LockPanelScript : Component
 {
-    /// <summary>The lock table, level and balance every overlay uses unless given its own.</summary>
-    public static LockBinding? defaultBinding { get; set; }
-
     const string CoinWord = " Coin ";
 
     public event Action? OnUnlockEvent;
@@ -46,7 +43,7 @@ public sealed class LockPanelScript : Component
     /// <summary>Played as the lock breaks; the sound of the overlay.</summary>
     public Action? breakSoundEffect { get; set; }
 
-    LockBinding? Binding => binding ?? defaultBinding;
+    LockBinding? Binding => binding ?? SharedUi.LockBindingOf(gameObject.engine);
 
     protected override void Awake()
     {

@@ -12,23 +12,26 @@ namespace SpotKick.UI;
 /// </summary>
 public static class SharedUi
 {
+    // Each engine has its own UI root, so the references live with the engine they were found in.
+    static SharedUiServices? Here => Engine.HasCurrent ? Engine.Current.Session<SharedUiServices>() : null;
+
     /// <summary>The shared message box; set by <see cref="Start"/>.</summary>
-    public static QelMessageBox MessageBox = null!;
+    public static QelMessageBox MessageBox => Here?.messageBox!;
 
     /// <summary>The shared notification line.</summary>
-    public static QelNotification notificationMessage = null!;
+    public static QelNotification notificationMessage => Here?.notificationMessage!;
 
     /// <summary>The shared waiting panel.</summary>
-    public static WaitingPanelScriptQel waitingPanel = null!;
+    public static WaitingPanelScriptQel waitingPanel => Here?.waitingPanel!;
 
     /// <summary>The full-screen transition effect.</summary>
-    public static ChangePanelEffectScript changePanelEffect = null!;
+    public static ChangePanelEffectScript changePanelEffect => Here?.changePanelEffect!;
 
     /// <summary>The collect animation.</summary>
-    public static QelCollectManager collectManager = null!;
+    public static QelCollectManager collectManager => Here?.collectManager!;
 
     /// <summary>The shared source of one-shot UI sounds, on the root's child "AudioSource"; none until the sound source exists.</summary>
-    public static AudioSource? AudioPlayer;
+    public static AudioSource? AudioPlayer => Here?.audioPlayer;
 
     /// <summary>Finds or creates the persistent UI root in the current engine and fills the references; returns the root.</summary>
     public static GameObject Start()
@@ -39,17 +42,18 @@ public static class SharedUi
             ?? Component.Instantiate(CanvasQelTemplate.Template);
         Component.DontDestroyOnLoad(root);
 
-        MessageBox = Piece<QelMessageBox>(root, CanvasQelTemplate.MessageBoxName)!;
-        notificationMessage = Piece<QelNotification>(root, CanvasQelTemplate.NotificationName)!;
-        changePanelEffect = Piece<ChangePanelEffectScript>(root, CanvasQelTemplate.ChangeEffectName)!;
-        waitingPanel = Piece<WaitingPanelScriptQel>(root, CanvasQelTemplate.WaitingName)!;
-        collectManager = Piece<QelCollectManager>(root, CanvasQelTemplate.CollectName)!;
+        SharedUiServices here = engine.Session<SharedUiServices>();
+        here.messageBox = Piece<QelMessageBox>(root, CanvasQelTemplate.MessageBoxName)!;
+        here.notificationMessage = Piece<QelNotification>(root, CanvasQelTemplate.NotificationName)!;
+        here.changePanelEffect = Piece<ChangePanelEffectScript>(root, CanvasQelTemplate.ChangeEffectName)!;
+        here.waitingPanel = Piece<WaitingPanelScriptQel>(root, CanvasQelTemplate.WaitingName)!;
+        here.collectManager = Piece<QelCollectManager>(root, CanvasQelTemplate.CollectName)!;
 
         GameObject? audioHolder = Piece<GameObject>(root, CanvasQelTemplate.AudioSourceName, required: false);
         if (audioHolder is not null)
-            AudioPlayer = audioHolder.GetComponent<AudioSource>() ?? NewOneShotSource(audioHolder);
+            here.audioPlayer = audioHolder.GetComponent<AudioSource>() ?? NewOneShotSource(audioHolder);
         Button.ClickSound = PlayButtonClick;
-        LockPanelScript.defaultBinding ??= profileLocks;
+        here.lockBinding ??= profileLocks;
         return root;
     }
 
@@ -60,18 +64,8 @@ public static class SharedUi
             MessageBox.SetMessage(problem, "", "Warning", true);
     }
 
-    /// <summary>Drops every reference, so the next <see cref="Start"/> fills them from a fresh root.</summary>
-    public static void ResetForTests()
-    {
-        MessageBox = null!;
-        notificationMessage = null!;
-        waitingPanel = null!;
-        changePanelEffect = null!;
-        collectManager = null!;
-        AudioPlayer = null;
-        if (ReferenceEquals(LockPanelScript.defaultBinding, profileLocks))
-            LockPanelScript.defaultBinding = null;
-    }
+    /// <summary>The lock overlays' binding for <paramref name="engine"/>: the profile's once its UI root started, unless a scene set another.</summary>
+    public static LockBinding? LockBindingOf(Engine engine) => engine.Session<SharedUiServices>().lockBinding;
 
     /// <summary>Lock overlays read and open the profile's locks.</summary>
     static readonly LockBinding profileLocks = new()

@@ -12,11 +12,6 @@ namespace SpotKick.UI;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
-    static readonly object typeLock = new();
-    static T? instance;
-    static bool applicationIsQuitting;
-    static Engine? owner;
-
     public static T? Instance
     {
         get
@@ -24,23 +19,15 @@ public abstract class Singleton<T> : Component where T : Component, new()
             if (!Engine.HasCurrent)
                 return null;
             Engine engine = Engine.Current;
-            lock (typeLock)
+            EngineSlot<T> slot = engine.Session<EngineSlot<T>>();
+            if (slot.quitting)
             {
-                if (owner != engine)
-                {
-                    owner = engine;
-                    instance = null;
-                    applicationIsQuitting = false;
-                }
-                if (applicationIsQuitting)
-                {
-                    Log.Warning("Singleton", "[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
-                    return null;
-                }
-                if (instance is null || instance.isDestroyed)
-                    instance = Find(engine);
-                return instance;
+                Log.Warning("Singleton", "[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
+                return null;
             }
+            if (slot.instance is null || slot.instance.isDestroyed)
+                slot.instance = Find(engine);
+            return slot.instance;
         }
     }
 
@@ -64,16 +51,5 @@ public abstract class Singleton<T> : Component where T : Component, new()
         return made;
     }
 
-    protected override void OnDestroy()
-    {
-        lock (typeLock)
-        {
-            if (owner != gameObject.engine)
-            {
-                owner = gameObject.engine;
-                instance = null;
-            }
-            applicationIsQuitting = true;
-        }
-    }
+    protected override void OnDestroy() => gameObject.engine.Session<EngineSlot<T>>().quitting = true;
 }

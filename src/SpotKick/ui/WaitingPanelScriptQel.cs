@@ -15,7 +15,7 @@ public sealed class WaitingPanelScriptQel : Component
     public const string FirstPageScene = "FirstPageMenu";
 
     /// <summary>Shown when <see cref="Show"/> is given no text.</summary>
-    public static string defaultMessage = "Please wait...";
+    public const string defaultMessage = "Please wait...";
 
     // One wait serves every time-out; each yield starts it afresh.
     readonly WaitForSeconds wait4Hide = new(30f);

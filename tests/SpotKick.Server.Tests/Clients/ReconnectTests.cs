@@ -7,19 +7,26 @@ namespace SpotKick.Server.Tests.Clients;
 /// <summary>
 /// The game's room service through a relay that cuts the line: a real server, two real clients,
 /// each behind a relay of its own, playing a turn-by-turn exchange the way a match does (each side
-/// sends its next event once it has heard the one before).
+/// sends its next event once it has heard the one before). On a cluster the two sides are on different nodes.
 /// </summary>
-public sealed class ReconnectTests : IAsyncLifetime
+public class ReconnectTests : IAsyncLifetime
 {
     const double Grace = 4;
     LoopbackServer server = null!;
 
-    public async Task InitializeAsync() => server = await LoopbackServer.StartAsync(new Dictionary<string, string?>
+    public async Task InitializeAsync() => server = await Start(new Dictionary<string, string?>
     {
         ["SpotKick:ReconnectGraceSeconds"] = Grace.ToString(System.Globalization.CultureInfo.InvariantCulture),
     });
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    /// <summary>The server the table runs against: one node here, a cluster in the cluster's run of the same table.</summary>
+    protected virtual Task<LoopbackServer> Start(IReadOnlyDictionary<string, string?>? settings) => LoopbackServer.StartAsync(settings);
+
+    public async Task DisposeAsync()
+    {
+        if (server is not null)
+            await server.DisposeAsync();
+    }
 
     sealed class Game : IAsyncDisposable
     {
@@ -32,9 +39,9 @@ public sealed class ReconnectTests : IAsyncLifetime
 
         public readonly string secret = LoopbackServer.NewSecret();
 
-        public Game(LoopbackServer server)
+        public Game(LoopbackServer server, int node = 0)
         {
-            proxy = new CutProxy(new Uri(server.url).Port);
+            proxy = new CutProxy(new Uri(server.UrlFor(node)).Port);
             var endpoint = new ServerEndpoint(proxy.url, Task.FromResult(true));
             backend = new HttpPlayerBackend(endpoint, HttpPlayerBackend.DefaultTitleId, queue);
             room = new SignalRRoomService(endpoint, () => backend.sessionToken, queue);
@@ -71,7 +78,7 @@ public sealed class ReconnectTests : IAsyncLifetime
 
     async Task<(Game master, Game joiner)> Pair()
     {
-        Game master = new(server), joiner = new(server);
+        Game master = new(server, 0), joiner = new(server, 1);
         foreach (Game g in new[] { master, joiner })
         {
             g.backend.LoginWithDevice(g.secret, createAccount: true, _ => g.room.ConnectUsingSettings(RoomServiceSettings.Default), e => Assert.Fail(e.ErrorMessage));
@@ -121,7 +128,7 @@ public sealed class ReconnectTests : IAsyncLifetime
         return data;
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Cuts))]
     public async Task ACutWithinTheGraceResumesTheExchangeWithEveryEventOnceAndInOrder(string side, int after, string kind)
     {
@@ -154,7 +161,7 @@ public sealed class ReconnectTests : IAsyncLifetime
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ACutLongerThanTheGraceEndsTheMatchAsOneDepartureForBothSides()
     {
         (Game master, Game joiner) = await Pair();
@@ -179,11 +186,12 @@ public sealed class ReconnectTests : IAsyncLifetime
 
     // The server stops (its players hear it is shutting down) and another starts: on the same store,
     // the session is still known; on a new store it is not, and the game logs in again by itself.
-    [Theory]
+    [SkippableTheory]
     [InlineData("the same store")]
     [InlineData("a new store")]
     public async Task InTheMenusALostServerIsTriedAgainUntilItIsBackWithoutAPress(string store)
     {
+        Skip.If(server.nodes.Count > 1, "a lost cluster node is replaced by the game's next node, not by a server started again");
         Game g = new(server);
         await using (g)
         {

@@ -8,14 +8,17 @@ namespace SpotKick.Server.Tests.Rooms;
 /// A player whose line is cut keeps its seat for the grace: real server, real SignalR clients, the
 /// cut made by a relay between one of them and the server.
 /// </summary>
-public sealed class KeptSeatTests : IAsyncLifetime
+public class KeptSeatTests : IAsyncLifetime
 {
     LoopbackServer server = null!;
     CutProxy proxy = null!;
 
+    /// <summary>The server the table runs against: one node here, a cluster in the cluster's run of the same table.</summary>
+    protected virtual Task<LoopbackServer> Start(IReadOnlyDictionary<string, string?>? settings) => LoopbackServer.StartAsync(settings);
+
     public async Task InitializeAsync()
     {
-        server = await LoopbackServer.StartAsync(new Dictionary<string, string?>
+        server = await Start(new Dictionary<string, string?>
         {
             ["SpotKick:ClientTimeoutSeconds"] = "2",
             ["SpotKick:KeepAliveSeconds"] = "0.5",
@@ -26,11 +29,16 @@ public sealed class KeptSeatTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        await proxy.DisposeAsync();
-        await server.DisposeAsync();
+        if (proxy is not null)
+            await proxy.DisposeAsync();
+        if (server is not null)
+            await server.DisposeAsync();
     }
 
     IRoomRegistry registry => server.server.services.GetRequiredService<IRoomRegistry>();
+
+    // One machine counts every live room; a cluster node counts only those of its own players.
+    bool CountsEveryRoom => server.nodes.Count == 1;
 
     /// <summary>Player a (behind the relay) and b (direct) in one room, a the master.</summary>
     async Task<(TestPlayer a, TestPlayer b, string roomId)> Match()
@@ -55,7 +63,7 @@ public sealed class KeptSeatTests : IAsyncLifetime
     // server gives up on the silent connection first. "takeover": the game gave up on a line the
     // server still holds, and a new connection of the account takes the seat from it (the old one
     // is closed as signed in elsewhere, before or after the rejoin).
-    [Theory]
+    [SkippableTheory]
     [InlineData("drop")]
     [InlineData("stall")]
     [InlineData("takeover")]
@@ -80,7 +88,8 @@ public sealed class KeptSeatTests : IAsyncLifetime
                 proxy.Stall();
             PlayerAwayNotice away = await b.Next<PlayerAwayNotice>(nameof(IRoomClient.PlayerAway));
             Assert.Equal((a.userId, 6.0), (away.UserId, away.GraceSeconds));
-            Assert.Equal(1, registry.Counts.Rooms);
+            if (CountsEveryRoom)
+                Assert.Equal(1, registry.Counts.Rooms);
         }
         // What the room says meanwhile waits for a in the room's log.
         await b.Send(2, "\"aim 2\"");
@@ -116,7 +125,7 @@ public sealed class KeptSeatTests : IAsyncLifetime
         await back.DisposeAsync();
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AnAbsenceLongerThanTheGraceIsOneDepartureAndTheSeatIsGone()
     {
         (TestPlayer a, TestPlayer b, string roomId) = await Match();
@@ -139,7 +148,7 @@ public sealed class KeptSeatTests : IAsyncLifetime
         await back.DisposeAsync();
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AMasterWaitingAloneIsNotKeptAMatchAgainstTheComputerIsAndAKeptPlayerWhoStartsAnotherMatchHasLeftTheFirst()
     {
         TestPlayer alone = await server.PlayerAsync(connect: false);
@@ -156,7 +165,8 @@ public sealed class KeptSeatTests : IAsyncLifetime
         await solo.SetFlags(open: false, visible: false);
         proxy.Drop();
         await Task.Delay(500);
-        Assert.Equal(1, registry.Counts.Rooms);
+        if (CountsEveryRoom)
+            Assert.Equal(1, registry.Counts.Rooms);
         proxy.Restore();
         TestPlayer soloBack = new(server, alone.login, alone.secret, 97);
         await soloBack.ConnectAsync(via: proxy.url);

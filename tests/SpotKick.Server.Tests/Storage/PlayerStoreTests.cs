@@ -95,6 +95,26 @@ public sealed class PlayerStoreTests(ClusterServices services) : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(Stores))]
+    public void TheRateBoardIsPartPerHundredOfWholeOverPlayersWhoHaveAWhole(string kind)
+    {
+        IPlayerStore store = Open(kind);
+        StatisticKey wins = new("wins", "all"), played = new("played", "all");
+        store.CreateAccount(Hash(1), "u1", t0);
+        store.SetDisplayName("u1", "One");
+        // u1 2 of 3, u2 1 of 1, u3 none of 2, u4 2 of 3 but later, u5 wins in another period only.
+        store.ApplyMatchReport("u1", "r1", [new(wins, 2), new(played, 3)], t0);
+        store.ApplyMatchReport("u2", "r2", [new(wins, 1), new(played, 1)], t0);
+        store.ApplyMatchReport("u3", "r3", [new(played, 2)], t0);
+        store.ApplyMatchReport("u4", "r4", [new(wins, 2), new(played, 3)], t0.AddMinutes(1));
+        store.ApplyMatchReport("u5", "r5", [new(new StatisticKey("wins", "2026-12"), 4)], t0);
+        Assert.Equal(
+            [new LeaderboardEntry(0, "u2", "", 100), new LeaderboardEntry(1, "u1", "One", 66), new LeaderboardEntry(2, "u4", "", 66), new LeaderboardEntry(3, "u3", "", 0)],
+            store.TopRate(wins, played, 10));
+        Assert.Single(store.TopRate(wins, played, 1));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
     public void ManyThreadsReportingOneRoomAddItOnceAndCreatingOneDeviceMakeOneAccount(string kind)
     {
         IPlayerStore store = Open(kind);

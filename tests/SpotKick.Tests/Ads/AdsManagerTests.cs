@@ -1,7 +1,6 @@
 using SpotKick.Ads;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Services;
-using SpotKick.Frontend;
 using SpotKick.Profile;
 using SpotKick.UI;
 using SpotKick.Tests.Profile;
@@ -17,22 +16,18 @@ public class AdsManagerTests
     sealed class Ads : IDisposable
     {
         readonly FreshProfile profile = new FreshProfile().Start();
-        readonly Func<Platform.Runtime.Engine, IAdvertisingService> previous = AdsManager.serviceFactory;
-        readonly Action? previousInterstitial = RewardPanelScript.showInterstitial;
         public readonly List<string> calls = new();
         public SponsorCardService service = null!;
         public AdsManager manager;
 
         public Ads(string rewardedUnit = "sponsor-card/rewarded-coins", string interstitialUnit = "sponsor-card/after-match")
         {
-            AdsManager.serviceFactory = engine => service = new SponsorCardService(engine,
-                [new SponsorCard("Volta Cola", null, new Color32(200, 30, 40), new Color32(120, 10, 20), Color32.White)], quick);
+            AdsManager.UseService(profile.engine!, engine => service = new SponsorCardService(engine,
+                [new SponsorCard("Volta Cola", null, new Color32(200, 30, 40), new Color32(120, 10, 20), Color32.White)], quick));
             manager = AdsManager.Instance!;
             manager.rewardedUnitId = rewardedUnit;
             manager.interstitialUnitId = interstitialUnit;
             manager.Callback += calls.Add;
-            // The menu scene wires the after-match panel to the adverts; these tests build no menu.
-            RewardPanelScript.showInterstitial = static () => AdsManager.Instance?.ShowInterstitial();
             Run(0.3f);
         }
 
@@ -49,8 +44,6 @@ public class AdsManagerTests
 
         public void Dispose()
         {
-            AdsManager.serviceFactory = previous;
-            RewardPanelScript.showInterstitial = previousInterstitial;
             profile.Dispose();
         }
     }
@@ -91,7 +84,7 @@ public class AdsManagerTests
             case "interstitial":
             case "visit":
                 Platform.Storage.PlayerPrefs.SetInt(AdsSettings.InterstitialKey, 1);
-                RewardPanelScript.showInterstitial!();
+                ads.manager.ShowInterstitial();
                 if (scenario == "visit")
                     ads.service.showing!.visitButton!.onClick.Invoke();
                 Assert.False(ads.service.showing!.closeButton.gameObject.activeSelf);
@@ -100,7 +93,7 @@ public class AdsManagerTests
                 break;
             case "interstitial off":
                 AdsSettings.InterstitialEnabled = false;
-                RewardPanelScript.showInterstitial!();
+                ads.manager.ShowInterstitial();
                 Assert.Null(ads.service.showing);
                 break;
         }
@@ -145,7 +138,7 @@ public class AdsManagerTests
     {
         using var ads = new Ads(interstitialUnit: "");
         Assert.Contains("interstitial.failedToLoad", ads.calls);
-        RewardPanelScript.showInterstitial!();
+        ads.manager.ShowInterstitial();
         Assert.Null(ads.service.showing);
     }
 }

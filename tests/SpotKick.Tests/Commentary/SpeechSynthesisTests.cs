@@ -6,6 +6,7 @@ using SpotKick.Tests.Storage;
 
 namespace SpotKick.Tests.Commentary;
 
+[Collection(ProcessWide.Name)]
 public class SpeechSynthesisTests
 {
     [Theory]

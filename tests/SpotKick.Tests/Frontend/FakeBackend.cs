@@ -72,12 +72,14 @@ internal sealed class FakeBackend : IPlayerBackend
     public void GetLeaderboard(string statisticName, int maxResults, Action<IReadOnlyList<LeaderboardEntry>> onSuccess, Action<BackendError> onError)
     {
         calls.Add($"board {statisticName} {maxResults}");
+        // The answer is the board as it stood when asked, as a server's would be.
+        (List<LeaderboardEntry> board, BackendError? error) = (leaderboard, leaderboardError);
         pending.Add(() =>
         {
-            if (leaderboardError is not null)
-                onError(leaderboardError);
+            if (error is not null)
+                onError(error);
             else
-                onSuccess(leaderboard);
+                onSuccess(board);
         });
     }
 }

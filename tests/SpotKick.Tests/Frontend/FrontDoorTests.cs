@@ -10,6 +10,7 @@ using SpotKick.Profile;
 
 namespace SpotKick.Tests.Frontend;
 
+[Collection(ProcessWide.Name)]
 public class FrontDoorTests
 {
     [Theory]
@@ -330,12 +331,10 @@ public class FrontDoorTests
     [Fact]
     public void TheBackKeyThatClosesASponsorCardDoesNotAlsoAskToQuit()
     {
-        Func<Platform.Runtime.Engine, IAdvertisingService> previous = AdsManager.serviceFactory;
-        AdsManager.serviceFactory = engine => new SponsorCardService(engine,
-            [new SponsorCard("Volta Cola", null, new Platform.Rendering.Color32(200, 30, 40), new Platform.Rendering.Color32(120, 10, 20), Platform.Rendering.Color32.White)],
-            new SponsorCardTiming { loadSeconds = 0.1f, rewardedSeconds = 1f, interstitialSeconds = 0.5f });
         using var f = new FrontFixture();
-        using var restore = new Restore(() => AdsManager.serviceFactory = previous);
+        AdsManager.UseService(f.Engine, engine => new SponsorCardService(engine,
+            [new SponsorCard("Volta Cola", null, new Platform.Rendering.Color32(200, 30, 40), new Platform.Rendering.Color32(120, 10, 20), Platform.Rendering.Color32.White)],
+            new SponsorCardTiming { loadSeconds = 0.1f, rewardedSeconds = 1f, interstitialSeconds = 0.5f }));
         f.Load(SceneRegistry.Menu);
         f.TickSeconds(0.5f);
         void Escape()
@@ -354,11 +353,6 @@ public class FrontDoorTests
 
         Escape();
         Assert.True(f.boxShown && f.box.messege.text == "Do you quit game?", "the menu no longer takes the back key");
-    }
-
-    sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 
     [Fact]
@@ -406,11 +400,13 @@ public class FrontDoorTests
     }
 
     [Theory]
-    [InlineData(LeaderboardType.Score, TimeLimit.Week, StatisticNames.WeeklyBoard)]
-    [InlineData(LeaderboardType.Score, TimeLimit.Day, StatisticNames.DailyBoard)]
-    [InlineData(LeaderboardType.GoalFor, TimeLimit.Week, StatisticNames.AllTimeBoard)]
-    [InlineData(LeaderboardType.playedGame, TimeLimit.Month, StatisticNames.AllTimeBoard)]
-    public void OnlyTheCupTabFollowsTheTimeTab(LeaderboardType type, TimeLimit time, string statistic)
+    [InlineData(LeaderboardType.Score, TimeLimit.Week, StatisticNames.WeeklyBoard, "Cups · this week")]
+    [InlineData(LeaderboardType.Score, TimeLimit.Day, StatisticNames.DailyBoard, "Cups · today")]
+    [InlineData(LeaderboardType.GoalAgainst, TimeLimit.Total, "AllTimeGoalsAgainst", "Goals conceded · all time")]
+    [InlineData(LeaderboardType.GoalFor, TimeLimit.Week, "WeeklyGoalsFor", "Goals scored · this week")]
+    [InlineData(LeaderboardType.Winrate, TimeLimit.Day, "DailyWinRate", "Win rate (wins per 100 matches) · today")]
+    [InlineData(LeaderboardType.playedGame, TimeLimit.Month, "MonthlyPlayed", "Matches played · this month")]
+    public void EachTabAsksForItsOwnStatisticAndPeriod(LeaderboardType type, TimeLimit time, string statistic, string caption)
     {
         using var f = new FrontFixture();
         f.Load(SceneRegistry.Menu);
@@ -419,6 +415,44 @@ public class FrontDoorTests
         board.ChangeLeaderBoardType((int)type);
 
         Assert.Equal($"board {statistic} 100", f.backend.calls[^1]);
+        Assert.Equal(caption, board.captionText!.text);
+    }
+
+    [Fact]
+    public void AWinRateShowsAsPerCentAndALateAnswerToAnEarlierTabIsDropped()
+    {
+        using var f = new FrontFixture();
+        f.Load(SceneRegistry.Menu);
+        NewHighScorePanelScript board = f.menu.highScorePanel;
+        f.backend.leaderboard = [new LeaderboardEntry(0, "a", "Ada", 12)];
+        board.ChangeLeaderBoardType((int)LeaderboardType.GoalFor);
+        f.backend.leaderboard = [new LeaderboardEntry(0, "b", "Bo", 67)];
+        board.ChangeLeaderBoardType((int)LeaderboardType.Winrate);
+        f.Answer();
+
+        Assert.Equal(["Bo"], board.rows.Select(r => r.nameText.text));
+        Assert.Equal(["67%"], board.rows.Select(r => r.scoreText.text));
+    }
+
+    [Theory]
+    [InlineData(BackendErrorCodes.ServiceUnavailable, "You are playing offline")]
+    [InlineData(BackendErrorCodes.ConnectionError, "The server cannot be reached")]
+    public void ABoardReadWithoutTheServerSaysSoInThePanel(string code, string says)
+    {
+        using var f = new FrontFixture();
+        f.Load(SceneRegistry.Menu);
+        NewHighScorePanelScript board = f.menu.highScorePanel;
+        f.backend.leaderboard = [new LeaderboardEntry(0, "a", "Ada", 12)];
+        board.ShowHighScore();
+        f.Answer();
+        f.backend.leaderboardError = new BackendError(code, "no server");
+        board.ChangeTimeLimit((int)TimeLimit.Week);
+        f.Answer();
+
+        Assert.True(board.myPanel.IsShow());
+        Assert.Empty(board.rows);
+        Assert.StartsWith(says, board.emptyText!.text);
+        Assert.False(f.boxShown);
     }
 
     [Fact]

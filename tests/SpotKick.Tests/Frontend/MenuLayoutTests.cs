@@ -6,6 +6,7 @@ using SpotKick.Profile;
 namespace SpotKick.Tests.Frontend;
 
 /// <summary>The settings tell the truth: the text size reaches every label and every panel still lays out; the full-screen switch follows F11.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class MenuLayoutTests
 {
     static readonly string[] scenes = [SceneRegistry.FirstPage, SceneRegistry.Menu];

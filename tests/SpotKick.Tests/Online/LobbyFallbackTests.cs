@@ -132,10 +132,10 @@ public sealed class LobbyFallbackTests
     public void AfterARematchTheSameComputerPersonComesBackAboutSevenTimesInTen()
     {
         var friend = new UserProperty { userName = "Old friend", level = 9 };
+        var lone = new Lone(5);
         StickerController.aiFriendProperty = friend;
         try
         {
-            var lone = new Lone(5);
             int again = Enumerable.Range(0, 1000).Count(_ => ReferenceEquals(lone.lobby.ComputerCard(new UserProperty()), friend));
             Assert.InRange(again, 640, 760);
         }

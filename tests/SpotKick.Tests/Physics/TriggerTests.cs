@@ -6,6 +6,7 @@ using static SpotKick.Tests.Physics.PhysicsScene;
 
 namespace SpotKick.Tests.Physics;
 
+[Collection(ProcessWide.Name)]
 public class TriggerTests
 {
     [Theory]

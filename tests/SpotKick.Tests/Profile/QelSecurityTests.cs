@@ -6,6 +6,7 @@ using SpotKick.Profile;
 
 namespace SpotKick.Tests.Profile;
 
+[Collection(ProcessWide.Name)]
 public class QelSecurityTests
 {
     const string Key = "expKey";

@@ -6,6 +6,7 @@ using SpotKick.Tests.Storage;
 
 namespace SpotKick.Tests.Profile;
 
+[Collection(ProcessWide.Name)]
 public class SettingTests
 {
     [Fact]
@@ -109,6 +110,7 @@ public class SettingTests
         using var profile = new FreshProfile().Start();
 
         ProfileReset.Reset();
+        PlayerPrefs.Use(profile.store);
         Setting.initSetting();
 
         Assert.Equal(2, profile.store.GetInt("PlayedNumber"));

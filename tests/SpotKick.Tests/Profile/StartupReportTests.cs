@@ -102,7 +102,7 @@ public class ProfileLockBindingTests
         using var profile = new FreshProfile();
         profile.Start();
         profile.inventory.Give(GameAssets.currency_Game, coins);
-        SpotKick.UI.LockBinding binding = SpotKick.UI.LockPanelScript.defaultBinding!;
+        SpotKick.UI.LockBinding binding = SpotKick.UI.SharedUi.LockBindingOf(profile.engine!)!;
 
         Assert.Equal(new SpotKick.UI.LockOverlayInfo(5, 5000), binding.find("Kicker1SkinLock"));
         Assert.Equal(opened, binding.tryBuy("Kicker1SkinLock", 5000));

@@ -9,6 +9,7 @@ namespace SpotKick.Tests.Runtime;
 /// stop within 2 s through its orderly end (the window size is saved only there), keep the profile,
 /// and exit 0 rather than die by the signal.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class ProcessSignalTests
 {
     static readonly TimeSpan startLimit = TimeSpan.FromSeconds(60);

@@ -5,6 +5,7 @@ using SpotKick.Platform.Tweening;
 
 namespace SpotKick.Tests.Tweening;
 
+[Collection(ProcessWide.Name)]
 public class TweenTests
 {
     const float FrameTime = 1f / 60f;

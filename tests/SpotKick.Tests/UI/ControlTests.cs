@@ -5,6 +5,7 @@ using SpotKick.Platform.Widgets;
 
 namespace SpotKick.Tests.UI;
 
+[Collection(ProcessWide.Name)]
 public class ControlTests
 {
     static Button MakeButton(UiFixture ui, Vector2 centre, Transform? parent = null) =>

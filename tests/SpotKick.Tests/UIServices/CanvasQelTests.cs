@@ -47,11 +47,11 @@ public class CanvasQelTests
     }
 
     [Fact]
-    public void TheProfileResetDropsTheServiceReferences()
+    public void ANewEngineHasNoneOfTheLastOnesServiceReferences()
     {
         _ = new UiServicesFixture();
 
-        ProfileReset.Reset();
+        _ = new Engine(3);
 
         Assert.Null(SharedUi.MessageBox);
         Assert.Null(SharedUi.notificationMessage);

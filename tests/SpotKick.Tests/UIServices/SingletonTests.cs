@@ -4,6 +4,7 @@ using SpotKick.UI;
 
 namespace SpotKick.Tests.UIServices;
 
+[Collection(ProcessWide.Name)]
 public class SingletonTests
 {
     sealed class Sound : Singleton<Sound> { }

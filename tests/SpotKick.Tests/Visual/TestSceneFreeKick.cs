@@ -24,6 +24,7 @@ public sealed class TestSceneFreeKick : IDisposable
 
     public TestSceneFreeKick()
     {
+        ProfileReset.Reset();
         PlayerPrefs.Use(prefs);
         // A first start's kit, as the profile start-up writes it.
         KickerAttribute.InitKickerAttribute();

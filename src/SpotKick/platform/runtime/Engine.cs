@@ -16,9 +16,10 @@ public sealed partial class Engine
 {
     static Engine? current;
 
-    // Engines made on other threads (matches simulated side by side) do not change this thread's.
-    [ThreadStatic]
-    static Engine? threadCurrent;
+    // The engine of this flow of work: engines made on other threads or in other tasks (matches
+    // simulated side by side, tests run in parallel) do not change it, and it follows an await
+    // onto whichever thread resumes it.
+    static readonly AsyncLocal<Engine?> flowCurrent = new();
 
     readonly List<GameObject> objects = new();
     readonly List<Component> behaviours = new();
@@ -42,7 +43,7 @@ public sealed partial class Engine
     public Engine(int seed = 0)
     {
         current = this;
-        threadCurrent = this;
+        flowCurrent.Value = this;
         Random = new RandomSource(seed == 0 ? Environment.TickCount : seed);
         Coroutines = new CoroutineScheduler(this);
         Tweens = new TweenManager(this);
@@ -52,11 +53,11 @@ public sealed partial class Engine
     }
 
     /// <summary>The engine components run in. Set by the newest engine, or by <see cref="MakeCurrent"/>.</summary>
-    public static Engine Current => threadCurrent ?? current ?? throw new InvalidOperationException("No engine is running");
+    public static Engine Current => flowCurrent.Value ?? current ?? throw new InvalidOperationException("No engine is running");
 
-    public static bool HasCurrent => (threadCurrent ?? current) is not null;
+    public static bool HasCurrent => (flowCurrent.Value ?? current) is not null;
 
-    public void MakeCurrent() => current = threadCurrent = this;
+    public void MakeCurrent() => current = flowCurrent.Value = this;
 
     /// <summary>
     /// This engine's one <typeparamref name="T"/>, made on first use: state of the run that
