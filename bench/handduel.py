@@ -15,7 +15,8 @@ kicking side one at the same moment of its replay, to set the two screens side b
 
     bench/handduel.py penalty :111 :112 /tmp/duel-a /tmp/duel-b
 
-SPOTKICK_SERVER=URL gives both games that server instead (when port 5080 is somebody else's).
+SPOTKICK_SERVER=URL gives both games that server instead (when port 5080 is somebody else's);
+SPOTKICK_SERVER_A and SPOTKICK_SERVER_B give one side its own (two nodes of a cluster).
 SPOTKICK_CUTS="A:2,6;B:3,7" (with SPOTKICK_SERVER) puts each game behind a relay of its own
 (bench/cutproxy.py) and cuts its line for SPOTKICK_CUT_SECONDS (5) when its log says that kick
 began: the first cut of a side resets the line, the second stalls it. A picture of both windows is
@@ -179,7 +180,8 @@ class Side(threading.Thread):
         print(f"[{self.name}] pictures of cut {self.cuts_done} taken", flush=True)
 
     def run(self):
-        server = ["--server", os.environ["SPOTKICK_SERVER"]] if os.environ.get("SPOTKICK_SERVER") else []
+        url = os.environ.get(f"SPOTKICK_SERVER_{self.name}") or os.environ.get("SPOTKICK_SERVER")
+        server = ["--server", url] if url else []
         if server and self.name in CUTS:
             self.proxy = CutProxy(urlparse(server[1]).port)
             server = ["--server", self.proxy.url]

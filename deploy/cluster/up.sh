@@ -10,6 +10,7 @@
 #   SPOTKICK_CLUSTER_PORT  the first of the ports used (default 7000): Redis on it, PostgreSQL on the next,
 #                          node i (from 0) serves HTTP on PORT+10+i and talks to the other silos on PORT+100+i
 #   SPOTKICK_REDIS_PORT, SPOTKICK_PG_PORT  other ports for these two
+#   SPOTKICK_SILO_PORT     another first port for the silos (node i on SPOTKICK_SILO_PORT+i)
 #   SPOTKICK_PG_BIN        the folder of initdb and pg_ctl (default: the newest /usr/lib/postgresql/*/bin)
 # Exit status 3: redis-server or PostgreSQL is not installed.
 set -euo pipefail
@@ -21,6 +22,7 @@ dir="${SPOTKICK_CLUSTER_DIR:-$PWD/cluster-run}"
 base="${SPOTKICK_CLUSTER_PORT:-7000}"
 redis_port="${SPOTKICK_REDIS_PORT:-$base}"
 pg_port="${SPOTKICK_PG_PORT:-$((base + 1))}"
+silo_port="${SPOTKICK_SILO_PORT:-$((base + 100))}"
 mkdir -p "$dir"
 dir="$(cd "$dir" && pwd)"
 
@@ -110,7 +112,7 @@ for ((i = 0; i < nodes; i++)); do
     port=$((base + 10 + i))
     if [ -f "$dir/node$i.pid" ] && kill -0 "$(cat "$dir/node$i.pid")" 2>/dev/null; then continue; fi
     mkdir -p "$dir/node$i"
-    SpotKick__Cluster__SiloPort=$((base + 100 + i)) \
+    SpotKick__Cluster__SiloPort=$((silo_port + i)) \
         nohup dotnet "$out/SpotKick.Server.dll" --urls "http://127.0.0.1:$port" --data-dir "$dir/node$i" \
         --SpotKick:Cluster:Enabled=true --SpotKick:Cluster:NodeName="node$i" --SpotKick:DrainSeconds="${SPOTKICK_DRAIN_SECONDS:-30}" >"$dir/node$i.log" 2>&1 &
     echo $! >"$dir/node$i.pid"

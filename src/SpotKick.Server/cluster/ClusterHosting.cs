@@ -48,6 +48,8 @@ public static class ClusterHosting
         });
         services.AddSingleton(cluster);
         services.AddSingleton<IRoomRegistry, GrainRoomRegistry>();
+        services.AddSingleton<IFriendCodes, RedisFriendCodes>();
+        services.AddSingleton<ICodeTries, RedisCodeTries>();
         services.AddSingleton<RedisSeats>();
         services.AddSingleton<ISeatKeeper>(sp => sp.GetRequiredService<RedisSeats>());
         services.AddHostedService(sp => sp.GetRequiredService<RedisSeats>());

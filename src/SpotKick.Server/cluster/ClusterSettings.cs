@@ -35,4 +35,7 @@ public sealed class ClusterSettings
 
     /// <summary>The Redis key naming the room where <paramref name="userId"/>'s seat is kept.</summary>
     public string AwaySeatKey(string userId) => $"spotkick:{ClusterId}:away:{userId}";
+
+    /// <summary>The Redis list of a room's events, kept for players who come back, whichever node the room is on.</summary>
+    public string RoomLogKey(string roomId) => $"spotkick:{ClusterId}:roomlog:{roomId}";
 }

@@ -37,7 +37,7 @@ public sealed record SentEvent(byte Code, string? Body, int Audience, long SendI
 
 /// <summary>An event of the room as it was relayed, kept for a player who comes back after a drop.</summary>
 [GenerateSerializer, Immutable]
-public sealed record KeptEvent(byte Code, string? Body, string SenderUserId, long Sequence, long SentAtTicks, int Audience);
+public sealed record KeptEvent(byte Code, string? Body, string SenderUserId, long Sequence, long SentAtTicks, int Audience, long SendId = 0);
 
 /// <summary>A seat kept for a player whose connection dropped, until <see cref="DeadlineMicros"/> on the Redis server's clock.</summary>
 [GenerateSerializer, Immutable]
@@ -70,9 +70,5 @@ public sealed class StoredRoom
     [Id(8)] public long Sequence { get; set; }
     [Id(9)] public long Version { get; set; }
     [Id(10)] public List<AwaySeat> Away { get; set; } = [];
-    [Id(11)] public List<KeptEvent> Log { get; set; } = [];
-    [Id(12)] public long FirstKept { get; set; } = 1;
     [Id(13)] public List<SendMark> Sends { get; set; } = [];
-    // True when events may have been numbered after this write: a room started again from it skips numbers.
-    [Id(14)] public bool Numbered { get; set; }
 }

@@ -101,6 +101,20 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.
             return JoinOutcome.Fail(JoinFailure.NoMatchFound, "No open room to join");
         });
 
+    public ValueTask<JoinOutcome> JoinByIdAsync(string connectionId, string lobby, string roomId) =>
+        InTurn(connectionId, JoinOutcome.Fail(JoinFailure.InvalidRequest, "Not connected"), async player =>
+        {
+            if (!LobbyNames.IsKnown(lobby))
+                return JoinOutcome.Fail(JoinFailure.InvalidRequest, $"No lobby named \"{lobby}\"");
+            if (player.roomId is not null)
+                return JoinOutcome.Fail(JoinFailure.AlreadyInRoom, "Already in a room");
+            EnterResult entered = await grains.GetGrain<IRoomGrain>(roomId).TryEnterNamed(player.Seat());
+            await grains.GetGrain<ILobbyGrain>(lobby).Update(entered.Standing);
+            if (entered.Failure != (int)JoinFailure.None)
+                return JoinOutcome.Fail((JoinFailure)entered.Failure, entered.Message);
+            return Joined(player, entered);
+        });
+
     public ValueTask<JoinOutcome> CreateAsync(string connectionId, string lobby, string roomName, RoomOptions options) =>
         InTurn(connectionId, JoinOutcome.Fail(JoinFailure.InvalidRequest, "Not connected"), async player =>
         {
@@ -298,15 +312,15 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.
 
     public async ValueTask<EventRoute?> RouteAsync(string connectionId, RoomEventMessage message, long sentAtTicks)
     {
-        // The room keeps the event for a player who comes back, so its body goes to the room's grain too.
+        // The room's grain numbers, keeps, records and sends the event: one place sends all of a room's
+        // events, so every member hears them in number order, and a player who comes back finds them kept.
         if (!players.TryGetValue(connectionId, out Player? player) || player.roomId is not string roomId)
             return null;
         EventTargets? targets = await grains.GetGrain<IRoomGrain>(roomId).Relay(connectionId,
             new SentEvent(message.Code, message.Body, (int)message.Audience, message.SendId, sentAtTicks));
         if (targets is null)
             return null;
-        return new EventRoute(targets.SenderUserId, targets.Sequence, targets.Connections, roomId, targets.SenderIsMaster,
-            targets.Repeat ? null : new RoomEventDelivery(message.Code, message.Body, targets.SenderUserId, targets.Sequence, sentAtTicks), targets.Repeat);
+        return new EventRoute(targets.SenderUserId, targets.Sequence, [], roomId, targets.SenderIsMaster, Repeat: targets.Repeat, Delivered: true);
     }
 
     public async ValueTask<EventRoute?> RouteAsync(string connectionId, EventAudience audience)

@@ -1,7 +1,10 @@
+using System.Text.Json;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 using SpotKick.Contracts;
 using SpotKick.Server.Backend;
+using SpotKick.Server.Hosting;
 using SpotKick.Server.Hub;
 using SpotKick.Server.Rooms;
 using StackExchange.Redis;
@@ -11,9 +14,9 @@ namespace SpotKick.Server.Cluster;
 /// <summary>
 /// A room of the cluster. It is placed on the node of the player who opens it, so the creator's events
 /// are numbered without leaving its node. A grain runs one call at a time, which is the room's lock.
-/// Its members, master, flags, kept seats and event log are written to storage at each change, and at
-/// each event while a seat is kept, so a room whose node is lost starts again elsewhere as it was. Only
-/// events numbered since the last write are lost with a node; the numbers then go on from a gap.
+/// Its members, master, flags and kept seats are written to storage at each change, and each event to
+/// a Redis list before anyone hears it, so a room whose node is lost starts again elsewhere as it was:
+/// the same members, the events a player who comes back missed, and the numbers going on unbroken.
 /// A kept seat's deadline is also in a Redis sorted set that every node's seat keeper reads, so the
 /// grace runs out on time even when the room's node is gone. Deadlines are on the Redis server's
 /// clock, the one clock every node shares.
@@ -22,10 +25,15 @@ namespace SpotKick.Server.Cluster;
 public sealed class RoomGrain(
     [PersistentState("room", ClusterHosting.GrainStorage)] IPersistentState<StoredRoom> stored,
     RoomRecorder recorder, LeaverCharges charges, IHubContext<RoomHub, IRoomClient> hub,
-    IConnectionMultiplexer redis, ClusterSettings cluster, ILogger<RoomGrain> log) : Grain, IRoomGrain
+    IConnectionMultiplexer redis, ClusterSettings cluster, IOptions<ServerOptions> options, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
-    // Events numbered since the last write are not in storage: a room started again skips this many.
-    const long SequenceGap = 1_000_000;
+    // Appends an event to the room's list, keeps the newest ones, and lets the list go when the room could no longer be reported.
+    const string PushScript = """
+        redis.call('RPUSH', KEYS[1], ARGV[1])
+        redis.call('LTRIM', KEYS[1], -tonumber(ARGV[2]), -1)
+        redis.call('EXPIRE', KEYS[1], ARGV[3])
+        return 1
+        """;
 
     // As one machine keeps them: the oldest go first.
     const int MaxKeptEvents = 2048;
@@ -34,28 +42,35 @@ public sealed class RoomGrain(
     StoredRoom r = new();
     bool ended;
     long sequence;
+    // The room's events for a player who comes back; bounded, the oldest go first.
+    readonly List<KeptEvent> kept = [];
+    long firstKept = 1;
     long keptChars;
     // Members not heard from lately: a room whose master is one of them leaves the fill order.
     readonly HashSet<string> quiet = new(StringComparer.Ordinal);
     // Rejoined connections still being sent what they missed, with the last number handed to each.
     readonly Dictionary<string, long> catchingUp = new(StringComparer.Ordinal);
 
-    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         r = stored.State;
-        if (r.Opened && r.Numbered)
+        sequence = r.Opened ? r.Sequence : 0;
+        if (!r.Opened)
+            return;
+        // Started again (its node was lost, or it was idle): the events and send marks come back from the list.
+        foreach (RedisValue item in await redis.GetDatabase().ListRangeAsync(cluster.RoomLogKey(Id)))
         {
-            // The tail of the log went with the node: a player who missed part of it cannot be made whole.
-            sequence = r.Sequence + SequenceGap;
-            r.Log.Clear();
-            r.FirstKept = sequence + 1;
+            if (item.IsNullOrEmpty || JsonSerializer.Deserialize<KeptEvent>((string)item!) is not KeptEvent e)
+                continue;
+            if (kept.Count == 0)
+                firstKept = e.Sequence;
+            Log(e);
+            sequence = Math.Max(sequence, e.Sequence);
+            if (e.SendId > 0)
+                Mark(e.SenderUserId, e.SendId, e.Sequence);
         }
-        else
-        {
-            sequence = r.Opened ? r.Sequence : 0;
-        }
-        keptChars = r.Log.Sum(e => (long)(e.Body?.Length ?? 0));
-        return Task.CompletedTask;
+        if (kept.Count == 0)
+            firstKept = sequence + 1;
     }
 
     string Id => this.GetPrimaryKeyString();
@@ -79,12 +94,20 @@ public sealed class RoomGrain(
     string[] Connections(string? except = null) =>
         seats.Where(s => s.ConnectionId != except && !IsAway(s.UserId)).Select(s => s.ConnectionId).ToArray();
 
-    Task Keep(bool numbered = false)
+    Task Keep()
     {
         r.Sequence = sequence;
-        r.Numbered = numbered;
         stored.State = r;
         return stored.WriteStateAsync();
+    }
+
+    void Mark(string userId, long sendId, long number)
+    {
+        int mark = r.Sends.FindIndex(m => m.UserId == userId);
+        if (mark < 0)
+            r.Sends.Add(new SendMark(userId, sendId, number));
+        else if (r.Sends[mark].Sequence < number)
+            r.Sends[mark] = new SendMark(userId, sendId, number);
     }
 
     public async Task<EnterResult> Open(string lobby, string name, int maxPlayers, bool isOpen, bool isVisible, Seat creator)
@@ -106,6 +129,19 @@ public sealed class RoomGrain(
             return Refused(JoinFailure.GameClosed, "The room is closed");
         if (seats.Count >= r.MaxPlayers)
             return Refused(JoinFailure.GameFull, "The room is full");
+        EnterResult entered = Seat(joiner);
+        await Keep();
+        return entered;
+    }
+
+    public async Task<EnterResult> TryEnterNamed(Seat joiner)
+    {
+        if (!r.Opened || ended || seats.Count == 0)
+            return Refused(JoinFailure.NoMatchFound, "The room has ended");
+        if (seats.Count >= r.MaxPlayers)
+            return Refused(JoinFailure.GameFull, "The room is full");
+        if (!r.IsOpen)
+            return Refused(JoinFailure.GameClosed, "The room is closed");
         EnterResult entered = Seat(joiner);
         await Keep();
         return entered;
@@ -143,6 +179,7 @@ public sealed class RoomGrain(
             ended = true;
             r.MasterConnection = null;
             await stored.ClearStateAsync();
+            await redis.GetDatabase().KeyDeleteAsync(cluster.RoomLogKey(Id));
             DeactivateOnIdle();
         }
         else
@@ -214,38 +251,50 @@ public sealed class RoomGrain(
         if (sent.SendId > 0 && mark >= 0 && sent.SendId <= r.Sends[mark].SendId)
             return new EventTargets(sender.UserId, master, r.Sends[mark].Sequence, [], Repeat: true);
         long number = ++sequence;
-        Log(new KeptEvent(sent.Code, sent.Body, sender.UserId, number, sent.SentAtTicks, sent.Audience));
+        var e = new KeptEvent(sent.Code, sent.Body, sender.UserId, number, sent.SentAtTicks, sent.Audience, sent.SendId);
+        Log(e);
         if (sent.SendId > 0)
-        {
-            if (mark >= 0)
-                r.Sends[mark] = new SendMark(sender.UserId, sent.SendId, number);
-            else
-                r.Sends.Add(new SendMark(sender.UserId, sent.SendId, number));
-        }
+            Mark(sender.UserId, sent.SendId, number);
         string[] targets = (sent.Audience == (int)EventAudience.All ? Connections() : Connections(except: connectionId))
             .Where(c => !catchingUp.ContainsKey(c)).ToArray();
-        // While a seat is kept every event is written, so what its player missed outlives this node;
-        // otherwise only the first event after a write is, to mark that numbers may follow unwritten.
-        if (r.Away.Count > 0)
-            await Keep();
-        else if (!r.Numbered)
-            await Keep(numbered: true);
+        // Stored before anyone hears it: a room started again after its node is lost has every event a member heard.
+        await redis.GetDatabase().ScriptEvaluateAsync(PushScript, [cluster.RoomLogKey(Id)],
+            [JsonSerializer.Serialize(e), MaxKeptEvents, (long)TimeSpan.FromHours(Math.Max(1, options.Value.MatchReportHours)).TotalSeconds]);
+        // Recorded before anyone hears it, so a report that follows the delivery finds it; sent within
+        // this call, so the next event of the room goes out only after this one.
+        var route = new EventRoute(sender.UserId, number, targets, Id, master);
+        await recorder.RelayedAsync(route, sent.Code, sent.Body);
+        var delivery = new RoomEventDelivery(sent.Code, sent.Body, sender.UserId, number, sent.SentAtTicks);
+        await Task.WhenAll(targets.Select(t => Deliver(t, delivery)));
         return new EventTargets(sender.UserId, master, number, targets);
+    }
+
+    async Task Deliver(string connectionId, RoomEventDelivery delivery)
+    {
+        try
+        {
+            await hub.Clients.Client(connectionId).EventReceived(delivery);
+        }
+        catch (Exception e) when (e is RedisException or IOException or InvalidOperationException)
+        {
+            // The event is in the log: a member whose line failed gets it when it rejoins.
+            log.LogWarning("Event {Sequence} of room {RoomId} did not reach {ConnectionId}: {Reason}", delivery.Sequence, Id, connectionId, e.Message);
+        }
     }
 
     void Log(KeptEvent e)
     {
-        r.Log.Add(e);
+        kept.Add(e);
         keptChars += e.Body?.Length ?? 0;
         int drop = 0;
-        while (r.Log.Count - drop > MaxKeptEvents || keptChars > MaxKeptChars)
+        while (kept.Count - drop > MaxKeptEvents || keptChars > MaxKeptChars)
         {
-            keptChars -= r.Log[drop].Body?.Length ?? 0;
-            r.FirstKept = r.Log[drop].Sequence + 1;
+            keptChars -= kept[drop].Body?.Length ?? 0;
+            firstKept = kept[drop].Sequence + 1;
             drop++;
         }
         if (drop > 0)
-            r.Log.RemoveRange(0, drop);
+            kept.RemoveRange(0, drop);
     }
 
     public async Task<string[]?> Drop(string connectionId, double graceSeconds, int cause)
@@ -276,7 +325,7 @@ public sealed class RoomGrain(
             return new RejoinResult("That match has ended", null, [], []);
         if (i < 0)
             return new RejoinResult("The seat in that match is gone", null, [], []);
-        if (lastSequence < r.FirstKept - 1)
+        if (lastSequence < firstKept - 1)
             return new RejoinResult("Too much of the match was missed", null, [], []);
         Seat old = seats[i];
         bool wasAway = r.Away.RemoveAll(a => a.UserId == seat.UserId) > 0;
@@ -296,7 +345,7 @@ public sealed class RoomGrain(
     }
 
     KeptEvent[] Missed(string userId, long after) =>
-        r.Log.Where(e => e.Sequence > after && (e.Audience == (int)EventAudience.All || e.SenderUserId != userId)).ToArray();
+        kept.Where(e => e.Sequence > after && (e.Audience == (int)EventAudience.All || e.SenderUserId != userId)).ToArray();
 
     public Task<KeptEvent[]> CatchUp(string connectionId)
     {

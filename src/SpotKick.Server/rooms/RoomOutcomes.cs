@@ -18,9 +18,11 @@ public sealed record RoomBroadcast<T>(T Notice, IReadOnlyList<string> Connection
 /// Where an event goes: the receivers' connections and the sender's user id, and the event's number in
 /// the room; with the room and whether the sender is its master, so the room's record can note it;
 /// the delivery to send, and whether it is a repeat of one already relayed (then it goes to nobody).
+/// <see cref="Delivered"/>: the room recorded and sent it itself (a cluster's room does, so that every
+/// member hears the room's events in number order whichever node each sender is on).
 /// </summary>
 public sealed record EventRoute(string SenderUserId, long Sequence, IReadOnlyList<string> Connections, string RoomId, bool SenderIsMaster,
-    RoomEventDelivery? Delivery = null, bool Repeat = false);
+    RoomEventDelivery? Delivery = null, bool Repeat = false, bool Delivered = false);
 
 /// <summary>A dropped connection: either its seat is kept (whom to tell it is away) or it left (as a leave).</summary>
 public sealed record DropOutcome(LeaveOutcome? Left, RoomBroadcast<PlayerAwayNotice>? Away);

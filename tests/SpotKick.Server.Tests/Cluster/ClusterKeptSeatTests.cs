@@ -122,7 +122,8 @@ public sealed class ClusterKeptSeatTests(ClusterServices services) : IAsyncLifet
 
         int missedBefore = roomNode == "node 0 stopped" ? 3 : 2;
         List<RoomEventDelivery> heard = await Events(back, missedBefore + during);
-        Assert.Equal(heard.Select(e => e.Sequence).Order(), heard.Select(e => e.Sequence));
+        // The numbers go on unbroken, also where the room started again on another node.
+        Assert.Equal(Enumerable.Range(1, missedBefore + during).Select(i => first + i), heard.Select(e => e.Sequence));
         Assert.Equal(heard.Count, heard.Select(e => e.Sequence).Distinct().Count());
         Assert.Equal(Enumerable.Range(0, during).Select(i => $"{{\"n\":{i}}}"), heard.Skip(missedBefore).Select(e => e.Body));
         Assert.All(heard, e => Assert.Equal(b.userId, e.SenderUserId));
@@ -136,6 +137,32 @@ public sealed class ClusterKeptSeatTests(ClusterServices services) : IAsyncLifet
         await Task.Delay(300);
         Assert.False(b.Has(nameof(IRoomClient.EventReceived)) || back.Has(nameof(IRoomClient.EventReceived)));
         Assert.False(b.Has(nameof(IRoomClient.PlayerLeft)));
+        await back.DisposeAsync();
+    }
+
+    // The room's node is lost mid-match with both players there: the events it relayed are not lost
+    // with it, so its player comes back through another node, hears what it missed, and the numbers go on.
+    [SkippableFact]
+    public async Task APlayerOfTheRoomsLostNodeComesBackThroughAnotherAndTheMatchGoesOn()
+    {
+        (TestPlayer a, TestPlayer b, string roomId, long first) = await Match();
+        await b.Send(2, "\"aim 2\"", EventAudience.Others);
+        Assert.Equal(first + 1, (await a.NextEvent()).Sequence);
+        await a.Send(3, "\"result 2\"", EventAudience.Others);
+        Assert.Equal(first + 2, (await b.NextEvent()).Sequence);
+
+        await cluster.StopNodeAsync(0);
+        await b.Send(4, "\"aim 3\"", EventAudience.Others);
+        TestPlayer back = await PlayerOn(2, a.secret, a.login);
+        await back.ConnectAsync();
+        RejoinReply rejoin = await back.Rejoin(roomId, first + 1);
+        Assert.True(rejoin.Ok, rejoin.Message);
+        Assert.Equal(1, rejoin.Missed);
+        RoomEventDelivery missed = await back.NextEvent();
+        Assert.Equal((4, first + 3), (missed.Code, missed.Sequence));
+        Assert.Equal(first + 4, await back.Send(5, "\"result 3\"", EventAudience.Others));
+        RoomEventDelivery atB = await b.NextEvent();
+        Assert.Equal((5, first + 4), (atB.Code, atB.Sequence));
         await back.DisposeAsync();
     }
 

@@ -77,6 +77,36 @@ public sealed class ClusterTests(ClusterServices services) : IAsyncLifetime
         Assert.Equal(new PlayerLeftNotice(a.userId, DisconnectCause.ClientLeft, c.userId), left);
     }
 
+    // Both players send at once, each event to all: every member hears the room's events in the order
+    // of their numbers, whichever node sent them (the game takes an event numbered below one it has
+    // applied as a repeat, so one heard out of order would be lost).
+    [SkippableFact]
+    public async Task EventsSentAtOnceFromTwoNodesReachEveryMemberInTheRoomsNumberOrder()
+    {
+        TestPlayer a = await cluster.PlayerAsync(), b = await cluster.PlayerAsync();
+        Assert.NotEqual(a.url, b.url);
+        await a.Create("both");
+        Assert.True((await b.JoinRandom()).Ok);
+        const int count = 100;
+        await Task.WhenAll(Task.Run(async () =>
+        {
+            for (int i = 0; i < count; i++)
+                await a.Send(1, "1");
+        }), Task.Run(async () =>
+        {
+            for (int i = 0; i < count; i++)
+                await b.Send(2, "2");
+        }));
+        foreach (TestPlayer p in new[] { a, b })
+        {
+            var heard = new List<long>();
+            for (int i = 0; i < 2 * count; i++)
+                heard.Add((await p.NextEvent()).Sequence);
+            Assert.Equal(heard.Order(), heard);
+            Assert.Equal(2 * count, heard.Distinct().Count());
+        }
+    }
+
     [SkippableFact]
     public async Task TheUserCeilingCountsEveryNode()
     {
