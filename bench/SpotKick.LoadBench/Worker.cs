@@ -655,7 +655,11 @@ public sealed class Worker
         }
         catch (Exception e)
         {
-            Error($"match of client {c.index}: {e.Message}");
+            // A call cut by the loss of a node (its own, or one that carried its room) belongs to that loss.
+            if (c.Cut(killNode))
+                Interlocked.Increment(ref splitUnfinished);
+            else
+                Error($"match of client {c.index}: {e.Message}");
         }
     }
 }
