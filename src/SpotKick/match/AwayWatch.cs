@@ -10,14 +10,17 @@ namespace SpotKick.Match;
 /// <summary>
 /// A lost line in an online match. While the opponent is away the waiting side sees a panel with the
 /// opponent's name and the seconds its seat is kept, and its turn timer is held: nobody is charged
-/// for the other's absence. While the local line is down, a panel says so and the local timers run
-/// on, so dropping the line never escapes a kick. The room service takes the seat back by itself.
+/// for the other's absence. While the local line is down, a panel says so and the local kicker's
+/// countdown runs on, so dropping the line never escapes a kick; a keeper's wait for the opponent's
+/// aim is held, since that aim may be waiting on the server (otherwise a long cut here would give
+/// this side a win by default while the other plays on). The room service takes the seat back by itself.
 /// </summary>
 public sealed class AwayWatch : Component
 {
     IRoomService? room;
     MatchUi? ui;
     Func<TimerScript?> timer = static () => null;
+    Func<bool> timerWaitsOnOpponent = static () => false;
     Func<string> opponentName = static () => "";
     string? awayUserId;
     float secondsLeft;
@@ -31,12 +34,14 @@ public sealed class AwayWatch : Component
     /// <summary>Whether the local line is down right now.</summary>
     public bool localLineDown => localDown;
 
-    public void Watch(IRoomService service, MatchUi matchUi, Func<TimerScript?> turnTimer, Func<string> name)
+    /// <param name="waitsOnOpponent">Whether the turn timer running now waits for the opponent (the keeper's wait for an aim) rather than for this side.</param>
+    public void Watch(IRoomService service, MatchUi matchUi, Func<TimerScript?> turnTimer, Func<bool> waitsOnOpponent, Func<string> name)
     {
         Unwatch();
         room = service;
         ui = matchUi;
         timer = turnTimer;
+        timerWaitsOnOpponent = waitsOnOpponent;
         opponentName = name;
         room.PlayerAway += OnAway;
         room.PlayerBack += OnBack;
@@ -86,8 +91,12 @@ public sealed class AwayWatch : Component
     {
         if (userId != awayUserId)
             return;
-        Release();
-        ui?.HideWaiting();
+        awayUserId = null;
+        // A keeper's wait stays held while this side's own line is still down.
+        if (!(localDown && timerWaitsOnOpponent()))
+            Release();
+        if (!localDown)
+            ui?.HideWaiting();
     }
 
     void Release()
@@ -107,6 +116,8 @@ public sealed class AwayWatch : Component
         downFor = 0f;
         shownDown = -1;
         ShowLocal();
+        if (timerWaitsOnOpponent())
+            HoldTimer();
     }
 
     // Shown again each second: the kick under way may hide the panel, and the line is still down.
@@ -123,9 +134,15 @@ public sealed class AwayWatch : Component
     {
         localDown = false;
         if (awayUserId is null)
+        {
+            Release();
             ui?.HideWaiting();
+        }
         else
+        {
+            shownSeconds = -1;
             Show();
+        }
     }
 
     protected override void Update()
@@ -134,6 +151,8 @@ public sealed class AwayWatch : Component
         {
             downFor += gameObject.engine.Time.unscaledDeltaTime;
             ShowLocal();
+            if (timerWaitsOnOpponent())
+                HoldTimer();
         }
         if (awayUserId is null)
             return;

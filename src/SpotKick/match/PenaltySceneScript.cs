@@ -301,7 +301,7 @@ public sealed partial class PenaltySceneScript : Component
             room.PlayerLeftRoom += OnPlayerLeftRoom;
             listenedRoom = room;
             awayWatch ??= gameObject.AddComponent<AwayWatch>();
-            awayWatch.Watch(room, ui, () => matchHandler?.timer, () => otherPlayerHandler?.userProperty.userName ?? "");
+            awayWatch.Watch(room, ui, () => matchHandler?.timer, () => !localKicks, () => otherPlayerHandler?.userProperty.userName ?? "");
         }
     }
 

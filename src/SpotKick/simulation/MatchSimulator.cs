@@ -97,11 +97,12 @@ public sealed class MatchSimulator
     }
 
     /// <summary>
-    /// Plays matches <paramref name="first"/>, first + <paramref name="stride"/>, ... on the calling
-    /// thread with a profile of its own, beside other threads doing the same, and returns each
-    /// match's number, line and outcome. The profile's start-up must have run in this process.
+    /// Plays the matches <paramref name="take"/> hands out (their numbers, until it gives -1) on
+    /// the calling thread with a profile of its own, beside other threads doing the same, and
+    /// returns each match's number, line and outcome. The profile's start-up must have run in
+    /// this process.
     /// </summary>
-    public List<(int index, string line, MatchOutcome outcome)> PlayShare(int matches, GameType? type, int seed, int first, int stride)
+    public List<(int index, string line, MatchOutcome outcome)> PlayShare(Func<int> take, GameType? type, int seed)
     {
         var played = new List<(int, string, MatchOutcome)>();
         using PreferenceStore store = PreferenceStore.InMemory();
@@ -112,7 +113,7 @@ public sealed class MatchSimulator
             KickerAttribute.InitKickerAttribute();
             KeeperAttribute.InitKeeperAttribute();
             Setting.initPlayedNumber();
-            for (int i = first; i < matches; i += Math.Max(1, stride))
+            for (int i = take(); i >= 0; i = take())
             {
                 (string line, MatchOutcome outcome) = PlayNumber(i, type, seed);
                 played.Add((i, line, outcome));

@@ -10,8 +10,9 @@ using System.Globalization;
 namespace SpotKick.Simulation;
 
 /// <summary>
-/// Spreads simulated matches over threads of this process, one share each (every k-th match),
-/// and gathers their lines into one report. Each match depends only on its seed and plays in an
+/// Spreads simulated matches over threads of this process, each thread taking the next match
+/// not yet taken when it is free (matches differ in length, so fixed shares would leave threads
+/// idle), and gathers their lines into one report. Each match depends only on its seed and plays in an
 /// engine and a profile of its own, so the report is the same however the matches are shared out.
 /// </summary>
 public static class SimulationWorkers
@@ -46,6 +47,12 @@ public static class SimulationWorkers
             var shares = new List<(int index, string line, MatchOutcome outcome)>[workers];
             var failures = new Exception?[workers];
             var threads = new Thread[workers];
+            int taken = -1;
+            int Take()
+            {
+                int next = Interlocked.Increment(ref taken);
+                return next < matches ? next : -1;
+            }
             for (int w = 0; w < workers; w++)
             {
                 int share = w;
@@ -54,7 +61,7 @@ public static class SimulationWorkers
                 {
                     try
                     {
-                        shares[share] = simulators[share].PlayShare(matches, type, seed, share, workers);
+                        shares[share] = simulators[share].PlayShare(Take, type, seed);
                     }
                     catch (Exception e)
                     {

@@ -16,6 +16,9 @@ public sealed class BallMaterialHandler : Component
 
     public void SetMaterial(string? attributeID)
     {
+        // A ball built for the rules alone (a simulated match) has no look to change.
+        if (meshRenderer is null)
+            return;
         try
         {
             KitPainter.Apply(null, meshRenderer, 0, KitPainter.TextureOf(attributeID));

@@ -165,28 +165,74 @@ public sealed class OnlineCutTests : IAsyncLifetime
         line.Restore();
     }
 
-    // A later stage of the same kick: the pause after the result, with the opponent's line cut.
+    // Two kicks of a match, the first this device's, with a 3 s cut of one side's line starting at
+    // one stage of it: the results, and every event once on each side, are those of the uncut match.
+    // The kicker's aim is the default one its countdown makes; the keeper of the second kick is this
+    // device, which plays it out. A cut on this side of the keeper's wait (or one reaching into it)
+    // must not count as the opponent's silence: its wait for the aim is held until the line is back.
+    // The frames here run well ahead of the wall clock, so the cut is longer in game time than the
+    // keeper's 20 s wait, as a cut of 15 s would be at a player's pace.
     [Theory]
-    [InlineData("opponent cut in the result pause")]
-    public void AThreeSecondCutLaterInTheKickResumesItToo(string stage)
+    [InlineData("none", "")]
+    [InlineData("aiming", "local")]
+    [InlineData("aiming", "opponent")]
+    [InlineData("waiting for the result", "local")]
+    [InlineData("waiting for the result", "opponent")]
+    [InlineData("the replay", "local")]
+    [InlineData("the replay", "opponent")]
+    [InlineData("the result pause", "local")]
+    [InlineData("the result pause", "opponent")]
+    [InlineData("the next turn's wait", "local")]
+    [InlineData("the next turn's wait", "opponent")]
+    public void AThreeSecondCutAtAnyStageGivesTheUncutMatch(string stage, string side)
     {
         using var d = new CutDuel(server);
+        GoalReplay replay = d.m.scene.GetComponent<GoalReplay>()!;
+        int away = 0, back = 0, down = 0, up = 0;
+        d.local.room.PlayerAway += (_, _) => away++;
+        d.local.room.PlayerBack += _ => back++;
+        d.local.room.Reconnecting += () => down++;
+        d.local.room.Reconnected += () => up++;
+        bool cut = false;
+        void CutAt(string here)
+        {
+            if (here != stage)
+                return;
+            Cut(d, side == "local" ? d.localLine : d.otherLine);
+            cut = true;
+        }
+
         d.local.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
         d.Until(() => d.m.scene.gameState == GameState.Ready && d.m.scene.localKicks, "the first kick");
+        var timer = d.m.scene.matchHandler!.timer!;
+        d.Until(() => timer.isRuning && timer.remainingTime < 14f, "the kicker's countdown");
+        CutAt("aiming");
         d.Until(() => d.other.Of(MatchEventCodes.aimEventCode).Any(), "the default aim at the other device", 40);
+        Assert.Equal(GameState.WaitingShootResult, d.m.scene.gameState);
         d.other.room.RaiseEvent(MatchEventCodes.shootEventCode, GameJson.Serialize(Verdict(d.other.room.userId)), EventReceivers.All);
-        d.Until(() => d.m.scene.kickResults.Count == 1, "the replayed goal");
-        if (stage == "opponent cut in the result pause")
-            Cut(d, d.otherLine);
+        CutAt("waiting for the result");
+        d.Until(() => replay.isPlaying, "the goal's replay");
+        CutAt("the replay");
+        d.Until(() => !replay.isPlaying, "the replay's end");
+        if (stage == "the result pause")
+            Assert.Equal(GameState.Goal, d.m.scene.gameState);
+        CutAt("the result pause");
         d.Until(() => d.m.scene.gameState == GameState.Ready && !d.m.scene.localKicks, "the other's kick");
+        CutAt("the next turn's wait");
         var theirs = new AimData(d.other.room.userId, Vector3.Normalize(new Vector3(0.1f, 0.05f, 1f)), 0.3f, 0.9f, 0f) { index = 0 };
         d.other.room.RaiseEvent(MatchEventCodes.aimEventCode, GameJson.Serialize(theirs, indented: true), EventReceivers.All);
         d.Until(() => d.other.Of(MatchEventCodes.shootEventCode).Any(e => e.senderId == d.local.room.userId), "this device's result at the other", 40);
-        Assert.Equal((1, true), d.m.scene.kickResults[0]);
-        Assert.Equal(2, d.m.scene.kickResults.Count);
+        d.Until(() => d.m.scene.kickResults.Count == 2, "the second result here");
+
+        Assert.Equal(stage != "none", cut);
+        Assert.Equal([(1, true), (2, true)], d.m.scene.kickResults);
+        Assert.False(d.m.scene.wonByDefault);
+        Assert.NotEqual(GameState.End, d.m.scene.gameState);
+        Assert.Equal(side == "local" ? (0, 0, 1, 1) : side == "opponent" ? (1, 1, 0, 0) : (0, 0, 0, 0), (away, back, down, up));
         Assert.Single(d.other.Of(MatchEventCodes.aimEventCode), e => e.senderId == d.local.room.userId);
         Assert.Single(d.other.Of(MatchEventCodes.shootEventCode), e => e.senderId == d.local.room.userId);
         Assert.Single(d.local.Of(MatchEventCodes.aimEventCode), e => e.senderId == d.other.room.userId);
+        Assert.Single(d.local.Of(MatchEventCodes.shootEventCode), e => e.senderId == d.other.room.userId);
         Assert.DoesNotContain(d.local.heard, h => h.StartsWith("left", StringComparison.Ordinal) || h.StartsWith("disconnected", StringComparison.Ordinal));
         Assert.DoesNotContain(d.other.heard, h => h.StartsWith("left", StringComparison.Ordinal) || h.StartsWith("disconnected", StringComparison.Ordinal));
     }

@@ -46,6 +46,19 @@ public class KitPainterTests
     }
 
     [Fact]
+    public void TheBallPainter_OfABallWithNoLook_ChangesNothingAndLogsNothing()
+    {
+        // The simulator's matches build the ball for the rules alone; each kick used to log an error.
+        using var scene = new StageScene();
+        var painter = new GameObject(scene.Engine, "RulesBall").AddComponent<BallMaterialHandler>();
+
+        painter.SetMaterial("Ball3");
+        scene.Tick();
+
+        Assert.DoesNotContain(scene.Logged, l => l.source == nameof(BallMaterialHandler));
+    }
+
+    [Fact]
     public void TheKeeperPainter_GivesGlovesInTheDresssColours_AndThrowsOnAnUnknownItem()
     {
         using var scene = new StageScene();
