@@ -27,7 +27,10 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>Numbers an event from the connection and says who gets it (an <see cref="Contracts.EventAudience"/>).</summary>
     Task<EventTargets?> Route(string connectionId, int audience);
 
-    /// <summary>Numbers an event, keeps it for players who come back, and says who gets it now; null when the connection is not in the room.</summary>
+    /// <summary>
+    /// Numbers an event, keeps it for players who come back, records it and sends it to the members who
+    /// hear it now, before the room's next event; null when the connection is not in the room.
+    /// </summary>
     Task<EventTargets?> Relay(string connectionId, SentEvent sent);
 
     /// <summary>
