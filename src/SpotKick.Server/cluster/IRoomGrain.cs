@@ -52,6 +52,12 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>Kept seats whose grace ran out leave, each as one departure the room records and tells.</summary>
     Task ExpireAway();
 
+    /// <summary>
+    /// The node <paramref name="node"/> is dead: the seats whose connections it held are kept for
+    /// <paramref name="graceSeconds"/> as if their lines had dropped, and the others hear they are away.
+    /// </summary>
+    Task NodeLost(string node, double graceSeconds);
+
     /// <summary>The user's kept seat leaves now (the player went elsewhere); null when it holds none here.</summary>
     Task<LeaveResult?> ReleaseAway(string userId);
 }
