@@ -20,6 +20,15 @@ public interface IRoomHub
     Task<JoinReply> CreateRoom(CreateRoomRequest request);
 
     /// <summary>
+    /// Creates a room that the random join never fills and joins it as its master; the reply carries the
+    /// code a friend types to join. Leaving it before the friend comes cancels the code.
+    /// </summary>
+    Task<FriendRoomReply> CreateFriendRoom(FriendRoomRequest request);
+
+    /// <summary>Joins the room of a friend's code; the reply says why not for an unknown, expired, cancelled or full one.</summary>
+    Task<JoinReply> JoinByCode(JoinByCodeRequest request);
+
+    /// <summary>
     /// Takes back the caller's seat in a room it was in when its connection dropped: every event of it
     /// after <see cref="RejoinRequest.LastSequence"/> that the caller would have heard is delivered
     /// again, in order and ahead of any newer one, and the answer carries the room as it is now.

@@ -26,6 +26,12 @@ public enum JoinFailure
     AlreadyInRoom = 5,
     /// <summary>The lobby, room name or options are not allowed.</summary>
     InvalidRequest = 6,
+    /// <summary>No room has that code (or it never did).</summary>
+    UnknownCode = 7,
+    /// <summary>The code's time is over.</summary>
+    CodeExpired = 8,
+    /// <summary>Too many codes tried lately, by the account or from its address.</summary>
+    TooManyTries = 9,
 }
 
 /// <summary>Why a connection ended or a player left a room.</summary>

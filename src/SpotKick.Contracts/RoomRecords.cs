@@ -18,6 +18,18 @@ public sealed record JoinRandomRequest(string Lobby);
 /// <summary>Create room <see cref="RoomName"/> in <see cref="Lobby"/>.</summary>
 public sealed record CreateRoomRequest(string Lobby, string RoomName, RoomOptions Options);
 
+/// <summary>Create a room for a friend in <see cref="Lobby"/>: hidden from the random join, reached by its code.</summary>
+public sealed record FriendRoomRequest(string Lobby);
+
+/// <summary>
+/// The answer to a friend's room: on success its code (see <see cref="FriendCodes"/>), the seconds the
+/// code stays good and the room; on refusal why.
+/// </summary>
+public sealed record FriendRoomReply(bool Ok, string Message, string Code, double ExpiresInSeconds, RoomState? Room);
+
+/// <summary>Join the room of a friend's code; letter case and spaces do not matter.</summary>
+public sealed record JoinByCodeRequest(string Code);
+
 /// <summary>The outcome of a join or a create; <see cref="Room"/> is set on success.</summary>
 public sealed record JoinReply(bool Ok, JoinFailure Failure, string Message, RoomState? Room);
 

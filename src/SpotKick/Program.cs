@@ -76,6 +76,9 @@ public static class Program
             // for a start that never comes kept the process from exiting.
             if (services is not null && servicesGate?.IsCompleted != false)
                 services.ShutdownAsync().GetAwaiter().GetResult();
+            // A game that joined a server nearby says goodbye to that one too.
+            if (GameServices.current != services && GameServices.current.online)
+                GameServices.current.ShutdownAsync().GetAwaiter().GetResult();
             Log.CloseFile();
         }
     }
@@ -150,6 +153,7 @@ public static class Program
     /// </summary>
     static (GameServices? services, Task? gate) StartServices(Engine engine, GameOptions options, string scene, string dataDir, PreferenceStore store)
     {
+        engine.Session<FrontSession>().lanInterfaces = options.lanInterfaces ?? "";
         if (options.offline)
         {
             engine.Session<FrontSession>().serverMode = Model.ServerMode.Offline;
@@ -165,7 +169,8 @@ public static class Program
                 firstFrameDrawn.TrySetResult();
         };
         Task gate = firstFrameDrawn.Task;
-        GameServices services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: gate);
+        GameServices services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: gate,
+            lan: new EmbeddedLan(Setting.LanGames, options.lanInterfaces ?? ""));
         services.callbacks.Attach(engine);
         GameServices.current = services;
         ConnectionWatch.Attach(engine, services.room);

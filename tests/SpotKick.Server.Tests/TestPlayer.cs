@@ -105,6 +105,12 @@ public sealed class TestPlayer : IAsyncDisposable
     public Task<JoinReply> JoinRandom(string lobby = LobbyNames.Penalty) =>
         Hub.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinRandomRoom), new JoinRandomRequest(lobby));
 
+    public Task<FriendRoomReply> CreateFriendRoom(string lobby = LobbyNames.Penalty) =>
+        Hub.InvokeAsync<FriendRoomReply>(nameof(IRoomHub.CreateFriendRoom), new FriendRoomRequest(lobby));
+
+    public Task<JoinReply> JoinByCode(string code) =>
+        Hub.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinByCode), new JoinByCodeRequest(code));
+
     public Task<long> Send(byte code, string? body, EventAudience audience = EventAudience.All, long sendId = 0) =>
         Hub.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(code, body, audience, sendId));
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.Extensions.Logging;
 using SpotKick.Contracts;
+using SpotKick.Server.Hosting;
 using SpotKick.Server.Storage;
 
 namespace SpotKick.Server.Backend;
@@ -11,7 +12,7 @@ namespace SpotKick.Server.Backend;
 /// penalty itself, a game that is gone cannot, and its opponent was paid a win by default. The
 /// server charges it once, from the room's record, and the leaver's game takes it at its next start.
 /// </summary>
-public sealed class LeaverCharges(IPlayerStore store, TimeProvider clock, ILogger<LeaverCharges> log)
+public sealed class LeaverCharges(IPlayerStore store, ServerDrain drain, TimeProvider clock, ILogger<LeaverCharges> log)
 {
     /// <summary>
     /// A departure that was not the player's own leave of the room (its connection went and did not
@@ -20,6 +21,9 @@ public sealed class LeaverCharges(IPlayerStore store, TimeProvider clock, ILogge
     /// </summary>
     public void Departed(string roomId, string userId, DisconnectCause cause)
     {
+        // A stopping server closes every line itself: that is nobody's leave.
+        if (drain.Closing)
+            return;
         if (store.FindRoomRecord(roomId) is not RoomRecord record)
             return;
         if (!LeftAMatchUnderWay(record, userId))

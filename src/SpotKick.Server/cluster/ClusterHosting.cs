@@ -50,6 +50,8 @@ public static class ClusterHosting
         services.AddSingleton<GrainRoomRegistry>();
         services.AddSingleton<IRoomRegistry>(sp => sp.GetRequiredService<GrainRoomRegistry>());
         services.AddHostedService<NodeLossWatch>();
+        services.AddSingleton<IFriendCodes, RedisFriendCodes>();
+        services.AddSingleton<ICodeTries, RedisCodeTries>();
         services.AddSingleton<RedisSeats>();
         services.AddSingleton<ISeatKeeper>(sp => sp.GetRequiredService<RedisSeats>());
         services.AddHostedService(sp => sp.GetRequiredService<RedisSeats>());

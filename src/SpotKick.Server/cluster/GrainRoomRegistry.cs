@@ -122,6 +122,20 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.
             return JoinOutcome.Fail(JoinFailure.NoMatchFound, "No open room to join");
         });
 
+    public ValueTask<JoinOutcome> JoinByIdAsync(string connectionId, string lobby, string roomId) =>
+        InTurn(connectionId, JoinOutcome.Fail(JoinFailure.InvalidRequest, "Not connected"), async player =>
+        {
+            if (!LobbyNames.IsKnown(lobby))
+                return JoinOutcome.Fail(JoinFailure.InvalidRequest, $"No lobby named \"{lobby}\"");
+            if (player.roomId is not null)
+                return JoinOutcome.Fail(JoinFailure.AlreadyInRoom, "Already in a room");
+            EnterResult entered = await grains.GetGrain<IRoomGrain>(roomId).TryEnterNamed(player.Seat());
+            await grains.GetGrain<ILobbyGrain>(lobby).Update(entered.Standing);
+            if (entered.Failure != (int)JoinFailure.None)
+                return JoinOutcome.Fail((JoinFailure)entered.Failure, entered.Message);
+            return Joined(player, entered);
+        });
+
     public ValueTask<JoinOutcome> CreateAsync(string connectionId, string lobby, string roomName, RoomOptions options) =>
         InTurn(connectionId, JoinOutcome.Fail(JoinFailure.InvalidRequest, "Not connected"), async player =>
         {

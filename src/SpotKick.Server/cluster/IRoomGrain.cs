@@ -9,6 +9,9 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>Seats a random joiner when the room is open, visible and has a seat.</summary>
     Task<EnterResult> TryEnter(Seat joiner);
 
+    /// <summary>Seats a joiner who named the room (by a friend's code) when it is open and has a seat, visible or not.</summary>
+    Task<EnterResult> TryEnterNamed(Seat joiner);
+
     /// <summary>Takes the connection out; null when it was not in the room.</summary>
     Task<LeaveResult?> Leave(string connectionId);
 

@@ -134,6 +134,19 @@ public sealed class RoomGrain(
         return entered;
     }
 
+    public async Task<EnterResult> TryEnterNamed(Seat joiner)
+    {
+        if (!r.Opened || ended || seats.Count == 0)
+            return Refused(JoinFailure.NoMatchFound, "The room has ended");
+        if (seats.Count >= r.MaxPlayers)
+            return Refused(JoinFailure.GameFull, "The room is full");
+        if (!r.IsOpen)
+            return Refused(JoinFailure.GameClosed, "The room is closed");
+        EnterResult entered = Seat(joiner);
+        await Keep();
+        return entered;
+    }
+
     EnterResult Refused(JoinFailure failure, string message) => new((int)failure, message, null, [], Standing());
 
     EnterResult Seat(Seat seat)

@@ -146,6 +146,8 @@ public static class ServerHost
         else
         {
             services.AddSingleton<IRoomRegistry, RoomRegistry>();
+            services.AddSingleton<IFriendCodes, MemoryFriendCodes>();
+            services.AddSingleton<ICodeTries, CodeTryBuckets>();
             services.AddSingleton<SeatTable>();
             services.AddSingleton<ISeatKeeper>(sp => sp.GetRequiredService<SeatTable>());
             services.AddSingleton<IPlayerStore>(sp =>
@@ -162,6 +164,7 @@ public static class ServerHost
         services.AddHostedService<ShutdownNotifier>();
         services.AddHostedService<MembershipSweeper>();
         services.AddHostedService<SeatKeeper>();
+        services.AddHostedService<Lan.LanAnnouncer>();
         services.AddAuthentication(SessionAuthenticationHandler.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionAuthenticationHandler>(SessionAuthenticationHandler.SchemeName, null);
         services.AddAuthorization();

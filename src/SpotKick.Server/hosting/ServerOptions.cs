@@ -46,6 +46,15 @@ public sealed class ServerOptions
     /// <summary>Rooms one account may open in an hour (saved up to this many, refilled evenly over the hour).</summary>
     public int RoomsPerHourPerAccount { get; set; } = 120;
 
+    /// <summary>How long the code of a room for a friend joins; then the friend is told it expired.</summary>
+    public double FriendCodeSeconds { get; set; } = 600;
+
+    /// <summary>Codes one account may try in a minute (a friend who mistypes has room to spare; a guesser has not).</summary>
+    public int CodeTriesPerMinutePerAccount { get; set; } = 10;
+
+    /// <summary>Codes that may be tried from one address in a minute, over all its accounts.</summary>
+    public int CodeTriesPerMinutePerAddress { get; set; } = 30;
+
     /// <summary>Logins and room-service connections (negotiations among them) per minute from one address.</summary>
     public int LoginsPerMinutePerAddress { get; set; } = 60;
 
@@ -78,4 +87,13 @@ public sealed class ServerOptions
 
     /// <summary>Seconds a shutdown waits for the goodbye to reach clients.</summary>
     public double ShutdownNoticeSeconds { get; set; } = 0.5;
+
+    /// <summary>The server announces itself to games on the local network (multicast DNS, "_spotkick._tcp") with its name and player count.</summary>
+    public bool LanAnnounce { get; set; } = true;
+
+    /// <summary>The name games nearby list it under; empty for this computer's name.</summary>
+    public string LanName { get; set; } = "";
+
+    /// <summary>The network interfaces to announce on, by name, separated by commas; empty for every interface that can multicast (never the loopback).</summary>
+    public string LanInterfaces { get; set; } = "";
 }

@@ -17,6 +17,9 @@ public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, ISea
     IOptions<ServerOptions> options, TimeProvider clock, ILogger<ShutdownNotifier> log)
     : IHostedLifecycleService
 {
+    /// <summary>What the games are told; they show it, end a match still under way without any cup change, and try again until a server answers.</summary>
+    public const string ServerStopping = "The server is stopping or restarting";
+
     public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
     public Task StartingAsync(CancellationToken cancellationToken) => Task.CompletedTask;
@@ -46,9 +49,10 @@ public sealed class ShutdownNotifier(IHubContext<RoomHub, IRoomClient> hub, ISea
             log.LogInformation("Drained in {Seconds:F1} s, {Rooms} rooms still open", clock.GetElapsedTime(started).TotalSeconds, registry.Counts.Rooms);
         }
         log.LogInformation("Shutting down; telling {Count} connections", seats.Count);
+        drain.Close();
         try
         {
-            await hub.Clients.All.Disconnecting(new DisconnectNotice(DisconnectCause.ServerShutdown, "The server is shutting down"));
+            await hub.Clients.All.Disconnecting(new DisconnectNotice(DisconnectCause.ServerShutdown, ServerStopping));
             await Task.Delay(TimeSpan.FromSeconds(options.Value.ShutdownNoticeSeconds), cancellationToken);
         }
         catch (Exception e) when (e is OperationCanceledException or IOException)

@@ -47,6 +47,9 @@ public sealed class ConnectionState
     /// <summary>Why the server is closing this connection, when it is the one closing it.</summary>
     public volatile DisconnectCause closeCause;
 
+    /// <summary>The code of the friend's room this connection made and is in, until it leaves it.</summary>
+    public volatile string? friendCode;
+
     public int refusalsInARow;
 
     public int frameRefusalsInARow;

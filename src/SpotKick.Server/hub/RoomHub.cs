@@ -24,13 +24,17 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
     readonly ISeatKeeper seats;
     readonly ConnectionDirectory directory;
     readonly RoomQuota quota;
+    readonly IFriendCodes codes;
+    readonly ICodeTries tries;
     readonly ServerOptions options;
     readonly TimeProvider clock;
     readonly ILogger<RoomHub> log;
 
     public RoomHub(IRoomRegistry registry, RoomRecorder recorder, LeaverCharges charges, ISeatKeeper seats, ConnectionDirectory directory, RoomQuota quota,
-        IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
+        IFriendCodes codes, ICodeTries tries, IOptions<ServerOptions> options, TimeProvider clock, ILogger<RoomHub> log)
     {
+        this.codes = codes;
+        this.tries = tries;
         this.registry = registry;
         this.recorder = recorder;
         this.charges = charges;
@@ -96,6 +100,8 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         // apart) keeps the seat for the grace. One the server closed for a fault is gone at once.
         bool lost = cause is DisconnectCause.ClientLeft or DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.SignedInElsewhere;
         DropOutcome dropped = await registry.DropAsync(Context.ConnectionId, cause, lost ? TimeSpan.FromSeconds(options.ReconnectGraceSeconds) : TimeSpan.Zero);
+        if (dropped.Left is not null && state is not null)
+            await SettleOwnCode(state, dropped.Left);
         if (dropped.Left is not null && Context.UserIdentifier is string user)
         {
             recorder.Left(dropped.Left.RoomId, user, cause);
@@ -194,6 +200,98 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         return outcome.Reply;
     }
 
+    /// <summary>How long a code's entry is kept after the code stops joining, so a late friend hears it expired.</summary>
+    public static readonly TimeSpan CodeKeptAfter = TimeSpan.FromHours(1);
+
+    public async Task<FriendRoomReply> CreateFriendRoom(FriendRoomRequest request)
+    {
+        RequireConnected();
+        await ReleaseKeptSeat();
+        if (request is null || !LobbyNames.IsKnown(request.Lobby))
+            return new FriendRoomReply(false, "No such lobby: the lobbies are \"penalty\" and \"freeKick\"", "", 0, null);
+        if (!quota.TryOpen(UserId, options.RoomsPerHourPerAccount))
+            return new FriendRoomReply(false, $"At most {options.RoomsPerHourPerAccount} new rooms an hour: try again later", "", 0, null);
+        // Hidden: the random join never offers it; only its code reaches it.
+        JoinOutcome outcome = await registry.CreateAsync(Context.ConnectionId, request.Lobby, "friend-" + Guid.NewGuid().ToString("N")[..12],
+            new RoomOptions(IsVisible: false, IsOpen: true, MaxPlayers: WireLimits.MaxPlayersPerRoom));
+        if (outcome.Reply.Room is not RoomState room)
+            return new FriendRoomReply(false, outcome.Reply.Message, "", 0, null);
+        TimeSpan lifetime = TimeSpan.FromSeconds(Math.Max(1, options.FriendCodeSeconds));
+        var entry = new FriendCode(room.RoomId, room.Lobby, UserId, (clock.GetUtcNow() + lifetime).UtcTicks);
+        string? code = null;
+        // A clash is rare while the open codes are few against the codes there are; a handful of draws settle it.
+        for (int i = 0; i < 8 && code is null; i++)
+        {
+            string drawn = FriendCodes.New();
+            if (await codes.TryAddAsync(drawn, entry, lifetime + CodeKeptAfter))
+                code = drawn;
+        }
+        recorder.Opened(room.RoomId, room.Lobby, UserId);
+        if (code is null)
+        {
+            if (await registry.LeaveAsync(Context.ConnectionId, DisconnectCause.ClientLeft) is LeaveOutcome left)
+                recorder.Left(left.RoomId, UserId, DisconnectCause.ClientLeft);
+            log.LogWarning("No free friend's code for {UserId} in eight draws", UserId);
+            return new FriendRoomReply(false, "No free code just now: try again", "", 0, null);
+        }
+        State.friendCode = code;
+        await TellJoined(outcome);
+        log.LogInformation("{UserId} opened a friend's room {RoomId} ({Lobby}) for {Seconds} s", UserId, room.RoomId, room.Lobby, lifetime.TotalSeconds);
+        return new FriendRoomReply(true, "", code, lifetime.TotalSeconds, outcome.Reply.Room);
+    }
+
+    public async Task<JoinReply> JoinByCode(JoinByCodeRequest request)
+    {
+        RequireConnected();
+        // Every try counts, by the account and by its address, before the code is even read.
+        string address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "?";
+        if (!await tries.TryAsync("user:" + UserId, options.CodeTriesPerMinutePerAccount) || !await tries.TryAsync("address:" + address, options.CodeTriesPerMinutePerAddress))
+            return CodeRefused(JoinFailure.TooManyTries, "Too many codes tried: wait a minute and try again");
+        if (FriendCodes.Normalize(request?.Code) is not string code)
+            return CodeRefused(JoinFailure.UnknownCode, $"A code is {FriendCodes.Length} letters and digits, as your friend's screen shows it");
+        FriendCode? entry = await codes.FindAsync(code);
+        if (entry is null)
+            return CodeRefused(JoinFailure.UnknownCode, $"No room has the code {code}: check it with your friend");
+        if (entry.State == FriendCodeState.Cancelled)
+            return CodeRefused(JoinFailure.GameClosed, $"Your friend cancelled the room of code {code}");
+        if (entry.State == FriendCodeState.Open && clock.GetUtcNow().UtcTicks >= entry.ExpiresAtTicks)
+            return CodeRefused(JoinFailure.CodeExpired, $"The code {code} has expired: ask your friend for a new one");
+        if (entry.CreatorUserId == UserId)
+            return CodeRefused(JoinFailure.InvalidRequest, "That is your own room's code: give it to a friend");
+        await ReleaseKeptSeat();
+        JoinOutcome outcome = await registry.JoinByIdAsync(Context.ConnectionId, entry.Lobby, entry.RoomId);
+        if (!outcome.Reply.Ok)
+        {
+            return outcome.Reply.Failure switch
+            {
+                JoinFailure.GameFull => CodeRefused(JoinFailure.GameFull, $"The room of code {code} is full: your friend is playing someone already"),
+                JoinFailure.GameClosed or JoinFailure.NoMatchFound => CodeRefused(JoinFailure.GameClosed, $"The room of code {code} has closed"),
+                _ => outcome.Reply,
+            };
+        }
+        await codes.SettleAsync(code, FriendCodeState.Taken);
+        if (outcome.Reply.Room is RoomState room)
+            recorder.Joined(room.RoomId, UserId);
+        await TellJoined(outcome);
+        return outcome.Reply;
+    }
+
+    JoinReply CodeRefused(JoinFailure failure, string message)
+    {
+        log.LogInformation("{UserId} could not join by code: {Message}", UserId, message);
+        return new JoinReply(false, failure, message, null);
+    }
+
+    // The creator of a friend's room who leaves it before the friend came cancels its code.
+    async Task SettleOwnCode(ConnectionState state, LeaveOutcome left)
+    {
+        if (state.friendCode is not string code)
+            return;
+        state.friendCode = null;
+        if (left.RemainingConnections.Count == 0)
+            await codes.SettleAsync(code, FriendCodeState.Cancelled);
+    }
+
     // A player who starts another match has given up the one it dropped out of.
     async Task ReleaseKeptSeat()
     {
@@ -265,6 +363,7 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
         RequireConnected();
         if (await registry.LeaveAsync(Context.ConnectionId, DisconnectCause.ClientLeft) is LeaveOutcome left)
         {
+            await SettleOwnCode(State, left);
             recorder.Left(left.RoomId, UserId, DisconnectCause.ClientLeft);
             await TellLeft(left);
         }

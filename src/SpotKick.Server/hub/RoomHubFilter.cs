@@ -52,7 +52,7 @@ public sealed class RoomHubFilter : IHubFilter
             }
             throw new RoomHubException("Too many messages: slow down");
         }
-        if (drain.Draining && method is nameof(RoomHub.CreateRoom) or nameof(RoomHub.JoinRandomRoom))
+        if (drain.Draining && method is nameof(RoomHub.CreateRoom) or nameof(RoomHub.JoinRandomRoom) or nameof(RoomHub.CreateFriendRoom) or nameof(RoomHub.JoinByCode))
             throw new RoomHubException("This server is stopping: it opens no new rooms");
         long start = Stopwatch.GetTimestamp();
         try

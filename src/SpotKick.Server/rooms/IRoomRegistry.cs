@@ -22,6 +22,12 @@ public interface IRoomRegistry
 
     ValueTask<JoinOutcome> JoinRandomAsync(string connectionId, string lobby);
 
+    /// <summary>
+    /// Joins room <paramref name="roomId"/> of <paramref name="lobby"/> when it is open and has a seat,
+    /// visible or not (a friend's room, found by its code).
+    /// </summary>
+    ValueTask<JoinOutcome> JoinByIdAsync(string connectionId, string lobby, string roomId);
+
     ValueTask<JoinOutcome> CreateAsync(string connectionId, string lobby, string roomName, RoomOptions options);
 
     /// <summary>Leaves the connection's room; null when it was in none.</summary>

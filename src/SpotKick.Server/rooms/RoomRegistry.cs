@@ -80,6 +80,34 @@ public sealed class RoomRegistry : IRoomRegistry
         return JoinOutcome.Fail(JoinFailure.NoMatchFound, "No open room to join");
     }
 
+    public JoinOutcome JoinById(string connectionId, string lobbyName, string roomId)
+    {
+        if (!members.TryGetValue(connectionId, out Member? member))
+            return JoinOutcome.Fail(JoinFailure.InvalidRequest, "Not connected");
+        if (!lobbies.TryGetValue(lobbyName, out Lobby? lobby))
+            return JoinOutcome.Fail(JoinFailure.InvalidRequest, $"No lobby named \"{lobbyName}\"");
+        lock (member)
+        {
+            if (member.room is not null)
+                return JoinOutcome.Fail(JoinFailure.AlreadyInRoom, "Already in a room");
+            lock (lobby)
+            {
+                if (!rooms.TryGetValue(roomId, out Room? room) || room.lobby != lobbyName)
+                    return JoinOutcome.Fail(JoinFailure.NoMatchFound, "The room has ended");
+                lock (room)
+                {
+                    if (room.members.Count == 0)
+                        return JoinOutcome.Fail(JoinFailure.NoMatchFound, "The room has ended");
+                    if (room.members.Count >= room.maxPlayers)
+                        return JoinOutcome.Fail(JoinFailure.GameFull, "The room is full");
+                    if (!room.isOpen)
+                        return JoinOutcome.Fail(JoinFailure.GameClosed, "The room is closed");
+                    return Enter(member, lobby, room);
+                }
+            }
+        }
+    }
+
     public JoinOutcome Create(string connectionId, string lobbyName, string roomName, RoomOptions options)
     {
         if (!members.TryGetValue(connectionId, out Member? member))
@@ -356,6 +384,8 @@ public sealed class RoomRegistry : IRoomRegistry
     ValueTask<LeaveOutcome?> IRoomRegistry.UnregisterAsync(string connectionId, DisconnectCause cause) => new(Unregister(connectionId, cause));
 
     ValueTask<JoinOutcome> IRoomRegistry.JoinRandomAsync(string connectionId, string lobby) => new(JoinRandom(connectionId, lobby));
+
+    ValueTask<JoinOutcome> IRoomRegistry.JoinByIdAsync(string connectionId, string lobby, string roomId) => new(JoinById(connectionId, lobby, roomId));
 
     ValueTask<JoinOutcome> IRoomRegistry.CreateAsync(string connectionId, string lobby, string roomName, RoomOptions options) =>
         new(Create(connectionId, lobby, roomName, options));

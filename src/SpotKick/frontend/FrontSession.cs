@@ -9,6 +9,9 @@ namespace SpotKick.Frontend;
 /// </summary>
 public sealed class FrontSession
 {
+    /// <summary>The network interfaces games nearby are looked for on (--lan-interfaces); empty for every interface of the network.</summary>
+    public string lanInterfaces = "";
+
     /// <summary>Whether the room service is used; the first page and the menu switch it.</summary>
     public ServerMode serverMode = ServerMode.Online;
 

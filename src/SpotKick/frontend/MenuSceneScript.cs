@@ -46,6 +46,7 @@ public sealed partial class MenuSceneScript : Component
     public QelPanel aboutPanel = null!;
     public NewHighScorePanelScript highScorePanel = null!;
     public RatingPanelScript? ratingPanel;
+    public FriendPanelScript? friendPanel;
     public AudioSource? musicSource;
     public AudioSource? buttonSource;
     public AudioClip? selectClip;
@@ -116,6 +117,8 @@ public sealed partial class MenuSceneScript : Component
     {
         if (isLockerRoomOpen())
             CloakBack2FirstPage();
+        else if (friendPanel is { isOpen: true })
+            friendPanel.Close();
         else if (highScorePanel.myPanel.IsShow())
             highScorePanel.Hide();
         else if (settingPanel.activeSelf)
@@ -174,6 +177,19 @@ public sealed partial class MenuSceneScript : Component
         {
             Log.Error(LogSource, $"The match search failed: {e.Message}");
         }
+    }
+
+    /// <summary>PLAY A FRIEND: a room by code needs the server, so offline it says so.</summary>
+    public void PlayFriendClick()
+    {
+        PlaySelect();
+        if (front.serverMode != ServerMode.Online || LobbyManager.instance is not { online: true })
+        {
+            SharedUi.notificationMessage?.Show(OfflineRoomService.NeedsTheServer);
+            return;
+        }
+        front.IsBackFromGame = true;
+        friendPanel?.Open();
     }
 
     public void Go2Practice()

@@ -54,6 +54,16 @@ public sealed class GoalReplay : Component
 
     readonly ReplayClip clip = new();
     readonly ReplayClip present = new();
+    readonly ReplayClip best = new();
+    // The clip the replay under way shows: the last shot's, or the match's best goal.
+    ReplayClip playing;
+    GoalShot? bestShot;
+    readonly List<Transform?> bestRoots = new();
+    bool showingBest, firstFrame;
+    // The end scene rests as a still picture under the result; the best goal's replay wakes the view and puts it back to rest.
+    Camera? wokenView;
+    // The end scene shows both kickers and no keeper; the best goal's replay shows the figures of that shot only.
+    readonly List<(GameObject figure, bool active)> castForBest = new();
     static readonly WaitForFixedUpdate afterStep = new();
     static readonly WaitForEndOfFrame endOfFrame = new();
 
@@ -83,6 +93,17 @@ public sealed class GoalReplay : Component
 
     /// <summary>The recorded flight of the last shot.</summary>
     public ReplayClip lastShot => clip;
+
+    /// <summary>The match's best goal so far (see <see cref="BestGoal"/>), or null before the first goal.</summary>
+    public GoalShot? bestGoal => bestShot;
+
+    /// <summary>The recorded flight of the match's best goal, up to the goal.</summary>
+    public ReplayClip bestGoalClip => best;
+
+    /// <summary>The replay under way shows the match's best goal (from the end panel) rather than the goal just scored.</summary>
+    public bool isShowingBest => isPlaying && showingBest;
+
+    public GoalReplay() => playing = clip;
 
     /// <summary>Raised when a replay starts and when it ends.</summary>
     public event Action<bool>? PlayingChanged;
@@ -126,11 +147,58 @@ public sealed class GoalReplay : Component
         else if (state == GameState.Goal)
         {
             goalFrame = recording ? clip.frameCount - 1 : -1;
+            KeepIfBest();
         }
         else
         {
             recording = false;
             goalFrame = -1;
+        }
+    }
+
+    /// <summary>Keeps the goal just scored when it beats the match's best so far; replays on or off, so the end panel can show it.</summary>
+    void KeepIfBest()
+    {
+        if (goalFrame < 1 || match?.goalMouth is not GoalMouth mouth || match.gameMode != GameMode.match)
+            return;
+        if (BestGoal.Measure(clip, goalFrame, mouth) is not GoalShot shot || !BestGoal.Better(shot, bestShot))
+            return;
+        best.CopyFrom(clip, goalFrame + 1);
+        bestRoots.Clear();
+        bestRoots.AddRange(Roots());
+        bestShot = shot;
+        Log.Info(nameof(GoalReplay), $"Best goal so far: {shot.cornerDistance:0.00} m from the top corner at {shot.speed:0.0} m/s");
+    }
+
+    /// <summary>Plays the match's best goal again, with the replay's camera and caption (the end panel's button); false when there is none or a replay is showing.</summary>
+    public bool PlayBestGoal()
+    {
+        if (bestShot is null || isPlaying || best.frameCount < 2)
+            return false;
+        showingBest = true;
+        if (match?.mainCamera is Camera { still: true } view)
+        {
+            view.still = false;
+            wokenView = view;
+        }
+        CastTheShot();
+        Begin(best, best.length);
+        return isPlaying;
+    }
+
+    /// <summary>Shows the kicker and keeper of the best goal and hides the other figures, remembering how each stood.</summary>
+    void CastTheShot()
+    {
+        castForBest.Clear();
+        foreach (PlayerHandlerScript? side in new[] { match?.player1Handler, match?.player2Handler })
+        {
+            foreach (Component? figure in new Component?[] { side?.kicker, side?.keeper })
+            {
+                if (figure is null || figure.gameObject.isDestroyed)
+                    continue;
+                castForBest.Add((figure.gameObject, figure.gameObject.activeSelf));
+                figure.gameObject.SetActive(bestRoots.Contains(figure.transform));
+            }
         }
     }
 
@@ -173,6 +241,16 @@ public sealed class GoalReplay : Component
                 Begin();
             return;
         }
+        if (showingBest)
+        {
+            // After the match, in the end scene's own time; the press that started it does not end it.
+            flightTime += gameObject.engine.Time.unscaledDeltaTime * SlowMotion;
+            bool skip = !firstFrame && Skipped(gameObject.engine.Input);
+            firstFrame = false;
+            if (skip || flightTime >= clipEnd + Hold * SlowMotion)
+                Stop();
+            return;
+        }
         flightTime += gameObject.engine.Time.deltaTime * SlowMotion;
         if (Skipped(gameObject.engine.Input))
         {
@@ -196,14 +274,21 @@ public sealed class GoalReplay : Component
             goalFrame = -1;
             return;
         }
-        float goalTime = goalFrame * clip.step;
-        clipEnd = Math.Min(clip.length, goalTime);
+        showingBest = false;
+        Begin(clip, goalFrame * clip.step);
+    }
+
+    void Begin(ReplayClip source, float goalTime)
+    {
+        playing = source;
+        firstFrame = true;
+        clipEnd = Math.Min(source.length, goalTime);
         clipStart = Math.Max(0f, clipEnd - Window);
         flightTime = clipStart;
         goalFrame = -1;
 
-        present.Begin(clip.step, Roots());
-        if (match.ball is Ball ball)
+        present.Begin(source.step, source == best ? bestRoots : Roots());
+        if (match?.ball is Ball ball)
         {
             MeshRenderer? look = ball.GetComponent<MeshRenderer>();
             realBallShown = look?.enabled ?? false;
@@ -219,10 +304,10 @@ public sealed class GoalReplay : Component
         }
         replayBall?.gameObject.SetActive(true);
         // Beside the post across from where the ball went in, so the flight and the dive are seen across the goal mouth.
-        Vector3 end = clip.BallAt(clipEnd).position;
+        Vector3 end = source.BallAt(clipEnd).position;
         cameraSpot = end.X > 0f ? PostView with { X = -PostView.X } : PostView;
         // The splash keeps its own time (and its shake its draws), only unseen while the replay runs.
-        if (match.goalSplash?.gameObject is GameObject splash)
+        if (match?.goalSplash?.gameObject is GameObject splash)
         {
             splashGroup = splash.GetComponent<CanvasGroup>() ?? splash.AddComponent<CanvasGroup>();
             splashAlpha = splashGroup.alpha;
@@ -230,7 +315,7 @@ public sealed class GoalReplay : Component
         }
         caption?.SetActive(true);
         isPlaying = true;
-        Log.Info(nameof(GoalReplay), $"Replay of the goal: {clipEnd - clipStart:0.00} s of flight from {clipStart:0.00} s after the strike");
+        Log.Info(nameof(GoalReplay), $"Replay of {(showingBest ? "the match's best goal" : "the goal")}: {clipEnd - clipStart:0.00} s of flight from {clipStart:0.00} s after the strike");
         StartCoroutine(GiveBack());
         PlayingChanged?.Invoke(true);
     }
@@ -250,6 +335,15 @@ public sealed class GoalReplay : Component
         caption?.SetActive(false);
         replayBall?.gameObject.SetActive(false);
         GiveBackNow();
+        foreach ((GameObject figure, bool active) in castForBest)
+        {
+            if (!figure.isDestroyed)
+                figure.SetActive(active);
+        }
+        castForBest.Clear();
+        if (wokenView is not null)
+            wokenView.still = true;
+        wokenView = null;
         if (splashGroup is not null)
             splashGroup.alpha = splashAlpha;
         splashGroup = null;
@@ -281,8 +375,8 @@ public sealed class GoalReplay : Component
         }
         lent = true;
         float at = Math.Min(flightTime, clipEnd);
-        clip.PoseAt(at);
-        (Vector3 position, Quaternion rotation) = clip.BallAt(at);
+        playing.PoseAt(at);
+        (Vector3 position, Quaternion rotation) = playing.BallAt(at);
         if (replayBall is not null)
         {
             replayBall.position = position;

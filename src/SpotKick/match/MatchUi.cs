@@ -14,7 +14,7 @@ public sealed class MatchUi
 {
     const string Source = "MatchUi";
 
-    /// <summary>Every request, as (kind, text): "notify", "waiting", "hideWaiting", "confirm", "transition", "analytics".</summary>
+    /// <summary>Every request, as (kind, text): "notify", "waiting", "hideWaiting", "confirm", "problem", "transition", "analytics".</summary>
     public event Action<string, string>? Shown;
 
     /// <summary>The engine the match runs in; the UI root's services of another engine are not this match's.</summary>
@@ -59,6 +59,15 @@ public sealed class MatchUi
             box.SetMessage(message, note, header, block);
             box.OnOkButtonClickEvent += () => onOk();
         }
+    }
+
+    /// <summary>The message box with only its OK button, for a problem the player is told about.</summary>
+    public void Problem(string message)
+    {
+        Log.Info(Source, $"Problem shown: {message}");
+        Shown?.Invoke("problem", message);
+        if (Here(SharedUi.MessageBox) is { } box)
+            box.SetMessage(message, "", "Warning", true);
     }
 
     /// <summary>The full-screen transition effect at <paramref name="speed"/>.</summary>

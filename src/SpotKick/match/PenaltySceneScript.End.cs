@@ -1,3 +1,4 @@
+using SpotKick.Contracts;
 using SpotKick.Model;
 using SpotKick.Online;
 using System.Collections;
@@ -163,6 +164,27 @@ public sealed partial class PenaltySceneScript
         var data = new EndGameData { player1Cup = p1Cup, player1XP = p1XP, player2Cup = p2Cup, player2XP = p2XP };
         lastEndGameData = data;
         return data;
+    }
+
+    /// <summary>Said under the server's own reason when it stopped in the middle of a match.</summary>
+    public const string EndedByServerStop = "The match ended here and no cups changed.\nThe game connects again by itself when the server is back.";
+
+    /// <summary>
+    /// The server said it is stopping: its rooms go with it, so a match still under way ends here,
+    /// paying nobody, and the player goes back to the menu with the server's reason while the room
+    /// service tries again by itself. A master's payout that came first is still shown once the
+    /// last kick here has played out.
+    /// </summary>
+    void OnRoomDisconnected(DisconnectCause cause, string message)
+    {
+        if (cause != DisconnectCause.ServerShutdown || matchOver || gameMode != GameMode.match || serverMode != ServerMode.Online
+            || pendingEndGameData is not null)
+            return;
+        Log.Warning(LogSource, $"The server stopped under the match ({message}); it ends here without a payout");
+        StopTheMatch();
+        ui.HideWaiting();
+        gameObject.engine.Scenes.LoadScene(Setting.MenuScene);
+        ui.Problem($"{message}.\n{EndedByServerStop}");
     }
 
     /// <summary>Sends a cup change to the player backend's statistics (the lobby's); the builder hands it in.</summary>

@@ -299,6 +299,7 @@ public sealed partial class PenaltySceneScript : Component
         {
             room.EventReceived += OnRoomEvent;
             room.PlayerLeftRoom += OnPlayerLeftRoom;
+            room.Disconnected += OnRoomDisconnected;
             listenedRoom = room;
             awayWatch ??= gameObject.AddComponent<AwayWatch>();
             awayWatch.Watch(room, ui, () => matchHandler?.timer, () => !localKicks, () => otherPlayerHandler?.userProperty.userName ?? "");
@@ -314,6 +315,7 @@ public sealed partial class PenaltySceneScript : Component
             return;
         room.EventReceived -= OnRoomEvent;
         room.PlayerLeftRoom -= OnPlayerLeftRoom;
+        room.Disconnected -= OnRoomDisconnected;
         listenedRoom = null;
     }
 

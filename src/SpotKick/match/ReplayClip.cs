@@ -51,6 +51,23 @@ public sealed class ReplayClip
             Gather(child);
     }
 
+    /// <summary>Makes this clip a copy of the first <paramref name="frames"/> frames of <paramref name="other"/>, its parts included.</summary>
+    public void CopyFrom(ReplayClip other, int frames)
+    {
+        step = other.step;
+        parts.Clear();
+        parts.AddRange(other.parts);
+        int n = Math.Clamp(frames, 0, other.frameCount);
+        ballPositions.Clear();
+        ballPositions.AddRange(other.ballPositions.Take(n));
+        ballRotations.Clear();
+        ballRotations.AddRange(other.ballRotations.Take(n));
+        partPositions.Clear();
+        partPositions.AddRange(other.partPositions.Take(n * parts.Count));
+        partRotations.Clear();
+        partRotations.AddRange(other.partRotations.Take(n * parts.Count));
+    }
+
     /// <summary>Drops the frames and keeps the parts.</summary>
     public void ClearFrames()
     {

@@ -51,6 +51,15 @@ public sealed class LobbyManager : Component
     /// <summary>Raised when the fallback timer gives the player a computer opponent, with the wait in seconds.</summary>
     public event Action<int>? FellBack;
 
+    /// <summary>Raised when the room for a friend is made: its code and the seconds it joins.</summary>
+    public event Action<string, float>? FriendCodeReady;
+
+    /// <summary>Raised when a room for a friend could not be made or joined, with the message to show.</summary>
+    public event Action<string>? FriendRoomFailed;
+
+    /// <summary>Whether the current search is for a friend (a room by code): the computer never comes.</summary>
+    public bool friendSearch { get; private set; }
+
     /// <summary>Raised when a search moves to another room service (the room of one, when the server's room could not be made).</summary>
     public event Action<IRoomService>? SearchRoomChanged;
 
@@ -102,6 +111,8 @@ public sealed class LobbyManager : Component
             listened.JoinedRoom -= OnJoinedRoom;
             listened.PlayerEnteredRoom -= OnPlayerEnteredRoom;
             listened.EventReceived -= OnEvent;
+            listened.FriendRoomMade -= OnFriendRoomMade;
+            listened.FriendRoomFailed -= OnFriendRoomFailed;
         }
         listened = room;
         if (room is null)
@@ -115,6 +126,8 @@ public sealed class LobbyManager : Component
         room.JoinedRoom += OnJoinedRoom;
         room.PlayerEnteredRoom += OnPlayerEnteredRoom;
         room.EventReceived += OnEvent;
+        room.FriendRoomMade += OnFriendRoomMade;
+        room.FriendRoomFailed += OnFriendRoomFailed;
     }
 
     /// <summary>Whether a search now meets other people (the server's room service is connected).</summary>
@@ -129,19 +142,67 @@ public sealed class LobbyManager : Component
             return;
         }
         // Without the server the search goes to the room of one, where the computer opponent comes after the same wait.
-        IRoomService room = online ? host.room : host.offlineRoom;
+        IRoomService room = BeginSearch(online ? host.room : host.offlineRoom, friend: false);
+        Log.Info(LogSource, $"Searching the lobby \"{lobby}\"{(online ? "" : " (no server: the computer opponent will come)")}");
+        room.JoinRandomRoom(lobby);
+    }
+
+    IRoomService BeginSearch(IRoomService room, bool friend)
+    {
         if (room != listened)
             Listen(room);
         searchRoom = room;
+        friendSearch = friend;
         StopFallback();
         if (room.inRoom)
             room.LeaveRoom();
-        host.SetGameType(host.requestGameType);
+        host!.SetGameType(host.requestGameType);
         host.intelligenceMode = IntelligenceMode.Natural;
         UpdateUserProperty();
         lobby = host.requestGameType == GameType.FreeKick ? LobbyNames.FreeKick : LobbyNames.Penalty;
-        Log.Info(LogSource, $"Searching the lobby \"{lobby}\"{(online ? "" : " (no server: the computer opponent will come)")}");
-        room.JoinRandomRoom(lobby);
+        return room;
+    }
+
+    /// <summary>Makes a room for a friend of the match type the player asked for; <see cref="FriendCodeReady"/> brings its code.</summary>
+    public void CreateFriendRoom()
+    {
+        if (host is null)
+            return;
+        if (!online)
+        {
+            FriendRoomFailed?.Invoke(OfflineRoomService.NeedsTheServer);
+            return;
+        }
+        IRoomService room = BeginSearch(host.room, friend: true);
+        Log.Info(LogSource, $"Making a room for a friend in \"{lobby}\"");
+        room.CreateFriendRoom(lobby);
+    }
+
+    /// <summary>Joins the room of a friend's code; the room's match type becomes the search's.</summary>
+    public void JoinByCode(string code)
+    {
+        if (host is null)
+            return;
+        if (!online)
+        {
+            FriendRoomFailed?.Invoke(OfflineRoomService.NeedsTheServer);
+            return;
+        }
+        IRoomService room = BeginSearch(host.room, friend: true);
+        Log.Info(LogSource, "Joining a friend's room by its code");
+        room.JoinByCode(code);
+    }
+
+    void OnFriendRoomMade(string code, float seconds)
+    {
+        Log.Info(LogSource, $"The room for a friend has code {code} for {seconds:0} s");
+        FriendCodeReady?.Invoke(code, seconds);
+    }
+
+    void OnFriendRoomFailed(JoinFailure failure, string message)
+    {
+        Log.Info(LogSource, $"No room by code ({failure}): {message}");
+        FriendRoomFailed?.Invoke(message);
     }
 
     /// <summary>Publishes the player's nickname and card.</summary>
@@ -167,11 +228,17 @@ public sealed class LobbyManager : Component
         SendKeptReports();
     }
 
-    void OnJoinedRoom() => Log.Info(LogSource, $"Joined room {searchRoom?.currentRoom?.name} ({searchRoom?.playerCount} in it)");
+    void OnJoinedRoom()
+    {
+        Log.Info(LogSource, $"Joined room {searchRoom?.currentRoom?.name} ({searchRoom?.playerCount} in it)");
+        // A friend's code decides the match type: the room's lobby, whatever the joiner had picked.
+        if (friendSearch && host is not null && searchRoom?.currentRoom?.lobby is string joined && LobbyNames.IsKnown(joined))
+            host.SetGameType(joined == LobbyNames.FreeKick ? GameType.FreeKick : GameType.Penalty);
+    }
 
     void OnJoinRandomFailed(JoinFailure failure, string message)
     {
-        if (searchRoom is not IRoomService room)
+        if (searchRoom is not IRoomService room || friendSearch)
             return;
         Log.Info(LogSource, "OnJoinRandomFailed: " + message);
         room.CreateRoom("room" + Random.Int(0, 99998), new RoomOptions(IsVisible: true, MaxPlayers: 2), lobby);
@@ -193,6 +260,8 @@ public sealed class LobbyManager : Component
 
     void OnCreateRoomFailed(JoinFailure failure, string message)
     {
+        if (friendSearch)
+            return;
         Log.Warning(LogSource, $"The room could not be created ({failure}): {message}; the search goes on in the room of one");
         if (host is null || searchRoom == host.offlineRoom)
             return;
@@ -254,7 +323,8 @@ public sealed class LobbyManager : Component
     {
         yield return new WaitForSeconds(seconds);
         playAIRoutine = null;
-        if (searchRoom is not IRoomService room || host is null || room.playerCount >= 2)
+        // A friend who has not come yet is waited for: nobody takes the seat.
+        if (searchRoom is not IRoomService room || host is null || room.playerCount >= 2 || friendSearch)
             yield break;
         room.SetRoomFlags(isOpen: false, isVisible: false);
         InitMatchResponse response = NewMatchRecord(room);
@@ -347,9 +417,17 @@ public sealed class LobbyManager : Component
     void OnDisconnected(DisconnectCause cause, string message)
     {
         // Out of a room the line is tried again by itself; the menu says so in its profile bar.
-        if (listened is { isReconnecting: true })
+        if (listened is { isReconnecting: true } retrying)
         {
             Log.Warning(LogSource, $"Disconnected ({cause}): {message}; trying again");
+            // A stopping server ends a search in its open room (a match, in a closed one, ends itself).
+            if (cause == DisconnectCause.ServerShutdown && retrying.currentRoom is { isOpen: true } && host is not null)
+            {
+                StopFallback();
+                wasConnected = false;
+                searchRoom = null;
+                host.ConnectionLost(message);
+            }
             return;
         }
         StopFallback();

@@ -196,7 +196,8 @@ public static partial class FreeKickScene
         }
         hud.goalSplash.gameObject.SetActive(false);
         hud.helpSticker.SetActive(false);
-        GoalReplayBuilder.Build(engine, scene, ball, hud.hudCanvas.transform);
+        GoalReplay replay = GoalReplayBuilder.Build(engine, scene, ball, hud.hudCanvas.transform);
+        GoalReplayBuilder.OfferBestGoal(replay, hud.endPanel);
         return scene;
     }
 

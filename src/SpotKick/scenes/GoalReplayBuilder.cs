@@ -3,6 +3,7 @@ using SpotKick.Match;
 using SpotKick.Platform.Rendering;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Widgets;
+using SpotKick.Staging.Hud;
 using SpotKick.UI;
 
 namespace SpotKick.Scenes;
@@ -34,5 +35,17 @@ public static class GoalReplayBuilder
         replay.replayBall = replayBall.transform;
         replay.caption = rt.gameObject;
         return replay;
+    }
+
+    /// <summary>The end panel's BEST GOAL button plays the match's best goal; the panel steps aside while it shows.</summary>
+    public static void OfferBestGoal(GoalReplay replay, EndPanelControllerScript endPanel)
+    {
+        endPanel.hasBestGoal = () => replay.bestGoal is not null;
+        endPanel.playBestGoal = replay.PlayBestGoal;
+        replay.PlayingChanged += on =>
+        {
+            if (!on && endPanel.awaitingBestGoal)
+                endPanel.BestGoalEnded();
+        };
     }
 }

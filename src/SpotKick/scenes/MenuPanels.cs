@@ -31,7 +31,7 @@ public static class MenuPanels
 
     public static GameObject BuildSettings(Engine engine, Transform parent, MenuSceneScript menu)
     {
-        RectTransform card = UiWidgets.Place(parent, "SettingPanel", Vector2.Zero, new Vector2(760f, 660f));
+        RectTransform card = UiWidgets.Place(parent, "SettingPanel", Vector2.Zero, new Vector2(760f, 700f));
         UiWidgets.Panel(card, 26f);
         UiWidgets.Line(UiWidgets.PlaceTopLeft(card.transform, "Heading", new Vector2(30f, -18f), new Vector2(500f, 44f)), "SETTINGS", 30, TextMain, TextAnchor.MiddleLeft);
         Transform t = card.transform;
@@ -54,8 +54,8 @@ public static class MenuPanels
         Label volume = UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "VolumeValue", new Vector2(600f, -134f), new Vector2(80f, 52f)), "", 22, TextMain, TextAnchor.MiddleCenter);
         void ShowVolume() => volume.text = ((int)MathF.Round(Setting.MasterVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
         ShowVolume();
-        Button(t, "VolumeDown", "-", new Vector2(188f, 140f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume -= 0.1f; ShowVolume(); }, 26);
-        Button(t, "VolumeUp", "+", new Vector2(332f, 140f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume += 0.1f; ShowVolume(); }, 26);
+        Button(t, "VolumeDown", "-", new Vector2(188f, 160f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume -= 0.1f; ShowVolume(); }, 26);
+        Button(t, "VolumeUp", "+", new Vector2(332f, 160f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume += 0.1f; ShowVolume(); }, 26);
 
         UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "TextSizeCaption", new Vector2(400f, -192f), new Vector2(150f, 52f)), "Text size", 24, TextMain, alignment: TextAnchor.MiddleLeft);
         string[] sizes = ["S", "M", "L"];
@@ -68,7 +68,7 @@ public static class MenuPanels
         for (int i = 0; i < sizes.Length; i++)
         {
             int index = i;
-            Button b = Button(t, "TextSize" + sizes[i], sizes[i], new Vector2(200f + 66f * i, 82f), new Vector2(52f, 46f), Blue, BlueDark, () =>
+            Button b = Button(t, "TextSize" + sizes[i], sizes[i], new Vector2(200f + 66f * i, 102f), new Vector2(52f, 46f), Blue, BlueDark, () =>
             {
                 Setting.TextSize = index;
                 Label.textScale = Setting.textScales[index];
@@ -88,9 +88,14 @@ public static class MenuPanels
             Setting.Replays = on;
             Log.Info("Menu", $"Goal replays {(on ? "on" : "off")}");
         });
-        UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "KeysHeading", new Vector2(30f, -374f), new Vector2(500f, 36f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
-        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "Keys", new Vector2(30f, -410f), new Vector2(700f, 150f)), Controls, 20, TextMain, alignment: TextAnchor.UpperLeft);
-        Button(t, "CloseSettings", "CLOSE", new Vector2(0f, -282f), new Vector2(220f, 58f), Green, GreenDark, menu.SettingButtonClick, 22);
+        Switch(t, "LanGames", "Host games for this network (from the next start)", new Vector2(30f, -366f), 700f, Setting.LanGames, on =>
+        {
+            Setting.LanGames = on;
+            Log.Info("Menu", $"Hosting for the local network {(on ? "on" : "off")} from the next start");
+        });
+        UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "KeysHeading", new Vector2(30f, -426f), new Vector2(500f, 36f)), "CONTROLS", 22, TextSoft, TextAnchor.MiddleLeft);
+        UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "Keys", new Vector2(30f, -462f), new Vector2(700f, 150f)), Controls, 20, TextMain, alignment: TextAnchor.UpperLeft);
+        Button(t, "CloseSettings", "CLOSE", new Vector2(0f, -304f), new Vector2(220f, 58f), Green, GreenDark, menu.SettingButtonClick, 22);
         card.gameObject.SetActive(false);
         return card.gameObject;
     }

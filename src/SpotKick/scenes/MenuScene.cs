@@ -46,6 +46,7 @@ public static class MenuScene
         Button(main, "LockerRoomButton", "LOCKER ROOM", new Vector2(170f, -30f), new Vector2(310f, 68f), Blue, BlueDark, menu.ShowCloakPanel, 24);
         menu.leaderboardButton = Button(main, "LeaderboardButton", "LEADERBOARDS", new Vector2(-170f, -118f), new Vector2(310f, 68f), Blue, BlueDark, menu.ShowLeaderboard, 24);
         Button(main, "SettingsButton", "SETTINGS", new Vector2(170f, -118f), new Vector2(310f, 68f), Grey, GreyDark, menu.SettingButtonClick, 24);
+        Button(main, "FriendButton", "PLAY A FRIEND", new Vector2(0f, -206f), new Vector2(650f, 68f), Green, GreenDark, menu.PlayFriendClick, 26);
         Button sponsor = Button(main, "AdsButton", "FREE COINS", new Vector2(500f, 70f), new Vector2(220f, 64f), Gold, GoldDark, static () => { }, 22);
         sponsor.gameObject.AddComponent<AdsButton>();
 
@@ -69,10 +70,24 @@ public static class MenuScene
         menu.aboutPanel = MenuPanels.BuildAbout(panels);
         menu.highScorePanel = MenuPanels.BuildLeaderboard(panels, GameServices.current.backend);
         menu.ratingPanel = MenuPanels.BuildRating(panels, GameServices.current.backend);
+        NearbyGamesBuilder.Build(engine, main, panels);
 
+        FriendPanelScript friend = FriendPanelBuilder.Build(root);
         // The search panel is built after the other panels, so that it lies over them.
         FindChalangePanelScript search = SearchPanel(root);
         menu.searchMatch = (_, type) => SearchOnline(type, search);
+        menu.friendPanel = friend;
+        FrontSession front = engine.Session<FrontSession>();
+        friend.gameType = () => front.requestGameType;
+        friend.setGameType = type => front.requestGameType = type;
+        friend.showMatchFound = () =>
+        {
+            if (LobbyManager.instance?.host is not { } host)
+                return;
+            var card = new UserProperty { userName = host.playerName };
+            host.FillOwnCard(card);
+            search.Show(card);
+        };
 
         MenuRewardsScript rewards = canvas.gameObject.AddComponent<MenuRewardsScript>();
         rewards.rewardPanel = reward;

@@ -27,6 +27,8 @@ public sealed record GameOptions
           --review-views DIR   save a screenshot at the start and end of every camera view into DIR
           --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)
           --offline            no server at all: matches against the computer in a room of one
+          --lan-interfaces L   the network interfaces (names, separated by commas) games nearby are announced
+                               and looked for on (default: every interface of the network)
           --version            print the game's version
           --export-icon FILE   save the game's icon as a PNG (256x256) and exit
           --help               this text
@@ -84,6 +86,9 @@ public sealed record GameOptions
 
     /// <summary>--server URL: the server to use instead of the embedded one.</summary>
     public string? server { get; init; }
+
+    /// <summary>--lan-interfaces LIST: the interfaces games nearby are announced and looked for on; null for every interface of the network.</summary>
+    public string? lanInterfaces { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
@@ -174,6 +179,7 @@ public sealed record GameOptions
                 case "--frames":
                 case "--review-views":
                 case "--export-icon":
+                case "--lan-interfaces":
                     string? value = inline ?? (i + 1 < args.Count ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                         return Fail($"{arg} needs a value", out error);
@@ -200,6 +206,9 @@ public sealed record GameOptions
                             break;
                         case "--export-icon":
                             options = options with { exportIcon = value };
+                            break;
+                        case "--lan-interfaces":
+                            options = options with { lanInterfaces = value };
                             break;
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)

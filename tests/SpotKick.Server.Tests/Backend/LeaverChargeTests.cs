@@ -88,4 +88,24 @@ public sealed class LeaverChargeTests : IAsyncLifetime
             Assert.Equal(ownReport, allTime);
         }
     }
+
+    // The lines a stopping server closes are its own doing: nobody is charged for them, even by a
+    // server that keeps no seat, and after the restart both players' statistics are as they were.
+    [Fact]
+    public async Task AServerThatStopsUnderAMatchChargesNobody()
+    {
+        LoopbackServer own = await LoopbackServer.StartAsync(new Dictionary<string, string?> { ["SpotKick:ReconnectGraceSeconds"] = "0" });
+        TestPlayer master = await own.PlayerAsync();
+        TestPlayer guest = await own.PlayerAsync();
+        await MatchPlay.Duel(master, guest, 1, 1, null);
+        await using LoopbackServer again = await own.RestartAsync();
+        foreach (TestPlayer p in new[] { master, guest })
+        {
+            LoginReply back = (await again.Login(p.secret, create: false))!;
+            var (_, charges, _) = await again.Call<LeaveChargesReply>(back.SessionToken, HttpMethod.Post, ServerRoutes.LeaveCharges);
+            Assert.Empty(charges!.Cups);
+            var (_, stats, _) = await again.Call<StatisticsReply>(back.SessionToken, HttpMethod.Post, ServerRoutes.GetStatistics, new GetStatisticsRequest(StatisticNames.All));
+            Assert.All(stats!.Statistics, v => Assert.Equal(0, v.Value));
+        }
+    }
 }

@@ -38,6 +38,8 @@ public sealed class GameClientTests : IAsyncLifetime
             room.PlayerLeftRoom += id => heard.Add($"left {id}");
             room.MasterClientSwitched += id => heard.Add($"master {id}");
             room.PlayerPropertiesChanged += (p, key) => heard.Add($"property {p.userId} {key}={p.GetProperty(key)}");
+            room.FriendRoomMade += (code, seconds) => heard.Add($"code {code} for {seconds} s");
+            room.FriendRoomFailed += (failure, message) => heard.Add($"friend failed {failure}: {message}");
             room.EventReceived += e => heard.Add($"event {e.code} {e.content} ({e.content?.GetType().Name ?? "none"}) from {e.senderId}");
         }
     }
@@ -116,6 +118,28 @@ public sealed class GameClientTests : IAsyncLifetime
         Assert.Contains($"left {aId}", b.heard);
         Assert.True(b.room.isMasterClient);
         Assert.Equal(1, b.room.playerCount);
+    }
+
+    [Fact]
+    public async Task AFriendTypesTheCodeTheCreatorWasGivenAndAWrongCodeBringsTheServersMessage()
+    {
+        Game a = await LoggedIn(), b = await LoggedIn();
+        a.room.CreateFriendRoom(LobbyNames.FreeKick);
+        await Until(() => a.heard.Any(h => h.StartsWith("code ", StringComparison.Ordinal)) && a.room.inRoom, "a's code", a);
+        string code = a.heard.Single(h => h.StartsWith("code ", StringComparison.Ordinal)).Split(' ')[1];
+        Assert.Equal($"code {code} for 600 s", a.heard.Single(h => h.StartsWith("code ", StringComparison.Ordinal)));
+        Assert.False(a.room.currentRoom!.isVisible);
+
+        string wrong = code == "AAAAAA" ? "CCCCCC" : "AAAAAA";
+        b.room.JoinByCode(wrong);
+        await Until(() => b.heard.Any(h => h.StartsWith("friend failed", StringComparison.Ordinal)), "b's refusal", b);
+        Assert.Equal($"friend failed UnknownCode: No room has the code {wrong}: check it with your friend", b.heard.Single(h => h.StartsWith("friend failed", StringComparison.Ordinal)));
+        Assert.False(b.room.inRoom);
+
+        b.room.JoinByCode(code.ToLowerInvariant());
+        await Until(() => b.room.inRoom && a.room.playerCount == 2, "b in a's room", a, b);
+        Assert.Equal((a.room.currentRoom.roomId, LobbyNames.FreeKick), (b.room.currentRoom!.roomId, b.room.currentRoom.lobby));
+        Assert.Contains($"entered {b.room.userId}", a.heard);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public class GameOptionsTests
         { ["--headless", "--simulate", "40", "--practice=5"], new GameOptions { headless = true, simulate = 40, practice = 5 } },
         { ["--server", "http://10.0.0.11:5080/"], new GameOptions { server = "http://10.0.0.11:5080" } },
         { ["--server", "http://10.0.0.11:5080, http://10.0.0.12:5080/"], new GameOptions { server = "http://10.0.0.11:5080,http://10.0.0.12:5080" } },
+        { ["--offline", "--lan-interfaces", "eth0,wlan0"], new GameOptions { offline = true, lanInterfaces = "eth0,wlan0" } },
     };
 
     [Theory]
@@ -43,6 +44,7 @@ public class GameOptionsTests
     [InlineData(new[] { "--commentary", "loud" }, "--commentary is on or off, got \"loud\"")]
     [InlineData(new[] { "headless" }, "unknown option \"headless\"")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    [InlineData(new[] { "--lan-interfaces" }, "--lan-interfaces needs a value")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, got \"0\"")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of at least 1, got \"-3\"")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number of at least 1, got \"ten\"")]

@@ -211,13 +211,16 @@ public sealed class OnlineCutTests : IAsyncLifetime
         Assert.Equal(GameState.WaitingShootResult, d.m.scene.gameState);
         d.other.room.RaiseEvent(MatchEventCodes.shootEventCode, GameJson.Serialize(Verdict(d.other.room.userId)), EventReceivers.All);
         CutAt("waiting for the result");
-        d.Until(() => replay.isPlaying, "the goal's replay");
+        // A cut at an earlier stage may outlast the stages after it: each wait takes a later stage as passed.
+        bool SecondKick() => d.m.scene.gameState == GameState.Ready && !d.m.scene.localKicks;
+        d.Until(() => replay.isPlaying || SecondKick(), "the goal's replay");
+        Assert.True(replay.isPlaying || stage != "the replay");
         CutAt("the replay");
         d.Until(() => !replay.isPlaying, "the replay's end");
         if (stage == "the result pause")
             Assert.Equal(GameState.Goal, d.m.scene.gameState);
         CutAt("the result pause");
-        d.Until(() => d.m.scene.gameState == GameState.Ready && !d.m.scene.localKicks, "the other's kick");
+        d.Until(SecondKick, "the other's kick");
         CutAt("the next turn's wait");
         var theirs = new AimData(d.other.room.userId, Vector3.Normalize(new Vector3(0.1f, 0.05f, 1f)), 0.3f, 0.9f, 0f) { index = 0 };
         d.other.room.RaiseEvent(MatchEventCodes.aimEventCode, GameJson.Serialize(theirs, indented: true), EventReceivers.All);
@@ -235,5 +238,38 @@ public sealed class OnlineCutTests : IAsyncLifetime
         Assert.Single(d.local.Of(MatchEventCodes.shootEventCode), e => e.senderId == d.other.room.userId);
         Assert.DoesNotContain(d.local.heard, h => h.StartsWith("left", StringComparison.Ordinal) || h.StartsWith("disconnected", StringComparison.Ordinal));
         Assert.DoesNotContain(d.other.heard, h => h.StartsWith("left", StringComparison.Ordinal) || h.StartsWith("disconnected", StringComparison.Ordinal));
+    }
+
+    // Unlike a lost line, a server that says it is stopping takes the match with it: the game ends
+    // it with the server's reason and no cup change for anyone, and connects again by itself to the
+    // server that comes back.
+    [Fact]
+    public async Task AServerThatStopsUnderAMatchEndsItWithItsReasonAndIsTriedAgain()
+    {
+        using var d = new CutDuel(server);
+        var cups = new List<int>();
+        d.m.scene.reportCups = cups.Add;
+        d.m.scene.lastResult = (c, _) => cups.Add(c);
+        d.local.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
+        d.Until(() => d.m.scene.gameState == GameState.Ready && d.m.scene.localKicks, "the first kick");
+
+        await server.StopAsync();
+        d.Until(() => d.m.ui.Any(u => u.kind == "problem"), "the server's reason");
+        Assert.Equal("The server is stopping or restarting.\n" + PenaltySceneScript.EndedByServerStop, d.m.ui.Single(u => u.kind == "problem").text);
+        Assert.Equal(GameState.End, d.m.scene.gameState);
+        Assert.False(d.m.scene.payoutShown);
+        Assert.Empty(cups);
+        Assert.True(d.local.room.isReconnecting);
+        Assert.False(d.local.room.inRoom);
+        Assert.Contains($"disconnected {DisconnectCause.ServerShutdown}", d.local.heard);
+
+        await using OnlineTestServer again = await OnlineTestServer.StartAsync(server.dataDir);
+        d.localLine.Retarget(new Uri(again.url).Port);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        d.Until(() => d.local.room.isConnected, "the connection to the server that came back", 10);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
+        d.RunFor(0.5);
+        Assert.Empty(cups);
+        Assert.Single(d.m.ui, u => u.kind == "problem");
     }
 }

@@ -8,7 +8,8 @@ namespace SpotKick.Tests.Online;
 /// <summary>A real server on an ephemeral loopback port, with a data folder of its own.</summary>
 sealed class OnlineTestServer : IAsyncDisposable
 {
-    readonly string dataDir;
+    /// <summary>The server's data folder; a server started again on it knows the same accounts and sessions.</summary>
+    public readonly string dataDir;
 
     OnlineTestServer(RunningServer server, string dataDir)
     {
@@ -20,9 +21,9 @@ sealed class OnlineTestServer : IAsyncDisposable
 
     public string url => server.url;
 
-    public static async Task<OnlineTestServer> StartAsync()
+    public static async Task<OnlineTestServer> StartAsync(string? dataDir = null)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "spotkick-online-tests", Guid.NewGuid().ToString("N"));
+        string dir = dataDir ?? Path.Combine(Path.GetTempPath(), "spotkick-online-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         RunningServer server = await ServerHost.StartAsync([], new ServerHostSettings
         {

@@ -56,6 +56,21 @@ public interface IRoomService
     /// <summary>Creates a room and joins it as master; answered by <see cref="JoinedRoom"/> or <see cref="CreateRoomFailed"/>.</summary>
     void CreateRoom(string roomName, RoomOptions options, string lobby);
 
+    /// <summary>
+    /// Creates a room for a friend in <paramref name="lobby"/>, which the random join never fills, and
+    /// joins it as master; answered by <see cref="JoinedRoom"/> and <see cref="FriendRoomMade"/> (the
+    /// code and the seconds it joins), or by <see cref="FriendRoomFailed"/>. Leaving the room before
+    /// the friend comes cancels the code.
+    /// </summary>
+    void CreateFriendRoom(string lobby)
+    {
+    }
+
+    /// <summary>Joins the room of a friend's code; answered by <see cref="JoinedRoom"/> or by <see cref="FriendRoomFailed"/> with the service's message.</summary>
+    void JoinByCode(string code)
+    {
+    }
+
     /// <summary>Opens or closes and shows or hides the current room (the master closes and hides it when the match is made).</summary>
     void SetRoomFlags(bool isOpen, bool isVisible);
 
@@ -82,6 +97,20 @@ public interface IRoomService
 
     /// <summary>The room could not be created: the reason and the service's message.</summary>
     event Action<JoinFailure, string>? CreateRoomFailed;
+
+    /// <summary>A room for a friend was made: its code, and the seconds the code joins.</summary>
+    event Action<string, float>? FriendRoomMade
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>A room for a friend could not be made or joined: the reason and the service's message, to show as it is.</summary>
+    event Action<JoinFailure, string>? FriendRoomFailed
+    {
+        add { }
+        remove { }
+    }
 
     /// <summary>The local player is now in <see cref="currentRoom"/>.</summary>
     event Action? JoinedRoom;

@@ -137,6 +137,16 @@ public sealed class OfflineRoomService : IRoomService
         Queue(() => JoinedRoom?.Invoke());
     }
 
+    // A friend is reached only through the server.
+    public void CreateFriendRoom(string lobby) => Queue(() => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, NeedsTheServer));
+
+    public void JoinByCode(string code) => Queue(() => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, NeedsTheServer));
+
+    /// <summary>Why a room for a friend cannot be made or joined here.</summary>
+    public const string NeedsTheServer = "Playing a friend needs the server: go online first";
+
+    public event Action<JoinFailure, string>? FriendRoomFailed;
+
     public void SetRoomFlags(bool isOpen, bool isVisible)
     {
         if (currentRoom is null)

@@ -26,7 +26,7 @@ public static class ServiceStartup
     /// ends (the game passes its first drawn frame, so the two do not share the machine's first moments).
     /// </summary>
     public static GameServices Begin(string? serverUrl, string dataDir, RoomServiceSettings settings, string titleId = HttpPlayerBackend.DefaultTitleId,
-        Task? notBefore = null)
+        Task? notBefore = null, EmbeddedLan? lan = null)
     {
         Task start = notBefore ?? Task.CompletedTask;
         var callbacks = new CallbackQueue();
@@ -70,7 +70,7 @@ public static class ServiceStartup
             ready = Task.Run(async () =>
             {
                 await start;
-                return await FindOrHost(dataDir, settings, titleId, hosted);
+                return await FindOrHost(dataDir, settings, titleId, hosted, lan ?? EmbeddedLan.Off);
             });
         }
         var endpoint = given ?? new ServerEndpoint(url, ready);
@@ -79,7 +79,7 @@ public static class ServiceStartup
         return new GameServices(room, backend, callbacks, url, endpoint, hosted.Task);
     }
 
-    static async Task<bool> FindOrHost(string dataDir, RoomServiceSettings settings, string titleId, TaskCompletionSource<RunningServer?> hosted)
+    static async Task<bool> FindOrHost(string dataDir, RoomServiceSettings settings, string titleId, TaskCompletionSource<RunningServer?> hosted, EmbeddedLan lan)
     {
         var watch = Stopwatch.StartNew();
         for (int attempt = 0; attempt < 2; attempt++)
@@ -94,7 +94,8 @@ public static class ServiceStartup
             {
                 RunningServer server = await ServerHost.StartAsync([], new ServerHostSettings
                 {
-                    Urls = [EmbeddedUrl],
+                    // On the local network only when the player asked: otherwise no port is open beyond this computer.
+                    Urls = [lan.listen ? $"http://0.0.0.0:{ServerRoutes.DefaultPort}" : EmbeddedUrl],
                     ReadSettingsFile = false,
                     OwnsProcessSignals = false,
                     Overrides = new Dictionary<string, string?>
@@ -103,6 +104,8 @@ public static class ServiceStartup
                         ["SpotKick:AppId"] = settings.appId,
                         ["SpotKick:AppVersion"] = settings.appVersion,
                         ["SpotKick:TitleId"] = titleId,
+                        ["SpotKick:LanAnnounce"] = lan.listen ? "true" : "false",
+                        ["SpotKick:LanInterfaces"] = lan.interfaces,
                     },
                     ConfigureLogging = b => b.AddProvider(new GameLogProvider()),
                 });

@@ -97,6 +97,10 @@ public sealed class SignalRRoomService : IRoomService
 
     public event Action? JoinedRoom;
 
+    public event Action<string, float>? FriendRoomMade;
+
+    public event Action<JoinFailure, string>? FriendRoomFailed;
+
     public event Action<RoomPlayer>? PlayerEnteredRoom;
 
     public event Action<string>? PlayerLeftRoom;
@@ -275,24 +279,34 @@ public sealed class SignalRRoomService : IRoomService
                 // A match survives a lost line: the seat is kept on the server for a while. In the
                 // menus the line is tried again until the server is back (a restart included).
                 if (inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout && !leaving)
+                {
                     StartReconnecting(message);
-                else if (!inRoom && cause is DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.ServerShutdown && !leaving)
-                    StartReconnecting(message, cause);
+                }
+                else if (cause is DisconnectCause.NetworkError or DisconnectCause.Timeout or DisconnectCause.ServerShutdown && !leaving)
+                {
+                    // A server that says it is stopping takes its rooms with it (one server keeps
+                    // them in memory): a match there is over, and the line is tried again as in
+                    // the menus while the game shows the server's reason.
+                    StartReconnecting(message, cause, roomEnds: inRoom);
+                }
                 else
+                {
                     Lost(cause, message);
+                }
             });
             return Task.CompletedTask;
         };
     }
 
-    void StartReconnecting(string why, DisconnectCause? menuCause = null)
+    /// <param name="roomEnds">The room is over with the line: the game hears why while it is still in it (a search and a match end differently), then it is left.</param>
+    void StartReconnecting(string why, DisconnectCause? menuCause = null, bool roomEnds = false)
     {
         connection = null;
         isConnected = false;
         isReconnecting = true;
         BreakLink();
         int run = Interlocked.Increment(ref reconnectRun);
-        string? roomId = currentRoom?.roomId;
+        string? roomId = roomEnds ? null : currentRoom?.roomId;
         RoomServiceSettings settings = settingsInUse ?? RoomServiceSettings.Default;
         if (roomId is null)
         {
@@ -304,6 +318,8 @@ public sealed class SignalRRoomService : IRoomService
             // The game hears why (a shutdown says so) while isReconnecting tells it the tries go on by themselves.
             if (menuCause is DisconnectCause cause)
                 Disconnected?.Invoke(cause, why);
+            if (roomEnds)
+                ClearRoom();
         }
         else
         {
@@ -554,6 +570,30 @@ public sealed class SignalRRoomService : IRoomService
                 Post(() => CreateRoomFailed?.Invoke(reply.Failure, reply.Message));
         }, e => CreateRoomFailed?.Invoke(JoinFailure.InvalidRequest, e)))
             Post(() => CreateRoomFailed?.Invoke(JoinFailure.InvalidRequest, "Not connected to the room service"));
+    }
+
+    public void CreateFriendRoom(string lobby)
+    {
+        if (!Send(async c =>
+        {
+            FriendRoomReply reply = await c.InvokeAsync<FriendRoomReply>(nameof(IRoomHub.CreateFriendRoom), new FriendRoomRequest(lobby));
+            if (reply.Ok)
+                Post(() => FriendRoomMade?.Invoke(reply.Code, (float)reply.ExpiresInSeconds));
+            else
+                Post(() => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, reply.Message));
+        }, e => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, e)))
+            Post(() => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, "Not connected to the room service"));
+    }
+
+    public void JoinByCode(string code)
+    {
+        if (!Send(async c =>
+        {
+            JoinReply reply = await c.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinByCode), new JoinByCodeRequest(code));
+            if (!reply.Ok)
+                Post(() => FriendRoomFailed?.Invoke(reply.Failure, reply.Message));
+        }, e => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, e)))
+            Post(() => FriendRoomFailed?.Invoke(JoinFailure.InvalidRequest, "Not connected to the room service"));
     }
 
     public void SetRoomFlags(bool isOpen, bool isVisible)

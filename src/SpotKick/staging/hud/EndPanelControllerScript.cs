@@ -46,7 +46,21 @@ public sealed class EndPanelControllerScript : Component
     /// <summary>Runs before the way back to the menu, so the menu knows a match ended.</summary>
     public Action? leaving;
 
+    /// <summary>Plays the match's best goal again; shown only when the match had a goal.</summary>
+    public Button? bestGoalButton;
+
+    /// <summary>Whether the match had a goal to show again.</summary>
+    public Func<bool> hasBestGoal = static () => false;
+
+    /// <summary>Starts the replay of the match's best goal; false when it cannot.</summary>
+    public Func<bool>? playBestGoal;
+
+    /// <summary>The panel is out of the way while the best goal plays.</summary>
+    public bool awaitingBestGoal { get; private set; }
+
     public const string FullTimeTitle = "FULL TIME";
+
+    public const string BestGoalCaption = "BEST GOAL";
 
     public const string WalkoverTitle = "OPPONENT LEFT - YOU WIN";
 
@@ -61,6 +75,7 @@ public sealed class EndPanelControllerScript : Component
             if (titleText is not null)
                 titleText.text = opponentLeft ? WalkoverTitle : FullTimeTitle;
             CopyPlayers();
+            bestGoalButton?.gameObject.SetActive(hasBestGoal());
 
             (int cup, int xp) = endGameData.ShareOf(localUserId());
             SetText(cupText, cup);
@@ -72,6 +87,22 @@ public sealed class EndPanelControllerScript : Component
         {
             Log.Error("HUD", $"Showing the match result failed: {e.Message}");
         }
+    }
+
+    /// <summary>The panel steps aside and the best goal plays; it comes back when the replay ends.</summary>
+    public void OnBestGoalClick()
+    {
+        if (awaitingBestGoal || playBestGoal?.Invoke() != true)
+            return;
+        awaitingBestGoal = true;
+        Log.Info("HUD", "The end panel shows the match's best goal");
+        gameObject.SetActive(false);
+    }
+
+    public void BestGoalEnded()
+    {
+        awaitingBestGoal = false;
+        gameObject.SetActive(true);
     }
 
     /// <summary>Back to the menu, which applies the result of the match.</summary>

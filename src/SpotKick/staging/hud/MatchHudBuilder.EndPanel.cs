@@ -76,6 +76,18 @@ public static partial class MatchHudBuilder
         caption.shadowColor = new Color32(0, 70, 20, 170);
         panel.endButton = button;
 
+        // Beside the heading, at the card's top right: the match's best goal again.
+        RectTransform bestRt = UiWidgets.Place(card, "BestGoalButton", top, top, new Vector2(EndCardSize.X / 2f - 100f, -24f), new Vector2(168f, 48f));
+        Image bestImage = HudPanel(bestRt, HudPalette.CardTop with { a = 255 }, HudPalette.CardBottom with { a = 255 }, 24f, shadow: false);
+        bestImage.raycastTarget = true;
+        bestImage.outlineColor = Color32.Lerp(HudPalette.Accent, Color32.White, 0.2f);
+        bestImage.outlineWidth = 2f;
+        Button best = bestRt.gameObject.AddComponent<Button>();
+        best.onClick.AddListener(panel.OnBestGoalClick);
+        UiWidgets.Bright(UiWidgets.Stretched(bestRt, "Text"), EndPanelControllerScript.BestGoalCaption, 20, HudPalette.Text, TextAnchor.MiddleCenter);
+        bestRt.gameObject.SetActive(false);
+        panel.bestGoalButton = best;
+
         rt.gameObject.SetActive(false);
         return panel;
     }
