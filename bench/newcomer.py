@@ -193,7 +193,7 @@ class Player:
         self.wait_for(r"Loading FirstPageMenu", 30)
         time.sleep(3)
         self.shot("first-page")
-        self.xdo("type", "--delay", "140", "Newcomer")
+        self.xdo("type", "--delay", "140", self.opts.name)
         time.sleep(0.6)
         self.shot("name-typed")
         self.click(MAN, 0.6)
@@ -349,6 +349,7 @@ def main():
     p.add_argument("--dll", default=os.path.join(ROOT, "src/SpotKick/bin/Release/net10.0/SpotKick.dll"))
     p.add_argument("--server", default=None, help="the server to use; without it the game plays offline")
     p.add_argument("--data", default="/tmp/newcomer/data")
+    p.add_argument("--name", default="Newcomer", help="the name typed at registration (any script: xdotool types it by its keysyms)")
     p.add_argument("--out", default="/tmp/newcomer/shots")
     Player(p.parse_args()).run()
     return 0

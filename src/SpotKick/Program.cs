@@ -170,6 +170,7 @@ public static class Program
         };
         Task gate = firstFrameDrawn.Task;
         GameServices services = ServiceStartup.Begin(options.server, dataDir, RoomServiceSettings.Default, notBefore: gate,
+            embeddedPort: options.embeddedPort ?? ServerRoutes.DefaultPort,
             lan: new EmbeddedLan(Setting.LanGames, options.lanInterfaces ?? ""));
         services.callbacks.Attach(engine);
         GameServices.current = services;

@@ -112,6 +112,10 @@ public sealed class AwayWatch : Component
 
     void OnLocalDown()
     {
+        // Out of the room (the match was over and paid out here) the line is the menus' business:
+        // a panel now would cover the end panel, and its time-out would take the player away from it.
+        if (room is { inRoom: false })
+            return;
         localDown = true;
         downFor = 0f;
         shownDown = -1;

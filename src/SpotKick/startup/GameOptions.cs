@@ -26,6 +26,7 @@ public sealed record GameOptions
           --commentary on/off  turn the commentator (voice and captions) on or off; the choice is kept
           --review-views DIR   save a screenshot at the start and end of every camera view into DIR
           --server URL         the room service and backend to use (default: find or host one on 127.0.0.1:5080)
+          --embedded-port N    without --server: look for, or host, the embedded server on 127.0.0.1:N (default 5080)
           --offline            no server at all: matches against the computer in a room of one
           --lan-interfaces L   the network interfaces (names, separated by commas) games nearby are announced
                                and looked for on (default: every interface of the network)
@@ -89,6 +90,8 @@ public sealed record GameOptions
 
     /// <summary>--lan-interfaces LIST: the interfaces games nearby are announced and looked for on; null for every interface of the network.</summary>
     public string? lanInterfaces { get; init; }
+    /// <summary>--embedded-port N: the loopback port the embedded server is looked for and hosted on, instead of the default.</summary>
+    public int? embeddedPort { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns false with a message that names it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
@@ -133,6 +136,7 @@ public sealed record GameOptions
                 case "--simulate":
                 case "--seed":
                 case "--workers":
+                case "--embedded-port":
                 case "--slice":
                     string? given = inline ?? (i + 1 < args.Count ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(given))
@@ -156,6 +160,12 @@ public sealed record GameOptions
                         if (given is not ("on" or "off"))
                             return Fail($"--commentary is on or off, got \"{given}\"", out error);
                         options = options with { commentary = given == "on" };
+                    }
+                    else if (arg == "--embedded-port")
+                    {
+                        if (!int.TryParse(given, NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port is < 1 or > 65535)
+                            return Fail($"--embedded-port needs a port from 1 to 65535, got \"{given}\"", out error);
+                        options = options with { embeddedPort = port };
                     }
                     else if (!int.TryParse(given, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) || (arg != "--seed" && number < 1))
                     {
@@ -225,6 +235,8 @@ public sealed record GameOptions
             return Fail($"{(options.screenshot is not null ? "--screenshot" : "--review-views")} needs a window; it cannot be used with --headless", out error);
         if (options.offline && options.server is not null)
             return Fail("--offline and --server exclude each other", out error);
+        if (options.embeddedPort is not null && (options.server is not null || options.offline))
+            return Fail("--embedded-port is for the embedded server: it cannot be used with --server or --offline", out error);
         if (options.practice is not null && options.match is not null)
             return Fail("--practice and --match start different things: give one", out error);
         if (options.simulate is not null && !options.headless)

@@ -20,7 +20,20 @@ public sealed class QelAmountShower : Component
 
     public bool showMaxAmount { get; set; }
 
-    public int maxAmount { get; set; } = 1;
+    /// <summary>The "/max" part; a new one shows at once, even when the amount then counts to the number it had.</summary>
+    public int maxAmount
+    {
+        get => maxValue;
+        set
+        {
+            if (maxValue == value)
+                return;
+            maxValue = value;
+            Refresh();
+        }
+    }
+
+    int maxValue = 1;
 
     public Image? fillImage { get; set; }
 
@@ -74,12 +87,12 @@ public sealed class QelAmountShower : Component
 
     protected override void Awake() => showText ??= GetComponentInChildren<Label>();
 
-    float Fraction(int val) => maxAmount != 0 ? (float)val / maxAmount : 0f;
+    float Fraction(int val) => maxValue != 0 ? (float)val / maxAmount : 0f;
 
     void Refresh()
     {
         if (showText is null)
             return;
-        showText.text = showMaxAmount ? $"{currentAmount}/{maxAmount}" : currentAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        showText.text = showMaxAmount ? $"{currentAmount}/{maxValue}" : currentAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

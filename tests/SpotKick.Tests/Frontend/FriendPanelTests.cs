@@ -13,6 +13,7 @@ using SpotKick.Tests.Online;
 namespace SpotKick.Tests.Frontend;
 
 /// <summary>The menu's PLAY A FRIEND panel over a room service that makes and joins rooms by code.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class FriendPanelTests
 {
     sealed class Menu : TestScene

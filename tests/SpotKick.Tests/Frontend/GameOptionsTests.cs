@@ -29,6 +29,7 @@ public class GameOptionsTests
         { ["--server", "http://10.0.0.11:5080/"], new GameOptions { server = "http://10.0.0.11:5080" } },
         { ["--server", "http://10.0.0.11:5080, http://10.0.0.12:5080/"], new GameOptions { server = "http://10.0.0.11:5080,http://10.0.0.12:5080" } },
         { ["--offline", "--lan-interfaces", "eth0,wlan0"], new GameOptions { offline = true, lanInterfaces = "eth0,wlan0" } },
+        { ["--embedded-port", "5270"], new GameOptions { embeddedPort = 5270 } },
     };
 
     [Theory]
@@ -53,6 +54,9 @@ public class GameOptionsTests
     [InlineData(new[] { "--practice", "2", "--match", "penalty" }, "--practice and --match start different things: give one")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be used with --headless")]
     [InlineData(new[] { "--server", "http://a:5080,ftp://b" }, "--server needs an http or https address (or several, separated by commas), got \"http://a:5080,ftp://b\"")]
+    [InlineData(new[] { "--embedded-port", "0" }, "--embedded-port needs a port from 1 to 65535, got \"0\"")]
+    [InlineData(new[] { "--embedded-port", "70000" }, "--embedded-port needs a port from 1 to 65535, got \"70000\"")]
+    [InlineData(new[] { "--embedded-port", "5270", "--offline" }, "--embedded-port is for the embedded server: it cannot be used with --server or --offline")]
     public void NamesTheMistake(string[] args, string message)
     {
         Assert.False(GameOptions.TryParse(args, out _, out string error));

@@ -15,6 +15,7 @@ namespace SpotKick.Tests.Online;
 /// through a relay that cuts its line: the match goes on where it was, and the side that waits is
 /// shown who is away and is not charged for it.
 /// </summary>
+[Collection(LoopbackServers.Cuts)]
 public sealed class OnlineCutTests : IAsyncLifetime
 {
     OnlineTestServer server = null!;
@@ -240,11 +241,13 @@ public sealed class OnlineCutTests : IAsyncLifetime
         Assert.DoesNotContain(d.other.heard, h => h.StartsWith("left", StringComparison.Ordinal) || h.StartsWith("disconnected", StringComparison.Ordinal));
     }
 
-    // Unlike a lost line, a server that says it is stopping takes the match with it: the game ends
-    // it with the server's reason and no cup change for anyone, and connects again by itself to the
-    // server that comes back.
-    [Fact]
-    public async Task AServerThatStopsUnderAMatchEndsItWithItsReasonAndIsTriedAgain()
+    // Unlike a lost line, a server that says it is stopping takes a match under way with it: the
+    // game ends it with the server's reason and no cup change for anyone, and connects again by
+    // itself to the server that comes back. A match already paid out keeps its end panel, uncovered.
+    [Theory]
+    [InlineData("during a kick")]
+    [InlineData("on the end panel")]
+    public async Task AServerThatStopsEndsAMatchUnderWayWithItsReasonAndIsTriedAgain(string when)
     {
         using var d = new CutDuel(server);
         var cups = new List<int>();
@@ -252,16 +255,32 @@ public sealed class OnlineCutTests : IAsyncLifetime
         d.m.scene.lastResult = (c, _) => cups.Add(c);
         d.local.room.RaiseEvent(MatchEventCodes.StartGameCode, null, EventReceivers.All);
         d.Until(() => d.m.scene.gameState == GameState.Ready && d.m.scene.localKicks, "the first kick");
+        if (when == "on the end panel")
+        {
+            d.other.room.LeaveRoom();
+            d.Until(() => d.m.scene.payoutShown && !d.local.room.inRoom, "the payout of a win by default");
+            cups.Clear();
+        }
+        int shownBefore = d.m.ui.Count;
 
         await server.StopAsync();
-        d.Until(() => d.m.ui.Any(u => u.kind == "problem"), "the server's reason");
-        Assert.Equal("The server is stopping or restarting.\n" + PenaltySceneScript.EndedByServerStop, d.m.ui.Single(u => u.kind == "problem").text);
+        d.Until(() => d.local.heard.Contains($"disconnected {DisconnectCause.ServerShutdown}"), "the server's reason");
+        d.RunFor(0.5);
+        List<(string kind, string text)> after = d.m.ui.Skip(shownBefore).ToList();
+        if (when == "during a kick")
+        {
+            Assert.Equal("The server is stopping or restarting.\n" + PenaltySceneScript.EndedByServerStop, after.Single(u => u.kind == "problem").text);
+            Assert.False(d.m.scene.payoutShown);
+        }
+        else
+        {
+            Assert.DoesNotContain(after, u => u.kind is "problem" or "waiting");
+            Assert.True(d.m.scene.payoutShown);
+        }
         Assert.Equal(GameState.End, d.m.scene.gameState);
-        Assert.False(d.m.scene.payoutShown);
         Assert.Empty(cups);
         Assert.True(d.local.room.isReconnecting);
         Assert.False(d.local.room.inRoom);
-        Assert.Contains($"disconnected {DisconnectCause.ServerShutdown}", d.local.heard);
 
         await using OnlineTestServer again = await OnlineTestServer.StartAsync(server.dataDir);
         d.localLine.Retarget(new Uri(again.url).Port);
@@ -270,6 +289,5 @@ public sealed class OnlineCutTests : IAsyncLifetime
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
         d.RunFor(0.5);
         Assert.Empty(cups);
-        Assert.Single(d.m.ui, u => u.kind == "problem");
     }
 }

@@ -58,6 +58,26 @@ public class AmountShowerTests
         Assert.Equal(0.5f, shower.fillImage!.fillAmount, 3);
     }
 
+    [Theory]
+    // Before the match, then the experience the match brought: the bar as the menu counts it after a level-up.
+    [InlineData(10, 15, "10/18")] // 25 in all: level 1 with 10 of 18, the same number as before
+    [InlineData(10, 5, "15/15")]  // 15: still level 0, full
+    [InlineData(14, 15, "14/18")] // 29: level 1 with 14 of 18
+    [InlineData(3, 40, "10/21")]  // 43: two levels at once, 15 + 18 + 10 of 21
+    public void AfterALevelUpTheBarShowsTheNewLevelsNeed(int before, int gained, string shown)
+    {
+        (_, int rest0, int need0) = SpotKick.Frontend.MenuSceneScript.FindLevelAndXP(before);
+        (UiServicesFixture ui, QelAmountShower shower) = Counter(rest0, withBar: true, max: need0);
+        (_, int rest, int need) = SpotKick.Frontend.MenuSceneScript.FindLevelAndXP(before + gained);
+
+        shower.maxAmount = need;
+        shower.SetAmount(rest, 3.5f);
+        ui.Run(3.6f);
+
+        Assert.Equal(shown, shower.showText!.text);
+        Assert.Equal((float)rest / need, shower.fillImage!.fillAmount, 3);
+    }
+
     [Fact]
     public void SettingTheAmountShowsItAtOnceAndStopsACount()
     {

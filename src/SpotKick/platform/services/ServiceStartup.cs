@@ -8,13 +8,15 @@ namespace SpotKick.Platform.Services;
 
 /// <summary>
 /// Chooses the services of a run, once, without making the first frame wait: with a server given,
-/// that one; else the embedded one, looked for on 127.0.0.1:5080 and, when nobody answers there,
-/// hosted in this process on that port with its database in the data folder. The looking and the
+/// that one; else the embedded one, looked for on 127.0.0.1:5080 (or the port given) and, when
+/// nobody answers there, hosted in this process on that port with its database in the data folder. The looking and the
 /// hosting run in the background; the clients wait for them on <see cref="ServerEndpoint.ready"/>.
 /// </summary>
 public static class ServiceStartup
 {
-    public static readonly string EmbeddedUrl = $"http://127.0.0.1:{ServerRoutes.DefaultPort}";
+    public static readonly string EmbeddedUrl = EmbeddedUrlAt(ServerRoutes.DefaultPort);
+
+    static string EmbeddedUrlAt(int port) => $"http://127.0.0.1:{port.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
 
     static readonly TimeSpan probeTimeout = TimeSpan.FromMilliseconds(700);
 
@@ -25,8 +27,9 @@ public static class ServiceStartup
     /// Returns the services at once; finding or hosting the server starts when <paramref name="notBefore"/>
     /// ends (the game passes its first drawn frame, so the two do not share the machine's first moments).
     /// </summary>
+    /// <param name="embeddedPort">Where the embedded server is looked for and hosted when no server is given.</param>
     public static GameServices Begin(string? serverUrl, string dataDir, RoomServiceSettings settings, string titleId = HttpPlayerBackend.DefaultTitleId,
-        Task? notBefore = null, EmbeddedLan? lan = null)
+        Task? notBefore = null, int embeddedPort = ServerRoutes.DefaultPort, EmbeddedLan? lan = null)
     {
         Task start = notBefore ?? Task.CompletedTask;
         var callbacks = new CallbackQueue();
@@ -66,11 +69,12 @@ public static class ServiceStartup
         }
         else
         {
-            url = EmbeddedUrl;
+            url = EmbeddedUrlAt(embeddedPort);
+            string embedded = url;
             ready = Task.Run(async () =>
             {
                 await start;
-                return await FindOrHost(dataDir, settings, titleId, hosted, lan ?? EmbeddedLan.Off);
+                return await FindOrHost(embedded, embeddedPort, dataDir, settings, titleId, hosted, lan ?? EmbeddedLan.Off);
             });
         }
         var endpoint = given ?? new ServerEndpoint(url, ready);
@@ -79,15 +83,15 @@ public static class ServiceStartup
         return new GameServices(room, backend, callbacks, url, endpoint, hosted.Task);
     }
 
-    static async Task<bool> FindOrHost(string dataDir, RoomServiceSettings settings, string titleId, TaskCompletionSource<RunningServer?> hosted, EmbeddedLan lan)
+    static async Task<bool> FindOrHost(string embeddedUrl, int embeddedPort, string dataDir, RoomServiceSettings settings, string titleId, TaskCompletionSource<RunningServer?> hosted, EmbeddedLan lan)
     {
         var watch = Stopwatch.StartNew();
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            if (await Probe(EmbeddedUrl, settings))
+            if (await Probe(embeddedUrl, settings))
             {
                 hosted.TrySetResult(null);
-                Log.Info("Services", $"Found a SpotKick server at {EmbeddedUrl} in {watch.ElapsedMilliseconds} ms");
+                Log.Info("Services", $"Found a SpotKick server at {embeddedUrl} in {watch.ElapsedMilliseconds} ms");
                 return true;
             }
             try
@@ -95,7 +99,7 @@ public static class ServiceStartup
                 RunningServer server = await ServerHost.StartAsync([], new ServerHostSettings
                 {
                     // On the local network only when the player asked: otherwise no port is open beyond this computer.
-                    Urls = [lan.listen ? $"http://0.0.0.0:{ServerRoutes.DefaultPort}" : EmbeddedUrl],
+                    Urls = [lan.listen ? $"http://0.0.0.0:{embeddedPort.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : embeddedUrl],
                     ReadSettingsFile = false,
                     OwnsProcessSignals = false,
                     Overrides = new Dictionary<string, string?>
@@ -116,7 +120,7 @@ public static class ServiceStartup
             catch (IOException e)
             {
                 // Another game took the port between our look and our start: look again.
-                Log.Info("Services", $"Port {ServerRoutes.DefaultPort} is taken ({e.Message}); looking again");
+                Log.Info("Services", $"Port {new Uri(embeddedUrl).Port} is taken ({e.Message}); looking again");
             }
             catch (Exception e) when (e is InvalidOperationException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
             {
@@ -125,7 +129,7 @@ public static class ServiceStartup
             }
         }
         hosted.TrySetResult(null);
-        Log.Warning("Services", $"No server on {EmbeddedUrl} and none could be hosted; online play is unavailable");
+        Log.Warning("Services", $"No server on {embeddedUrl} and none could be hosted; online play is unavailable");
         return false;
     }
 

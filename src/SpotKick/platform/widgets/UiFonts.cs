@@ -7,7 +7,9 @@ namespace SpotKick.Platform.Widgets;
 /// <summary>
 /// The system's sans-serif font (regular and bold, found through fontconfig) as raylib atlases at
 /// a few pixel sizes with Latin, Arabic and the Arabic presentation forms; raylib's own font when
-/// no file is found. Text is measured from the glyph advances once the fonts are loaded (a window
+/// no file is found. Letters outside those sets (a Chinese, Japanese or Korean name, Cyrillic) are
+/// added to the atlases when text first asks for them: CJK ones from a font fontconfig says covers
+/// them, the others from the UI font itself. Without a CJK font they show as "?", said once in the log. Text is measured from the glyph advances once the fonts are loaded (a window
 /// is open); before that, and always when headless, from an estimate of 0.55 × size per character.
 /// </summary>
 internal static class UiFonts
@@ -25,10 +27,21 @@ internal static class UiFonts
     static Task<Prepared>? preparing;
     static readonly Dictionary<(string path, int size), Atlas> atlases = new();
 
+    // Codepoints beyond the built-in sets: asked for by text, then added to every atlas on the
+    // drawing thread. Bounded, so a board full of rare letters cannot grow the atlases without end.
+    internal const int MaxAddedCodepoints = 600;
+    static readonly object addedGate = new();
+    static readonly HashSet<int> builtIn = new(BuildCodepoints());
+    static readonly HashSet<int> added = new();
+    static readonly List<int> pending = new();
+    static bool fallbackLooked, fallbackTold;
+    static string? fallbackPath;
+    static readonly Dictionary<string, byte[]?> fontFiles = new();
+
     /// <summary>An atlas made off the main thread: raylib's glyphs and rectangles and the atlas image, not yet on the GPU.</summary>
     readonly record struct Atlas(nint glyphs, nint recs, int count, Raylib_cs.Image image);
 
-    sealed record Prepared(string? regular, string? bold, Dictionary<(string path, int size), Atlas> atlases);
+    sealed record Prepared(string? regular, string? bold, string? cjk, Dictionary<(string path, int size), Atlas> atlases);
 
     /// <summary>Bumped when the fonts become available, so cached text layouts are redone.</summary>
     internal static int generation;
@@ -81,7 +94,8 @@ internal static class UiFonts
                 }
             }
         }
-        return new Prepared(regular, bold, made);
+        // Looked up here too, so the first CJK name does not wait for fontconfig on the drawing thread.
+        return new Prepared(regular, bold, FindCjkFont(), made);
     }
 
     /// <summary>Finds and loads the fonts the first time a window draws the UI.</summary>
@@ -98,6 +112,7 @@ internal static class UiFonts
             preparing = null;
             regularPath = ready.regular;
             boldPath = ready.bold;
+            (fallbackPath, fallbackLooked) = (ready.cjk, true);
             foreach (var (key, atlas) in ready.atlases)
                 atlases[key] = atlas;
         }
@@ -119,6 +134,127 @@ internal static class UiFonts
         }
         generation++;
         Log.Info("UI", $"Font atlases ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+        AddPending();
+    }
+
+    /// <summary>
+    /// Adds the codepoints text asked for to every loaded atlas: each atlas is made again from its
+    /// glyphs and the new ones, and the cached layouts are redone. Runs on the drawing thread.
+    /// </summary>
+    static unsafe void AddPending()
+    {
+        int[] wanted;
+        lock (addedGate)
+        {
+            wanted = pending.ToArray();
+            pending.Clear();
+            added.UnionWith(wanted);
+        }
+        if (wanted.Length == 0 || regularPath is null)
+            return;
+        long started = Stopwatch.GetTimestamp();
+        int[] cjk = wanted.Where(IsCjk).ToArray();
+        int[] other = wanted.Where(cp => !IsCjk(cp)).ToArray();
+        if (cjk.Length > 0 && !fallbackTold)
+        {
+            fallbackTold = true;
+            if (!fallbackLooked)
+                (fallbackPath, fallbackLooked) = (FindCjkFont(), true);
+            if (fallbackPath is null)
+                Log.Warning("UI", "No font for Chinese, Japanese or Korean letters was found (on Debian: apt-get install fonts-droid-fallback); they show as ?");
+            else
+                Log.Info("UI", $"Letters the UI font lacks come from {fallbackPath}");
+        }
+        int grown = 0;
+        foreach (((bool bold, int size), Entry e) in fonts)
+        {
+            if (e.isDefault)
+                continue;
+            var parts = new List<(string path, int[] cps)>(2);
+            if (other.Length > 0)
+                parts.Add(((bold ? boldPath : regularPath)!, other));
+            if (cjk.Length > 0 && fallbackPath is not null)
+                parts.Add((fallbackPath, cjk));
+            if (parts.Count > 0 && Grow(e, size, parts))
+                grown++;
+        }
+        if (grown > 0)
+            generation++;
+        Log.Info("UI", $"{wanted.Length} letters added to {grown} font atlases in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+    }
+
+    // One atlas made again with its own glyphs and those of the parts; false, leaving it as it was, when no part could be read.
+    static unsafe bool Grow(Entry e, int size, List<(string path, int[] cps)> parts)
+    {
+        Font old = e.font;
+        var fresh = new List<(nint glyphs, int count)>(parts.Count);
+        foreach ((string path, int[] cps) in parts)
+        {
+            byte[]? data = FontFile(path);
+            if (data is null)
+                continue;
+            fixed (byte* d = data)
+            fixed (int* c = cps)
+            {
+                GlyphInfo* made = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+                if (made is not null)
+                    fresh.Add(((nint)made, cps.Length));
+            }
+        }
+        if (fresh.Count == 0)
+            return false;
+        int count = old.GlyphCount + fresh.Sum(f => f.count);
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        // The glyph images move into the new array; the old arrays and atlas are then freed without them.
+        int k = 0;
+        for (int i = 0; i < old.GlyphCount; i++)
+            glyphs[k++] = old.Glyphs[i];
+        foreach ((nint made, int n) in fresh)
+        {
+            for (int i = 0; i < n; i++)
+                glyphs[k++] = ((GlyphInfo*)made)[i];
+            Raylib.MemFree((void*)made);
+        }
+        Rectangle* recs = null;
+        Raylib_cs.Image image = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(image),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.UnloadTexture(old.Texture);
+        Raylib.MemFree(old.Recs);
+        Raylib.MemFree(old.Glyphs);
+        e.font = font;
+        for (int i = old.GlyphCount; i < count; i++)
+        {
+            GlyphInfo g = glyphs[i];
+            e.advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : recs[i].Width + g.OffsetX;
+        }
+        return true;
+    }
+
+    static byte[]? FontFile(string path)
+    {
+        if (fontFiles.TryGetValue(path, out byte[]? data))
+            return data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("UI", $"Cannot read font {path}: {ex.Message}");
+            data = null;
+        }
+        fontFiles[path] = data;
+        return data;
     }
 
     /// <summary>Frees the atlases; call before the window closes.</summary>
@@ -130,6 +266,12 @@ internal static class UiFonts
                 Raylib.UnloadFont(e.font);
         }
         fonts.Clear();
+        // A window opened again builds its atlases from the built-in sets; what text had added is added again.
+        lock (addedGate)
+        {
+            pending.AddRange(added);
+            added.Clear();
+        }
         loaded = false;
         generation++;
     }
@@ -137,6 +279,8 @@ internal static class UiFonts
     /// <summary>The atlas to draw <paramref name="pixelSize"/> text with: the smallest loaded size at least that big.</summary>
     internal static Font Get(bool bold, float pixelSize, out float spacing)
     {
+        if (loaded && pending.Count > 0)
+            AddPending();
         Entry e = EntryFor(bold, pixelSize);
         spacing = e.isDefault ? pixelSize / 10f : 0f;
         return e.font;
@@ -170,8 +314,33 @@ internal static class UiFonts
             if (v is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0xFEFF or (>= 0x202A and <= 0x202E) or (>= 0x2066 and <= 0x2069))
                 continue;
             list.Add(v);
+            if (!builtIn.Contains(v))
+                Want(v);
         }
         return list.ToArray();
+    }
+
+    static void Want(int codepoint)
+    {
+        if (codepoint < 0x20 || (codepoint < 0x10000 && char.IsControl((char)codepoint)))
+            return;
+        lock (addedGate)
+        {
+            if (added.Contains(codepoint) || pending.Contains(codepoint) || added.Count + pending.Count >= MaxAddedCodepoints)
+                return;
+            pending.Add(codepoint);
+        }
+    }
+
+    /// <summary>Whether a codepoint is drawn from the CJK font rather than the UI font.</summary>
+    internal static bool IsCjk(int cp) => cp is (>= 0x1100 and <= 0x11FF) or (>= 0x2E80 and <= 0x9FFF) or (>= 0xA960 and <= 0xA97F)
+        or (>= 0xAC00 and <= 0xD7FF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFE30 and <= 0xFE4F) or (>= 0xFF00 and <= 0xFFEF) or (>= 0x20000 and <= 0x3FFFF);
+
+    /// <summary>Codepoints text has asked for that the atlases do not hold yet (for the log and tests).</summary>
+    internal static int[] PendingCodepoints()
+    {
+        lock (addedGate)
+            return pending.ToArray();
     }
 
     static float MeasureWith(Entry e, ReadOnlySpan<int> line, float size)
@@ -296,6 +465,45 @@ internal static class UiFonts
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             Log.Warning("UI", $"fc-match failed: {e.Message}");
+            return null;
+        }
+    }
+
+    // A font file fontconfig lists as covering 中 (U+4E2D), sans-serif first; a collection (.ttc)
+    // is skipped, because raylib reads only single fonts.
+    static string? FindCjkFont()
+    {
+        if (OperatingSystem.IsWindows())
+            return null;
+        try
+        {
+            var info = new ProcessStartInfo("fc-list")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("%{file}\t%{family}\n");
+            info.ArgumentList.Add(":charset=4e2d");
+            using Process? p = Process.Start(info);
+            if (p is null)
+                return null;
+            string output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(3000))
+                return null;
+            var files = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(l => l.Split('\t'))
+                .Where(f => f[0].EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f[0].EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                .Where(f => File.Exists(f[0]))
+                .OrderBy(f => f.Length > 1 && f[1].Contains("Sans", StringComparison.OrdinalIgnoreCase) ? 0 : 1)
+                .ThenBy(f => f[0], StringComparer.Ordinal)
+                .ToList();
+            return files.Count > 0 ? files[0][0] : null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning("UI", $"fc-list failed: {ex.Message}");
             return null;
         }
     }
