@@ -425,8 +425,8 @@ public sealed class LobbyManager : Component
         if (listened is { isReconnecting: true } retrying)
         {
             Log.Warning(LogSource, $"Disconnected ({cause}): {message}; trying again");
-            // A stopping server ends a search in its open room (a match, in a closed one, ends itself).
-            if (cause == DisconnectCause.ServerShutdown && retrying.currentRoom is { isOpen: true } && host is not null)
+            // A stopping server ends a search in its room (a match under way ends itself).
+            if (cause == DisconnectCause.ServerShutdown && retrying.inRoom && host is { matchUnderWay: false })
             {
                 StopFallback();
                 wasConnected = false;
