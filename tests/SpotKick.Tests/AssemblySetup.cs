@@ -7,7 +7,9 @@ using SpotKick.Scenes;
 // state instead joins [Collection(ProcessWide.Name)], which runs alone after the rest: the game's
 // profile (PlayerPrefs or Setting without ProfileReset first), GameServices.current,
 // Button.ClickSound, the start-up's UI hook, counting every line of Log.Written, or timings that
-// a loaded machine spoils.
+// a loaded machine spoils. A test that plays over a loopback server of its own, with waits bounded
+// in real time, joins [Collection(LoopbackServers.Name)] instead: those run one at a time, beside
+// the rest.
 
 namespace SpotKick.Tests;
 
@@ -16,4 +18,15 @@ static class AssemblySetup
     /// <summary>The profile start-up in tests brings up the shared UI, as any start of the game does.</summary>
     [ModuleInitializer]
     internal static void InstallStartupUi() => StartupUi.Install();
+
+    /// <summary>
+    /// Tests side by side start loopback servers and clients at once; the pool's slow growth from
+    /// one thread a core left logins waiting past their bounds on a loaded machine.
+    /// </summary>
+    [ModuleInitializer]
+    internal static void WidenThreadPool()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
+    }
 }

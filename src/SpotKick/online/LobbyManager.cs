@@ -5,6 +5,7 @@ using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
+using SpotKick.UI;
 
 namespace SpotKick.Online;
 
@@ -25,8 +26,11 @@ public sealed class LobbyManager : Component
     /// <summary>The custom player property that carries the card.</summary>
     public const string UserPropertyKey = "userProperty";
 
-    /// <summary>The one live lobby manager.</summary>
-    public static LobbyManager? instance { get; private set; }
+    /// <summary>The live lobby manager of the engine in use.</summary>
+    public static LobbyManager? instance => Engine.HasCurrent ? Of(Engine.Current) : null;
+
+    /// <summary>The live lobby manager of <paramref name="engine"/>, or null.</summary>
+    public static LobbyManager? Of(Engine engine) => engine.Session<EngineSlot<LobbyManager>>().instance is { isDestroyed: false } live ? live : null;
 
     /// <summary>Ready count of the start handshake, kept on the master.</summary>
     public int readyPlayer2StartGame;
@@ -71,14 +75,14 @@ public sealed class LobbyManager : Component
 
     protected override void Awake()
     {
-        // A lobby of an engine that has stopped running (an earlier test's) does not count.
-        if (instance is { isDestroyed: false } other && other != this && other.gameObject.engine == gameObject.engine)
+        EngineSlot<LobbyManager> slot = gameObject.engine.Session<EngineSlot<LobbyManager>>();
+        if (slot.instance is { isDestroyed: false } other && other != this)
         {
             Log.Error(LogSource, "A second lobby manager was made; it removes itself");
             Destroy(this);
             return;
         }
-        instance = this;
+        slot.instance = this;
     }
 
     /// <summary>Hands the lobby the game it serves and listens to its room service.</summary>
@@ -95,8 +99,9 @@ public sealed class LobbyManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        EngineSlot<LobbyManager> slot = gameObject.engine.Session<EngineSlot<LobbyManager>>();
+        if (slot.instance == this)
+            slot.instance = null;
     }
 
     void Listen(IRoomService? room)
@@ -339,11 +344,11 @@ public sealed class LobbyManager : Component
     /// <summary>The computer opponent's card: the rematch friend 7 times in 10 when there is one, else a new "person".</summary>
     public UserProperty ComputerCard(UserProperty player1)
     {
-        if (StickerController.aiFriendProperty is UserProperty friend && Random.Int(0, 9) < 7)
+        if (StickerMood.Of(gameObject.engine).aiFriendProperty is UserProperty friend && Random.Int(0, 9) < 7)
             return friend;
         var card = new UserProperty { level = Math.Max(0, host!.playerLevel + Random.Int(-5, 11)) };
         host.FillComputerCard(card, player1.team);
-        StickerController.stickerSenderFactor = Random.Float(0f, 0.7f);
+        StickerMood.Of(gameObject.engine).stickerSenderFactor = Random.Float(0f, 0.7f);
         return card;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SpotKick.Content.Characters;
 using SpotKick.Content.Items;
 using SpotKick.Platform.Rendering;
@@ -12,7 +13,8 @@ namespace SpotKick.Staging;
 /// </summary>
 public static class KitPainter
 {
-    static readonly Dictionary<string, Texture> made = new();
+    // Scenes built side by side (simulated matches on threads, tests) may paint at once.
+    static readonly ConcurrentDictionary<string, Texture> made = new();
 
     /// <summary>The texture of the item <paramref name="attributeID"/> in the running registry; throws when there is none.</summary>
     public static Texture TextureOf(string? attributeID)

@@ -15,6 +15,7 @@ namespace SpotKick.Tests.Online;
 /// live, the kicking device replays it from the result; both then show the same slow replay in
 /// their goal pause, and both pauses end the same number of steps after the goal.
 /// </summary>
+[Collection(LoopbackServers.Name)]
 public sealed class GoalReplayOverServerTests(ITestOutputHelper output) : IAsyncLifetime
 {
     OnlineTestServer server = null!;

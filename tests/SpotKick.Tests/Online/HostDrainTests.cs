@@ -5,6 +5,7 @@ using SpotKick.Platform.Services;
 namespace SpotKick.Tests.Online;
 
 /// <summary>A game that hosts the server and is closed keeps serving a match between two other games until it ends.</summary>
+[Collection(LoopbackServers.Name)]
 public sealed class HostDrainTests : IAsyncLifetime
 {
     OnlineTestServer server = null!;

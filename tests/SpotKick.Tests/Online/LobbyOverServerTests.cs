@@ -8,6 +8,7 @@ using SpotKick.Platform.Text;
 namespace SpotKick.Tests.Online;
 
 /// <summary>Two games' lobbies over a real loopback server: meeting, the match record, the ready handshake, statistics, a lost connection.</summary>
+[Collection(LoopbackServers.Name)]
 public sealed class LobbyOverServerTests : IAsyncLifetime
 {
     OnlineTestServer server = null!;

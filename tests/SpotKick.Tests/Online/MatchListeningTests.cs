@@ -11,6 +11,7 @@ using SpotKick.Tests.Match;
 namespace SpotKick.Tests.Online;
 
 /// <summary>A match that ended abnormally stops listening to the room service; the next match in the same game hears each event once.</summary>
+[Collection(LoopbackServers.Name)]
 public sealed class MatchListeningTests : IAsyncLifetime
 {
     OnlineTestServer server = null!;

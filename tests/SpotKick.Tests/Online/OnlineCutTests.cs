@@ -15,6 +15,7 @@ namespace SpotKick.Tests.Online;
 /// through a relay that cuts its line: the match goes on where it was, and the side that waits is
 /// shown who is away and is not charged for it.
 /// </summary>
+[Collection(LoopbackServers.Cuts)]
 public sealed class OnlineCutTests : IAsyncLifetime
 {
     OnlineTestServer server = null!;

@@ -13,6 +13,7 @@ namespace SpotKick.Tests.Online;
 /// The match controller of one game against a second client over a real loopback server. The test
 /// speaks for the other device: its aims, its keeper's results, its leaving.
 /// </summary>
+[Collection(LoopbackServers.Name)]
 public sealed class OnlineMatchTests : IAsyncLifetime
 {
     OnlineTestServer server = null!;

@@ -11,6 +11,7 @@ namespace SpotKick.Tests.Online;
 /// appsettings.json it ships with names the version the game sends, and that is the one in the
 /// repository's build properties.
 /// </summary>
+[Collection(LoopbackServers.Name)]
 public class ReleaseVersionTests
 {
     static string RepositoryVersion()

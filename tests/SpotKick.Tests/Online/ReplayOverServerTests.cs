@@ -20,6 +20,7 @@ namespace SpotKick.Tests.Online;
 /// device's result through the server and replays it. (The match settings are still process-wide, so
 /// the two engines run one after the other; each speaks to the server through its own connection.)
 /// </summary>
+[Collection(LoopbackServers.Name)]
 public sealed class ReplayOverServerTests(ITestOutputHelper output) : IAsyncLifetime
 {
     OnlineTestServer server = null!;

@@ -7,6 +7,7 @@ using SpotKick.Tests.Match;
 
 namespace SpotKick.Tests.Online;
 
+[Collection(LoopbackServers.Name)]
 public sealed class StickerTests : IAsyncLifetime
 {
     OnlineTestServer? server;

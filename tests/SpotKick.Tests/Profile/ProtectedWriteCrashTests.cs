@@ -20,6 +20,7 @@ public class ProtectedWriteCrashTests
     [MemberData(nameof(Kinds))]
     public async Task AValueKilledWhileBeingWrittenStillReadsBackWithItsHash(string kind, string key)
     {
+        ProfileReset.Reset();
         using var folder = new TempFolder();
         var delays = new Random(kind.Length * 7919);
 

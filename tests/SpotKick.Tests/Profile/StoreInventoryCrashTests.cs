@@ -14,6 +14,7 @@ public class StoreInventoryCrashTests
     [Fact]
     public async Task APurchaseKilledAtAnyMomentLeavesPricesAndUsesInAgreement()
     {
+        ProfileReset.Reset();
         using var folder = new TempFolder();
         using (var store = PreferenceStore.Open(folder.Path))
         {

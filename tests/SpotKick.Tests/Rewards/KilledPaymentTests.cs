@@ -21,6 +21,7 @@ public class KilledPaymentTests
     [InlineData("collect", "", 3)]
     public async Task AKillAtAnyMomentLeavesBalancesUsesAndWaitingAmountsInAgreement(string mode, string item, int seed)
     {
+        ProfileReset.Reset();
         using var folder = new TempFolder();
         const int startCoins = 50_000_000, startGold = 1_000_000;
         using (var store = PreferenceStore.Open(folder.Path))

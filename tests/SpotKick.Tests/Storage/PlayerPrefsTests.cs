@@ -2,6 +2,7 @@ using SpotKick.Platform.Storage;
 
 namespace SpotKick.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public class PlayerPrefsTests
 {
     [Fact]

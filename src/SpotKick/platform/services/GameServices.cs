@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SpotKick.Platform.Services;
 
 /// <summary>
@@ -83,8 +85,27 @@ public sealed class GameServices
     /// <summary>Whether a server is in use (false: offline room of one).</summary>
     public bool online => serverUrl is not null;
 
-    /// <summary>The services of this run; offline until start-up chooses.</summary>
-    public static GameServices current { get; set; } = CreateOffline();
+    static GameServices process = CreateOffline();
+
+    // The services of a flow of work kept apart (one of several games side by side in a process);
+    // a box, so that a later choice in the flow reaches every part of it.
+    static readonly AsyncLocal<StrongBox<GameServices?>?> flowServices = new();
+
+    /// <summary>The services of this run (in a flow kept apart, of that flow); offline until start-up chooses.</summary>
+    public static GameServices current
+    {
+        get => flowServices.Value is { } box ? box.Value ??= CreateOffline() : process;
+        set
+        {
+            if (flowServices.Value is { } box)
+                box.Value = value;
+            else
+                process = value;
+        }
+    }
+
+    /// <summary>From here on this flow of work (and the tasks it starts) chooses its services apart from the game's: offline until it sets <see cref="current"/>.</summary>
+    public static void KeepApartInThisFlow() => flowServices.Value = new StrongBox<GameServices?>(null);
 
     /// <summary>The room of one and a backend that always answers "offline".</summary>
     public static GameServices CreateOffline()

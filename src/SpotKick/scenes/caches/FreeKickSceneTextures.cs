@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SpotKick.Content.Textures;
 using SpotKick.Platform.Rendering;
 
@@ -10,7 +11,8 @@ namespace SpotKick.Scenes.Caches;
 public static class FreeKickSceneTextures
 {
     static Texture? grass, lines, crowd, ribbon, net, ball, glow, shadow;
-    static readonly Dictionary<int, Texture> boards = new();
+    // Scenes built side by side (simulated matches on threads, tests) may paint at once.
+    static readonly ConcurrentDictionary<int, Texture> boards = new();
 
     /// <summary>Grass detail for the pitch, tiled every <see cref="GrassTileMetres"/>; the mesh adds the mowing stripes.</summary>
     public static Texture Grass() => grass ??= GrassTextures.Plain();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SpotKick.Content.Textures;
 using SpotKick.Platform.Rendering;
@@ -21,10 +22,11 @@ public static class StadiumArt
     public const int PanelCardWidth = 512;
     public const int PanelCardHeight = 128;
 
-    static readonly Dictionary<(Color32, Color32, int), Texture> flags = new();
-    static readonly Dictionary<(int, int), Texture> pairs = new();
-    static readonly Dictionary<int, Texture> cards = new();
-    static readonly Dictionary<int, Texture> boards = new();
+    // Scenes built side by side (simulated matches on threads, tests) may paint at once.
+    static readonly ConcurrentDictionary<(Color32, Color32, int), Texture> flags = new();
+    static readonly ConcurrentDictionary<(int, int), Texture> pairs = new();
+    static readonly ConcurrentDictionary<int, Texture> cards = new();
+    static readonly ConcurrentDictionary<int, Texture> boards = new();
     static Texture? frame, referee;
 
     /// <summary>

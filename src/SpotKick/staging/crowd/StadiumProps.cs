@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SpotKick.Content.Meshes;
 using SpotKick.Platform.Rendering;
@@ -24,7 +25,8 @@ public static class StadiumProps
     public const float RingTube = 0.32f;
 
     static Mesh? drone, rotor, ring;
-    static readonly Dictionary<(float, float, float), Mesh> flags = new();
+    // Scenes built side by side (simulated matches on threads, tests) may paint at once.
+    static readonly ConcurrentDictionary<(float, float, float), Mesh> flags = new();
 
     static readonly Color32 shell = new(236, 238, 242);
     static readonly Color32 carbon = new(34, 36, 40);
