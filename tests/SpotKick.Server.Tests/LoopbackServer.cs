@@ -88,6 +88,16 @@ public sealed class LoopbackServer : IAsyncDisposable
         string clusterId = "test-" + Guid.NewGuid().ToString("N")[..12];
         var started = new List<Task<RunningServer>>();
         for (int i = 0; i < count; i++)
+            started.Add(StartClusterNode(services, i, Path.Combine(dataDir, $"node{i}"), clock, database, clusterId, settings));
+        RunningServer[] nodes = await Task.WhenAll(started);
+        return new LoopbackServer(nodes, dataDir, clock, settings);
+    }
+
+    // A port found free may be taken by another process before the silo binds it: then another port.
+    static async Task<RunningServer> StartClusterNode(Cluster.ClusterServices services, int i, string dataDir, TestClock clock, string database, string clusterId,
+        IReadOnlyDictionary<string, string?>? settings)
+    {
+        for (int attempt = 1; ; attempt++)
         {
             var node = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>())
             {
@@ -98,10 +108,14 @@ public sealed class LoopbackServer : IAsyncDisposable
                 ["SpotKick:Cluster:NodeName"] = $"node{i}",
                 ["SpotKick:Cluster:SiloPort"] = services.NextPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
             };
-            started.Add(StartNode(Path.Combine(dataDir, $"node{i}"), clock, node));
+            try
+            {
+                return await StartNode(dataDir, clock, node);
+            }
+            catch (Microsoft.AspNetCore.Connections.AddressInUseException) when (attempt < 3)
+            {
+            }
         }
-        RunningServer[] nodes = await Task.WhenAll(started);
-        return new LoopbackServer(nodes, dataDir, clock, settings);
     }
 
     static async Task<RunningServer> StartNode(string dataDir, TestClock clock, IReadOnlyDictionary<string, string?> settings)

@@ -47,7 +47,9 @@ public static class ClusterHosting
             return ConnectionMultiplexer.Connect(redis);
         });
         services.AddSingleton(cluster);
-        services.AddSingleton<IRoomRegistry, GrainRoomRegistry>();
+        services.AddSingleton<GrainRoomRegistry>();
+        services.AddSingleton<IRoomRegistry>(sp => sp.GetRequiredService<GrainRoomRegistry>());
+        services.AddHostedService<NodeLossWatch>();
         services.AddSingleton<IFriendCodes, RedisFriendCodes>();
         services.AddSingleton<ICodeTries, RedisCodeTries>();
         services.AddSingleton<RedisSeats>();

@@ -3,9 +3,9 @@ namespace SpotKick.Server.Cluster;
 // What crosses a grain call. The wire types of the game carry no serializer of Orleans (the game does not
 // reference it), so the grains speak these and the node turns them into the wire types.
 
-/// <summary>A player in a room: its connection (on whichever node), user, nickname and properties.</summary>
+/// <summary>A player in a room: its connection, the node that holds it (a silo address), user, nickname and properties.</summary>
 [GenerateSerializer, Immutable]
-public sealed record Seat(string ConnectionId, string UserId, string NickName, Dictionary<string, string> Properties);
+public sealed record Seat(string ConnectionId, string UserId, string NickName, Dictionary<string, string> Properties, string Node = "");
 
 /// <summary>A room as its members see it.</summary>
 [GenerateSerializer, Immutable]

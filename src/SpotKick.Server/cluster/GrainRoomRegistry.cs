@@ -12,7 +12,7 @@ namespace SpotKick.Server.Cluster;
 /// is still under way), and each change a room reports is passed on to its lobby.
 /// </summary>
 public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.IConnectionMultiplexer redis, ClusterSettings cluster,
-    ILogger<GrainRoomRegistry> log) : IRoomRegistry
+    ILocalSiloDetails silo, ILogger<GrainRoomRegistry> log) : IRoomRegistry
 {
     // Rooms whose kept seats one look of the seat keeper ends at most; the rest wait a quarter second.
     const int ExpiriesPerLook = 64;
@@ -20,8 +20,9 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.
     // How many waiting rooms a random join tries before it says none is free (each refusal drops the room from the queue).
     const int JoinAttempts = 8;
 
-    sealed class Player(string connectionId, string userId, string nickName)
+    sealed class Player(string connectionId, string userId, string nickName, string node)
     {
+        public readonly string node = node;
         public readonly string connectionId = connectionId;
         public readonly string userId = userId;
         public volatile string nickName = nickName;
@@ -35,7 +36,7 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.
         public Seat Seat()
         {
             lock (properties)
-                return new Seat(connectionId, userId, nickName, new Dictionary<string, string>(properties, StringComparer.Ordinal));
+                return new Seat(connectionId, userId, nickName, new Dictionary<string, string>(properties, StringComparer.Ordinal), node);
         }
     }
 
@@ -55,7 +56,27 @@ public sealed class GrainRoomRegistry(IGrainFactory grains, StackExchange.Redis.
         }
     }
 
-    public void Register(string connectionId, string userId, string nickName) => players[connectionId] = new Player(connectionId, userId, nickName);
+    public void Register(string connectionId, string userId, string nickName) =>
+        players[connectionId] = new Player(connectionId, userId, nickName, silo.SiloAddress.ToParsableString());
+
+    /// <summary>
+    /// Node <paramref name="node"/> is dead: every room a player of this node is in keeps the seats that
+    /// node held, for the grace, so they end as departures unless their players come back elsewhere.
+    /// </summary>
+    public async Task NodeLostAsync(string node, TimeSpan grace)
+    {
+        foreach (string roomId in players.Values.Select(p => p.roomId).OfType<string>().Distinct(StringComparer.Ordinal).ToList())
+        {
+            try
+            {
+                await grains.GetGrain<IRoomGrain>(roomId).NodeLost(node, grace.TotalSeconds);
+            }
+            catch (Exception e) when (e is OrleansException or TimeoutException or StackExchange.Redis.RedisException)
+            {
+                log.LogWarning("Room {RoomId} did not hear that node {Node} is gone: {Reason}", roomId, node, e.Message);
+            }
+        }
+    }
 
     public bool IsRegistered(string connectionId) => players.ContainsKey(connectionId);
 

@@ -30,7 +30,10 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>Numbers an event from the connection and says who gets it (an <see cref="Contracts.EventAudience"/>).</summary>
     Task<EventTargets?> Route(string connectionId, int audience);
 
-    /// <summary>Numbers an event, keeps it for players who come back, and says who gets it now; null when the connection is not in the room.</summary>
+    /// <summary>
+    /// Numbers an event, keeps it for players who come back, records it and sends it to the members who
+    /// hear it now, before the room's next event; null when the connection is not in the room.
+    /// </summary>
     Task<EventTargets?> Relay(string connectionId, SentEvent sent);
 
     /// <summary>
@@ -51,6 +54,12 @@ public interface IRoomGrain : IGrainWithStringKey
 
     /// <summary>Kept seats whose grace ran out leave, each as one departure the room records and tells.</summary>
     Task ExpireAway();
+
+    /// <summary>
+    /// The node <paramref name="node"/> is dead: the seats whose connections it held are kept for
+    /// <paramref name="graceSeconds"/> as if their lines had dropped, and the others hear they are away.
+    /// </summary>
+    Task NodeLost(string node, double graceSeconds);
 
     /// <summary>The user's kept seat leaves now (the player went elsewhere); null when it holds none here.</summary>
     Task<LeaveResult?> ReleaseAway(string userId);

@@ -263,7 +263,7 @@ public sealed class RoomGrain(
         // Recorded before anyone hears it, so a report that follows the delivery finds it; sent within
         // this call, so the next event of the room goes out only after this one.
         var route = new EventRoute(sender.UserId, number, targets, Id, master);
-        recorder.Relayed(route, sent.Code, sent.Body);
+        await recorder.RelayedAsync(route, sent.Code, sent.Body);
         var delivery = new RoomEventDelivery(sent.Code, sent.Body, sender.UserId, number, sent.SentAtTicks);
         await Task.WhenAll(targets.Select(t => Deliver(t, delivery)));
         return new EventTargets(sender.UserId, master, number, targets);
@@ -295,6 +295,32 @@ public sealed class RoomGrain(
         }
         if (drop > 0)
             kept.RemoveRange(0, drop);
+    }
+
+    public async Task NodeLost(string node, double graceSeconds)
+    {
+        if (ended || node.Length == 0)
+            return;
+        // Their node cannot say their lines dropped: the room says it for them.
+        List<Seat> lost = seats.Where(s => s.Node == node && !IsAway(s.UserId)).ToList();
+        if (lost.Count == 0)
+            return;
+        long deadline = await ClusterClock.NowMicros(redis) + (long)(Math.Max(0, graceSeconds) * 1_000_000);
+        foreach (Seat seat in lost)
+        {
+            catchingUp.Remove(seat.ConnectionId);
+            r.Away.Add(new AwaySeat(seat.UserId, deadline, (int)DisconnectCause.NetworkError));
+            await redis.GetDatabase().StringSetAsync(cluster.AwaySeatKey(seat.UserId), Id, TimeSpan.FromSeconds(graceSeconds + 60));
+        }
+        await Keep();
+        await Schedule();
+        log.LogInformation("Room {RoomId} lost node {Node}: {Count} seats kept {Grace} s", Id, node, lost.Count, graceSeconds);
+        foreach (Seat seat in lost)
+        {
+            var notice = new PlayerAwayNotice(seat.UserId, graceSeconds);
+            foreach (string id in Connections())
+                await hub.Clients.Client(id).PlayerAway(notice);
+        }
     }
 
     public async Task<string[]?> Drop(string connectionId, double graceSeconds, int cause)
@@ -332,7 +358,7 @@ public sealed class RoomGrain(
         catchingUp.Remove(old.ConnectionId);
         quiet.Remove(old.ConnectionId);
         // The seat keeps its place and properties; the nickname is the newer one if the game set it.
-        seats[i] = old with { ConnectionId = seat.ConnectionId, NickName = seat.NickName == seat.UserId ? old.NickName : seat.NickName };
+        seats[i] = old with { ConnectionId = seat.ConnectionId, Node = seat.Node, NickName = seat.NickName == seat.UserId ? old.NickName : seat.NickName };
         if (r.MasterConnection == old.ConnectionId)
             r.MasterConnection = seat.ConnectionId;
         KeptEvent[] missed = Missed(seat.UserId, lastSequence);

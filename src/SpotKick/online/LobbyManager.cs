@@ -5,7 +5,6 @@ using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
-using SpotKick.UI;
 
 namespace SpotKick.Online;
 
