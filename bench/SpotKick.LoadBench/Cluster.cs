@@ -19,10 +19,11 @@ sealed class Cluster
 
     static string Repo() => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
 
-    public static Cluster Start(int portBase)
+    /// <summary>Starts both on these ports (0: a free one).</summary>
+    public static Cluster Start(int redisPort, int pgPort)
     {
         string dir = Path.Combine(Path.GetTempPath(), "spotkick-loadbench-cluster-" + Guid.NewGuid().ToString("N")[..8]);
-        (int code, string output) = Script("up.sh", dir, portBase);
+        (int code, string output) = Script("up.sh", dir, redisPort, pgPort);
         if (code != 0)
             throw new InvalidOperationException($"deploy/cluster/up.sh failed ({code}): {output}");
         var env = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -37,7 +38,7 @@ sealed class Cluster
 
     public void Stop()
     {
-        Script("down.sh", dir, 0);
+        Script("down.sh", dir, 0, 0);
         try
         {
             Directory.Delete(dir, recursive: true);
@@ -47,7 +48,60 @@ sealed class Cluster
         }
     }
 
-    static (int code, string output) Script(string name, string dir, int portBase)
+    /// <summary>
+    /// Whether every report acknowledged before <paramref name="before"/> (seconds after the matches started) is in the
+    /// database, asked of PostgreSQL itself with psql: its match report and all four statistics at the value reported.
+    /// </summary>
+    public string CheckReports(IReadOnlyList<string> acknowledged, double before)
+    {
+        string[] rows = acknowledged.Where(a => double.Parse(a.Split(',')[2], CultureInfo.InvariantCulture) < before)
+            .Select(a => string.Join(',', a.Split(',')[..2])).ToArray();
+        string sql = "CREATE TEMP TABLE acked(room_id TEXT, user_id TEXT);\nCOPY acked FROM STDIN WITH (FORMAT csv);\n" + string.Join("\n", rows)
+            + (rows.Length > 0 ? "\n" : "") + "\\.\n"
+            + "SELECT (SELECT count(*) FROM acked), (SELECT count(*) FROM acked a JOIN match_reports m USING (room_id, user_id)), "
+            + "(SELECT count(*) FROM acked a JOIN statistics s ON s.user_id = a.user_id WHERE s.value = 15);\n";
+        string connection = environment.GetValueOrDefault("SpotKick__Cluster__Postgres", "");
+        string Part(string key) => connection.Split(';').Select(p => p.Split('=', 2)).FirstOrDefault(p => p[0] == key)?[1] ?? "";
+        string? psql = Directory.Exists("/usr/lib/postgresql")
+            ? Directory.GetDirectories("/usr/lib/postgresql").Select(d => Path.Combine(d, "bin", "psql")).Where(File.Exists).Order().LastOrDefault()
+            : null;
+        var start = new ProcessStartInfo(psql ?? "psql") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "-h", "127.0.0.1", "-p", Part("Port"), "-U", Part("Username"), "-d", Part("Database"), "-tA", "-F", " ", "-v", "ON_ERROR_STOP=1", "-q" })
+            start.ArgumentList.Add(a);
+        start.Environment["PGPASSWORD"] = Part("Password");
+        using Process p = Process.Start(start)!;
+        Task<string> err = p.StandardError.ReadToEndAsync();
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        p.StandardInput.Write(sql);
+        p.StandardInput.Close();
+        p.WaitForExit(60_000);
+        string[] counts = output.Result.Trim().Split(' ');
+        if (p.ExitCode != 0 || counts.Length != 3)
+            return $"psql failed: {err.Result.Trim()}";
+        return $"psql: of the {counts[0]} reports acknowledged, {counts[1]} are in match_reports, with {counts[2]} of their {4 * rows.Length} statistics at the value reported";
+    }
+
+    /// <summary>
+    /// The membership status Orleans keeps in Redis for the silo on <paramref name="siloPort"/> (3 active, 6 dead), read
+    /// with redis-cli; null when there is no entry or no answer.
+    /// </summary>
+    public int? SiloStatus(int siloPort)
+    {
+        string redis = environment.GetValueOrDefault("SpotKick__Cluster__Redis", "");
+        var start = new ProcessStartInfo("redis-cli") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "-h", redis.Split(':')[0], "-p", redis.Split(':')[^1], "--raw", "HGETALL", "spotkick/members/spotkick" })
+            start.ArgumentList.Add(a);
+        using Process p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(5_000);
+        string? entry = output.Split('\n').FirstOrDefault(l => l.Contains($":{siloPort}@", StringComparison.Ordinal));
+        if (entry is null)
+            return null;
+        using var doc = System.Text.Json.JsonDocument.Parse(entry);
+        return doc.RootElement.GetProperty("Status").GetInt32();
+    }
+
+    static (int code, string output) Script(string name, string dir, int redisPort, int pgPort)
     {
         var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(Repo(), "deploy", "cluster", name));
@@ -55,13 +109,8 @@ sealed class Cluster
             start.ArgumentList.Add("0");
         start.Environment["SPOTKICK_CLUSTER_DIR"] = dir;
         start.Environment["SPOTKICK_STOP_SECONDS"] = "10";
-        if (portBase > 0)
-            start.Environment["SPOTKICK_CLUSTER_PORT"] = portBase.ToString(CultureInfo.InvariantCulture);
-        else
-        {
-            start.Environment["SPOTKICK_REDIS_PORT"] = FreePort().ToString(CultureInfo.InvariantCulture);
-            start.Environment["SPOTKICK_PG_PORT"] = FreePort().ToString(CultureInfo.InvariantCulture);
-        }
+        start.Environment["SPOTKICK_REDIS_PORT"] = (redisPort > 0 ? redisPort : FreePort()).ToString(CultureInfo.InvariantCulture);
+        start.Environment["SPOTKICK_PG_PORT"] = (pgPort > 0 ? pgPort : FreePort()).ToString(CultureInfo.InvariantCulture);
         using Process p = Process.Start(start)!;
         Task<string> err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();

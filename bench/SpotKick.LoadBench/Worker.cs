@@ -46,15 +46,29 @@ public sealed class Worker
     readonly Histogram latency = new();
     readonly Histogram toServer = new();
     readonly Histogram fromServer = new();
+    // Deliveries whose sender sat on the receiver's node, and those that crossed to another node (through Redis).
+    readonly Histogram sameNode = new();
+    readonly Histogram crossNode = new();
+    // --kill-node: the node the coordinator kills during the run; its players reconnect to the next node of the list.
+    readonly int killNode;
+    // --report: shot results and end records as the game sends them (so the server keeps the room's record), and
+    // a statistics report from each side once its match is over.
+    readonly bool reportMatches;
+    readonly List<double> reconnectSeconds = [];
+    readonly List<string> acknowledged = [];
+    int splitUnfinished, reportsRefused;
     readonly WorkerReport report = new();
     readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { Timeout = TimeSpan.FromSeconds(60) };
-    long sent, sentToAll, sentToOthers, received, lost, reordered, errors, unexpected;
+    long sent, sentToAll, sentToOthers, received, errors, unexpected;
     int paired, mastered, finished, alone;
     readonly string card;
     readonly string shotPad;
 
-    public Worker(string url, int count, int offset, double turnSeconds, int turns, double maxSeconds, string transport, string hubUrl, double joinSeconds, int warmupRooms)
+    public Worker(string url, int count, int offset, double turnSeconds, int turns, double maxSeconds, string transport, string hubUrl, double joinSeconds, int warmupRooms,
+        int killNode = -1, bool reportMatches = false)
     {
+        this.killNode = killNode;
+        this.reportMatches = reportMatches;
         urls = url.Split(',', StringSplitOptions.RemoveEmptyEntries);
         hubUrls = hubUrl.Split(',', StringSplitOptions.RemoveEmptyEntries);
         this.count = count;
@@ -97,13 +111,22 @@ public sealed class Worker
             ["totalDefenderHeight"] = 6,
         });
         // A shot result carries about thirty ball samples.
-        shotPad = "{\"ballDataList\":[" + string.Join(",", Enumerable.Repeat("{\"position\":{\"x\":0.1234,\"y\":-3.4567,\"z\":41.2345},\"velocity\":{\"x\":1.234,\"y\":2.345,\"z\":25.678}}", 30))
-            + "],\"index\":3,\"shootResult\":6,\"jumpPoint\":{\"x\":1.2,\"y\":0.3,\"z\":51.3},\"jumpTime\":41}";
+        shotPad = "\"ballDataList\":[" + string.Join(",", Enumerable.Repeat("{\"position\":{\"x\":0.1234,\"y\":-3.4567,\"z\":41.2345},\"velocity\":{\"x\":1.234,\"y\":2.345,\"z\":25.678}}", 30))
+            + "],\"shootResult\":6,\"jumpPoint\":{\"x\":1.2,\"y\":0.3,\"z\":51.3},\"jumpTime\":41";
     }
 
     sealed class Client
     {
         public int index;
+        // The node of the list it talks to now (it moves on when its node is lost), the one it started on, its partner's.
+        public int node, homeNode;
+        public volatile int partnerNode = -1;
+        public string roomId = "";
+        public volatile bool split, partnerLeft;
+        public long lost, reordered;
+
+        // Its match was cut by the loss of a node: its own, or its partner's.
+        public bool Cut(int killNode) => split || partnerLeft || (killNode >= 0 && partnerNode == killNode);
         public string token = "";
         public string userId = "";
         public HubConnection? hub;
@@ -149,6 +172,18 @@ public sealed class Worker
             throw new InvalidOperationException("the coordinator did not say go");
         var watch = Stopwatch.StartNew();
         goTimestamp = Stopwatch.GetTimestamp();
+        // The coordinator says when it has killed a node: a partner there will send no tally, nor leave.
+        _ = Task.Run(async () =>
+        {
+            if (await Console.In.ReadLineAsync() == "killed")
+            {
+                foreach (Client c in clients.Where(c => c.partnerNode == killNode))
+                {
+                    c.partnerLeft = true;
+                    c.partnerTally.TrySetResult(-1);
+                }
+            }
+        });
         await Task.WhenAll(hosts.Where(c => c.master).Select(Play).Concat(guests.Select(Arrive)));
         report.matchSeconds = watch.Elapsed.TotalSeconds;
         Console.Error.WriteLine($"worker {offset}: {paired} paired ({mastered} masters), matches over after {watch.Elapsed.TotalSeconds:F1} s; its GC paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all, {GC.CollectionCount(2)} full collections");
@@ -167,14 +202,24 @@ public sealed class Worker
         report.sentToAll = sentToAll;
         report.sentToOthers = sentToOthers;
         report.received = received;
-        report.lost = lost;
-        report.reordered = reordered;
+        // What a lost node cut is no fault of the relay: the figures are those of the matches it did not touch.
+        report.lost = clients.Where(c => !c.Cut(killNode)).Sum(c => Interlocked.Read(ref c.lost));
+        report.reordered = clients.Where(c => !c.Cut(killNode)).Sum(c => Interlocked.Read(ref c.reordered));
         report.errors = errors;
         report.unexpectedDisconnects = unexpected;
         report.maxMs = latency.maxMs;
         report.latency = latency.Sparse();
         report.toServer = toServer.Sparse();
         report.fromServer = fromServer.Sparse();
+        report.sameNode = sameNode.Sparse();
+        report.crossNode = crossNode.Sparse();
+        report.split = clients.Count(c => c.Cut(killNode));
+        report.splitUnfinished = splitUnfinished;
+        report.reportsRefused = reportsRefused;
+        lock (reconnectSeconds)
+            report.reconnectSeconds = [.. reconnectSeconds];
+        lock (acknowledged)
+            report.acknowledged = [.. acknowledged];
         for (int i = 0; i < bySecond.Length; i++)
         {
             if (bySecond[i] > 0)
@@ -273,12 +318,18 @@ public sealed class Worker
         c.userId = login.UserId;
     }
 
-    async Task Connect(Client c)
+    Task Connect(Client c)
+    {
+        c.node = c.homeNode = ((c.index % hubUrls.Length) + hubUrls.Length) % hubUrls.Length;
+        return ConnectTo(c);
+    }
+
+    async Task ConnectTo(Client c)
     {
         if (c.token.Length == 0)
             return;
         HubConnection hub = new HubConnectionBuilder()
-            .WithUrl(Pick(hubUrls, c.index) + ServerRoutes.RoomHub, o =>
+            .WithUrl(hubUrls[c.node] + ServerRoutes.RoomHub, o =>
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;
@@ -312,15 +363,26 @@ public sealed class Worker
             .Build();
         hub.On<RoomMember>(nameof(IRoomClient.PlayerEntered), m => c.partner.TrySetResult(m.UserId));
         hub.On<RoomEventDelivery>(nameof(IRoomClient.EventReceived), d => OnEvent(c, d));
-        hub.On<PlayerLeftNotice>(nameof(IRoomClient.PlayerLeft), _ => { });
+        hub.On<PlayerLeftNotice>(nameof(IRoomClient.PlayerLeft), n =>
+        {
+            if (c.leaving || n.UserId == c.userId)
+                return;
+            // A partner gone mid-match (its node was lost): its tally will never come.
+            c.partnerLeft = true;
+            c.partnerTally.TrySetResult(-1);
+        });
         hub.On<DisconnectNotice>(nameof(IRoomClient.Disconnecting), n => Error($"told to disconnect: {n.Cause}"));
         hub.Closed += e =>
         {
-            if (!c.leaving)
-            {
-                Interlocked.Increment(ref unexpected);
+            if (c.leaving || c.hub != hub)
+                return Task.CompletedTask;
+            Interlocked.Increment(ref unexpected);
+            if (c.node != killNode)
                 Error($"connection lost: {e?.Message}");
-            }
+            c.split = true;
+            c.partnerTally.TrySetResult(-1);
+            // As the game does: the next node of the list, then the one after.
+            _ = Reconnect(c, Stopwatch.GetTimestamp());
             return Task.CompletedTask;
         };
         c.hub = hub;
@@ -328,6 +390,32 @@ public sealed class Worker
         ConnectReply reply = await hub.InvokeAsync<ConnectReply>(nameof(IRoomHub.Connect), new ConnectRequest("spotkick", BuildVersion.Value));
         if (!reply.Ok)
             Error($"connect refused: {reply.Cause}");
+    }
+
+    // Back on another node, timed from the loss of the connection to the server's Connect reply.
+    async Task Reconnect(Client c, long lostAt)
+    {
+        for (int attempt = 1; attempt <= 4 * hubUrls.Length && DateTime.UtcNow < deadline && !c.leaving; attempt++)
+        {
+            c.node = (c.homeNode + attempt) % hubUrls.Length;
+            if (c.node == killNode)
+                continue;
+            try
+            {
+                await ConnectTo(c);
+                if (c.hub?.State == HubConnectionState.Connected)
+                {
+                    lock (reconnectSeconds)
+                        reconnectSeconds.Add(Stopwatch.GetElapsedTime(lostAt).TotalSeconds);
+                    return;
+                }
+            }
+            catch (Exception e) when (e is HttpRequestException or WebSocketException or IOException or OperationCanceledException or InvalidOperationException)
+            {
+            }
+            await Task.Delay(250);
+        }
+        Error($"client {c.index} found no node to reconnect to");
     }
 
     // A host opens a room; a guest joins the oldest waiting one, and opens its own when there is none.
@@ -341,6 +429,7 @@ public sealed class Worker
             JoinReply joined = await c.hub.InvokeAsync<JoinReply>(nameof(IRoomHub.JoinRandomRoom), new JoinRandomRequest(lobby));
             if (joined.Ok)
             {
+                c.roomId = joined.Room!.RoomId;
                 c.partner.TrySetResult(joined.Room!.MasterUserId);
                 if (!c.warm)
                     Interlocked.Increment(ref paired);
@@ -355,33 +444,41 @@ public sealed class Worker
             return;
         }
         c.master = true;
+        c.roomId = created.Room?.RoomId ?? "";
         if (c.warm)
             return;
         Interlocked.Increment(ref mastered);
         Interlocked.Increment(ref paired);
     }
 
-    string Body(Client c, int code, bool toAll)
+    // A draw of ten goals a side: what the payout table pays both players of it.
+    const int DrawnCups = 15, DrawnXp = 10;
+
+    string Body(Client c, int code, bool toAll, int shot)
     {
         long seq = toAll ? ++c.sentAll : ++c.sentOthers;
-        string pad = code switch
+        string head = $"\"s\":{seq},\"a\":{(toAll ? 1 : 0)},\"t\":{Stopwatch.GetTimestamp()},\"u\":{DateTime.UtcNow.Ticks},\"n\":{c.node}";
+        // With --report the shot results and the end record are the game's own (every shot a goal, so a draw), and the
+        // server keeps them in the room's record; without it they are padding of the same size that the record skips.
+        string inner = (code, reportMatches) switch
         {
-            0 => card,
-            11 => shotPad,
-            3 => "{\"player1ID\":\"x\",\"p1Cup\":21,\"p2Cup\":-18,\"p1Xp\":40,\"p2Xp\":12}",
-            _ => "{\"normalDirection\":{\"x\":0.1,\"y\":0.2,\"z\":0.97},\"normalHeight\":0.4,\"normalPower\":0.8,\"kat\":0.1}",
+            (11, true) => $"{{{head},\"index\":{shot},{shotPad}}}",
+            (3, true) => $"{{{head},\"player1ID\":\"{c.userId}\",\"player1Cup\":{DrawnCups},\"player1XP\":{DrawnXp},\"player2Cup\":{DrawnCups},\"player2XP\":{DrawnXp}}}",
+            (0, _) => $"{{{head},\"p\":{card}}}",
+            (11, _) => $"{{{head},\"p\":{{\"index\":{shot},{shotPad}}}}}",
+            (3, _) => $"{{{head},\"p\":{{\"player1ID\":\"x\",\"p1Cup\":21,\"p2Cup\":-18,\"p1Xp\":40,\"p2Xp\":12}}}}",
+            _ => $"{{{head},\"p\":{{\"normalDirection\":{{\"x\":0.1,\"y\":0.2,\"z\":0.97}},\"normalHeight\":0.4,\"normalPower\":0.8,\"kat\":0.1}}}}",
         };
-        string inner = $"{{\"s\":{seq},\"a\":{(toAll ? 1 : 0)},\"t\":{Stopwatch.GetTimestamp()},\"u\":{DateTime.UtcNow.Ticks},\"p\":{pad}}}";
         return JsonSerializer.Serialize(inner);
     }
 
-    async Task Send(Client c, byte code, bool toAll)
+    async Task Send(Client c, byte code, bool toAll, int shot = 0)
     {
-        if (c.hub is null)
+        if (c.hub is null || c.split)
             return;
         try
         {
-            await c.hub.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(code, Body(c, code, toAll), toAll ? EventAudience.All : EventAudience.Others));
+            await c.hub.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(code, Body(c, code, toAll, shot), toAll ? EventAudience.All : EventAudience.Others));
             if (!c.warm)
             {
                 Interlocked.Increment(ref sent);
@@ -390,7 +487,14 @@ public sealed class Worker
         }
         catch (Exception e)
         {
-            Error($"send {code}: {e.Message}");
+            // A send cut by the loss of its own node or its partner's (whose room may have lived there) is that loss, counted there.
+            if (killNode >= 0 && (c.homeNode == killNode || c.partnerNode == killNode))
+            {
+                c.partnerLeft = true;
+                c.partnerTally.TrySetResult(-1);
+            }
+            else
+                Error($"send {code}: {e.Message}");
         }
     }
 
@@ -413,6 +517,13 @@ public sealed class Worker
             Interlocked.Increment(ref bySecond[second]);
             if (ms > SlowMs)
                 Interlocked.Increment(ref slowBySecond[second]);
+            if (inner.RootElement.TryGetProperty("n", out JsonElement n))
+            {
+                int from = n.GetInt32();
+                (from == c.node ? sameNode : crossNode).Add(ms);
+                if (d.SenderUserId != c.userId)
+                    c.partnerNode = from;
+            }
             // The two legs, by the wall clock all processes share: sender to the server's relay, the relay to this handler.
             if (inner.RootElement.TryGetProperty("u", out JsonElement u))
             {
@@ -425,9 +536,9 @@ public sealed class Worker
             {
                 ref long expected = ref self ? ref c.nextAllFromSelf : ref (toAll ? ref c.nextAllFromPartner : ref c.nextOthersFromPartner);
                 if (seq > expected)
-                    Interlocked.Add(ref lost, seq - expected);
+                    Interlocked.Add(ref c.lost, seq - expected);
                 else if (seq < expected)
-                    Interlocked.Increment(ref reordered);
+                    Interlocked.Increment(ref c.reordered);
                 expected = Math.Max(expected, seq + 1);
                 if (!self)
                     c.receivedFromPartner++;
@@ -442,6 +553,31 @@ public sealed class Worker
         {
             Error($"unreadable event {d.Code}: {e.Message}");
         }
+    }
+
+    // The game's statistics report after a match, on the node it talks to now; an answer of 200 is the server's word that it is kept.
+    async Task Report(Client c)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, urls[c.node] + ServerRoutes.UpdateStatistics)
+        {
+            Content = JsonContent.Create(new UpdateStatisticsRequest(StatisticNames.All.Select(n => new StatisticValue(n, DrawnCups)).ToList(), c.roomId), options: json),
+        };
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", c.token);
+        using HttpResponseMessage r = await http.SendAsync(request);
+        if (!r.IsSuccessStatusCode)
+        {
+            Interlocked.Increment(ref reportsRefused);
+            string why = $"report of room {c.roomId} answered {(int)r.StatusCode}: {await r.Content.ReadAsStringAsync()}";
+            lock (report.refusals)
+            {
+                if (report.refusals.Count < 5)
+                    report.refusals.Add(why);
+            }
+            Error(why);
+            return;
+        }
+        lock (acknowledged)
+            acknowledged.Add($"{c.roomId},{c.userId},{Stopwatch.GetElapsedTime(goTimestamp).TotalSeconds:F3}");
     }
 
     // A match at a player's pace: the master announces it, then each turn the kicker aims and, a
@@ -466,37 +602,64 @@ public sealed class Worker
             if (c.master)
                 await Send(c, 0, toAll: true);
             await Task.Delay(TimeSpan.FromSeconds(turnSeconds * rnd.NextDouble()), stop.Token);
-            for (int turn = 0; turn < turns; turn++)
+            for (int turn = 0; turn < turns && !c.partnerLeft && !c.split; turn++)
             {
                 bool kicks = (turn % 2 == 0) == c.master;
                 await Task.Delay(TimeSpan.FromSeconds(turnSeconds * (0.75 + 0.5 * rnd.NextDouble())), stop.Token);
-                await Send(c, kicks ? (byte)10 : (byte)11, toAll: true);
+                await Send(c, kicks ? (byte)10 : (byte)11, toAll: true, shot: turn / 2);
                 if (rnd.Next(6) == 0)
                     await Send(c, 99, toAll: false);
             }
-            if (c.master)
+            if (c.partnerLeft || c.split)
+            {
+                Interlocked.Increment(ref splitUnfinished);
+                return;
+            }
+            // The two sides' paces differ by up to half a turn a turn and the first delay: the later side may end that much after.
+            TimeSpan patience = TimeSpan.FromSeconds(turns * turnSeconds * 0.5 + turnSeconds + 15);
+            // The master closes the match once the guest's last result is in, as the game does: its end record
+            // follows every result it pays for.
+            long expected = c.master ? await c.partnerTally.Task.WaitAsync(patience, stop.Token) : 0;
+            if (c.master && expected >= 0)
                 await Send(c, 3, toAll: true);
             long all = c.sentAll + 1, others = c.sentOthers;
-            string tally = JsonSerializer.Serialize($"{{\"s\":{++c.sentAll},\"a\":1,\"t\":{Stopwatch.GetTimestamp()},\"p\":{{\"all\":{all},\"others\":{others}}}}}");
-            await c.hub!.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(98, tally, EventAudience.All), stop.Token);
-            Interlocked.Increment(ref sent);
-            Interlocked.Increment(ref sentToAll);
-            // The two sides' paces differ by up to half a turn a turn and the first delay: the later side may end that much after.
-            long expected = await c.partnerTally.Task.WaitAsync(TimeSpan.FromSeconds(turns * turnSeconds * 0.5 + turnSeconds + 15), stop.Token);
+            string tally = JsonSerializer.Serialize($"{{\"s\":{++c.sentAll},\"a\":1,\"t\":{Stopwatch.GetTimestamp()},\"n\":{c.node},\"p\":{{\"all\":{all},\"others\":{others}}}}}");
+            if (expected >= 0)
+            {
+                await c.hub!.InvokeAsync<long>(nameof(IRoomHub.RaiseEvent), new RoomEventMessage(98, tally, EventAudience.All), stop.Token);
+                Interlocked.Increment(ref sent);
+                Interlocked.Increment(ref sentToAll);
+            }
+            if (!c.master)
+                expected = await c.partnerTally.Task.WaitAsync(patience, stop.Token);
+            if (expected < 0)
+            {
+                Interlocked.Increment(ref splitUnfinished);
+                return;
+            }
             long got;
             lock (c)
                 got = c.receivedFromPartner;
             if (got < expected)
-                Interlocked.Add(ref lost, expected - got);
+                Interlocked.Add(ref c.lost, expected - got);
             Interlocked.Increment(ref finished);
+            if (reportMatches)
+                await Report(c);
         }
         catch (Exception e) when (e is OperationCanceledException or TimeoutException)
         {
-            Error($"match of client {c.index} did not finish: {e.GetType().Name}");
+            if (c.Cut(killNode))
+                Interlocked.Increment(ref splitUnfinished);
+            else
+                Error($"match of client {c.index} did not finish: {e.GetType().Name}");
         }
         catch (Exception e)
         {
-            Error($"match of client {c.index}: {e.Message}");
+            // A call cut by the loss of a node (its own, or one that carried its room) belongs to that loss.
+            if (c.Cut(killNode))
+                Interlocked.Increment(ref splitUnfinished);
+            else
+                Error($"match of client {c.index}: {e.Message}");
         }
     }
 }

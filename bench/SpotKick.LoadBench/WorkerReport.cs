@@ -25,5 +25,14 @@ public sealed class WorkerReport
     public Dictionary<int, long> fromServer { get; set; } = new();
     public Dictionary<int, long> bySecond { get; set; } = new();
     public Dictionary<int, long> slowBySecond { get; set; } = new();
+    public Dictionary<int, long> sameNode { get; set; } = new();
+    public Dictionary<int, long> crossNode { get; set; } = new();
+    public int split { get; set; }
+    public int splitUnfinished { get; set; }
+    public int reportsRefused { get; set; }
+    public List<double> reconnectSeconds { get; set; } = new();
+    // room id, user id, seconds after go: each statistics report the server answered 200 to.
+    public List<string> acknowledged { get; set; } = new();
+    public List<string> refusals { get; set; } = new();
     public List<string> firstErrors { get; set; } = new();
 }

@@ -263,7 +263,7 @@ public sealed class RoomGrain(
         // Recorded before anyone hears it, so a report that follows the delivery finds it; sent within
         // this call, so the next event of the room goes out only after this one.
         var route = new EventRoute(sender.UserId, number, targets, Id, master);
-        recorder.Relayed(route, sent.Code, sent.Body);
+        await recorder.RelayedAsync(route, sent.Code, sent.Body);
         var delivery = new RoomEventDelivery(sent.Code, sent.Body, sender.UserId, number, sent.SentAtTicks);
         await Task.WhenAll(targets.Select(t => Deliver(t, delivery)));
         return new EventTargets(sender.UserId, master, number, targets);

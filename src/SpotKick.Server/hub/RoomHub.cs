@@ -422,16 +422,26 @@ public sealed class RoomHub : Hub<IRoomClient>, IRoomHub
             throw new RoomHubException("An event's send number is 0 or more");
         if (registry.SendGate(Context.ConnectionId) is not SemaphoreSlim gate)
             throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
+        bool timed = RelayTimings.On;
+        long step = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         // One room's events go out one at a time, so every member hears them in the order of their numbers.
         await gate.WaitAsync();
         try
         {
+            if (timed)
+                RelayTimings.Since(RelayTimings.Gate, ref step);
             if (await registry.RouteAsync(Context.ConnectionId, message, clock.GetUtcNow().UtcTicks) is not EventRoute route)
                 throw new RoomHubException("Not in a room: an event goes only to the sender's own room");
+            if (timed)
+                RelayTimings.Since(RelayTimings.Route, ref step);
             if (!route.Repeat && !route.Delivered)
-                recorder.Relayed(route, message.Code, message.Body);
+                await recorder.RelayedAsync(route, message.Code, message.Body);
+            if (timed)
+                RelayTimings.Since(RelayTimings.Record, ref step);
             if (!route.Delivered && route.Delivery is RoomEventDelivery delivery && route.Connections.Count > 0)
                 await Each(route.Connections, c => c.EventReceived(delivery));
+            if (timed)
+                RelayTimings.Since(RelayTimings.Send, ref step);
             return route.Sequence;
         }
         finally

@@ -32,13 +32,14 @@ public sealed class RoomRecorder(IPlayerStore store, TimeProvider clock)
     public void Left(string roomId, string userId, DisconnectCause cause) =>
         store.AppendRoomRecord(roomId, new RoomRecordEntry(RoomRecordKind.Left, userId, clock.GetUtcNow(), Cause: cause));
 
-    /// <summary>Notes an event the hub is relaying, when it is one the record keeps and it reads as that kind.</summary>
-    public void Relayed(EventRoute route, byte code, string? body)
+    /// <summary>Notes an event the hub is relaying, when it is one the record keeps and it reads as that kind; done when it is kept.</summary>
+    public ValueTask RelayedAsync(EventRoute route, byte code, string? body)
     {
         if (code == EndGameCode && ReadEnd(body) is MatchEnd end)
-            store.AppendRoomRecord(route.RoomId, new RoomRecordEntry(RoomRecordKind.EndRecord, route.SenderUserId, clock.GetUtcNow(), route.SenderIsMaster, End: end));
-        else if (code == ShootResultCode && ReadShot(body) is ShotOutcome shot)
-            store.AppendRoomRecord(route.RoomId, new RoomRecordEntry(RoomRecordKind.ShotResult, route.SenderUserId, clock.GetUtcNow(), route.SenderIsMaster, Shot: shot));
+            return store.AppendRoomRecordAsync(route.RoomId, new RoomRecordEntry(RoomRecordKind.EndRecord, route.SenderUserId, clock.GetUtcNow(), route.SenderIsMaster, End: end));
+        if (code == ShootResultCode && ReadShot(body) is ShotOutcome shot)
+            return store.AppendRoomRecordAsync(route.RoomId, new RoomRecordEntry(RoomRecordKind.ShotResult, route.SenderUserId, clock.GetUtcNow(), route.SenderIsMaster, Shot: shot));
+        return ValueTask.CompletedTask;
     }
 
     /// <summary>An end record from an event body (the record's JSON text as a JSON string, or the object itself); null when it is not one.</summary>

@@ -76,6 +76,12 @@ public interface IPlayerStore : IDisposable
     /// </summary>
     void AppendRoomRecord(string roomId, RoomRecordEntry entry);
 
+    /// <summary>
+    /// As <see cref="AppendRoomRecord"/>, for the relay: done when the entry is committed. A store that can writes
+    /// without holding a thread, and commits the entries that arrive together in one transaction.
+    /// </summary>
+    ValueTask AppendRoomRecordAsync(string roomId, RoomRecordEntry entry);
+
     /// <summary>The record of a room, its entries in the order written; null when never opened or forgotten.</summary>
     RoomRecord? FindRoomRecord(string roomId);
 

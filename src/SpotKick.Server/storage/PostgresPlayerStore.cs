@@ -1,3 +1,4 @@
+using System.Threading.Channels;
 using Npgsql;
 using NpgsqlTypes;
 using SpotKick.Contracts;
@@ -7,7 +8,9 @@ namespace SpotKick.Server.Storage;
 /// <summary>
 /// The store in PostgreSQL, shared by every node of a cluster. The schema is brought up to date at
 /// start under an advisory lock, so nodes starting together migrate it once. Every write is one
-/// statement or one transaction, committed before the call returns.
+/// statement or one transaction, committed before the call returns. The room records that the relay
+/// writes as it goes are committed together, many to one transaction, so that a match's events wait
+/// for one commit rather than each for its own, and no thread waits on the database meanwhile.
 /// </summary>
 public sealed class PostgresPlayerStore : IPlayerStore
 {
@@ -92,6 +95,15 @@ public sealed class PostgresPlayerStore : IPlayerStore
 
     readonly NpgsqlDataSource source;
 
+    // Room record entries waiting for the writer, each with what its caller awaits.
+    readonly Channel<(string roomId, RoomRecordEntry entry, TaskCompletionSource done)> appends =
+        Channel.CreateUnbounded<(string, RoomRecordEntry, TaskCompletionSource)>(new UnboundedChannelOptions { SingleReader = true });
+
+    readonly Task appendWriter;
+
+    // The most entries one commit takes: enough that a burst goes in a few, few enough that one commit stays short.
+    const int MaxAppendsPerCommit = 256;
+
     public PostgresPlayerStore(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
@@ -99,6 +111,7 @@ public sealed class PostgresPlayerStore : IPlayerStore
             builder.ApplicationName = "spotkick-server";
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Migrate();
+        appendWriter = Task.Run(WriteAppends);
     }
 
     /// <summary>The schema version this server brings a database to.</summary>
@@ -393,27 +406,95 @@ public sealed class PostgresPlayerStore : IPlayerStore
         tx.Commit();
     }
 
+    public ValueTask AppendRoomRecordAsync(string roomId, RoomRecordEntry entry)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!appends.Writer.TryWrite((roomId, entry, done)))
+            throw new ObjectDisposedException(nameof(PostgresPlayerStore));
+        return new ValueTask(done.Task);
+    }
+
+    // One writer: the entries waiting when it comes round go in one transaction and one round trip, in the order
+    // they came; while it commits, the next ones gather.
+    async Task WriteAppends()
+    {
+        var batch = new List<(string roomId, RoomRecordEntry entry, TaskCompletionSource done)>(MaxAppendsPerCommit);
+        while (await appends.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxAppendsPerCommit && appends.Reader.TryRead(out var next))
+                batch.Add(next);
+            try
+            {
+                await using NpgsqlConnection c = await source.OpenConnectionAsync();
+                await using NpgsqlTransaction tx = await c.BeginTransactionAsync();
+                await using var commands = new NpgsqlBatch(c, tx);
+                foreach ((string roomId, RoomRecordEntry entry, _) in batch)
+                    commands.BatchCommands.Add(AppendCommand(roomId, entry));
+                await commands.ExecuteNonQueryAsync();
+                await tx.CommitAsync();
+                foreach (var each in batch)
+                    each.done.TrySetResult();
+            }
+            catch (Exception e) when (e is NpgsqlException or InvalidOperationException or TimeoutException)
+            {
+                // One entry the database refuses must not fail the others with it: each again on its own.
+                foreach ((string roomId, RoomRecordEntry entry, TaskCompletionSource done) in batch)
+                {
+                    try
+                    {
+                        await using NpgsqlConnection c = await source.OpenConnectionAsync();
+                        await using var command = new NpgsqlBatch(c) { BatchCommands = { AppendCommand(roomId, entry) } };
+                        await command.ExecuteNonQueryAsync();
+                        done.TrySetResult();
+                    }
+                    catch (Exception one) when (one is NpgsqlException or InvalidOperationException or TimeoutException)
+                    {
+                        done.TrySetException(one);
+                    }
+                }
+            }
+        }
+    }
+
+    const string AppendSql = """
+        INSERT INTO room_log(room_id, kind, user_id, idx, at, by_master, cause, player1_id, p1_cup, p1_xp, p2_cup, p2_xp, goal)
+        SELECT @r, @k, @u, @i, @t, @m, @c, @p1, @p1c, @p1x, @p2c, @p2x, @g WHERE EXISTS (SELECT 1 FROM rooms WHERE room_id = @r)
+        ON CONFLICT DO NOTHING
+        """;
+
+    // A joiner counts as a member once: the count moves only when its entry went in.
+    const string AppendJoinedSql = "WITH added AS (" + AppendSql + " RETURNING 1) UPDATE rooms SET members = members + (SELECT count(*) FROM added) WHERE room_id = @r";
+
+    static NpgsqlBatchCommand AppendCommand(string roomId, RoomRecordEntry e)
+    {
+        var cmd = new NpgsqlBatchCommand(e.Kind == RoomRecordKind.Joined ? AppendJoinedSql : AppendSql);
+        AppendParameters(cmd.Parameters, roomId, e);
+        return cmd;
+    }
+
+    static void AppendParameters(NpgsqlParameterCollection p, string roomId, RoomRecordEntry e)
+    {
+        p.AddWithValue("r", roomId);
+        p.AddWithValue("k", (int)e.Kind);
+        p.AddWithValue("u", e.UserId);
+        p.AddWithValue("i", e.Index);
+        p.AddWithValue("t", e.At.ToUnixTimeMilliseconds());
+        p.AddWithValue("m", e.ByMaster);
+        p.AddWithValue("c", (int)e.Cause);
+        p.Add(new NpgsqlParameter("p1", NpgsqlDbType.Text) { Value = (object?)e.End?.Player1Id ?? DBNull.Value });
+        p.Add(new NpgsqlParameter("p1c", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player1Cup ?? DBNull.Value });
+        p.Add(new NpgsqlParameter("p1x", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player1Xp ?? DBNull.Value });
+        p.Add(new NpgsqlParameter("p2c", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player2Cup ?? DBNull.Value });
+        p.Add(new NpgsqlParameter("p2x", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player2Xp ?? DBNull.Value });
+        p.Add(new NpgsqlParameter("g", NpgsqlDbType.Boolean) { Value = e.Shot is ShotOutcome shot ? shot.Goal : DBNull.Value });
+    }
+
     static void Append(NpgsqlConnection c, NpgsqlTransaction tx, string roomId, RoomRecordEntry e)
     {
-        using (var cmd = new NpgsqlCommand("""
-            INSERT INTO room_log(room_id, kind, user_id, idx, at, by_master, cause, player1_id, p1_cup, p1_xp, p2_cup, p2_xp, goal)
-            SELECT @r, @k, @u, @i, @t, @m, @c, @p1, @p1c, @p1x, @p2c, @p2x, @g WHERE EXISTS (SELECT 1 FROM rooms WHERE room_id = @r)
-            ON CONFLICT DO NOTHING
-            """, c, tx))
+        using (var cmd = new NpgsqlCommand(AppendSql, c, tx))
         {
-            cmd.Parameters.AddWithValue("r", roomId);
-            cmd.Parameters.AddWithValue("k", (int)e.Kind);
-            cmd.Parameters.AddWithValue("u", e.UserId);
-            cmd.Parameters.AddWithValue("i", e.Index);
-            cmd.Parameters.AddWithValue("t", e.At.ToUnixTimeMilliseconds());
-            cmd.Parameters.AddWithValue("m", e.ByMaster);
-            cmd.Parameters.AddWithValue("c", (int)e.Cause);
-            cmd.Parameters.Add(new NpgsqlParameter("p1", NpgsqlDbType.Text) { Value = (object?)e.End?.Player1Id ?? DBNull.Value });
-            cmd.Parameters.Add(new NpgsqlParameter("p1c", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player1Cup ?? DBNull.Value });
-            cmd.Parameters.Add(new NpgsqlParameter("p1x", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player1Xp ?? DBNull.Value });
-            cmd.Parameters.Add(new NpgsqlParameter("p2c", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player2Cup ?? DBNull.Value });
-            cmd.Parameters.Add(new NpgsqlParameter("p2x", NpgsqlDbType.Integer) { Value = (object?)e.End?.Player2Xp ?? DBNull.Value });
-            cmd.Parameters.Add(new NpgsqlParameter("g", NpgsqlDbType.Boolean) { Value = e.Shot is ShotOutcome shot ? shot.Goal : DBNull.Value });
+            AppendParameters(cmd.Parameters, roomId, e);
             if (cmd.ExecuteNonQuery() == 0 || e.Kind != RoomRecordKind.Joined)
                 return;
         }
@@ -493,5 +574,11 @@ public sealed class PostgresPlayerStore : IPlayerStore
         return forgotten;
     }
 
-    public void Dispose() => source.Dispose();
+    public void Dispose()
+    {
+        // What the relay handed over is written before the connections close.
+        appends.Writer.TryComplete();
+        appendWriter.Wait(TimeSpan.FromSeconds(10));
+        source.Dispose();
+    }
 }

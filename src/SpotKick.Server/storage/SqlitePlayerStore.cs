@@ -396,6 +396,13 @@ public sealed class SqlitePlayerStore : IPlayerStore
         }
     }
 
+    // One local file: a write takes well under a millisecond and waits for no network.
+    public ValueTask AppendRoomRecordAsync(string roomId, RoomRecordEntry entry)
+    {
+        AppendRoomRecord(roomId, entry);
+        return ValueTask.CompletedTask;
+    }
+
     public void AppendRoomRecord(string roomId, RoomRecordEntry entry)
     {
         lock (writeGate)

@@ -51,6 +51,9 @@ public interface ILobbyHost
     /// <summary>The name of the scene on screen.</summary>
     string activeScene { get; }
 
+    /// <summary>A match of the match scene is being played (it ends itself when the server stops).</summary>
+    bool matchUnderWay { get; }
+
     /// <summary>The connection to the server is gone: back to the first page, telling the player why.</summary>
     void ConnectionLost(string message);
 }

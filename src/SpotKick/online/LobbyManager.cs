@@ -5,7 +5,6 @@ using SpotKick.Platform;
 using SpotKick.Platform.Runtime;
 using SpotKick.Platform.Services;
 using SpotKick.Platform.Text;
-using SpotKick.UI;
 
 namespace SpotKick.Online;
 
@@ -425,8 +424,8 @@ public sealed class LobbyManager : Component
         if (listened is { isReconnecting: true } retrying)
         {
             Log.Warning(LogSource, $"Disconnected ({cause}): {message}; trying again");
-            // A stopping server ends a search in its open room (a match, in a closed one, ends itself).
-            if (cause == DisconnectCause.ServerShutdown && retrying.currentRoom is { isOpen: true } && host is not null)
+            // A stopping server ends a search in its room (a match under way ends itself).
+            if (cause == DisconnectCause.ServerShutdown && retrying.inRoom && host is { matchUnderWay: false })
             {
                 StopFallback();
                 wasConnected = false;

@@ -82,6 +82,8 @@ public sealed class LobbyHost : ILobbyHost
 
     public string activeScene => engine.Scenes.activeScene;
 
+    public bool matchUnderWay => engine.FindObjectsOfType<PenaltySceneScript>().Any(m => m.gameMode == GameMode.match && m.gameState != GameState.End);
+
     /// <summary>Said to a player whose connection went in the middle of a match against a person.</summary>
     public const string MatchEndedWithoutYou = "The match went on without you: your opponent was given the win, and it counts as leaving early.";
 

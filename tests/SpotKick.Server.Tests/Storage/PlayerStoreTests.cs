@@ -192,6 +192,44 @@ public sealed class PlayerStoreTests(ClusterServices services) : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(Stores))]
+    public async Task EntriesWrittenTogetherKeepEachRoomsOrderAndOneTheDatabaseRefusesFailsAlone(string kind)
+    {
+        IPlayerStore store = Open(kind);
+        const int rooms = 20, shots = 10;
+        for (int r = 0; r < rooms; r++)
+            store.OpenRoom($"b{r}", "penalty", $"m{r}", t0);
+        // Every room's results in flight at once, as a busy relay hands them over, with a joiner and a repeat among them.
+        var writes = new List<Task>();
+        for (int i = 0; i < shots; i++)
+        {
+            for (int r = 0; r < rooms; r++)
+            {
+                if (i == 0)
+                    writes.Add(store.AppendRoomRecordAsync($"b{r}", new RoomRecordEntry(RoomRecordKind.Joined, $"g{r}", t0)).AsTask());
+                writes.Add(store.AppendRoomRecordAsync($"b{r}", new RoomRecordEntry(RoomRecordKind.ShotResult, $"g{r}", t0.AddSeconds(i), Shot: new ShotOutcome(i, i % 2 == 0))).AsTask());
+            }
+        }
+        writes.Add(store.AppendRoomRecordAsync("b1", new RoomRecordEntry(RoomRecordKind.Joined, "g1", t0.AddSeconds(1))).AsTask());
+        writes.Add(store.AppendRoomRecordAsync("never-opened", new RoomRecordEntry(RoomRecordKind.ShotResult, "g1", t0, Shot: new ShotOutcome(0, true))).AsTask());
+        // PostgreSQL refuses a NUL in a text; SQLite keeps it.
+        Task odd = store.AppendRoomRecordAsync("b0", new RoomRecordEntry(RoomRecordKind.ShotResult, "bad\0id", t0.AddSeconds(20), Shot: new ShotOutcome(20, true))).AsTask();
+        await Task.WhenAll(writes);
+        if (kind == "postgres")
+            await Assert.ThrowsAnyAsync<Npgsql.NpgsqlException>(() => odd);
+        else
+            await odd;
+
+        for (int r = 0; r < rooms; r++)
+        {
+            RoomRecord record = store.FindRoomRecord($"b{r}")!;
+            Assert.Equal([$"m{r}", $"g{r}"], record.Members());
+            Assert.Equal(Enumerable.Range(0, shots), record.Entries.Where(e => e.Kind == RoomRecordKind.ShotResult && e.UserId == $"g{r}").Select(e => e.Shot!.Value.Index));
+        }
+        Assert.Null(store.FindRoomRecord("never-opened"));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
     public void ADisplayNameThatLooksTakenGetsTheFirstFreeSuffix(string kind)
     {
         IPlayerStore store = Open(kind);

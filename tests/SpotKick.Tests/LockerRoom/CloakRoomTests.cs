@@ -6,6 +6,8 @@ using SpotKick.Tests.Rewards;
 
 namespace SpotKick.Tests.LockerRoom;
 
+// The menu fixture sets the device clock, which is the whole process's.
+[Collection(ProcessWide.Name)]
 public class CloakRoomTests
 {
     static AttributePanelScript TileOf(CloakRoomScript cloak, string id) => cloak.Tiles.Single(t => t.myItem!.attributeID == id);

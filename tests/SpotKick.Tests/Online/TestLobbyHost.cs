@@ -58,6 +58,8 @@ sealed class TestLobbyHost : ILobbyHost
 
     public string activeScene { get; set; } = "Menu";
 
+    public bool matchUnderWay { get; set; }
+
     public readonly List<string> lost = new();
 
     public void ConnectionLost(string message) => lost.Add(message);

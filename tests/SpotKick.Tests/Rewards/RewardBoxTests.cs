@@ -4,6 +4,8 @@ using SpotKick.UI;
 
 namespace SpotKick.Tests.Rewards;
 
+// The menu fixture sets the device clock, which is the whole process's.
+[Collection(ProcessWide.Name)]
 public class RewardBoxTests
 {
     static readonly TimeSpan day = TimeSpan.FromHours(24);
