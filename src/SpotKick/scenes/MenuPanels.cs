@@ -54,8 +54,8 @@ public static class MenuPanels
         Label volume = UiWidgets.Line(UiWidgets.PlaceTopLeft(t, "VolumeValue", new Vector2(600f, -134f), new Vector2(80f, 52f)), "", 22, TextMain, TextAnchor.MiddleCenter);
         void ShowVolume() => volume.text = ((int)MathF.Round(Setting.MasterVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
         ShowVolume();
-        Button(t, "VolumeDown", "-", new Vector2(188f, 160f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume -= 0.1f; ShowVolume(); }, 26);
-        Button(t, "VolumeUp", "+", new Vector2(332f, 160f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume += 0.1f; ShowVolume(); }, 26);
+        Button(t, "VolumeDown", "-", new Vector2(188f, 190f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume -= 0.1f; ShowVolume(); }, 26);
+        Button(t, "VolumeUp", "+", new Vector2(332f, 190f), new Vector2(52f, 46f), Grey, GreyDark, () => { Setting.MasterVolume += 0.1f; ShowVolume(); }, 26);
 
         UiWidgets.Text(UiWidgets.PlaceTopLeft(t, "TextSizeCaption", new Vector2(400f, -192f), new Vector2(150f, 52f)), "Text size", 24, TextMain, alignment: TextAnchor.MiddleLeft);
         string[] sizes = ["S", "M", "L"];
@@ -68,7 +68,7 @@ public static class MenuPanels
         for (int i = 0; i < sizes.Length; i++)
         {
             int index = i;
-            Button b = Button(t, "TextSize" + sizes[i], sizes[i], new Vector2(200f + 66f * i, 102f), new Vector2(52f, 46f), Blue, BlueDark, () =>
+            Button b = Button(t, "TextSize" + sizes[i], sizes[i], new Vector2(200f + 66f * i, 132f), new Vector2(52f, 46f), Blue, BlueDark, () =>
             {
                 Setting.TextSize = index;
                 Label.textScale = Setting.textScales[index];

@@ -48,6 +48,29 @@ public sealed class MenuLayoutTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void NoTwoControlsOfTheSettingsCardOverlap(int textSize)
+    {
+        using var f = new FrontFixture();
+        Setting.TextSize = textSize;
+        f.Load(SceneRegistry.Menu);
+        f.menu.SettingButtonClick();
+        f.Tick();
+        GameObject card = f.Engine.FindIncludingInactive("SettingPanel")!;
+        var controls = card.GetComponentsInChildren<Selectable>(includeInactive: true)
+            .Select(c => (name: c.gameObject.name, box: c.gameObject.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+        Assert.True(controls.Count >= 10, $"only {controls.Count} controls found");
+        var overlapping = new List<string>();
+        for (int i = 0; i < controls.Count; i++)
+            for (int j = i + 1; j < controls.Count; j++)
+                if (controls[i].box.Overlaps(controls[j].box))
+                    overlapping.Add($"{controls[i].name} and {controls[j].name}");
+        Assert.True(overlapping.Count == 0, string.Join("; ", overlapping));
+    }
+
+    [Theory]
     [InlineData("Ada")]
     [InlineData("WWWWWWWWWWWWWWWWWWWWWWWW")]
     [InlineData("李小龍李小龍李小龍李小龍李小龍李小龍李小龍李小龍")]
